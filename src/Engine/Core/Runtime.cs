@@ -1,0 +1,456 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine;
+
+/// <summary>
+/// The engine instance: objects, scenes, the frame loop and the services. One is current at a time
+/// (the game's statics and finds go through it); the headless host and the desktop host each make one.
+/// </summary>
+public sealed partial class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<Component> _pendingComponentDestroy = [];
+    private readonly List<Fault> _faults = [];
+    private readonly List<Scene> _scenes = [];
+    private long _sequence;
+    private Scene? _building;
+    private int? _pendingLoad;
+    private readonly List<(string Name, bool Load, SceneOperation Op)> _pendingAdditive = [];
+
+    internal readonly CallbackList<IPhysicsStep> PhysicsSteps = new();
+    internal readonly CallbackList<IFrameStep> FrameSteps = new();
+    internal readonly CallbackList<ILateStep> LateSteps = new();
+    internal readonly CallbackList<IVisibility> VisibilityWatchers = new();
+
+    public Runtime(Services? services = null)
+    {
+        Services = services ?? Services.Desktop();
+        Routines = new RoutineRunner(this);
+        Catalog = new SceneCatalog();
+        _current = this;
+        // Objects made before any scene is loaded (tests, tools) live in a scene of their own.
+        var loose = new Scene(-1, "(none)", null) { IsLoaded = true };
+        _scenes.Add(loose);
+        ActiveScene = loose;
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime has been made");
+
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Makes this runtime the one that finds, statics and new objects use.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public Clock Clock { get; } = new();
+    public RoutineRunner Routines { get; }
+    public Services Services { get; }
+    public InputState Input { get; } = new();
+    public SceneCatalog Catalog { get; }
+
+    /// <summary>The scene loaded by build index; additive scenes join it.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+
+    /// <summary>Every exception that escaped a callback so far (the engine went on after each).</summary>
+    public IReadOnlyList<Fault> Faults => _faults;
+
+    /// <summary>Called for each fault as it happens, after it is written to standard error.</summary>
+    public event Action<Fault>? FaultReported;
+
+    /// <summary>Called at the very end of each frame, after removals and scene loads.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Called when a scene has been built and activated, before its first frame.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal Scene SceneForNewObjects => _building ?? ActiveScene;
+
+    internal long NextSequence() => ++_sequence;
+
+    // ---------- faults ----------
+
+    internal void ReportFault(object where, string callback, Exception e)
+    {
+        string place = where switch
+        {
+            Component c => $"{c.GetType().Name}.{callback} on '{c.GameObject?.Name}'",
+            GameObject g => $"{callback} on '{g.Name}'",
+            _ => $"{callback} ({where})",
+        };
+        var f = new Fault(place, e);
+        _faults.Add(f);
+        Console.Error.WriteLine($"fault in {place}: {e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine(e.StackTrace);
+        FaultReported?.Invoke(f);
+    }
+
+    /// <summary>
+    /// Runs one callback at the engine's boundary: an ended step stops only this call, any other
+    /// exception is reported as a fault and stops only this call.
+    /// </summary>
+    public void Guard(object where, string callback, Action action)
+    {
+        try { action(); }
+        catch (StepEndedException) { }
+        catch (Exception e) { ReportFault(where, callback, e); }
+    }
+
+    // ---------- registry of objects ----------
+
+    internal void Register(GameObject go)
+    {
+        Add(_byName, go.Name, go);
+        Add(_byTag, go.Tag, go);
+    }
+
+    internal void Rename(GameObject go, string oldName, string newName)
+    {
+        Remove(_byName, oldName, go);
+        Add(_byName, newName, go);
+        if (go.IsTemplate) { go.Scene.ForgetTemplate(go); }
+    }
+
+    internal void Retag(GameObject go, string oldTag, string newTag)
+    {
+        Remove(_byTag, oldTag, go);
+        Add(_byTag, newTag, go);
+    }
+
+    private static void Add(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = [];
+        // Keep creation order so that "the first found" is stable.
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Sequence > go.Sequence) i--;
+        list.Insert(i, go);
+    }
+
+    private static void Remove(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (index.TryGetValue(key, out var list)) list.Remove(go);
+    }
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        if (!nameOrPath.Contains('/'))
+            return _byName.TryGetValue(nameOrPath, out var list) ? list.Find(g => !g.IsDestroyed && g.ActiveCache) : null;
+        bool fromRoot = nameOrPath.StartsWith('/');
+        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || !_byName.TryGetValue(parts[0], out var firsts)) return null;
+        string rest = string.Join('/', parts.Skip(1));
+        foreach (var first in firsts)
+        {
+            if (first.IsDestroyed || !first.ActiveCache) continue;
+            if (fromRoot && first.Transform.Parent is not null) continue;
+            var t = rest.Length == 0 ? first.Transform : first.Transform.Find(rest);
+            if (t is not null && t.GameObject.ActiveCache) return t.GameObject;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag) =>
+        _byTag.TryGetValue(tag, out var list) ? list.Find(g => !g.IsDestroyed && g.ActiveCache) : null;
+
+    internal GameObject[] FindAllWithTag(string tag) =>
+        _byTag.TryGetValue(tag, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var s in _scenes)
+            foreach (var root in s.RootObjects)
+                if (root.ActiveCache && root.GetComponentInChildren<T>() is { } found && (found is not Component c || c.Enabled)) return found;
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var s in _scenes)
+            foreach (var root in s.RootObjects)
+                if (root.ActiveCache)
+                    foreach (var c in root.GetComponentsInChildren<T>())
+                        if (c is not Component comp || (comp.Enabled && comp.GameObject.ActiveCache)) result.Add(c);
+        return result;
+    }
+
+    // ---------- activation and callbacks ----------
+
+    internal void RefreshActive(GameObject go)
+    {
+        bool now = go.ComputeActive();
+        if (now == go.ActiveCache) return;
+        go.ActiveCache = now;
+        if (!now) Routines.StopAllOf(go);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].GameObject);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Sequence = NextSequence();
+        c.Order = RunOrderOf(c.GetType());
+        RefreshComponent(c);
+    }
+
+    private static readonly Dictionary<Type, int> OrderCache = [];
+
+    private static int RunOrderOf(Type t)
+    {
+        lock (OrderCache)
+        {
+            if (!OrderCache.TryGetValue(t, out int o))
+                OrderCache[t] = o = (t.GetCustomAttributes(typeof(RunOrderAttribute), true).FirstOrDefault() as RunOrderAttribute)?.Order ?? 0;
+            return o;
+        }
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var go = c.GameObject;
+        if (go.ActiveCache && !c.SceneLoaded)
+        {
+            c.SceneLoaded = true;
+            if (c is ISceneLoad sl) Guard(c, "OnSceneLoad", sl.OnSceneLoad);
+        }
+        bool run = c.Enabled && !c.IsDestroyed && go.ActiveCache;
+        if (run && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Subscribe(c);
+            if (!c.Started && c is IStart) _pendingStart.Add(c);
+            if (c is IEnable en) Guard(c, "OnEnable", en.OnEnable);
+        }
+        else if (!run && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unsubscribe(c);
+            if (c is IDisable dis) Guard(c, "OnDisable", dis.OnDisable);
+        }
+    }
+
+    private void Subscribe(Component c)
+    {
+        if (c is IPhysicsStep) PhysicsSteps.Add(c);
+        if (c is IFrameStep) FrameSteps.Add(c);
+        if (c is ILateStep) LateSteps.Add(c);
+        if (c is IVisibility) VisibilityWatchers.Add(c);
+    }
+
+    private void Unsubscribe(Component c)
+    {
+        if (c is IPhysicsStep) PhysicsSteps.Remove(c);
+        if (c is IFrameStep) FrameSteps.Remove(c);
+        if (c is ILateStep) LateSteps.Remove(c);
+        if (c is IVisibility) VisibilityWatchers.Remove(c);
+    }
+
+    private void RunStarts()
+    {
+        // Starts may create objects whose starts join this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.EnabledCalled) continue; // waits for its next enable, which queues it again
+            c.Started = true;
+            if (c is IStart s) Guard(c, "Start", s.Start);
+        }
+        _pendingStart.Clear();
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds: input, physics steps, frame steps, routines, late steps, visibility, removals and scene loads.</summary>
+    public void Frame(double realDelta)
+    {
+        _current = this;
+        int steps = Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        RunStarts();
+        for (int s = 0; s < steps; s++) PhysicsStep();
+        RunStarts();
+        Dispatch(FrameSteps, static c => ((IFrameStep)c).FrameStep(), "FrameStep");
+        Routines.Resume();
+        Dispatch(LateSteps, static c => ((ILateStep)c).LateStep(), "LateStep");
+        UpdateVisibility();
+        EndOfFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void PhysicsStep()
+    {
+        Clock.InPhysicsStep = true;
+        try
+        {
+            Dispatch(PhysicsSteps, static c => ((IPhysicsStep)c).PhysicsStep(), "PhysicsStep");
+            var sim = ActiveScene.Simulation;
+            if (sim is not null) Guard(sim, "simulation", () => sim.Simulate(Clock.FixedDeltaTime));
+        }
+        finally { Clock.InPhysicsStep = false; }
+    }
+
+    private void Dispatch<T>(CallbackList<T> list, Action<Component> call, string name) where T : class
+    {
+        var items = list.Prepare();
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
+            try { call(c); }
+            catch (StepEndedException) { }
+            catch (Exception e) { ReportFault(c, name, e); }
+        }
+    }
+
+    // ---------- copies ----------
+
+    internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepPose)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy the destroyed object {original.Name}");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(original, parent, original.Name + "(Clone)", map, root: true);
+        foreach (var (from, to) in map)
+            if (to is Component cc) Cloning.Remap(cc, (Component)from, map);
+        if (!keepPose) copy.Transform.SetPositionAndRotation(position, rotation);
+        // The copy wakes as a whole: its scene-load steps run here, its starts before the next frame step.
+        copy.SetActive(original.ActiveSelf);
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject src, Transform? parent, string name, Dictionary<object, object> map, bool root)
+    {
+        var scene = parent?.GameObject.Scene ?? SceneForNewObjects;
+        var go = new GameObject(this, name, null, template: false, scene);
+        if (root) go.SetActive(false);
+        else if (!src.ActiveSelf) go.SetActive(false);
+        go.Tag = src.Tag;
+        go.Layer = src.Layer;
+        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalRotation = src.Transform.LocalRotation;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var child in src.Transform.Children)
+        {
+            if (child.GameObject.IsDestroyed) continue;
+            CloneTree(child.GameObject, go.Transform, child.GameObject.Name, map, root: false);
+        }
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var cc = Cloning.Shallow(c);
+            map[c] = cc;
+            go.AddComponent(cc);
+        }
+        return go;
+    }
+
+    // ---------- removal ----------
+
+    internal void Destroy(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null: return;
+            case GameObject go when !go.IsDestroyed:
+                MarkDestroyed(go);
+                _pendingDestroy.Add(go);
+                break;
+            case Component c when !c.IsDestroyed:
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+                _pendingComponentDestroy.Add(c);
+                break;
+        }
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        Routines.StopAllOf(go);
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void EndOfFrame()
+    {
+        FlushRemovals();
+        if (_pendingLoad is int index)
+        {
+            _pendingLoad = null;
+            LoadNow(index);
+        }
+        if (_pendingAdditive.Count > 0)
+        {
+            var ops = _pendingAdditive.ToArray();
+            _pendingAdditive.Clear();
+            foreach (var (name, load, op) in ops)
+            {
+                if (load) LoadAdditiveNow(name);
+                else UnloadNow(name);
+                op.Progress = 1;
+                op.IsDone = true;
+            }
+        }
+    }
+
+    private void FlushRemovals()
+    {
+        // Removal callbacks may destroy more; keep going until nothing is left.
+        while (_pendingDestroy.Count > 0 || _pendingComponentDestroy.Count > 0)
+        {
+            var comps = _pendingComponentDestroy.ToArray();
+            _pendingComponentDestroy.Clear();
+            foreach (var c in comps) RemoveComponentNow(c);
+            var objs = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var go in objs) RemoveNow(go);
+        }
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unsubscribe(c);
+            if (c is IDisable d) Guard(c, "OnDisable", d.OnDisable);
+        }
+        if (c is IDestroy ds) Guard(c, "OnDestroyed", ds.OnDestroyed);
+        ActiveScene.Simulation?.OnComponentRemoved(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void RemoveNow(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) RemoveNow(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Unsubscribe(c);
+                if (c is IDisable d) Guard(c, "OnDisable", d.OnDisable);
+            }
+            if (c is IDestroy ds) Guard(c, "OnDestroyed", ds.OnDestroyed);
+        }
+        go.ActiveCache = false;
+        go.Scene.Primary.Simulation?.OnRemoved(go);
+        Remove(_byName, go.Name, go);
+        Remove(_byTag, go.Tag, go);
+        go.Transform.Parent?.RemoveChild(go.Transform);
+        go.Scene.RemoveRoot(go);
+        if (go.IsTemplate) go.Scene.ForgetTemplate(go);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine;
+
+/// <summary>Something drawn: it has bounds in world space, so visibility can be computed without a window.</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Centre and radius of a sphere around what is drawn, in world space.</summary>
+    public abstract (Vector3 Centre, float Radius) WorldBoundingSphere { get; }
+
+    /// <summary>Whether the main camera saw it in the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+}
+
+public sealed partial class Runtime
+{
+    private void UpdateVisibility()
+    {
+        var items = VisibilityWatchers.Prepare();
+        if (items.Count == 0) return;
+        var cam = Camera.Main;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
+            bool seen = false;
+            foreach (var comp in c.GameObject.Components)
+            {
+                if (comp is not Renderer r || !r.Enabled || r.IsDestroyed) continue;
+                var (centre, radius) = r.WorldBoundingSphere;
+                bool v = cam is not null && cam.SeesSphere(centre, radius);
+                r.IsVisible = v;
+                seen |= v;
+            }
+            var watcher = (IVisibility)c;
+            var state = VisibleState.GetOrAdd(c);
+            if (seen == state.Seen) continue;
+            state.Seen = seen;
+            Guard(c, seen ? "OnBecameVisible" : "OnBecameInvisible", seen ? watcher.OnBecameVisible : watcher.OnBecameInvisible);
+        }
+    }
+
+    private readonly ConditionalWeakTableCache VisibleState = new();
+
+    private sealed class ConditionalWeakTableCache
+    {
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Component, Box> _t = new();
+        public Box GetOrAdd(Component c) => _t.GetOrCreateValue(c);
+    }
+
+    private sealed class Box { public bool Seen; }
+}
