@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine;
+
+/// <summary>A colour with 8 bits a channel.</summary>
+public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Color32 White = new(255, 255, 255);
+    public static readonly Color32 Black = new(0, 0, 0);
+    public static readonly Color32 Clear = new(0, 0, 0, 0);
+
+    public static Color32 FromFloats(float r, float g, float b, float a = 1f) =>
+        new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static bool TryParseHex(string s, out Color32 c)
+    {
+        c = White;
+        if (s.StartsWith('#')) s = s[1..];
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out uint v)) return false;
+        c = s.Length == 6 ? new((byte)(v >> 16), (byte)(v >> 8), (byte)v) : new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    public Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+    public Color32 WithAlpha(float a) => this with { A = ToByte(a) };
+    public static Color32 Lerp(Color32 a, Color32 b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
+}
+
+/// <summary>Triangles built in code: positions, normals, texture coordinates, vertex colours and indices.</summary>
+public sealed class Mesh
+{
+    public string Name { get; set; } = "mesh";
+    public Vector3[] Vertices { get; set; } = [];
+    public Vector3[] Normals { get; set; } = [];
+    public Vector2[] UV { get; set; } = [];
+    public Color32[] Colors { get; set; } = [];
+    public int[] Indices { get; set; } = [];
+
+    /// <summary>Bumped on every change, so that the drawing layer re-uploads.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Call after changing the arrays: recomputes bounds and marks the mesh for upload.</summary>
+    public void Changed()
+    {
+        if (Vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; }
+        else
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            BoundsMin = min; BoundsMax = max;
+        }
+        Version++;
+    }
+
+    /// <summary>Smooth normals from the triangles (left-handed winding: clockwise seen from the front).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Indices.Length; i += 3)
+        {
+            int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
+            var f = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+        Changed();
+    }
+}
+
+/// <summary>How a mesh looks: a colour, an optional texture and named parameters that shaders read.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Vector4> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _textures = new(StringComparer.Ordinal);
+
+    public Material(string name = "material") => Name = name;
+
+    public Material(Material other)
+    {
+        Name = other.Name;
+        Shader = other.Shader;
+        foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Which shader draws it ("lit", "unlit", "water", "sky"...); the drawing layer maps the name.</summary>
+    public string Shader { get; set; } = "lit";
+
+    /// <summary>The main colour, the "_Color" parameter.</summary>
+    public Color32 Color
+    {
+        get => GetColor("_Color") is var v ? Color32.FromFloats(v.X, v.Y, v.Z, v.W) : Color32.White;
+        set => SetColor("_Color", value);
+    }
+
+    public void SetColor(string name, Color32 c) => _colors[name] = c.ToVector4();
+    public void SetColor(string name, Vector4 c) => _colors[name] = c;
+    public Vector4 GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Vector4.One;
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    public void SetFloat(string name, float f) => _floats[name] = f;
+    public float GetFloat(string name, float fallback = 0) => _floats.TryGetValue(name, out var v) ? v : fallback;
+
+    /// <summary>A texture made by the game (an <see cref="Image"/> or a backend object); the drawing layer reads it.</summary>
+    public void SetTexture(string name, object? texture) { if (texture is null) _textures.Remove(name); else _textures[name] = texture; }
+    public object? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+}
+
+/// <summary>Pixels made in code, used as a texture or a sprite.</summary>
+public sealed class Image(int width, int height)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public Color32[] Pixels { get; } = new Color32[width * height];
+    public int Version { get; private set; }
+    public void Changed() => Version++;
+    public void Set(int x, int y, Color32 c) => Pixels[y * Width + x] = c;
+    public Color32 Get(int x, int y) => Pixels[y * Width + x];
+}
+
+/// <summary>Draws a mesh with a material at its object's pose.</summary>
+public class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+    public Material Material { get; set; } = new();
+
+    /// <summary>Per-instance tint multiplied with the material colour, so that copies can differ without a material each.</summary>
+    public Color32 Tint { get; set; } = Color32.White;
+
+    public bool CastShadows { get; set; } = true;
+
+    public override (Vector3 Centre, float Radius) WorldBoundingSphere
+    {
+        get
+        {
+            if (Mesh is null) return (Transform.Position, 0);
+            var localCentre = (Mesh.BoundsMin + Mesh.BoundsMax) * 0.5f;
+            var half = (Mesh.BoundsMax - Mesh.BoundsMin) * 0.5f * Transform.LossyScale;
+            return (Transform.TransformPoint(localCentre), half.Length());
+        }
+    }
+}
