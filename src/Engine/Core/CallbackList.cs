@@ -6,39 +6,56 @@ namespace ValleyDrive.Engine;
 /// </summary>
 internal sealed class CallbackList<T> where T : class
 {
-    private readonly List<Component> _items = [];
+    internal struct Entry
+    {
+        public Component Component;
+        public T Target;
+    }
+
+    private Entry[] _items = new Entry[16];
+    private int _count;
     private readonly List<Component> _pending = [];
     private int _removed;
 
-    public int Count => _items.Count - _removed + _pending.Count;
+    public int Count => _count - _removed + _pending.Count;
 
     public void Add(Component c) => _pending.Add(c);
 
     public void Remove(Component c)
     {
         if (_pending.Remove(c)) return;
-        int i = _items.IndexOf(c);
-        if (i >= 0 && _items[i] is not null) { _items[i] = null!; _removed++; }
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_items[i].Component, c)) { _items[i] = default; _removed++; return; }
     }
 
-    /// <summary>Merges pending adds and drops removed entries, then returns the list to walk by index (entries may be null).</summary>
-    public List<Component> Prepare()
+    /// <summary>Merges pending adds and drops removed entries, then gives the entries to walk (a removed one has a null component).</summary>
+    public ReadOnlySpan<Entry> Prepare()
     {
         if (_removed > 0)
         {
-            _items.RemoveAll(x => x is null);
+            int j = 0;
+            for (int i = 0; i < _count; i++) if (_items[i].Component is not null) _items[j++] = _items[i];
+            Array.Clear(_items, j, _count - j);
+            _count = j;
             _removed = 0;
         }
         if (_pending.Count > 0)
         {
-            foreach (var c in _pending)
-            {
-                int i = _items.BinarySearch(c, RunOrder.Instance);
-                _items.Insert(i < 0 ? ~i : i, c);
-            }
+            foreach (var c in _pending) Insert(c);
             _pending.Clear();
         }
-        return _items;
+        return new ReadOnlySpan<Entry>(_items, 0, _count);
+    }
+
+    private void Insert(Component c)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        // Most adds come in creation order, so search from the end.
+        int i = _count;
+        while (i > 0 && RunOrder.Instance.Compare(_items[i - 1].Component, c) > 0) i--;
+        Array.Copy(_items, i, _items, i + 1, _count - i);
+        _items[i] = new Entry { Component = c, Target = (T)(object)c };
+        _count++;
     }
 }
 

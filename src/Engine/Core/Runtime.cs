@@ -278,9 +278,9 @@ public sealed partial class Runtime
         RunStarts();
         for (int s = 0; s < steps; s++) PhysicsStep();
         RunStarts();
-        Dispatch(FrameSteps, static c => ((IFrameStep)c).FrameStep(), "FrameStep");
+        Dispatch<IFrameStep, CallFrameStep>(FrameSteps);
         Routines.Resume();
-        Dispatch(LateSteps, static c => ((ILateStep)c).LateStep(), "LateStep");
+        Dispatch<ILateStep, CallLateStep>(LateSteps);
         UpdateVisibility();
         EndOfFrame();
         FrameEnded?.Invoke();
@@ -291,24 +291,28 @@ public sealed partial class Runtime
         Clock.InPhysicsStep = true;
         try
         {
-            Dispatch(PhysicsSteps, static c => ((IPhysicsStep)c).PhysicsStep(), "PhysicsStep");
+            Dispatch<IPhysicsStep, CallPhysicsStep>(PhysicsSteps);
             var sim = ActiveScene.Simulation;
             if (sim is not null) Guard(sim, "simulation", () => sim.Simulate(Clock.FixedDeltaTime));
         }
         finally { Clock.InPhysicsStep = false; }
     }
 
-    private void Dispatch<T>(CallbackList<T> list, Action<Component> call, string name) where T : class
+    private interface ICall<T> { static abstract string Name { get; } static abstract void Call(T target); }
+    private struct CallFrameStep : ICall<IFrameStep> { public static string Name => "FrameStep"; public static void Call(IFrameStep t) => t.FrameStep(); }
+    private struct CallLateStep : ICall<ILateStep> { public static string Name => "LateStep"; public static void Call(ILateStep t) => t.LateStep(); }
+    private struct CallPhysicsStep : ICall<IPhysicsStep> { public static string Name => "PhysicsStep"; public static void Call(IPhysicsStep t) => t.PhysicsStep(); }
+
+    private void Dispatch<T, TCall>(CallbackList<T> list) where T : class where TCall : struct, ICall<T>
     {
         var items = list.Prepare();
-        int n = items.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var c = items[i];
+            var c = items[i].Component;
             if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
-            try { call(c); }
+            try { TCall.Call(items[i].Target); }
             catch (StepEndedException) { }
-            catch (Exception e) { ReportFault(c, name, e); }
+            catch (Exception e) { ReportFault(c, TCall.Name, e); }
         }
     }
 
@@ -453,4 +457,11 @@ public sealed partial class Runtime
         go.Scene.RemoveRoot(go);
         if (go.IsTemplate) go.Scene.ForgetTemplate(go);
     }
+}
+
+public sealed partial class Runtime
+{
+    /// <summary>Live objects of this name that are active in the hierarchy, in creation order.</summary>
+    public IEnumerable<GameObject> FindAllByName(string name) =>
+        _byName.TryGetValue(name, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
 }

@@ -17,11 +17,11 @@ public sealed partial class Runtime
     private void UpdateVisibility()
     {
         var items = VisibilityWatchers.Prepare();
-        if (items.Count == 0) return;
+        if (items.Length == 0) return;
         var cam = Camera.Main;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var c = items[i];
+            var c = items[i].Component;
             if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
             bool seen = false;
             foreach (var comp in c.GameObject.Components)

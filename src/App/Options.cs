@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace ValleyDrive.App;
+
+/// <summary>The executable's command line.</summary>
+internal sealed class Options
+{
+    public string? DataDir;
+    public int Scene;
+    public int? Map;
+    public int? Frames;
+    public string? Screenshot;
+    public int Width = 1280, Height = 720;
+    public bool Headless;
+    public string? InputFile;
+    public string? DumpState;
+    public int? Seed;
+    public DateTime? Clock;
+
+    public const string Usage = """
+        usage: valley-drive [options]
+          --data-dir DIR       the save folder (default $XDG_DATA_HOME/valley-drive or ~/.local/share/valley-drive;
+                               VALLEY_DRIVE_DATA also sets it)
+          --scene N            start in scene N (0 menu, 1 map, 5 driving school, 6 benchmark, 7 mini-game)
+          --map N              the map that scene 1 opens: 0 farm valley, 1 city
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as PNG (needs a window)
+          --width W --height H the window's size (default 1280 x 720)
+          --headless           no window and no sound; each frame advances time by 1/60 s
+          --input FILE         a script of timed key presses and clicks
+          --dump-state FILE    write the game's public static fields as JSON when the run ends
+          --seed N             the seed of the game's random numbers
+          --clock TIME         the local time at the start, e.g. 2026-12-18T10:00
+        """;
+
+    /// <summary>Parses the arguments; a wrong option or value throws with a line that names it.</summary>
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int Int(int min, int max)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new ArgumentException($"{a}: '{v}' is not a whole number from {min} to {max}");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Int(0, 99); break;
+                case "--map": o.Map = Int(0, 1); break;
+                case "--frames": o.Frames = Int(1, int.MaxValue); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--width": o.Width = Int(160, 16384); break;
+                case "--height": o.Height = Int(120, 16384); break;
+                case "--headless": o.Headless = true; break;
+                case "--input": o.InputFile = Value(); break;
+                case "--dump-state": o.DumpState = Value(); break;
+                case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
+                case "--clock":
+                    {
+                        var v = Value();
+                        string[] formats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
+                        if (!DateTime.TryParseExact(v, formats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+                            throw new ArgumentException($"--clock: '{v}' is not a time like 2026-12-18T10:00");
+                        o.Clock = DateTime.SpecifyKind(t, DateTimeKind.Local);
+                        break;
+                    }
+                case "--help" or "-h": throw new HelpRequested();
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs a window: leave out --headless");
+        return o;
+    }
+
+    public sealed class HelpRequested : Exception;
+}

@@ -1,0 +1,75 @@
+using ValleyDrive.App;
+using ValleyDrive.Engine;
+using ValleyDrive.Game;
+
+Options options;
+try
+{
+    options = Options.Parse(args);
+}
+catch (Options.HelpRequested)
+{
+    Console.WriteLine(Options.Usage);
+    return 0;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"valley-drive: {e.Message}");
+    Console.Error.WriteLine(Options.Usage);
+    return 2;
+}
+
+if (!options.Headless && !ValleyDrive.Desktop.Display.Available())
+{
+    Console.Error.WriteLine("valley-drive: no display found: run it on a desktop, under Xvfb (xvfb-run -a ...), or with --headless");
+    return 1;
+}
+
+var services = Services.Desktop(options.DataDir, options.Seed, options.Clock);
+var runtime = new Runtime(services);
+GameScenes.Register(runtime.Catalog);
+if (!runtime.Catalog.Has(options.Scene))
+{
+    Console.Error.WriteLine($"valley-drive: --scene: no scene has build index {options.Scene} (there are: {string.Join(", ", runtime.Catalog.BuildIndices)})");
+    Console.Error.WriteLine(Options.Usage);
+    return 2;
+}
+
+if (options.InputFile is not null)
+{
+    try
+    {
+        runtime.Input.AddSource(InputScript.Load(runtime, options.InputFile));
+    }
+    catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"valley-drive: --input: {e.Message}");
+        return 2;
+    }
+}
+
+HeadlessRun.ClockFollowsFrames(runtime);
+if (options.Scene != 0) GameScenes.PrepareDirectStart(options.Scene, options.Map);
+runtime.LoadSceneNow(options.Scene);
+
+int code = 0;
+try
+{
+    if (options.Headless) HeadlessRun.Run(runtime, options.Frames);
+    else ValleyDrive.Desktop.Window.Run(runtime, options.Width, options.Height, options.Frames, options.Screenshot);
+}
+catch (InputScriptException e)
+{
+    Console.Error.WriteLine($"valley-drive: {e.Message}");
+    code = 2;
+}
+
+if (options.DumpState is not null)
+    File.WriteAllText(options.DumpState, StateDump.Write(runtime, typeof(GameScenes).Assembly));
+
+if (code == 0 && runtime.Faults.Count > 0)
+{
+    Console.Error.WriteLine($"valley-drive: {runtime.Faults.Count} fault(s) were reported during the run");
+    code = 3;
+}
+return code;

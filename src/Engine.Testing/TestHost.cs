@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine.Testing;
+
+/// <summary>
+/// A headless engine for tests: a temporary data folder, a stepped clock, seeded random numbers,
+/// recorded services and scripted input. Any fault reported by a callback fails the step that met it.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly ScriptedKeys _keys = new();
+    private readonly bool _ownsFolder;
+
+    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null)
+    {
+        _ownsFolder = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "valley-drive-test-" + Guid.NewGuid().ToString("N"));
+        Clock = new SteppedClock(clock ?? new DateTime(2026, 12, 18, 10, 0, 0));
+        var data = new DataFolder(DataDir);
+        StorePages = new RecordingStorePages();
+        Services = new Services
+        {
+            Clock = Clock,
+            Random = new SeededRandom(seed),
+            Games = new LocalGamesService(data),
+            StorePages = StorePages,
+            Network = Network,
+            Device = Device,
+            Data = data,
+        };
+        Runtime = new Runtime(Services);
+        Runtime.Input.AddSource(_keys);
+        scenes?.Invoke(Runtime.Catalog);
+    }
+
+    public Runtime Runtime { get; }
+    public Services Services { get; }
+    public SteppedClock Clock { get; }
+    public string DataDir { get; }
+    public RecordingStorePages StorePages { get; }
+    public TestNetwork Network { get; } = new();
+    public DesktopDevice Device { get; } = new();
+
+    /// <summary>Seconds each frame advances game time, real time and the clock; a binary-exact 1/64 by default.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 64.0;
+
+    /// <summary>When true (the default), a fault reported in any callback throws out of the step.</summary>
+    public bool FailOnFault { get; set; } = true;
+
+    public Scene Load(int buildIndex)
+    {
+        Runtime.MakeCurrent();
+        var s = Runtime.LoadSceneNow(buildIndex);
+        ThrowOnFaults(0);
+        return s;
+    }
+
+    /// <summary>Runs frames; each advances the clock too.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) StepOne();
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Steps until the condition holds, or fails with the message after <paramref name="maxFrames"/> frames.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string because)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            StepOne();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"after {maxFrames} frames: {because}");
+    }
+
+    private void StepOne()
+    {
+        Runtime.MakeCurrent();
+        int before = Runtime.Faults.Count;
+        Runtime.Frame(FrameSeconds);
+        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(FrameSeconds * TimeSpan.TicksPerSecond)));
+        _keys.EndFrame();
+        ThrowOnFaults(before);
+    }
+
+    private void ThrowOnFaults(int before)
+    {
+        if (!FailOnFault || Runtime.Faults.Count == before) return;
+        var f = Runtime.Faults[before];
+        throw new InvalidOperationException($"a callback faulted: {f.Where}: {f.Exception.Message}", f.Exception);
+    }
+
+    // ---------- input ----------
+
+    /// <summary>Holds a key in every frame until <see cref="Release"/>.</summary>
+    public void Hold(Key key) => _keys.Held.Add(key);
+    public void Release(Key key) => _keys.Held.Remove(key);
+    public void ReleaseAll() => _keys.Held.Clear();
+
+    /// <summary>The key goes down in the next frame and up in the one after.</summary>
+    public void Press(Key key) => _keys.Once.Add(key);
+
+    /// <summary>The pointer at a point of the 1280 x 720 reference frame (origin top left), with the left button as given.</summary>
+    public void Pointer(float x, float y, bool down)
+    {
+        var s = Runtime.Input.ScreenSize;
+        _keys.Pointer = new Vector2(x / 1280f * s.X, (1 - y / 720f) * s.Y);
+        _keys.Down = down;
+    }
+
+    /// <summary>Clicks the active UI object of this name as an input script would, whatever covers it.</summary>
+    public bool Click(string name)
+    {
+        Runtime.MakeCurrent();
+        var go = Runtime.FindAllByName(name).FirstOrDefault(g => g.GetComponent<IClickTarget>() is not null)
+            ?? throw new InvalidOperationException($"no active clickable object named '{name}'");
+        int before = Runtime.Faults.Count;
+        bool clicked = false;
+        Runtime.Guard(go, "click", () => clicked = go.GetComponent<IClickTarget>()!.ScriptClick());
+        ThrowOnFaults(before);
+        return clicked;
+    }
+
+    /// <summary>An active object by name or path, or a failure that names it.</summary>
+    public GameObject Find(string name)
+    {
+        Runtime.MakeCurrent();
+        return Runtime.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+    }
+
+    public string SaveFile(string key) => Path.Combine(DataDir, key);
+
+    public void Dispose()
+    {
+        if (_ownsFolder)
+        {
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private sealed class ScriptedKeys : IInputSource
+    {
+        public readonly HashSet<Key> Held = [];
+        public readonly HashSet<Key> Once = [];
+        private readonly HashSet<Key> _sent = [];
+        public Vector2? Pointer;
+        public bool Down;
+
+        public void Poll(InputFrame frame)
+        {
+            frame.Held.UnionWith(Held);
+            foreach (var k in Once) { frame.PressedOnce.Add(k); _sent.Add(k); }
+            if (Pointer is { } p) { frame.Pointer = p; frame.PointerSet = true; }
+            if (Down) frame.Buttons[0] = true;
+        }
+
+        public void EndFrame()
+        {
+            Once.ExceptWith(_sent);
+            _sent.Clear();
+        }
+    }
+}
+
+/// <summary>Store pages that only record what was asked.</summary>
+public sealed class RecordingStorePages : IStorePages
+{
+    public List<string> Opened { get; } = [];
+    public bool Open(string url)
+    {
+        if (!DesktopStorePages.IsSafe(url)) return false;
+        Opened.Add(url);
+        return true;
+    }
+}
+
+public sealed class TestNetwork : INetworkReachability
+{
+    public bool IsReachable { get; set; } = true;
+}

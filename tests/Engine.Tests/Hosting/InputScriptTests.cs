@@ -1,0 +1,75 @@
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+
+namespace ValleyDrive.Engine.Tests;
+
+[Collection("engine")]
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("60 hold", "line 1: 'hold' takes one key")]
+    [InlineData("x hold W", "line 1: 'x' is not a frame")]
+    [InlineData("0 press W", "line 1: '0' is not a frame")]
+    [InlineData("20-10 hold W", "ends before it starts")]
+    [InlineData("# comment\n\n5 hold SHIFT", "line 3: unknown key 'SHIFT'")]
+    [InlineData("5 jump", "line 1: unknown command 'jump'")]
+    [InlineData("5-9 press W", "'press' takes one frame")]
+    [InlineData("5 pointer 1300 10", "not a point of the 1280 x 720 frame")]
+    public void A_wrong_line_is_an_error_that_names_it(string script, string message)
+    {
+        using var host = new TestHost();
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(host.Runtime, script.Split('\n')));
+        Assert.Contains(message, e.Message);
+    }
+
+    private sealed class KeyWatch : Component, IFrameStep
+    {
+        public List<string> Seen = [];
+        public void FrameStep()
+        {
+            if (Input.GetKey(Key.W)) Seen.Add($"{Time.FrameCount}:W");
+            if (Input.GetKeyDown(Key.Escape)) Seen.Add($"{Time.FrameCount}:ESC");
+            if (Input.GetMouseButtonDown(0)) Seen.Add($"{Time.FrameCount}:down@{Input.MousePosition.X:0},{Input.MousePosition.Y:0}");
+        }
+    }
+
+    private sealed class Clickable : Component, IClickTarget
+    {
+        public int Clicks;
+        public bool ScriptClick() { Clicks++; return true; }
+    }
+
+    [Fact]
+    public void Keys_pointer_and_clicks_reach_the_game_in_their_frames()
+    {
+        using var host = Scenes.With(_ =>
+        {
+            new GameObject("WATCH").AddComponent<KeyWatch>();
+            new GameObject("PLAY_BUTTON").AddComponent<Clickable>();
+        });
+        var script = InputScript.Parse(host.Runtime, """
+            2-3 hold W     # held in both frames
+            4 press ESCAPE
+            5 down 640 180
+            6 up 640 180
+            6 click PLAY_BUTTON
+            """.Split('\n'));
+        host.Runtime.Input.AddSource(script);
+        host.Load(0);
+        host.Step(7);
+        var seen = host.Find("WATCH").GetComponent<KeyWatch>()!.Seen;
+        Assert.Equal(["2:W", "3:W", "4:ESC", "5:down@640,540"], seen);
+        Assert.Equal(1, host.Find("PLAY_BUTTON").GetComponent<Clickable>()!.Clicks);
+    }
+
+    [Fact]
+    public void A_click_on_an_object_that_is_not_there_fails_when_its_frame_comes()
+    {
+        using var host = Scenes.With(_ => { });
+        host.Runtime.Input.AddSource(InputScript.Parse(host.Runtime, ["3 click NOWHERE"]));
+        host.Load(0);
+        host.Step(2);
+        var e = Assert.Throws<InputScriptException>(() => host.Step());
+        Assert.Contains("line 1: no active object named 'NOWHERE' at frame 3", e.Message);
+    }
+}
