@@ -5,15 +5,20 @@ namespace ValleyDrive.Desktop;
 /// <summary>Whether this machine can open a window.</summary>
 public static class Display
 {
-    public static bool Available() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool Available() => DesktopHost.HasDisplay();
 }
 
-/// <summary>The game in a window: the host with the 3D, UI and audio layers.</summary>
+/// <summary>The game in a window: the host with the UI and audio layers over the 3D scene.</summary>
 public static class Window
 {
     public static void Run(Runtime runtime, int width, int height, int? frames, string? screenshot) =>
-        throw new NotSupportedException("the window host is not built yet; run with --headless");
+        DesktopHost.Run(runtime, new DesktopOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = screenshot },
+            [new UiLayer(), new AudioLayer(useDevice: SoundHardwareLikely())]);
+
+    // Without sound hardware or a sound server the audio library floods the terminal before it gives
+    // up; skip the device where none can be there.
+    private static bool SoundHardwareLikely() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+        || File.Exists(Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "/nonexistent", "pulse", "native"));
 }
