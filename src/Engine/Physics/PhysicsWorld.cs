@@ -45,6 +45,17 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
+        // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
+        _j.IslandDeactivated += island =>
+        {
+            foreach (var b in island.Bodies)
+            {
+                if (b.MotionType != MotionType.Dynamic) continue;
+                ref var d = ref b.Data;
+                d.Velocity = JVector.Zero;
+                d.AngularVelocity = JVector.Zero;
+            }
+        };
         _rayPre = RayPre;
         _rayPost = RayPost;
         _allPost = AllPost;
