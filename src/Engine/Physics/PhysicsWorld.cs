@@ -100,6 +100,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (c.InWorld) return;
         c.InWorld = true;
+        c.World = this;
         _pending.Add(c);
     }
 
@@ -107,6 +108,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (!c.InWorld) return;
         c.InWorld = false;
+        c.World = null;
         Detach(c);
     }
 
@@ -224,7 +226,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         {
             var list = _pending.ToArray();
             _pending.Clear();
-            foreach (var c in list) if (c.InWorld && !c.IsDestroyed) Resolve(c);
+            foreach (var c in list) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
         }
         SyncTransforms(_moving);
         SyncTransforms(_static);
