@@ -106,8 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
         _current = Raylib.LoadRenderTexture(w, h);
         _spare = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_current.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_spare.Texture, TextureFilter.Bilinear);
+        PostEffects.Prepare(_current);
+        PostEffects.Prepare(_spare);
         _post.Resize(w, h);
     }
 

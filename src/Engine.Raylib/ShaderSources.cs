@@ -253,9 +253,10 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            float b = max(c.r, max(c.g, c.b));
-            float k = clamp((b - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
-            finalColor = vec4(c * k, 1.0);
+            float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            float k = clamp((lum - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
+            // Squared, so what is just over the threshold (a pale sky) hardly glows.
+            finalColor = vec4(c * k * k, 1.0);
         }
         """;
 

@@ -98,6 +98,51 @@ public sealed class SmokeTest : IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
+    private Color32[] Probe(Action<GameObject> effects, params Vector3[] points)
+    {
+        _rt.Runtime.Catalog.Register(1, "effects", _ =>
+        {
+            var camGo = new GameObject("camera") { Tag = Camera.MainCameraTag };
+            camGo.Transform.Position = new Vector3(0, 0, -6);
+            var cam = camGo.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = new Color32(10, 10, 10);
+            effects(camGo);
+            var white = new GameObject("white").AddComponent<MeshRenderer>();
+            white.Mesh = MeshBuilder.Box(Vector3.One);
+            white.Material.Shader = Shaders.Unlit;
+            white.Transform.Position = new Vector3(-1, 0, 0);
+            var red = new GameObject("red").AddComponent<MeshRenderer>();
+            red.Mesh = MeshBuilder.Box(Vector3.One);
+            red.Material.Shader = Shaders.Unlit;
+            red.Material.Color = new Color32(220, 20, 20);
+            red.Transform.Position = new Vector3(1.5f, 0, 0);
+        });
+        _rt.Runtime.LoadSceneNow(1);
+        DesktopHost.Run(_rt.Runtime, new DesktopOptions { Width = 640, Height = 360, Frames = 3, ScreenshotPath = _shot }, []);
+        var img = Raylib.LoadImage(_shot);
+        try { return points.Select(p => Pixel(img, Camera.Main!.WorldToScreenPoint(p, new Vector2(640, 360)))).ToArray(); }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [DisplayFact]
+    public void Grayscale_takes_the_colour_out_and_bloom_makes_bright_things_glow()
+    {
+        var red = new Vector3(1.5f, 0, -0.5f);
+        var besideWhite = new Vector3(-1.6f, 0, -0.5f);
+        var plain = Probe(_ => { }, red, besideWhite);
+        var half = Probe(c => c.AddComponent<GrayscaleEffect>().Fade = 0.5f, red);
+        var grey = Probe(c => c.AddComponent<GrayscaleEffect>(), red);
+        var glow = Probe(c => c.AddComponent<BloomEffect>(), besideWhite);
+        var off = Probe(c => c.AddComponent<BloomEffect>().Enabled = false, besideWhite);
+
+        Assert.True(plain[0].R > 200 && plain[0].G < 40, $"red box {plain[0]}");
+        Assert.True(Math.Abs(grey[0].R - grey[0].G) <= 2 && Math.Abs(grey[0].G - grey[0].B) <= 2, $"grey {grey[0]}");
+        Assert.InRange(half[0].R, grey[0].R + 20, plain[0].R - 20);
+        Assert.True(glow[0].R > plain[1].R + 15, $"beside the white box: {glow[0]} with bloom, {plain[1]} without");
+        Near(plain[1], off[0], 2);
+    }
+
     [DisplayFact]
     public void The_font_has_cyrillic_glyphs()
     {
