@@ -12,7 +12,7 @@ public static class CarTemplates
     public const string PLAYER_TAG = "Player";
 
     /// <summary>Mass of a car of mass factor 1, in kilograms: light enough for the wheels' soft springs to carry.</summary>
-    public const float BASE_MASS = 380f;
+    public const float BASE_MASS = 360f;
 
     /// <summary>Suspension travel in metres.</summary>
     public const float SUSPENSION_DISTANCE = 0.4f;
