@@ -318,7 +318,15 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>The wheels' spin inertia as a share of the body's mass (for discs: half the wheels' mass).</summary>
-    private float _wheelInertiaShare => _wheels.Length == 0 ? 0f : _wheels.Sum(w => 0.5f * (w.wheelCollider?.Mass ?? 0f)) / rigid!.Mass;
+    private float _wheelInertiaShare
+    {
+        get
+        {
+            float sum = 0f;
+            foreach (var w in _wheels) sum += 0.5f * (w.wheelCollider?.Mass ?? 0f);
+            return sum / rigid!.Mass;
+        }
+    }
 
     private float _overspin;
 
