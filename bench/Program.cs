@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Reflection;
+using ValleyDrive.Bench;
+
+// Each benchmark is a class that implements IBenchmark; its switch runs it ("--engine", "--save" ...).
+var all = typeof(IBenchmark).Assembly.GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Switch).ToList();
+
+var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Switch)).ToList();
+var unknown = args.Where(a => all.All(b => b.Switch != a)).ToList();
+if (unknown.Count > 0 || chosen.Count == 0)
+{
+    Console.Error.WriteLine($"valley-drive-bench: unknown switch {string.Join(" ", unknown)}; choose from: {string.Join(" ", all.Select(b => b.Switch))}");
+    return 2;
+}
+foreach (var b in chosen)
+{
+    Console.WriteLine($"## {b.Switch}: {b.Title}");
+    b.Run();
+    Console.WriteLine();
+}
+return 0;
+
+namespace ValleyDrive.Bench
+{
+    public interface IBenchmark
+    {
+        string Switch { get; }
+        string Title { get; }
+        void Run();
+    }
+
+    /// <summary>Times an action many times and prints the median, as every benchmark here reports.</summary>
+    public static class Measure
+    {
+        public static double MedianMicroseconds(Action action, int runs, int warmup = 10)
+        {
+            for (int i = 0; i < warmup; i++) action();
+            var samples = new double[runs];
+            for (int i = 0; i < runs; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                action();
+                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+            Array.Sort(samples);
+            return samples[runs / 2];
+        }
+
+        public static void Table(params (string Name, string Value, string Budget)[] rows)
+        {
+            int w = Math.Max(10, rows.Max(r => r.Name.Length));
+            Console.WriteLine($"| {"what".PadRight(w)} | {"median",12} | {"budget",12} |");
+            Console.WriteLine($"|{new string('-', w + 2)}|{new string('-', 14)}|{new string('-', 14)}|");
+            foreach (var (n, v, b) in rows) Console.WriteLine($"| {n.PadRight(w)} | {v,12} | {b,12} |");
+        }
+    }
+}
