@@ -32,6 +32,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly List<Vector3> _vertexScratch = [];
     private readonly List<int> _indexScratch = [];
     private int _querySyncFrame = -1;
+    private int _substep;
+    private readonly Action<Arbiter> _mixMaterials;
 
     private PhysicsWorld(Scene scene)
     {
@@ -45,6 +47,18 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
+        // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
+        _j.IslandDeactivated += island =>
+        {
+            foreach (var b in island.Bodies)
+            {
+                if (b.MotionType != MotionType.Dynamic) continue;
+                ref var d = ref b.Data;
+                d.Velocity = JVector.Zero;
+                d.AngularVelocity = JVector.Zero;
+            }
+        };
+        _mixMaterials = MixMaterials;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _allPost = AllPost;
@@ -89,6 +103,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (c.InWorld) return;
         c.InWorld = true;
+        c.World = this;
         _pending.Add(c);
     }
 
@@ -96,6 +111,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (!c.InWorld) return;
         c.InWorld = false;
+        c.World = null;
         Detach(c);
     }
 
@@ -105,6 +121,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var j = _j.CreateRigidBody();
         var rec = new PhysicsBody(this, ++_seq, j, rb.GameObject, rb);
         rb.Record = rec;
+        j.BeginCollide += _mixMaterials;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         rec.ApplyDamping();
@@ -213,7 +230,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         {
             var list = _pending.ToArray();
             _pending.Clear();
-            foreach (var c in list) if (c.InWorld && !c.IsDestroyed) Resolve(c);
+            foreach (var c in list) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
         }
         SyncTransforms(_moving);
         SyncTransforms(_static);
@@ -357,9 +374,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         c.BuildTriangles(c.Transform.LocalToWorld, _vertexScratch, _indexScratch);
         var holder = _j.CreateRigidBody();
         holder.MotionType = MotionType.Static;
+        holder.Friction = Friction(c.Material);
+        holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch);
+        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
@@ -429,12 +448,26 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec.ApplyConstraints();
     }
 
-    // Jitter keeps one friction per body; contacts then take the average of the two colliders' materials.
+    // Jitter keeps one friction and bounciness per body and takes the larger of two; each new contact
+    // then takes the average friction of the two colliders' materials (bounciness stays the larger).
     private static void ApplyFriction(PhysicsBody rec)
     {
         var m = rec.Colliders.Count > 0 ? rec.Colliders[0].Material : null;
-        rec.J.Friction = m?.Friction ?? 0.6f;
-        rec.J.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+        rec.J.Friction = Friction(m);
+        rec.J.Restitution = Bounciness(m);
+    }
+
+    private static float Friction(PhysicsMaterial? m) => Math.Max(0, m?.Friction ?? DefaultFriction);
+    private static float Bounciness(PhysicsMaterial? m) => Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+    private const float DefaultFriction = 0.6f;
+
+    private void MixMaterials(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        var c1 = ColliderOf(arb.Body1, cd.Key.Key1, cd.Key.Key2);
+        var c2 = ColliderOf(arb.Body2, cd.Key.Key1, cd.Key.Key2);
+        if (c1 is null || c2 is null) return;
+        cd.Friction = (Friction(c1.Material) + Friction(c2.Material)) * 0.5f;
     }
 
     // ---------- ISimulation ----------
@@ -449,6 +482,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         ClearContactsOfStep();
         for (int s = 0; s < Substeps; s++)
         {
+            _substep = s;
             ApplyForces(h);
             StepWheels(h);
             _j.Step(h, multiThread: false);
