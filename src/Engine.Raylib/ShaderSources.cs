@@ -1,0 +1,273 @@
+namespace ValleyDrive.Desktop;
+
+/// <summary>The GLSL 330 sources of the scene's and the filters' shaders.</summary>
+internal static class ShaderSources
+{
+    // Fog uses the eye depth (clip w, which is 1 / gl_FragCoord.w): fog planes stay straight across the view.
+    private const string FogFunction = """
+        uniform vec4 fogColor;   // rgb, a: 1 on, 0 off
+        uniform vec2 fogRange;   // start, end
+        float fogAmount(float depth)
+        {
+            float span = max(fogRange.y - fogRange.x, 1e-4);
+            return fogColor.a * clamp((depth - fogRange.x) / span, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The surface's vertex stage. Each output is set up for every triangle by the software renderer,
+    /// so the world position goes out only for reflections, and fog reads depth from gl_FragCoord.
+    /// </summary>
+    public static string SurfaceVertex(bool reflect) => $$"""
+        #version 330
+        {{(reflect ? "#define REFLECT 1" : "")}}
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // scale xy, offset zw
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        #ifdef REFLECT
+        out vec3 fragWorld;
+        #endif
+        void main()
+        {
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef REFLECT
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyFunction = """
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        vec3 skyGradient(vec3 d)
+        {
+            if (d.y >= 0.0) return mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.6));
+            return mix(skyHorizon, skyGround, clamp(-d.y * 4.0, 0.0, 1.0));
+        }
+        vec2 panorama(vec3 d)
+        {
+            return vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
+        }
+        """;
+
+    /// <summary>Lit (with LIT), unlit, or lit and reflective (with LIT and REFLECT).</summary>
+    public static string SurfaceFragment(bool lit, bool reflect) => $$"""
+        #version 330
+        {{(lit ? "#define LIT 1" : "")}}
+        {{(reflect ? "#define REFLECT 1" : "")}}
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        #ifdef REFLECT
+        in vec3 fragWorld;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;      // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 cameraPos;
+        {{FogFunction}}
+        #ifdef REFLECT
+        uniform sampler2D texture1;
+        uniform vec4 reflectColor;
+        uniform float hasCube;
+        {{SkyFunction}}
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec3 c = base.rgb;
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float d = max(dot(n, -sunDir), 0.0);
+            // A little light from the sky side keeps faces turned from the sun readable.
+            float hemi = 0.75 + 0.25 * n.y;
+            c = base.rgb * (ambient * hemi + sunColor * d);
+        #endif
+        #ifdef REFLECT
+            vec3 r = reflect(normalize(fragWorld - cameraPos), n);
+            vec3 env = hasCube > 0.5 ? texture(texture1, panorama(r)).rgb : skyGradient(r);
+            c = mix(c, env * reflectColor.rgb, clamp(reflectColor.a, 0.0, 1.0));
+        #endif
+            c = mix(c, fogColor.rgb, fogAmount(1.0 / gl_FragCoord.w));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    // The sky's colours are worked out at the dome's corners: the software renderer pays per pixel,
+    // and the gradient is smooth enough to share between them. Only the clouds are looked up per pixel.
+    public const string SkyVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform float rotation;   // degrees about the vertical
+        uniform vec4 fogColor;
+        {{SkyFunction}}
+        out vec3 fragDir;
+        out vec3 fragSky;
+        out float fragFog;
+        void main()
+        {
+            vec3 d = normalize(vertexPosition);
+            float a = radians(rotation);
+            fragDir = vec3(cos(a) * d.x - sin(a) * d.z, d.y, sin(a) * d.x + cos(a) * d.z);
+            fragSky = skyGradient(d);
+            fragFog = fogColor.a * (1.0 - smoothstep(0.0, 0.3, d.y));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        in vec3 fragSky;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform float clouds;       // 0..1
+        uniform float hasTexture;
+        uniform vec4 fogColor;
+        uniform sampler2D texture0; // the material's panorama, when it has one
+        uniform sampler2D texture1; // tiling cloud noise
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = fragSky;
+            if (hasTexture > 0.5)
+            {
+                vec3 d = normalize(fragDir);
+                c = texture(texture0, vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927)).rgb;
+            }
+            else if (fragDir.y > 0.0 && clouds > 0.0)
+            {
+                // The cloud layer seen as a plane overhead.
+                float n = texture(texture1, fragDir.xz / (fragDir.y + 0.2) * 0.35).r;
+                float cover = smoothstep(1.0 - clouds, 1.0, n) * smoothstep(0.0, 0.2, fragDir.y);
+                c = mix(c, vec3(1.0), cover * 0.85);
+            }
+            c = mix(c * colDiffuse.rgb, fogColor.rgb, fragFog);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Particles, trails and labels: drawn through Raylib's batch, so its attribute names.</summary>
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BillboardFragment = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        {{FogFunction}}
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            // Whatever floats in the fog fades into it.
+            c.a *= 1.0 - fogAmount(1.0 / gl_FragCoord.w);
+            if (c.a < 0.004) discard;
+            finalColor = c;
+        }
+        """;
+
+    // ---------- filters (Raylib's default vertex shader feeds them) ----------
+
+    private const string FilterHead = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        """;
+
+    public const string BlurFragment = FilterHead + """
+
+        uniform vec2 texelStep;   // one sample apart, in texture coordinates
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * 0.227027;
+            c += texture(texture0, fragTexCoord + texelStep * 1.384615) * 0.316216;
+            c += texture(texture0, fragTexCoord - texelStep * 1.384615) * 0.316216;
+            c += texture(texture0, fragTexCoord + texelStep * 3.230769) * 0.070270;
+            c += texture(texture0, fragTexCoord - texelStep * 3.230769) * 0.070270;
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
+    public const string RadialBlurFragment = FilterHead + """
+
+        uniform vec2 center;
+        uniform float intensity;
+        void main()
+        {
+            vec2 toCenter = center - fragTexCoord;
+            vec4 c = vec4(0.0);
+            for (int i = 0; i < 10; i++) c += texture(texture0, fragTexCoord + toCenter * intensity * float(i) / 9.0);
+            finalColor = vec4(c.rgb / 10.0, 1.0);
+        }
+        """;
+
+    public const string GrayscaleFragment = FilterHead + """
+
+        uniform float fade;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(mix(c.rgb, vec3(g), clamp(fade, 0.0, 1.0)), 1.0);
+        }
+        """;
+
+    public const string BrightFragment = FilterHead + """
+
+        uniform float threshold;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            float k = clamp((lum - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
+            // Squared, so what is just over the threshold (a pale sky) hardly glows.
+            finalColor = vec4(c * k * k, 1.0);
+        }
+        """;
+
+    public const string BloomCombineFragment = FilterHead + """
+
+        uniform sampler2D texture1;
+        uniform float intensity;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb + texture(texture1, fragTexCoord).rgb * intensity;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
