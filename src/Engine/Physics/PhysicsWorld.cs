@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly List<Vector3> _vertexScratch = [];
     private readonly List<int> _indexScratch = [];
     private int _querySyncFrame = -1;
+    private int _substep;
     private readonly Action<Arbiter> _mixMaterials;
 
     private PhysicsWorld(Scene scene)
@@ -377,7 +378,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch);
+        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
@@ -481,6 +482,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         ClearContactsOfStep();
         for (int s = 0; s < Substeps; s++)
         {
+            _substep = s;
             ApplyForces(h);
             StepWheels(h);
             _j.Step(h, multiThread: false);
