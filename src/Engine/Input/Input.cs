@@ -76,6 +76,8 @@ public sealed class InputState
     {
         _previous.Clear();
         _previous.UnionWith(_held);
+        _previousPressed.Clear();
+        _previousPressed.UnionWith(_pressedOnce);
         Array.Copy(_buttons, _previousButtons, 3);
         _previousPointer = PointerPosition;
         _frame.Clear();
@@ -98,10 +100,13 @@ public sealed class InputState
     }
 
     private readonly HashSet<Key> _pressedOnce = [];
+    private readonly HashSet<Key> _previousPressed = [];
 
     public bool GetKey(Key k) => _held.Contains(k) || _pressedOnce.Contains(k);
     public bool GetKeyDown(Key k) => (_held.Contains(k) && !_previous.Contains(k)) || (_pressedOnce.Contains(k) && !_previous.Contains(k));
-    public bool GetKeyUp(Key k) => !_held.Contains(k) && _previous.Contains(k);
+    /// <summary>Released this frame: held in the last one, or pressed once in it (a script's press lets go in the next frame).</summary>
+    public bool GetKeyUp(Key k) =>
+        !_held.Contains(k) && (_previous.Contains(k) || (_previousPressed.Contains(k) && !_pressedOnce.Contains(k)));
     public bool AnyKey => _held.Count > 0 || _pressedOnce.Count > 0;
 
     public bool GetMouseButton(int b) => _buttons[b];

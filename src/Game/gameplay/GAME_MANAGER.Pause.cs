@@ -1,15 +1,269 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
 namespace ValleyDrive.Game;
 
-// The pause menu, the recovery panels' buttons, the road notices and the mission offer's buttons;
-// empty until their issue lands.
+// The pause menu with its options page and its quit and restart confirmations, the buttons of the
+// empty-tank and flooded-car panels, and the buttons of the map-mission offer.
 public sealed partial class GAME_MANAGER
 {
-    public void PAUSE() { }
-    public void ROAD_OPEN_() { }
-    public void FUEL_ADS() { }
-    public void FUEL_MONEY() { }
-    public void WATER_ADS() { }
-    public void WATER_MONEY() { }
-    public void CLOSE_MISSION() { }
-    public void ACCEPT_MISSION() { }
+    public GameObject? PAUSE_CANVAS, PAUSE_MAIN, PAUSE_EXIT, PAUSE_RESTART;
+    public GameObject? MAIN_, OPTIONS_;
+
+    /// <summary>The two HUD canvases, hidden while the game is paused.</summary>
+    public GameObject? CANVAS_, CANVAS_2;
+
+    /// <summary>0 to 10: master volume, music volume and render resolution in tenths.</summary>
+    public UiSlider? MAIN_VOLUME_SLIDER, MUSIC_VOLUME_SLDIER, DISPLAY_RES_SLIDER;
+
+    /// <summary>The resolution slider has moved since the options page opened.</summary>
+    public bool DISP_CHANGE;
+
+    /// <summary>The marker under the chosen control mode on the options page.</summary>
+    public UiImage? CONTROL;
+
+    public AudioClip? FUEL_SND, WATER_SND;
+
+    /// <summary>The object that carries the race manager.</summary>
+    public GameObject? RACE_MANGER_;
+
+    /// <summary>What a paid refuel or recovery costs, whatever the balance.</summary>
+    public const int RECOVERY_PRICE = 250;
+
+    /// <summary>The lowest resolution setting: the one at which the render size is the smallest the render scale allows.</summary>
+    public const float MIN_RESOLUTION_SETTING = (RenderScale.MIN_PERCENT + 10) / 100f;
+
+    /// <summary>The control marker's place by "CONTROL" (0 wheel, 1 buttons, 2 tilt): x in its row, at height 200.</summary>
+    public static readonly float[] CONTROL_MARKER_X = [-185, 0, 185];
+    public const float CONTROL_MARKER_Y = 200;
+
+    /// <summary>Opens the pause menu at its main page and stops the game and its sound.</summary>
+    public void PAUSE()
+    {
+        PLACE_CONTROL_MARKER(Save.GetInt("CONTROL"));
+        DISPLAY_RESOLUTION = Save.GetFloat("RESOLUTION");
+        MUSIC_VOLUME = Save.GetFloat("MUSIC_VOLUME");
+        MAIN_VOLUME = Save.GetFloat("MAIN_VOLUME");
+        // Set from code, so no change handler runs and nothing is saved again.
+        if (MAIN_VOLUME_SLIDER is not null) MAIN_VOLUME_SLIDER.Value = 10 * MAIN_VOLUME;
+        if (MUSIC_VOLUME_SLDIER is not null) MUSIC_VOLUME_SLDIER.Value = 10 * MUSIC_VOLUME;
+        if (DISPLAY_RES_SLIDER is not null) DISPLAY_RES_SLIDER.Value = 10 * DISPLAY_RESOLUTION;
+
+        PAUSE_MAIN?.SetActive(true);
+        PAUSE_EXIT?.SetActive(false);
+        PAUSE_RESTART?.SetActive(false);
+        PAUSE_CANVAS?.SetActive(true);
+        CANVAS_?.SetActive(false);
+        CANVAS_2?.SetActive(false);
+        MAIN_?.SetActive(true);
+        OPTIONS_?.SetActive(false);
+
+        Time.TimeScale = 0;
+        AudioListener.Volume = 0;
+        AUDIOLISTENER_volume = 0;
+        var cam = Camera.Main;
+        if (cam?.GetComponent<ScreenFader>() is { } fader) fader.Enabled = false;
+        if (cam?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
+    }
+
+    /// <summary>Puts the control marker under the mode of a "CONTROL" value; other values leave it.</summary>
+    public void PLACE_CONTROL_MARKER(int control)
+    {
+        if (CONTROL is null || control < 0 || control >= CONTROL_MARKER_X.Length) return;
+        CONTROL.Rect.AnchoredPosition = new Vector2(CONTROL_MARKER_X[control], CONTROL_MARKER_Y);
+    }
+
+    public void RESUME()
+    {
+        AudioListener.Volume = MAIN_VOLUME;
+        AUDIOLISTENER_volume = MAIN_VOLUME;
+        PAUSE_CANVAS?.SetActive(false);
+        if (!TRAFFIC_MANAGER.TRAFFIC_MODE) CANVAS_?.SetActive(true);
+        CANVAS_2?.SetActive(true);
+        Time.TimeScale = 1;
+        if (Camera.Main?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = false;
+    }
+
+    public void PAUSE_QUIT_() => SWAP(PAUSE_MAIN, PAUSE_EXIT);
+    public void PAUSE_QUIT_NO() => SWAP(PAUSE_EXIT, PAUSE_MAIN);
+    public void PAUSE_RESTART_() => SWAP(PAUSE_MAIN, PAUSE_RESTART);
+    public void PAUSE_RESTART_NO() => SWAP(PAUSE_RESTART, PAUSE_MAIN);
+    public void TO_OPTIONS() => SWAP(MAIN_, OPTIONS_);
+
+    public void TO_MAIN()
+    {
+        if (DISP_CHANGE)
+        {
+            // The setting is the window's render scale here; the game never forces full screen.
+            Screen.RenderScale = RenderScale.FromSetting(DISPLAY_RESOLUTION) / 100f;
+            DISP_CHANGE = false;
+        }
+        SWAP(OPTIONS_, MAIN_);
+    }
+
+    private static void SWAP(GameObject? hide, GameObject? show)
+    {
+        hide?.SetActive(false);
+        show?.SetActive(true);
+    }
+
+    // The master volume takes effect when the game resumes; the listener stays silent meanwhile.
+    public void CHANGE_MAINVOLUME()
+    {
+        if (MAIN_VOLUME_SLIDER is null) return;
+        MAIN_VOLUME = MAIN_VOLUME_SLIDER.Value / 10f;
+        Save.SetFloat("MAIN_VOLUME", MAIN_VOLUME);
+    }
+
+    public void CHANGE_MUSICVOLUME()
+    {
+        if (MUSIC_VOLUME_SLDIER is null) return;
+        MUSIC_VOLUME = MUSIC_VOLUME_SLDIER.Value / 10f;
+        Save.SetFloat("MUSIC_VOLUME", MUSIC_VOLUME);
+    }
+
+    public void CHANGE_DISPLAYRESOLUTION()
+    {
+        if (DISPLAY_RES_SLIDER is null) return;
+        // At 0.1 and below the render size would be nothing at all, and the value is applied at every start.
+        DISPLAY_RESOLUTION = MathF.Max(DISPLAY_RES_SLIDER.Value / 10f, MIN_RESOLUTION_SETTING);
+        Save.SetFloat("RESOLUTION", DISPLAY_RESOLUTION);
+        DISP_CHANGE = true;
+    }
+
+    /// <summary>Quit: a race ends without its grants; from a race the player returns to the map, otherwise to the menu.</summary>
+    public void PAUSE_QUIT_YES()
+    {
+        Time.TimeScale = 1;
+        TRAFFIC_MANAGER.NEED_QUIT = true;
+        RACE_MANAGER.NEED_QUIT = true;
+        if (START_RACE_FROM_MENU)
+        {
+            if (TRAFFIC_MANAGER.TRAFFIC_MODE) END_HIGHWAY_RACE();
+            else if (IN_RACE) END_RACE();
+            SceneManager.LoadScene(GameScenes.MENU);
+            return;
+        }
+        if (TRAFFIC_MANAGER.TRAFFIC_MODE)
+        {
+            END_HIGHWAY_RACE();
+            SceneManager.LoadScene(GameScenes.MAP);
+        }
+        else if (IN_RACE)
+        {
+            END_RACE();
+            SceneManager.LoadScene(GameScenes.MAP);
+        }
+        else
+        {
+            if (Platform.Device.IsMobile)
+            {
+                int quits = Save.GetInt("RATE_GAME");
+                if (quits <= 2) Save.SetInt("RATE_GAME", quits + 1);
+            }
+            SceneManager.LoadScene(GameScenes.MENU);
+        }
+    }
+
+    /// <summary>Restart: the map loads again; during a race the car comes back at the race's start.</summary>
+    public void PAUSE_RESTART_YES()
+    {
+        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
+        RACE_MANAGER.FINISH_RACE = false;
+        RACE_MANAGER.START_RACE = false;
+        START_RACE_FROM_MENU = false;
+        RESTORE_RACE = false;
+        if (IN_RACE)
+        {
+            // As a quit does, so that the end-of-race routine asks for no reposition and grants nothing.
+            RACE_MANAGER.NEED_QUIT = true;
+            END_RACE();
+            RESTORE_RACE = true;
+        }
+        // A highway run is left without its close step: the reload ends it.
+        SceneManager.LoadScene(GameScenes.MAP);
+    }
+
+    private void END_RACE() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
+
+    private void END_HIGHWAY_RACE()
+    {
+        GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
+        // Its end routine dies with the scene after its first step, before it clears the mode: the next
+        // visit must not start as if a highway run were on.
+        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
+    }
+
+    // ---------- recovery panels ----------
+
+    public void FUEL_ADS() => REFUEL();
+
+    public void FUEL_MONEY()
+    {
+        REFUEL();
+        PAY_RECOVERY();
+    }
+
+    public void WATER_ADS() => TOW_OUT();
+
+    public void WATER_MONEY()
+    {
+        TOW_OUT();
+        PAY_RECOVERY();
+    }
+
+    private void REFUEL()
+    {
+        SCREEN_BACK();
+        FUEL_END_UI?.SetActive(false);
+        PLAYER_FUEL = 1;
+        PLAY_AT_CAMERA(FUEL_SND);
+        if (PLAYER_?.GetComponent<VDX_CarControllerV3>() is { } car) car.canControl = true;
+    }
+
+    private void TOW_OUT()
+    {
+        SCREEN_BACK();
+        WATER_END_UI?.SetActive(false);
+        PLAY_AT_CAMERA(WATER_SND);
+        if (IsCity) SET_RANDROM_POSITION2();
+        else SET_RANDROM_POSITION();
+        CAR_WATER_ = false;
+        water_level = 0;
+        IN_DEEP_WATER = false;
+        IN_WATER = false;
+    }
+
+    /// <summary>Paid whatever the balance, which may go below 0.</summary>
+    private static void PAY_RECOVERY()
+    {
+        PLAYER_MONEY -= RECOVERY_PRICE;
+        Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
+    }
+
+    /// <summary>The screen comes back from black.</summary>
+    private static void SCREEN_BACK()
+    {
+        if (Camera.Main?.GetComponent<ScreenFader>() is not { } fader) return;
+        fader.Enabled = true;
+        fader.RS();
+    }
+
+    // ---------- mission offer ----------
+
+    public void CLOSE_MISSION()
+    {
+        PLAY_AT_CAMERA(UI_CLICK);
+        MISSION_UI?.SetActive(false);
+        IN_MISSION_POINT = false;
+    }
+
+    public void ACCEPT_MISSION()
+    {
+        PLAY_AT_CAMERA(UI_CLICK);
+        MISSION_UI?.SetActive(false);
+        IN_MISSION_POINT = false;
+        IN_MISSION = true;
+        GetComponent<MISSION_MANAGER>()?.START_MISSION();
+    }
 }

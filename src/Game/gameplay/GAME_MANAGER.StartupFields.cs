@@ -30,4 +30,9 @@ public sealed partial class GAME_MANAGER
 
     public void SET_RANDROM_POSITION() { }
     public void SET_RANDROM_POSITION2() { }
+
+    // The control-mode buttons of the pause menu's options page.
+    public void SELECT_ARROWS() { }
+    public void SELECT_WHEEL() { }
+    public void SELECT_GYRO() { }
 }

@@ -73,6 +73,8 @@ public sealed partial class GAME_MANAGER : Component
     // Modal panels that hold the car.
     public static bool CAR_WATER_;
     public static bool NEW_LVL_XP;
+    /// <summary>Onboarding panels (tutorials, road notices) shown now; the car is held while any is.</summary>
+    public static int TUTORIAL_HOLD;
 
     // Requests between components and display state.
     public static bool RND_POS;

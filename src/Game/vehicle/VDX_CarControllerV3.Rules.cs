@@ -71,7 +71,8 @@ public sealed partial class VDX_CarControllerV3
         || TAXI_MANAGER.PASSENGER_FAIL
         || MEDIC_MANAGER.PASSENGER_FAIL
         || COP_MANAGER.PASSENGER_FAIL
-        || COP_MANAGER.PASSENGER_COMPLETE;
+        || COP_MANAGER.PASSENGER_COMPLETE
+        || GAME_MANAGER.TUTORIAL_HOLD > 0;
 
     /// <summary>
     /// Every hold flag is raised by the map's own panels, jobs, races and highway race; the driving

@@ -28,7 +28,9 @@ public class InputScriptTests
         public void FrameStep()
         {
             if (Input.GetKey(Key.W)) Seen.Add($"{Time.FrameCount}:W");
+            if (Input.GetKeyUp(Key.W)) Seen.Add($"{Time.FrameCount}:W up");
             if (Input.GetKeyDown(Key.Escape)) Seen.Add($"{Time.FrameCount}:ESC");
+            if (Input.GetKeyUp(Key.Escape)) Seen.Add($"{Time.FrameCount}:ESC up");
             if (Input.GetMouseButtonDown(0)) Seen.Add($"{Time.FrameCount}:down@{Input.MousePosition.X:0},{Input.MousePosition.Y:0}");
         }
     }
@@ -58,7 +60,8 @@ public class InputScriptTests
         host.Load(0);
         host.Step(7);
         var seen = host.Find("WATCH").GetComponent<KeyWatch>()!.Seen;
-        Assert.Equal(["2:W", "3:W", "4:ESC", "5:down@640,540"], seen);
+        // A press lets go in the next frame, as a held key does after its last frame.
+        Assert.Equal(["2:W", "3:W", "4:W up", "4:ESC", "5:ESC up", "5:down@640,540"], seen);
         Assert.Equal(1, host.Find("PLAY_BUTTON").GetComponent<Clickable>()!.Clicks);
     }
 

@@ -63,6 +63,7 @@ internal sealed class CarFixture : IDisposable
     public static void ResetState()
     {
         GAME_MANAGER.IN_MISSION_POINT = GAME_MANAGER.CAR_WATER_ = GAME_MANAGER.NEW_LVL_XP = false;
+        GAME_MANAGER.TUTORIAL_HOLD = 0;
         GAME_MANAGER.IN_RACE = false;
         GAME_MANAGER.IN_RACE_POINT = 0;
         GAME_MANAGER.IN_AIR = GAME_MANAGER.IN_DRIFT = GAME_MANAGER.IN_WATER = GAME_MANAGER.IN_DEEP_WATER = false;

@@ -5,11 +5,11 @@ namespace ValleyDrive.Game.Tests.Vehicle;
 
 public class HoldRuleTests
 {
-    // The fourteen hold flags, each with the way it is raised and cleared.
+    // The fourteen hold flags and the onboarding panels' count, each with the way it is raised and cleared.
     public static readonly TheoryData<string> Flags =
     [
         "IN_MISSION_POINT", "CAR_WATER_", "PLAYER_FUEL", "TRAFFIC_COMPLETE", "TRAFFIC_FALIED", "NEW_LVL_XP",
-        "START_RACE", "IN_RACE_POINT", "TAXI_COMPLETE", "MEDIC_COMPLETE", "TAXI_FAIL", "MEDIC_FAIL", "COP_FAIL", "COP_COMPLETE",
+        "START_RACE", "IN_RACE_POINT", "TAXI_COMPLETE", "MEDIC_COMPLETE", "TAXI_FAIL", "MEDIC_FAIL", "COP_FAIL", "COP_COMPLETE", "TUTORIAL_HOLD",
     ];
 
     private static void Set(string flag, bool on)
@@ -30,6 +30,7 @@ public class HoldRuleTests
             case "MEDIC_FAIL": MEDIC_MANAGER.PASSENGER_FAIL = on; break;
             case "COP_FAIL": COP_MANAGER.PASSENGER_FAIL = on; break;
             case "COP_COMPLETE": COP_MANAGER.PASSENGER_COMPLETE = on; break;
+            case "TUTORIAL_HOLD": GAME_MANAGER.TUTORIAL_HOLD = on ? 1 : 0; break;
         }
     }
 

@@ -7,4 +7,7 @@ public sealed partial class MISSION_MANAGER : Component
 {
     /// <summary>Recounts the missions available at the player's level.</summary>
     public void CHECK_MISSIONS() { }
+
+    /// <summary>Starts the mission whose offer the player accepted.</summary>
+    public void START_MISSION() { }
 }

@@ -1,0 +1,125 @@
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The fixed texts of the map's stunt panels, pause menu, recovery panels, tutorials and road
+/// notices, each in English and Russian. The numbers the game writes itself are not here.
+/// </summary>
+public static class PanelTexts
+{
+    public readonly record struct Text(string En, string Ru)
+    {
+        public static implicit operator Text((string En, string Ru) t) => new(t.En, t.Ru);
+
+        /// <summary>The text in the interface language.</summary>
+        public string Now => MENU_MANAGER.LANGUAGE == 1 ? Ru : En;
+    }
+
+    /// <summary>A tutorial or notice: a title and what it tells the player.</summary>
+    public readonly record struct Page(Text Title, Text Body);
+
+    // ---------- stunts ----------
+
+    public static readonly Text DRIFT = ("DRIFT", "ДРИФТ");
+    public static readonly Text AIR = ("AIR TIME", "ПОЛЁТ");
+    public static readonly Text DESTROY = ("DESTRUCTION", "РАЗРУШЕНИЕ");
+    public static readonly Text LEVEL_UP = ("LEVEL UP", "НОВЫЙ УРОВЕНЬ");
+    public static readonly Text NEW_RECORD = ("NEW RECORD", "НОВЫЙ РЕКОРД");
+
+    // ---------- pause menu ----------
+
+    public static readonly Text PAUSED = ("PAUSE", "ПАУЗА");
+    public static readonly Text RESUME = ("RESUME", "ПРОДОЛЖИТЬ");
+    public static readonly Text OPTIONS = ("OPTIONS", "НАСТРОЙКИ");
+    public static readonly Text RESTART = ("RESTART", "ЗАНОВО");
+    public static readonly Text QUIT = ("QUIT", "ВЫЙТИ");
+    public static readonly Text CONTROLS_HELP = (
+        "Arrows or W A S D: drive     Space: handbrake\nShift: nitro     C: camera     Escape: pause",
+        "Стрелки или W A S D: езда     Пробел: ручной тормоз\nShift: нитро     C: камера     Escape: пауза");
+
+    public static readonly Text MAIN_VOLUME = ("Master volume", "Общая громкость");
+    public static readonly Text MUSIC_VOLUME = ("Music and effects", "Музыка и эффекты");
+    public static readonly Text RESOLUTION = ("Resolution", "Разрешение");
+    public static readonly Text TOUCH_CONTROLS = ("Controls on a touch screen", "Управление на сенсорном экране");
+    public static readonly Text WHEEL = ("WHEEL", "РУЛЬ");
+    public static readonly Text BUTTONS = ("BUTTONS", "КНОПКИ");
+    public static readonly Text TILT = ("TILT", "НАКЛОН");
+    public static readonly Text BACK = ("BACK", "НАЗАД");
+
+    public static readonly Page QUIT_ASK = new(("QUIT?", "ВЫЙТИ?"), (
+        "Free driving ends in the menu. A race in progress ends without its award and you go on driving on the map.",
+        "Свободная езда закончится выходом в меню. Начатая гонка закончится без награды, и вы продолжите ездить по карте."));
+    public static readonly Page RESTART_ASK = new(("RESTART?", "НАЧАТЬ ЗАНОВО?"), (
+        "The map starts again. During a race you go back to the race's start line.",
+        "Карта загрузится заново. Во время гонки вы вернётесь на старт гонки."));
+    public static readonly Text YES = ("YES", "ДА");
+    public static readonly Text NO = ("NO", "НЕТ");
+
+    // ---------- recovery panels and the mission offer ----------
+
+    public static readonly Page FUEL_END = new(("OUT OF FUEL", "БЕНЗИН КОНЧИЛСЯ"), (
+        "The tank is empty. Fill it up to drive on; fuel cans on the roads refill it on the way.",
+        "Бак пуст. Заправьтесь, чтобы ехать дальше; канистры на дорогах заправляют бак в пути."));
+    public static readonly Text FREE_REFUEL = ("FREE REFUEL", "ЗАПРАВИТЬ БЕСПЛАТНО");
+    public static readonly Text PAID_REFUEL = ("REFUEL FOR 250", "ЗАПРАВИТЬ ЗА 250");
+
+    public static readonly Page WATER_END = new(("CAR FLOODED", "МАШИНА ЗАТОНУЛА"), (
+        "Deep water got into the engine. A tow truck takes you back to the road.",
+        "Вода попала в двигатель. Эвакуатор вернёт вас на дорогу."));
+    public static readonly Text FREE_TOW = ("FREE TOW", "ЭВАКУАТОР БЕСПЛАТНО");
+    public static readonly Text PAID_TOW = ("TOW FOR 250", "ЭВАКУАТОР ЗА 250");
+
+    public static readonly Page MISSION_OFFER = new(("MAP MISSION", "ЗАДАНИЕ"), (
+        "A mission waits here. Take it on?",
+        "Здесь вас ждёт задание. Возьмётесь?"));
+    public static readonly Text ACCEPT = ("ACCEPT", "ПРИНЯТЬ");
+    public static readonly Text NOT_NOW = ("NOT NOW", "НЕ СЕЙЧАС");
+
+    // ---------- tutorials and road notices ----------
+
+    public static readonly Text GOT_IT = ("GOT IT", "ПОНЯТНО");
+
+    /// <summary>Tutorials 1 to 6.</summary>
+    public static readonly Page[] TUTORIALS =
+    [
+        new(("WELCOME TO THE VALLEY", "ДОБРО ПОЖАЛОВАТЬ В ДОЛИНУ"), (
+            "Drive with the arrow keys or W A S D. Space is the handbrake, Shift fires the nitro, C changes the camera and Escape pauses the game.\n\n" +
+            "Coins on the roads are money. Keep an eye on the fuel gauge: fuel cans fill the tank.",
+            "Управление: стрелки или W A S D. Пробел — ручной тормоз, Shift — нитро, C — смена камеры, Escape — пауза.\n\n" +
+            "Монеты на дорогах — это деньги. Следите за топливом: канистры заправляют бак.")),
+        new(("RACE OVER", "ГОНКА ЗАВЕРШЕНА"), (
+            "Every place on the podium pays, and first place pays most. A race you have won leaves the map; after a second or third place you can race it again for the win.\n\n" +
+            "Upgrade your car in the garage to keep up with faster rivals.",
+            "Каждое место на подиуме приносит деньги, а первое — больше всех. Выигранная гонка исчезает с карты; после второго или третьего места её можно пройти снова.\n\n" +
+            "Улучшайте машину в гараже, чтобы не отставать от соперников.")),
+        new(("JOBS", "РАБОТА"), (
+            "The taxi, the ambulance and the police car each have a job. Get its licence at the driving school, then press the job button on the screen.\n\n" +
+            "Stop beside a client to pick them up and drive with care: crashes and jumps cut the pay.",
+            "У такси, скорой и полицейской машины есть своя работа. Получите права в автошколе и нажмите кнопку работы на экране.\n\n" +
+            "Остановитесь рядом с клиентом, чтобы он сел, и езжайте аккуратно: аварии и прыжки уменьшают оплату.")),
+        new(("STUNTS", "ТРЮКИ"), (
+            "Drift, jump or smash props to start a combo, and keep it going to fill its bar: every full bar pays money and experience.\n\n" +
+            "Your best drift, air time and destruction combos are kept as records.",
+            "Дрифт, прыжки и разрушения запускают комбо. Продолжайте, чтобы заполнить шкалу: каждая полная шкала приносит деньги и опыт.\n\n" +
+            "Лучшие комбо дрифта, полёта и разрушений сохраняются как рекорды.")),
+        new(("RACES AND MISSIONS", "ГОНКИ И ЗАДАНИЯ"), (
+            "Roll slowly into a race marker to be offered its race: blue markers race three rivals, orange ones are speed races and green ones time races.\n\n" +
+            "Mission markers hold missions with awards of their own.",
+            "Медленно заезжайте в маркер, чтобы вам предложили гонку: синие — гонка с тремя соперниками, оранжевые — гонка на скорость, зелёные — на время.\n\n" +
+            "В маркерах заданий вас ждут задания со своей наградой.")),
+        new(("EVERY DAY", "КАЖДЫЙ ДЕНЬ"), (
+            "Three daily tasks wait for you every day: finish all three for a bonus. Collect the letters of the word of the day, and buy houses that pay you every day.\n\n" +
+            "At level 10 the road to the city opens.",
+            "Каждый день вас ждут три задания: выполните все три и получите бонус. Собирайте буквы слова дня и покупайте дома, которые приносят доход каждый день.\n\n" +
+            "На 10 уровне откроется дорога в город.")),
+    ];
+
+    public static readonly Page ROAD_CLOSED = new(("THE ROAD TO THE CITY IS CLOSED", "ДОРОГА В ГОРОД ЗАКРЫТА"), (
+        "The bridge to the city opens at level 10. Earn experience with jobs, races and stunts to get there.",
+        "Мост в город откроется на 10 уровне. Набирайте опыт на работе, в гонках и трюках."));
+
+    public static readonly Page ROAD_OPEN = new(("THE ROAD TO THE CITY IS OPEN", "ДОРОГА В ГОРОД ОТКРЫТА"), (
+        "You have reached level 10 and the bridge is open. Drive through the gate whenever you want to go to the city.",
+        "Вы достигли 10 уровня, и мост открыт. Заезжайте в ворота, когда захотите попасть в город."));
+
+    public const string OK = "OK";
+}

@@ -1,0 +1,213 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// Puts the map's stopping panels into the scene: the pause menu (its own canvas above everything,
+/// with the main and options pages and the quit and restart questions), a pause button on the HUD,
+/// and, on a canvas of their own between the HUD and the pause menu, the six tutorials, the two road
+/// notices with their Russian versions, the empty-tank and flooded-car panels and the mission offer.
+/// Texts in the interface language; the Russian road notices lie inside the English ones.
+/// </summary>
+public static class PauseBuilder
+{
+    /// <summary>The canvases' draw order: the HUD's is below both.</summary>
+    public const int NOTICES_ORDER = 20, PAUSE_ORDER = 40;
+
+    private static readonly Color32 NOTICE_COLOUR = new(120, 200, 255);
+    private static readonly Color32 WARNING_COLOUR = new(255, 160, 60);
+
+    /// <param name="hud">The HUD canvas, hidden while paused unless a highway race runs (CANVAS_).</param>
+    /// <param name="hud2">The second HUD canvas, hidden while paused (CANVAS_2).</param>
+    public static void Build(GAME_MANAGER gm, GameObject hud, GameObject? hud2 = null)
+    {
+        gm.CANVAS_ = hud;
+        gm.CANVAS_2 = hud2;
+        gm.UI_CLICK ??= SynthSounds.Click;
+        gm.FUEL_SND ??= SynthSounds.Apply;
+        gm.WATER_SND ??= SynthSounds.Splash;
+
+        var pause = PanelKit.Button(hud.Transform, "PAUSE", "II", gm.PAUSE, PanelKit.PLAIN, UiAnchor.TopRight, -16, -16, 64, 64, 30);
+        pause.GetComponent<UiImage>()!.Color = PanelKit.PLAIN.WithAlpha(0.8f);
+
+        var notices = UiFactory.Canvas("NOTICES_CANVAS", NOTICES_ORDER).Transform;
+        TUTORIALS(gm, notices);
+        ROAD_NOTICES(gm, notices);
+        RECOVERY(gm, notices);
+        if (gm.MISSION_UI is null) MISSION_OFFER(gm, notices);
+
+        PAUSE_MENU(gm, UiFactory.Canvas("PAUSE_ROOT", PAUSE_ORDER).Transform);
+    }
+
+    // ---------- onboarding ----------
+
+    private static void TUTORIALS(GAME_MANAGER gm, Transform canvas)
+    {
+        Action[] close = [gm.CLOSE_TUT_1, gm.CLOSE_TUT_2, gm.CLOSE_TUT_3, gm.CLOSE_TUT_4, gm.CLOSE_TUT_5, gm.CLOSE_TUT_6];
+        var panels = new GameObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var modal = PanelKit.Modal(canvas, "TUTORIAL_" + (i + 1));
+            modal.GameObject.AddComponent<ONBOARDING_PANEL>();
+            var card = PanelKit.Dialog(modal.Transform, "CARD", PanelTexts.TUTORIALS[i], 760, 440, NOTICE_COLOUR);
+            PanelKit.Button(card.Transform, "CLOSE_TUT_" + (i + 1), PanelTexts.GOT_IT.Now, close[i], PanelKit.GO, UiAnchor.Bottom, 0, 28, 260, 60);
+            panels[i] = modal.GameObject;
+        }
+        (gm.TUTORIAL_1, gm.TUTORIAL_2, gm.TUTORIAL_3, gm.TUTORIAL_4, gm.TUTORIAL_5, gm.TUTORIAL_6) =
+            (panels[0], panels[1], panels[2], panels[3], panels[4], panels[5]);
+    }
+
+    private static void ROAD_NOTICES(GAME_MANAGER gm, Transform canvas)
+    {
+        (gm.ROAD_CLOSED_ui, gm.ROAD_CLOSED_ui_RUS) = ROAD_NOTICE(gm, canvas, "ROAD_CLOSED_ui", "CLOSE_ROAD", PanelTexts.ROAD_CLOSED, WARNING_COLOUR);
+        (gm.ROAD_OPEN_ui, gm.ROAD_OPEN_ui_RUS) = ROAD_NOTICE(gm, canvas, "ROAD_OPEN_ui", "CLOSE_ROAD_2", PanelTexts.ROAD_OPEN, PanelKit.GO);
+    }
+
+    /// <summary>The English notice, and inside it the Russian one, which covers its text and leaves its button free.</summary>
+    private static (GameObject Notice, GameObject Russian) ROAD_NOTICE(GAME_MANAGER gm, Transform canvas, string name, string button,
+        PanelTexts.Page page, Color32 colour)
+    {
+        const float w = 700, h = 340;
+        var modal = PanelKit.Modal(canvas, name);
+        modal.GameObject.AddComponent<ONBOARDING_PANEL>();
+        var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);
+        PanelKit.Stripe(card.Transform, w, colour);
+        PanelKit.Text(card.Transform, "TITLE", page.Title.En, 32, UiAnchor.Top, 0, -26, w - 60, 48, colour);
+        PanelKit.Text(card.Transform, "TEXT", page.Body.En, 23, UiAnchor.Top, 0, -86, w - 80, 150, PanelKit.SOFT, TextAlign.UpperCenter);
+
+        var russian = PanelKit.Card(card.Transform, name + "_RUS", UiAnchor.Top, 0, -8, w, 240, PanelKit.CARD.WithAlpha(1f));
+        PanelKit.Text(russian.Transform, "TITLE", page.Title.Ru, 32, UiAnchor.Top, 0, -18, w - 60, 48, colour);
+        PanelKit.Text(russian.Transform, "TEXT", page.Body.Ru, 23, UiAnchor.Top, 0, -78, w - 80, 150, PanelKit.SOFT, TextAlign.UpperCenter);
+        russian.GameObject.SetActive(false);
+
+        PanelKit.Button(card.Transform, button, PanelTexts.OK, gm.CLOSE_ROAD, PanelKit.GO, UiAnchor.Bottom, 0, 28, 220, 60);
+        return (modal.GameObject, russian.GameObject);
+    }
+
+    // ---------- recovery and the mission offer ----------
+
+    private static void RECOVERY(GAME_MANAGER gm, Transform canvas)
+    {
+        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", PanelTexts.FUEL_END,
+            ("FUEL_ADS", PanelTexts.FREE_REFUEL, gm.FUEL_ADS), ("FUEL_MONEY", PanelTexts.PAID_REFUEL, gm.FUEL_MONEY));
+        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", PanelTexts.WATER_END,
+            ("WATER_ADS", PanelTexts.FREE_TOW, gm.WATER_ADS), ("WATER_MONEY", PanelTexts.PAID_TOW, gm.WATER_MONEY));
+    }
+
+    private static GameObject RECOVERY_PANEL(Transform canvas, string name, PanelTexts.Page page,
+        (string Name, PanelTexts.Text Label, Action Click) free, (string Name, PanelTexts.Text Label, Action Click) paid)
+    {
+        var modal = PanelKit.Modal(canvas, name);
+        var card = PanelKit.Dialog(modal.Transform, "CARD", page, 720, 340, WARNING_COLOUR);
+        PanelKit.Button(card.Transform, free.Name, free.Label.Now, free.Click, PanelKit.GO, UiAnchor.Bottom, -170, 28, 320, 64, 23);
+        PanelKit.Button(card.Transform, paid.Name, paid.Label.Now, paid.Click, PanelKit.PLAIN, UiAnchor.Bottom, 170, 28, 320, 64, 23);
+        return modal.GameObject;
+    }
+
+    private static void MISSION_OFFER(GAME_MANAGER gm, Transform canvas)
+    {
+        var card = PanelKit.Card(canvas, "MISSION_UI", UiAnchor.Bottom, 0, 40, 620, 220);
+        PanelKit.Stripe(card.Transform, 620, PanelKit.GOLD);
+        PanelKit.Text(card.Transform, "TITLE", PanelTexts.MISSION_OFFER.Title.Now, 30, UiAnchor.Top, 0, -20, 560, 44, PanelKit.GOLD);
+        PanelKit.Text(card.Transform, "TEXT", PanelTexts.MISSION_OFFER.Body.Now, 23, UiAnchor.Top, 0, -70, 560, 60, PanelKit.SOFT);
+        PanelKit.Button(card.Transform, "ACCEPT_MISSION", PanelTexts.ACCEPT.Now, gm.ACCEPT_MISSION, PanelKit.GO, UiAnchor.Bottom, -140, 22, 250, 58);
+        PanelKit.Button(card.Transform, "CLOSE_MISSION", PanelTexts.NOT_NOW.Now, gm.CLOSE_MISSION, PanelKit.PLAIN, UiAnchor.Bottom, 140, 22, 250, 58);
+        card.GameObject.SetActive(false);
+        gm.MISSION_UI = card.GameObject;
+    }
+
+    // ---------- pause menu ----------
+
+    private static void PAUSE_MENU(GAME_MANAGER gm, Transform canvas)
+    {
+        var root = PanelKit.Modal(canvas, "PAUSE_CANVAS");
+        gm.PAUSE_CANVAS = root.GameObject;
+
+        var pages = UiFactory.Panel(root.Transform, "PAUSE_MAIN", Color32.Clear);
+        pages.RaycastTarget = false;
+        gm.PAUSE_MAIN = pages.GameObject;
+        gm.MAIN_ = MAIN_PAGE(gm, pages.Transform);
+        gm.OPTIONS_ = OPTIONS_PAGE(gm, pages.Transform);
+        gm.OPTIONS_.SetActive(false);
+
+        gm.PAUSE_EXIT = QUESTION(root.Transform, "PAUSE_EXIT", PanelTexts.QUIT_ASK, ("PAUSE_QUIT_YES", gm.PAUSE_QUIT_YES), ("PAUSE_QUIT_NO", gm.PAUSE_QUIT_NO));
+        gm.PAUSE_RESTART = QUESTION(root.Transform, "PAUSE_RESTART", PanelTexts.RESTART_ASK, ("PAUSE_RESTART_YES", gm.PAUSE_RESTART_YES), ("PAUSE_RESTART_NO", gm.PAUSE_RESTART_NO));
+    }
+
+    private static GameObject MAIN_PAGE(GAME_MANAGER gm, Transform parent)
+    {
+        const float w = 620, h = 600;
+        var card = PanelKit.Card(parent, "MAIN_", UiAnchor.Center, 0, 0, w, h);
+        PanelKit.Stripe(card.Transform, w, NOTICE_COLOUR);
+        PanelKit.Text(card.Transform, "TITLE", PanelTexts.PAUSED.Now, 44, UiAnchor.Top, 0, -24, w - 60, 60, NOTICE_COLOUR);
+        (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
+        [
+            ("RESUME", PanelTexts.RESUME, gm.RESUME, PanelKit.GO),
+            ("TO_OPTIONS", PanelTexts.OPTIONS, gm.TO_OPTIONS, PanelKit.PLAIN),
+            ("PAUSE_RESTART_", PanelTexts.RESTART, gm.PAUSE_RESTART_, PanelKit.PLAIN),
+            ("PAUSE_QUIT_", PanelTexts.QUIT, gm.PAUSE_QUIT_, PanelKit.STOP),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, click, colour) = buttons[i];
+            PanelKit.Button(card.Transform, name, label.Now, click, colour, UiAnchor.Top, 0, -110 - i * 78, 380, 64, 28);
+        }
+        PanelKit.Text(card.Transform, "CONTROLS", PanelTexts.CONTROLS_HELP.Now, 19, UiAnchor.Bottom, 0, 24, w - 40, 90, PanelKit.SOFT);
+        return card.GameObject;
+    }
+
+    private static GameObject OPTIONS_PAGE(GAME_MANAGER gm, Transform parent)
+    {
+        const float w = 760, h = 600;
+        var card = PanelKit.Card(parent, "OPTIONS_", UiAnchor.Center, 0, 0, w, h);
+        PanelKit.Stripe(card.Transform, w, NOTICE_COLOUR);
+        PanelKit.Text(card.Transform, "TITLE", PanelTexts.OPTIONS.Now, 40, UiAnchor.Top, 0, -22, w - 60, 56, NOTICE_COLOUR);
+
+        gm.MAIN_VOLUME_SLIDER = SLIDER(card.Transform, "MAIN_VOLUME_SLIDER", PanelTexts.MAIN_VOLUME, -100, 0, gm.CHANGE_MAINVOLUME);
+        gm.MUSIC_VOLUME_SLDIER = SLIDER(card.Transform, "MUSIC_VOLUME_SLDIER", PanelTexts.MUSIC_VOLUME, -170, 0, gm.CHANGE_MUSICVOLUME);
+        gm.DISPLAY_RES_SLIDER = SLIDER(card.Transform, "DISPLAY_RES_SLIDER", PanelTexts.RESOLUTION, -240,
+            MathF.Round(10 * GAME_MANAGER.MIN_RESOLUTION_SETTING), gm.CHANGE_DISPLAYRESOLUTION);
+
+        PanelKit.Text(card.Transform, "TOUCH_CONTROLS", PanelTexts.TOUCH_CONTROLS.Now, 22, UiAnchor.Top, 0, -300, w - 60, 32, PanelKit.SOFT);
+        // The marker and the buttons sit in a row whose origin lies 200 below them, where the marker's places are given.
+        var row = UiFactory.Element(card.Transform, "CONTROL_MODES").GetComponent<RectTransform>()!;
+        row.Place(UiAnchor.Top, new(0, -590), new(0, 0));
+        var marker = UiFactory.Image(row.Transform, "CONTROL", PanelKit.GOLD).At(UiAnchor.Center, 0, GAME_MANAGER.CONTROL_MARKER_Y, 186, 70);
+        marker.RaycastTarget = false;
+        gm.CONTROL = marker;
+        (string Name, PanelTexts.Text Label, Action Click)[] modes =
+        [
+            ("SELECT_WHEEL", PanelTexts.WHEEL, gm.SELECT_WHEEL),
+            ("SELECT_ARROWS", PanelTexts.BUTTONS, gm.SELECT_ARROWS),
+            ("SELECT_GYRO", PanelTexts.TILT, gm.SELECT_GYRO),
+        ];
+        for (int i = 0; i < modes.Length; i++)
+            PanelKit.Button(row.Transform, modes[i].Name, modes[i].Label.Now, modes[i].Click, PanelKit.PLAIN,
+                UiAnchor.Center, GAME_MANAGER.CONTROL_MARKER_X[i], GAME_MANAGER.CONTROL_MARKER_Y, 170, 56, 24);
+
+        PanelKit.Button(card.Transform, "TO_MAIN", PanelTexts.BACK.Now, gm.TO_MAIN, PanelKit.GO, UiAnchor.Bottom, 0, 26, 300, 62, 28);
+        return card.GameObject;
+    }
+
+    /// <summary>A labelled 0 to 10 slider in whole steps; moving it calls its handler.</summary>
+    private static UiSlider SLIDER(Transform card, string name, PanelTexts.Text label, float y, float min, Action changed)
+    {
+        PanelKit.Text(card, name + "_LABEL", label.Now, 24, UiAnchor.Top, -190, y, 300, 44, PanelKit.SOFT, TextAlign.MiddleLeft);
+        var slider = UiFactory.Slider(card, name, min, 10, wholeNumbers: true).At(UiAnchor.Top, 150, y, 360, 44);
+        slider.OnValueChanged.Add(_ => changed());
+        return slider;
+    }
+
+    private static GameObject QUESTION(Transform root, string name, PanelTexts.Page page,
+        (string Name, Action Click) yes, (string Name, Action Click) no)
+    {
+        var card = PanelKit.Card(root, name, UiAnchor.Center, 0, 0, 640, 330);
+        PanelKit.Stripe(card.Transform, 640, WARNING_COLOUR);
+        PanelKit.Text(card.Transform, "TITLE", page.Title.Now, 36, UiAnchor.Top, 0, -24, 580, 50, WARNING_COLOUR);
+        PanelKit.Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, -84, 580, 120, PanelKit.SOFT, TextAlign.UpperCenter);
+        PanelKit.Button(card.Transform, yes.Name, PanelTexts.YES.Now, yes.Click, PanelKit.STOP, UiAnchor.Bottom, -140, 28, 240, 62);
+        PanelKit.Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, PanelKit.GO, UiAnchor.Bottom, 140, 28, 240, 62);
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+}
