@@ -125,6 +125,8 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             }
     }
 
+    // Median splits keep the tree balanced: its depth is about log2(triangles / LeafSize), so the
+    // walks below never need more than the 64 entries of their stacks.
     private void BuildTree()
     {
         int n = TriangleCount;
@@ -184,8 +186,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private TriangleSupport Support(int t) => new(_v[_tri[t * 3]], _v[_tri[t * 3 + 1]], _v[_tri[t * 3 + 2]]);
 
-    public Vector3 Normal(int t) => JitterMath.V(_normal[t]);
-
     // ---------- queries ----------
 
     /// <summary>Calls <paramref name="visit"/> for each triangle whose box overlaps <paramref name="box"/>.</summary>
@@ -219,23 +219,9 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
                 }
                 continue;
             }
-            if (sp + 2 > stack.Length) { WalkDeep(node.Left, box, ref visit); WalkDeep(node.Right, box, ref visit); continue; }
             stack[sp++] = node.Left;
             stack[sp++] = node.Right;
         }
-    }
-
-    private bool WalkDeep<TVisit>(int index, in JBoundingBox box, ref TVisit visit) where TVisit : struct, ITriangleVisitor
-    {
-        ref readonly var node = ref _nodes[index];
-        if (JBoundingBox.Disjoint(node.Box, box)) return true;
-        if (node.Left < 0)
-        {
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-                if (!JBoundingBox.Disjoint(TriBox(_order[i]), box) && !visit.Visit(this, _order[i])) return false;
-            return true;
-        }
-        return WalkDeep(node.Left, box, ref visit) && WalkDeep(node.Right, box, ref visit);
     }
 
     /// <summary>The nearest front-facing triangle hit within <paramref name="maxDistance"/> along a unit direction.</summary>
@@ -273,7 +259,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             }
             bool l = RayBox(origin, inv, _nodes[node.Left].Box, distance, out float tl);
             bool r = RayBox(origin, inv, _nodes[node.Right].Box, distance, out float tr);
-            if (sp + 2 > stack.Length) return RaycastSlow(origin, dir, maxDistance, out distance, out normal, out triangle);
             // Nearer child last, so it is taken first.
             if (l && r)
             {
@@ -329,15 +314,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         if (a > tEnter) tEnter = a;
         if (b < tExit) tExit = b;
         return tEnter <= tExit;
-    }
-
-    // Only for trees deeper than the stack (never for sane meshes): test every triangle.
-    private bool RaycastSlow(in JVector origin, in JVector dir, float maxDistance, out float distance, out JVector normal, out int triangle)
-    {
-        distance = maxDistance; normal = JVector.Zero; triangle = -1;
-        for (int t = 0; t < TriangleCount; t++)
-            if (RayTriangle(origin, dir, t, out float d) && d < distance) { distance = d; normal = _normal[t]; triangle = t; }
-        return triangle >= 0;
     }
 
     private static bool RayBox(in JVector o, in JVector inv, in JBoundingBox b, float maxT, out float tEnter)
