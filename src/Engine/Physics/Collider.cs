@@ -15,6 +15,7 @@ public abstract class Collider : Component, IEnable, IDisable
 
     // Run-time state of the physics world; reset on copies.
     internal PhysicsBody? Body;
+    internal PhysicsBody? PreviousBody; // the body it left, until it joins the next one
     internal PhysicsWorld? World;
     internal bool InWorld;
     internal int BuiltVersion = -1;
@@ -84,6 +85,7 @@ public abstract class Collider : Component, IEnable, IDisable
     protected internal override void OnCopied(Component original, Func<object?, object?> map)
     {
         Body = null;
+        PreviousBody = null;
         World = null;
         InWorld = false;
         BuiltVersion = -1;

@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly List<Vector3> _vertexScratch = [];
     private readonly List<int> _indexScratch = [];
     private int _querySyncFrame = -1;
+    private int _substep;
     private readonly Action<Arbiter> _mixMaterials;
 
     private PhysicsWorld(Scene scene)
@@ -65,8 +66,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     public Scene Scene { get; }
-    internal World Jitter => _j;
-    internal IReadOnlyList<PhysicsBody> MovingBodies => _moving;
 
     /// <summary>The world of an object's primary scene, made on first use.</summary>
     public static PhysicsWorld For(GameObject go)
@@ -112,6 +111,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         c.InWorld = false;
         c.World = null;
         Detach(c);
+        c.PreviousBody = null;
     }
 
     public void AddBody(Rigidbody rb)
@@ -145,6 +145,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var c in rec.Colliders.ToArray())
         {
             Unregister(c);
+            c.PreviousBody = rec;
             c.Body = null;
             if (c.InWorld) _pending.Add(c);
         }
@@ -275,8 +276,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var target = c.CanJoinBody ? FindRigidbody(c)?.Record : null;
         var rec = target ?? StaticFor(c.GameObject);
         if (c.Body == rec) return;
+        var from = c.Body ?? c.PreviousBody;
         Detach(c);
         c.Body = rec;
+        c.PreviousBody = null;
+        if (from is not null) MigratePairs(c, from, rec);
         int i = rec.Colliders.Count;
         while (i > 0 && rec.Colliders[i - 1].Sequence > c.Sequence) i--;
         rec.Colliders.Insert(i, c);
@@ -377,7 +381,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch);
+        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
@@ -481,6 +485,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         ClearContactsOfStep();
         for (int s = 0; s < Substeps; s++)
         {
+            _substep = s;
             ApplyForces(h);
             StepWheels(h);
             _j.Step(h, multiThread: false);

@@ -186,6 +186,8 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _extension = -1;
         _grounded = false;
         _hit = default;
+        _hitCollider = _planeCollider = null;
+        _planeValid = false;
         _steerAtSleep = float.NaN;
     }
 
@@ -216,8 +218,8 @@ public sealed class WheelCollider : Component, IEnable, IDisable
     private Collider? _hitCollider;
     private Vector3 _gravityStep, _groundGravityStep;
 
-    /// <summary>Starts a sub-step: the ray, the spring's push, the motor and the brake.</summary>
-    internal void Begin(PhysicsWorld world, float h)
+    /// <summary>Starts a sub-step: the ground, the spring's push, the motor and the brake.</summary>
+    internal void Begin(PhysicsWorld world, float h, int substep)
     {
         _active = false;
         var body = _body;
@@ -238,7 +240,7 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         var mount = body.Centre + Vector3.Transform(_mountLocal, q);
         var forward = Vector3.Transform(_forwardLocal, q * Quaternion.CreateFromAxisAngle(_upLocal, _steerAngle * Angles.Deg2Rad));
 
-        if (!world.RaycastNow(mount, -up, travel + _r, Physics.CollisionMask(GameObject.Layer), false, body, out var ray))
+        if (!FindGround(world, mount, up, travel + _r, body, substep, out var ray))
         {
             _grounded = false;
             _extension = travel;
@@ -372,6 +374,35 @@ public sealed class WheelCollider : Component, IEnable, IDisable
     }
 
     // Jitter adds gravity after the wheels, so they solve for the velocities it will give.
+    // The ground plane found by the step's ray; later sub-steps meet that plane instead of casting again.
+    private bool _planeValid;
+    private Vector3 _planePoint, _planeNormal;
+    private Collider? _planeCollider;
+
+    private bool FindGround(PhysicsWorld world, Vector3 mount, Vector3 up, float length, PhysicsBody body, int substep, out RaycastHit hit)
+    {
+        if (substep == 0 || _planeCollider is null || !_planeCollider.InWorld)
+        {
+            _planeValid = world.RaycastNow(mount, -up, length, Physics.CollisionMask(GameObject.Layer), false, body, out hit);
+            if (_planeValid)
+            {
+                _planePoint = hit.Point;
+                _planeNormal = hit.Normal;
+                _planeCollider = hit.Collider;
+            }
+            return _planeValid;
+        }
+        hit = default;
+        if (!_planeValid) return false;
+        // mount − up·t lies on the plane when t = (mount − P)·n / (up·n).
+        float facing = Vector3.Dot(up, _planeNormal);
+        if (facing < 1e-3f) return false;
+        float t = Vector3.Dot(mount - _planePoint, _planeNormal) / facing;
+        if (t < 0 || t > length) return false;
+        hit = new RaycastHit { Collider = _planeCollider, Distance = t, Point = mount - up * t, Normal = _planeNormal };
+        return true;
+    }
+
     private Vector3 RelativeVelocity(PhysicsBody body) =>
         body.PointVelocity(_app) + _gravityStep - (_ground is { } g ? g.PointVelocity(_point) + _groundGravityStep : Vector3.Zero);
 
@@ -405,7 +436,7 @@ internal sealed partial class PhysicsWorld
             _wheelsPrepared = _stepCount;
             foreach (var w in _wheels) w.Prepare();
         }
-        foreach (var w in _wheels) w.Begin(this, h);
+        foreach (var w in _wheels) w.Begin(this, h, _substep);
         // A few passes over all wheels together, so that no wheel's order biases the car.
         for (int k = 0; k < WheelIterations; k++)
             foreach (var w in _wheels) w.Solve(h);

@@ -83,4 +83,32 @@ public class QueryTests
         Assert.True(Engine.Physics.Raycast(new Vector3(20, 50, 3), -Vector3.UnitY, out hit, 100));
         Assert.Same(terrain, hit.Collider);
     }
+
+    [Theory]
+    [InlineData(0f)]   // the terrain's cells are walked as a grid
+    [InlineData(90f)]  // turned, it is searched as a general triangle surface
+    public void Slanted_rays_find_the_terrain_where_its_heights_say(float yaw)
+    {
+        using var f = new PhysicsFixture();
+        var field = new HeightField(41, 41, 80, 80);
+        for (int z = 0; z < 41; z++)
+            for (int x = 0; x < 41; x++)
+                field[x, z] = 0.3f * x + 0.1f * MathF.Sin(z); // rises along the terrain's own x
+        var go = new GameObject("Terrain");
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        go.AddComponent<TerrainCollider>().HeightField = field;
+        f.Step();
+
+        var rnd = new Random(3);
+        for (int i = 0; i < 50; i++)
+        {
+            // Local ground point, then a ray towards it from well outside and above.
+            float lx = rnd.Next(5, 75) + 0.37f, lz = rnd.Next(5, 75) + 0.61f;
+            var target = go.Transform.TransformPoint(new Vector3(lx, field.HeightAt(lx, lz), lz));
+            var from = target + Vector3.Normalize(new Vector3(rnd.Next(-10, 10), 12, rnd.Next(-10, 10))) * 30;
+            Assert.True(Engine.Physics.Raycast(from, target - from, out var hit, 40), $"missed {target}");
+            Assert.True(Vector3.Distance(target, hit.Point) < 0.02f, $"hit {hit.Point}, expected {target}");
+        }
+        Assert.False(Engine.Physics.Raycast(new Vector3(500, 50, 500), -Vector3.UnitY, 100));
+    }
 }
