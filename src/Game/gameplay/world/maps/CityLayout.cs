@@ -177,7 +177,7 @@ internal static partial class CityLayout
                 b.AddBuilding(BuildingKind.Pavilion, new PlanRect(centre + P(0, 18), P(6, 4), 180), 4f, RoofKind.Gable, new(226, 220, 200), new(120, 70, 50), MapPalette.Window, 1, "Park Pavilion");
                 return;
             case BlockUse.Hospital:
-                b.AddBuilding(BuildingKind.Hospital, new PlanRect(P(centre.X, z1 - 30), P(35, 25), 180), 28f, RoofKind.Flat, MapPalette.HospitalWall, new(150, 150, 156), MapPalette.HospitalCross, 8, "City Hospital");
+                b.AddBuilding(BuildingKind.Hospital, new PlanRect(P(centre.X, z1 - 30), P(35, 25), 180), 28f, RoofKind.Flat, MapPalette.HospitalWall, new(150, 150, 156), MapPalette.Window, 8, "City Hospital");
                 // The entrance platform where the ambulance drops its patient.
                 b.SidewalkRect(PlanRect.Axis(centre.X - 30, z1 - 59, centre.X + 30, z1 - 55));
                 return;
@@ -333,7 +333,8 @@ internal static partial class CityLayout
         foreach (var blk in blocks)
         {
             var r = blk.Lots;
-            float density = blk.Use switch { BlockUse.Park => 0.22f, BlockUse.Buildings => 0.04f, BlockUse.Hospital or BlockUse.CityHall => 0.05f, _ => 0f };
+            // The hospital's bay and the city hall's square stay open for cars.
+            float density = blk.Use switch { BlockUse.Park => 0.22f, BlockUse.Buildings => 0.04f, _ => 0f };
             if (density <= 0) continue;
             b.ScatterTrees(r.Centre.X - r.HalfSize.X, r.Centre.Y - r.HalfSize.Y, r.Centre.X + r.HalfSize.X, r.Centre.Y + r.HalfSize.Y, 7f,
                 p => blk.Use == BlockUse.Park && Vector2.Distance(p, r.Centre) < 12 ? 0 : density,

@@ -231,8 +231,8 @@ internal static partial class FarmValleyLayout
             BuildingKind.Barn => (MapPalette.BarnRed, MapPalette.BarnRoof, RoofKind.Gable, MapPalette.WoodLight),
             BuildingKind.Silo => (MapPalette.SiloGrey, MapPalette.Metal, RoofKind.Round, MapPalette.SiloGrey),
             BuildingKind.Shed => (MapPalette.Wood, MapPalette.BarnRoof, RoofKind.Gable, MapPalette.Wood),
-            BuildingKind.Church or BuildingKind.Tower => (new Color32(244, 240, 230), new Color32(84, 84, 94), kind == BuildingKind.Tower ? RoofKind.Flat : RoofKind.Gable, MapPalette.WindowDark),
-            BuildingKind.Clinic => (MapPalette.HospitalWall, new Color32(120, 120, 130), RoofKind.Flat, MapPalette.HospitalCross),
+            BuildingKind.Church or BuildingKind.Tower => (new Color32(244, 240, 230), new Color32(84, 84, 94), kind == BuildingKind.Tower ? RoofKind.Spire : RoofKind.Gable, MapPalette.WindowDark),
+            BuildingKind.Clinic => (MapPalette.HospitalWall, new Color32(120, 120, 130), RoofKind.Flat, MapPalette.Window),
             BuildingKind.Shop or BuildingKind.Cafe or BuildingKind.PetrolStation => (rng.Pick(MapPalette.HouseWalls), new Color32(110, 110, 118), RoofKind.Flat, MapPalette.ShopWindow),
             BuildingKind.Hall => (new Color32(226, 214, 190), new Color32(150, 60, 50), RoofKind.Gable, MapPalette.Window),
             _ => (rng.Pick(MapPalette.HouseWalls), rng.Pick(MapPalette.HouseRoofs), RoofKind.Gable, MapPalette.Window),
@@ -268,6 +268,8 @@ internal static partial class FarmValleyLayout
             b.SidewalkRect(new PlanRect(centre, P(1.25f, 6f), Heading(tan)), seg.LevelAt(s) + MapBuilder.KerbHeight);
             // The waiting client faces the road.
             stops.Add((new SpawnPoint(centre.X, centre.Y, MathF.Round(Heading(-right), 1)), name));
+            b.AddBuilding(BuildingKind.Pavilion, new PlanRect(centre + right * 2.1f, P(2f, 0.7f), Heading(-right)), 2.5f, RoofKind.Flat,
+                new Color32(70, 110, 150), new Color32(60, 64, 70), MapPalette.ShopWindow, 0, name);
             b.Reserve(new PlanRect(centre + right * 3, P(3f, 7f), Heading(tan)));
         }
         return stops;
@@ -331,7 +333,7 @@ internal static partial class FarmValleyLayout
         {
             var (seg, _) = b.Link(name.Item1, name.Item2);
             foreach (float side in new[] { 1f, -1f })
-                b.AlongRoad(seg, side * (seg.HalfWidth + 0.45f), 24f, (p, h) => PropIfClear(b, PropKind.Lamp, p, h, 0.2f));
+                b.AlongRoad(seg, side * (seg.HalfWidth + 0.45f), 24f, (p, h) => PropIfClear(b, PropKind.Lamp, p, h - 90 * side, 0.2f));
         }
         foreach (var house in b.Buildings.Where(x => x.Kind == BuildingKind.House && Vector2.Distance(x.Door, P(330, 545)) < 120))
         {
@@ -432,8 +434,8 @@ internal static partial class FarmValleyLayout
         b.ScatterTrees(50, 80, 905, 950, 8f, p =>
         {
             if (InAnyField(p) || Vector2.Distance(p, P(330, 545)) < 95) return 0;
-            float wood = Smoothstep(0.6f, 0.72f, noise.Fractal(p.X + 300, p.Y + 300, 140f, 3));
-            return 0.03f + 0.55f * wood;
+            float wood = Smoothstep(0.56f, 0.68f, noise.Fractal(p.X + 300, p.Y + 300, 140f, 3));
+            return 0.035f + 0.6f * wood;
         }, (r, p) => r.Chance(0.65f) ? (TreeKind.Broadleaf, r.Range(6f, 10f), 2.8f) : r.Chance(0.5f) ? (TreeKind.Pine, r.Range(7f, 12f), 2f) : (TreeKind.Bush, r.Range(1.4f, 2.4f), 1.4f), rng);
         // Poplars along the main road and the lake road; an orchard in its rows.
         foreach (var (a, c) in new[] { ("V2", "M"), ("W", "V1"), ("E", "LK"), ("S1", "V3") })

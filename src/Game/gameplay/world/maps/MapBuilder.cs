@@ -84,25 +84,7 @@ internal sealed partial class MapBuilder
     }
 
     /// <summary>Arc length kept clear at a segment's end for the junction there (0 at a plain bend).</summary>
-    public float JunctionTrim(RoadSegment seg, bool atStart)
-    {
-        var node = Nodes[atStart ? seg.From : seg.To];
-        var dir = atStart ? seg.Centre.TangentAt(0.5f) : -seg.Centre.TangentAt(seg.Centre.Length - 0.5f);
-        float trim = 0;
-        foreach (int other in node.Segments)
-        {
-            if (other == seg.Id) continue;
-            var o = Segments[other];
-            bool oStart = o.From == node.Id;
-            var odir = oStart ? o.Centre.TangentAt(0.5f) : -o.Centre.TangentAt(o.Centre.Length - 0.5f);
-            float sin = MathF.Abs(dir.X * odir.Y - dir.Y * odir.X);
-            float cos = Vector2.Dot(dir, odir);
-            if (sin < 0.35f && cos < 0) continue; // the road goes straight on
-            float need = sin > 0.35f ? o.HalfWidth / sin : o.HalfWidth;
-            trim = MathF.Max(trim, Math.Min(need, o.HalfWidth * 2.5f));
-        }
-        return trim;
-    }
+    public float JunctionTrim(RoadSegment seg, bool atStart) => RoadNetwork.JunctionTrim(Nodes, Segments, seg, atStart);
 
     /// <summary>Sidewalk pieces on both sides of a segment, kept clear of the junctions at its ends.</summary>
     public void SidewalksAlong(RoadSegment seg, float from = 0, float to = float.MaxValue, bool left = true, bool right = true)
