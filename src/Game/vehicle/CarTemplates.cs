@@ -18,7 +18,7 @@ public static class CarTemplates
     public const float SUSPENSION_DISTANCE = 0.4f;
 
     /// <summary>How far the springs are pushed in when the car stands, in metres.</summary>
-    public const float REST_COMPRESSION = 0.1f;
+    public const float REST_COMPRESSION = 0.06f;
 
     /// <summary>The wheels' spring rate, as the wheels set it up.</summary>
     public const float SPRING = 2500f;
@@ -29,6 +29,9 @@ public static class CarTemplates
     /// </summary>
     public static float TargetPositionFor(float mass) =>
         Math.Clamp(mass * 9.81f / (4f * SPRING * SUSPENSION_DISTANCE) - REST_COMPRESSION / SUSPENSION_DISTANCE, 0f, 1f);
+
+    /// <summary>Height of the centre of mass over the ground.</summary>
+    public const float COM_HEIGHT = 1.1f;
 
     /// <summary>The name of car <paramref name="index"/>'s template.</summary>
     public static string TemplateName(int index) => "PLAYER_CAR_" + index;
@@ -45,7 +48,7 @@ public static class CarTemplates
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = BASE_MASS * spec.MassFactor;
-        body.Drag = 0.05f;
+        body.Drag = 0.01f;
         body.AngularDrag = 0.1f;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
 
@@ -69,7 +72,9 @@ public static class CarTemplates
         car.brakeTorque = spec.BrakeTorque;
         car.tractionHelperStrength = spec.TractionHelper;
         car.maxspeed = spec.TopSpeed;
-        car.COM = new Vector3(0, s.Bottom + 0.15f, 0.05f * s.Length / 4.5f);
+        // The wheels push the body 1 m above their contacts; a centre of mass a little above that keeps
+        // the weight moving to the outer and rear wheels as on a real car, without tipping it over.
+        car.COM = new Vector3(0, COM_HEIGHT, 0.05f);
         car.useNOS = true;
         car.NoS = 100f;
         car.NoSConsumption = 12f;

@@ -11,7 +11,7 @@ public sealed partial class VDX_CarControllerV3
     /// The torque tables are for full-size cars; our bodies are lighter (the suspension is soft), so
     /// the drive and brake torques scale with the body's mass over this one.
     /// </summary>
-    public const float FULL_SIZE_MASS = 1300f;
+    public const float FULL_SIZE_MASS = 800f;
 
     private VDX_WheelCollider[] _wheels = [];
     private VDX_WheelCollider? _frontLeft;
@@ -67,6 +67,9 @@ public sealed partial class VDX_CarControllerV3
         _groundedWheels = grounded;
     }
 
+    /// <summary>Seconds a car stands still with nothing to do before it goes to sleep.</summary>
+    public const float SLEEP_DELAY = 1f;
+
     private void SleepCheck()
     {
         bool idle = gasInput <= 0.01f && brakeInput <= 0.01f && MathF.Abs(steerInput) < 0.01f;
@@ -74,7 +77,7 @@ public sealed partial class VDX_CarControllerV3
         if (idle && still)
         {
             _sleepTimer += Time.DeltaTime;
-            if (_sleepTimer > 1f) isSleeping = true;
+            if (_sleepTimer > SLEEP_DELAY) isSleeping = true;
         }
         else
         {
@@ -177,7 +180,6 @@ public sealed partial class VDX_CarControllerV3
 
     private void AntiRollBars()
     {
-        if (isSleeping) return;
         float m = rigid!.Mass;
         AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider, antiRollFrontHorizontal * m);
         AntiRoll(RearLeftWheelCollider, RearRightWheelCollider, antiRollRearHorizontal * m);
@@ -233,6 +235,20 @@ public sealed partial class VDX_CarControllerV3
             w.tractionHelpedSidewaysStiffness = w.isFront ? factor : 1f;
     }
 
+    /// <summary>Yaw damping of the stability check, per body kilogram: N m per rad/s.</summary>
+    public float ESPStrength = 30f;
+
+    private void StabilityCheck()
+    {
+        if (!ESP || isSleeping || _groundedWheels < _wheels.Length || _wheels.Length == 0) return;
+        // Held straight (no steering, no handbrake) the car keeps its heading: its yaw is damped out.
+        float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
+        if (handbrakeInput > 0.5f || calm <= 0f) return;
+        var up = Transform.Up;
+        float yawRate = Vector3.Dot(rigid!.AngularVelocity, up);
+        rigid.AddTorque(up * (-yawRate * rigid.Mass * ESPStrength * calm));
+    }
+
     // ---------- the wheels ----------
 
     private void ApplyWheels()
@@ -250,18 +266,38 @@ public sealed partial class VDX_CarControllerV3
         float foot = direction == 1 ? brakeInput : gasInput;
         if (brakeInput > 1f) foot = MathF.Max(foot, brakeInput);
 
+        bool idleBrake = Throttle() == 0f && foot <= 0.01f && MathF.Abs(forwardUnits) < 2f;
+        // The anti-lock brakes give each axle what its less loaded wheel can take, so the car stops
+        // straight, plus what the wheels' own spin takes to slow down with the car.
+        float spin = 1f + _wheelInertiaShare;
+        float frontCap = AxleGrip(FrontLeftWheelCollider, FrontRightWheelCollider) * spin;
+        float rearCap = AxleGrip(RearLeftWheelCollider, RearRightWheelCollider) * spin;
         foreach (var w in _wheels)
         {
             float motor = IsDriven(w) ? drive : 0f;
-            if (TCS && motor != 0f && w.ForwardSlip * MathF.Sign(motor) > 0.3f) motor *= 0.4f;
+            if (TCS && motor != 0f && w.ForwardSlip * MathF.Sign(motor) > TCS_SLIP) motor *= 0.4f;
             float brake = foot * brakeTorque * scale;
-            if (ABS && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.GripTorque * 1.05f);
+            if (ABS && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.isFront ? frontCap : rearCap);
             if (!w.isFront && handbrakeInput > 0.5f) brake += brakeTorque * handbrakeInput * scale;
             brake += engineBrake;
+            // Left alone at a crawl the car stops, rather than rolling off on its own.
+            if (idleBrake) brake = MathF.Max(brake, brakeTorque * 0.2f * scale);
             if (isSleeping) { motor = 0f; brake = brakeTorque * scale; }
             w.Drive(motor, brake, w.isFront ? steer : 0f);
         }
     }
+
+    /// <summary>The wheels' spin inertia as a share of the body's mass (for discs: half the wheels' mass).</summary>
+    private float _wheelInertiaShare => _wheels.Length == 0 ? 0f : _wheels.Sum(w => 0.5f * (w.wheelCollider?.Mass ?? 0f)) / rigid!.Mass;
+
+    private static float AxleGrip(VDX_WheelCollider? a, VDX_WheelCollider? b)
+    {
+        float ga = a?.GripTorque ?? 0f, gb = b?.GripTorque ?? 0f;
+        return a is null || b is null || !a.IsGrounded || !b.IsGrounded ? MathF.Max(ga, gb) : MathF.Min(ga, gb);
+    }
+
+    /// <summary>Wheel spin past which the traction control cuts the drive: past the tyre's best grip.</summary>
+    public const float TCS_SLIP = 0.85f;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 

@@ -128,8 +128,15 @@ public sealed partial class VDX_CarControllerV3
     /// <summary>Rear sideways slip above which a fast car counts as drifting.</summary>
     public const float DRIFT_SLIP = 0.32f;
 
+    /// <summary>Yaw torque per body kilogram that helps a handbrake turn round, N m per kg at full lock.</summary>
+    public float driftAssist = 0.8f;
+
     private void DriftVariables()
     {
+        // The package's drift help: the player's own handbrake (not a hold) with steering swings the tail out.
+        if (handbrakeInput > 0.5f && handbrakeInput <= 1f && speed > 25f && _groundedWheels > 0 && !isSleeping)
+            rigid!.AddTorque(Transform.Up * (steerInput * rigid.Mass * driftAssist));
+
         float slip = 0f;
         if (RearRightWheelCollider is { } rr && rr.TryGetGroundHit(out var hit)) slip = MathF.Abs(hit.SidewaysSlip);
         _rearSlip = slip;

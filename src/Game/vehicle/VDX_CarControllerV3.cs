@@ -122,7 +122,7 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     public float engineRPM;
 
     /// <summary>Gear ratios, first to top; the drive torque scales with the ratio over first gear's.</summary>
-    public float[] gearRatios = [3.3f, 2.15f, 1.55f, 1.18f, 0.95f];
+    public float[] gearRatios = [2.6f, 1.95f, 1.5f, 1.2f, 1f];
     public int currentGear;
     public bool changingGear;
     /// <summary>Highest speed in reverse.</summary>
@@ -215,7 +215,8 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
         NOS();
         SteerHelper();
         TractionHelper();
-        rigid.CenterOfMass = COM;
+        StabilityCheck();
+        if (rigid.CenterOfMass != COM) rigid.CenterOfMass = COM;
         ImpactBrakes();
         ApplyWheels();
     }

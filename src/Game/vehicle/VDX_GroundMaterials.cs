@@ -34,8 +34,8 @@ public sealed class VDX_GroundMaterials
     {
         frictions =
         [
-            new() { groundMaterial = ASPHALT, forwardStiffness = 0.6f, sidewaysStiffness = 0.6f, slip = 0.25f, damp = 1f },
-            new() { groundMaterial = TERRAIN, forwardStiffness = 0.45f, sidewaysStiffness = 0.45f, slip = 0.2f, damp = 3f },
+            new() { groundMaterial = ASPHALT, forwardStiffness = 0.6f, sidewaysStiffness = 0.6f, slip = 0.25f, damp = 0.1f },
+            new() { groundMaterial = TERRAIN, forwardStiffness = 0.45f, sidewaysStiffness = 0.45f, slip = 0.2f, damp = 0.3f },
         ],
     };
 }

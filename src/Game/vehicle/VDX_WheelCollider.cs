@@ -136,7 +136,7 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
     public float SteerAngle => wheelCollider?.SteerAngle ?? 0f;
 
     /// <summary>Forward slip at which the anti-lock brakes hold the wheel: strong braking that still steers.</summary>
-    public const float ABS_SLIP = 0.35f;
+    public const float ABS_SLIP = 0.5f;
 
     /// <summary>The brake torque the tyre turns into grip at <see cref="ABS_SLIP"/>; more only locks the wheel.</summary>
     public float GripTorque
