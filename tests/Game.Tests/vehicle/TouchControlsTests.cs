@@ -147,7 +147,7 @@ public class TouchControlsTests
         Assert.False(c.leftButton!.GameObject.ActiveSelf);
         Assert.False(c.rightButton!.GameObject.ActiveSelf);
         Assert.False(c.steeringWheel!.GameObject.ActiveSelf);
-        Assert.Equal(c.BRAKE_GYRO!.Rect.Position, c.brakeButton.RectTransform().Position);
+        Assert.Equal(c.BRAKE_GYRO!.Rect.Position, c.brakeButton!.RectTransform().Position);
         Assert.Equal(0.5f * 2f, c.gyroInput, 4);
         Assert.Equal(1f, rig.Car.steerInput, 4);
 
@@ -155,14 +155,14 @@ public class TouchControlsTests
         rig.Host.Step();
         Assert.True(c.steeringWheel.GameObject.ActiveSelf);
         Assert.False(c.joystick!.GameObject.ActiveSelf);
-        Assert.Equal(org, c.brakeButton.RectTransform().Position);
+        Assert.Equal(org, c.brakeButton!.RectTransform().Position);
         Assert.Equal(0f, c.gyroInput);
 
         rig.Settings.mobileController = MobileController.TouchScreen;
         rig.Host.Step();
         Assert.True(c.leftButton.GameObject.ActiveSelf);
         Assert.False(c.steeringWheel.GameObject.ActiveSelf);
-        Assert.Equal(org, c.brakeButton.RectTransform().Position);
+        Assert.Equal(org, c.brakeButton!.RectTransform().Position);
     }
 
     [Fact]
