@@ -114,6 +114,7 @@ public static class CarTemplates
 
         car.engineSound = Sound(root, "ENGINE_SOUND", CarSounds.Engine, 0.5f);
         car.nitroSound = Sound(root, "NITRO_SOUND", CarSounds.Nitro, 0.6f);
+        GameLayers.SetLayer(root, GameLayers.CAR);
         return root;
     }
 
