@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void Register(SceneCatalog catalog)
     {
+        GameLayers.Setup();
         catalog.Register(MENU, "MENU", MenuScene.Build);
         catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
     }

@@ -41,11 +41,12 @@ public sealed partial class VDX_CarControllerV3
             gasInput = Math.Clamp(v, 0f, 1f);
             brakeInput = Math.Clamp(-v, 0f, 1f);
             // Keys steer in a fifth of a second and come back faster; a stick is followed at once.
-            float target = Input.Horizontal;
+            float target = Math.Clamp(Input.Horizontal + TouchSteer, -1f, 1f);
             float rate = (MathF.Abs(target) < 0.01f || MathF.Sign(target) != MathF.Sign(steerInput) ? 8f : 5f) * Time.DeltaTime;
             steerInput = MoveTowards(steerInput, target, rate);
             handbrakeInput = Input.GetKey(Key.Space) ? 1f : 0f;
             boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BOOST_INPUT : 1f;
+            TouchInputs();
         }
         if (permanentGas) gasInput = 1f;
     }
