@@ -20,6 +20,7 @@ public abstract class Collider : Component, IEnable, IDisable
     internal bool InWorld;
     internal int BuiltVersion = -1;
     internal int PoseVersion = -1;
+    internal ShapePose BuiltPose; // where the shapes were built, in the owner's frame
     internal List<RigidBodyShape> Shapes = [];
     internal StaticMesh? MeshProxy;
 
