@@ -22,8 +22,9 @@ public static class MapScene
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, 30, 0);
 
-        var camera = new GameObject("VDXCamera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
+        var follow = VDX_Camera.Create();
+        var camera = follow.GameObject;
+        var cam = follow.cam!;
         cam.FieldOfView = 60;
         cam.FarClip = 185;
         camera.AddComponent<AudioListener>();
