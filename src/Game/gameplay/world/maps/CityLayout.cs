@@ -313,8 +313,6 @@ internal static partial class CityLayout
         [
             new(TriggerKind.SeaSound, new Vector3(500, MapData.WaterLevel, 70), new Vector3(1000, 20, 90), 0, 0, "the sea along the front"),
             new(TriggerKind.RampSign, new Vector3(680, 29.62f, 93), new Vector3(8, 4, 16), 90, 0, "the beach ramp's run-up"),
-            new(TriggerKind.LevelGroup, new Vector3(735, 35, 93), new Vector3(12, 14, 60), 90, 12, "the beach ramp and its landing"),
-            new(TriggerKind.OneWayWall, new Vector3(740, 35, 93), new Vector3(10, 14, 1), 90, 0, "no driving back up the beach ramp from its lip"),
             new(TriggerKind.Seagull, new Vector3(300, 29.9f, 104), new Vector3(6, 4, 6), 0),
             new(TriggerKind.Seagull, new Vector3(480, 29.9f, 104), new Vector3(6, 4, 6), 0),
             new(TriggerKind.Seagull, new Vector3(860, 29.7f, 96), new Vector3(6, 4, 6), 0),

@@ -360,7 +360,6 @@ internal static partial class FarmValleyLayout
         b.Triggers.AddRange(
         [
             new(TriggerKind.RampSign, new Vector3(355, MapData.RoadLevel, 320), new Vector3(10, 4, 16), 90, 0, "the big ramp's run-up"),
-            new(TriggerKind.LevelGroup, new Vector3(405, MapData.RoadLevel, 320), new Vector3(12, 14, 60), 90, 3, "the big ramp and its landing"),
             new(TriggerKind.Mine, new Vector3(470, MapData.RoadLevel, 340), new Vector3(2, 1, 2), 0),
             new(TriggerKind.Mine, new Vector3(395, MapData.RoadLevel, 280), new Vector3(2, 1, 2), 0),
             new(TriggerKind.OilPatch, OnRoad(b, "NJ", "NE", 0.72f), new Vector3(5, 1, 7), 90),

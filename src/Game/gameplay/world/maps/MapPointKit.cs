@@ -13,16 +13,30 @@ internal static class MapPointKit
     public static (Vector2 Middle, Vector2 Kerb)? SidewalkInFront(MapBuilder b, Building bld, float reach = 14f)
     {
         var dir = Forward(bld.Footprint.Heading);
+        var along = RightOf(dir);
+        // Straight out of the door, or a step to either side when a lamp or a bin stands there.
+        foreach (float shift in new[] { 0f, 2f, -2f })
+        {
+            var start = bld.Door + along * shift;
+            if (Walk(b, start, dir, reach) is not var (middle, kerb)) continue;
+            if (b.Props.Any(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), middle) < 1.2f || Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), kerb) < 1.2f)) continue;
+            return (middle, kerb);
+        }
+        return null;
+    }
+
+    private static (Vector2 Middle, Vector2 Kerb)? Walk(MapBuilder b, Vector2 from, Vector2 dir, float reach)
+    {
         float? enter = null;
         for (float u = 0.25f; u <= reach; u += 0.25f)
         {
-            var p = bld.Door + dir * u;
+            var p = from + dir * u;
             bool walk = b.Network.SidewalkAt(p) is not null && b.Network.RoadAt(p) is null;
             if (walk && enter is null) enter = u;
             if (!walk && enter is float e)
             {
                 if (u - e < 1.5f) return null;
-                return (bld.Door + dir * ((e + u) / 2), bld.Door + dir * (u - 0.6f));
+                return (from + dir * ((e + u) / 2), from + dir * (u - 0.6f));
             }
         }
         return null;

@@ -45,6 +45,7 @@ public readonly record struct TimeCheckpoint(RaceGate Gate, int TimeAdd);
 /// </summary>
 public sealed class RaceCourse
 {
+    /// <summary>The race number: of the "RACE_TRAFFIC" keys for highway races, of the "RACE_" keys (and the course templates) otherwise.</summary>
     public required int Index { get; init; }
     public required RaceKind Kind { get; init; }
     public required string Name { get; init; }
@@ -56,6 +57,7 @@ public sealed class RaceCourse
     /// <summary>Highway races only: the distance to drive.</summary>
     public int TrafficDistance { get; init; }
 
+    /// <summary>The race marker, standing on the ground; for all but highway races also the player's grid place.</summary>
     public required SpawnPoint Marker { get; init; }
     public required SpawnPoint Player { get; init; }
     public SpawnPoint Ai1 { get; init; }
