@@ -5,7 +5,8 @@ namespace ValleyDrive.Game.Tests.World;
 
 /// <summary>
 /// Writes a top-down picture of each map (with and without its point sets) so a person can look at it:
-/// into VALLEY_DRIVE_MAP_PNG when set, else beside the test assembly in map-pictures/.
+/// into VALLEY_DRIVE_MAP_PNG when set (one pixel a metre), else beside the test assembly in map-pictures/
+/// (a pixel every two metres, to keep the run short).
 /// </summary>
 [Collection("Game")]
 public sealed class MapPictureTests(ITestOutputHelper output)
@@ -16,11 +17,12 @@ public sealed class MapPictureTests(ITestOutputHelper output)
     public void Writes_a_png_of_the_map(MapId id)
     {
         var map = MapData.Get(id);
-        string dir = Environment.GetEnvironmentVariable("VALLEY_DRIVE_MAP_PNG") is { Length: > 0 } d ? d : Path.Combine(AppContext.BaseDirectory, "map-pictures");
+        string? asked = Environment.GetEnvironmentVariable("VALLEY_DRIVE_MAP_PNG");
+        string dir = string.IsNullOrEmpty(asked) ? Path.Combine(AppContext.BaseDirectory, "map-pictures") : asked;
         Directory.CreateDirectory(dir);
         foreach (bool points in new[] { true, false })
         {
-            var png = MapPicture.EncodePng(MapPicture.Render(map, points));
+            var png = MapPicture.EncodePng(MapPicture.Render(map, points, string.IsNullOrEmpty(asked) ? 2f : 1f));
             string file = Path.Combine(dir, $"{map.SceneName.ToLowerInvariant()}{(points ? "-points" : "")}.png");
             File.WriteAllBytes(file, png);
             output.WriteLine(file);

@@ -146,7 +146,10 @@ public sealed class MapPointsTests
         {
             var chain = city.Points.TrafficChains[s.Line - 1];
             // Transform index 0 is the chain object itself, so waypoint k of the list has index k + 1.
-            Assert.Equal(s.Position, chain.Points[s.CurrentWaypoint - 1]);
+            var at = chain.Points[s.CurrentWaypoint - 1];
+            Assert.Equal(Plan(at), Plan(s.Position));
+            // The car is copied one below the point and must land on the road, not in it.
+            Assert.InRange(s.Position.Y - 1 - city.GroundHeight(s.Position.X, s.Position.Z), 0.2f, 1f);
             var next = chain.Points[s.CurrentWaypoint % chain.Points.Count];
             Assert.True(MapMath.HeadingDifference(s.Heading, MapMath.Heading(Plan(next) - Plan(s.Position))) < 1);
         }

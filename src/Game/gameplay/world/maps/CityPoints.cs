@@ -77,7 +77,8 @@ internal static partial class CityLayout
                 var here = chain.Points[i];
                 var next = chain.Points[(i + 1) % chain.Points.Count];
                 float heading = MathF.Round(Heading(MapBuilder.Plan(next) - MapBuilder.Plan(here)), 1);
-                spawns.Add(new TrafficSpawn(here, heading, line, WaypointChain.TransformIndex(i), i % 21 == 3));
+                // Cars are copied one lower than their spawn point: put it high enough that they drop onto the road.
+                spawns.Add(new TrafficSpawn(here + new Vector3(0, TrafficSpawn.Lift, 0), heading, line, WaypointChain.TransformIndex(i), i % 21 == 3));
             }
 
         var chase = new WaypointChain("CHASE_ROUTE_CITY", b.LanePath(ChaseTable.Select(N).ToList(), 15f, closed: true), true);
