@@ -1,39 +1,68 @@
 using System.Diagnostics;
-using ValleyDrive.Engine;
-using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Bench;
 
-/// <summary>The map scene: how long a load takes (first and later visits) and what a headless frame costs while the player drives.</summary>
+/// <summary>
+/// How long the maps take to make (the first load of each map pays it; later loads reuse it), and a
+/// way to write their top-down pictures. Switches: <c>--maps</c> for the table, <c>--map-png DIR</c> for the pictures.
+/// </summary>
 public sealed class MapBench : IBenchmark
 {
-    public string Switch => "--map";
-    public string Title => "map scene load and headless frame while driving";
+    public string Switch => "--maps";
+    public string Title => "making the maps' data and meshes";
 
-    public void Run()
+    public void Run() => Run(Console.Out);
+
+    public static void Run(TextWriter output, int rounds = 7)
     {
-        var rows = new List<(string, string, string)>();
-        foreach (var map in new[] { 0, 1 })
+        var rows = new List<(string Name, double[] Ms)>();
+        foreach (var id in new[] { MapId.FarmValley, MapId.City })
         {
-            using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
-            GameScenes.PrepareDirectStart(GameScenes.MAP, map);
-            var sw = Stopwatch.StartNew();
-            host.Load(GameScenes.MAP);
-            host.Step(2); // the static scene joins at the end of the first frame
-            double first = sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
-            host.Load(GameScenes.MAP);
-            host.Step(2);
-            double again = sw.Elapsed.TotalMilliseconds;
-            host.Hold(Key.W);
-            host.Step(120);
-            double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
-            string name = map == 0 ? "farm valley" : "city";
-            rows.Add(($"{name}: first load (builds the geometry)", $"{first:0} ms", "-"));
-            rows.Add(($"{name}: load again", $"{again:0} ms", "3000 ms"));
-            rows.Add(($"{name}: headless frame, driving", $"{frame / 1000:0.00} ms", "2 ms"));
+            var data = new double[rounds];
+            var meshes = new double[rounds];
+            MapData map = MapData.Build(id);
+            for (int i = 0; i < rounds; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                map = MapData.Build(id);
+                data[i] = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                MapMeshes.Build(map);
+                meshes[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            rows.Add(($"{id} data", data));
+            rows.Add(($"{id} meshes", meshes));
         }
-        Measure.Table([.. rows]);
+        output.WriteLine($"{"map build",-20} {"median ms",10} {"min ms",10} {"max ms",10}");
+        foreach (var (name, ms) in rows)
+        {
+            var sorted = ms.Order().ToArray();
+            output.WriteLine($"{name,-20} {sorted[sorted.Length / 2],10:F1} {sorted[0],10:F1} {sorted[^1],10:F1}");
+        }
+    }
+
+    /// <summary>Writes the maps' top-down pictures into the folder named by VALLEY_DRIVE_MAP_PNG (default ./map-pictures).</summary>
+    public sealed class Pictures : IBenchmark
+    {
+        public string Switch => "--map-png";
+        public string Title => "top-down pictures of the maps";
+        public void Run() => WritePictures(Environment.GetEnvironmentVariable("VALLEY_DRIVE_MAP_PNG") ?? "map-pictures", Console.Out);
+    }
+
+    /// <summary>Writes farm_static.png, city_static.png and their "-points" versions into a folder.</summary>
+    public static void WritePictures(string folder, TextWriter output)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var id in new[] { MapId.FarmValley, MapId.City })
+        {
+            var map = MapData.Get(id);
+            foreach (bool points in new[] { false, true })
+            {
+                string file = Path.Combine(folder, $"{map.SceneName.ToLowerInvariant()}{(points ? "-points" : "")}.png");
+                File.WriteAllBytes(file, MapPicture.EncodePng(MapPicture.Render(map, points)));
+                output.WriteLine(file);
+            }
+        }
     }
 }

@@ -19,6 +19,9 @@ public static class HighwayLayout
 
     public const float SegmentLength = 564.2f;
 
+    /// <summary>Local z of a segment's trigger point: at its near end, so the next segment (laid at the point's z + 564.2) joins its far end.</summary>
+    public const float TriggerPointZ = 0f;
+
     /// <summary>World x of the lane centres: two with the player's direction, two oncoming.</summary>
     public static readonly float[] SameWayLanes = [-1881.31f, -1887.15f];
     public static readonly float[] OncomingLanes = [-1908.65f, -1914.42f];

@@ -412,6 +412,38 @@ internal sealed partial class MapBuilder
         return false;
     }
 
+    /// <summary>A prop where nothing else stands (roads and sidewalks within the margin count as taken).</summary>
+    public void PropIfClear(PropKind kind, Vector2 p, float heading, float margin = 0.6f)
+    {
+        var size = PropKinds.Size(kind);
+        bool roadside = kind is PropKind.Lamp or PropKind.Bin or PropKind.Hydrant or PropKind.Fence;
+        if (roadside)
+        {
+            if (Network.RoadAt(p) is not null || InBuilding(p, size.X + margin)) return;
+        }
+        else if (Blocked(p, MathF.Max(size.X, size.Z) + margin)) return;
+        AddProp(kind, p, heading);
+    }
+
+    /// <summary>A fence from a to b, broken wherever it would cross a road, a building or water.</summary>
+    public void FenceWhereClear(Vector2 a, Vector2 c, FenceKind kind, float height)
+    {
+        var run = new List<Vector2>();
+        float len = Vector2.Distance(a, c);
+        int n = Math.Max(1, (int)(len / 2f));
+        for (int k = 0; k <= n; k++)
+        {
+            var p = Vector2.Lerp(a, c, k / (float)n);
+            if (Blocked(p, 1.2f))
+            {
+                if (run.Count >= 2) AddFence(run, kind, height);
+                run = [];
+            }
+            else run.Add(p);
+        }
+        if (run.Count >= 2) AddFence(run, kind, height);
+    }
+
     /// <summary>Whether a point is taken: roads and sidewalks (with a margin), buildings, ramps, reserved areas, water.</summary>
     public bool Blocked(Vector2 p, float margin)
     {
