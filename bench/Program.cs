@@ -32,14 +32,6 @@ namespace ValleyDrive.Bench
         void Run();
     }
 
-    /// <summary>The audio benchmark, which has its own switch and table.</summary>
-    public sealed class AudioBenchmark : IBenchmark
-    {
-        public string Switch => AudioBench.Switch;
-        public string Title => "audio mixing";
-        public void Run() => AudioBench.Run();
-    }
-
     /// <summary>Times an action many times and prints the median, as every benchmark here reports.</summary>
     public static class Measure
     {
