@@ -17,6 +17,7 @@ public sealed partial class VDX_CarControllerV3
     private VDX_WheelCollider? _frontLeft;
     private int _groundedWheels;
     private Vector3 _localVelocity;
+    private float _yaw;
     private float _sleepTimer;
     private float _rearSlip;
     private float _driveTorque;
@@ -61,6 +62,7 @@ public sealed partial class VDX_CarControllerV3
         var v = rigid!.Velocity;
         speed = v.Length() * SPEED_UNIT;
         _localVelocity = Transform.InverseTransformDirection(v);
+        _yaw = Transform.EulerAngles.Y;
         int grounded = 0;
         foreach (var w in _wheels)
             if (w.IsGrounded) grounded++;
@@ -196,7 +198,7 @@ public sealed partial class VDX_CarControllerV3
 
     private void SteerHelper()
     {
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = _yaw;
         bool allDown = _groundedWheels == _wheels.Length && _wheels.Length > 0;
         if (steeringHelper && allDown && _oldYawValid && handbrakeInput < 0.5f && !isSleeping)
         {
@@ -245,7 +247,7 @@ public sealed partial class VDX_CarControllerV3
 
     private void StabilityCheck()
     {
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = _yaw;
         float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
         bool active = ESP && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
         if (!active || speed < 20f || MathF.Abs(steerInput) > 0.02f) _heldYaw = float.NaN;
