@@ -50,8 +50,16 @@ internal sealed class JobsScene : IDisposable
         Save.SetInt("SELECT_CAR", selectCar);
         store?.Invoke(Save.Store);
         GAME_MANAGER.PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
-        Host.Load(INDEX);
-        Host.Step();
+        try
+        {
+            Host.Load(INDEX);
+            Host.Step();
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
     }
 
     public TestHost Host { get; }
@@ -104,6 +112,14 @@ internal sealed class JobsScene : IDisposable
     {
         StopAt(job.CLIENT_OBJ!.Transform.Position);
         Host.StepUntil(() => job.BLACK_, 8, "the client should board and the ride be set up");
+    }
+
+    /// <summary>Switches the job on, waits for its client and picks them up.</summary>
+    public void StartRide(JobShift job)
+    {
+        Press(job is TAXI_MANAGER ? "SWITCH_" : "SWITCH_2");
+        WaitForClient(job);
+        Board(job);
     }
 
     public void Deliver(JobShift job)

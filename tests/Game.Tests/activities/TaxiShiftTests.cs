@@ -92,9 +92,7 @@ public class TaxiShiftTests
     {
         using var s = new JobsScene(selectCar: ambulance ? 2 : 0);
         JobShift job = ambulance ? s.Medic : s.Taxi;
-        s.Press(ambulance ? "SWITCH_2" : "SWITCH_");
-        s.WaitForClient(job);
-        s.Board(job);
+        s.StartRide(job);
         Assert.Equal("100 %", job.CONTROL_FILL_TEXT!.Text);
         int crashes = 0;
         while (!job.FAIL)
@@ -178,9 +176,7 @@ public class TaxiShiftTests
         Assert.True(client.IsDestroyed);
         Assert.Same(s.Taxi.BUTTON_OFF, s.Taxi.BUTTON_.Sprite);
 
-        s.Press("SWITCH_");
-        s.WaitForClient(s.Taxi);
-        s.Board(s.Taxi);
+        s.StartRide(s.Taxi);
         Assert.Empty(s.SoundsOf(() => s.Press("SWITCH_")));
         Assert.True(GAME_MANAGER.TAXI_DRIVER);
         Assert.True(TAXI_MANAGER.PASSENGER_PICKUP);
