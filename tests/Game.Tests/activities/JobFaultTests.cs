@@ -179,7 +179,7 @@ public class JobFaultTests
         Assert.False(light.ActiveSelf);
         s.Board(s.Medic);
         Assert.True(light.ActiveSelf);
-        Assert.Contains(s.Medic.TARGET_OBJ!.Transform.Position, JobsData.MEDIC_HOSPITAL_FARM);
+        Assert.Contains(s.Medic.TARGET_OBJ!.Transform.Position, s.Medic.TARGET_POSITION);
         s.Deliver(s.Medic);
         Assert.False(light.ActiveSelf);
         s.Collect(s.Medic, "CLOSE_COMPLETE_2");

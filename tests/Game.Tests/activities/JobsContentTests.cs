@@ -24,13 +24,14 @@ public class JobsContentTests
                 Assert.NotNull(field.GetValue(job));
             Assert.Equal(JobsBuilder.TARGET_TAG, job.TARGET_PREFAB!.Tag);
             Assert.Same(job.TARGET_PREFAB, job.TARGET_PREFAB.GetComponent<PASSENGER_TRIGGER>() is { IS_TARGET: true } t ? t.OBJ : null);
-            Assert.All(job.PASSENGER_POSITION.Concat(job.PASSENGER_POSITION2), p =>
+            foreach (var (map, waiting, targets) in new[] { (MapId.FarmValley, job.PASSENGER_POSITION, job.TARGET_POSITION), (MapId.City, job.PASSENGER_POSITION2, job.TARGET_POSITION2) })
             {
-                Assert.InRange(p.X, 0, 1000);
-                Assert.InRange(p.Z, 0, 1000);
-                Assert.InRange(p.Y, 0, 359);
-            });
-            Assert.All(job.TARGET_POSITION.Concat(job.TARGET_POSITION2), p => Assert.Equal(JobShift.CLIENT_HEIGHT, p.Y));
+                var data = MapData.Get(map);
+                // Clients stand at height 30 on ground just below it; rides end at that height too.
+                Assert.All(waiting, p => Assert.InRange(data.GroundHeight(p.X, p.Z), JobShift.CLIENT_HEIGHT - 0.5f, JobShift.CLIENT_HEIGHT));
+                Assert.All(targets, p => Assert.Equal(JobShift.CLIENT_HEIGHT, p.Y));
+                Assert.All(targets, p => Assert.InRange(data.GroundHeight(p.X, p.Z), JobShift.CLIENT_HEIGHT - 0.5f, JobShift.CLIENT_HEIGHT));
+            }
             Assert.NotEmpty(job.VOICE_COMPLETE);
             Assert.NotEmpty(job.VOICE_FAIL);
             Assert.NotEmpty(job.MAN_HIT_SND.Concat(job.WOMAN_HIT_SND).Concat(job.MAN_AIR_SND).Concat(job.WOMAN_AIR_SND));

@@ -6,8 +6,8 @@ namespace ValleyDrive.Game.Tests.Activities;
 
 /// <summary>
 /// A small map scene (build index 12) with the game-management object, the two client jobs, a HUD
-/// canvas and a stand-in for the player's car. There is no map or drivable car on this branch yet,
-/// so "driving" teleports the car into a trigger and reports it standing still.
+/// canvas and a stand-in for the player's car. The map scene and a drivable car are not on this
+/// branch yet, so "driving" teleports the car into a trigger and reports it standing still.
 /// </summary>
 internal sealed class JobsScene : IDisposable
 {
@@ -37,6 +37,8 @@ internal sealed class JobsScene : IDisposable
             var canvas = UiFactory.Canvas("HUD");
             var gm = new GameObject("GAME_MANAGMENT");
             Manager = gm.AddComponent<GAME_MANAGER>();
+            // The gameplay step needs the whole HUD; the tests call the jobs' END_FUEL as it would.
+            Manager.Enabled = false;
             (Taxi, Medic) = JobsBuilder.Build(gm, canvas.Transform);
             edit?.Invoke(Taxi, Medic);
             // What the map's load step does with the job buttons: only the selected car's.

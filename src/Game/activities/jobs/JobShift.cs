@@ -478,7 +478,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         JOB_CLOSE.STEP();
         UI_COMPLETE?.SetActive(false);
         PASSENGER_TIMER = Platform.Random.Range(20, 40);
-        COUNT_DAILY_TASK();
+        DailyTasks.Count(RULES.DAILY_KIND);
         ON_RIDE_ENDED();
     }
 
@@ -528,12 +528,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         GameObject.Destroy(CLIENT_OBJ);
         GameObject.Destroy(TARGET_OBJ);
         CLIENT_OBJ = TARGET_OBJ = null;
-    }
-
-    /// <summary>A completed ride counts towards the second daily task by the writers' rule (the gameplay step's shared helper).</summary>
-    private void COUNT_DAILY_TASK()
-    {
-        // Filled when the daily tasks' shared helper is merged: slot 2, kind RULES.DAILY_KIND.
     }
 
     // ---------- what the two jobs do differently ----------

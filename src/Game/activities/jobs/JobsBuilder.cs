@@ -38,14 +38,17 @@ public static class JobsBuilder
         taxi.TARGET_PREFAB = TARGET_TEMPLATE("TAXI_TARGET", TAXI_COLOUR);
         medic.TARGET_PREFAB = TARGET_TEMPLATE("MEDIC_TARGET", MEDIC_COLOUR);
 
-        taxi.PASSENGER_POSITION = JobsData.TAXI_CLIENTS_FARM;
-        taxi.TARGET_POSITION = JobsData.TAXI_TARGETS_FARM;
-        taxi.PASSENGER_POSITION2 = JobsData.TAXI_CLIENTS_CITY;
-        taxi.TARGET_POSITION2 = JobsData.TAXI_TARGETS_CITY;
-        medic.PASSENGER_POSITION = JobsData.MEDIC_CLIENTS_FARM;
-        medic.TARGET_POSITION = JobsData.MEDIC_HOSPITAL_FARM;
-        medic.PASSENGER_POSITION2 = JobsData.MEDIC_CLIENTS_CITY;
-        medic.TARGET_POSITION2 = JobsData.MEDIC_HOSPITAL_CITY;
+        // Clients and destinations come from the maps' point sets: sidewalks at houses and shops, the hospital's bay.
+        var farm = MapData.Get(MapId.FarmValley).Points;
+        var city = MapData.Get(MapId.City).Points;
+        taxi.PASSENGER_POSITION = CLIENT_POINTS(farm.TaxiClients);
+        taxi.TARGET_POSITION = [.. farm.TaxiTargets];
+        taxi.PASSENGER_POSITION2 = CLIENT_POINTS(city.TaxiClients);
+        taxi.TARGET_POSITION2 = [.. city.TaxiTargets];
+        medic.PASSENGER_POSITION = CLIENT_POINTS(farm.MedicClients);
+        medic.TARGET_POSITION = [.. farm.MedicTargets];
+        medic.PASSENGER_POSITION2 = CLIENT_POINTS(city.MedicClients);
+        medic.TARGET_POSITION2 = [.. city.MedicTargets];
 
         SOUNDS(taxi, gameManagement, JobSounds.TAXI_TASK, JobSounds.TAXI_DONE);
         SOUNDS(medic, gameManagement, JobSounds.MEDIC_TASK, JobSounds.MEDIC_DONE);
@@ -69,6 +72,8 @@ public static class JobsBuilder
         }
         return (taxi, medic);
     }
+
+    private static Vector3[] CLIENT_POINTS(IReadOnlyList<SpawnPoint> points) => [.. points.Select(p => p.XHeadingZ)];
 
     // ---------- templates ----------
 

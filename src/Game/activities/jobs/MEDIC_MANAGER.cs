@@ -3,7 +3,7 @@ using ValleyDrive.Engine;
 namespace ValleyDrive.Game;
 
 /// <summary>The ambulance job: a client shift with harder crashes, better pay, no experience and an emergency light.</summary>
-public sealed partial class MEDIC_MANAGER
+public sealed partial class MEDIC_MANAGER : IJobShift
 {
     internal static readonly JobRules MEDIC = new()
     {

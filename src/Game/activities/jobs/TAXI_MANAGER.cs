@@ -3,7 +3,7 @@ using ValleyDrive.Engine;
 namespace ValleyDrive.Game;
 
 /// <summary>The taxi job: a client shift with the taxi's rules and panels.</summary>
-public sealed partial class TAXI_MANAGER
+public sealed partial class TAXI_MANAGER : IJobShift
 {
     internal static readonly JobRules TAXI = new()
     {

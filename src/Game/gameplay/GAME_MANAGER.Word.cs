@@ -1,0 +1,16 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+// The word of the day and the houses; empty until their issue lands.
+public sealed partial class GAME_MANAGER
+{
+    /// <summary>The word-of-the-day panel.</summary>
+    public GameObject? WORD_OF_DAY_UI;
+
+    /// <summary>Draws or reloads the word of the day and drops its missing letters.</summary>
+    public void LETTER() { }
+
+    /// <summary>Fills and opens the buy or income panel of the house the car stopped at.</summary>
+    private void OPEN_HOUSE_PANEL() { }
+}
