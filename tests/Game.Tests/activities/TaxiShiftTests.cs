@@ -6,9 +6,14 @@ namespace ValleyDrive.Game.Tests.Activities;
 public class TaxiShiftTests
 {
     [Fact]
-    public void A_perfect_ride_at_level_5_pays_60_to_79_and_the_button_saves_money_and_progress()
+    public void A_perfect_ride_at_level_5_pays_60_to_79_and_the_button_saves_money_and_progress_and_counts_the_daily_task()
     {
-        using var s = new JobsScene(store: st => st.SetInt("TAXI_DRIVER_LEVEL", 5));
+        using var s = new JobsScene(store: st =>
+        {
+            st.SetInt("TAXI_DRIVER_LEVEL", 5);
+            st.SetString("DAILY_MISSION_2_TYPE", "WIN_TAXI_JOB");
+            st.SetInt("DAILY_MISSION_2_NEED", 3);
+        });
         s.Press("SWITCH_");
         Assert.True(GAME_MANAGER.TAXI_DRIVER);
         for (int ride = 1; ride <= 3; ride++)
@@ -19,6 +24,8 @@ public class TaxiShiftTests
             Assert.Equal(ride / 8f, Save.GetFloat("TAXI_DRIVER_PROGRESS"), 5);
             Assert.True(GAME_MANAGER.SHOW_XP);
             GAME_MANAGER.SHOW_XP = false;
+            Assert.Equal(ride, Save.GetInt("DAILY_MISSION_2"));
+            Assert.Equal(ride == 3, GAME_MANAGER.DTAST_COMPELTE);
         }
     }
 
@@ -66,6 +73,26 @@ public class TaxiShiftTests
         Assert.Equal("10 %", s.Taxi.START_UI_LEVEL_TXT2!.Text);
         Assert.Equal(title, s.Taxi.START_UI_LEVEL_TXT_DESCR!.Text);
         Assert.Equal(0.1f, s.Taxi.START_UI_LEVEL_FILL!.FillAmount, 5);
+    }
+
+    [Fact]
+    public void Reaching_job_level_10_reports_the_achievement_and_level_10_rides_keep_paying_the_bonus()
+    {
+        using var s = new JobsScene(store: st =>
+        {
+            st.SetInt("TAXI_DRIVER_LEVEL", 9);
+            st.SetFloat("TAXI_DRIVER_PROGRESS", 0.95f);
+        });
+        s.Press("SWITCH_");
+        s.Ride(s.Taxi);
+        s.Host.Step();
+        Assert.Equal(10, GAME_MANAGER.TAXI_DRIVER_LEVEL);
+        Assert.Equal("100 %", s.Taxi.LEVELUP_LEVEL_TXT!.Text);
+        Assert.Equal(100, s.Host.Services.Games.Achievements[JobsData.ACHIEVEMENT_TAXI_LEVEL_10]);
+        int pay = s.Ride(s.Taxi);
+        Assert.InRange(pay, 110, 129);
+        Assert.Equal("100 %", s.Taxi.COMPLETE_LEVEL_TXT!.Text);
+        Assert.Equal(0f, GAME_MANAGER.TAXI_DRIVER_PROGRESS);
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public static class JobsBuilder
         job.BUTTON_ICON = icon;
 
         // Start panel.
-        var start = PANEL(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, -20, 460, 170);
+        var start = PANEL(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, -20, 460, 184);
         LABEL(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, -10, 440, 40, look.Colour);
         job.START_UI_LEVEL_TXT = LABEL(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, -56, 200, 32, align: TextAlign.MiddleLeft);
         job.START_UI_LEVEL_TXT2 = LABEL(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, -24, -56, 200, 32, align: TextAlign.MiddleRight);
@@ -163,7 +163,7 @@ public static class JobsBuilder
         LABEL(start, "WAITING", T(JobsData.WAITING), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
         job.UI_START = start.GameObject;
 
-        var newClient = PANEL(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, -20, 560, 70);
+        var newClient = PANEL(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, -166, 560, 70);
         LABEL(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UI_NEW_CLIENT = newClient.GameObject;
 
