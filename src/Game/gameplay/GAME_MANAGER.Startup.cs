@@ -41,8 +41,6 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     private static readonly (float Far, float FogStart, float FogEnd)[] ViewDistances = [(100, 70, 105), (120, 90, 125), (140, 100, 140), (180, 140, 185)];
     private static readonly int[] TerrainPixelError = [130, 90, 60, 15];
 
-    private bool IsCity => MENU_MANAGER.LOADING_LEVEL == 1;
-
     // ---------- load step ----------
 
     public void OnSceneLoad()
@@ -262,9 +260,6 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         DISPLAY_MISSION_TXT();
         if (VIBRATE == 1) VIBRATE_ONCE(1);
     }
-
-    /// <summary>The start step's part of the weather: dry road, the first rain's pause.</summary>
-    partial void START_WEATHER();
 
     partial void VIBRATE_ONCE(long milliseconds);
 }

@@ -1,11 +1,16 @@
+using ValleyDrive.Engine;
+
 namespace ValleyDrive.Game;
 
-// The word of the day and the daily tasks' text are not part of this game yet; the map calls them.
+// The word of the day and the houses; empty until their issue lands.
 public sealed partial class GAME_MANAGER
 {
-    /// <summary>Places the letters of the word of the day.</summary>
+    /// <summary>The word-of-the-day panel.</summary>
+    public GameObject? WORD_OF_DAY_UI;
+
+    /// <summary>Draws or reloads the word of the day and drops its missing letters.</summary>
     public void LETTER() { }
 
-    /// <summary>Shows the daily tasks' line on the HUD.</summary>
-    public void DISPLAY_MISSION_TXT() { }
+    /// <summary>Fills and opens the buy or income panel of the house the car stopped at.</summary>
+    private void OPEN_HOUSE_PANEL() { }
 }

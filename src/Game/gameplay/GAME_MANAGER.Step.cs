@@ -1,0 +1,181 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+// The gameplay step: every frame of the map, the requests and pulses of the Gameplay state in a
+// fixed order, then the sub-steps (rain and stunts, pickups, HUD, effects), the reposition request
+// and the experience bar's window.
+public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
+{
+    /// <summary>The collect counters go to the save store and the daily tasks every this many frames.</summary>
+    public const int COLLECT_FLUSH_FRAMES = 250;
+
+    /// <summary>The experience bar's window after a visit starts or a level-up panel closes, seconds of game time.</summary>
+    public const float XP_WINDOW = 10f;
+
+    public GameObject? MISSION_UI;
+
+    /// <summary>Coins taken since the last collect flush.</summary>
+    public int ADD_COINS;
+
+    /// <summary>A stunt level of that kind was completed since the last collect flush.</summary>
+    public bool CHECK_DRIFT, CHECK_AIR, CHECK_DESTROY;
+
+    public GameObject? XP_UI;
+    public UiImage? CURRENT_XP_IMG;
+    public UiText? CURRENT_XP_TXT;
+    public float xp_timer;
+
+    /// <summary>The radio panel, which shares its place with the experience bar.</summary>
+    public GameObject? RADIO_UI;
+
+    private static bool IsCity => MENU_MANAGER.LOADING_LEVEL == 1;
+
+    private static bool Russian => MENU_MANAGER.LANGUAGE == 1;
+
+    public void FrameStep()
+    {
+        if (IN_MISSION_POINT && !IN_MISSION && MISSION_UI is { ActiveSelf: false }) MISSION_UI.SetActive(true);
+
+        if (Time.FrameCount % COLLECT_FLUSH_FRAMES == 0) COLLECT_FLUSH();
+
+        if (Input.GetKeyUp(Key.Escape) && !RACE_MANAGER.START_RACE) PAUSE();
+
+        CAMERA_ROLL();
+
+        if (IN_HOUSE_POINT)
+        {
+            OPEN_HOUSE_PANEL();
+            COP_MANAGER.PASSENGER_COMPLETE = true;
+            IN_HOUSE_POINT = false;
+        }
+
+        if (DTAST_COMPELTE)
+        {
+            StartRoutine(SHOW_TASK_COMPLETE());
+            DTAST_COMPELTE = false;
+        }
+
+        if (CHECK_LETTER)
+        {
+            SHOW_WORD = false;
+            Save.SetInt("LETTERS", Save.GetInt("LETTERS") + 1);
+            WORD_OF_DAY_UI?.SetActive(true);
+            SHOW_WORD_TODAY = false;
+            LETTER();
+            CHECK_LETTER = false;
+        }
+
+        PLAYER_EVENTS();
+        PICKUP();
+        UI();
+        FX();
+
+        if (RND_POS)
+        {
+            if (IsCity) SET_RANDROM_POSITION2();
+            else SET_RANDROM_POSITION();
+            RND_POS = false;
+        }
+
+        XP_WINDOW_STEP();
+    }
+
+    /// <summary>The rain cycle, then the stunt combos; the last frame of a rain skips the combos.</summary>
+    private void PLAYER_EVENTS()
+    {
+        if (!RAIN_CYCLE()) return;
+        STUNT_COMBOS();
+    }
+
+    /// <summary>
+    /// Adds the coins taken since the last flush to the lifetime count and counts one daily task per
+    /// kind that happened, however many coins, seeds or stunt levels it was.
+    /// </summary>
+    public void COLLECT_FLUSH()
+    {
+        if (CHECK_COIN)
+        {
+            Save.SetInt("ALL_MONEY", Save.GetInt("ALL_MONEY") + ADD_COINS);
+            ADD_COINS = 0;
+            DailyTasks.Count(DailyTasks.COLLECT_COINS);
+            CHECK_COIN = false;
+        }
+        if (CHECK_SEED)
+        {
+            DailyTasks.Count(DailyTasks.COLLECT_SEEDS);
+            CHECK_SEED = false;
+        }
+        if (CHECK_DRIFT)
+        {
+            DailyTasks.Count(DailyTasks.COMPLETE_X_DRIFT);
+            CHECK_DRIFT = false;
+        }
+        if (CHECK_AIR)
+        {
+            DailyTasks.Count(DailyTasks.COMPLETE_X_AIR);
+            CHECK_AIR = false;
+        }
+        if (CHECK_DESTROY)
+        {
+            DailyTasks.Count(DailyTasks.COMPLETE_X_DESTROY);
+            CHECK_DESTROY = false;
+        }
+    }
+
+    // The visit can end between two flushes (the pause menu, the map gate): what is waiting still counts.
+    void IDestroy.OnDestroyed() => COLLECT_FLUSH();
+
+    /// <summary>The devil's camera roll: 5 degrees a frame while it lasts, then the camera straightens.</summary>
+    private void CAMERA_ROLL()
+    {
+        if (DEVIL_TIMER <= 0) return;
+        DEVIL_TIMER -= 4 * Time.DeltaTime;
+        var cam = Camera.Main?.Transform;
+        if (cam is not null && cam.EulerAngles.Z < 180) cam.Rotate(new System.Numerics.Vector3(0, 0, 5));
+        if (DEVIL_TIMER < 0.01f)
+        {
+            DEVIL_TIMER = 0;
+            if (cam is not null) cam.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+    }
+
+    /// <summary>
+    /// Shows the player's level for about 9 s after the visit starts (or a level-up panel closes),
+    /// unless an offer, the highway race or the radio panel needs the place; afterwards the bar
+    /// belongs to <see cref="CHECK_XP"/>.
+    /// </summary>
+    private void XP_WINDOW_STEP()
+    {
+        if (xp_timer > XP_WINDOW) CHECK_XP();
+        if (xp_timer >= XP_WINDOW) return;
+        xp_timer += Time.DeltaTime;
+        if (IN_RACE_POINT == 0 && !TRAFFIC_MANAGER.TRAFFIC_MODE && RADIO_UI is not { ActiveSelf: true })
+        {
+            if (XP_UI is { ActiveSelf: false })
+            {
+                if (CURRENT_XP_IMG is not null) CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+                if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = Save.GetInt("PLAYER_LEVEL") + (Russian ? " ур" : " lv");
+                XP_UI.SetActive(true);
+                XP_UI.GetComponent<AudioSource>()?.Stop();
+            }
+            if (xp_timer > 9)
+            {
+                XP_UI?.SetActive(false);
+                xp_timer = 999;
+            }
+        }
+        else
+        {
+            XP_UI?.SetActive(false);
+            xp_timer = 999;
+        }
+    }
+
+    /// <summary>Plays a clip once at the main camera's position.</summary>
+    private static void PLAY_AT_CAMERA(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is null || Camera.Main is not { } cam) return;
+        AudioSource.PlayClipAtPoint(clip, cam.Transform.Position, volume);
+    }
+}

@@ -1,0 +1,48 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// An item dropped from the sky: while its solid box touches something high up (a roof, a tree, a
+/// rock) it is pushed up and on, so that it slides off; lower down it comes to rest and keeps only
+/// its trigger. A few pushes at most: an item that lands high up again and again rests where it is.
+/// </summary>
+public sealed class DROP_SETTLE : Component, ICollisionEnter, ICollisionStay
+{
+    /// <summary>Above this height a touch pushes the item on.</summary>
+    public const float HIGH = 35f;
+
+    /// <summary>Pushes before the item rests wherever it lands.</summary>
+    public const int MAX_PUSHES = 6;
+
+    /// <summary>The solid box it falls with, removed when it rests.</summary>
+    public BoxCollider? SOLID;
+
+    /// <summary>Letters keep their body when they rest.</summary>
+    public bool KEEP_BODY;
+
+    public int PUSHES;
+
+    /// <summary>It has come to rest.</summary>
+    public bool SETTLED;
+
+    public void OnCollisionEnter(Collision collision) => Touch();
+
+    public void OnCollisionStay(Collision collision) => Touch();
+
+    private void Touch()
+    {
+        if (SETTLED) return;
+        if (Transform.Position.Y > HIGH && PUSHES < MAX_PUSHES)
+        {
+            float d = 2000 * Time.DeltaTime;
+            Transform.Position += Transform.Up * d + Transform.Forward * d;
+            PUSHES++;
+            return;
+        }
+        SETTLED = true;
+        if (KEEP_BODY) return;
+        GameObject.Destroy(GetComponent<Rigidbody>());
+        GameObject.Destroy(SOLID);
+    }
+}

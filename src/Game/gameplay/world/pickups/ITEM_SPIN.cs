@@ -1,0 +1,29 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>Turns a pickup's model about the vertical axis and lets it bob, so it catches the eye.</summary>
+public sealed class ITEM_SPIN : Component, IStart, IFrameStep
+{
+    /// <summary>Degrees per second.</summary>
+    public float SPEED = 90f;
+
+    /// <summary>Height of the bob in metres; 0 keeps it still.</summary>
+    public float BOB = 0.15f;
+
+    private Vector3 _home;
+    private float _phase;
+
+    public void Start()
+    {
+        _home = Transform.LocalPosition;
+        _phase = (Transform.Position.X + Transform.Position.Z) * 0.37f;
+    }
+
+    public void FrameStep()
+    {
+        Transform.Rotate(new Vector3(0, SPEED * Time.DeltaTime, 0), worldSpace: true);
+        if (BOB > 0) Transform.LocalPosition = _home + new Vector3(0, BOB * MathF.Sin(Time.GameTime * 2.2f + _phase), 0);
+    }
+}
