@@ -1,0 +1,30 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Engine.Tests.Save;
+
+public sealed class SaveFacadeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("save-facade-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Game_code_saves_into_the_current_data_folder_and_a_failed_load_ends_only_its_step()
+    {
+        var runtime = new Runtime(Services.Desktop(dataDir: _dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
+        bool before = false, after = false;
+
+        runtime.Guard(this, "test step", () =>
+        {
+            ValleyDrive.Engine.Save.SetInt("PLAYER_MONEY", 3500);
+            before = true;
+            ValleyDrive.Engine.Save.GetInt("LANGUAGE");
+            after = true;
+        });
+
+        Assert.True(before);
+        Assert.False(after);
+        Assert.Empty(runtime.Faults);
+        Assert.Equal(SaveRecordTests.Hex("7E 00 0A 00 00 00 FF 56 08 A8 E2 AC 0D 00 00 7B"), File.ReadAllBytes(Path.Combine(_dir, "PLAYER_MONEY")));
+    }
+}

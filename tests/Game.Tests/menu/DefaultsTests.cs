@@ -1,0 +1,121 @@
+using ValleyDrive.Engine;
+using ValleyDrive.Game;
+
+namespace ValleyDrive.Game.Tests.menu;
+
+public sealed class DefaultsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("defaults-").FullName;
+    private readonly Runtime _runtime;
+    private readonly SaveStore _files;
+
+    public DefaultsTests()
+    {
+        _runtime = new Runtime(Services.Desktop(dataDir: _dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
+        _files = new SaveStore(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private HashSet<string> KeysOnDisk() => _files.Keys().ToHashSet();
+
+    private Dictionary<string, byte[]> Snapshot() => KeysOnDisk().ToDictionary(k => k, k => File.ReadAllBytes(_files.PathOf(k)));
+
+    [Fact]
+    public void The_table_holds_the_blocks_as_counted()
+    {
+        Assert.Equal(786, SAVE_KEYS.ALL.Count);
+        Assert.Equal(781, SAVE_KEYS.ALL.Count(k => k.HasDefault));
+        Assert.Equal(["POLITIC", "POLITIC_RESULT", "GDPR", "LANGUAGE", "RUS_VOICE"], SAVE_KEYS.ALL.Where(k => !k.HasDefault).Select(k => k.Key));
+        Assert.Equal(737, DEFAULTS.KeysOf(DefaultBlock.Config).Count);
+        Assert.Equal(36, DEFAULTS.KeysOf(DefaultBlock.Config6).Count);
+        Assert.Equal(["BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL", "VSYNC"], DEFAULTS.KeysOf(DefaultBlock.Config4).Select(k => k.Key));
+        var block3 = DEFAULTS.KeysOf(DefaultBlock.Config3).Select(k => k.Key).ToList();
+        Assert.Equal(36, block3.Count);
+        Assert.Equal(["CAR9", "CAR9_ENGINE"], block3.Take(2));
+        Assert.Equal(["CAR10_NAME"], block3.TakeLast(1));
+        Assert.Subset(DEFAULTS.KeysOf(DefaultBlock.Config).Select(k => k.Key).ToHashSet(), block3.ToHashSet());
+        Assert.Equal(["DRIFT_REC", "DESTROY_REC", "AIR_REC"], DEFAULTS.KeysOf(DefaultBlock.Config).Take(3).Select(k => k.Key));
+        Assert.Equal(["SKIP_DAY", "SKIP_TODAY"], DEFAULTS.KeysOf(DefaultBlock.Config).TakeLast(2).Select(k => k.Key));
+    }
+
+    [Fact]
+    public void A_fresh_install_gets_exactly_the_keys_of_the_table_with_their_defaults()
+    {
+        DEFAULTS.WRITE_ALL();
+
+        var expected = SAVE_KEYS.ALL.Where(k => k.HasDefault).ToList();
+        Assert.Equal(expected.Select(k => k.Key).ToHashSet(), KeysOnDisk());
+        Assert.Equal(781, KeysOnDisk().Count);
+        foreach (var key in expected) Assert.Equal(key.DefaultNow(), _files.Get(key.Key));
+
+        // Values as the design gives them, apart from the table.
+        (string Key, SaveValue Value)[] literal =
+        [
+            ("PLAYER_MONEY", SaveValue.Of(3500)), ("CHAR1", SaveValue.Of(1)), ("CHAR15", SaveValue.Of(0)),
+            ("CAR3_WHEELS", SaveValue.Of(4)), ("CAR6_BACK", SaveValue.Of(4)), ("CAR5_MIDDLE", SaveValue.Of(3)),
+            ("CAR10_FRONT", SaveValue.Of(6)), ("CAR9_LIGHT_G", SaveValue.Of(1.0f)), ("CAR10_NAME", SaveValue.Of("KORVENT89")),
+            ("RESOLUTION", SaveValue.Of(0.7f)), ("RADIO_VOLUME", SaveValue.Of(0.65f)), ("TEXTURES", SaveValue.Of(3)),
+            ("DISPLAY_X", SaveValue.Of(1920)), ("DISPLAY_Y", SaveValue.Of(1080)),
+            ("SKIP_DAY", SaveValue.Of("18.12.2026")), ("SKIP_TODAY", SaveValue.Of(3)), ("SCHOOL_LEVEL_16", SaveValue.Of(1)),
+            ("HOUSE_21_TIME", SaveValue.Of("")), ("F3_S19_TIME", SaveValue.Of("")), ("RACE_82", SaveValue.Of(0)),
+            ("RACE_TRAFFIC61", SaveValue.Of(0)), ("SCHOOL_REACT_23", SaveValue.Of(0)), ("MISSION_35", SaveValue.Of(0)),
+            ("VSYNC", SaveValue.Of(1)), ("NextRewardTimePPK", SaveValue.Of("")), ("DEFAULT_CONFIG_3", SaveValue.Of(true)),
+        ];
+        foreach (var (key, value) in literal) Assert.Equal((key, value), (key, _files.Get(key)));
+
+        // The language panel and the consent buttons bring the rest of the table.
+        foreach (var key in new[] { "POLITIC", "POLITIC_RESULT", "LANGUAGE", "RUS_VOICE", "GDPR" }) Save.SetInt(key, 1);
+        Assert.Equal(SAVE_KEYS.ALL.Select(k => k.Key).ToHashSet(), KeysOnDisk());
+    }
+
+    [Fact]
+    public void An_install_from_before_the_missions_gains_only_them_and_keeps_the_players_values()
+    {
+        DEFAULTS.WRITE_ALL();
+        File.Delete(_files.PathOf(SAVE_KEYS.DEFAULT_CONFIG_6));
+        for (int i = 0; i <= 35; i++) File.Delete(_files.PathOf("MISSION_" + i));
+        Save.SetInt("PLAYER_MONEY", 12345);
+        Save.SetInt("CAR4", 1);
+        Save.SetFloat("MUSIC_VOLUME", 0.3f);
+        Save.SetString("SKIP_DAY", "17.12.2026");
+        var device = (DesktopDevice)_runtime.Services.Device;
+        (device.ScreenWidth, device.ScreenHeight) = (1280, 720);
+        var before = Snapshot();
+
+        DEFAULTS.WRITE_ALL();
+
+        var added = KeysOnDisk().Except(before.Keys).ToHashSet();
+        Assert.Equal(37, added.Count);
+        Assert.Equal(Enumerable.Range(0, 36).Select(i => "MISSION_" + i).Append("DEFAULT_CONFIG_6").ToHashSet(), added);
+        foreach (var (key, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(_files.PathOf(key))), key);
+        Assert.Equal(12345, Save.GetInt("PLAYER_MONEY"));
+        Assert.Equal(1920, Save.GetInt("DISPLAY_X"));
+    }
+
+    [Fact]
+    public void Blocks_run_newest_first_and_one_cut_short_runs_again_in_full()
+    {
+        // The marker of the second block cannot be written, as on a full disk.
+        string blocked = _files.PathOf(SAVE_KEYS.DEFAULT_CONFIG_4) + ".tmp";
+        Directory.CreateDirectory(blocked);
+
+        Assert.Throws<SaveWriteFailedException>(DEFAULTS.WRITE_ALL);
+
+        Assert.True(Save.Exists(SAVE_KEYS.DEFAULT_CONFIG_6));
+        Assert.True(Save.Exists("MISSION_35"));
+        Assert.True(Save.Exists("VSYNC"));
+        Assert.False(Save.Exists(SAVE_KEYS.DEFAULT_CONFIG_4));
+        Assert.False(Save.Exists("CAR9"));
+        Assert.False(Save.Exists("PLAYER_MONEY"));
+
+        Directory.Delete(blocked);
+        Save.SetInt("VSYNC", 0);
+        Save.SetInt("MISSION_3", 1);
+        DEFAULTS.WRITE_ALL();
+
+        Assert.Equal(1, Save.GetInt("VSYNC"));
+        Assert.Equal(1, Save.GetInt("MISSION_3"));
+        Assert.Equal(781, KeysOnDisk().Count);
+    }
+}
