@@ -2,15 +2,40 @@ using System.Numerics;
 
 namespace ValleyDrive.Engine;
 
+/// <summary>What a camera does with the picture before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The sky dome, then the scene.</summary>
+    Skybox,
+    /// <summary>The background colour, then the scene.</summary>
+    SolidColor,
+    /// <summary>Only depth is cleared: the scene draws over what earlier cameras drew.</summary>
+    DepthOnly,
+    /// <summary>Nothing is cleared.</summary>
+    Nothing,
+}
+
 /// <summary>A camera: the drawing layer renders through the enabled ones in depth order; visibility is computed against the main one.</summary>
 public class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Lower depths draw first; a later camera draws over an earlier one.</summary>
     public float Depth { get; set; }
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    public Color32 BackgroundColor { get; set; } = new(49, 77, 121);
+
+    /// <summary>One bit per object layer; objects whose layer bit is clear are not drawn by this camera.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The part of the picture it draws into, in 0..1 of the width and height from the bottom left.</summary>
+    public ViewRect Rect { get; set; } = ViewRect.Full;
 
     /// <summary>Width over height of what the camera draws into; the drawing layer sets it from the window.</summary>
     public float Aspect { get; set; } = 16f / 9f;
@@ -26,14 +51,20 @@ public class Camera : Component
         }
     }
 
-    public Matrix4x4 View => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>World to the camera's own axes (x right, y up, z forward, in world units; the object's scale is ignored).</summary>
+    public Matrix4x4 WorldToCamera =>
+        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>A world point in the camera's own axes.</summary>
+    public Vector3 ToCameraSpace(Vector3 world) =>
+        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>Whether a sphere is inside the view volume.</summary>
     public bool SeesSphere(Vector3 centre, float radius)
     {
-        var local = Transform.InverseTransformPoint(centre);
-        var s = Transform.LossyScale;
-        local *= s; // distances in world units even on scaled camera objects
+        var local = ToCameraSpace(centre);
         if (local.Z + radius < NearClip || local.Z - radius > FarClip) return false;
         float tanV = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
         float tanH = tanV * Aspect;
@@ -46,14 +77,21 @@ public class Camera : Component
         return true;
     }
 
-    /// <summary>Screen pixel (origin bottom left) of a world point, and whether it is in front of the camera.</summary>
+    /// <summary>Screen pixel (origin bottom left) of a world point, and its distance in front of the camera as z.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screen)
     {
-        var local = Transform.InverseTransformPoint(world);
+        var local = ToCameraSpace(world);
         float tanV = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
-        float z = local.Z;
-        float x = local.X / (MathF.Abs(z) < 1e-6f ? 1e-6f : z) / (tanV * Aspect);
-        float y = local.Y / (MathF.Abs(z) < 1e-6f ? 1e-6f : z) / tanV;
-        return new Vector3((x * 0.5f + 0.5f) * screen.X, (y * 0.5f + 0.5f) * screen.Y, z);
+        float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+        float x = local.X / z / (tanV * Aspect);
+        float y = local.Y / z / tanV;
+        var r = Rect;
+        return new Vector3((r.X + (x * 0.5f + 0.5f) * r.Width) * screen.X, (r.Y + (y * 0.5f + 0.5f) * r.Height) * screen.Y, local.Z);
     }
+}
+
+/// <summary>A rectangle in 0..1 of a picture, from its bottom left corner.</summary>
+public readonly record struct ViewRect(float X, float Y, float Width, float Height)
+{
+    public static readonly ViewRect Full = new(0, 0, 1, 1);
 }

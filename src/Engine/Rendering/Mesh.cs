@@ -93,6 +93,10 @@ public sealed class Material
     {
         Name = other.Name;
         Shader = other.Shader;
+        MainTextureOffset = other.MainTextureOffset;
+        MainTextureScale = other.MainTextureScale;
+        Transparent = other.Transparent;
+        DoubleSided = other.DoubleSided;
         foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
@@ -100,8 +104,25 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    /// <summary>Which shader draws it ("lit", "unlit", "water", "sky"...); the drawing layer maps the name.</summary>
-    public string Shader { get; set; } = "lit";
+    /// <summary>Which shader draws it; the drawing layer knows <see cref="Shaders"/> and draws any other name as "lit".</summary>
+    public string Shader { get; set; } = Shaders.Lit;
+
+    /// <summary>The main texture, the "_MainTex" parameter: an <see cref="Image"/>.</summary>
+    public Image? MainTexture
+    {
+        get => GetTexture("_MainTex") as Image;
+        set => SetTexture("_MainTex", value);
+    }
+
+    /// <summary>Offset of the main texture's coordinates (scrolling textures move it).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Drawn after the opaque objects, blended, without writing depth.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Both sides of each triangle are drawn (leaves, flat signs).</summary>
+    public bool DoubleSided { get; set; }
 
     /// <summary>The main colour, the "_Color" parameter.</summary>
     public Color32 Color
@@ -114,6 +135,8 @@ public sealed class Material
     public void SetColor(string name, Vector4 c) => _colors[name] = c;
     public Vector4 GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Vector4.One;
     public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    public bool HasTexture(string name) => _textures.ContainsKey(name);
 
     public void SetFloat(string name, float f) => _floats[name] = f;
     public float GetFloat(string name, float fallback = 0) => _floats.TryGetValue(name, out var v) ? v : fallback;
@@ -135,11 +158,33 @@ public sealed class Image(int width, int height)
     public Color32 Get(int x, int y) => Pixels[y * Width + x];
 }
 
+/// <summary>The shader names the drawing layer knows.</summary>
+public static class Shaders
+{
+    /// <summary>Sun, ambient light and fog.</summary>
+    public const string Lit = "lit";
+    /// <summary>The colour and texture as they are, with fog.</summary>
+    public const string Unlit = "unlit";
+    /// <summary>Lit, plus a reflection of "_Cube" (a panorama image) or of the sky, scaled by "_ReflectColor" (alpha is the strength).</summary>
+    public const string Reflective = "reflective";
+    /// <summary>The sky dome: the sky colours of <see cref="RenderSettings"/>, clouds turned by "_Rotation" (degrees).</summary>
+    public const string Sky = "sky";
+}
+
 /// <summary>Draws a mesh with a material at its object's pose.</summary>
 public class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
+
+    /// <summary>The material, shared with every renderer that was given the same one (a change shows on all of them).</summary>
     public Material Material { get; set; } = new();
+
+    /// <summary>A coarser mesh drawn instead of <see cref="Mesh"/> beyond <see cref="LodDistance"/> from the camera.</summary>
+    public Mesh? LodMesh { get; set; }
+    public float LodDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw at a distance from the camera.</summary>
+    public Mesh? MeshAt(float distance) => LodMesh is not null && distance > LodDistance ? LodMesh : Mesh;
 
     /// <summary>Per-instance tint multiplied with the material colour, so that copies can differ without a material each.</summary>
     public Color32 Tint { get; set; } = Color32.White;

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Desktop;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+
+    /// <summary>Vertical sync at the start; null: as <see cref="QualitySettings.VSyncCount"/> says. The game can change it while running.</summary>
+    public bool? VSync { get; init; }
+
+    /// <summary>Frame-rate cap at the start; null: as <see cref="Screen.TargetFrameRate"/> says.</summary>
+    public int? TargetFrameRate { get; init; }
+
+    /// <summary>Quit after this many frames; null: run until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn as a PNG file here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Title { get; init; } = "Valley Drive";
+}
+
+/// <summary>
+/// The desktop window: opens it, then every frame lets each layer read its devices, runs the engine's
+/// frame with the real time since the last one, draws the 3D scene at the render scale and lets each
+/// layer draw over it. F11 and Alt+Enter switch full screen.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Whether a window can be opened: on Linux, an X or Wayland display must be named.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>What the last frame drew (draw calls, triangles, the scene picture's size).</summary>
+    public static RenderStats LastFrame { get; private set; }
+
+    /// <summary>Runs until the window closes or the frame count is reached; returns the number of frames run.</summary>
+    public static int Run(Runtime runtime, DesktopOptions o, IEnumerable<IDesktopLayer> layers)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!HasDisplay()) throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run)");
+        var all = layers.ToList();
+        if (o.VSync is { } vs) QualitySettings.VSyncCount = vs ? 1 : 0;
+        if (o.TargetFrameRate is { } fps) Screen.TargetFrameRate = fps;
+        Screen.FullScreen = o.FullScreen;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int monitor = Raylib.GetCurrentMonitor();
+        if (runtime.Services.Device is DesktopDevice device)
+        {
+            device.ScreenWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
+            device.ScreenHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
+        }
+        bool vsyncOn = QualitySettings.VSyncCount > 0;
+        int appliedFps = Screen.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+        bool fullScreen = false;
+        if (Screen.FullScreen) { Raylib.ToggleBorderlessWindowed(); fullScreen = true; }
+
+        var renderer = new SceneRenderer();
+        int frames = 0;
+        try
+        {
+            runtime.MakeCurrent();
+            UpdateScreenSize(runtime);
+            foreach (var l in all) runtime.Guard(l, "Open", () => l.Open(runtime));
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            bool captured = false;
+            while (o.Frames is not { } limit || frames < limit)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    // Closed by the user: the picture of the last frame is drawn once more for the screenshot.
+                    if (o.ScreenshotPath is not null && frames > 0 && !captured) { DrawFrame(runtime, renderer, all, o.ScreenshotPath); captured = true; }
+                    break;
+                }
+                HandleWindowKeys(ref fullScreen);
+                ApplySettings(ref vsyncOn, ref appliedFps, ref fullScreen);
+                UpdateScreenSize(runtime);
+                foreach (var l in all) runtime.Guard(l, "BeforeFrame", () => l.BeforeFrame(runtime));
+                double now = clock.Elapsed.TotalSeconds;
+                runtime.Frame(frames == 0 ? 0 : now - last);
+                last = now;
+                frames++;
+                bool lastFrame = o.Frames is { } n && frames >= n;
+                string? shot = lastFrame ? o.ScreenshotPath : null;
+                DrawFrame(runtime, renderer, all, shot);
+                captured |= shot is not null;
+            }
+            foreach (var l in all) runtime.Guard(l, "Close", () => l.Close(runtime));
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return frames;
+    }
+
+    private static void DrawFrame(Runtime runtime, SceneRenderer renderer, List<IDesktopLayer> layers, string? screenshot)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        renderer.Render(runtime, w, h);
+        LastFrame = renderer.Stats;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Composite(w, h);
+        foreach (var l in layers) runtime.Guard(l, "Draw", () => l.Draw(runtime, w, h));
+        if (screenshot is not null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"screenshot: could not write {full}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private static void UpdateScreenSize(Runtime runtime) =>
+        runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static void HandleWindowKeys(ref bool fullScreen)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Screen.FullScreen = !fullScreen;
+    }
+
+    /// <summary>Follows what the game set: vertical sync, the frame-rate cap and full screen.</summary>
+    private static void ApplySettings(ref bool vsyncOn, ref int fps, ref bool fullScreen)
+    {
+        bool wantVsync = QualitySettings.VSyncCount > 0;
+        if (wantVsync != vsyncOn)
+        {
+            if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            vsyncOn = wantVsync;
+        }
+        if (Screen.TargetFrameRate != fps)
+        {
+            fps = Screen.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, fps));
+        }
+        if (Screen.FullScreen != fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullScreen = Screen.FullScreen;
+        }
+    }
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+using Raylib_cs;
+using ValleyDrive.Engine;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using EngineMesh = ValleyDrive.Engine.Mesh;
+
+namespace ValleyDrive.Desktop;
+
+/// <summary>What the last frame drew.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Triangles, int Cameras, int Culled, int Width, int Height);
+
+/// <summary>
+/// Draws the scene graph: every enabled camera in depth order into a picture at the render scale of
+/// the window, with its clear, sky, meshes, particles, trails, labels and image effects; the host
+/// then scales the picture up to the window.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class SurfaceShader
+    {
+        public Shader Shader;
+        public RlMaterial Material;
+        public int SunDir, SunColor, Ambient, CameraPos, FogColor, FogRange, UvTransform, ReflectColor, HasCube, SkyTop, SkyHorizon, SkyGround;
+
+        public SurfaceShader(string vs, string fs)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vs, fs);
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+            SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); CameraPos = Loc("cameraPos");
+            FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); UvTransform = Loc("uvTransform");
+            ReflectColor = Loc("reflectColor"); HasCube = Loc("hasCube");
+            SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); SkyGround = Loc("skyGround");
+        }
+
+        public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void Unload()
+        {
+            Raylib.UnloadShader(Shader);
+            // The material's maps were made by Raylib; its shader is already gone.
+            Raylib.MemFree(Material.Maps);
+        }
+    }
+
+    private readonly SurfaceShader _lit, _unlit, _reflective, _sky;
+    private readonly Shader _billboard;
+    private readonly int _bbFogColor, _bbFogRange;
+    private readonly int _skyRotation, _skyClouds, _skyHasTexture;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly EngineMesh _dome = MeshBuilder.Sphere(1, 32, 16, inward: true);
+    private readonly RenderScene _scene = new();
+    private readonly RenderList _list = new();
+    private readonly PostEffects _post;
+    private RenderTexture2D _current, _spare;
+    private int _drawCalls, _triangles, _culled;
+
+    public SceneRenderer()
+    {
+        _lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: true, reflect: false));
+        _unlit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: false, reflect: false));
+        _reflective = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: true, reflect: true));
+        _sky = new SurfaceShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _skyRotation = _sky.Loc("rotation"); _skyClouds = _sky.Loc("clouds"); _skyHasTexture = _sky.Loc("hasTexture");
+        _billboard = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
+        _bbFogColor = Raylib.GetShaderLocation(_billboard, "fogColor");
+        _bbFogRange = Raylib.GetShaderLocation(_billboard, "fogRange");
+        _post = new PostEffects();
+    }
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Draws every camera into the scene picture (window size times the render scale).</summary>
+    public void Render(Runtime runtime, int windowWidth, int windowHeight)
+    {
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
+        _drawCalls = _triangles = _culled = 0;
+        int rw = Math.Max(1, (int)MathF.Round(windowWidth * Screen.RenderScale));
+        int rh = Math.Max(1, (int)MathF.Round(windowHeight * Screen.RenderScale));
+        EnsureTargets(rw, rh);
+        _scene.Collect(runtime);
+
+        Raylib.BeginTextureMode(_current);
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.EndTextureMode();
+        foreach (var cam in _scene.Cameras)
+        {
+            DrawCamera(cam, rw, rh);
+            _drawCalls += _post.Apply(cam, ref _current, ref _spare);
+        }
+        Stats = new RenderStats(_drawCalls, _triangles, _scene.Cameras.Count, _culled, rw, rh);
+    }
+
+    /// <summary>The scene picture stretched over the window (inside the window's drawing).</summary>
+    public void Composite(int windowWidth, int windowHeight) => PostEffects.Blit(_current.Texture, windowWidth, windowHeight);
+
+    private void EnsureTargets(int w, int h)
+    {
+        if (_current.Id != 0 && _current.Texture.Width == w && _current.Texture.Height == h) return;
+        if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
+        _current = Raylib.LoadRenderTexture(w, h);
+        _spare = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_current.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_spare.Texture, TextureFilter.Bilinear);
+        _post.Resize(w, h);
+    }
+
+    private void DrawCamera(Camera cam, int rw, int rh)
+    {
+        var r = cam.Rect;
+        int vx = (int)(Math.Clamp(r.X, 0, 1) * rw), vy = (int)(Math.Clamp(r.Y, 0, 1) * rh);
+        int vw = Math.Max(1, Math.Min(rw - vx, (int)MathF.Round(Math.Clamp(r.Width, 0, 1) * rw)));
+        int vh = Math.Max(1, Math.Min(rh - vy, (int)MathF.Round(Math.Clamp(r.Height, 0, 1) * rh)));
+        cam.Aspect = vw / (float)vh;
+        _list.Build(cam, _scene.Renderers);
+        _culled += _list.Culled;
+
+        Raylib.BeginTextureMode(_current);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Clear(cam);
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(cam.FieldOfView, cam.Aspect, cam.NearClip, cam.FarClip)));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(ViewMath.View(cam)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetFrameUniforms(cam);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+        foreach (var d in _list.Opaque) DrawMesh(d);
+        if (_list.Transparent.Count > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var d in _list.Transparent) DrawMesh(d);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+        DrawBatched(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    private static void Clear(Camera cam)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                var c = cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : RenderSettings.Fog ? RenderSettings.FogColor : RenderSettings.SkyHorizonColor;
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                // A clear with colour writes off leaves the colour and clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void SetFrameUniforms(Camera cam)
+    {
+        var sun = _scene.Sun;
+        var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        var ambient = Rgb(RenderSettings.AmbientLight);
+        var fog = new Vector4(Rgb(RenderSettings.FogColor), RenderSettings.Fog ? 1 : 0);
+        var fogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        var camPos = cam.Transform.Position;
+        foreach (var s in new[] { _lit, _unlit, _reflective, _sky })
+        {
+            Set(s.Shader, s.SunDir, sunDir); Set(s.Shader, s.SunColor, sunColor); Set(s.Shader, s.Ambient, ambient);
+            Set(s.Shader, s.CameraPos, camPos); Set(s.Shader, s.FogColor, fog); Set(s.Shader, s.FogRange, fogRange);
+            Set(s.Shader, s.SkyTop, Rgb(RenderSettings.SkyTopColor)); Set(s.Shader, s.SkyHorizon, Rgb(RenderSettings.SkyHorizonColor));
+            Set(s.Shader, s.SkyGround, Rgb(RenderSettings.SkyGroundColor));
+        }
+        Set(_billboard, _bbFogColor, fog);
+        Set(_billboard, _bbFogRange, fogRange);
+    }
+
+    private void DrawSky(Camera cam)
+    {
+        var sky = RenderSettings.Skybox;
+        float radius = cam.FarClip * 0.9f;
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
+        Set(_sky.Shader, _skyRotation, sky?.GetFloat("_Rotation") ?? 0f);
+        Set(_sky.Shader, _skyClouds, sky?.GetFloat("_Clouds", 0.5f) ?? 0.5f);
+        var tex = sky?.MainTexture;
+        Set(_sky.Shader, _skyHasTexture, tex is null ? 0f : 1f);
+        var mat = _sky.Material;
+        mat.Maps[0].Texture = _textures.Get(tex);
+        mat.Maps[0].Color = ToRl(sky?.GetColor("_Color") ?? Vector4.One);
+        Rlgl.DisableDepthMask();
+        foreach (var part in _meshes.Get(_dome)) { Raylib.DrawMesh(part, mat, ViewMath.ToRaylib(model)); _drawCalls++; }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(in MeshDraw d)
+    {
+        var m = d.Renderer.Material;
+        var s = m.Shader switch
+        {
+            Shaders.Unlit => _unlit,
+            Shaders.Reflective => _reflective,
+            _ => _lit,
+        };
+        var mat = s.Material;
+        var color = m.GetColor("_Color") * d.Renderer.Tint.ToVector4();
+        mat.Maps[0].Color = ToRl(color);
+        mat.Maps[0].Texture = _textures.Get(m.MainTexture);
+        Set(s.Shader, s.UvTransform, new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
+        if (s == _reflective)
+        {
+            var cube = m.GetTexture("_Cube") as ValleyDrive.Engine.Image;
+            mat.Maps[1].Texture = cube is null ? GpuTextures.White : _textures.Get(cube);
+            Set(s.Shader, s.HasCube, cube is null ? 0f : 1f);
+            Set(s.Shader, s.ReflectColor, m.HasColor("_ReflectColor") ? m.GetColor("_ReflectColor") : Vector4.Zero);
+        }
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var model = ViewMath.ToRaylib(d.Renderer.Transform.LocalToWorld);
+        foreach (var part in _meshes.Get(d.Mesh))
+        {
+            Raylib.DrawMesh(part, mat, model);
+            _drawCalls++;
+            _triangles += part.TriangleCount;
+        }
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---------- particles, trails and labels through the batch ----------
+
+    private void DrawBatched(Camera cam)
+    {
+        if (_list.Particles.Count + _list.Trails.Count + _list.Labels.Count == 0) return;
+        Raylib.BeginShaderMode(_billboard);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var eye = cam.Transform.Position;
+        foreach (var ps in _list.Particles) { DrawParticles(ps, right, up); _drawCalls++; }
+        foreach (var tr in _list.Trails) { DrawTrail(tr, eye); _drawCalls++; }
+        foreach (var label in _list.Labels) { DrawLabel(label); _drawCalls++; }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndShaderMode();
+    }
+
+    private void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    {
+        Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        var tex = ps.Texture is null ? _textures.Dot : _textures.Get(ps.Texture);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var local = !ps.WorldSpace;
+        foreach (ref readonly var p in ps.Particles)
+        {
+            var (size, c) = ps.Look(p);
+            var pos = local ? ps.Transform.TransformPoint(p.Position) : p.Position;
+            var h = size * 0.5f;
+            Quad(pos - right * h - up * h, pos - right * h + up * h, pos + right * h + up * h, pos + right * h - up * h, c, 0, 1, 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTrail(TrailRenderer tr, Vector3 eye)
+    {
+        Raylib.BeginBlendMode(tr.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        var tex = tr.Texture is null ? GpuTextures.White : _textures.Get(tr.Texture);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        float u = 0;
+        var (prevLeft, prevRight, prevColor) = (Vector3.Zero, Vector3.Zero, default(Color32));
+        for (int i = 0; i < tr.PointCount; i++)
+        {
+            var p = tr[i];
+            // The strip turns at each point by the mean of its two segments, so neighbouring quads share their edge.
+            bool hasPrev = !p.StartsStrip && i > 0;
+            bool hasNext = i + 1 < tr.PointCount && !tr[i + 1].StartsStrip;
+            var prev = hasPrev ? tr[i - 1].Position : p.Position;
+            var next = hasNext ? tr[i + 1].Position : p.Position;
+            var dir = next - prev;
+            if (dir.LengthSquared() < 1e-10f) { if (!hasPrev) u = 0; continue; }
+            dir = Vector3.Normalize(dir);
+            var (w, c) = tr.Look(p);
+            Vector3 side, pos = p.Position;
+            if (tr.Alignment == TrailAlignment.Normal)
+            {
+                side = SafeNormalize(Vector3.Cross(p.Normal, dir));
+                // Just above the ground it lies on, so the two do not fight over depth.
+                pos += p.Normal * 0.02f;
+            }
+            else side = SafeNormalize(Vector3.Cross(dir, eye - p.Position));
+            var left = pos - side * (w * 0.5f);
+            var right = pos + side * (w * 0.5f);
+            if (hasPrev)
+            {
+                float u2 = u + Vector3.Distance(prev, p.Position) / MathF.Max(tr.StartWidth, 0.01f);
+                QuadColors(prevLeft, prevRight, right, left, prevColor, prevColor, c, c, u, u2);
+                u = u2;
+            }
+            else u = 0;
+            (prevLeft, prevRight, prevColor) = (left, right, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawLabel(TextLabel label)
+    {
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        var font = Fonts.Get(LabelPixels);
+        var t = label.Transform;
+        float scale = label.Size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        var lines = label.Text.Split('\n');
+        float totalH = lines.Length * font.BaseSize;
+        float y0 = totalH * (1 - label.Anchor.Y);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = label.Color;
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            float width = 0;
+            foreach (var rune in line.EnumerateRunes()) width += Advance(font, rune.Value);
+            float pen = -width * label.Anchor.X;
+            float top = y0 - li * font.BaseSize;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                int gi = Raylib.GetGlyphIndex(font, rune.Value);
+                var g = font.Glyphs[gi];
+                var rec = font.Recs[gi];
+                if (rune.Value != ' ')
+                {
+                    float x0 = pen + g.OffsetX - pad, x1 = x0 + rec.Width + 2 * pad;
+                    float yTop = top - g.OffsetY + pad, yBottom = yTop - rec.Height - 2 * pad;
+                    float tw = font.Texture.Width, th = font.Texture.Height;
+                    float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
+                    float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
+                    Vector3 P(float x, float y) => t.TransformPoint(new Vector3(x * scale, y * scale, 0));
+                    Quad(P(x0, yBottom), P(x0, yTop), P(x1, yTop), P(x1, yBottom), c, u0, u1, v1, v0);
+                }
+                pen += Advance(font, rune.Value);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>World labels are rasterised at this size and scaled to their world height.</summary>
+    private const int LabelPixels = 48;
+
+    private static float Advance(Font font, int codepoint)
+    {
+        int gi = Raylib.GetGlyphIndex(font, codepoint);
+        var g = font.Glyphs[gi];
+        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
+    }
+
+    /// <summary>Corners bottom left, top left, top right, bottom right; texture u across, v from bottom (vb) to top (vt).</summary>
+    private static void Quad(Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Color32 c, float u0, float u1, float vb, float vt)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, vb); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u0, vt); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u1, vt); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u1, vb); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+    }
+
+    private static void QuadColors(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Color32 ca0, Color32 ca1, Color32 cb1, Color32 cb0, float ua, float ub)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(ca0.R, ca0.G, ca0.B, ca0.A); Rlgl.TexCoord2f(ua, 0); Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+        Rlgl.Color4ub(ca1.R, ca1.G, ca1.B, ca1.A); Rlgl.TexCoord2f(ua, 1); Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
+        Rlgl.Color4ub(cb1.R, cb1.G, cb1.B, cb1.A); Rlgl.TexCoord2f(ub, 1); Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+        Rlgl.Color4ub(cb0.R, cb0.G, cb0.B, cb0.A); Rlgl.TexCoord2f(ub, 0); Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitX;
+
+    // ---------- helpers ----------
+
+    private static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static RlColor ToRl(Vector4 v) => new(
+        (byte)Math.Clamp(MathF.Round(v.X * 255), 0, 255), (byte)Math.Clamp(MathF.Round(v.Y * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(v.Z * 255), 0, 255), (byte)Math.Clamp(MathF.Round(v.W * 255), 0, 255));
+
+    private static void Set(Shader s, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float); }
+    private static void Set(Shader s, int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2); }
+    private static void Set(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3); }
+    private static void Set(Shader s, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4); }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _post.Dispose();
+        foreach (var s in new[] { _lit, _unlit, _reflective, _sky }) s.Unload();
+        Raylib.UnloadShader(_billboard);
+        if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
+        Fonts.UnloadAll();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine;
+
+/// <summary>
+/// Height-field ground cut into square chunks, each a <see cref="MeshRenderer"/> child. The pixel
+/// error chooses how many of the height points the chunks use (a larger error, coarser ground); beyond
+/// the base-map distance a chunk draws a coarser mesh still. Both can change at any time.
+/// </summary>
+public sealed class Terrain : Component, IStart, ILateStep
+{
+    public const int ChunkCells = 64;
+
+    private float _pixelError = 5f;
+    private float _basemapDistance = 1000f;
+    private int _builtStep;
+    private float _builtQuality = -1;
+    private readonly List<MeshRenderer> _chunks = [];
+
+    /// <summary>Heights[z, x] of the grid points, in world units above the object's position.</summary>
+    public float[,] Heights { get; set; } = new float[2, 2];
+
+    /// <summary>Distance between grid points on x and z.</summary>
+    public Vector2 CellSize { get; set; } = Vector2.One;
+
+    public Material Material { get; set; } = new("terrain");
+
+    /// <summary>Colour of the ground by height and slope (vertex colours); null: white.</summary>
+    public Func<(float Height, Vector3 Normal), Color32>? Colorizer { get; set; }
+
+    /// <summary>The error on screen that the ground may show; the steps are 1 up to 8 (fine), 2 up to 32, 4 up to 100, else 8 grid cells.</summary>
+    public float HeightmapPixelError
+    {
+        get => _pixelError;
+        set { _pixelError = Math.Max(1f, value); Rebuild(); }
+    }
+
+    /// <summary>Beyond this distance from the camera a chunk draws with four times its step.</summary>
+    public float BasemapDistance
+    {
+        get => _basemapDistance;
+        set { _basemapDistance = Math.Max(0f, value); foreach (var c in _chunks) c.LodDistance = _basemapDistance; }
+    }
+
+    /// <summary>The terrain of the active scene: the first enabled one on an active object.</summary>
+    public static Terrain? ActiveTerrain => GameObject.FindObjectOfType<Terrain>();
+
+    public IReadOnlyList<MeshRenderer> Chunks => _chunks;
+
+    /// <summary>The grid step the pixel error and the quality level ask for.</summary>
+    public int Step => StepFor(_pixelError * QualitySettings.TerrainErrorScale);
+
+    public static int StepFor(float pixelError) => pixelError <= 8 ? 1 : pixelError <= 32 ? 2 : pixelError <= 100 ? 4 : 8;
+
+    /// <summary>Height of the ground under a world point, between the grid points (the object is not rotated or scaled).</summary>
+    public float SampleHeight(Vector3 world)
+    {
+        var local = world - Transform.Position;
+        int rows = Heights.GetLength(0), cols = Heights.GetLength(1);
+        float fx = Math.Clamp(local.X / CellSize.X, 0, cols - 1), fz = Math.Clamp(local.Z / CellSize.Y, 0, rows - 1);
+        int x0 = Math.Min((int)fx, cols - 2), z0 = Math.Min((int)fz, rows - 2);
+        float tx = fx - x0, tz = fz - z0;
+        float h0 = Heights[z0, x0] + (Heights[z0, x0 + 1] - Heights[z0, x0]) * tx;
+        float h1 = Heights[z0 + 1, x0] + (Heights[z0 + 1, x0 + 1] - Heights[z0 + 1, x0]) * tx;
+        return Transform.Position.Y + h0 + (h1 - h0) * tz;
+    }
+
+    /// <summary>Builds the chunk meshes again when the step has changed, or always when forced (after the heights change).</summary>
+    public void Rebuild(bool force = false)
+    {
+        if (GameObject is null || (!_started && !force)) return;
+        int step = Step;
+        if (!force && step == _builtStep && _builtQuality == QualitySettings.TerrainErrorScale && _chunks.Count > 0) return;
+        _builtStep = step;
+        _builtQuality = QualitySettings.TerrainErrorScale;
+        int rows = Heights.GetLength(0), cols = Heights.GetLength(1);
+        int k = 0;
+        for (int z = 0; z < rows - 1; z += ChunkCells)
+            for (int x = 0; x < cols - 1; x += ChunkCells)
+            {
+                var region = (x, z, Math.Min(ChunkCells + 1, cols - x), Math.Min(ChunkCells + 1, rows - z));
+                var tile = new Vector2((cols - 1) * CellSize.X, (rows - 1) * CellSize.Y);
+                var fine = MeshBuilder.HeightField(Heights, CellSize, Vector3.Zero, step, region, tile, Colorizer);
+                var coarse = MeshBuilder.HeightField(Heights, CellSize, Vector3.Zero, step * 4, region, tile, Colorizer);
+                MeshRenderer r;
+                if (k < _chunks.Count) r = _chunks[k];
+                else
+                {
+                    var go = new GameObject($"chunk {x / ChunkCells},{z / ChunkCells}", Transform) { Layer = GameObject.Layer, Tag = GameObject.Tag };
+                    r = go.AddComponent<MeshRenderer>();
+                    _chunks.Add(r);
+                }
+                r.Mesh = fine;
+                r.LodMesh = coarse;
+                r.LodDistance = _basemapDistance;
+                r.Material = Material;
+                k++;
+            }
+    }
+
+    private bool _started;
+
+    public void Start() { _started = true; Rebuild(force: true); }
+
+    /// <summary>Follows a change of the quality level.</summary>
+    public void LateStep() => Rebuild();
+}
