@@ -275,6 +275,7 @@ public sealed partial class Runtime
         _current = this;
         int steps = Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        _ui?.BeginFrame();
         RunStarts();
         for (int s = 0; s < steps; s++) PhysicsStep();
         RunStarts();
@@ -282,6 +283,7 @@ public sealed partial class Runtime
         Routines.Resume();
         Dispatch<ILateStep, CallLateStep>(LateSteps);
         UpdateVisibility();
+        _ui?.Immediate.Run();
         EndOfFrame();
         FrameEnded?.Invoke();
     }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Desktop;
+
+/// <summary>
+/// The window's keyboard, mouse and first gamepad as one input source. The mouse position is turned to
+/// the origin at the bottom left; a press and release within one frame still counts as held for that
+/// frame. Typed characters come in order, Backspace (with key repeat) as '\b'.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly MouseButton[] Mouse = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    /// <summary>Stick travel below this reads as centred.</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
+
+    public float TriggerDeadZone { get; set; } = 0.05f;
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var (key, rl) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(rl)) frame.Held.Add(key);
+            if (Raylib.IsKeyPressed(rl)) frame.PressedOnce.Add(key);
+        }
+
+        var m = Raylib.GetMousePosition();
+        frame.Pointer = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        frame.PointerSet = true;
+        for (int i = 0; i < Mouse.Length; i++)
+            if (Raylib.IsMouseButtonDown(Mouse[i]) || Raylib.IsMouseButtonPressed(Mouse[i])) frame.Buttons[i] = true;
+        frame.Wheel += Raylib.GetMouseWheelMove();
+
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+            if (Rune.IsValid(cp)) frame.Typed.AddRange(char.ConvertFromUtf32(cp));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.Typed.Add('\b');
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+            frame.Gamepad += stick;
+            frame.GamepadThrottle = Math.Max(frame.GamepadThrottle, Trigger(GamepadAxis.RightTrigger));
+            frame.GamepadBrake = Math.Max(frame.GamepadBrake, Trigger(GamepadAxis.LeftTrigger));
+        }
+    }
+
+    // Triggers rest at -1 and read 1 when fully pulled.
+    private float Trigger(GamepadAxis axis)
+    {
+        float t = (Raylib.GetGamepadAxisMovement(0, axis) + 1) * 0.5f;
+        return t < TriggerDeadZone ? 0 : Math.Min(1, t);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.D0; k <= Key.D9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.D0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightShift, KeyboardKey.RightShift), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        ]);
+        return [.. map];
+    }
+}
