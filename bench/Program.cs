@@ -58,3 +58,14 @@ namespace ValleyDrive.Bench
         }
     }
 }
+
+namespace ValleyDrive.Bench
+{
+    /// <summary>The audio benchmark under the common switch list.</summary>
+    public sealed class AudioBenchmark : IBenchmark
+    {
+        public string Switch => AudioBench.Switch;
+        public string Title => "sound synthesis";
+        public void Run() => AudioBench.Run();
+    }
+}
