@@ -96,9 +96,11 @@ internal sealed class MenuWorld
         float flat = MathF.Min(DistanceToRect(x, z, 168, 226, 240, 292), DistanceToRect(x, z, 150, 12, 262, 196));
         flat = MathF.Min(flat, DistanceToRect(x, z, 196, 190, 210, 240));
         float hills = 5f * Noise(x * 0.012f, z * 0.012f) + 2.2f * Noise(x * 0.04f + 7, z * 0.04f - 3) + 0.6f * Noise(x * 0.13f, z * 0.13f);
-        float rise = Math.Clamp((flat - 6) / 60, 0, 1);
-        float far = Math.Clamp((MathF.Sqrt((x - 205) * (x - 205) + (z - 160) * (z - 160)) - 220) / 120, 0, 1);
-        return 30.35f + rise * rise * (6 + hills * 2.2f) + far * 22;
+        // The terrain is drawn coarse (every eighth point, 20 m apart), so the plateau reaches well
+        // past the set before the hills begin, and lies below the set's own floors.
+        float rise = Math.Clamp((flat - 28) / 70, 0, 1);
+        float far = Math.Clamp((MathF.Sqrt((x - 205) * (x - 205) + (z - 160) * (z - 160)) - 240) / 120, 0, 1);
+        return 29.9f + rise * rise * (6 + hills * 2.2f) + far * 22;
     }
 
     private static float DistanceToRect(float x, float z, float x0, float z0, float x1, float z1)
@@ -163,12 +165,12 @@ internal sealed class MenuWorld
 
     private void Garage()
     {
-        var concrete = new Color32(182, 184, 186);
+        var concrete = new Color32(128, 130, 136);
         var wall = new Color32(226, 220, 206);
         var trim = new Color32(60, 66, 80);
         var roof = new Color32(92, 98, 112);
         // Floor, open to the yard at the front (towards -z).
-        Cube(new Vector3(204, FLOOR - 0.15f, 264), new Vector3(22, 0.3f, 17), concrete);
+        Cube(new Vector3(204, FLOOR - 0.4f, 264), new Vector3(22, 0.8f, 17), concrete);
         Solid("GARAGE_FLOOR", new Vector3(204, FLOOR - 0.15f, 264), new Vector3(22, 0.3f, 17));
         Cube(new Vector3(204, 33.6f, 272.4f), new Vector3(22, 6.6f, 0.4f), wall);
         Cube(new Vector3(193.2f, 33.6f, 264.5f), new Vector3(0.4f, 6.6f, 16f), wall);
@@ -201,8 +203,8 @@ internal sealed class MenuWorld
     private void Yard()
     {
         var asphalt = new Color32(72, 74, 80);
-        Cube(new Vector3(203, FLOOR - 0.06f, 246), new Vector3(52, 0.12f, 20), asphalt);
-        Cube(new Vector3(203, FLOOR - 0.06f, 130), new Vector3(9, 0.12f, 214), asphalt);
+        Cube(new Vector3(203, FLOOR - 0.4f, 245.5f), new Vector3(52, 0.8f, 19), asphalt);
+        Cube(new Vector3(203, FLOOR - 0.4f, 130), new Vector3(9, 0.8f, 214), asphalt);
         for (int i = 0; i < 24; i++) Cube(new Vector3(203, FLOOR + 0.005f, 30 + i * 9), new Vector3(0.25f, 0.02f, 4), new Color32(236, 232, 210));
         // Parking lines and kerbs in front of the garage.
         for (int i = 0; i < 6; i++) Cube(new Vector3(181 + i * 4.6f, FLOOR + 0.005f, 240), new Vector3(0.18f, 0.02f, 5), new Color32(236, 232, 210));
@@ -227,7 +229,7 @@ internal sealed class MenuWorld
         var wood = new Color32(150, 108, 70);
         foreach (var f in FIELDS)
         {
-            Cube(f with { Y = 30.45f }, new Vector3(18, 0.12f, 22), soil);
+            Cube(f with { Y = 30.1f }, new Vector3(18, 0.8f, 22), soil);
             for (int r = 0; r < 9; r++) Cube(new Vector3(f.X - 8 + r * 2, 30.52f, f.Z), new Vector3(0.5f, 0.06f, 21), furrow);
             for (int side = -1; side <= 1; side += 2)
             {
@@ -322,7 +324,7 @@ internal sealed class MenuWorld
 
     private void Cameras()
     {
-        MAINCAMERA = Camera("MAINCAMERA", new Vector3(194.6f, 32.5f, 250.4f), new Vector3(203.4f, 31.5f, 262.4f), 52, active: true);
+        MAINCAMERA = Camera("MAINCAMERA", new Vector3(192.2f, 32.4f, 245.5f), new Vector3(204.6f, 31.7f, 263.0f), 46, active: true);
         GAMECAMERA = Camera("GAMECAMERA", new Vector3(218f, 38.5f, 252f), new Vector3(200f, 31f, 196f), 55);
         GARAGECAMERA = Camera("GARAGECAMERA", new Vector3(199.2f, 32.45f, 254.2f), new Vector3(204.7f, 31.1f, 261.9f), 50);
         DRIVERCAMERA = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.85f, 256.5f), new Vector3(203.22f, 31.55f, 259.67f), 44);
