@@ -247,7 +247,9 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _extension = travel - x;
         var spring = SuspensionSpring;
         var vRel = body.PointVelocity(app) - (groundBody?.PointVelocity(point) ?? Vector3.Zero);
-        float vComp = -Vector3.Dot(vRel, up);
+        // How fast the suspension shortens: motion towards the ground, not along a tilted body's up,
+        // which would read a pitched car's forward speed as compression.
+        float vComp = -Vector3.Dot(vRel, n) / MathF.Max(Vector3.Dot(up, n), 0.2f);
         float invMassUp = body.InverseEffectiveMass(app, up, invI) + (groundBody?.InverseEffectiveMass(point, up, invIg) ?? 0);
         float load = 0;
         if (invMassUp > 0)
