@@ -12,6 +12,9 @@ public sealed partial class MENU_MANAGER
     public static readonly Vector3 FIGURE_GARAGE_POSITION = new(211.5f, 30.45f, 263f);
     public const float FIGURE_GARAGE_YAW = 226f;
 
+    /// <summary>Bars in each rating row of the showroom.</summary>
+    public const int SHOWROOM_BARS = 9;
+
     /// <summary>Real seconds a car change takes, and the wait before the buttons of the new car show.</summary>
     public const float CAR_CHANGE_WAIT = 0.5f, BADGE_WAIT = 0.7f;
 
@@ -75,7 +78,7 @@ public sealed partial class MENU_MANAGER
         GARAGECAMERA.SetActive(true);
 
         // A damaged "SELECT_CAR" opens on the first car instead of failing the whole screen.
-        SPAWN_CAR_ = SELECTED_CAR is >= 0 and < SHOWROOM_CARS.COUNT ? SELECTED_CAR : 0;
+        SPAWN_CAR_ = SELECTED_CAR is >= 0 and < CarCatalog.COUNT ? SELECTED_CAR : 0;
         UPGARDE_OBJ.SetActive(false);
         TUNING_OBJ.SetActive(false);
         StartRoutine(SPAWN_CAR());
@@ -90,7 +93,7 @@ public sealed partial class MENU_MANAGER
         TUNING_OBJ.SetActive(false);
         UPGARDE_OBJ.SetActive(false);
         PLAY(NEXT_SND, GARAGECAMERA, VOLUME_QUIET);
-        SPAWN_CAR_ = (SPAWN_CAR_ + step + SHOWROOM_CARS.COUNT) % SHOWROOM_CARS.COUNT;
+        SPAWN_CAR_ = (SPAWN_CAR_ + step + CarCatalog.COUNT) % CarCatalog.COUNT;
         // While a car is being brought in, the routine already running shows the newest index.
         if (CURRENT_CAR_OBJ) StartRoutine(SPAWN_CAR());
     }
@@ -129,11 +132,11 @@ public sealed partial class MENU_MANAGER
         COST_OBJ.SetActive(false);
         BYED_OBJ.SetActive(false);
 
-        var row = SHOWROOM_CARS.ALL[index];
+        var row = CarCatalog.Get(index);
         GARAGE_CAR_NAME.Text = TEXT(row.NameEn, row.NameRu);
-        CAR_POWER_INT = row.Power;
-        CAR_SPEED_INT = row.Speed;
-        CAR_CONTROL_INT = row.Control;
+        CAR_POWER_INT = row.PowerBars;
+        CAR_SPEED_INT = row.SpeedBars;
+        CAR_CONTROL_INT = row.ControlBars;
         CAR_COST = row.Price;
         CAR_LEVEL = row.Level;
         GARAGE_CAR_COST.Text = NUMBER(CAR_COST);
@@ -162,11 +165,10 @@ public sealed partial class MENU_MANAGER
         }
     }
 
-    /// <summary>A showroom car takes no driving input, shows no splash or name tag, and turns by hand.</summary>
+    /// <summary>A showroom car takes no driving input and turns by hand.</summary>
     private static void SHOWROOM_CAR_LOOK(GameObject car)
     {
-        //CAR_BRANCH if (car.GetComponent<VDX_CarControllerV3>() is { } controller) controller.canControl = false;
-        //CAR_BRANCH if (car.GetComponent<SPLASH_>() is { } splash) splash.Enabled = false;
+        if (car.GetComponent<VDX_CarControllerV3>() is { } controller) controller.canControl = false;
         if (car.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = true;
     }
 
@@ -272,7 +274,7 @@ public sealed partial class MENU_MANAGER
         CURRENT_MONEY_TXT2.Text = NUMBER(CURRENT_MONEY);
         LOAD_OWNED();
 
-        for (int car = 1; car <= SHOWROOM_CARS.COUNT; car++)
+        for (int car = 1; car <= CarCatalog.COUNT; car++)
             if (OWNED(car) != 0) GAME_REPORTS.ACHIEVE(GAME_REPORTS.CAR(car));
 
         UPGARDE_OBJ.SetActive(true);

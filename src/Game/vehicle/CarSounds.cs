@@ -1,3 +1,5 @@
+using ValleyDrive.Engine;
+
 namespace ValleyDrive.Game;
 
 /// <summary>The clips the car templates play: the engine's loop, the nitro's hiss and the two skids.</summary>

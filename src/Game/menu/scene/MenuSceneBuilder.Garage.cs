@@ -106,7 +106,7 @@ internal sealed partial class MenuSceneBuilder
     private static GameObject[] Bars(Transform card, string name, MenuText label, float top)
     {
         MenuUi.Label(card, name + "_LABEL", label, 20, TextAlign.MiddleLeft, MenuUi.TextSoft).Box(UiAnchor.TopLeft, 20, top, 160, 26);
-        var bars = new GameObject[SHOWROOM_CARS.BARS];
+        var bars = new GameObject[MENU_MANAGER.SHOWROOM_BARS];
         for (int i = 0; i < bars.Length; i++)
         {
             var bar = MenuUi.Picture(card, name + "_BAR_" + i, MENU_ART.BarOff).Box(UiAnchor.TopLeft, 20 + i * 38, top + 28, 32, 22);

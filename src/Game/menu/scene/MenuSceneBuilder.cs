@@ -54,11 +54,11 @@ internal sealed partial class MenuSceneBuilder
 
     private void Templates()
     {
-        m.GARAGE_CARS = [.. Enumerable.Range(0, SHOWROOM_CARS.COUNT).Select(ShowroomCarTemplates.Build)];
+        m.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.COUNT).Select(ShowroomCarTemplates.Build)];
         m.CHARACTERS = DriverFigures.BuildAll();
         m.EFFECT_SPAWN = MenuWorld.Burst("EFFECT_SPAWN", new Color32(190, 230, 255), 70, 5f, 0.16f, 1.1f, 0.2f);
         m.BUY_FX2 = MenuWorld.Burst("BUY_FX2", new Color32(255, 210, 80), 140, 8f, 0.14f, 2.2f, 0.6f);
-        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(MenuWorld.TURNTABLE, 205f);
+        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.TURNTABLE, 205f);
     }
 
     private void Sounds()
