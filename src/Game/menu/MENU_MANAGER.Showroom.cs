@@ -119,9 +119,11 @@ public sealed partial class MENU_MANAGER
         int index = SPAWN_CAR_;
         if (GARAGEMENU_UI.ActiveSelf)
         {
+            // The turntable under the showroom position, found before the car is there to be hit.
+            float? floor = Physics.Raycast(SHOWROOM_POSITION, -Vector3.UnitY, out var hit, 10f) ? hit.Point.Y : null;
             var car = GameObject.Instantiate(GARAGE_CARS[index], SHOWROOM_POSITION, Transform.Rotation);
             car.Transform.Rotation = Angles.Euler(0, Platform.Random.Range(0, 360), 0);
-            SHOWROOM_CAR_LOOK(car);
+            SHOWROOM_CAR_LOOK(car, floor);
             CURRENT_CAR_OBJ = car;
             _standing = index;
             PLAY_ACTIVE(CARCHANGE_SND, VOLUME_QUIET);
@@ -165,10 +167,15 @@ public sealed partial class MENU_MANAGER
         }
     }
 
-    /// <summary>A showroom car takes no driving input and turns by hand.</summary>
-    private static void SHOWROOM_CAR_LOOK(GameObject car)
+    /// <summary>
+    /// A showroom car takes no driving input and turns by hand. It stands on the turntable as a
+    /// body that only the turntable's turn moves, so turning it every frame cannot topple it.
+    /// </summary>
+    private static void SHOWROOM_CAR_LOOK(GameObject car, float? floor)
     {
         if (car.GetComponent<VDX_CarControllerV3>() is { } controller) controller.canControl = false;
+        if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        if (floor is { } y) car.Transform.Position = car.Transform.Position with { Y = y };
         if (car.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = true;
     }
 

@@ -149,10 +149,16 @@ public static class MENU_ART
 
     public static Image Star => Paint("star", 64, (x, y) =>
     {
-        float dx = x - 0.5f, dy = y - 0.52f;
-        float a = MathF.Atan2(dy, dx) + MathF.PI / 2, r = MathF.Sqrt(dx * dx + dy * dy);
-        float k = MathF.Cos(a * 5) * 0.5f + 0.5f;
-        return r < 0.2f + 0.26f * k ? Gold : Color32.Clear;
+        // A five-pointed star: inside the polygon of its ten corners.
+        float dx = x - 0.5f, dy = y - 0.54f;
+        float a = MathF.Atan2(dx, -dy);
+        float sector = MathF.Tau / 10;
+        float t = ((a % sector) + sector) % sector / sector;
+        int k = ((int)MathF.Floor(a / sector) % 10 + 10) % 10;
+        bool tipFirst = k % 2 == 0;
+        float r0 = tipFirst ? 0.47f : 0.2f, r1 = tipFirst ? 0.2f : 0.47f;
+        float edge = 1 / ((1 - t) / r0 + t / r1);
+        return MathF.Sqrt(dx * dx + dy * dy) <= edge ? Gold : Color32.Clear;
     });
 
     public static Image Lock => Paint("lock", 64, (x, y) =>
@@ -217,6 +223,20 @@ public static class MENU_ART
             return window ? new(255, 214, 120) : Color32.Lerp(new(54, 58, 88), new(30, 32, 52), Hash(block + 7));
         }
         return Sky(v, new(40, 50, 110), new(240, 140, 90));
+    });
+
+    /// <summary>The bird mini-game: a little bird flying through a ring over the sky.</summary>
+    public static Image BirdPicture => Scenery("bird", (u, v) =>
+    {
+        float ry = v * 0.5625f;
+        float ring = MathF.Sqrt((u - 0.68f) * (u - 0.68f) + (ry - 0.26f) * (ry - 0.26f));
+        if (ring > 0.15f && ring < 0.185f) return Gold;
+        float bx = (u - 0.4f) / 0.1f, by = (ry - 0.3f) / 0.065f;
+        if (bx * bx + by * by < 1) return by < -0.2f && bx > 0.2f && bx < 0.6f ? Color32.White : new(230, 80, 60);
+        if (u > 0.49f && u < 0.55f && MathF.Abs(ry - 0.3f) < (0.55f - u) * 0.5f) return Orange;
+        if (u > 0.33f && u < 0.44f && ry < 0.3f && ry > 0.3f - (u - 0.33f) * 1.2f) return new(200, 60, 50);
+        if (v > 0.8f) return Color32.Lerp(new(110, 190, 80), new(70, 150, 60), (v - 0.8f) * 5);
+        return Sky(v, new(100, 170, 250), new(220, 236, 250));
     });
 
     public static Image LoadingPicture(int i) => i == 0 ? FarmPicture : CityPicture;

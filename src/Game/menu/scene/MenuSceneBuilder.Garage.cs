@@ -53,11 +53,11 @@ internal sealed partial class MenuSceneBuilder
         need.GameObject.SetActive(false);
         m.NEED_LEVEL_POPUP = need.GameObject;
 
-        MenuUi.IconButton(s, "PREV_CAR", MENU_ART.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Center, 10, 80, 84, 84);
+        MenuUi.IconButton(s, "PREV_CAR", MENU_ART.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
         MenuUi.IconButton(s, "NEXT_CAR", MENU_ART.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 40, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
-        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 160, 24, 300, 76);
+        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
         buy.DisabledColor = Color32.White;
         m.BUYCAR_TEXT = MenuUi.LabelOf(buy);
         m.BUYCAR_TEXT.Inset(56, 4, 10, 4);
@@ -70,11 +70,11 @@ internal sealed partial class MenuSceneBuilder
         buy.GameObject.SetActive(false);
         m.BUYCAR_BUTTON = buy.GameObject;
 
-        var select = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, MENU_ART.ButtonBlue, 32).Box(UiAnchor.Bottom, 160, 24, 300, 76);
+        var select = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, MENU_ART.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
         select.GameObject.SetActive(false);
         m.SELECT_BUTTON = select.GameObject;
 
-        var current = MenuUi.Picture(s, "CURRENT_CAR", MENU_ART.Pill).Box(UiAnchor.Bottom, 160, 30, 300, 64);
+        var current = MenuUi.Picture(s, "CURRENT_CAR", MENU_ART.Pill).Box(UiAnchor.Bottom, 0, 30, 300, 64);
         MenuUi.Picture(current.Transform, "ICON", MENU_ART.Check).Box(UiAnchor.Left, 24, 0, 40, 40);
         MenuUi.Label(current.Transform, "TEXT", t["CURRENT_CAR"], 28, TextAlign.MiddleCenter, MENU_ART.Green).Inset(60, 0, 10, 0);
         current.GameObject.SetActive(false);
@@ -188,7 +188,8 @@ internal sealed partial class MenuSceneBuilder
         var s = screen.Transform;
         Title(s, t["TITLE"]);
         m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", MENU_ART.Coin, 24);
-        MenuUi.Label(s, "ABOUT", t["ABOUT"], 22, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 100, 1000, 40);
+        var about = MenuUi.Picture(s, "ABOUT_PLATE", MENU_ART.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
+        MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, MENU_ART.Cream).Inset(20, 0, 20, 0);
 
         var grid = Group(s, "DAY_TILES").GetComponent<RectTransform>()!;
         grid.Box(UiAnchor.Center, 0, 30, 1100, 270);

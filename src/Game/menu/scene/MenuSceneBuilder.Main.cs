@@ -79,7 +79,7 @@ internal sealed partial class MenuSceneBuilder
             ("OPEN_RACESMENU", m.OPEN_RACESMENU, MENU_ART.CityPicture),
             ("OPEN_SCHOOL", m.OPEN_SCHOOL, MENU_ART.CoursePicture(1)),
             ("OPEN_TARGETSMENU", m.OPEN_TARGETSMENU, MENU_ART.Star),
-            ("OPEN_TARSK", m.OPEN_TARSK, MENU_ART.CoursePicture(3)),
+            ("OPEN_TARSK", m.OPEN_TARSK, MENU_ART.BirdPicture),
         ];
         var row = Group(s, "PLAY_TILES").GetComponent<RectTransform>()!;
         row.Box(UiAnchor.Center, 0, 10, 1180, 330);

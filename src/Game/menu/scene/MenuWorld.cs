@@ -146,6 +146,18 @@ internal sealed class MenuWorld
         go.AddComponent<BoxCollider>().Size = size;
     }
 
+    /// <summary>Lettering on a board, read by a camera looking along the board's forward axis.</summary>
+    private static void Sign(string name, string text, Vector3 at, float yaw, float size, Color32 colour)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Angles.Euler(0, yaw, 0);
+        var label = go.AddComponent<TextLabel>();
+        label.Text = text;
+        label.Size = size;
+        label.Color = colour;
+    }
+
     private void Flush()
     {
         foreach (var (material, parts) in _parts)
@@ -168,7 +180,7 @@ internal sealed class MenuWorld
         var concrete = new Color32(128, 130, 136);
         var wall = new Color32(226, 220, 206);
         var trim = new Color32(60, 66, 80);
-        var roof = new Color32(92, 98, 112);
+        var roof = new Color32(150, 156, 170);
         // Floor, open to the yard at the front (towards -z).
         Cube(new Vector3(204, FLOOR - 0.4f, 264), new Vector3(22, 0.8f, 17), concrete);
         Solid("GARAGE_FLOOR", new Vector3(204, FLOOR - 0.15f, 264), new Vector3(22, 0.3f, 17));
@@ -180,6 +192,17 @@ internal sealed class MenuWorld
         Cube(new Vector3(204, 36.4f, 256.6f), new Vector3(22.4f, 1.0f, 0.5f), trim);
         // A red band and the name over the opening.
         Cube(new Vector3(204, 36.4f, 256.3f), new Vector3(12, 0.7f, 0.1f), MENU_ART.Red);
+        // The back wall: a dark skirting, an orange stripe and the garage's sign.
+        Cube(new Vector3(204, FLOOR + 0.6f, 272.15f), new Vector3(21.4f, 1.2f, 0.1f), new Color32(52, 62, 84));
+        Cube(new Vector3(204, FLOOR + 2.5f, 272.15f), new Vector3(21.4f, 0.3f, 0.1f), MENU_ART.Orange);
+        Cube(new Vector3(204, FLOOR + 4.1f, 272.12f), new Vector3(9.5f, 1.6f, 0.12f), new Color32(24, 30, 44));
+        Sign("GARAGE_SIGN", "VALLEY DRIVE  GARAGE", new Vector3(204, FLOOR + 4.1f, 272.0f), 0, 0.9f, MENU_ART.Gold);
+        // Posters on the side walls and tiles on the floor.
+        Cube(new Vector3(193.45f, FLOOR + 2.6f, 262f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Blue);
+        Cube(new Vector3(193.45f, FLOOR + 2.6f, 267f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Green);
+        Cube(new Vector3(214.55f, FLOOR + 2.6f, 261f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Orange);
+        for (int i = 0; i < 10; i++) Cube(new Vector3(194 + i * 2.2f, FLOOR + 0.003f, 264), new Vector3(0.1f, 0.01f, 16.5f), new Color32(116, 118, 124));
+        for (int i = 0; i < 8; i++) Cube(new Vector3(204, FLOOR + 0.003f, 256.5f + i * 2.2f), new Vector3(21.5f, 0.01f, 0.1f), new Color32(116, 118, 124));
         // Turntable and its ring of lights.
         Part("set", MeshBuilder.Cylinder(3.1f, 0.11f, 40), TURNTABLE with { Y = TURNTABLE_TOP - 0.055f }, new Color32(70, 74, 86));
         Part("glow", MeshBuilder.Cylinder(3.2f, 0.04f, 40), TURNTABLE with { Y = TURNTABLE_TOP - 0.1f }, new Color32(255, 196, 60));
@@ -324,9 +347,9 @@ internal sealed class MenuWorld
 
     private void Cameras()
     {
-        MAINCAMERA = Camera("MAINCAMERA", new Vector3(192.2f, 32.4f, 245.5f), new Vector3(204.6f, 31.7f, 263.0f), 46, active: true);
+        MAINCAMERA = Camera("MAINCAMERA", new Vector3(196.2f, 32.2f, 250.4f), new Vector3(200.6f, 31.5f, 263.6f), 44, active: true);
         GAMECAMERA = Camera("GAMECAMERA", new Vector3(218f, 38.5f, 252f), new Vector3(200f, 31f, 196f), 55);
-        GARAGECAMERA = Camera("GARAGECAMERA", new Vector3(199.2f, 32.45f, 254.2f), new Vector3(204.7f, 31.1f, 261.9f), 50);
+        GARAGECAMERA = Camera("GARAGECAMERA", new Vector3(199.6f, 32.6f, 253.0f), new Vector3(200.6f, 31.3f, 262.0f), 50);
         DRIVERCAMERA = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.85f, 256.5f), new Vector3(203.22f, 31.55f, 259.67f), 44);
         FARMCAMERA = Camera("FARMCAMERA", new Vector3(199.6f, 62.6f, 168.5f), null, 55);
         FARMCAMERA.Transform.Rotation = Angles.Euler(54.8f, -90, 0);
@@ -364,7 +387,7 @@ internal sealed class MenuWorld
     private void Effects()
     {
         TIRE_SMOKE_3D = new GameObject("TIRE_SMOKE_3D");
-        TIRE_SMOKE_3D.Transform.Position = new Vector3(207.4f, FLOOR + 0.2f, 258.6f);
+        TIRE_SMOKE_3D.Transform.Position = new Vector3(204.6f, FLOOR + 0.2f, 264.2f);
         TIRE_SMOKE_3D.Transform.Rotation = Angles.Euler(-70, 0, 0);
         var smoke = TIRE_SMOKE_3D.AddComponent<ParticleSystem>();
         smoke.EmissionRate = 9;
