@@ -69,6 +69,21 @@ public sealed partial class MENU_MANAGER
         Save.SetInt(key, 1);
     }
 
+    /// <summary>A level label and its bar, from the saved level and progress.</summary>
+    private static void SHOW_LEVEL(UiText label, UiImage bar, int level)
+    {
+        label.Text = LEVEL_TEXT(level);
+        bar.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+    }
+
+    /// <summary>The money and the level as the garage and driver screens keep them while open.</summary>
+    private void LOAD_BALANCE(UiText level, UiImage bar)
+    {
+        CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
+        PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
+        SHOW_LEVEL(level, bar, PLAYER_LEVEL);
+    }
+
     private static void SET_START_BUTTON(UiButton button, Image on, Image off, bool enabled)
     {
         button.Interactable = enabled;
@@ -87,8 +102,7 @@ public sealed partial class MENU_MANAGER
         TUTORIAL_ONCE(4);
         GAME_CURRENT_MONEY_TXT.Text = NUMBER(Save.GetInt("PLAYER_MONEY"));
         GAME_CURRENT_GEAR_TXT.Text = NUMBER(Save.GetInt("PLAYER_GEAR"));
-        GAME_CURRENT_LEVEL_TXT.Text = LEVEL_TEXT(Save.GetInt("PLAYER_LEVEL"));
-        GAME_CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+        SHOW_LEVEL(GAME_CURRENT_LEVEL_TXT, GAME_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
         SWITCH_CAMERA(MAINCAMERA, GAMECAMERA);
         PLAY(CLICK_SND, GAMECAMERA, VOLUME);
         MAINMENU_UI.SetActive(false);
@@ -310,8 +324,7 @@ public sealed partial class MENU_MANAGER
         SHOP_CURRENT_MONEY_TXT.Text = NUMBER(Save.GetInt("PLAYER_MONEY"));
         SHOP_CURRENT_GEAR_TXT.Text = NUMBER(Save.GetInt("PLAYER_GEAR"));
         SHOP_CURRENT_SEED_TXT.Text = NUMBER(Save.GetInt("PLAYER_SEED"));
-        SHOP_CURRENT_LEVEL_TXT.Text = LEVEL_TEXT(Save.GetInt("PLAYER_LEVEL"));
-        SHOP_CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+        SHOW_LEVEL(SHOP_CURRENT_LEVEL_TXT, SHOP_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
 
         PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
         SELECT_COINS();
@@ -416,10 +429,7 @@ public sealed partial class MENU_MANAGER
     {
         TIRE_SMOKE_3D.SetActive(false);
         PLAY(CLICK_SND, DRIVERCAMERA, VOLUME_QUIET);
-        CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
-        CURRENT_LV_TXT2.Text = LEVEL_TEXT(PLAYER_LEVEL);
-        CURRENT_XP_IMG2.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+        LOAD_BALANCE(CURRENT_LV_TXT2, CURRENT_XP_IMG2);
         CURRENT_MONEY_TXT3.Text = NUMBER(CURRENT_MONEY);
         SWITCH_CAMERA(MAINCAMERA, DRIVERCAMERA);
         MENU_CAR.SetActive(false);

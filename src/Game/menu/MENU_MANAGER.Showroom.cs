@@ -59,10 +59,7 @@ public sealed partial class MENU_MANAGER
         NEED_LEVEL_POPUP.SetActive(false);
         PLAY(CLICK_SND, GARAGECAMERA, VOLUME_QUIET);
 
-        CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
-        CURRENT_LV_TXT.Text = LEVEL_TEXT(PLAYER_LEVEL);
-        CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+        LOAD_BALANCE(CURRENT_LV_TXT, CURRENT_XP_IMG);
 
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
         LOAD_OWNED();

@@ -23,7 +23,10 @@ public sealed class ShowroomTests
     public void Buying_the_taxi_as_the_first_car_pays_for_it_and_makes_it_the_driven_car()
     {
         using var h = MenuHost.Installed();
-        OpenGarage(h);
+        h.Click("OPEN_GARAGE");
+        h.Click("CLOSE_TUTORIAL2");
+        Assert.False(h.Shown("BUY_CAR"));
+        h.Host.StepUntil(() => h.Shown("BUY_CAR"), 200, "the buy button shows once the taxi stands");
         Assert.Equal("TAXI", h.Text("GARAGE_CAR_NAME"));
         Assert.Equal("3000", h.Text("GARAGE_CAR_COST"));
         Assert.True(h.Interactable("BUY_CAR"));
@@ -158,5 +161,39 @@ public sealed class ShowroomTests
         Assert.True(h.Shown("MAINMENU_UI"));
         Assert.Empty(GameObject.FindGameObjectsWithTag("Player"));
         Assert.Null(MENU_MANAGER.CURRENT_CAR_OBJ?.IsDestroyed == false ? MENU_MANAGER.CURRENT_CAR_OBJ : null);
+    }
+}
+
+public sealed class ExecutableRunTests
+{
+    [Fact]
+    public void A_headless_run_with_an_input_script_buys_the_first_car()
+    {
+        MenuHost.ResetStatics();
+        var dir = Directory.CreateTempSubdirectory("menu-run-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "buy.txt");
+            File.WriteAllLines(script,
+            [
+                "5 click SELECT_ENG_", "6 click CONTINUE", "20 click CLOSE_TUTORIAL",
+                "30 click OPEN_GARAGE", "110 click CLOSE_TUTORIAL2", "112 click BUY_CAR", "114 click BUY_CAR_ACCEPT",
+            ]);
+            var data = Path.Combine(dir, "data");
+            // What the executable does with --headless --data-dir --frames --input.
+            var runtime = new Runtime(Services.Desktop(data, seed: 7, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
+            GameScenes.Register(runtime.Catalog);
+            runtime.Input.AddSource(InputScript.Load(runtime, script));
+            HeadlessRun.ClockFollowsFrames(runtime);
+            runtime.LoadSceneNow(GameScenes.MENU);
+            HeadlessRun.Run(runtime, 150);
+
+            Assert.Empty(runtime.Faults);
+            var files = new SaveStore(data);
+            Assert.Equal(500, files.GetInt("PLAYER_MONEY"));
+            Assert.Equal(1, files.GetInt("CAR1"));
+            Assert.Equal(0, files.GetInt("SELECT_CAR"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -21,6 +21,8 @@ public sealed class StartupTests
         Assert.Equal(0, AudioListener.Volume);
         Assert.False(h.Interactable("CONTINUE"));
         Assert.True(MENU_MANAGER.CONNECT_GPG);
+        h.Click("OPEN_URL");
+        Assert.Equal([MENU_LINKS.PRIVACY_POLICY], h.Host.StorePages.Opened);
     }
 
     [Fact]

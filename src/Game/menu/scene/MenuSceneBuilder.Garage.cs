@@ -12,10 +12,7 @@ internal sealed partial class MenuSceneBuilder
     private void Garage()
     {
         var t = MENU_TEXTS.GARAGE;
-        var screen = MenuUi.Screen(_canvas, "GARAGEMENU_UI");
-        m.GARAGEMENU_UI = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
+        var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out m.GARAGEMENU_UI);
         (m.CURRENT_LV_TXT, m.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
         m.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", MENU_ART.Coin, 256);
 
@@ -63,43 +60,21 @@ internal sealed partial class MenuSceneBuilder
         m.BUYCAR_TEXT.Inset(56, 4, 10, 4);
         var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", MENU_ART.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
         lockIcon.RaycastTarget = false;
-        lockIcon.GameObject.SetActive(false);
-        m.ZAMOK_IMAGE = lockIcon.GameObject;
+        m.ZAMOK_IMAGE = lockIcon.Hidden();
         m.BUYCAR_AVAILIBLE = MENU_ART.ButtonGreen;
         m.BUYCAR_NOT_AVAILIBLE = MENU_ART.ButtonGrey;
-        buy.GameObject.SetActive(false);
-        m.BUYCAR_BUTTON = buy.GameObject;
+        m.BUYCAR_BUTTON = buy.Hidden();
 
-        var select = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, MENU_ART.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
-        select.GameObject.SetActive(false);
-        m.SELECT_BUTTON = select.GameObject;
-
-        var current = MenuUi.Picture(s, "CURRENT_CAR", MENU_ART.Pill).Box(UiAnchor.Bottom, 0, 30, 300, 64);
-        MenuUi.Picture(current.Transform, "ICON", MENU_ART.Check).Box(UiAnchor.Left, 24, 0, 40, 40);
-        MenuUi.Label(current.Transform, "TEXT", t["CURRENT_CAR"], 28, TextAlign.MiddleCenter, MENU_ART.Green).Inset(60, 0, 10, 0);
-        current.GameObject.SetActive(false);
-        m.CURRENT_CAR = current.GameObject;
-
-        var upgrade = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], m.OPEN_UPGRADE, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60);
-        upgrade.GameObject.SetActive(false);
-        m.UPGARDE_OBJ = upgrade.GameObject;
-        var tuning = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], m.OPEN_TUNING, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60);
-        tuning.GameObject.SetActive(false);
-        m.TUNING_OBJ = tuning.GameObject;
-
-        var newcar = MenuUi.Picture(s, "NEWCAR_POPUP", MENU_ART.Pill).Box(UiAnchor.Top, 0, 100, 620, 64);
-        MenuUi.Picture(newcar.Transform, "STAR", MENU_ART.Star).Box(UiAnchor.Left, 16, 0, 44, 44);
-        MenuUi.Label(newcar.Transform, "TEXT", t["NEWCAR_POPUP"], 24, TextAlign.MiddleCenter, MENU_ART.Gold).Inset(66, 0, 16, 0);
-        newcar.GameObject.SetActive(false);
-        m.NEWCAR_POPUP = newcar.GameObject;
+        m.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, MENU_ART.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
+        m.CURRENT_CAR = MenuUi.Badge(s, "CURRENT_CAR", MENU_ART.Check, t["CURRENT_CAR"], 28, MENU_ART.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
+        m.UPGARDE_OBJ = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], m.OPEN_UPGRADE, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60).Hidden();
+        m.TUNING_OBJ = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], m.OPEN_TUNING, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60).Hidden();
+        m.NEWCAR_POPUP = MenuUi.Badge(s, "NEWCAR_POPUP", MENU_ART.Star, t["NEWCAR_POPUP"], 24, MENU_ART.Gold).Box(UiAnchor.Top, 0, 100, 620, 64).Hidden();
 
         Back(s, "CLOSE_GARAGE", m.CLOSE_GARAGE);
 
-        var dialog = MenuUi.Modal(_canvas, "BUYCAR_UI", 520, 260, out var buyPanel);
-        MenuUi.Label(dialog.Transform, "QUESTION", t["BUYCAR_TEXT_Q"], 32, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 40, 480, 60);
-        MenuUi.Button(dialog.Transform, "BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], m.BUY_CAR_ACCEPT, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 36, 200, 64);
-        MenuUi.Button(dialog.Transform, "BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], m.BUY_CAR_CANCEL, MENU_ART.ButtonRed, 28).Box(UiAnchor.BottomRight, 40, 36, 200, 64);
-        m.BUYCAR_UI = buyPanel;
+        m.BUYCAR_UI = Ask("BUYCAR_UI", 520, 260, t["BUYCAR_TEXT_Q"], 32,
+            ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], m.BUY_CAR_ACCEPT, MENU_ART.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], m.BUY_CAR_CANCEL, MENU_ART.ButtonRed));
     }
 
     /// <summary>A rating row: its name and nine bars lit from the left.</summary>
@@ -119,10 +94,7 @@ internal sealed partial class MenuSceneBuilder
     private void Shop()
     {
         var t = MENU_TEXTS.SHOP;
-        var screen = MenuUi.Screen(_canvas, "SHOPMENU_UI");
-        m.SHOPMENU_UI = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
+        var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out m.SHOPMENU_UI);
         (m.SHOP_CURRENT_LEVEL_TXT, m.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
         m.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", MENU_ART.Seed, 256);
         m.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", MENU_ART.Gear, 438);
@@ -183,10 +155,7 @@ internal sealed partial class MenuSceneBuilder
     private void Bonus()
     {
         var t = MENU_TEXTS.BONUS;
-        var screen = MenuUi.Screen(_canvas, "BONUSMENU_UI");
-        m.BONUSMENU_UI = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
+        var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out m.BONUSMENU_UI);
         m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", MENU_ART.Coin, 24);
         var about = MenuUi.Picture(s, "ABOUT_PLATE", MENU_ART.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
         MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, MENU_ART.Cream).Inset(20, 0, 20, 0);

@@ -40,10 +40,7 @@ internal sealed partial class MenuSceneBuilder
         m.BONUS_BUTTON = get;
         m.BONUS_TXT = bonusText;
 
-        var notice = MenuUi.Picture(s, "BONUS_LOAD_UI", MENU_ART.Pill).Box(UiAnchor.TopRight, 24, 164, 320, 48);
-        MenuUi.Label(notice.Transform, "TEXT", t["BONUS_LOAD_UI"], 18, TextAlign.MiddleCenter, MENU_ART.Cream).Inset(12, 0, 12, 0);
-        notice.GameObject.SetActive(false);
-        m.BONUS_LOAD_UI = notice.GameObject;
+        m.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", MENU_ART.Star, t["BONUS_LOAD_UI"], 17, MENU_ART.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
 
         var bottom = Group(s, "MAIN_SMALL_BUTTONS").GetComponent<RectTransform>()!;
         bottom.Box(UiAnchor.BottomRight, 24, 24, 860, 56);
@@ -65,10 +62,7 @@ internal sealed partial class MenuSceneBuilder
     private void PlayPage()
     {
         var t = MENU_TEXTS.PLAY_PAGE;
-        var screen = MenuUi.Screen(_canvas, "GAMEMENU_UI");
-        m.GAMEMENU_UI = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
+        var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out m.GAMEMENU_UI);
         (m.GAME_CURRENT_LEVEL_TXT, m.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
         m.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", MENU_ART.Gear, 256);
         m.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", MENU_ART.Coin, 438);
@@ -99,12 +93,9 @@ internal sealed partial class MenuSceneBuilder
     private void MapChoice()
     {
         var t = MENU_TEXTS.MAPS;
-        var screen = MenuUi.Screen(_canvas, "STARTMENU_UI");
-        m.STARTMENU_UI = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
+        var s = TitledScreen("STARTMENU_UI", t["TITLE"], out m.STARTMENU_UI);
 
-        var frame = MenuUi.Picture(s, "MAP_CARD", MENU_ART.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
+        var frame = CardWithArrows(s, "MAP_CARD", ("PREV_LOC", m.PREV_LOC), ("NEXT_LOC", m.NEXT_LOC));
         m.FARM_LOC = MapCard(frame.Transform, "FARM_LOC", MENU_ART.FarmPicture, t["FARM_NAME"], t["FARM_ABOUT"]);
         m.CITY_LOC = MapCard(frame.Transform, "CITY_LOC", MENU_ART.CityPicture, t["CITY_NAME"], t["CITY_ABOUT"]);
         m.CITY_LOC.SetActive(false);
@@ -115,9 +106,6 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Label(locked.Transform, "TEXT", t["CITYLOCKED_UI"], 26, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Center, 0, 70, 520, 60);
         locked.GameObject.SetActive(false);
         m.CITYLOCKED_UI = locked.GameObject;
-
-        MenuUi.IconButton(s, "PREV_LOC", MENU_ART.ArrowLeft, m.PREV_LOC).Box(UiAnchor.Center, -370, -20, 84, 84);
-        MenuUi.IconButton(s, "NEXT_LOC", MENU_ART.ArrowRight, m.NEXT_LOC).Box(UiAnchor.Center, 370, -20, 84, 84);
 
         var start = MenuUi.Button(s, "PLAY_BUTTON", t["PLAY_BUTTON"], m.PLAY_BUTTON, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;
@@ -141,11 +129,8 @@ internal sealed partial class MenuSceneBuilder
     private void School()
     {
         var t = MENU_TEXTS.SCHOOL;
-        var screen = MenuUi.Screen(_canvas, "SCHOOL_MENU");
-        m.SCHOOL_MENU = screen;
-        var s = screen.Transform;
-        Title(s, t["TITLE"]);
-        var frame = MenuUi.Picture(s, "SCHOOL_CARD", MENU_ART.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
+        var s = TitledScreen("SCHOOL_MENU", t["TITLE"], out m.SCHOOL_MENU);
+        var frame = CardWithArrows(s, "SCHOOL_CARD", ("PREV_SCHOOL", m.PREV_SCHOOL), ("NEXT_SCHOOL", m.NEXT_SCHOOL));
 
         (string Card, string Prefix)[] courses = [("SCHOOL_TAXI", "TAXI"), ("SCHOOL_MEDIC", "MED"), ("SCHOOL_COP", "COP")];
         var cards = new GameObject[3];
@@ -170,9 +155,6 @@ internal sealed partial class MenuSceneBuilder
         (m.TAXI_NO_AVAIBLE, m.TAXI_COMPLETE, m.TAXI_AVAIBLE, m.TAXI_PROGRESS) = (states[0, 0], states[0, 1], states[0, 2], states[0, 3]);
         (m.MED_NO_AVAIBLE, m.MED_COMPLETE, m.MED_AVAIBLE, m.MED_PROGRESS) = (states[1, 0], states[1, 1], states[1, 2], states[1, 3]);
         (m.COP_NO_AVAIBLE, m.COP_COMPLETE, m.COP_AVAIBLE, m.COP_PROGRESS) = (states[2, 0], states[2, 1], states[2, 2], states[2, 3]);
-
-        MenuUi.IconButton(s, "PREV_SCHOOL", MENU_ART.ArrowLeft, m.PREV_SCHOOL).Box(UiAnchor.Center, -370, -20, 84, 84);
-        MenuUi.IconButton(s, "NEXT_SCHOOL", MENU_ART.ArrowRight, m.NEXT_SCHOOL).Box(UiAnchor.Center, 370, -20, 84, 84);
 
         var start = MenuUi.Button(s, "PLAY_SCHOOL", ("Select", "ВЫбрать"), m.PLAY_SCHOOL, MENU_ART.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;

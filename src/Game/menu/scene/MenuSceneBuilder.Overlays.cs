@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 // panels and the first-run language panel.
 internal sealed partial class MenuSceneBuilder
 {
-    private void TitledScreens()
+    private void PlainScreens()
     {
         var t = MENU_TEXTS.SCREEN_TITLES;
         (string Panel, string Close, Action Click)[] screens =
@@ -21,9 +21,8 @@ internal sealed partial class MenuSceneBuilder
         ];
         foreach (var (panel, close, click) in screens)
         {
-            var screen = MenuUi.Screen(_canvas, panel);
-            Title(screen.Transform, t[panel]);
-            Back(screen.Transform, close, click);
+            var content = TitledScreen(panel, t[panel], out var screen);
+            Back(content, close, click);
             switch (panel)
             {
                 case "TARGETS_UI": m.TARGETS_UI = screen; break;
@@ -45,11 +44,8 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MENU_TEXTS.OVERLAYS;
 
-        var quit = MenuUi.Modal(_canvas, "QUIT_MENU", 520, 240, out var quitPanel);
-        MenuUi.Label(quit.Transform, "TEXT", t["QUIT_TEXT"], 32, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 40, 480, 60);
-        MenuUi.Button(quit.Transform, "ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, MENU_ART.ButtonRed, 28).Box(UiAnchor.BottomLeft, 40, 34, 200, 64);
-        MenuUi.Button(quit.Transform, "CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomRight, 40, 34, 200, 64);
-        m.QUIT_MENU = quitPanel;
+        m.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
+            ("ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, MENU_ART.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, MENU_ART.ButtonGreen));
 
         m.BUY_CAR_BEFORE = Notice("BUY_CAR_BEFORE", t["BUY_CAR_BEFORE"], "CLOSE_BEFORE", t["CLOSE_BEFORE"], m.CLOSE_BEFORE);
         m.FARM_NO_AVAILBE = Notice("FARM_NO_AVAILBE", t["FARM_NO_AVAILBE"], "CLOSE_NO_FARM", t["CLOSE_NO_FARM"], m.CLOSE_NO_FARM);
@@ -156,14 +152,12 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Label(politic.Transform, "TITLE", t["POLITIC_TITLE"], 30, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 20, 600, 44);
         MenuUi.Label(politic.Transform, "TEXT", t["POLITIC_TEXT"], 22, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 76, 580, 110);
         MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], m.ACCEPT_POLITIC, MENU_ART.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
-        MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], () => m.OPEN_URL(MENU_LINKS.PRIVACY_POLICY), MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60);
+        MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], null, MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60)
+            .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
         m.POLITIC_UI = politicPanel;
 
-        var gdpr = MenuUi.Modal(_canvas, "GDPR_UI", 640, 280, out var gdprPanel);
-        MenuUi.Label(gdpr.Transform, "TEXT", t["GDPR_TEXT"], 24, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 36, 580, 110);
-        MenuUi.Button(gdpr.Transform, "ACCEPT_GDPR", t["ACCEPT_GDPR"], m.ACCEPT_GDPR, MENU_ART.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
-        MenuUi.Button(gdpr.Transform, "CANCEL_GDPR", t["CANCEL_GDPR"], m.CANCEL_GDPR, MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60);
-        m.GDPR_UI = gdprPanel;
+        m.GDPR_UI = Ask("GDPR_UI", 640, 280, t["GDPR_TEXT"], 24,
+            ("ACCEPT_GDPR", t["ACCEPT_GDPR"], m.ACCEPT_GDPR, MENU_ART.ButtonGreen), ("CANCEL_GDPR", t["CANCEL_GDPR"], m.CANCEL_GDPR, MENU_ART.ButtonDark), inset: 60);
 
         m.GDPC_ACCEPT_UI = Notice("GDPC_ACCEPT_UI", t["GDPC_ACCEPT_TEXT"], "CLOSE_GDPR", t["CLOSE_GDPR"], m.CLOSE_GDPR);
         m.GDPC_CANCEL_UI = Notice("GDPC_CANCEL_UI", t["GDPC_CANCEL_TEXT"], "CLOSE_GDPR_2", t["CLOSE_GDPR"], m.CLOSE_GDPR);
@@ -188,7 +182,8 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Value(content.Transform, "ABOUT", t["ABOUT"].En, 19, TextAlign.UpperLeft, MenuUi.TextSoft).Inset(14, 10, 14, 10);
         m.SCROLL = view.VerticalScrollbar!;
 
-        MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], () => m.OPEN_URL(MENU_LINKS.PRIVACY_POLICY), MENU_ART.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40);
+        MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], null, MENU_ART.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40)
+            .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
 
         var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], m.CONTINUE, MENU_ART.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
         go.Interactable = false;

@@ -87,7 +87,7 @@ internal sealed partial class MenuSceneBuilder
         Garage();
         Shop();
         Bonus();
-        TitledScreens();
+        PlainScreens();
         Overlays();
         Tutorials();
         Consent();
@@ -96,6 +96,34 @@ internal sealed partial class MenuSceneBuilder
     }
 
     // ---------- common pieces ----------
+
+    /// <summary>A screen with its title; returns where its content goes.</summary>
+    private Transform TitledScreen(string name, MenuText title, out GameObject screen)
+    {
+        screen = MenuUi.Screen(_canvas, name);
+        Title(screen.Transform, title);
+        return screen.Transform;
+    }
+
+    /// <summary>A card in the middle with an arrow on each side and the start button under it (map choice, school).</summary>
+    private static UiImage CardWithArrows(Transform screen, string card, (string Name, Action Click) prev, (string Name, Action Click) next)
+    {
+        var frame = MenuUi.Picture(screen, card, MENU_ART.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
+        MenuUi.IconButton(screen, prev.Name, MENU_ART.ArrowLeft, prev.Click).Box(UiAnchor.Center, -370, -20, 84, 84);
+        MenuUi.IconButton(screen, next.Name, MENU_ART.ArrowRight, next.Click).Box(UiAnchor.Center, 370, -20, 84, 84);
+        return frame;
+    }
+
+    /// <summary>A question with two answers under it.</summary>
+    private GameObject Ask(string name, float w, float h, MenuText question, float size,
+        (string Name, MenuText Text, Action Click, Image Sprite) yes, (string Name, MenuText Text, Action Click, Image Sprite) no, float inset = 40)
+    {
+        var dialog = MenuUi.Modal(_canvas, name, w, h, out var panel);
+        MenuUi.Label(dialog.Transform, "TEXT", question, size, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 36, w - 40, h - 140);
+        MenuUi.Button(dialog.Transform, yes.Name, yes.Text, yes.Click, yes.Sprite, 28).Box(UiAnchor.BottomLeft, inset, 32, 210, 64);
+        MenuUi.Button(dialog.Transform, no.Name, no.Text, no.Click, no.Sprite, 28).Box(UiAnchor.BottomRight, inset, 32, 210, 64);
+        return panel;
+    }
 
     /// <summary>A screen's title in the top left corner, on a plate.</summary>
     private static UiText Title(Transform screen, MenuText text)

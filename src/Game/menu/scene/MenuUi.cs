@@ -106,6 +106,22 @@ internal static class MenuUi
         return b;
     }
 
+    /// <summary>Switches an element off (the manager shows it when due) and hands back its object.</summary>
+    public static GameObject Hidden(this Component c)
+    {
+        c.GameObject.SetActive(false);
+        return c.GameObject;
+    }
+
+    /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
+    public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
+    {
+        var pill = Picture(parent, name, MENU_ART.Pill);
+        Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);
+        Label(pill.Transform, "TEXT", text, size, TextAlign.MiddleCenter, colour).Inset(64, 0, 16, 0);
+        return pill;
+    }
+
     /// <summary>A level bar: a track and a fill from the left.</summary>
     public static UiImage Bar(Transform parent, string name)
     {

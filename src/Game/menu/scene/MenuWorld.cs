@@ -386,34 +386,31 @@ internal sealed class MenuWorld
 
     private void Effects()
     {
-        TIRE_SMOKE_3D = new GameObject("TIRE_SMOKE_3D");
-        TIRE_SMOKE_3D.Transform.Position = new Vector3(204.6f, FLOOR + 0.2f, 264.2f);
-        TIRE_SMOKE_3D.Transform.Rotation = Angles.Euler(-70, 0, 0);
-        var smoke = TIRE_SMOKE_3D.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 9;
-        smoke.StartLifetime = 3.2f;
-        smoke.StartSpeed = 0.7f;
-        smoke.StartSize = 0.9f;
-        smoke.EndSizeScale = 3.2f;
-        smoke.StartColor = new Color32(226, 226, 230, 120);
-        smoke.ShapeAngle = 35;
-        smoke.ShapeRadius = 0.5f;
-        smoke.GravityModifier = -0.04f;
+        TIRE_SMOKE_3D = Emitter("TIRE_SMOKE_3D", new Vector3(204.6f, FLOOR + 0.2f, 264.2f), -70,
+            rate: 9, lifetime: 3.2f, speed: 0.7f, size: 0.9f, new Color32(226, 226, 230, 120), angle: 35, radius: 0.5f, gravity: -0.04f);
+        TIRE_SMOKE_3D.GetComponent<ParticleSystem>()!.EndSizeScale = 3.2f;
 
-        BUY_FX = new GameObject("BUY_FX");
-        BUY_FX.Transform.Position = TURNTABLE with { Y = TURNTABLE_TOP + 0.1f };
-        BUY_FX.Transform.Rotation = Angles.Euler(-90, 0, 0);
-        var sparkle = BUY_FX.AddComponent<ParticleSystem>();
-        sparkle.EmissionRate = 60;
-        sparkle.StartLifetime = 1.6f;
-        sparkle.StartSpeed = 4.5f;
-        sparkle.StartSize = 0.12f;
-        sparkle.StartColor = new Color32(255, 214, 90);
-        sparkle.ShapeAngle = 30;
-        sparkle.ShapeRadius = 2.6f;
-        sparkle.GravityModifier = 0.4f;
-        sparkle.Additive = true;
+        BUY_FX = Emitter("BUY_FX", TURNTABLE with { Y = TURNTABLE_TOP + 0.1f }, -90,
+            rate: 60, lifetime: 1.6f, speed: 4.5f, size: 0.12f, new Color32(255, 214, 90), angle: 30, radius: 2.6f, gravity: 0.4f);
+        BUY_FX.GetComponent<ParticleSystem>()!.Additive = true;
         BUY_FX.SetActive(false);
+    }
+
+    private static GameObject Emitter(string name, Vector3 at, float pitch, float rate, float lifetime, float speed, float size, Color32 colour, float angle, float radius, float gravity)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Angles.Euler(pitch, 0, 0);
+        var p = go.AddComponent<ParticleSystem>();
+        p.EmissionRate = rate;
+        p.StartLifetime = lifetime;
+        p.StartSpeed = speed;
+        p.StartSize = size;
+        p.StartColor = colour;
+        p.ShapeAngle = angle;
+        p.ShapeRadius = radius;
+        p.GravityModifier = gravity;
+        return go;
     }
 
     /// <summary>A burst of particles that removes itself (the spawn and purchase effects copied from templates).</summary>
