@@ -32,6 +32,14 @@ namespace ValleyDrive.Bench
         void Run();
     }
 
+    /// <summary>The audio benchmark, which has its own switch and table.</summary>
+    public sealed class AudioBenchmark : IBenchmark
+    {
+        public string Switch => AudioBench.Switch;
+        public string Title => "audio mixing";
+        public void Run() => AudioBench.Run();
+    }
+
     /// <summary>Times an action many times and prints the median, as every benchmark here reports.</summary>
     public static class Measure
     {
@@ -56,16 +64,5 @@ namespace ValleyDrive.Bench
             Console.WriteLine($"|{new string('-', w + 2)}|{new string('-', 14)}|{new string('-', 14)}|");
             foreach (var (n, v, b) in rows) Console.WriteLine($"| {n.PadRight(w)} | {v,12} | {b,12} |");
         }
-    }
-}
-
-namespace ValleyDrive.Bench
-{
-    /// <summary>The audio benchmark under the common switch list.</summary>
-    public sealed class AudioBenchmark : IBenchmark
-    {
-        public string Switch => AudioBench.Switch;
-        public string Title => "sound synthesis";
-        public void Run() => AudioBench.Run();
     }
 }
