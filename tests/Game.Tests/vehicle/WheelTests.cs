@@ -137,9 +137,21 @@ public class WheelTests
         f.Host.Release(Key.W);
         f.Host.Hold(Key.Space);
         f.Host.Hold(Key.D);
+        int kind = marked == VDX_WheelCollider.ASPHALT_MANAGER ? 0 : 1;
+        bool thrown = false, wrong = false;
+        f.Probe(c =>
+        {
+            foreach (var w in c.AllWheels)
+            {
+                Assert.Equal(2, w.allWheelParticles.Count);
+                thrown |= w.allWheelParticles[kind].EmissionEnabled;
+                wrong |= w.allWheelParticles[1 - kind].EmissionEnabled;
+            }
+        });
         f.Seconds(1);
         Assert.True(f.Host.Find(marked).GetComponent<VDX_Skidmarks>()!.Count > 4);
         Assert.Equal(0, f.Host.Find(clean).GetComponent<VDX_Skidmarks>()!.Count);
+        Assert.True(thrown && !wrong, "the ground's own smoke or dust flies");
     }
 
     [Fact]
