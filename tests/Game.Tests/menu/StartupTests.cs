@@ -261,3 +261,28 @@ public sealed class UiHelperTests
         Assert.Equal(50, h.Host.Services.Games.BestScores[GAME_REPORTS.BIRD_SCORE.Id]);
     }
 }
+
+public sealed class MenuSceneTests
+{
+    [Fact]
+    public void The_scene_gives_the_manager_every_object_it_works_with()
+    {
+        using var h = MenuHost.Installed();
+        var m = h.Manager;
+        // The two voice lines of purchase and bonus have no recording yet; the manager plays nothing for them.
+        string[] unrecorded = ["BUY_CAR_VOICE", "VOICE_BONUS"];
+        foreach (var f in typeof(MENU_MANAGER).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (f.FieldType.IsValueType || unrecorded.Contains(f.Name)) continue;
+            var value = f.GetValue(m);
+            Assert.True(value is not null, f.Name);
+            if (value is Array a) Assert.True(a.Length > 0, f.Name);
+        }
+        Assert.Equal(10, m.GARAGE_CARS.Length);
+        Assert.Equal(15, m.CHARACTERS.Length);
+        Assert.All(m.CHARACTERS, c => Assert.Equal("CHARACTER", c.Tag));
+        Assert.All(m.GARAGE_CARS, c => Assert.Equal("Player", c.Tag));
+        Assert.All([m.CARINFO_POWER, m.CARINFO_SPEED, m.CARINFO_CONTROL], bars => Assert.Equal(MENU_MANAGER.SHOWROOM_BARS, bars.Length));
+        Assert.NotNull(Terrain.ActiveTerrain);
+    }
+}

@@ -51,7 +51,7 @@ internal sealed partial class MenuSceneBuilder
         m.NEED_LEVEL_POPUP = need.GameObject;
 
         MenuUi.IconButton(s, "PREV_CAR", MENU_ART.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
-        MenuUi.IconButton(s, "NEXT_CAR", MENU_ART.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 40, 80, 84, 84);
+        MenuUi.IconButton(s, "NEXT_CAR", MENU_ART.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
         var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
