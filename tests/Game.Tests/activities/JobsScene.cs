@@ -25,7 +25,8 @@ internal sealed class JobsScene : IDisposable
             cam.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(500, 60, 500);
 
-            Car = new GameObject("PLAYER_CAR") { Tag = "Player" };
+            // Tagged after the load: the map's load step removes any car left tagged "Player".
+            Car = new GameObject("PLAYER_CAR");
             Car.Transform.Position = new Vector3(20, 30, 20);
             Car.AddComponent<Rigidbody>().IsKinematic = true;
             var body = Car.AddComponent<BoxCollider>();
@@ -37,6 +38,8 @@ internal sealed class JobsScene : IDisposable
             var canvas = UiFactory.Canvas("HUD");
             var gm = new GameObject("GAME_MANAGMENT");
             Manager = gm.AddComponent<GAME_MANAGER>();
+            // No map to prepare and nothing to drop: this scene has only the jobs.
+            Manager.DEVELOPEMENT_MODE = true;
             // The gameplay step needs the whole HUD; the tests call the jobs' END_FUEL as it would.
             Manager.Enabled = false;
             (Taxi, Medic) = JobsBuilder.Build(gm, canvas.Transform);
@@ -55,6 +58,7 @@ internal sealed class JobsScene : IDisposable
         try
         {
             Host.Load(INDEX);
+            Car.Tag = "Player";
             Host.Step();
         }
         catch
