@@ -12,6 +12,7 @@ public static class GameScenes
         GameLayers.Setup();
         catalog.Register(MENU, "MENU", MenuScene.Build);
         catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
+        catalog.Register(ContactsGroundScene.BUILD_INDEX, ContactsGroundScene.NAME, ContactsGroundScene.Build);
     }
 
     /// <summary>
