@@ -70,6 +70,8 @@ internal sealed class ContactRig : IDisposable
         IntenseVibration.ResetStatics();
         IntenseVibration.Bridge = new DesktopVibrator();
         VDX_Settings.Instance.crashClips.Clear();
+        GAME_MANAGER.HYDRANT_FX_ = GAME_MANAGER.FRUIT1_FX = GAME_MANAGER.FRUIT2_FX = GAME_MANAGER.FRUIT3_FX = null;
+        GAME_MANAGER.PICKUP_OBJ_ = GAME_MANAGER.PICKUP_OBJ2_ = GAME_MANAGER.PICKUP_OBJ3_ = GAME_MANAGER.PICKUP_OBJ4_ = GAME_MANAGER.SEED_FX_ = null;
     }
 
     public static void ResetPulses()
