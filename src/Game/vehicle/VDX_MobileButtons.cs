@@ -156,7 +156,9 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
     private void MoveBrakeTo(UiImage? marker)
     {
         if (brakeButton is null || marker is null) return;
-        brakeButton.RectTransform().Position = marker.Rect.Position;
+        // Centre on centre: the marker and the button need not share their anchor.
+        var brake = brakeButton.RectTransform();
+        brake.Position += marker.Rect.Rect.Center - brake.Rect.Center;
     }
 
     /// <summary>Adds the on-screen pedals, handbrake and nitro to what the keys gave a car (keyboard control); the steering joins the keys' in the car.</summary>
