@@ -68,12 +68,15 @@ public static class TestGroundScene
         var water = new GameObject("WATER", ground.Transform);
         water.Transform.Position = new Vector3((POND_X0 + POND_X1) / 2, WATER_SURFACE, 85);
         var wr = water.AddComponent<MeshRenderer>();
-        wr.Mesh = BoxMesh(new Vector3(POND_X1 - POND_X0, 0.02f, 90), new Color32(40, 90, 150, 170));
-        wr.Material = new Material("water") { Color = Color32.White };
+        wr.Mesh = MeshBuilder.Box(new Vector3(POND_X1 - POND_X0, 0.02f, 90), new Color32(40, 90, 150, 170));
+        wr.Material = new Material("water") { Color = Color32.White, Transparent = true };
 
+        // The ground shows skid marks, as the maps do with the setting on.
+        GAME_MANAGER.SKIDMARK = 1;
         new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
         new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
 
+        CarTemplates.BuildGroundParticles();
         var templates = new GameObject[CarCatalog.COUNT];
         for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
 
@@ -103,28 +106,8 @@ public static class TestGroundScene
         box.Size = size;
         box.Material = material;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = BoxMesh(size, p.Asphalt ? AsphaltColour : GrassColour);
+        r.Mesh = MeshBuilder.Box(size, p.Asphalt ? AsphaltColour : GrassColour);
         r.Material = new Material(p.Name.ToLowerInvariant());
-    }
-
-    private static Mesh BoxMesh(Vector3 size, Color32 colour)
-    {
-        var b = new MeshBuilder();
-        var h = size / 2;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * h;
-            int i0 = b.AddVertex(c - u * h - v * h, n, default, colour);
-            int i1 = b.AddVertex(c + u * h - v * h, n, default, colour);
-            int i2 = b.AddVertex(c + u * h + v * h, n, default, colour);
-            int i3 = b.AddVertex(c - u * h + v * h, n, default, colour);
-            b.AddTriangle(i0, i1, i2);
-            b.AddTriangle(i0, i2, i3);
-        }
-        return b.ToMesh("box");
     }
 
     /// <summary>Height of the ground's top at a point of the ground (the highest piece there), for tests and placing.</summary>

@@ -12,7 +12,7 @@ public static class CarTemplates
     public const string PLAYER_TAG = "Player";
 
     /// <summary>Mass of a car of mass factor 1, in kilograms: light enough for the wheels' soft springs to carry.</summary>
-    public const float BASE_MASS = 380f;
+    public const float BASE_MASS = 360f;
 
     /// <summary>Suspension travel in metres.</summary>
     public const float SUSPENSION_DISTANCE = 0.4f;
@@ -84,10 +84,10 @@ public static class CarTemplates
         config.distance = 6.5f + s.Length * 0.45f;
         config.height = 2.2f + top * 0.9f;
 
-        car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, "unlit");
-        car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, "unlit");
-        car.reverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, "unlit");
-        Part(root, "BODY", meshes.Body, "lit");
+        car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
+        car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);
+        car.reverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, Shaders.Unlit);
+        Part(root, "BODY", meshes.Body, Shaders.Lit);
 
         var wheels = new GameObject("WHEELS", root.Transform);
         float hx = spec.Track / 2, hz = spec.WheelBase / 2;
@@ -107,15 +107,43 @@ public static class CarTemplates
 
         var shadow = new GameObject("SHADOW", root.Transform);
         var sr = shadow.AddComponent<MeshRenderer>();
-        sr.Mesh = ShadowMesh(s.Width + 0.3f, s.Length + 0.4f);
-        sr.Material = new Material("car shadow") { Shader = "unlit", Color = new Color32(0, 0, 0, 110) };
+        sr.Mesh = MeshBuilder.Plane(s.Width + 0.3f, s.Length + 0.4f);
+        sr.Material = new Material("car shadow") { Shader = Shaders.Unlit, Color = new Color32(0, 0, 0, 110) };
         sr.CastShadows = false;
         shadow.AddComponent<VDX_ShadowRotConst>();
 
-        car.engineSound = Sound(root, "ENGINE_SOUND", CarSounds.Engine, 0.5f);
-        car.nitroSound = Sound(root, "NITRO_SOUND", CarSounds.Nitro, 0.6f);
+        car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
+        car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
         GameLayers.SetLayer(root, GameLayers.CAR);
         return root;
+    }
+
+    /// <summary>
+    /// Makes the tyre smoke (asphalt) and dust (any other ground) that slipping wheels throw, as
+    /// templates of the scene being built, and puts them in the ground table for the wheels to copy.
+    /// </summary>
+    public static void BuildGroundParticles()
+    {
+        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        if (table.Count > 0) table[0].groundParticles = GroundParticles("TYRE_SMOKE", new Color32(215, 215, 220, 150), 1.6f);
+        if (table.Count > 1) table[1].groundParticles = GroundParticles("GROUND_DUST", new Color32(150, 120, 80, 140), 1.1f);
+    }
+
+    private static GameObject GroundParticles(string name, Color32 colour, float life)
+    {
+        var t = GameObject.CreateTemplate(name);
+        var ps = t.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 35f;
+        ps.StartLifetime = life;
+        ps.StartSpeed = 1.2f;
+        ps.StartSize = 0.6f;
+        ps.EndSizeScale = 3f;
+        ps.StartColor = colour;
+        ps.ShapeAngle = 60f;
+        ps.ShapeRadius = 0.3f;
+        ps.GravityModifier = -0.02f;
+        ps.MaxParticles = 120;
+        return t;
     }
 
     private static MeshRenderer Part(GameObject root, string name, Mesh mesh, string shader)
@@ -148,8 +176,9 @@ public static class CarTemplates
         r.Material = new Material("wheel");
         wheel.wheelModel = pivot.Transform;
 
-        wheel.GRASS_SKID = Sound(go, "GRASS_SKID", CarSounds.GrassSkid, 0.7f);
-        wheel.ASPHALT_SKID = Sound(go, "ASPHALT_SKID", CarSounds.AsphaltSkid, 0.7f);
+        wheel.GRASS_SKID = Sound(go, "GRASS_SKID", SynthSounds.Skid, 0.7f);
+        wheel.GRASS_SKID.Pitch = 0.7f;
+        wheel.ASPHALT_SKID = Sound(go, "ASPHALT_SKID", SynthSounds.Skid, 0.7f);
         wheel.GRASS_SKID.Mute = wheel.ASPHALT_SKID.Mute = true;
         return wheel;
     }
@@ -165,18 +194,5 @@ public static class CarTemplates
         a.MinDistance = 5f;
         a.MaxDistance = 60f;
         return a;
-    }
-
-    private static Mesh ShadowMesh(float width, float length)
-    {
-        var b = new MeshBuilder();
-        var c = Color32.White;
-        int i0 = b.AddVertex(new Vector3(-width / 2, 0, -length / 2), Vector3.UnitY, new(0, 0), c);
-        int i1 = b.AddVertex(new Vector3(width / 2, 0, -length / 2), Vector3.UnitY, new(1, 0), c);
-        int i2 = b.AddVertex(new Vector3(width / 2, 0, length / 2), Vector3.UnitY, new(1, 1), c);
-        int i3 = b.AddVertex(new Vector3(-width / 2, 0, length / 2), Vector3.UnitY, new(0, 1), c);
-        b.AddTriangle(i0, i1, i2);
-        b.AddTriangle(i0, i2, i3);
-        return b.ToMesh("shadow");
     }
 }

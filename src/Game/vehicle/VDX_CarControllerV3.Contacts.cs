@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ValleyDrive.Engine;
 
@@ -35,9 +34,6 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
     public const float EXPLOSION_RADIUS = 500f;
 
     public const string CRASH_SOUND_NAME = "Crash Sound AudioSource";
-
-    /// <summary>How long a crash sound source lives when its clip has no length of its own.</summary>
-    public const float CRASH_SOUND_SECONDS = 2f;
 
     // ---------- triggers ----------
 
@@ -212,22 +208,16 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
     private void CrashSound(VDX_Settings settings)
     {
         var clips = settings.crashClips;
-        if (clips.Count == 0 || clips[Platform.Random.Range(0, clips.Count)] is not AudioClip clip) return;
+        if (clips.Count == 0) return;
         var go = new GameObject(CRASH_SOUND_NAME, Transform);
         var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
+        source.Clip = clips[Platform.Random.Range(0, clips.Count)];
         source.Volume = settings.maxCrashSoundVolume;
         source.SpatialBlend = 1f;
         source.MinDistance = 5f;
         source.MaxDistance = 20f;
         crashSound = source;
         if (!source.IsPlaying) source.Play();
-        StartRoutine(RemoveWhenDone(go));
-    }
-
-    private static IEnumerator RemoveWhenDone(GameObject sound)
-    {
-        yield return Wait.Seconds(CRASH_SOUND_SECONDS);
-        if (sound) GameObject.Destroy(sound);
+        source.DestroyObjectWhenDone = true;
     }
 }

@@ -11,12 +11,13 @@ public sealed partial class VDX_CarControllerV3
     /// The torque tables are for full-size cars; our bodies are lighter (the suspension is soft), so
     /// the drive and brake torques scale with the body's mass over this one.
     /// </summary>
-    public const float FULL_SIZE_MASS = 800f;
+    public const float FULL_SIZE_MASS = 650f;
 
     private VDX_WheelCollider[] _wheels = [];
     private VDX_WheelCollider? _frontLeft;
     private int _groundedWheels;
     private Vector3 _localVelocity;
+    private float _yaw;
     private float _sleepTimer;
     private float _rearSlip;
     private float _driveTorque;
@@ -61,6 +62,7 @@ public sealed partial class VDX_CarControllerV3
         var v = rigid!.Velocity;
         speed = v.Length() * SPEED_UNIT;
         _localVelocity = Transform.InverseTransformDirection(v);
+        _yaw = Transform.EulerAngles.Y;
         int grounded = 0;
         foreach (var w in _wheels)
             if (w.IsGrounded) grounded++;
@@ -196,7 +198,7 @@ public sealed partial class VDX_CarControllerV3
 
     private void SteerHelper()
     {
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = _yaw;
         bool allDown = _groundedWheels == _wheels.Length && _wheels.Length > 0;
         if (steeringHelper && allDown && _oldYawValid && handbrakeInput < 0.5f && !isSleeping)
         {
@@ -238,15 +240,31 @@ public sealed partial class VDX_CarControllerV3
     /// <summary>Yaw damping of the stability check, per body kilogram: N m per rad/s.</summary>
     public float ESPStrength = 30f;
 
+    /// <summary>Pull back towards the held heading, per body kilogram: N m per radian.</summary>
+    public float headingHoldStrength = 60f;
+
+    private float _heldYaw = float.NaN;
+
     private void StabilityCheck()
     {
-        if (!ESP || isSleeping || _groundedWheels < _wheels.Length || _wheels.Length == 0) return;
-        // Held straight (no steering, no handbrake) the car keeps its heading: its yaw is damped out.
+        float yaw = _yaw;
         float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
-        if (handbrakeInput > 0.5f || calm <= 0f) return;
+        bool active = ESP && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
+        if (!active || speed < 20f || MathF.Abs(steerInput) > 0.02f) _heldYaw = float.NaN;
+        if (!active) return;
+        // Held straight (no steering, no handbrake) the car keeps its heading: its yaw is damped out,
+        // and small wanderings from the heading it had when the wheel came straight are pulled back.
         var up = Transform.Up;
         float yawRate = Vector3.Dot(rigid!.AngularVelocity, up);
-        rigid.AddTorque(up * (-yawRate * rigid.Mass * ESPStrength * calm));
+        float torque = -yawRate * ESPStrength * calm;
+        if (float.IsNaN(_heldYaw) && speed >= 20f && MathF.Abs(steerInput) <= 0.02f) _heldYaw = yaw;
+        if (!float.IsNaN(_heldYaw))
+        {
+            float off = Angles.Wrap180(yaw - _heldYaw);
+            if (MathF.Abs(off) > 5f) _heldYaw = yaw;
+            else torque -= off * Angles.Deg2Rad * headingHoldStrength;
+        }
+        rigid.AddTorque(up * (torque * rigid.Mass));
     }
 
     // ---------- the wheels ----------
@@ -258,9 +276,14 @@ public sealed partial class VDX_CarControllerV3
         float forwardUnits = _localVelocity.Z * SPEED_UNIT;
         float limit = direction == 1 ? maxspeed : maxReverseSpeed;
         float over = MathF.Abs(forwardUnits) - limit;
-        // The engine gives out as the car nears its top speed, and holds it back past it.
+        // The engine gives out as the car nears its top speed, never pushing it past in a step, and
+        // holds it back beyond.
         float taper = Math.Clamp(-over / 3f, 0f, 1f);
-        float drive = _driveTorque * taper * scale / DrivenCount * direction;
+        float drive = _driveTorque * taper * scale / DrivenCount;
+        // A quarter unit short of it, so the body's small bounces do not read as going over.
+        float room = MathF.Max(0f, limit - 0.25f - speed) / SPEED_UNIT;
+        float reach = room / Time.DeltaTime * rigid.Mass * (1f + _wheelInertiaShare) * AverageRadius() / DrivenCount;
+        drive = MathF.Min(drive, reach) * direction;
         float engineBrake = over > 0.5f && Throttle() > 0 ? brakeTorque * 0.02f * scale : 0f;
         // In reverse the throttle is the brake; a brake above 1 (empty tank, hard stop) always brakes.
         float foot = direction == 1 ? brakeInput : gasInput;
@@ -272,14 +295,24 @@ public sealed partial class VDX_CarControllerV3
         float spin = 1f + _wheelInertiaShare;
         float frontCap = AxleGrip(FrontLeftWheelCollider, FrontRightWheelCollider) * spin;
         float rearCap = AxleGrip(RearLeftWheelCollider, RearRightWheelCollider) * spin;
+        float treadCap = limit - 0.25f + 0.08f * limit * Math.Clamp((limit - 0.25f - speed) / 2f, 0f, 1f);
+        // The traction control cuts all driven wheels alike, so a spinning wheel does not turn the car.
+        if (TCS && drive != 0f && DrivenSlip() * MathF.Sign(drive) > TCS_SLIP) drive *= 0.4f;
         foreach (var w in _wheels)
         {
             float motor = IsDriven(w) ? drive : 0f;
-            if (TCS && motor != 0f && w.ForwardSlip * MathF.Sign(motor) > TCS_SLIP) motor *= 0.4f;
+            // A driven wheel spinning past the top speed would carry the car over it with its own
+            // momentum: the closer the car is, the less it may spin ahead of it.
+            if (IsDriven(w) && MathF.Abs(w.WheelSpeed) * SPEED_UNIT > treadCap)
+            {
+                motor = 0f;
+                _overspin = OverspinBrake(w, treadCap);
+            }
             float brake = foot * brakeTorque * scale;
             if (ABS && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.isFront ? frontCap : rearCap);
             if (!w.isFront && handbrakeInput > 0.5f) brake += brakeTorque * handbrakeInput * scale;
-            brake += engineBrake;
+            brake += engineBrake + _overspin;
+            _overspin = 0f;
             // Left alone at a crawl the car stops, rather than rolling off on its own.
             if (idleBrake) brake = MathF.Max(brake, brakeTorque * 0.2f * scale);
             if (isSleeping) { motor = 0f; brake = brakeTorque * scale; }
@@ -288,7 +321,42 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>The wheels' spin inertia as a share of the body's mass (for discs: half the wheels' mass).</summary>
-    private float _wheelInertiaShare => _wheels.Length == 0 ? 0f : _wheels.Sum(w => 0.5f * (w.wheelCollider?.Mass ?? 0f)) / rigid!.Mass;
+    private float _wheelInertiaShare
+    {
+        get
+        {
+            float sum = 0f;
+            foreach (var w in _wheels) sum += 0.5f * (w.wheelCollider?.Mass ?? 0f);
+            return sum / rigid!.Mass;
+        }
+    }
+
+    private float _overspin;
+
+    /// <summary>Brake torque that brings a wheel's tread down to <paramref name="capUnits"/> within the step.</summary>
+    private static float OverspinBrake(VDX_WheelCollider w, float capUnits)
+    {
+        var wc = w.wheelCollider!;
+        float excess = MathF.Abs(w.WheelSpeed) - capUnits / SPEED_UNIT;
+        float inertia = 0.5f * wc.Mass * wc.Radius * wc.Radius;
+        return MathF.Max(0f, excess) / wc.Radius * inertia / Time.DeltaTime;
+    }
+
+    private float DrivenSlip()
+    {
+        float sum = 0f;
+        int n = 0;
+        foreach (var w in _wheels)
+            if (IsDriven(w)) { sum += w.ForwardSlip; n++; }
+        return n == 0 ? 0f : sum / n;
+    }
+
+    private float AverageRadius()
+    {
+        float sum = 0f;
+        foreach (var w in _wheels) sum += w.wheelCollider?.Radius ?? 0f;
+        return _wheels.Length == 0 ? 0.35f : sum / _wheels.Length;
+    }
 
     private static float AxleGrip(VDX_WheelCollider? a, VDX_WheelCollider? b)
     {

@@ -48,8 +48,8 @@ public sealed partial class VDX_CarControllerV3
             return;
         }
         if (!engineSound.IsPlaying) engineSound.Play();
-        float revs = Math.Clamp(engineRPM / maxEngineRPM, 0f, 1f);
-        engineSound.Pitch = 0.55f + 1.45f * revs;
+        // The loop is recorded at one engine speed; played faster or slower it follows the revs.
+        engineSound.Pitch = Math.Clamp(MathF.Max(engineRPM, minEngineRPM) / SynthSounds.EngineHumRpm, 0.3f, 2.5f);
         engineSound.Volume = 0.35f + 0.5f * Math.Clamp(gasInput, 0f, 1f);
     }
 
@@ -64,6 +64,6 @@ public sealed partial class VDX_CarControllerV3
         if (!nitroSound.IsPlaying) return;
         nitroSound.Stop();
         var clips = VDX_Settings.Instance.NOSBlowoutClips;
-        if (clips.Count > 0 && clips[Platform.Random.Range(0, clips.Count)] is AudioClip clip) nitroSound.PlayOneShot(clip, 0.8f);
+        if (clips.Count > 0) nitroSound.PlayOneShot(clips[Platform.Random.Range(0, clips.Count)], 0.8f);
     }
 }

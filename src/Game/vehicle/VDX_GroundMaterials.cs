@@ -24,7 +24,7 @@ public sealed class VDX_GroundMaterials
         public float damp = 1f;
         /// <summary>Particles thrown by a slipping wheel (dust, smoke); none when null.</summary>
         public GameObject? groundParticles;
-        public object? groundSound;
+        public AudioClip? groundSound;
     }
 
     public List<GroundMaterialFrictions> frictions = [];

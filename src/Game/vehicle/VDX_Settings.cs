@@ -1,3 +1,5 @@
+using ValleyDrive.Engine;
+
 namespace ValleyDrive.Game;
 
 /// <summary>How the player's inputs reach the car: keys and a gamepad, or the on-screen controls.</summary>
@@ -29,10 +31,10 @@ public sealed class VDX_Settings
     public bool dontUseAnyParticleEffects;
 
     /// <summary>Clips for crashes, one picked at random; an empty list means crashes make no sound.</summary>
-    public List<object> crashClips = [];
+    public List<AudioClip> crashClips = [.. SynthSounds.Crashes];
 
     /// <summary>Clips for the nitro's blow-off when a boost ends, one picked at random.</summary>
-    public List<object> NOSBlowoutClips = [];
+    public List<AudioClip> NOSBlowoutClips = [SynthSounds.NitroBlowOff];
 
     public float maxCrashSoundVolume = 1f;
 

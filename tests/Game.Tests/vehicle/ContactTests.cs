@@ -12,6 +12,7 @@ internal sealed class ContactRig : IDisposable
     public readonly RecordingVibrator Vibrator = new();
     public readonly PropTemplates Props;
     public readonly EffectTemplates Effects;
+    private readonly List<AudioClip> _clips = [.. VDX_Settings.Instance.crashClips];
 
     /// <summary>Far from the car on the pad, where nothing meets the props unless a test makes it.</summary>
     public static readonly Vector3 Aside = new(80, TestGroundScene.GROUND, 20);
@@ -69,7 +70,7 @@ internal sealed class ContactRig : IDisposable
         GAME_MANAGER.VIBRATE = 0;
         IntenseVibration.ResetStatics();
         IntenseVibration.Bridge = new DesktopVibrator();
-        VDX_Settings.Instance.crashClips.Clear();
+        VDX_Settings.Instance.crashClips = [.. _clips];
         GAME_MANAGER.HYDRANT_FX_ = GAME_MANAGER.FRUIT1_FX = GAME_MANAGER.FRUIT2_FX = GAME_MANAGER.FRUIT3_FX = null;
         GAME_MANAGER.PICKUP_OBJ_ = GAME_MANAGER.PICKUP_OBJ2_ = GAME_MANAGER.PICKUP_OBJ3_ = GAME_MANAGER.PICKUP_OBJ4_ = GAME_MANAGER.SEED_FX_ = null;
     }
@@ -341,7 +342,6 @@ public sealed class CrashContactTests : IDisposable
         var wall = new GameObject("WALL");
         wall.Transform.Position = ContactRig.Aside;
         _wall = wall.AddComponent<BoxCollider>();
-        VDX_Settings.Instance.crashClips.Add(new AudioClip { Name = "crash" });
     }
 
     public void Dispose() => _r.Dispose();
@@ -368,7 +368,7 @@ public sealed class CrashContactTests : IDisposable
         Assert.Equal((5f, 20f), (sound.MinDistance, sound.MaxDistance));
         Assert.Equal(Kind.Duration, _r.Vibrator.Calls.Last().Kind);
         Assert.Equal(40, _r.Vibrator.Calls.Last().Milliseconds);
-        _r.F.Seconds(VDX_CarControllerV3.CRASH_SOUND_SECONDS + 0.1);
+        _r.F.Seconds(sound.Clip!.Length + 0.1);
         Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CRASH_SOUND_NAME));
     }
 

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using ValleyDrive.Desktop;
+
+namespace ValleyDrive.Engine.Tests.Audio;
+
+/// <summary>A test that needs Raylib's native library (not a window, nor a sound device).</summary>
+public sealed class RaylibFactAttribute : FactAttribute
+{
+    public RaylibFactAttribute()
+    {
+        if (!Loads) Skip = "the Raylib native library does not load on this machine";
+    }
+
+    private static readonly bool Loads = Probe();
+
+    private static bool Probe()
+    {
+        try
+        {
+            _ = Raylib.IsAudioDeviceReady();
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+    }
+}
+
+[Collection(RuntimeCollection.Name)]
+public class AudioLayerTests
+{
+    /// <summary>
+    /// With a sound device this plays (quietly) through it; without one (CI, Xvfb with no sound
+    /// server) the layer stays silent. Either way the model's state is the same and nothing throws.
+    /// </summary>
+    [RaylibFact]
+    public void The_layer_runs_the_model_with_or_without_a_device()
+    {
+        var w = new AudioWorld();
+        var layer = new AudioLayer();
+        layer.Open(w.Runtime);
+        new GameObject("camera").AddComponent<AudioListener>();
+        AudioListener.Volume = 0.05f;
+
+        var engine = w.Source(SynthSounds.EngineHum, "engine");
+        engine.Loop = true;
+        engine.SpatialBlend = 1;
+        engine.Transform.Position = new Vector3(3, 0, 0);
+        engine.Play();
+        var radio = w.Source(RadioMusic.Playlist(RadioMusic.Electro)[0], "radio");
+        radio.Play();
+        var clicks = w.Source(SynthSounds.Click, "ui");
+        clicks.PlayOneShot(SynthSounds.Next);
+        var point = AudioSource.PlayClipAtPoint(SynthSounds.Click, Vector3.Zero);
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            w.Runtime.Frame(AudioWorld.Frame);
+            switch (frame)
+            {
+                case 5: engine.Pitch = 2.2f; radio.Time = 12f; break;
+                case 10: AudioListener.Pause = true; break;
+                case 15: AudioListener.Pause = false; radio.Pause(); break;
+                case 20: radio.UnPause(); clicks.Play(); break;
+                case 25: GameObject.Destroy(engine.GameObject); break;
+                case 30: radio.Stop(); break;
+            }
+            layer.Draw(w.Runtime, 1280, 720);
+        }
+        layer.Close(w.Runtime);
+
+        Assert.False(point.GameObject);
+        Assert.False(radio.IsPlaying);
+        Assert.False(layer.DeviceReady);
+    }
+
+    [RaylibFact]
+    public void A_layer_told_not_to_use_a_device_opens_none()
+    {
+        var w = new AudioWorld();
+        var layer = new AudioLayer(useDevice: false);
+        layer.Open(w.Runtime);
+        Assert.False(layer.DeviceReady);
+        w.Source().Play();
+        layer.Draw(w.Runtime, 1280, 720);
+        layer.Close(w.Runtime);
+    }
+}
