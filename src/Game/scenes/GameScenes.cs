@@ -15,6 +15,7 @@ public static class GameScenes
         catalog.RegisterAdditive(GAME_MANAGER.FARM_STATIC, s => MapScene.BuildStatic(s, MapId.FarmValley));
         catalog.RegisterAdditive(GAME_MANAGER.CITY_STATIC, s => MapScene.BuildStatic(s, MapId.City));
         catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
+        catalog.Register(ContactsGroundScene.BUILD_INDEX, ContactsGroundScene.NAME, ContactsGroundScene.Build);
     }
 
     /// <summary>

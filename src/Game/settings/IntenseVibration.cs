@@ -32,14 +32,10 @@ public sealed class IntenseVibration : Component, IStart, IFrameStep
     {
         get
         {
-            if (!Alive(mInstance)) mInstance = new GameObject(OBJECT_NAME).AddComponent<IntenseVibration>();
+            if (!Live.InCurrentRun(mInstance)) mInstance = new GameObject(OBJECT_NAME).AddComponent<IntenseVibration>();
             return mInstance!;
         }
     }
-
-    // A scene change destroys the object; a new engine run (as in tests) has other scenes altogether.
-    private static bool Alive(IntenseVibration? v) =>
-        v is { IsDestroyed: false } && v.GameObject.Scene.IsLoaded && Runtime.Current.LoadedScenes.Contains(v.GameObject.Scene);
 
     /// <summary>Forgets the instance and the service handle, as at the start of the program.</summary>
     public static void ResetStatics()

@@ -11,7 +11,7 @@ public sealed class TestIntenseVibration : Component, IEnable, IDisable, IStart,
     public const int ROWS = 15;
 
     /// <summary>Played once by the pattern button.</summary>
-    public static readonly long[] PATTERN = [100, 100, 100, 100, 100, 100, 100, 300, 100, 300, 100, 100, 100, 100, 100, 100];
+    internal static readonly long[] PATTERN = [100, 100, 100, 100, 100, 100, 100, 300, 100, 300, 100, 100, 100, 100, 100, 100];
 
     /// <summary>What the exit button does: ends the program.</summary>
     public static Action Quit = () => Environment.Exit(0);

@@ -8,7 +8,7 @@ public static class ControlImages
 {
     private const int SIZE = 128;
 
-    private static Image? _disc, _wheel;
+    private static Image? _disc, _wheel, _arrow;
 
     /// <summary>A white disc with a soft edge, for tinted round buttons.</summary>
     public static Image Disc => _disc ??= Draw((r, _) => Edge(r, 0.98f));
@@ -26,6 +26,17 @@ public static class ControlImages
             if (d < 90f && r < 0.85f) spoke = MathF.Max(spoke, Edge(r * MathF.Sin(d * Angles.Deg2Rad), 0.08f));
         }
         return MathF.Max(rim, MathF.Max(hub, spoke));
+    });
+
+    /// <summary>A triangle pointing right, for the steering buttons.</summary>
+    public static Image Arrow => _arrow ??= Draw((r, a) =>
+    {
+        // Inside the three edges of a triangle with its tip at (0.6, 0) and its back at x = -0.45.
+        var p = new Vector2(r * MathF.Cos(a * Angles.Deg2Rad), r * MathF.Sin(a * Angles.Deg2Rad));
+        float back = p.X + 0.45f;
+        float upper = 0.6f - p.X - 1.05f / 0.6f * p.Y;
+        float lower = 0.6f - p.X + 1.05f / 0.6f * p.Y;
+        return Math.Clamp(MathF.Min(back, MathF.Min(upper, lower)) * SIZE / 4f + 0.5f, 0f, 1f);
     });
 
     // Coverage 1 inside radius r0 of the unit disc, fading to 0 over two pixels outside it.

@@ -12,8 +12,8 @@ public static class MobileControlsBuilder
 {
     public const string CANVAS = "MOBILE_CONTROLS";
 
-    private static readonly Color32 Face = new(20, 24, 32, 130);
-    private static readonly Color32 NitroFace = new(30, 90, 200, 150);
+    private static readonly Color32 Face = new(110, 120, 140, 150);
+    private static readonly Color32 NitroFace = new(60, 150, 255, 170);
 
     // Places in the 1280 x 720 frame: anchor, offset of the pivot (at the same corner) and size.
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Left = (UiAnchor.BottomLeft, new(40, 40), new(140, 140));
@@ -23,7 +23,7 @@ public static class MobileControlsBuilder
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) BrakeGyro = (UiAnchor.BottomLeft, new(40, 40), new(140, 140));
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Handbrake = (UiAnchor.BottomRight, new(-200, 200), new(140, 90));
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Nitro = (UiAnchor.BottomRight, new(-40, 250), new(140, 110));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Wheel = (UiAnchor.BottomLeft, new(30, 30), new(280, 280));
+    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Wheel = (UiAnchor.BottomLeft, new(45, 45), new(220, 220));
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) WheelNitro = (UiAnchor.BottomLeft, new(330, 40), new(120, 100));
     private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Stick = (UiAnchor.BottomLeft, new(50, 50), new(220, 220));
 
@@ -38,8 +38,10 @@ public static class MobileControlsBuilder
         m.BRAKE_ORG = Marker(root, nameof(VDX_MobileButtons.BRAKE_ORG), BrakeOrg);
         m.BRAKE_GYRO = Marker(root, nameof(VDX_MobileButtons.BRAKE_GYRO), BrakeGyro);
 
-        m.leftButton = Button(root, nameof(VDX_MobileButtons.leftButton), "◀", Left, Face);
-        m.rightButton = Button(root, nameof(VDX_MobileButtons.rightButton), "▶", Right, Face);
+        m.leftButton = Button(root, nameof(VDX_MobileButtons.leftButton), "", Left, Face);
+        m.rightButton = Button(root, nameof(VDX_MobileButtons.rightButton), "", Right, Face);
+        ArrowOn(m.leftButton, 180);
+        ArrowOn(m.rightButton, 0);
         m.gasButton = Button(root, nameof(VDX_MobileButtons.gasButton), ru ? "ГАЗ" : "GAS", Gas, Face);
         m.brakeButton = Button(root, nameof(VDX_MobileButtons.brakeButton), ru ? "ТОРМОЗ" : "BRAKE", BrakeOrg, Face);
         m.handbrakeButton = Button(root, nameof(VDX_MobileButtons.handbrakeButton), ru ? "РУЧНИК" : "HANDBRAKE", Handbrake, Face, 20);
@@ -82,11 +84,20 @@ public static class MobileControlsBuilder
         var bg = b.GetComponent<UiImage>()!;
         bg.Color = face;
         bg.Sprite = ControlImages.Disc;
-        b.PressedColor = new Color32(255, 255, 255, 255);
-        b.NormalColor = new Color32(200, 200, 200, 255);
+        // Dim at rest, lit while a finger holds it.
+        b.NormalColor = new Color32(140, 140, 140, 255);
+        b.PressedColor = Color32.White;
         var c = b.GameObject.AddComponent<VDX_UIController>();
         c.button = b;
         return c;
+    }
+
+    private static void ArrowOn(VDX_UIController button, float turn)
+    {
+        var arrow = UiFactory.Image(button.Transform, "ARROW", new Color32(240, 240, 245, 230), ControlImages.Arrow);
+        arrow.Rect.Place(UiAnchor.Center, Vector2.Zero, new Vector2(70, 70));
+        arrow.RaycastTarget = false;
+        arrow.Transform.LocalRotation = Angles.Euler(0, 0, turn);
     }
 
     private static UiImage Marker(Transform parent, string name, (UiAnchor A, Vector2 At, Vector2 Size) place)

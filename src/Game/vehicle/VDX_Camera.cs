@@ -52,10 +52,10 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     private bool _placed;
 
     /// <summary>Presets by "VIEW": distance and height.</summary>
-    public static readonly (float Distance, float Height)[] PRESETS = [(8f, 4.5f), (9.3f, 4.8f), (10f, 5f)];
+    internal static readonly (float Distance, float Height)[] PRESETS = [(8f, 4.5f), (9.3f, 4.8f), (10f, 5f)];
 
     /// <summary>What the ground mode brings distance and height down to, by "VIEW".</summary>
-    public static readonly (float Distance, float Height)[] FLOORS = [(8f, 4f), (10f, 5f), (15f, 8f)];
+    internal static readonly (float Distance, float Height)[] FLOORS = [(8f, 4f), (10f, 5f), (15f, 8f)];
 
     /// <summary>The air mode pulls the camera back up to these.</summary>
     public const float AIR_DISTANCE = 13f, AIR_HEIGHT = 7f;

@@ -17,7 +17,9 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
     public const float HIGHWAY_BRAKE_SPEED = 65f;
 
     /// <summary>The controls on screen now; null when there are none.</summary>
-    public static VDX_MobileButtons? Current { get; private set; }
+    public static VDX_MobileButtons? Current => _current is { IsActiveAndEnabled: true } c && Live.InCurrentRun(c) ? c : null;
+
+    private static VDX_MobileButtons? _current;
 
     public VDX_UIController? gasButton;
     public VDX_UIController? gradualGasButton;
@@ -51,11 +53,11 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
     /// <summary>Right minus left plus wheel, tilt and stick, within -1 to 1.</summary>
     public float SteerInput => Math.Clamp(rightInput - leftInput + steeringWheelInput + gyroInput + joystickInput, -1f, 1f);
 
-    public void OnEnable() => Current = this;
+    public void OnEnable() => _current = this;
 
     public void OnDisable()
     {
-        if (Current == this) Current = null;
+        if (_current == this) _current = null;
     }
 
     public void FrameStep()
@@ -154,7 +156,9 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
     private void MoveBrakeTo(UiImage? marker)
     {
         if (brakeButton is null || marker is null) return;
-        brakeButton.RectTransform().Position = marker.Rect.Position;
+        // Centre on centre: the marker and the button need not share their anchor.
+        var brake = brakeButton.RectTransform();
+        brake.Position += marker.Rect.Rect.Center - brake.Rect.Center;
     }
 
     /// <summary>Adds the on-screen pedals, handbrake and nitro to what the keys gave a car (keyboard control); the steering joins the keys' in the car.</summary>

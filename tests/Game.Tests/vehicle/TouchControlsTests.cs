@@ -138,8 +138,9 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig();
         var c = rig.Controls;
-        var org = c.BRAKE_ORG!.Rect.Position;
-        Assert.Equal(org, c.brakeButton!.RectTransform().Position);
+        var org = c.BRAKE_ORG!.Rect.Rect.Center;
+        Vector2 Brake() => c.brakeButton!.RectTransform().Rect.Center;
+        Assert.Equal(org, Brake());
 
         rig.Settings.mobileController = MobileController.Gyro;
         rig.Host.Pointer(640 + 320, 360, down: false); // tilted right: half way to the edge
@@ -147,7 +148,7 @@ public class TouchControlsTests
         Assert.False(c.leftButton!.GameObject.ActiveSelf);
         Assert.False(c.rightButton!.GameObject.ActiveSelf);
         Assert.False(c.steeringWheel!.GameObject.ActiveSelf);
-        Assert.Equal(c.BRAKE_GYRO!.Rect.Position, c.brakeButton!.RectTransform().Position);
+        Assert.Equal(c.BRAKE_GYRO!.Rect.Rect.Center, Brake());
         Assert.Equal(0.5f * 2f, c.gyroInput, 4);
         Assert.Equal(1f, rig.Car.steerInput, 4);
 
@@ -155,14 +156,14 @@ public class TouchControlsTests
         rig.Host.Step();
         Assert.True(c.steeringWheel.GameObject.ActiveSelf);
         Assert.False(c.joystick!.GameObject.ActiveSelf);
-        Assert.Equal(org, c.brakeButton!.RectTransform().Position);
+        Assert.Equal(org, Brake());
         Assert.Equal(0f, c.gyroInput);
 
         rig.Settings.mobileController = MobileController.TouchScreen;
         rig.Host.Step();
         Assert.True(c.leftButton.GameObject.ActiveSelf);
         Assert.False(c.steeringWheel.GameObject.ActiveSelf);
-        Assert.Equal(org, c.brakeButton!.RectTransform().Position);
+        Assert.Equal(org, Brake());
     }
 
     [Fact]
