@@ -15,10 +15,12 @@ public abstract class Collider : Component, IEnable, IDisable
 
     // Run-time state of the physics world; reset on copies.
     internal PhysicsBody? Body;
+    internal PhysicsBody? PreviousBody; // the body it left, until it joins the next one
     internal PhysicsWorld? World;
     internal bool InWorld;
     internal int BuiltVersion = -1;
     internal int PoseVersion = -1;
+    internal ShapePose BuiltPose; // where the shapes were built, in the owner's frame
     internal List<RigidBodyShape> Shapes = [];
     internal StaticMesh? MeshProxy;
 
@@ -84,6 +86,7 @@ public abstract class Collider : Component, IEnable, IDisable
     protected internal override void OnCopied(Component original, Func<object?, object?> map)
     {
         Body = null;
+        PreviousBody = null;
         World = null;
         InWorld = false;
         BuiltVersion = -1;

@@ -66,8 +66,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     public Scene Scene { get; }
-    internal World Jitter => _j;
-    internal IReadOnlyList<PhysicsBody> MovingBodies => _moving;
 
     /// <summary>The world of an object's primary scene, made on first use.</summary>
     public static PhysicsWorld For(GameObject go)
@@ -113,6 +111,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         c.InWorld = false;
         c.World = null;
         Detach(c);
+        c.PreviousBody = null;
     }
 
     public void AddBody(Rigidbody rb)
@@ -146,6 +145,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var c in rec.Colliders.ToArray())
         {
             Unregister(c);
+            c.PreviousBody = rec;
             c.Body = null;
             if (c.InWorld) _pending.Add(c);
         }
@@ -276,8 +276,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var target = c.CanJoinBody ? FindRigidbody(c)?.Record : null;
         var rec = target ?? StaticFor(c.GameObject);
         if (c.Body == rec) return;
+        var from = c.Body ?? c.PreviousBody;
         Detach(c);
         c.Body = rec;
+        c.PreviousBody = null;
+        if (from is not null) MigratePairs(c, from, rec);
         int i = rec.Colliders.Count;
         while (i > 0 && rec.Colliders[i - 1].Sequence > c.Sequence) i--;
         rec.Colliders.Insert(i, c);
@@ -301,10 +304,22 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int k = 0; k < cols.Count; k++)
             {
                 var c = cols[k];
-                if (c.GeometryVersion != c.BuiltVersion || (c.Transform != t && c.Transform.Version != c.PoseVersion)) { MarkDirty(rec); break; }
+                if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
+                var ct = c.Transform;
+                if (ct == t || ct.Version == c.PoseVersion) continue;
+                // Moved along with its owner, or on its own?
+                if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
+                c.PoseVersion = ct.Version;
             }
         }
     }
+
+    private static ShapePose RelativePose(Transform ct, Vector3 ownerPosition, Quaternion ownerInverse) =>
+        new(Vector3.Transform(ct.Position - ownerPosition, ownerInverse), Quaternion.Normalize(ownerInverse * ct.Rotation), ct.LossyScale);
+
+    private static bool SamePose(in ShapePose a, in ShapePose b) =>
+        Vector3.DistanceSquared(a.Position, b.Position) < 1e-8f && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 0.9999999f &&
+        Vector3.DistanceSquared(a.Scale, b.Scale) < 1e-10f;
 
     /// <summary>Puts the Jitter body at the owner's pose (a teleport; velocities stay).</summary>
     private void PlaceAtOwner(PhysicsBody rec)
@@ -350,13 +365,10 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
                 AddMesh(rec, c);
                 continue;
             }
-            var pose = new ShapePose(Vector3.Transform(ct.Position - p0, inv0) - rec.Com, Quaternion.Normalize(inv0 * ct.Rotation), ct.LossyScale);
+            c.BuiltPose = RelativePose(ct, p0, inv0);
             int first = _shapeScratch.Count;
-            c.BuildShapes(pose, _shapeScratch);
-            for (int i = first; i < _shapeScratch.Count; i++)
-            {
-                c.Shapes.Add(_shapeScratch[i]);
-            }
+            c.BuildShapes(c.BuiltPose with { Position = c.BuiltPose.Position - rec.Com }, _shapeScratch);
+            for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         foreach (var c in rec.Colliders)
@@ -397,12 +409,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var c in rec.Colliders)
         {
             if (c.IsTrigger) continue;
-            var ct = c.Transform;
-            var rel = Quaternion.Normalize(inv0 * ct.Rotation);
-            var (v, centre, unit) = c.MassShape(ct.LossyScale);
+            var rp = RelativePose(c.Transform, p0, inv0);
+            var (v, centre, unit) = c.MassShape(rp.Scale);
             if (!(v > 0)) continue;
-            var cb = Vector3.Transform(ct.Position - p0, inv0) + Vector3.Transform(centre, rel);
-            parts[n++] = (v, cb, unit, rel);
+            var cb = rp.Position + Vector3.Transform(centre, rp.Rotation);
+            parts[n++] = (v, cb, unit, rp.Rotation);
             total += v;
             weighted += cb * v;
         }

@@ -95,11 +95,50 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         }
         _tri = [.. tris];
         _normal = [.. normals];
-        ComputeSmoothEdges();
-        BuildTree();
-        // The grid needs every triangle in place (none dropped as degenerate).
+        // The grid needs every triangle in place (none dropped as degenerate); it then stands in for the tree.
         _grid = grid is not null && TriangleCount == 2 * grid.CellsX * grid.CellsZ ? grid : null;
+        if (_grid is { } g)
+        {
+            GridSmoothEdges(g);
+            _box = VertexBox();
+        }
+        else
+        {
+            ComputeSmoothEdges();
+            BuildTree();
+        }
         IdBase = World.RequestId(Math.Max(1, TriangleCount)).Item1;
+    }
+
+    private JBoundingBox VertexBox()
+    {
+        if (_v.Length == 0) return new JBoundingBox(JVector.Zero, JVector.Zero);
+        var min = _v[0];
+        var max = _v[0];
+        foreach (var v in _v) { min = JVector.Min(min, v); max = JVector.Max(max, v); }
+        return new JBoundingBox(min, max);
+    }
+
+    // In cell (x, z), triangle 0 is (a, c, b) and triangle 1 is (b, c, d), with a = (x, z), b = (x + 1, z),
+    // c = (x, z + 1), d = (x + 1, z + 1); edge e lies opposite vertex e.
+    private void GridSmoothEdges(Grid g)
+    {
+        _smooth = new byte[TriangleCount];
+        for (int z = 0; z < g.CellsZ; z++)
+            for (int x = 0; x < g.CellsX; x++)
+            {
+                int t0 = 2 * (z * g.CellsX + x), t1 = t0 + 1;
+                Join(t0, 0, t1, 2);                                              // the diagonal
+                if (z > 0) Join(t0, 1, 2 * ((z - 1) * g.CellsX + x) + 1, 0);     // the edge towards −z
+                if (x > 0) Join(t0, 2, 2 * (z * g.CellsX + x - 1) + 1, 1);       // the edge towards −x
+            }
+
+        void Join(int t, int e, int o, int oe)
+        {
+            if (JVector.Dot(_normal[t], _normal[o]) <= SmoothEdgeCos) return;
+            _smooth[t] |= (byte)(1 << e);
+            _smooth[o] |= (byte)(1 << oe);
+        }
     }
 
     private void ComputeSmoothEdges()
@@ -125,6 +164,8 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             }
     }
 
+    // Median splits keep the tree balanced: its depth is about log2(triangles / LeafSize), so the
+    // walks below never need more than the 64 entries of their stacks.
     private void BuildTree()
     {
         int n = TriangleCount;
@@ -137,12 +178,12 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         {
             nodes.Add(new Node { Box = new JBoundingBox(JVector.Zero, JVector.Zero), Left = -1, Right = -1 });
         }
-        else Split(0, n, centres, nodes);
+        else Split(0, n, centres, new float[n], nodes);
         _nodes = [.. nodes];
         _box = _nodes[0].Box;
     }
 
-    private int Split(int start, int count, JVector[] centres, List<Node> nodes)
+    private int Split(int start, int count, JVector[] centres, float[] keys, List<Node> nodes)
     {
         int index = nodes.Count;
         nodes.Add(default);
@@ -166,9 +207,10 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
         int half = count / 2;
         // Median split on the widest axis of the centres.
-        Array.Sort(_order, start, count, Comparer<int>.Create((a, b) => Axis(centres[a], axis).CompareTo(Axis(centres[b], axis)) is var r && r != 0 ? r : a.CompareTo(b)));
-        int left = Split(start, half, centres, nodes);
-        int right = Split(start + half, count - half, centres, nodes);
+        for (int i = start; i < start + count; i++) keys[i] = Axis(centres[_order[i]], axis);
+        Array.Sort(keys, _order, start, count);
+        int left = Split(start, half, centres, keys, nodes);
+        int right = Split(start + half, count - half, centres, keys, nodes);
         nodes[index] = new Node { Box = box, Left = left, Right = right };
         return index;
     }
@@ -183,8 +225,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private TriangleSupport Support(int t) => new(_v[_tri[t * 3]], _v[_tri[t * 3 + 1]], _v[_tri[t * 3 + 2]]);
-
-    public Vector3 Normal(int t) => JitterMath.V(_normal[t]);
 
     // ---------- queries ----------
 
@@ -219,23 +259,9 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
                 }
                 continue;
             }
-            if (sp + 2 > stack.Length) { WalkDeep(node.Left, box, ref visit); WalkDeep(node.Right, box, ref visit); continue; }
             stack[sp++] = node.Left;
             stack[sp++] = node.Right;
         }
-    }
-
-    private bool WalkDeep<TVisit>(int index, in JBoundingBox box, ref TVisit visit) where TVisit : struct, ITriangleVisitor
-    {
-        ref readonly var node = ref _nodes[index];
-        if (JBoundingBox.Disjoint(node.Box, box)) return true;
-        if (node.Left < 0)
-        {
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-                if (!JBoundingBox.Disjoint(TriBox(_order[i]), box) && !visit.Visit(this, _order[i])) return false;
-            return true;
-        }
-        return WalkDeep(node.Left, box, ref visit) && WalkDeep(node.Right, box, ref visit);
     }
 
     /// <summary>The nearest front-facing triangle hit within <paramref name="maxDistance"/> along a unit direction.</summary>
@@ -273,7 +299,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             }
             bool l = RayBox(origin, inv, _nodes[node.Left].Box, distance, out float tl);
             bool r = RayBox(origin, inv, _nodes[node.Right].Box, distance, out float tr);
-            if (sp + 2 > stack.Length) return RaycastSlow(origin, dir, maxDistance, out distance, out normal, out triangle);
             // Nearer child last, so it is taken first.
             if (l && r)
             {
@@ -329,15 +354,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         if (a > tEnter) tEnter = a;
         if (b < tExit) tExit = b;
         return tEnter <= tExit;
-    }
-
-    // Only for trees deeper than the stack (never for sane meshes): test every triangle.
-    private bool RaycastSlow(in JVector origin, in JVector dir, float maxDistance, out float distance, out JVector normal, out int triangle)
-    {
-        distance = maxDistance; normal = JVector.Zero; triangle = -1;
-        for (int t = 0; t < TriangleCount; t++)
-            if (RayTriangle(origin, dir, t, out float d) && d < distance) { distance = d; normal = _normal[t]; triangle = t; }
-        return triangle >= 0;
     }
 
     private static bool RayBox(in JVector o, in JVector inv, in JBoundingBox b, float maxT, out float tEnter)

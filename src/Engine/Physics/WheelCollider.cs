@@ -186,6 +186,8 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _extension = -1;
         _grounded = false;
         _hit = default;
+        _hitCollider = _planeCollider = null;
+        _planeValid = false;
         _steerAtSleep = float.NaN;
     }
 

@@ -19,9 +19,6 @@ public sealed partial class GAME_MANAGER
     /// <summary>The resolution slider has moved since the options page opened.</summary>
     public bool DISP_CHANGE;
 
-    /// <summary>The marker under the chosen control mode on the options page.</summary>
-    public UiImage? CONTROL;
-
     public AudioClip? FUEL_SND, WATER_SND;
 
     /// <summary>The object that carries the race manager.</summary>

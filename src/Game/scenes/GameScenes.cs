@@ -9,8 +9,13 @@ public static class GameScenes
 
     public static void Register(SceneCatalog catalog)
     {
+        GameLayers.Setup();
         catalog.Register(MENU, "MENU", MenuScene.Build);
+        catalog.Register(MAP, "MAP", MapScene.Build);
+        catalog.RegisterAdditive(GAME_MANAGER.FARM_STATIC, s => MapScene.BuildStatic(s, MapId.FarmValley));
+        catalog.RegisterAdditive(GAME_MANAGER.CITY_STATIC, s => MapScene.BuildStatic(s, MapId.City));
         catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
+        catalog.Register(ContactsGroundScene.BUILD_INDEX, ContactsGroundScene.NAME, ContactsGroundScene.Build);
     }
 
     /// <summary>
@@ -19,5 +24,14 @@ public static class GameScenes
     /// </summary>
     public static void PrepareDirectStart(int scene, int? map)
     {
+        // The menu's first launch would ask for consent and a language; a direct start takes English.
+        foreach (var key in new[] { "POLITIC", "POLITIC_RESULT" })
+            if (!Save.Exists(key)) Save.SetInt(key, 1);
+        foreach (var key in new[] { "LANGUAGE", "RUS_VOICE" })
+            if (!Save.Exists(key)) Save.SetInt(key, 0);
+        DEFAULTS.WRITE_ALL();
+        MENU_MANAGER.LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
+        MENU_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
+        MENU_MANAGER.LOADING_LEVEL = map ?? 0;
     }
 }

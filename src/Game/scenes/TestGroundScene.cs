@@ -69,11 +69,14 @@ public static class TestGroundScene
         water.Transform.Position = new Vector3((POND_X0 + POND_X1) / 2, WATER_SURFACE, 85);
         var wr = water.AddComponent<MeshRenderer>();
         wr.Mesh = MeshBuilder.Box(new Vector3(POND_X1 - POND_X0, 0.02f, 90), new Color32(40, 90, 150, 170));
-        wr.Material = new Material("water") { Color = Color32.White };
+        wr.Material = new Material("water") { Color = Color32.White, Transparent = true };
 
+        // The ground shows skid marks, as the maps do with the setting on.
+        GAME_MANAGER.SKIDMARK = 1;
         new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
         new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
 
+        CarTemplates.BuildGroundParticles();
         var templates = new GameObject[CarCatalog.COUNT];
         for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
 

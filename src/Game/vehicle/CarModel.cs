@@ -44,9 +44,10 @@ public static class CarModel
             body.Prism(cabin, -hw + s.CabinInset, hw - s.CabinInset, s.Taper, spec.Roof, glassSides: true, glassEdges: [0, 2]);
         }
 
-        // Bumpers, grille and sills.
-        body.Box(new Vector3(0, s.Bottom + 0.08f, hl + 0.04f), new Vector3(s.Width + 0.04f, 0.2f, 0.14f), Trim);
-        body.Box(new Vector3(0, s.Bottom + 0.08f, -hl - 0.04f), new Vector3(s.Width + 0.04f, 0.2f, 0.14f), Trim);
+        // Bumpers (slimmer on low noses, to leave the lamps room) and the grille.
+        float bumper = MathF.Min(0.2f, (s.NoseTop - s.Bottom) * 0.45f);
+        body.Box(new Vector3(0, s.Bottom + bumper / 2 - 0.02f, hl + 0.04f), new Vector3(s.Width + 0.04f, bumper, 0.14f), Trim);
+        body.Box(new Vector3(0, s.Bottom + bumper / 2 - 0.02f, -hl - 0.04f), new Vector3(s.Width + 0.04f, bumper, 0.14f), Trim);
         body.Box(new Vector3(0, (s.Bottom + s.NoseTop) / 2 + 0.05f, hl + 0.005f), new Vector3(s.Width * 0.42f, (s.NoseTop - s.Bottom) * 0.35f, 0.03f), Trim);
 
         AddExtras(spec, body);
@@ -115,7 +116,7 @@ public static class CarModel
                     float boxFront = s.CabinRearTop;
                     Vector2[] box = [new(-hl, s.Belt - 0.02f), new(-hl, s.BoxTop), new(boxFront, s.BoxTop), new(boxFront, s.Belt - 0.02f)];
                     b.Prism(box, -hw - 0.02f, hw + 0.02f, 0, spec.Paint);
-                    Stripe(b, s, s.Belt + 0.1f, 0.16f, spec.Accent, checker: false, from: -hl, to: hl);
+                    Stripe(b, s, s.Belt - 0.15f, 0.16f, spec.Accent, checker: false, from: -hl, to: hl - s.NoseSlope);
                     foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                     {
                         float x = side * (hw + 0.03f);

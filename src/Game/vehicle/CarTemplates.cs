@@ -114,7 +114,36 @@ public static class CarTemplates
 
         car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
         car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
+        GameLayers.SetLayer(root, GameLayers.CAR);
         return root;
+    }
+
+    /// <summary>
+    /// Makes the tyre smoke (asphalt) and dust (any other ground) that slipping wheels throw, as
+    /// templates of the scene being built, and puts them in the ground table for the wheels to copy.
+    /// </summary>
+    public static void BuildGroundParticles()
+    {
+        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        if (table.Count > 0) table[0].groundParticles = GroundParticles("TYRE_SMOKE", new Color32(215, 215, 220, 150), 1.6f);
+        if (table.Count > 1) table[1].groundParticles = GroundParticles("GROUND_DUST", new Color32(150, 120, 80, 140), 1.1f);
+    }
+
+    private static GameObject GroundParticles(string name, Color32 colour, float life)
+    {
+        var t = GameObject.CreateTemplate(name);
+        var ps = t.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 35f;
+        ps.StartLifetime = life;
+        ps.StartSpeed = 1.2f;
+        ps.StartSize = 0.6f;
+        ps.EndSizeScale = 3f;
+        ps.StartColor = colour;
+        ps.ShapeAngle = 60f;
+        ps.ShapeRadius = 0.3f;
+        ps.GravityModifier = -0.02f;
+        ps.MaxParticles = 120;
+        return t;
     }
 
     private static MeshRenderer Part(GameObject root, string name, Mesh mesh, string shader)

@@ -17,6 +17,7 @@ public sealed partial class VDX_CarControllerV3
     private VDX_WheelCollider? _frontLeft;
     private int _groundedWheels;
     private Vector3 _localVelocity;
+    private float _yaw;
     private float _sleepTimer;
     private float _rearSlip;
     private float _driveTorque;
@@ -41,11 +42,12 @@ public sealed partial class VDX_CarControllerV3
             gasInput = Math.Clamp(v, 0f, 1f);
             brakeInput = Math.Clamp(-v, 0f, 1f);
             // Keys steer in a fifth of a second and come back faster; a stick is followed at once.
-            float target = Input.Horizontal;
+            float target = Math.Clamp(Input.Horizontal + TouchSteer, -1f, 1f);
             float rate = (MathF.Abs(target) < 0.01f || MathF.Sign(target) != MathF.Sign(steerInput) ? 8f : 5f) * Time.DeltaTime;
             steerInput = MoveTowards(steerInput, target, rate);
             handbrakeInput = Input.GetKey(Key.Space) ? 1f : 0f;
             boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BOOST_INPUT : 1f;
+            TouchInputs();
         }
         if (permanentGas) gasInput = 1f;
     }
@@ -60,6 +62,7 @@ public sealed partial class VDX_CarControllerV3
         var v = rigid!.Velocity;
         speed = v.Length() * SPEED_UNIT;
         _localVelocity = Transform.InverseTransformDirection(v);
+        _yaw = Transform.EulerAngles.Y;
         int grounded = 0;
         foreach (var w in _wheels)
             if (w.IsGrounded) grounded++;
@@ -195,7 +198,7 @@ public sealed partial class VDX_CarControllerV3
 
     private void SteerHelper()
     {
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = _yaw;
         bool allDown = _groundedWheels == _wheels.Length && _wheels.Length > 0;
         if (steeringHelper && allDown && _oldYawValid && handbrakeInput < 0.5f && !isSleeping)
         {
@@ -244,7 +247,7 @@ public sealed partial class VDX_CarControllerV3
 
     private void StabilityCheck()
     {
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = _yaw;
         float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
         bool active = ESP && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
         if (!active || speed < 20f || MathF.Abs(steerInput) > 0.02f) _heldYaw = float.NaN;

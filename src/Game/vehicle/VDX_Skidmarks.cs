@@ -71,7 +71,7 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         var r = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         r.Mesh = _mesh;
         r.CastShadows = false;
-        r.Material = new Material("skid marks") { Shader = "unlit", Color = Color32.White };
+        r.Material = new Material("skid marks") { Shader = Shaders.Unlit, Color = Color32.White, Transparent = true, DoubleSided = true };
     }
 
     /// <summary>

@@ -144,6 +144,12 @@ public class ForceAndMotionTests
         Assert.InRange(pusher.Transform.Position.X, 0.99f, 1.01f);
         Assert.Equal(1f, pusher.Transform.Position.Y, 3);
         Assert.True(crate.Transform.Position.X > 1.4f, $"crate at {crate.Transform.Position}");
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        prb.MoveRotation(turned);
+        f.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, pusher.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(Vector3.Zero, prb.AngularVelocity);
     }
 
     [Fact]
@@ -172,6 +178,43 @@ public class ForceAndMotionTests
         f.Seconds(2);
         Assert.Equal(rest, prop.Transform.Position.Y);
         Assert.True(box.Transform.Position.Y > rest + 0.5f, "the crate should rest on the now static prop");
+    }
+}
+
+public class CopyTests
+{
+    [Fact]
+    public void Copies_of_a_car_template_are_bodies_of_their_own_and_the_template_is_none()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Terrain();
+        var template = GameObject.CreateTemplate("CAR");
+        var body = template.AddComponent<Rigidbody>();
+        body.Mass = TestCar.Mass;
+        template.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4);
+        foreach (var (x, z) in new[] { (-0.8f, 1.4f), (0.8f, 1.4f), (-0.8f, -1.4f), (0.8f, -1.4f) })
+        {
+            var w = new GameObject("Wheel", template.Transform);
+            w.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+            var wc = w.AddComponent<WheelCollider>();
+            wc.Radius = 0.35f;
+            wc.SuspensionDistance = 0.4f;
+            wc.SuspensionSpring = new JointSpring(2500, 35000, 0.5f);
+        }
+        f.Step();
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.Collider.GameObject == template);
+
+        var a = GameObject.Instantiate(template, new Vector3(-5, 1, 0), Quaternion.Identity);
+        var b = GameObject.Instantiate(template, new Vector3(5, 1, 0), Quaternion.Identity);
+        a.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 3);
+        f.Seconds(2);
+
+        Assert.All(a.GetComponentsInChildren<WheelCollider>(), w => Assert.True(w.IsGrounded));
+        Assert.All(b.GetComponentsInChildren<WheelCollider>(), w => Assert.True(w.IsGrounded));
+        Assert.True(a.Transform.Position.Z > 1, "the first copy should roll on");
+        Assert.True(MathF.Abs(b.Transform.Position.Z) < 0.05f, "the second copy should stand");
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.Same(a.GetComponent<Rigidbody>(), a.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 }
 

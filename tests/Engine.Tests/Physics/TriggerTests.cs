@@ -147,4 +147,43 @@ public class TriggerTests
         Assert.Contains("enter Gate", log.Collisions);
         Assert.True(car.Transform.Position.Z > 3, $"went back through the gate to {car.Transform.Position.Z}");
     }
+
+    [Fact]
+    public void A_collider_switched_off_leaves_the_trigger_and_switched_on_enters_again()
+    {
+        using var f = new PhysicsFixture();
+        var zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        var can = PhysicsFixture.Box("Fuel", Vector3.Zero, Vector3.One);
+        var box = can.GetComponent<BoxCollider>()!;
+        f.Step(2);
+
+        box.Enabled = false;
+        f.Step(2);
+        box.Enabled = true;
+        f.Step();
+
+        Assert.Equal(["enter Fuel", "stay Fuel", "exit Fuel", "enter Fuel"], log.Triggers);
+    }
+
+    [Fact]
+    public void A_prop_given_a_body_and_later_relieved_of_it_stays_in_the_triggers_it_overlaps()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var zone = PhysicsFixture.Box("Zone", new Vector3(0, 1.5f, 0), new Vector3(6, 2, 6), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        var prop = PhysicsFixture.Box("Fence", new Vector3(0, 1, 0), Vector3.One);
+        prop.AddComponent<BoxCollider>().IsTrigger = true;
+        f.Step(3);
+
+        var rb = prop.AddComponent<Rigidbody>();
+        f.Step(10);
+        GameObject.Destroy(rb);
+        f.Step(10);
+
+        Assert.Equal("enter Fence", log.Triggers[0]);
+        Assert.All(log.Triggers.Skip(1), e => Assert.Equal("stay Fence", e));
+        Assert.Equal(23, log.Triggers.Count); // one a step
+    }
 }

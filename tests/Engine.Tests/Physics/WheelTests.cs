@@ -31,7 +31,7 @@ public class WheelTests
     public void The_car_settles_on_flat_ground_on_its_springs_and_stays(float damper)
     {
         using var f = new PhysicsFixture();
-        PhysicsFixture.Terrain();
+        PhysicsFixture.Terrain(material: new PhysicsMaterial("VDXAsphaltPhysics (Instance)"));
         var car = new TestCar(new Vector3(0, 0.75f, 0), damper);
 
         f.Seconds(3);
@@ -52,6 +52,7 @@ public class WheelTests
             float extension = Vector3.Dot(w.Transform.TransformPoint(w.Center) - centre, w.Transform.Up);
             Assert.InRange(extension, 0.02f, TestCar.Travel - 0.02f);
             Assert.True(w.GetGroundHit(out var hit) && hit.Force > 500, $"{w.Name} carries {hit.Force} N");
+            Assert.Equal("VDXAsphaltPhysics (Instance)", hit.MaterialName);
         }
         Assert.True(Vector3.Dot(car.Root.Transform.Up, Vector3.UnitY) > 0.999f);
     }

@@ -21,20 +21,24 @@ public sealed class NoticeTests
     public void A_tutorial_opens_after_its_real_seconds_even_while_paused_holds_the_car_and_its_button_saves_its_key(
         int tutorial, double seconds, string key)
     {
-        // Started at the map's load, as the load step does (the second one by the race result's call).
-        using var s = new StuntsScene(atLoad: gm =>
+        // The map's load step starts the first tutorial of the chain not yet seen; the second one comes
+        // from the race result's call.
+        using var s = new StuntsScene(store: () => { if (tutorial != 2) Save.SetInt(key, 0); });
+        double start = 0;
+        if (tutorial == 2)
         {
-            if (tutorial == 2) gm.SHOW_TUT();
-            else gm.StartRoutine(TutorialRoutine(gm, tutorial));
-        });
+            start = s.RealTime;
+            s.Manager.SHOW_TUT();
+        }
         string panel = "TUTORIAL_" + tutorial;
         s.Host.Step(64);
         s.Manager.PAUSE();
         s.Until(() => s.Shown(panel), seconds + 1, "the tutorial should open");
-        Assert.InRange(s.RealTime, seconds, seconds + Frame);
+        Assert.InRange(s.RealTime - start, seconds, seconds + Frame);
         Assert.Equal(0, Time.TimeScale);
         Assert.True(VDX_CarControllerV3.HoldFlagSet, "the car is held");
         Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "a taxi passenger is spared crash complaints");
+        Assert.Single(GAME_MANAGER.TUTORIALS.Select((_, i) => "TUTORIAL_" + (i + 1)).Where(s.Shown));
 
         s.Press("RESUME");
         s.Press("CLOSE_TUT_" + tutorial);
@@ -44,18 +48,12 @@ public sealed class NoticeTests
         Assert.False(TAXI_MANAGER.PASSENGER_FAIL);
     }
 
-    private static System.Collections.IEnumerator TutorialRoutine(GAME_MANAGER gm, int n) => n switch
-    {
-        1 => gm.SHOW_TUTORIAL_1(), 3 => gm.SHOW_TUTORIAL_3(), 4 => gm.SHOW_TUTORIAL_4(),
-        5 => gm.SHOW_TUTORIAL_5(), _ => gm.SHOW_TUTORIAL_6(),
-    };
-
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void A_tutorial_due_during_a_race_or_a_highway_run_waits_for_a_later_visit(bool race, bool highway)
     {
-        using var s = new StuntsScene(atLoad: gm => gm.StartRoutine(gm.SHOW_TUTORIAL_1()));
+        using var s = new StuntsScene(store: () => Save.SetInt("TUTORIAL_12", 0));
         GAME_MANAGER.IN_RACE = race;
         TRAFFIC_MANAGER.TRAFFIC_MODE = highway;
         s.Host.StepSeconds(46);
@@ -70,11 +68,8 @@ public sealed class NoticeTests
     [Fact]
     public void With_two_onboarding_panels_up_the_car_stays_held_until_the_last_closes_and_the_next_visit_starts_free()
     {
-        using var s = new StuntsScene(atLoad: gm =>
-        {
-            gm.ROAD_CLOSED_();
-            gm.StartRoutine(gm.SHOW_TUTORIAL_1());
-        });
+        // A first visit: the load step starts the road-closed notice and the first tutorial.
+        using var s = new StuntsScene(fresh: true);
         s.Until(() => s.Shown("ROAD_CLOSED_ui"), 14, "the road notice should open");
         Assert.InRange(s.RealTime, GAME_MANAGER.ROAD_NOTICE_DELAY, GAME_MANAGER.ROAD_NOTICE_DELAY + Frame);
         s.Until(() => s.Shown("TUTORIAL_1"), 33, "the tutorial should open");
@@ -110,14 +105,16 @@ public sealed class NoticeTests
     [InlineData(1, true)]
     public void A_road_notice_opens_after_13_real_seconds_with_its_Russian_version_in_Russian(int language, bool open)
     {
-        using var s = new StuntsScene(language, store: () => Save.SetInt("ROAD_INFO", open ? 1 : 0), atLoad: gm =>
+        // The load step starts the closed notice below level 10, the open one after it from level 10.
+        using var s = new StuntsScene(language, store: () =>
         {
-            if (open) gm.ROAD_OPEN_();
-            else gm.ROAD_CLOSED_();
+            Save.SetInt("ROAD_INFO", open ? 1 : 0);
+            Save.SetInt("PLAYER_LEVEL", open ? 10 : 0);
         });
         string notice = open ? "ROAD_OPEN_ui" : "ROAD_CLOSED_ui";
+        Assert.Equal(open ? 0 : 1, Save.GetInt("ROAD_INFO"));
         // The open notice keeps this visit from starting it again.
-        if (open) Assert.Equal(0, s.Manager.ROAD_INFO);
+        Assert.Equal(0, s.Manager.ROAD_INFO);
         s.Until(() => s.Shown(notice), 14, "the notice should open");
         Assert.InRange(s.RealTime, GAME_MANAGER.ROAD_NOTICE_DELAY, GAME_MANAGER.ROAD_NOTICE_DELAY + Frame);
         Assert.Equal(language == 1, s.Shown(notice + "_RUS"));

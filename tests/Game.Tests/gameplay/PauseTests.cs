@@ -82,9 +82,10 @@ public sealed class PauseTests
         // The volume waits for the resume.
         Assert.Equal(0, AudioListener.Volume);
 
+        float before = Screen.RenderScale;
         s.Press("TO_MAIN");
         float scale = RenderScale.FromSetting(Save.GetFloat("RESOLUTION")) / 100f;
-        Assert.Equal(key == "RESOLUTION" ? scale : 1f, Screen.RenderScale, 4);
+        Assert.Equal(key == "RESOLUTION" ? scale : before, Screen.RenderScale, 4);
         Assert.True(RenderScale.Size(1920, 1080, Save.GetFloat("RESOLUTION")).Width > 0);
         Assert.False(s.Manager.DISP_CHANGE);
     }
@@ -124,13 +125,16 @@ public sealed class PauseTests
         s.Host.Press(Key.Escape);
         s.Host.Step(2);
         s.Press("PAUSE_QUIT_");
+        RenderSettings.Fog = false;
         s.Press("PAUSE_QUIT_YES");
         Assert.Equal(1, Time.TimeScale);
-        s.Host.Step();
-
-        Assert.Equal(scene, SceneManager.ActiveBuildIndex);
         Assert.True(RACE_MANAGER.NEED_QUIT && TRAFFIC_MANAGER.NEED_QUIT, "the race ends that follow grant nothing");
         Assert.False(TRAFFIC_MANAGER.TRAFFIC_MODE, "no visit starts as if a highway run were on");
+        s.Host.Step(2);
+
+        Assert.Equal(scene, SceneManager.ActiveBuildIndex);
+        // The map's load step sets its fog and view distance again, as it skips them only in a highway run.
+        if (scene == GameScenes.MAP) Assert.True(RenderSettings.Fog);
         Assert.Equal(0, Save.GetInt("RATE_GAME"));
     }
 
@@ -154,13 +158,24 @@ public sealed class PauseTests
         s.Manager.PAUSE();
         s.Press("PAUSE_RESTART_");
         Assert.True(s.Shown("PAUSE_RESTART"));
+        (GAME_MANAGER.PL_X, GAME_MANAGER.PL_Y, GAME_MANAGER.PL_Z, GAME_MANAGER.PL_ROT) = (512.5f, 30.1f, 433.25f, 75);
         s.Press("PAUSE_RESTART_YES");
-        s.Host.Step();
-
-        Assert.Equal(GameScenes.MAP, SceneManager.ActiveBuildIndex);
         Assert.Equal(race, GAME_MANAGER.RESTORE_RACE);
+        // As a quit does: the end-of-race routine then asks for no reposition and grants nothing.
         Assert.Equal(race, RACE_MANAGER.NEED_QUIT);
         Assert.False(GAME_MANAGER.START_RACE_FROM_MENU || RACE_MANAGER.START_RACE || RACE_MANAGER.FINISH_RACE || TRAFFIC_MANAGER.TRAFFIC_MODE);
+        s.Host.Step(2);
+
+        Assert.Equal(GameScenes.MAP, SceneManager.ActiveBuildIndex);
+        Assert.False(GAME_MANAGER.RESTORE_RACE, "the new visit's car took the pose");
+        Assert.False(GAME_MANAGER.RND_POS || GAME_MANAGER.SHOW_XP, "nothing is pending from the abandoned race");
+        var car = s.Manager.PLAYER_!.Transform;
+        if (race)
+        {
+            Assert.Equal(new Vector3(512.5f, 30.1f, 433.25f), car.Position);
+            Assert.Equal(75, car.EulerAngles.Y, 3);
+        }
+        else Assert.NotEqual(new Vector3(512.5f, 30.1f, 433.25f), car.Position);
     }
 
     public static readonly TheoryData<string, string, int> Recoveries = new()

@@ -6,38 +6,43 @@ namespace ValleyDrive.Game.Tests.Gameplay;
 
 /// <summary>
 /// A small map scene (build index 13, and standing in for the map at index 1 so that quit and
-/// restart can reload it) with the game-management object, the HUD canvases, the stunt and pause
-/// panels, a race manager object and a player car that stays parked. What the map's load step would
-/// do for these panels is done here: the economy and the records are read from the store.
+/// restart can reload it) with the game-management object and its load and start steps, the HUD
+/// canvases, the stunt and pause panels, a race manager object and one car template, which stays
+/// parked. Unless the store is <paramref name="fresh"/>, the tutorials and the road-closed notice
+/// count as seen, so that no panel opens by itself.
 /// </summary>
 internal sealed class StuntsScene : IDisposable
 {
     public const int INDEX = 13;
 
-    public StuntsScene(int language = 0, int map = 0, Action? store = null, Action<GAME_MANAGER>? atLoad = null)
+    public StuntsScene(int language = 0, int map = 0, bool fresh = false, Action? store = null)
     {
         RESET_STATICS();
         MENU_MANAGER.LANGUAGE = language;
         MENU_MANAGER.LOADING_LEVEL = map;
-        _atLoad = atLoad;
         Host = new TestHost(scenes: c =>
         {
             c.Register(INDEX, "STUNTS_TEST", BUILD);
             c.Register(GameScenes.MAP, "MAP_STAND_IN", BUILD);
             c.Register(GameScenes.MENU, "MENU_STAND_IN", _ => new GameObject("MENU_STAND_IN"));
+            c.RegisterAdditive(GAME_MANAGER.FARM_STATIC, _ => new GameObject(GAME_MANAGER.FARM_STATIC));
+            c.RegisterAdditive(GAME_MANAGER.CITY_STATIC, _ => new GameObject(GAME_MANAGER.CITY_STATIC));
         });
         Host.Runtime.MakeCurrent();
         DEFAULTS.WRITE_ALL();
+        if (!fresh)
+        {
+            Save.SetInt("ROAD_INFO", 1);
+            foreach (var (_, key) in GAME_MANAGER.TUTORIALS) Save.SetInt(key, 1);
+        }
         store?.Invoke();
         Host.Load(INDEX);
         Host.Step();
     }
 
-    private readonly Action<GAME_MANAGER>? _atLoad;
-
     public TestHost Host { get; }
     public GAME_MANAGER Manager { get; private set; } = null!;
-    public VDX_CarControllerV3 Car { get; private set; } = null!;
+    public VDX_CarControllerV3 Car => Manager.PLAYER_!.GetComponent<VDX_CarControllerV3>()!;
     public Camera Camera { get; private set; } = null!;
 
     private void BUILD(Scene _)
@@ -58,30 +63,15 @@ internal sealed class StuntsScene : IDisposable
         race.AddComponent<RACE_MANAGER>();
         Manager.RACE_MANGER_ = race;
 
-        var car = new GameObject("PLAYER_CAR") { Tag = "Player" };
+        // The start step makes the car from it; parked, the panels only switch its control.
+        var car = GameObject.CreateTemplate("TEST_CAR");
+        car.Tag = "Player";
         car.AddComponent<CAR_STUNTS>().Scene = this;
-        Car = car.AddComponent<VDX_CarControllerV3>();
-        // Parked: the panels only switch its control.
-        Car.Enabled = false;
-        Manager.PLAYER_ = car;
+        car.AddComponent<VDX_CarControllerV3>().Enabled = false;
+        Manager.CARS = [car];
 
         StuntsBuilder.Build(Manager, hud.Transform);
         PauseBuilder.Build(Manager, hud.GameObject, hud2.GameObject);
-
-        // What the load step reads for these panels.
-        GAME_MANAGER.PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
-        GAME_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
-        GAME_MANAGER.PLAYER_LEVEL_PROGRESS = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
-        GAME_MANAGER.MAIN_VOLUME = Save.GetFloat("MAIN_VOLUME");
-        GAME_MANAGER.MUSIC_VOLUME = Save.GetFloat("MUSIC_VOLUME");
-        GAME_MANAGER.DISPLAY_RESOLUTION = Save.GetFloat("RESOLUTION");
-        GAME_MANAGER.PLAYER_FUEL = 1;
-        Manager.DRIFT_REC = Save.GetInt("DRIFT_REC");
-        Manager.AIR_REC = Save.GetInt("AIR_REC");
-        Manager.DESTROY_REC = Save.GetInt("DESTROY_REC");
-        Manager.ROAD_INFO = Save.GetInt("ROAD_INFO");
-        Time.TimeScale = 1;
-        if (_atLoad is { } atLoad) gm.AddComponent<AT_LOAD>().Act = () => atLoad(Manager);
     }
 
     /// <summary>Writes the stunt state as the car does, before the gameplay step reads it.</summary>
@@ -96,13 +86,6 @@ internal sealed class StuntsScene : IDisposable
             GAME_MANAGER.IN_DRIFT = Scene.Drifting;
             GAME_MANAGER.IN_AIR = Scene.Flying;
         }
-    }
-
-    /// <summary>Runs the test's part of the load step when the scene wakes, as the map's own load step does.</summary>
-    private sealed class AT_LOAD : Component, ISceneLoad
-    {
-        public Action? Act;
-        public void OnSceneLoad() => Act?.Invoke();
     }
 
     // ---------- as a player plays ----------

@@ -109,5 +109,16 @@ public class HandlingTests
         Assert.True(f.Car.Transform.Up.Y > 0.97f);
     }
 
+    [Fact]
+    public void A_car_left_on_its_roof_is_put_back_on_its_wheels()
+    {
+        using var f = new CarFixture();
+        f.Car.Transform.SetPositionAndRotation(TestGroundScene.START + new Vector3(0, 1, 0), Angles.Euler(0, 30, 180));
+        f.Seconds(VDX_CarControllerV3.FLIP_RESET_TIME + 2);
+        Assert.True(f.Car.Transform.Up.Y > 0.95f);
+        Assert.Equal(30f, f.Car.Transform.EulerAngles.Y, 1f);
+        Assert.Equal(4, f.Car.GroundedWheels);
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

@@ -75,4 +75,18 @@ public class VehicleStateTests
         Assert.True(f.Car.speed > 10, "its driver's throttle drives it");
         Assert.Equal(published, VDX_CarControllerV3.SPEED);
     }
+
+    [Fact]
+    public void A_car_that_cannot_be_controlled_does_not_drive_whoever_feeds_it()
+    {
+        // An arrested suspect: its driver still feeds throttle, but its control is taken.
+        using var f = new CarFixture();
+        f.Car.externalController = true;
+        f.Car.canControl = false;
+        f.Seconds(1);
+        f.Car.gasInput = 1;
+        f.Car.boostInput = VDX_CarControllerV3.BOOST_INPUT;
+        f.Seconds(2);
+        Assert.True(f.Car.speed < 1f);
+    }
 }

@@ -137,8 +137,35 @@ public class WheelTests
         f.Host.Release(Key.W);
         f.Host.Hold(Key.Space);
         f.Host.Hold(Key.D);
+        int kind = marked == VDX_WheelCollider.ASPHALT_MANAGER ? 0 : 1;
+        bool thrown = false, wrong = false;
+        f.Probe(c =>
+        {
+            foreach (var w in c.AllWheels)
+            {
+                Assert.Equal(2, w.allWheelParticles.Count);
+                thrown |= w.allWheelParticles[kind].EmissionEnabled;
+                wrong |= w.allWheelParticles[1 - kind].EmissionEnabled;
+            }
+        });
         f.Seconds(1);
         Assert.True(f.Host.Find(marked).GetComponent<VDX_Skidmarks>()!.Count > 4);
         Assert.Equal(0, f.Host.Find(clean).GetComponent<VDX_Skidmarks>()!.Count);
+        Assert.True(thrown && !wrong, "the ground's own smoke or dust flies");
+    }
+
+    [Fact]
+    public void Camber_tilts_the_wheel_tops_towards_the_car()
+    {
+        using var f = new CarFixture();
+        foreach (var w in f.Car.AllWheels) w.camber = 12f;
+        f.Seconds(0.5);
+        foreach (var w in f.Car.AllWheels)
+        {
+            // The axle leans: its outer end rises as the top of the wheel comes in.
+            var axle = w.wheelModel!.Right;
+            float lean = MathF.Asin(Math.Clamp(axle.Y, -1f, 1f)) * Angles.Rad2Deg;
+            Assert.Equal(w.isLeft ? -12f : 12f, lean, 0.5f);
+        }
     }
 }

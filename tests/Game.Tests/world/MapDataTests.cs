@@ -154,6 +154,30 @@ public sealed class MapDataTests
         var village = farm.Points.StartPoints[0];
         Assert.True(Vector2.Distance(village.Plan, new(farm.Gate.Position.X, farm.Gate.Position.Z)) > Vector2.Distance(village.Plan, new(barrier.Position.X, barrier.Position.Z)));
         Assert.True(Math.Abs(barrier.Position.Z - farm.Gate.Position.Z) < 1 && barrier.Position.X < farm.Gate.Position.X);
+        // It stands in a cutting: just beyond each end the ground is a wall, so it cannot be driven round.
+        var across = MapMath.RightOf(MapMath.Forward(barrier.Heading));
+        var at = new Vector2(barrier.Position.X, barrier.Position.Z);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var beyond = at + across * side * (barrier.Size.X / 2 + 4f);
+            Assert.True(farm.GroundHeight(beyond.X, beyond.Y) > MapData.RoadLevel + 2.5f, $"the barrier can be driven round at {beyond}");
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void World_triggers_stand_on_dry_ground_outside_buildings(MapId id)
+    {
+        var map = MapData.Get(id);
+        foreach (var t in map.Triggers)
+        {
+            Assert.InRange(t.Position.X, 0, 1000);
+            Assert.InRange(t.Position.Z, 0, 1000);
+            if (t.Kind is TriggerKind.SeaSound or TriggerKind.LevelGroup or TriggerKind.OneWayWall) continue;
+            Assert.False(map.IsInsideBuilding(t.Position.X, t.Position.Z, 0.5f), $"{t.Kind} at {t.Position} is inside a building");
+            Assert.True(map.WaterSurfaceAt(t.Position.X, t.Position.Z) is null, $"{t.Kind} at {t.Position} is in water");
+            if (t.Kind is TriggerKind.Mine or TriggerKind.OilPatch or TriggerKind.Gate or TriggerKind.CityBarrier or TriggerKind.GiveWay)
+                Assert.True(map.SurfaceAt(t.Position.X, t.Position.Z) is SurfaceKind.Asphalt or SurfaceKind.Dirt or SurfaceKind.Plaza, $"{t.Kind} at {t.Position} is off the drivable ground");
+        }
     }
 
     [Theory, MemberData(nameof(Maps))]

@@ -38,6 +38,10 @@ public sealed class MapPointsTests
             Assert.True(MathF.Abs(along) > 0.9f, $"start point {s} does not face along its road");
             if (hit.Value.Segment.Lanes >= 2) Assert.True(hit.Value.Side * MathF.Sign(along) > 0.5f, $"start point {s} is not on the right-hand side");
         }
+        // The online room puts each joining car 10 further along x from its spawn.
+        var online = map.Points.OnlineSpawn;
+        for (int k = 1; k <= 4; k++)
+            Assert.True(map.IsOnRoad(online.X + 10 * k, online.Z), $"the online car {k} would land off the road");
         foreach (var c in map.Points.FixedCarPlaces)
         {
             Assert.True(map.IsOnRoad(c.X, c.Z), $"the fixed car place {c} is off the road");
@@ -58,6 +62,7 @@ public sealed class MapPointsTests
             Assert.True(map.GroundHeight(c.X, c.Z) is >= 29.6f and <= MapData.ClientHeight, $"client {c}: ground at {map.GroundHeight(c.X, c.Z)}");
             Assert.Null(map.WaterSurfaceAt(c.X, c.Z));
             Assert.False(map.IsInsideBuilding(c.X, c.Z, 0.3f), $"client {c} stands in a building");
+            Assert.DoesNotContain(map.Props, p => Vector2.Distance(Plan(p.Position), c.Plan) < 0.9f);
             // The client faces the road, which is within a few metres in front.
             var ahead = c.Plan + MapMath.Forward(c.Heading) * 4.5f;
             Assert.True(map.IsOnRoad(ahead.X, ahead.Y), $"client {c} does not face the road");
@@ -65,6 +70,7 @@ public sealed class MapPointsTests
         foreach (var t in pts.TaxiTargets.Concat(pts.MedicTargets))
         {
             Assert.Equal(MapData.ClientHeight, t.Y);
+            Assert.DoesNotContain(map.Props, p => Vector2.Distance(Plan(p.Position), Plan(t)) < 0.9f);
             Assert.True(map.IsOnSidewalk(t.X, t.Z), $"destination {t} is not on a sidewalk");
             Assert.True(map.GroundHeight(t.X, t.Z) < MapData.ClientHeight);
             Assert.True(NearDrivable(map, Plan(t), 1.5f), $"destination {t} cannot be reached by car");
@@ -140,7 +146,10 @@ public sealed class MapPointsTests
         {
             var chain = city.Points.TrafficChains[s.Line - 1];
             // Transform index 0 is the chain object itself, so waypoint k of the list has index k + 1.
-            Assert.Equal(s.Position, chain.Points[s.CurrentWaypoint - 1]);
+            var at = chain.Points[s.CurrentWaypoint - 1];
+            Assert.Equal(Plan(at), Plan(s.Position));
+            // The car is copied one below the point and must land on the road, not in it.
+            Assert.InRange(s.Position.Y - 1 - city.GroundHeight(s.Position.X, s.Position.Z), 0.2f, 1f);
             var next = chain.Points[s.CurrentWaypoint % chain.Points.Count];
             Assert.True(MapMath.HeadingDifference(s.Heading, MapMath.Heading(Plan(next) - Plan(s.Position))) < 1);
         }

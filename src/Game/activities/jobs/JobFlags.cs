@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 // The Job flags: how the three jobs, the player's car, the map gate and the map's panels share the
 // state of a job. The jobs' behaviour lives in their own files.
 
-public sealed partial class TAXI_MANAGER : Component
+public sealed partial class TAXI_MANAGER : JobShift
 {
     public static bool PASSENGER_PICKUP;
     public static bool PASSENGER_COMPLETE;
@@ -15,7 +15,7 @@ public sealed partial class TAXI_MANAGER : Component
     public static bool PASSENGER_GENDER;
 }
 
-public sealed partial class MEDIC_MANAGER : Component
+public sealed partial class MEDIC_MANAGER : JobShift
 {
     public static bool PASSENGER_PICKUP;
     public static bool PASSENGER_COMPLETE;

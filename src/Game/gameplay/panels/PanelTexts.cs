@@ -46,8 +46,8 @@ public static class PanelTexts
     public static readonly Text BACK = ("BACK", "НАЗАД");
 
     public static readonly Page QUIT_ASK = new(("QUIT?", "ВЫЙТИ?"), (
-        "Free driving ends in the menu. A race in progress ends without its award and you go on driving on the map.",
-        "Свободная езда закончится выходом в меню. Начатая гонка закончится без награды, и вы продолжите ездить по карте."));
+        "Free driving ends and you go back to the menu. During a race you leave the race without its award.",
+        "Свободная езда закончится, и вы вернётесь в меню. Во время гонки вы покинете гонку без награды."));
     public static readonly Page RESTART_ASK = new(("RESTART?", "НАЧАТЬ ЗАНОВО?"), (
         "The map starts again. During a race you go back to the race's start line.",
         "Карта загрузится заново. Во время гонки вы вернётесь на старт гонки."));
@@ -84,7 +84,7 @@ public static class PanelTexts
         new(("WELCOME TO THE VALLEY", "ДОБРО ПОЖАЛОВАТЬ В ДОЛИНУ"), (
             "Drive with the arrow keys or W A S D. Space is the handbrake, Shift fires the nitro, C changes the camera and Escape pauses the game.\n\n" +
             "Coins on the roads are money. Keep an eye on the fuel gauge: fuel cans fill the tank.",
-            "Управление: стрелки или W A S D. Пробел — ручной тормоз, Shift — нитро, C — смена камеры, Escape — пауза.\n\n" +
+            "Управление: стрелки или W A S D. Пробел: ручной тормоз, Shift: нитро, C: смена камеры, Escape: пауза.\n\n" +
             "Монеты на дорогах — это деньги. Следите за топливом: канистры заправляют бак.")),
         new(("RACE OVER", "ГОНКА ЗАВЕРШЕНА"), (
             "Every place on the podium pays, and first place pays most. A race you have won leaves the map; after a second or third place you can race it again for the win.\n\n" +

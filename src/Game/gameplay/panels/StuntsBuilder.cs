@@ -18,7 +18,7 @@ public static class StuntsBuilder
     /// destruction below; each combo's level-complete panel beside it (a stunt that goes on after a
     /// level shows both), the record panels under them.
     /// </summary>
-    private const float FLIGHT_Y = -96, DESTROY_Y = -222, RECORD_Y = -348, COMBO_X = -172, COMPLETE_X = 172;
+    private const float FLIGHT_Y = -96, DESTROY_Y = -222, RECORD_Y = -348, COMBO_X = 0, COMPLETE_X = 340;
     private const float PANEL_W = 320, PANEL_H = 116;
 
     public static void Build(GAME_MANAGER gm, Transform hud)

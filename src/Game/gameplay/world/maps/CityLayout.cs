@@ -36,7 +36,7 @@ internal static partial class CityLayout
     private const float QuayZ = 101f;
     private const float BeachFromX = 600f;
 
-    private enum BlockUse { Buildings, Park, Hospital, CityHall, Mall, Parking, StuntYard, Seafront, Harbour }
+    private enum BlockUse { Buildings, Park, Hospital, CityHall, Mall, Parking, StuntYard, Seafront, Harbour, TowerPlaza }
 
     /// <summary>Blocks with a use of their own, by (column, row); row 0 is the seafront strip.</summary>
     private static readonly Dictionary<(int I, int J), BlockUse> BlockTable = new()
@@ -44,6 +44,7 @@ internal static partial class CityLayout
         [(2, 5)] = BlockUse.Park, [(0, 6)] = BlockUse.Park, [(5, 6)] = BlockUse.Park,
         [(5, 3)] = BlockUse.Hospital, [(3, 3)] = BlockUse.CityHall, [(1, 2)] = BlockUse.Mall,
         [(6, 1)] = BlockUse.Parking, [(6, 5)] = BlockUse.StuntYard,
+        [(4, 4)] = BlockUse.TowerPlaza, [(2, 3)] = BlockUse.TowerPlaza, [(4, 2)] = BlockUse.TowerPlaza,
         [(0, 0)] = BlockUse.Harbour, [(1, 0)] = BlockUse.Harbour, [(2, 0)] = BlockUse.Harbour,
         [(3, 0)] = BlockUse.Seafront, [(4, 0)] = BlockUse.Seafront, [(5, 0)] = BlockUse.Seafront, [(6, 0)] = BlockUse.Seafront,
     };
@@ -85,7 +86,7 @@ internal static partial class CityLayout
 
         b.Sea("Bay", (0, 0, 1000, 110), (x, z, h) => SeaBed(b.Noise, x, z, h));
         foreach (var blk in blocks)
-            if (blk.Use is BlockUse.Park or BlockUse.CityHall or BlockUse.Parking or BlockUse.StuntYard or BlockUse.Hospital or BlockUse.Mall)
+            if (blk.Use is BlockUse.Park or BlockUse.CityHall or BlockUse.Parking or BlockUse.StuntYard or BlockUse.Hospital or BlockUse.Mall or BlockUse.TowerPlaza)
                 b.Zones.Add(new SurfaceZone(blk.Inner, blk.Use == BlockUse.Park ? SurfaceKind.Meadow : SurfaceKind.Plaza));
         b.Zones.Add(new SurfaceZone(PlanRect.Axis(0, QuayZ, BeachFromX, StreetZ[0] - 11), SurfaceKind.Plaza));
         b.ShapeTerrain((x, z) => BaseHeight(b.Noise, x, z));
@@ -177,7 +178,7 @@ internal static partial class CityLayout
                 b.AddBuilding(BuildingKind.Pavilion, new PlanRect(centre + P(0, 18), P(6, 4), 180), 4f, RoofKind.Gable, new(226, 220, 200), new(120, 70, 50), MapPalette.Window, 1, "Park Pavilion");
                 return;
             case BlockUse.Hospital:
-                b.AddBuilding(BuildingKind.Hospital, new PlanRect(P(centre.X, z1 - 30), P(35, 25), 180), 28f, RoofKind.Flat, MapPalette.HospitalWall, new(150, 150, 156), MapPalette.HospitalCross, 8, "City Hospital");
+                b.AddBuilding(BuildingKind.Hospital, new PlanRect(P(centre.X, z1 - 30), P(35, 25), 180), 28f, RoofKind.Flat, MapPalette.HospitalWall, new(150, 150, 156), MapPalette.Window, 8, "City Hospital");
                 // The entrance platform where the ambulance drops its patient.
                 b.SidewalkRect(PlanRect.Axis(centre.X - 30, z1 - 59, centre.X + 30, z1 - 55));
                 return;
@@ -186,6 +187,12 @@ internal static partial class CityLayout
                 return;
             case BlockUse.Mall:
                 b.AddBuilding(BuildingKind.Mall, new PlanRect(centre, P(lots.HalfSize.X - 6, lots.HalfSize.Y - 14), 180), 16f, RoofKind.Flat, new(210, 214, 220), new(90, 96, 110), MapPalette.ShopWindow, 3, "Bay Mall");
+                return;
+            case BlockUse.TowerPlaza:
+                // A landmark tower standing alone on its square, its front to the avenue side.
+                float side = rng.Range(13f, 17f);
+                b.AddBuilding(BuildingKind.Tower, new PlanRect(centre, P(side, side), blk.I < AvenueColumn ? 90 : 270), rng.Range(72f, 96f), RoofKind.Flat,
+                    rng.Pick(new Color32[] { new(120, 140, 164), new(150, 170, 186), new(96, 110, 128) }), new(80, 86, 96), MapPalette.Window, 24, "");
                 return;
             case BlockUse.Parking:
             case BlockUse.StuntYard:
@@ -250,10 +257,10 @@ internal static partial class CityLayout
                 var outward = Forward(facing);
                 float len = Vector2.Distance(a, c);
                 for (float u = 12; u < len - 8; u += 30)
-                    FarmValleyLayout.PropIfClear(b, PropKind.Lamp, a + along * u + outward * -0.45f, facing, 0.1f);
+                    b.PropIfClear(PropKind.Lamp, a + along * u + outward * -0.45f, facing, 0.1f);
                 // A bin and, on some sides, a hydrant near the corner.
-                FarmValleyLayout.PropIfClear(b, PropKind.Bin, a + along * 7 - outward * 0.6f, facing, 0.1f);
-                if (rng.Chance(0.4f)) FarmValleyLayout.PropIfClear(b, PropKind.Hydrant, a + along * (len - 6) - outward * 0.5f, facing, 0.1f);
+                b.PropIfClear(PropKind.Bin, a + along * 7 - outward * 0.6f, facing, 0.1f);
+                if (rng.Chance(0.4f)) b.PropIfClear(PropKind.Hydrant, a + along * (len - 6) - outward * 0.5f, facing, 0.1f);
             }
         }
         // Parked cars in the parking lanes, a few to each street between crossings.
@@ -306,8 +313,6 @@ internal static partial class CityLayout
         [
             new(TriggerKind.SeaSound, new Vector3(500, MapData.WaterLevel, 70), new Vector3(1000, 20, 90), 0, 0, "the sea along the front"),
             new(TriggerKind.RampSign, new Vector3(680, 29.62f, 93), new Vector3(8, 4, 16), 90, 0, "the beach ramp's run-up"),
-            new(TriggerKind.LevelGroup, new Vector3(735, 35, 93), new Vector3(12, 14, 60), 90, 12, "the beach ramp and its landing"),
-            new(TriggerKind.OneWayWall, new Vector3(740, 35, 93), new Vector3(10, 14, 1), 90, 0, "no driving back up the beach ramp from its lip"),
             new(TriggerKind.Seagull, new Vector3(300, 29.9f, 104), new Vector3(6, 4, 6), 0),
             new(TriggerKind.Seagull, new Vector3(480, 29.9f, 104), new Vector3(6, 4, 6), 0),
             new(TriggerKind.Seagull, new Vector3(860, 29.7f, 96), new Vector3(6, 4, 6), 0),
@@ -333,7 +338,8 @@ internal static partial class CityLayout
         foreach (var blk in blocks)
         {
             var r = blk.Lots;
-            float density = blk.Use switch { BlockUse.Park => 0.22f, BlockUse.Buildings => 0.04f, BlockUse.Hospital or BlockUse.CityHall => 0.05f, _ => 0f };
+            // The hospital's bay and the city hall's square stay open for cars.
+            float density = blk.Use switch { BlockUse.Park => 0.22f, BlockUse.Buildings => 0.04f, BlockUse.TowerPlaza => 0.05f, _ => 0f };
             if (density <= 0) continue;
             b.ScatterTrees(r.Centre.X - r.HalfSize.X, r.Centre.Y - r.HalfSize.Y, r.Centre.X + r.HalfSize.X, r.Centre.Y + r.HalfSize.Y, 7f,
                 p => blk.Use == BlockUse.Park && Vector2.Distance(p, r.Centre) < 12 ? 0 : density,

@@ -77,7 +77,8 @@ internal static partial class CityLayout
                 var here = chain.Points[i];
                 var next = chain.Points[(i + 1) % chain.Points.Count];
                 float heading = MathF.Round(Heading(MapBuilder.Plan(next) - MapBuilder.Plan(here)), 1);
-                spawns.Add(new TrafficSpawn(here, heading, line, WaypointChain.TransformIndex(i), i % 21 == 3));
+                // Cars are copied one lower than their spawn point: put it high enough that they drop onto the road.
+                spawns.Add(new TrafficSpawn(here + new Vector3(0, TrafficSpawn.Lift, 0), heading, line, WaypointChain.TransformIndex(i), i % 21 == 3));
             }
 
         var chase = new WaypointChain("CHASE_ROUTE_CITY", b.LanePath(ChaseTable.Select(N).ToList(), 15f, closed: true), true);
@@ -86,7 +87,7 @@ internal static partial class CityLayout
         {
             var home = b.Buildings.Where(x => x.Kind is BuildingKind.Apartment or BuildingKind.Hotel or BuildingKind.Tower or BuildingKind.Shop or BuildingKind.Cafe)
                 .OrderBy(x => Vector2.Distance(x.Footprint.Centre, P(h.X, h.Z))).First();
-            return FarmValleyLayout.HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, home.Footprint.Centre);
+            return MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, home.Footprint.Centre);
         }).ToList();
 
         var coins = new List<Vector3>();
@@ -97,7 +98,6 @@ internal static partial class CityLayout
             coins.AddRange(MapPointKit.CoinTrail(b, N(c), N(a), (t + 0.55f) % 1f));
         }
 
-        var drop = PlanRect.Axis(50, 80, 900, 950);
         return new MapPoints
         {
             StartPoints = starts,
@@ -114,7 +114,7 @@ internal static partial class CityLayout
             Races = Races(b),
             Houses = houses,
             Missions = Missions(b, blocks),
-            DropAreas = [new DropArea(DropKind.Gears, drop, 80), new DropArea(DropKind.Experience, drop, 80), new DropArea(DropKind.Letters, drop, 80)],
+            DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b, blocks),
             OnlineSpawn = new SpawnPoint(240, 534.75f, 90),
@@ -191,19 +191,10 @@ internal static partial class CityLayout
         string N(int i, int j) => NodeName(i, j);
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
             list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
-        MissionObjective Zone(ObjectiveKind k, Vector2 at, float w, float d, bool slow = false) => new(k, MapPointKit.At(b, at, 1.5f), new Vector3(w, 6, d), slow);
-        MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => new(ObjectiveKind.AirZone, new Vector3(x, 42f, z), new Vector3(size, 20, size), slow);
-        IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count)
-        {
-            var path = b.LanePath(route, 5f);
-            for (int i = 0; i < count; i++)
-                yield return new MissionObjective(k, path[(int)((i + 0.5f) * path.Count / count)] + new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2), false, MathF.Round(1.05f / count, 3));
-        }
-        IEnumerable<MissionObjective> Deliveries(IEnumerable<Vector2> at)
-        {
-            var spots = at.ToList();
-            foreach (var p in spots) yield return new MissionObjective(ObjectiveKind.Delivery, MapPointKit.At(b, p, 0.9f), new Vector3(3, 2, 3), false, MathF.Round(1.05f / spots.Count, 3));
-        }
+        MissionObjective Zone(ObjectiveKind k, Vector2 at, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, at, w, d, slow);
+        MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
+        IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);
+        IEnumerable<MissionObjective> Deliveries(IEnumerable<Vector2> at) => MapPointKit.Deliveries(b, at);
         Vector2 Crossing(int i, int j) => P(StreetX[i], StreetZ[j]);
         var yard = blocks.Single(x => x.Use == BlockUse.StuntYard).Lots;
         var lot = blocks.Single(x => x.Use == BlockUse.Parking).Lots;

@@ -17,7 +17,8 @@ internal static partial class FarmValleyLayout
     private static readonly RoadStyle Main = new("valley road", 8f, 2, 3.5f, 0f, RoadSurface.Asphalt, FollowTerrain: true);
     private static readonly RoadStyle MainFlat = Main with { FollowTerrain = false };
     private static readonly RoadStyle Village = new("village street", 8f, 2, 3.5f, 2.5f, RoadSurface.Asphalt, Shoulder: 18f);
-    private static readonly RoadStyle Pass = new("pass road", 8f, 2, 3.5f, 0f, RoadSurface.Asphalt, Shoulder: 42f);
+    // A narrow cutting through the mountains, so that the barrier in it cannot be driven round.
+    private static readonly RoadStyle Pass = new("pass road", 8f, 2, 3.5f, 0f, RoadSurface.Asphalt, Shoulder: 16f);
     private static readonly RoadStyle Track = new("farm track", 5f, 1, 4f, 0f, RoadSurface.Dirt, CentreLine: false, EdgeLines: false, Shoulder: 14f, FollowTerrain: true);
     private static readonly RoadStyle TrackFlat = Track with { FollowTerrain = false };
 
@@ -231,8 +232,8 @@ internal static partial class FarmValleyLayout
             BuildingKind.Barn => (MapPalette.BarnRed, MapPalette.BarnRoof, RoofKind.Gable, MapPalette.WoodLight),
             BuildingKind.Silo => (MapPalette.SiloGrey, MapPalette.Metal, RoofKind.Round, MapPalette.SiloGrey),
             BuildingKind.Shed => (MapPalette.Wood, MapPalette.BarnRoof, RoofKind.Gable, MapPalette.Wood),
-            BuildingKind.Church or BuildingKind.Tower => (new Color32(244, 240, 230), new Color32(84, 84, 94), kind == BuildingKind.Tower ? RoofKind.Flat : RoofKind.Gable, MapPalette.WindowDark),
-            BuildingKind.Clinic => (MapPalette.HospitalWall, new Color32(120, 120, 130), RoofKind.Flat, MapPalette.HospitalCross),
+            BuildingKind.Church or BuildingKind.Tower => (new Color32(244, 240, 230), new Color32(84, 84, 94), kind == BuildingKind.Tower ? RoofKind.Spire : RoofKind.Gable, MapPalette.WindowDark),
+            BuildingKind.Clinic => (MapPalette.HospitalWall, new Color32(120, 120, 130), RoofKind.Flat, MapPalette.Window),
             BuildingKind.Shop or BuildingKind.Cafe or BuildingKind.PetrolStation => (rng.Pick(MapPalette.HouseWalls), new Color32(110, 110, 118), RoofKind.Flat, MapPalette.ShopWindow),
             BuildingKind.Hall => (new Color32(226, 214, 190), new Color32(150, 60, 50), RoofKind.Gable, MapPalette.Window),
             _ => (rng.Pick(MapPalette.HouseWalls), rng.Pick(MapPalette.HouseRoofs), RoofKind.Gable, MapPalette.Window),
@@ -268,6 +269,8 @@ internal static partial class FarmValleyLayout
             b.SidewalkRect(new PlanRect(centre, P(1.25f, 6f), Heading(tan)), seg.LevelAt(s) + MapBuilder.KerbHeight);
             // The waiting client faces the road.
             stops.Add((new SpawnPoint(centre.X, centre.Y, MathF.Round(Heading(-right), 1)), name));
+            b.AddBuilding(BuildingKind.Pavilion, new PlanRect(centre + right * 2.1f, P(2f, 0.7f), Heading(-right)), 2.5f, RoofKind.Flat,
+                new Color32(70, 110, 150), new Color32(60, 64, 70), MapPalette.ShopWindow, 0, name);
             b.Reserve(new PlanRect(centre + right * 3, P(3f, 7f), Heading(tan)));
         }
         return stops;
@@ -280,27 +283,8 @@ internal static partial class FarmValleyLayout
             if (f.Fence is not FenceKind kind) continue;
             var corners = new[] { P(f.X0 - 1.5f, f.Z0 - 1.5f), P(f.X1 + 1.5f, f.Z0 - 1.5f), P(f.X1 + 1.5f, f.Z1 + 1.5f), P(f.X0 - 1.5f, f.Z1 + 1.5f) };
             float height = kind switch { FenceKind.StoneWall => 1.0f, FenceKind.Hedge => 1.6f, _ => 1.2f };
-            for (int i = 0; i < 4; i++) FenceWhereClear(b, corners[i], corners[(i + 1) % 4], kind, height);
+            for (int i = 0; i < 4; i++) b.FenceWhereClear(corners[i], corners[(i + 1) % 4], kind, height);
         }
-    }
-
-    /// <summary>A fence from a to b, broken wherever it would cross a road, a building or water.</summary>
-    internal static void FenceWhereClear(MapBuilder b, Vector2 a, Vector2 c, FenceKind kind, float height)
-    {
-        var run = new List<Vector2>();
-        float len = Vector2.Distance(a, c);
-        int n = Math.Max(1, (int)(len / 2f));
-        for (int k = 0; k <= n; k++)
-        {
-            var p = Vector2.Lerp(a, c, k / (float)n);
-            if (b.Blocked(p, 1.2f))
-            {
-                if (run.Count >= 2) b.AddFence(run, kind, height);
-                run = [];
-            }
-            else run.Add(p);
-        }
-        if (run.Count >= 2) b.AddFence(run, kind, height);
     }
 
     private static void AddProps(MapBuilder b)
@@ -310,28 +294,28 @@ internal static partial class FarmValleyLayout
         foreach (var f in FieldTable.Where(f => f.Crop == CropKind.Hay))
             for (float x = f.X0 + 8; x < f.X1 - 4; x += 12)
                 for (float z = f.Z0 + 8; z < f.Z1 - 4; z += 14)
-                    if (rng.Chance(0.55f)) PropIfClear(b, PropKind.Straw, P(x + rng.Range(-2f, 2f), z + rng.Range(-2f, 2f)), rng.Range(0f, 360f));
+                    if (rng.Chance(0.55f)) b.PropIfClear(PropKind.Straw, P(x + rng.Range(-2f, 2f), z + rng.Range(-2f, 2f)), rng.Range(0f, 360f));
         foreach (var barn in b.Buildings.Where(x => x.Kind is BuildingKind.Barn or BuildingKind.Shed))
         {
             var front = barn.Footprint.ToWorld(P(barn.Footprint.HalfSize.X + 2.5f, 0));
-            for (int k = 0; k < 3; k++) PropIfClear(b, PropKind.Straw, front + P(rng.Range(-1.5f, 1.5f), k * 1.4f - 1.4f), rng.Range(0f, 360f));
+            for (int k = 0; k < 3; k++) b.PropIfClear(PropKind.Straw, front + P(rng.Range(-1.5f, 1.5f), k * 1.4f - 1.4f), rng.Range(0f, 360f));
             var side = barn.Footprint.ToWorld(P(-barn.Footprint.HalfSize.X - 1.8f, barn.Footprint.HalfSize.Y - 2));
-            for (int k = 0; k < 4; k++) PropIfClear(b, PropKind.Barrel, side + P(k * 0.8f, rng.Range(-0.4f, 0.4f)), 0);
+            for (int k = 0; k < 4; k++) b.PropIfClear(PropKind.Barrel, side + P(k * 0.8f, rng.Range(-0.4f, 0.4f)), 0);
             var back = barn.Footprint.ToWorld(P(0, -barn.Footprint.HalfSize.Y - 1.5f));
-            for (int k = 0; k < 3; k++) PropIfClear(b, PropKind.Box, back + P(k * 1.1f - 1.1f, 0), rng.Range(0f, 90f));
+            for (int k = 0; k < 3; k++) b.PropIfClear(PropKind.Box, back + P(k * 1.1f - 1.1f, 0), rng.Range(0f, 90f));
         }
         // Fruit on their fields.
         foreach (var (crop, kind) in new[] { (CropKind.Pumpkin, PropKind.Pumpkin), (CropKind.Melon, PropKind.Melon), (CropKind.Cabbage, PropKind.Cabbage) })
             foreach (var f in FieldTable.Where(f => f.Crop == crop))
                 for (float x = f.X0 + 5; x < f.X1 - 3; x += 9)
                     for (float z = f.Z0 + 5; z < f.Z1 - 3; z += 10)
-                        if (rng.Chance(0.5f)) PropIfClear(b, kind, P(x + rng.Range(-2f, 2f), z + rng.Range(-2f, 2f)), rng.Range(0f, 360f));
+                        if (rng.Chance(0.5f)) b.PropIfClear(kind, P(x + rng.Range(-2f, 2f), z + rng.Range(-2f, 2f)), rng.Range(0f, 360f));
         // The village: lamps at the kerb, garden pickets, bins and a hydrant by the shops.
         foreach (var name in new[] { ("V1", "V"), ("V", "V2"), ("V3", "V"), ("V", "V4") })
         {
             var (seg, _) = b.Link(name.Item1, name.Item2);
             foreach (float side in new[] { 1f, -1f })
-                b.AlongRoad(seg, side * (seg.HalfWidth + 0.45f), 24f, (p, h) => PropIfClear(b, PropKind.Lamp, p, h, 0.2f));
+                b.AlongRoad(seg, side * (seg.HalfWidth + 0.45f), 24f, (p, h) => b.PropIfClear(PropKind.Lamp, p, h - 90 * side, 0.2f));
         }
         foreach (var house in b.Buildings.Where(x => x.Kind == BuildingKind.House && Vector2.Distance(x.Door, P(330, 545)) < 120))
         {
@@ -346,8 +330,8 @@ internal static partial class FarmValleyLayout
         foreach (var shop in b.Buildings.Where(x => x.Kind is BuildingKind.Shop or BuildingKind.Cafe or BuildingKind.Clinic or BuildingKind.Hall or BuildingKind.Church))
         {
             var fp = shop.Footprint;
-            PropIfClear(b, PropKind.Bin, fp.ToWorld(P(fp.HalfSize.X - 1, fp.HalfSize.Y + 1.2f)), fp.Heading, 0.1f);
-            PropIfClear(b, PropKind.Bin, fp.ToWorld(P(-fp.HalfSize.X + 1, fp.HalfSize.Y + 1.2f)), fp.Heading, 0.1f);
+            b.PropIfClear(PropKind.Bin, fp.ToWorld(P(fp.HalfSize.X - 1, fp.HalfSize.Y + 1.2f)), fp.Heading, 0.1f);
+            b.PropIfClear(PropKind.Bin, fp.ToWorld(P(-fp.HalfSize.X + 1, fp.HalfSize.Y + 1.2f)), fp.Heading, 0.1f);
         }
         foreach (var p in new[] { P(323.3f, 552f), P(336.7f, 528f), P(413f, 546.2f) }) b.AddProp(PropKind.Hydrant, p, 0);
         // Wooden fences along the farm tracks near the yards; boxes, barrels and cones on the stunt field.
@@ -355,41 +339,27 @@ internal static partial class FarmValleyLayout
         {
             var (seg, _) = b.Link(a, c);
             foreach (float side in new[] { 1f, -1f })
-                b.AlongRoad(seg, side * (seg.HalfWidth + 1.6f), 3.1f, (p, h) => PropIfClear(b, PropKind.Fence, p, h + 90, 0.1f), 8, seg.Centre.Length - 12);
+                b.AlongRoad(seg, side * (seg.HalfWidth + 1.6f), 3.1f, (p, h) => b.PropIfClear(PropKind.Fence, p, h + 90, 0.1f), 8, seg.Centre.Length - 12);
         }
-        for (int k = 0; k < 10; k++) PropIfClear(b, PropKind.Cone, P(395 + k * 6, 305 + (k % 2) * 6), 0);
-        for (int k = 0; k < 6; k++) PropIfClear(b, PropKind.Box, P(480 + (k % 3) * 1.0f, 350 + (k / 3) * 1.0f), 0);
-        for (int k = 0; k < 6; k++) PropIfClear(b, PropKind.Barrel, P(365 + (k % 3) * 0.8f, 362 + (k / 3) * 0.8f), 0);
-        for (int k = 0; k < 5; k++) PropIfClear(b, PropKind.Straw, P(445 + k * 2.6f, 276), 0);
+        for (int k = 0; k < 10; k++) b.PropIfClear(PropKind.Cone, P(395 + k * 6, 305 + (k % 2) * 6), 0);
+        for (int k = 0; k < 6; k++) b.PropIfClear(PropKind.Box, P(480 + (k % 3) * 1.0f, 350 + (k / 3) * 1.0f), 0);
+        for (int k = 0; k < 6; k++) b.PropIfClear(PropKind.Barrel, P(365 + (k % 3) * 0.8f, 362 + (k / 3) * 0.8f), 0);
+        for (int k = 0; k < 5; k++) b.PropIfClear(PropKind.Straw, P(445 + k * 2.6f, 276), 0);
         // Parked cars at the town hall, the petrol station and two farmyards.
         foreach (var (x, z, h) in new[] { (370f, 533.6f, 90f), (357f, 533.6f, 90f), (196f, 530.5f, 90f), (228f, 736f, 0f), (784f, 700f, 90f) })
             b.Props.Add(new PropSpot(PropKind.ParkedCar, new Vector3(x, b.GroundUnder(P(x, z)), z), h));
     }
 
-    /// <summary>A prop where nothing else stands (roads and sidewalks within the margin count as taken).</summary>
-    internal static void PropIfClear(MapBuilder b, PropKind kind, Vector2 p, float heading, float margin = 0.6f)
-    {
-        var size = PropKinds.Size(kind);
-        bool roadside = kind is PropKind.Lamp or PropKind.Bin or PropKind.Hydrant or PropKind.Fence;
-        if (roadside)
-        {
-            if (b.Network.RoadAt(p) is not null || b.InBuilding(p, size.X + margin)) return;
-        }
-        else if (b.Blocked(p, MathF.Max(size.X, size.Z) + margin)) return;
-        b.AddProp(kind, p, heading);
-    }
-
     private static void AddTriggers(MapBuilder b)
     {
         var road = b.Link("E", "P").Segment;
-        b.Barrier = new WorldTrigger(TriggerKind.CityBarrier, new Vector3(900, MapData.RoadLevel, 540), new Vector3(10f, 1.6f, 0.8f), 90, 10, "the road to the city opens at level 10");
+        b.Barrier = new WorldTrigger(TriggerKind.CityBarrier, new Vector3(945, MapData.RoadLevel, 540), new Vector3(10f, 1.6f, 0.8f), 90, 10, "the road to the city opens at level 10");
         b.Triggers.Add(b.Barrier);
         b.Gate = new GateSpot(new Vector3(975, MapData.RoadLevel, 540), new Vector3(road.Width + 4, 8, 4), 90, MapId.City);
         b.Triggers.Add(new WorldTrigger(TriggerKind.Gate, b.Gate.Position, b.Gate.Size, 90, 0, "to the city"));
         b.Triggers.AddRange(
         [
             new(TriggerKind.RampSign, new Vector3(355, MapData.RoadLevel, 320), new Vector3(10, 4, 16), 90, 0, "the big ramp's run-up"),
-            new(TriggerKind.LevelGroup, new Vector3(405, MapData.RoadLevel, 320), new Vector3(12, 14, 60), 90, 3, "the big ramp and its landing"),
             new(TriggerKind.Mine, new Vector3(470, MapData.RoadLevel, 340), new Vector3(2, 1, 2), 0),
             new(TriggerKind.Mine, new Vector3(395, MapData.RoadLevel, 280), new Vector3(2, 1, 2), 0),
             new(TriggerKind.OilPatch, OnRoad(b, "NJ", "NE", 0.72f), new Vector3(5, 1, 7), 90),
@@ -432,8 +402,8 @@ internal static partial class FarmValleyLayout
         b.ScatterTrees(50, 80, 905, 950, 8f, p =>
         {
             if (InAnyField(p) || Vector2.Distance(p, P(330, 545)) < 95) return 0;
-            float wood = Smoothstep(0.6f, 0.72f, noise.Fractal(p.X + 300, p.Y + 300, 140f, 3));
-            return 0.03f + 0.55f * wood;
+            float wood = Smoothstep(0.56f, 0.68f, noise.Fractal(p.X + 300, p.Y + 300, 140f, 3));
+            return 0.035f + 0.6f * wood;
         }, (r, p) => r.Chance(0.65f) ? (TreeKind.Broadleaf, r.Range(6f, 10f), 2.8f) : r.Chance(0.5f) ? (TreeKind.Pine, r.Range(7f, 12f), 2f) : (TreeKind.Bush, r.Range(1.4f, 2.4f), 1.4f), rng);
         // Poplars along the main road and the lake road; an orchard in its rows.
         foreach (var (a, c) in new[] { ("V2", "M"), ("W", "V1"), ("E", "LK"), ("S1", "V3") })

@@ -69,11 +69,10 @@ internal static partial class FarmValleyLayout
 
         var chase = new WaypointChain("CHASE_ROUTE_FARM", b.LanePath(ChaseTable, 15f, closed: true), true);
 
-        var houses = HouseTable.Select(h => HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, P(h.X, h.Z))).ToList();
+        var houses = HouseTable.Select(h => MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, P(h.X, h.Z))).ToList();
 
         var coins = CoinTable.SelectMany(c => MapPointKit.CoinTrail(b, c.A, c.B, c.T)).ToList();
 
-        var drop = PlanRect.Axis(50, 80, 900, 950);
         return new MapPoints
         {
             StartPoints = starts,
@@ -90,36 +89,11 @@ internal static partial class FarmValleyLayout
             Races = Races(b),
             Houses = houses,
             Missions = Missions(b),
-            DropAreas = [new DropArea(DropKind.Gears, drop, 80), new DropArea(DropKind.Experience, drop, 80), new DropArea(DropKind.Letters, drop, 80)],
+            DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b),
             OnlineSpawn = new SpawnPoint(250, 538.25f, 90),
         };
-    }
-
-    /// <summary>A house's buy point: by the road in front of a village house, in the yard in front of a farmhouse.</summary>
-    internal static HousePlot HousePlotFor(MapBuilder b, int id, int cost, string eng, string rus, Vector2 centre)
-    {
-        var bld = b.Buildings.First(x => Vector2.Distance(x.Footprint.Centre, centre) < 1f);
-        var facing = Forward(bld.Footprint.Heading);
-        SpawnPoint trigger;
-        var nearest = b.Network.NearestRoad(bld.Door, 16f);
-        if (nearest is { } hit && hit.Segment.Surface == RoadSurface.Asphalt)
-        {
-            var tan = hit.Segment.Centre.TangentAt(hit.S);
-            float side = MathF.Sign(hit.Side);
-            // The lane on the house's side, in the direction that keeps it on the right.
-            var dir = side > 0 ? tan : -tan;
-            var p = hit.Segment.Centre.At(hit.S) + RightOf(dir) * hit.Segment.LaneOffset();
-            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(dir), 1));
-        }
-        else
-        {
-            var p = bld.Door + facing * 7f;
-            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(RightOf(facing)), 1));
-        }
-        var marker = bld.Door + facing * 1.2f;
-        return new HousePlot(id, cost, eng, rus, trigger, MapPointKit.At(b, marker, 0), bld.Id);
     }
 
     /// <summary>Two walking loops in the village: along both sidewalks of each street, crossing at the ends.</summary>
@@ -194,22 +168,10 @@ internal static partial class FarmValleyLayout
         var list = new List<MissionSpot>();
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
             list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
-        MissionObjective Zone(ObjectiveKind k, float x, float z, float w, float d, bool slow = false) => new(k, MapPointKit.At(b, P(x, z), 1.5f), new Vector3(w, 6, d), slow);
-        MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => new(ObjectiveKind.AirZone, new Vector3(x, 42f, z), new Vector3(size, 20, size), slow);
-        IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count)
-        {
-            var path = b.LanePath(route, 5f);
-            for (int i = 0; i < count; i++)
-            {
-                var p = path[(int)((i + 0.5f) * path.Count / count)];
-                yield return new MissionObjective(k, p + new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2), false, MathF.Round(1.05f / count, 3));
-            }
-        }
-        IEnumerable<MissionObjective> Deliveries(params (float X, float Z)[] at)
-        {
-            foreach (var (x, z) in at)
-                yield return new MissionObjective(ObjectiveKind.Delivery, MapPointKit.At(b, P(x, z), 0.9f), new Vector3(3, 2, 3), false, MathF.Round(1.05f / at.Length, 3));
-        }
+        MissionObjective Zone(ObjectiveKind k, float x, float z, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, P(x, z), w, d, slow);
+        MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
+        IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);
+        IEnumerable<MissionObjective> Deliveries(params (float X, float Z)[] at) => MapPointKit.Deliveries(b, at.Select(a => P(a.X, a.Z)));
         SpawnPoint Yard(float x, float z, float h) => new(x, z, h);
 
         Add(0, MissionKind.Drift, 400, 0, Yard(452, 344, 180), "Stunt field drift", "Дрифт на трюковом поле",

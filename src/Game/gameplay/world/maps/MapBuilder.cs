@@ -84,25 +84,7 @@ internal sealed partial class MapBuilder
     }
 
     /// <summary>Arc length kept clear at a segment's end for the junction there (0 at a plain bend).</summary>
-    public float JunctionTrim(RoadSegment seg, bool atStart)
-    {
-        var node = Nodes[atStart ? seg.From : seg.To];
-        var dir = atStart ? seg.Centre.TangentAt(0.5f) : -seg.Centre.TangentAt(seg.Centre.Length - 0.5f);
-        float trim = 0;
-        foreach (int other in node.Segments)
-        {
-            if (other == seg.Id) continue;
-            var o = Segments[other];
-            bool oStart = o.From == node.Id;
-            var odir = oStart ? o.Centre.TangentAt(0.5f) : -o.Centre.TangentAt(o.Centre.Length - 0.5f);
-            float sin = MathF.Abs(dir.X * odir.Y - dir.Y * odir.X);
-            float cos = Vector2.Dot(dir, odir);
-            if (sin < 0.35f && cos < 0) continue; // the road goes straight on
-            float need = sin > 0.35f ? o.HalfWidth / sin : o.HalfWidth;
-            trim = MathF.Max(trim, Math.Min(need, o.HalfWidth * 2.5f));
-        }
-        return trim;
-    }
+    public float JunctionTrim(RoadSegment seg, bool atStart) => RoadNetwork.JunctionTrim(Nodes, Segments, seg, atStart);
 
     /// <summary>Sidewalk pieces on both sides of a segment, kept clear of the junctions at its ends.</summary>
     public void SidewalksAlong(RoadSegment seg, float from = 0, float to = float.MaxValue, bool left = true, bool right = true)
@@ -428,6 +410,38 @@ internal sealed partial class MapBuilder
         foreach (var b in _buildingGrid.At(p))
             if (b.Footprint.Contains(p, margin)) return true;
         return false;
+    }
+
+    /// <summary>A prop where nothing else stands (roads and sidewalks within the margin count as taken).</summary>
+    public void PropIfClear(PropKind kind, Vector2 p, float heading, float margin = 0.6f)
+    {
+        var size = PropKinds.Size(kind);
+        bool roadside = kind is PropKind.Lamp or PropKind.Bin or PropKind.Hydrant or PropKind.Fence;
+        if (roadside)
+        {
+            if (Network.RoadAt(p) is not null || InBuilding(p, size.X + margin)) return;
+        }
+        else if (Blocked(p, MathF.Max(size.X, size.Z) + margin)) return;
+        AddProp(kind, p, heading);
+    }
+
+    /// <summary>A fence from a to b, broken wherever it would cross a road, a building or water.</summary>
+    public void FenceWhereClear(Vector2 a, Vector2 c, FenceKind kind, float height)
+    {
+        var run = new List<Vector2>();
+        float len = Vector2.Distance(a, c);
+        int n = Math.Max(1, (int)(len / 2f));
+        for (int k = 0; k <= n; k++)
+        {
+            var p = Vector2.Lerp(a, c, k / (float)n);
+            if (Blocked(p, 1.2f))
+            {
+                if (run.Count >= 2) AddFence(run, kind, height);
+                run = [];
+            }
+            else run.Add(p);
+        }
+        if (run.Count >= 2) AddFence(run, kind, height);
     }
 
     /// <summary>Whether a point is taken: roads and sidewalks (with a margin), buildings, ramps, reserved areas, water.</summary>

@@ -8,7 +8,8 @@ internal static class MapColouring
 {
     private static readonly MapNoise Tint = new(7);
 
-    public static Color32 Ground(MapData map, Vector2 p)
+    /// <summary>The ground colour; <paramref name="stripes"/> draws field furrows (too fine for the terrain mesh, which has crop rows instead).</summary>
+    public static Color32 Ground(MapData map, Vector2 p, bool stripes = true)
     {
         float h = map.Terrain.Sample(p.X, p.Y);
         if (h < MapData.WaterLevel - 0.05f && map.WaterSurfaceAt(p.X, p.Y) is not null)
@@ -18,7 +19,7 @@ internal static class MapColouring
         switch (kind)
         {
             case SurfaceKind.Field when map.FieldAt(p.X, p.Y) is { } field:
-                return FieldColour(field, p);
+                return stripes ? FieldColour(field, p) : MapPalette.CropRow(field.Crop);
             case SurfaceKind.Dirt:
                 return Color32.Lerp(MapPalette.Yard, MapPalette.Dirt, n);
             case SurfaceKind.Plaza:

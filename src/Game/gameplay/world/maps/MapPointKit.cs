@@ -13,16 +13,30 @@ internal static class MapPointKit
     public static (Vector2 Middle, Vector2 Kerb)? SidewalkInFront(MapBuilder b, Building bld, float reach = 14f)
     {
         var dir = Forward(bld.Footprint.Heading);
+        var along = RightOf(dir);
+        // Straight out of the door, or a step to either side when a lamp or a bin stands there.
+        foreach (float shift in new[] { 0f, 2f, -2f })
+        {
+            var start = bld.Door + along * shift;
+            if (Walk(b, start, dir, reach) is not var (middle, kerb)) continue;
+            if (b.Props.Any(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), middle) < 1.2f || Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), kerb) < 1.2f)) continue;
+            return (middle, kerb);
+        }
+        return null;
+    }
+
+    private static (Vector2 Middle, Vector2 Kerb)? Walk(MapBuilder b, Vector2 from, Vector2 dir, float reach)
+    {
         float? enter = null;
         for (float u = 0.25f; u <= reach; u += 0.25f)
         {
-            var p = bld.Door + dir * u;
+            var p = from + dir * u;
             bool walk = b.Network.SidewalkAt(p) is not null && b.Network.RoadAt(p) is null;
             if (walk && enter is null) enter = u;
             if (!walk && enter is float e)
             {
                 if (u - e < 1.5f) return null;
-                return (bld.Door + dir * ((e + u) / 2), bld.Door + dir * (u - 0.6f));
+                return (from + dir * ((e + u) / 2), from + dir * (u - 0.6f));
             }
         }
         return null;
@@ -140,5 +154,62 @@ internal static class MapPointKit
             list.Add(new SuspectSpawn(new SpawnPoint(here.X, here.Y, MathF.Round(Heading(next - here), 1)), (i + 1) % pts.Count));
         }
         return list;
+    }
+
+    /// <summary>A house's buy point: by the road in front of a village house, in the yard in front of a farmhouse.</summary>
+    public static HousePlot HousePlotFor(MapBuilder b, int id, int cost, string eng, string rus, Vector2 centre)
+    {
+        var bld = b.Buildings.First(x => Vector2.Distance(x.Footprint.Centre, centre) < 1f);
+        var facing = Forward(bld.Footprint.Heading);
+        SpawnPoint trigger;
+        var nearest = b.Network.NearestRoad(bld.Door, 16f);
+        if (nearest is { } hit && hit.Segment.Surface == RoadSurface.Asphalt)
+        {
+            var tan = hit.Segment.Centre.TangentAt(hit.S);
+            float side = MathF.Sign(hit.Side);
+            // The lane on the house's side, in the direction that keeps it on the right.
+            var dir = side > 0 ? tan : -tan;
+            var p = hit.Segment.Centre.At(hit.S) + RightOf(dir) * hit.Segment.LaneOffset();
+            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(dir), 1));
+        }
+        else
+        {
+            var p = bld.Door + facing * 7f;
+            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(RightOf(facing)), 1));
+        }
+        var marker = bld.Door + facing * 1.2f;
+        return new HousePlot(id, cost, eng, rus, trigger, MapPointKit.At(b, marker, 0), bld.Id);
+    }
+
+    /// <summary>Gears, experience items and letters drop over the same area of every map, from height 80.</summary>
+    public static List<DropArea> DropAreas()
+    {
+        var area = PlanRect.Axis(50, 80, 900, 950);
+        return [new DropArea(DropKind.Gears, area, 80), new DropArea(DropKind.Experience, area, 80), new DropArea(DropKind.Letters, area, 80)];
+    }
+
+    // ---- mission objectives ----
+
+    /// <summary>A drift or destroy zone on the ground: a box of w by d, 6 high.</summary>
+    public static MissionObjective Zone(MapBuilder b, ObjectiveKind kind, Vector2 at, float w, float d, bool slow = false) =>
+        new(kind, At(b, at, 1.5f), new Vector3(w, 6, d), slow);
+
+    /// <summary>An air zone: a box in the air reaching from 32 to 52, where a car flies off a ramp.</summary>
+    public static MissionObjective Air(float x, float z, float size = 14f, bool slow = false) =>
+        new(ObjectiveKind.AirZone, new Vector3(x, 42f, z), new Vector3(size, 20, size), slow);
+
+    /// <summary>Items spread evenly along a road route, each giving its share of a full bar (and a little over).</summary>
+    public static IEnumerable<MissionObjective> Items(MapBuilder b, ObjectiveKind kind, string[] route, int count)
+    {
+        var path = b.LanePath(route, 5f);
+        for (int i = 0; i < count; i++)
+            yield return new MissionObjective(kind, path[(int)((i + 0.5f) * path.Count / count)] + new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2), false, MathF.Round(1.05f / count, 3));
+    }
+
+    /// <summary>Delivery points at the given places, each giving its share of a full bar.</summary>
+    public static IEnumerable<MissionObjective> Deliveries(MapBuilder b, IEnumerable<Vector2> at)
+    {
+        var spots = at.ToList();
+        foreach (var p in spots) yield return new MissionObjective(ObjectiveKind.Delivery, At(b, p, 0.9f), new Vector3(3, 2, 3), false, MathF.Round(1.05f / spots.Count, 3));
     }
 }

@@ -25,9 +25,13 @@ public sealed record WaypointChain(string Name, IReadOnlyList<Vector3> Points, b
 /// <summary>
 /// A traffic spawn point on a waypoint chain. <see cref="Line"/> is 1 for "Waypoints Container" and 2 for
 /// "Waypoints Container2"; <see cref="CurrentWaypoint"/> is the transform index of the point it stands at.
-/// <see cref="AtStart"/> points also carry the one-in-nine car placed when the scene starts.
+/// <see cref="AtStart"/> points also carry the one-in-nine car placed when the scene starts. The position
+/// is <see cref="Lift"/> above its waypoint, because cars are copied one unit below their spawn point.
 /// </summary>
-public sealed record TrafficSpawn(Vector3 Position, float Heading, int Line, int CurrentWaypoint, bool AtStart);
+public sealed record TrafficSpawn(Vector3 Position, float Heading, int Line, int CurrentWaypoint, bool AtStart)
+{
+    public const float Lift = 1.3f;
+}
 
 /// <summary>A police suspect's spawn on the chase route, with the list index of the waypoint it starts from.</summary>
 public sealed record SuspectSpawn(SpawnPoint Spawn, int Waypoint);
@@ -45,6 +49,7 @@ public readonly record struct TimeCheckpoint(RaceGate Gate, int TimeAdd);
 /// </summary>
 public sealed class RaceCourse
 {
+    /// <summary>The race number: of the "RACE_TRAFFIC" keys for highway races, of the "RACE_" keys (and the course templates) otherwise.</summary>
     public required int Index { get; init; }
     public required RaceKind Kind { get; init; }
     public required string Name { get; init; }
@@ -56,6 +61,7 @@ public sealed class RaceCourse
     /// <summary>Highway races only: the distance to drive.</summary>
     public int TrafficDistance { get; init; }
 
+    /// <summary>The race marker, standing on the ground; for all but highway races also the player's grid place.</summary>
     public required SpawnPoint Marker { get; init; }
     public required SpawnPoint Player { get; init; }
     public SpawnPoint Ai1 { get; init; }

@@ -19,7 +19,7 @@ public enum BuildingKind
     Hall, Garage, PetrolStation, Mall, Hotel, Warehouse, Lighthouse, Portal, Pavilion,
 }
 
-public enum RoofKind { Flat, Gable, Round }
+public enum RoofKind { Flat, Gable, Round, Spire }
 
 public enum FenceKind { WoodRail, Picket, StoneWall, Hedge, Railing }
 
@@ -161,7 +161,17 @@ public sealed record Building(
     Color32 Wall, Color32 RoofColor, Color32 Window, int Floors, string Name = "")
 {
     public Vector2 Door => Footprint.ToWorld(new Vector2(0, Footprint.HalfSize.Y));
-    public float Top => Base + Height + (Roof == RoofKind.Gable ? Math.Min(Footprint.HalfSize.X, 6f) * 0.7f : 0f);
+
+    /// <summary>How far the roof rises above the walls: a gable's ridge runs along the longer side.</summary>
+    public float RoofRise => Roof switch
+    {
+        RoofKind.Gable => MathF.Min(Footprint.HalfSize.X, Footprint.HalfSize.Y) * 0.7f,
+        RoofKind.Spire => MathF.Min(Footprint.HalfSize.X, Footprint.HalfSize.Y) * 2.5f,
+        RoofKind.Round => MathF.Min(Footprint.HalfSize.X, Footprint.HalfSize.Y) * 0.5f,
+        _ => 0f,
+    };
+
+    public float Top => Base + Height + RoofRise;
 }
 
 public sealed record FieldPlot(PlanRect Area, CropKind Crop);

@@ -74,12 +74,36 @@ public sealed class RoadNetwork
     }
 
     /// <summary>Height of the road surface at a point on a carriageway, bridges included.</summary>
-    public float SurfaceHeight(RoadHit hit)
+    public float SurfaceHeight(RoadHit hit) => SurfaceHeight(hit.Segment, hit.S);
+
+    public float SurfaceHeight(RoadSegment seg, float s)
     {
-        float h = hit.Segment.LevelAt(hit.S);
+        float h = seg.LevelAt(s);
         foreach (var b in Bridges)
-            if (b.Segment == hit.Segment.Id) h += b.DeckRise(hit.S);
+            if (b.Segment == seg.Id) h += b.DeckRise(s);
         return h;
+    }
+
+    /// <summary>Arc length kept clear at a segment's end for the junction there (0 at a plain bend or a dead end).</summary>
+    public float JunctionTrim(RoadSegment seg, bool atStart) => JunctionTrim(Nodes, Segments, seg, atStart);
+
+    internal static float JunctionTrim(IReadOnlyList<RoadNode> nodes, IReadOnlyList<RoadSegment> segments, RoadSegment seg, bool atStart)
+    {
+        var node = nodes[atStart ? seg.From : seg.To];
+        var dir = atStart ? seg.Centre.TangentAt(0.5f) : -seg.Centre.TangentAt(seg.Centre.Length - 0.5f);
+        float trim = 0;
+        foreach (int other in node.Segments)
+        {
+            if (other == seg.Id) continue;
+            var o = segments[other];
+            var odir = o.From == node.Id ? o.Centre.TangentAt(0.5f) : -o.Centre.TangentAt(o.Centre.Length - 0.5f);
+            float sin = MathF.Abs(dir.X * odir.Y - dir.Y * odir.X);
+            float cos = Vector2.Dot(dir, odir);
+            if (sin < 0.35f && cos < 0) continue; // the road goes straight on
+            float need = sin > 0.35f ? o.HalfWidth / sin : o.HalfWidth;
+            trim = MathF.Max(trim, Math.Min(need, o.HalfWidth * 2.5f));
+        }
+        return trim;
     }
 
     public Bridge? BridgeAt(RoadHit hit)

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+using ValleyDrive.Game;
+
+namespace ValleyDrive.Bench;
+
+/// <summary>The map scene: how long a load takes (first and later visits) and what a headless frame costs while the player drives.</summary>
+public sealed class MapSceneBench : IBenchmark
+{
+    public string Switch => "--map";
+    public string Title => "map scene load and headless frame while driving";
+
+    public void Run()
+    {
+        var rows = new List<(string, string, string)>();
+        foreach (var map in new[] { 0, 1 })
+        {
+            using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
+            GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+            var sw = Stopwatch.StartNew();
+            host.Load(GameScenes.MAP);
+            host.Step(2); // the static scene joins at the end of the first frame
+            double first = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            host.Load(GameScenes.MAP);
+            host.Step(2);
+            double again = sw.Elapsed.TotalMilliseconds;
+            host.Hold(Key.W);
+            host.Step(120);
+            double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
+            string name = map == 0 ? "farm valley" : "city";
+            rows.Add(($"{name}: first load (builds the geometry)", $"{first:0} ms", "-"));
+            rows.Add(($"{name}: load again", $"{again:0} ms", "3000 ms"));
+            rows.Add(($"{name}: headless frame, driving", $"{frame / 1000:0.00} ms", "2 ms"));
+        }
+        Measure.Table([.. rows]);
+    }
+}

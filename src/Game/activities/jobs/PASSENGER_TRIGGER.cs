@@ -1,0 +1,30 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The trigger of a waiting client or a destination marker: the player's car stopping in it boards
+/// the client or ends the ride, for the job that placed it only.
+/// </summary>
+public sealed class PASSENGER_TRIGGER : Component, ITriggerStay
+{
+    /// <summary>Removed when the trigger fires: the client, or the marker.</summary>
+    public GameObject? OBJ;
+    public bool IS_TARGET;
+    public bool MAN;
+
+    /// <summary>The job that placed this copy; a trigger that no job placed does nothing.</summary>
+    public JobShift? JOB;
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (IsDestroyed || GameObject.IsDestroyed || JOB is null || JOB.IsDestroyed) return;
+        if (!IS_PLAYER(other) || !(VDX_CarControllerV3.SPEED < JobShift.BOARDING_SPEED)) return;
+        if (IS_TARGET) JOB.ARRIVED();
+        else JOB.BOARDED(MAN);
+        GameObject.Destroy(OBJ);
+    }
+
+    private static bool IS_PLAYER(Collider other) =>
+        other.GameObject.CompareTag("Player") || other.AttachedRigidbody?.GameObject.CompareTag("Player") == true;
+}

@@ -1,0 +1,35 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>A short dark flash over the screen: each time its object is switched on it fades out and switches itself off.</summary>
+public sealed class flash_fade : Component, IEnable, IFrameStep
+{
+    public const float START_ALPHA = 0.85f;
+    public float seconds = 0.45f;
+    public float alpha;
+
+    public void OnEnable()
+    {
+        alpha = START_ALPHA;
+        Apply();
+    }
+
+    public void FrameStep()
+    {
+        // Real time, so that a pause cannot leave the screen dark.
+        alpha -= Time.UnscaledDeltaTime * START_ALPHA / seconds;
+        if (alpha <= 0)
+        {
+            alpha = 0;
+            GameObject.SetActive(false);
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (GetComponent<UiImage>() is { } image) image.Color = Color32.Black.WithAlpha(alpha);
+    }
+}

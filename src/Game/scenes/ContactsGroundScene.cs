@@ -1,0 +1,134 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The test ground dressed for contacts: rows of every smashable prop and of every pickup down the
+/// runway, a parked car, a block beside the runway for the camera to keep out of, the chase camera
+/// and the on-screen controls. F2 switches the control layout (buttons, wheel, tilt).
+/// </summary>
+public static class ContactsGroundScene
+{
+    public const int BUILD_INDEX = 10;
+    public const string NAME = "CONTACTS_GROUND";
+
+    private const float G = TestGroundScene.GROUND;
+
+    /// <summary>Props down the runway: tag, x, z and heading.</summary>
+    internal static readonly (string Tag, float X, float Z, float Heading)[] PROPS =
+    [
+        ("CONE", -6, 50, 0), ("FENCE", 0, 50, 0), ("BOX", 6, 50, 0),
+        ("TRASH", -6, 80, 0), ("STRAW", 0, 80, 90), ("BARREL", 6, 80, 0),
+        ("LIGHT", -6, 110, 0), ("HYDRANT", 0, 110, 0), ("FENCE2", 6, 110, 0),
+        ("CAR", 0, 150, 0), ("CONE", -3, 170, 0), ("CONE", 3, 170, 0),
+    ];
+
+    /// <summary>Pickups down the runway after the props: tag, x, z.</summary>
+    internal static readonly (string Tag, float X, float Z)[] PICKUPS =
+    [
+        ("COIN", 0, 200), ("COIN", 0, 206), ("COIN", 0, 212),
+        ("PARTICLE_OBJ", -4, 235), ("PARTICLE_OBJ2", 0, 235), ("PARTICLE_OBJ3", 4, 235),
+        ("FUEL", 0, 260), ("FUEL", 0, 266), ("NUTRO", 0, 285),
+        ("SEED_", 0, 305), ("SEED", 0, 325),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        DEFAULTS.WRITE_ALL();
+        ApplyControlSettings();
+        GAME_MANAGER.VIBRATE = 0;
+
+        TestGroundScene.Build(scene);
+        GameObject.Find("TEST_CAMERA")?.SetActive(false);
+
+        var effects = EffectTemplates.Build();
+        effects.Publish();
+        var props = PropTemplates.Build();
+        var dressing = new GameObject("PROPS");
+        foreach (var (tag, x, z, heading) in PROPS) props.Place(tag, new Vector3(x, G, z), heading, dressing.Transform);
+        foreach (var (tag, x, z) in PICKUPS) StandInPickups.Place(tag, new Vector3(x, G, z), dressing.Transform);
+
+        var block = new GameObject("BLOCK");
+        block.Transform.Position = new Vector3(24, G + 6, 100);
+        var size = new Vector3(8, 12, 30);
+        block.AddComponent<BoxCollider>().Size = size;
+        var r = block.AddComponent<MeshRenderer>();
+        r.Mesh = ValleyDrive.Engine.MeshBuilder.Box(size, new Color32(150, 140, 130));
+        r.Material = new Material("block") { Shader = Shaders.Lit };
+
+        var cam = VDX_Camera.Create();
+        MobileControlsBuilder.Build();
+        var glue = new GameObject(NAME).AddComponent<ContactsGround>();
+        glue.cam = cam;
+        glue.sparks = effects.SPARKS;
+    }
+
+    /// <summary>The control settings as the map applies them on a desktop.</summary>
+    public static void ApplyControlSettings()
+    {
+        var s = VDX_Settings.Instance;
+        s.controllerType = ControllerType.Keyboard;
+        s.mobileController = Save.GetInt("CONTROL") switch
+        {
+            0 => MobileController.SteeringWheel,
+            2 => MobileController.Gyro,
+            _ => MobileController.TouchScreen,
+        };
+        s.UIButtonSensitivity = 2 * Save.GetFloat("SPEED_CONTROL");
+        s.gyroSensitivity = 2 * Save.GetFloat("SPEED_TILT");
+    }
+}
+
+/// <summary>Keeps the camera on the ground's car when it is swapped, and the layouts a key away.</summary>
+public sealed class ContactsGround : Component, IFrameStep
+{
+    public VDX_Camera? cam;
+    public GameObject? sparks;
+
+    public void FrameStep()
+    {
+        var car = VDX_SceneManager.Instance.activePlayerVehicle;
+        if (car is not null && sparks is not null) car.contactSparkle ??= sparks;
+        if (cam is not null && car is not null && cam.playerCar != car) cam.SetTarget2(car.GameObject);
+        if (Input.GetKeyDown(Key.F2))
+        {
+            var s = VDX_Settings.Instance;
+            s.mobileController = s.mobileController switch
+            {
+                MobileController.TouchScreen => MobileController.SteeringWheel,
+                MobileController.SteeringWheel => MobileController.Gyro,
+                _ => MobileController.TouchScreen,
+            };
+        }
+    }
+}
+
+/// <summary>Plain stand-ins for the pickup items, so the ground can be driven through: a tagged trigger with a marker.</summary>
+public static class StandInPickups
+{
+    public static GameObject Place(string tag, Vector3 ground, Transform? parent = null)
+    {
+        var go = new GameObject("PICKUP_" + tag, parent) { Tag = tag };
+        go.Transform.Position = ground + new Vector3(0, 0.8f, 0);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.6f, 1.6f, 1.6f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = ValleyDrive.Engine.MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f), Colour(tag));
+        r.Material = new Material("pickup") { Shader = Shaders.Unlit };
+        if (tag == "FUEL") go.AddComponent<FUEL_HIDE>();
+        if (tag == "NUTRO") go.AddComponent<RE_ENABLE>();
+        if (tag == "SEED") go.AddComponent<SEED_GEN>();
+        return go;
+    }
+
+    private static Color32 Colour(string tag) => tag switch
+    {
+        "COIN" => new(255, 210, 40),
+        "FUEL" => new(230, 60, 40),
+        "NUTRO" => new(60, 140, 255),
+        "SEED_" or "SEED" => new(80, 170, 60),
+        _ => new(250, 160, 200),
+    };
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The map scene (build index 1), which serves both maps, and the two maps' static scenes that it
+/// loads additively: "FARM_STATIC" and "CITY_STATIC".
+/// </summary>
+public static class MapScene
+{
+    public const string GAME_MANAGMENT = "GAME_MANAGMENT";
+
+    /// <summary>The ground kinds the wheels tell apart by their material's name.</summary>
+    private static readonly PhysicsMaterial Asphalt = new(VDX_GroundMaterials.ASPHALT) { Friction = 0.9f };
+    private static readonly PhysicsMaterial Ground = new(VDX_GroundMaterials.TERRAIN) { Friction = 0.8f };
+
+    public static void Build(Scene scene)
+    {
+        SetUpSky();
+        var sun = new GameObject("SUN");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
+
+        var follow = VDX_Camera.Create();
+        var camera = follow.GameObject;
+        var cam = follow.cam!;
+        cam.FieldOfView = 60;
+        cam.FarClip = 185;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<BloomEffect>().Enabled = false;
+        camera.AddComponent<BlurEffect>().Enabled = false;
+        camera.AddComponent<RadialBlurEffect>().Enabled = false;
+        var fader = camera.AddComponent<ScreenFader>();
+        fader.fadeState = FadeState.Out;
+        fader.fromInDelay = 0.2f;
+        fader.fadeSpeed = 0.6f;
+        camera.Transform.Position = new Vector3(313, 40, 530);
+
+        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+
+        var management = new GameObject(GAME_MANAGMENT);
+        var gm = management.AddComponent<GAME_MANAGER>();
+        gm.CARS = Enumerable.Range(0, CarCatalog.COUNT).Select(CarTemplates.Build).ToArray();
+        var farm = MapData.Get(MapId.FarmValley);
+        var city = MapData.Get(MapId.City);
+        gm.START_POSITION_FARM = farm.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
+        gm.START_POSITION_CITY = city.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
+        gm.TERRAIN_FARM = TerrainTemplate(farm, "TERRAIN_FARM");
+        gm.TERRAIN_CITY = TerrainTemplate(city, "TERRAIN_CITY");
+        gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
+        gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
+
+        var hud = UiFactory.Canvas("HUD_CANVAS");
+        StuntsBuilder.Build(gm, hud.Transform);
+        PauseBuilder.Build(gm, hud.GameObject);
+    }
+
+    private static void SetUpSky()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color32(196, 214, 230);
+        RenderSettings.AmbientLight = new Color32(120, 126, 138);
+    }
+
+    /// <summary>The ground of a map: its height field as a collider and its terrain chunks to draw.</summary>
+    private static GameObject TerrainTemplate(MapData map, string name)
+    {
+        var t = GameObject.CreateTemplate(name);
+        t.Tag = "TERRAIN";
+        var h = map.Terrain;
+        var field = new Engine.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
+        var collider = t.AddComponent<TerrainCollider>();
+        collider.HeightField = field;
+        collider.Material = Ground;
+        foreach (var chunk in MapMeshes.Get(map.Id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain))
+            Draw(t, chunk);
+        return t;
+    }
+
+    /// <summary>The objects that belong to one map only: its gate to the other map.</summary>
+    private static GameObject MapGroup(MapData map, string name)
+    {
+        var group = new GameObject(name);
+        var gate = new GameObject("ENTER_TO", group.Transform);
+        gate.Transform.SetPositionAndRotation(map.Gate.Position, Angles.Euler(0, map.Gate.Heading, 0));
+        var box = gate.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = map.Gate.Size;
+        var enter = gate.AddComponent<ENTER_TO>();
+        enter.TO_CITY = map.Gate.TO_CITY;
+        enter.TO_FARM = map.Gate.TO_FARM;
+        return group;
+    }
+
+    /// <summary>A map's static geometry: merged chunks to draw, and the solid ones as colliders with their ground kind.</summary>
+    public static void BuildStatic(Scene scene, MapId id)
+    {
+        var set = MapMeshes.Get(id);
+        var root = new GameObject(id == MapId.City ? "CITY_STATIC" : "FARM_STATIC");
+        foreach (var chunk in set.Chunks)
+        {
+            if (chunk.Kind == MapMeshKind.Terrain) continue;
+            var go = Draw(root, chunk);
+            PhysicsMaterial? material = chunk.Kind switch
+            {
+                MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => Asphalt,
+                MapMeshKind.Dirt or MapMeshKind.Buildings => Ground,
+                _ => null,
+            };
+            if (material is null) continue;
+            var mc = go.AddComponent<MeshCollider>();
+            mc.Mesh = chunk.Mesh;
+            mc.Material = material;
+        }
+    }
+
+    private static GameObject Draw(GameObject parent, MapChunk chunk)
+    {
+        var go = new GameObject($"{chunk.Kind}_{chunk.X}_{chunk.Z}", parent.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = chunk.Mesh;
+        r.Material = MapMeshSet.MaterialFor(chunk.Kind);
+        return go;
+    }
+}

@@ -1,0 +1,39 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The physics layers the game uses. Cars drive on their own layer, so that props a car has knocked
+/// over can fall and roll on the ground and among themselves without stopping the cars or lifting
+/// their wheels.
+/// </summary>
+public static class GameLayers
+{
+    public const int DEFAULT = 0;
+
+    /// <summary>Every car body, its colliders and its wheels.</summary>
+    public const int CAR = 8;
+
+    /// <summary>A parked car that a car has knocked.</summary>
+    public const int KNOCKED_CAR = 9;
+
+    /// <summary>Any other prop that a car has knocked.</summary>
+    public const int KNOCKED_PROP = 10;
+
+    /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
+    public const int CAMERA_OBSTACLES = Physics.DefaultRaycastLayers & ~(1 << CAR) & ~(1 << KNOCKED_CAR) & ~(1 << KNOCKED_PROP);
+
+    /// <summary>The collision matrix; the physics settings are the program's, so every scene set-up may call it again.</summary>
+    public static void Setup()
+    {
+        Physics.IgnoreLayerCollision(KNOCKED_PROP, CAR);
+        Physics.IgnoreLayerCollision(KNOCKED_CAR, CAR);
+    }
+
+    /// <summary>Puts an object and everything under it on a layer.</summary>
+    public static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        foreach (var child in go.Transform.Children) SetLayer(child.GameObject, layer);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>An on-screen stick: a finger drags the knob within the pad's radius; its sideways share steers.</summary>
+[RunOrder(40)]
+public sealed class VDX_UIJoystick : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
+{
+    public RectTransform? knob;
+
+    /// <summary>How far the knob goes from the centre, in canvas units.</summary>
+    public float radius = 70f;
+
+    public float inputHorizontal;
+    public float inputVertical;
+
+    private int _finger = -1;
+
+    public void OnPointerDown(PointerEvent e) => _finger = e.PointerId;
+
+    public void OnPointerUp(PointerEvent e) => _finger = -1;
+
+    public void FrameStep()
+    {
+        var offset = Vector2.Zero;
+        if (_finger >= 0)
+        {
+            foreach (var t in Input.Touches)
+            {
+                if (t.FingerId != _finger) continue;
+                var rt = this.RectTransform();
+                float scale = rt.Canvas?.Scale ?? 1f;
+                offset = (new Vector2(t.Position.X, t.Position.Y) - rt.ScreenRect.Center) / scale;
+                if (offset.Length() > radius) offset = Vector2.Normalize(offset) * radius;
+            }
+        }
+        inputHorizontal = radius > 0 ? offset.X / radius : 0f;
+        inputVertical = radius > 0 ? offset.Y / radius : 0f;
+        if (knob is not null) knob.AnchoredPosition = offset;
+    }
+
+    public void OnDisable()
+    {
+        _finger = -1;
+        inputHorizontal = inputVertical = 0f;
+        if (knob is not null) knob.AnchoredPosition = Vector2.Zero;
+    }
+}

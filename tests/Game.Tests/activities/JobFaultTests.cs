@@ -1,0 +1,188 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game.Tests.Activities;
+
+/// <summary>The places where the two jobs could get in each other's way, freeze a panel or lose what a ride earned.</summary>
+public class JobFaultTests
+{
+    [Fact]
+    public void A_taxi_ride_raises_the_taxis_flags_only()
+    {
+        using var s = new JobsScene();
+        MEDIC_MANAGER.PASSENGER_GENDER = true;
+        s.Press("SWITCH_");
+        s.WaitForClient(s.Taxi);
+        bool man = s.Taxi.CLIENT_OBJ!.GetComponent<PASSENGER_TRIGGER>()!.MAN;
+        s.Board(s.Taxi);
+        Assert.True(TAXI_MANAGER.PASSENGER_PICKUP);
+        Assert.Equal(man, TAXI_MANAGER.PASSENGER_GENDER);
+        Assert.False(MEDIC_MANAGER.PASSENGER_PICKUP, "the ambulance has no client aboard; the map gate must stay open after the ride");
+        Assert.True(MEDIC_MANAGER.PASSENGER_GENDER);
+        s.Deliver(s.Taxi);
+        Assert.True(TAXI_MANAGER.PASSENGER_COMPLETE);
+        Assert.False(MEDIC_MANAGER.PASSENGER_COMPLETE);
+        s.Collect(s.Taxi);
+        Assert.False(TAXI_MANAGER.PASSENGER_PICKUP || MEDIC_MANAGER.PASSENGER_PICKUP || COP_MANAGER.PASSENGER_PICKUP);
+    }
+
+    [Theory]
+    [InlineData("switch off")]
+    [InlineData("fail button")]
+    [InlineData("empty tank")]
+    public void A_jobs_closing_steps_remove_its_own_client_and_destination_only(string how)
+    {
+        using var s = new JobsScene();
+        s.Taxi.SWITCH_();
+        s.Medic.SWITCH_();
+        s.WaitForClient(s.Taxi);
+        s.WaitForClient(s.Medic);
+        var medicClient = s.Medic.CLIENT_OBJ!;
+        if (how == "fail button")
+        {
+            s.Board(s.Taxi);
+            s.Taxi.PASSENGER_COMFORT_ = 0;
+            s.Host.Step();
+            Assert.True(s.Shown("TAXI_UI_FAIL"));
+        }
+        var taxiObjects = new[] { s.Taxi.CLIENT_OBJ, s.Taxi.TARGET_OBJ }.Where(o => o is not null).ToArray();
+        switch (how)
+        {
+            case "switch off": s.Press("SWITCH_"); break;
+            case "fail button": s.Press("CLOSE_FAIL"); break;
+            default: s.Taxi.END_FUEL(); break;
+        }
+        Assert.All(taxiObjects, o => Assert.True(o!.IsDestroyed));
+        Assert.False(medicClient.IsDestroyed, "the ambulance's patient still waits");
+        Assert.True(GAME_MANAGER.MEDIC_DRIVER);
+    }
+
+    [Theory]
+    [InlineData("empty tank")]
+    [InlineData("flood")]
+    public void Running_dry_while_the_pay_is_counted_keeps_the_panel_counting_and_the_pay_earned(string how)
+    {
+        using var s = new JobsScene(store: st => st.SetInt("TAXI_DRIVER_LEVEL", 3));
+        int money = GAME_MANAGER.PLAYER_MONEY;
+        s.StartRide(s.Taxi);
+        s.Deliver(s.Taxi);
+        s.Host.Step(20);
+        Assert.InRange(s.Taxi.ADD_MONEY, 1, s.Taxi.ALL_MONEY - 1);
+
+        // The gameplay step calls every job's END_FUEL when the tank runs dry or the car floods.
+        if (how == "empty tank") GAME_MANAGER.PLAYER_FUEL = 0;
+        s.Taxi.END_FUEL();
+        s.Medic.END_FUEL();
+        Assert.True(s.Shown("TAXI_UI_COMPLETE"));
+        s.Host.StepUntil(() => s.Taxi.COMPLETE_BUTTON!.IsInteractable, 64 * 30, "the count-up should go on to its end");
+        int pay = s.Taxi.ALL_MONEY;
+        Assert.InRange(pay, 40, 59);
+        Assert.Equal(money + pay, GAME_MANAGER.PLAYER_MONEY);
+        s.Host.StepSeconds(40);
+        Assert.True(s.Taxi.CLIENT_OBJ is null || s.Taxi.CLIENT_OBJ.IsDestroyed, "no new client comes while the panel is up");
+
+        s.Press("CLOSE_COMPLETE");
+        Assert.Equal(money + pay, Save.GetInt("PLAYER_MONEY"));
+        Assert.Equal(1f / 6, Save.GetFloat("TAXI_DRIVER_PROGRESS"), 5);
+        GAME_MANAGER.PLAYER_FUEL = 1;
+        s.DriveAway();
+        Assert.InRange(s.WaitForClient(s.Taxi), 37.9, 76.1);
+    }
+
+    [Fact]
+    public void The_job_cannot_be_switched_off_while_its_pay_is_on_the_screen()
+    {
+        using var s = new JobsScene();
+        s.StartRide(s.Taxi);
+        s.Deliver(s.Taxi);
+        s.Taxi.SWITCH_();
+        Assert.True(GAME_MANAGER.TAXI_DRIVER);
+        s.Collect(s.Taxi);
+    }
+
+    [Fact]
+    public void A_crash_in_the_frame_the_destination_is_reached_never_lowers_the_job_progress()
+    {
+        using var s = new JobsScene(store: st => st.SetFloat("TAXI_DRIVER_PROGRESS", 0.4f));
+        s.StartRide(s.Taxi);
+        s.Taxi.PASSENGER_COMFORT_ = 0.1f;
+        // The car's contact step and the destination's trigger report in the same physics step.
+        TAXI_MANAGER.PASSENGER_HIT = true;
+        TAXI_MANAGER.PASSENGER_COMPLETE = true;
+        s.Host.Step();
+        Assert.True(s.Taxi.RESULT_OPEN);
+        Assert.Equal(0.4f, GAME_MANAGER.TAXI_DRIVER_PROGRESS);
+        Assert.InRange(s.Taxi.ALL_MONEY, 10, 29);
+        Assert.False(s.Shown("TAXI_UI_FAIL"));
+        s.Collect(s.Taxi);
+        Assert.Equal(0.4f, Save.GetFloat("TAXI_DRIVER_PROGRESS"));
+    }
+
+    [Fact]
+    public void A_destination_reached_in_the_clocks_last_seconds_ends_the_ride_with_the_base_pay_when_it_runs_out()
+    {
+        using var s = new JobsScene(store: st => st.SetInt("TAXI_DRIVER_LEVEL", 2));
+        s.StartRide(s.Taxi);
+        s.Taxi.TIME_RND = 1;
+        s.Taxi.TIME__ = 0.19f;
+        s.StopAt(s.Taxi.TARGET_OBJ!.Transform.Position);
+        Assert.True(TAXI_MANAGER.PASSENGER_COMPLETE);
+        double t0 = s.Now;
+        s.Host.StepUntil(() => s.Taxi.RESULT_OPEN, 64 * 20, "the ride should end when the clock runs out");
+        Assert.InRange(s.Now - t0, 13.0, 13.4);
+        Assert.False(s.Shown("FALIED_TIME_UI") || s.Shown("TAXI_UI_FAIL"));
+        Assert.InRange(s.Taxi.ALL_MONEY, 10, 29);
+        Assert.Equal(0f, GAME_MANAGER.TAXI_DRIVER_PROGRESS);
+    }
+
+    [Fact]
+    public void Missing_points_or_templates_are_reported_when_the_scene_is_built_and_the_shift_then_just_waits()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            new JobsScene(map: 1, edit: (taxi, _) => { taxi.PASSENGER_POSITION2 = []; taxi.TARGET_PREFAB = null; }));
+        Assert.Contains("TAXI_MANAGER", e.Message);
+        Assert.Contains("PASSENGER_POSITION2", e.InnerException!.Message);
+        Assert.Contains("TARGET_PREFAB", e.InnerException.Message);
+        JobsScene.RESET_STATICS();
+
+        using var s = new JobsScene(map: 1);
+        s.Taxi.PASSENGER_POSITION2 = [];
+        s.Press("SWITCH_");
+        s.Host.StepSeconds(20);
+        Assert.Null(s.Taxi.CLIENT_OBJ);
+        Assert.Empty(s.Host.Runtime.Faults);
+    }
+
+    [Fact]
+    public void Each_closing_step_ends_a_pending_race_offer_and_lowers_every_jobs_result_flags()
+    {
+        using var s = new JobsScene();
+        foreach (var close in new Action[] { s.Taxi.CLOSE_FAIL, s.Medic.END_FUEL, s.Taxi.CLOSE_COMPLETE })
+        {
+            RACE_MANAGER.START_RACE = true;
+            GAME_MANAGER.IN_RACE_POINT = 2;
+            TAXI_MANAGER.PASSENGER_FAIL = MEDIC_MANAGER.PASSENGER_COMPLETE = COP_MANAGER.PASSENGER_COMPLETE = COP_MANAGER.PASSENGER_FAIL = true;
+            close();
+            Assert.False(RACE_MANAGER.START_RACE);
+            Assert.Equal(0, GAME_MANAGER.IN_RACE_POINT);
+            Assert.False(TAXI_MANAGER.PASSENGER_FAIL || MEDIC_MANAGER.PASSENGER_COMPLETE || COP_MANAGER.PASSENGER_COMPLETE || COP_MANAGER.PASSENGER_FAIL);
+        }
+    }
+
+    [Fact]
+    public void The_ambulance_light_is_on_only_while_a_patient_is_aboard()
+    {
+        using var s = new JobsScene(selectCar: 2);
+        var light = s.Car.Transform.Find(MEDIC_MANAGER.CAR_LIGHT_NAME)!.GameObject;
+        s.Press("SWITCH_2");
+        Assert.Same(light, s.Medic.MED_LIGHT);
+        s.WaitForClient(s.Medic);
+        Assert.False(light.ActiveSelf);
+        s.Board(s.Medic);
+        Assert.True(light.ActiveSelf);
+        Assert.Contains(s.Medic.TARGET_OBJ!.Transform.Position, s.Medic.TARGET_POSITION);
+        s.Deliver(s.Medic);
+        Assert.False(light.ActiveSelf);
+        s.Collect(s.Medic, "CLOSE_COMPLETE_2");
+        Assert.False(GAME_MANAGER.SHOW_XP, "ambulance rides grant no experience");
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+
+namespace ValleyDrive.Game.Tests.Activities;
+
+/// <summary>
+/// A small map scene (build index 12) with the game-management object, the two client jobs, a HUD
+/// canvas and a stand-in for the player's car. The map scene and a drivable car are not on this
+/// branch yet, so "driving" teleports the car into a trigger and reports it standing still.
+/// </summary>
+internal sealed class JobsScene : IDisposable
+{
+    public const int INDEX = 12;
+
+    public JobsScene(int selectCar = 0, int language = 0, int map = 0, int seed = 12345,
+        Action<SaveStore>? store = null, Action<TAXI_MANAGER, MEDIC_MANAGER>? edit = null)
+    {
+        RESET_STATICS();
+        MENU_MANAGER.LANGUAGE = language;
+        MENU_MANAGER.LOADING_LEVEL = map;
+        Host = new TestHost(seed: seed, scenes: c => c.Register(INDEX, "JOBS_TEST", _ =>
+        {
+            var cam = new GameObject("MAIN_CAMERA") { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(500, 60, 500);
+
+            // Tagged after the load: the map's load step removes any car left tagged "Player".
+            Car = new GameObject("PLAYER_CAR");
+            Car.Transform.Position = new Vector3(20, 30, 20);
+            Car.AddComponent<Rigidbody>().IsKinematic = true;
+            var body = Car.AddComponent<BoxCollider>();
+            body.Size = new Vector3(1.8f, 1.4f, 4.2f);
+            body.Center = new Vector3(0, 0.7f, 0);
+            var light = new GameObject(MEDIC_MANAGER.CAR_LIGHT_NAME, Car.Transform);
+            light.SetActive(false);
+
+            var canvas = UiFactory.Canvas("HUD");
+            var gm = new GameObject("GAME_MANAGMENT");
+            Manager = gm.AddComponent<GAME_MANAGER>();
+            // No map to prepare and nothing to drop: this scene has only the jobs.
+            Manager.DEVELOPEMENT_MODE = true;
+            // The gameplay step needs the whole HUD; the tests call the jobs' END_FUEL as it would.
+            Manager.Enabled = false;
+            (Taxi, Medic) = JobsBuilder.Build(gm, canvas.Transform);
+            edit?.Invoke(Taxi, Medic);
+            // What the map's load step does with the job buttons: only the selected car's.
+            Manager.TAXI_JOB_!.SetActive(selectCar == 0);
+            Manager.MED_JOB_!.SetActive(selectCar == 2);
+        }));
+        Host.Runtime.MakeCurrent();
+        DEFAULTS.WRITE_ALL();
+        Save.SetInt("TAXI_LICENSE", 1);
+        Save.SetInt("MEDIC_LICENSE", 1);
+        Save.SetInt("SELECT_CAR", selectCar);
+        store?.Invoke(Save.Store);
+        GAME_MANAGER.PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
+        try
+        {
+            Host.Load(INDEX);
+            Car.Tag = "Player";
+            Host.Step();
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    public TestHost Host { get; }
+    public GameObject Car { get; private set; } = null!;
+    public GAME_MANAGER Manager { get; private set; } = null!;
+    public TAXI_MANAGER Taxi { get; private set; } = null!;
+    public MEDIC_MANAGER Medic { get; private set; } = null!;
+
+    /// <summary>Seconds of game time since the first frame.</summary>
+    public double Now => Host.Runtime.Clock.GameTime;
+
+    public static void RESET_STATICS()
+    {
+        foreach (var t in new[] { typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER) })
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        GAME_MANAGER.TAXI_DRIVER = GAME_MANAGER.MEDIC_DRIVER = GAME_MANAGER.COP_DRIVER = false;
+        GAME_MANAGER.TAXI_DRIVER_LEVEL = GAME_MANAGER.MEDIC_DRIVER_LEVEL = 0;
+        GAME_MANAGER.TAXI_DRIVER_PROGRESS = GAME_MANAGER.MEDIC_DRIVER_PROGRESS = 0;
+        GAME_MANAGER.IN_RACE = GAME_MANAGER.IN_MISSION = GAME_MANAGER.SHOW_XP = GAME_MANAGER.DTAST_COMPELTE = false;
+        GAME_MANAGER.IN_RACE_POINT = 0;
+        GAME_MANAGER.PLAYER_FUEL = 1;
+        RACE_MANAGER.START_RACE = false;
+        VDX_CarControllerV3.SPEED = 0;
+    }
+
+    // ---------- as a player drives ----------
+
+    public void Press(string button) => Assert.True(Host.Click(button), $"{button} should take the click");
+
+    /// <summary>Steps until the job has placed its client; returns the seconds it took.</summary>
+    public double WaitForClient(JobShift job, double maxSeconds = 90)
+    {
+        double t0 = Now;
+        Host.StepUntil(() => job.CLIENT_OBJ is { IsDestroyed: false }, (int)(maxSeconds * 64), "a client should be placed");
+        return Now - t0;
+    }
+
+    /// <summary>Puts the car standing still at a point and lets a few physics steps see it there.</summary>
+    public void StopAt(Vector3 point, float speed = 0)
+    {
+        VDX_CarControllerV3.SPEED = speed;
+        Car.Transform.Position = point + new Vector3(1.5f, 0.1f, 1.5f);
+        Host.Step(4);
+    }
+
+    public void DriveAway() => StopAt(new Vector3(20, 30, 20), speed: 40);
+
+    public void Board(JobShift job)
+    {
+        StopAt(job.CLIENT_OBJ!.Transform.Position);
+        Host.StepUntil(() => job.BLACK_, 8, "the client should board and the ride be set up");
+    }
+
+    /// <summary>Switches the job on, waits for its client and picks them up.</summary>
+    public void StartRide(JobShift job)
+    {
+        Press(job is TAXI_MANAGER ? "SWITCH_" : "SWITCH_2");
+        WaitForClient(job);
+        Board(job);
+    }
+
+    public void Deliver(JobShift job)
+    {
+        StopAt(job.TARGET_OBJ!.Transform.Position);
+        Host.StepUntil(() => job.RESULT_OPEN, 8, "the ride should end in the complete panel");
+    }
+
+    /// <summary>Waits for the pay to be counted and presses the complete panel's button.</summary>
+    public void Collect(JobShift job, string button = "CLOSE_COMPLETE")
+    {
+        Host.StepUntil(() => job.COMPLETE_BUTTON!.IsInteractable, 64 * 30, "the pay should be counted up");
+        Press(button);
+    }
+
+    /// <summary>A whole ride from the call to the complete panel's button; returns the pay.</summary>
+    public int Ride(JobShift job, string button = "CLOSE_COMPLETE", Action? onTheWay = null)
+    {
+        WaitForClient(job);
+        Board(job);
+        onTheWay?.Invoke();
+        Deliver(job);
+        int before = GAME_MANAGER.PLAYER_MONEY - job.ADD_MONEY;
+        Collect(job, button);
+        DriveAway();
+        return GAME_MANAGER.PLAYER_MONEY - before;
+    }
+
+    /// <summary>The clips that <paramref name="act"/> played at a point.</summary>
+    public List<string> SoundsOf(Action act)
+    {
+        var before = Host.Runtime.FindAllByName("One shot audio").ToHashSet();
+        act();
+        return [.. Host.Runtime.FindAllByName("One shot audio").Where(g => !before.Contains(g)).Select(g => g.GetComponent<AudioSource>()!.Clip!.Name)];
+    }
+
+    public bool Shown(string name) => Host.Runtime.FindAllByName(name).Any(g => g.ActiveInHierarchy);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        RESET_STATICS();
+        MENU_MANAGER.LANGUAGE = 0;
+        MENU_MANAGER.LOADING_LEVEL = 0;
+    }
+}

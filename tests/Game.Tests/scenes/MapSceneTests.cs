@@ -1,0 +1,120 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+
+namespace ValleyDrive.Game.Tests;
+
+public class MapSceneTests
+{
+    /// <summary>A map visit from a store with the first-run defaults, changed by <paramref name="store"/> first.</summary>
+    private static TestHost Visit(int map, Action? store = null, int seed = 7)
+    {
+        var host = new TestHost(seed: seed, scenes: GameScenes.Register);
+        GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+        store?.Invoke();
+        host.Load(GameScenes.MAP);
+        host.Step(2);
+        return host;
+    }
+
+    private static VDX_CarControllerV3 Car() => GameObject.FindWithTag("Player")!.GetComponent<VDX_CarControllerV3>()!;
+
+    [Fact]
+    public void A_fresh_store_on_the_farm_valley_gives_the_first_car_its_base_performance()
+    {
+        using var host = Visit(0);
+        var car = Car();
+        Assert.Equal((3000f, 30000f, 0.15f), (car.engineTorque, car.brakeTorque, car.tractionHelperStrength));
+        Assert.Equal((12000f, 85f, 99f, 2f), (GAME_MANAGER.PLAYER_CONTROL_SUSPENSION, GAME_MANAGER.PLAYER_MAXIMUM_SPEED, GAME_MANAGER.PLAYER_MAXIMUM_NITRO, GAME_MANAGER.PLAYER_NITRO_CONSUM));
+        Assert.Equal(15, RACE_MANAGER.CAR_LEVEL);
+        Assert.Equal(6, GAME_MANAGER.TRAFFIC_MAXIMUM);
+        Assert.Equal(12000f, car.FrontLeftWheelCollider!.wheelCollider!.SuspensionSpring.Damper);
+        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.FARM_STATIC));
+        Assert.Same(car, VDX_SceneManager.Instance.activePlayerVehicle);
+    }
+
+    [Fact]
+    public void Car_3_with_driver_5_and_its_upgrades()
+    {
+        using var host = Visit(0, () =>
+        {
+            Save.SetInt("SELECT_CAR", 3);
+            Save.SetInt("SELECT_CHARACTER", 5);
+            foreach (var (suffix, stage) in new[] { ("_ENGINE", 2), ("_KPP", 1), ("_TIRES", 2), ("_NITRO", 2), ("_SUSP", 1), ("_WEIGHT", 3) })
+                Save.SetInt("CAR4" + suffix, stage);
+        });
+        var car = Car();
+        Assert.Equal((5900f, 130000f), (car.engineTorque, car.brakeTorque));
+        Assert.Equal(0.35f, car.tractionHelperStrength, 4);
+        Assert.Equal((21000f, 126f, 148f, 1.5f), (GAME_MANAGER.PLAYER_CONTROL_SUSPENSION, GAME_MANAGER.PLAYER_MAXIMUM_SPEED, GAME_MANAGER.PLAYER_MAXIMUM_NITRO, GAME_MANAGER.PLAYER_NITRO_CONSUM));
+        Assert.Equal(31, RACE_MANAGER.CAR_LEVEL);
+        Assert.StartsWith(CarTemplates.TemplateName(3), car.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_damaged_car_index_drives_car_0_without_rewriting_the_store()
+    {
+        using var host = Visit(0, () => Save.SetInt("SELECT_CAR", 42));
+        Assert.StartsWith(CarTemplates.TemplateName(0), Car().GameObject.Name);
+        Assert.Equal(42, Save.GetInt("SELECT_CAR"));
+        Assert.Equal(0, GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!.SELECTED_CAR);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_start_point_puts_the_car_on_the_ground_out_of_water_and_buildings(int map)
+    {
+        using var host = Visit(map);
+        var gm = GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
+        var data = MapData.ForLoadingLevel(map);
+        var points = map == 0 ? gm.START_POSITION_FARM : gm.START_POSITION_CITY;
+        Assert.NotEmpty(points);
+        var car = Car();
+        foreach (var p in points)
+        {
+            car.GameObject.Transform.SetPositionAndRotation(new Vector3(p.X, 32, p.Z), Angles.Euler(0, p.Y, 0));
+            var body = car.GetComponent<Rigidbody>()!;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            host.Step(96);
+            var at = car.Transform.Position;
+            Assert.True(MathF.Abs(at.X - p.X) < 1.5f && MathF.Abs(at.Z - p.Z) < 1.5f, $"the car at start {p} rolled or fell to {at}");
+            Assert.InRange(at.Y, data.GroundHeight(at.X, at.Z) - 0.5f, data.GroundHeight(at.X, at.Z) + 2f);
+            Assert.False(GAME_MANAGER.IN_WATER, $"start {p} is in water");
+            Assert.False(data.IsInsideBuilding(at.X, at.Z), $"start {p} is in a building");
+            Assert.True(data.IsOnRoad(p.X, p.Z), $"start {p} is off the road");
+        }
+    }
+
+    [Fact]
+    public void The_gate_takes_the_car_to_the_city_and_the_map_scene_loads_again()
+    {
+        using var host = Visit(0);
+        var gate = MapData.Get(MapId.FarmValley).Gate;
+        Assert.True(gate.TO_CITY);
+        var car = Car();
+        car.Transform.SetPositionAndRotation(gate.Position + new Vector3(0, 1.5f, 0), Angles.Euler(0, gate.Heading, 0));
+        host.StepUntil(() => MENU_MANAGER.LOADING_LEVEL == 1, 64, "the gate should switch the map");
+        host.Step(3);
+        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.CITY_STATIC));
+        Assert.False(SceneManager.IsLoaded(GAME_MANAGER.FARM_STATIC));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("TERRAIN"));
+    }
+
+    [Fact]
+    public void The_gate_ignores_the_car_while_a_passenger_is_aboard()
+    {
+        using var host = Visit(0);
+        TAXI_MANAGER.PASSENGER_PICKUP = true;
+        try
+        {
+            var gate = MapData.Get(MapId.FarmValley).Gate;
+            Car().Transform.SetPositionAndRotation(gate.Position + new Vector3(0, 1.5f, 0), Angles.Euler(0, gate.Heading, 0));
+            host.Step(32);
+            Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
+        }
+        finally { TAXI_MANAGER.PASSENGER_PICKUP = false; }
+    }
+}
