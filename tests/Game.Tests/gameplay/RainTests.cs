@@ -36,7 +36,7 @@ public sealed class RainTests
         Assert.InRange(start, 200, 400);
         Assert.Equal(Shaders.Reflective, rig.Gm.ROAD.Shader);
         Assert.Same(rig.Gm.CUBEMAP, rig.Gm.ROAD.GetTexture("_Cube"));
-        Assert.True(rig.Gm.RAIN_FX.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(rig.Gm.RAIN_FX!.GetComponent<AudioSource>()!.IsPlaying);
 
         rig.Host.FrameSeconds = 1.0 / 64;
         frames = rig.Host.StepUntil(() => GAME_MANAGER.IN_RAIN, 64 * 40, "the road should turn wet");

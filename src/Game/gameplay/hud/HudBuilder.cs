@@ -69,6 +69,7 @@ public static class HudBuilder
 
     private static void COUNTERS(GAME_MANAGER gm, Transform canvas)
     {
+        UiFactory.Image(canvas, "COUNTERS_BACK", BarBack, null).At(UiAnchor.TopLeft, 12, -12, 240, 110).RaycastTarget = false;
         var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, HudSprites.Coin).At(UiAnchor.TopLeft, 20, -18, 46, 46);
         money.RaycastTarget = false;
         var moneyPulse = money.GameObject.AddComponent<HUD_ANIMATOR>();
@@ -87,7 +88,7 @@ public static class HudBuilder
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
-        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleCenter, new Color32(20, 24, 30));
+        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleLeft, Color32.White).At(UiAnchor.Right, 120, 0, 110, 24);
         var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
         var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
@@ -138,7 +139,7 @@ public static class HudBuilder
         var picture = UiFactory.Image(root.Transform, "MINIMAP", Color32.White, null);
         picture.Rect.Fill(6, 6, 6, 6);
         picture.RaycastTarget = false;
-        var ring = UiFactory.Image(root.Transform, "MINIMAP_RING", new Color32(235, 240, 250), HudSprites.Ring);
+        var ring = UiFactory.Image(root.Transform, "MINIMAP_RING", new Color32(20, 26, 38, 235), HudSprites.Ring);
         ring.RaycastTarget = false;
         var arrow = UiFactory.Image(root.Transform, "ARROW", new Color32(255, 220, 60), HudSprites.Arrow).At(UiAnchor.Center, 0, 0, 30, 30);
         arrow.RaycastTarget = false;

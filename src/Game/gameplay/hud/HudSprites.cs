@@ -12,7 +12,7 @@ public static class HudSprites
     public static Image Ring => Get("ring", 128, 128, (x, y) =>
     {
         float d = Vector2.Distance(new(x, y), new(0.5f, 0.5f));
-        return White(Cover(0.035f - MathF.Abs(d - 0.46f), 128));
+        return White(Cover(0.022f - MathF.Abs(d - 0.475f), 128));
     });
 
     /// <summary>Clear in the middle, opaque towards the edges: full-screen flashes and tints.</summary>
@@ -24,15 +24,17 @@ public static class HudSprites
         return Color32.White.WithAlpha(a * a);
     });
 
-    /// <summary>An arrow pointing up.</summary>
+    /// <summary>An arrow pointing up: a dark-edged chevron.</summary>
     public static Image Arrow => Get("arrow", 64, 64, (x, y) =>
     {
-        // A chevron: inside the triangle (0.5, 0.08) (0.86, 0.9) (0.14, 0.9), minus a notch at the back.
-        float inside = Math.Min(Math.Min(Edge(x, y, 0.5f, 0.08f, 0.86f, 0.9f), Edge(x, y, 0.86f, 0.9f, 0.14f, 0.9f)), Edge(x, y, 0.14f, 0.9f, 0.5f, 0.08f));
-        float notch = -Math.Min(Edge(x, y, 0.86f, 0.9f, 0.5f, 0.68f), Edge(x, y, 0.5f, 0.68f, 0.14f, 0.9f));
-        float c = Cover(Math.Min(inside, notch), 64);
-        float outline = Cover(Math.Min(inside, notch) + 0.05f, 64);
-        return Blend(new Color32(20, 20, 20), outline, new Color32(255, 255, 255), c);
+        // Inside the triangle tip-right-left, and not inside the notch cut from its back.
+        var tip = new Vector2(0.5f, 0.06f);
+        var right = new Vector2(0.88f, 0.92f);
+        var left = new Vector2(0.12f, 0.92f);
+        var notch = new Vector2(0.5f, 0.7f);
+        var p = new Vector2(x, y);
+        float body = Math.Min(Triangle(p, tip, right, left), -Triangle(p, notch, right, left));
+        return Blend(new Color32(20, 20, 20), Cover(body + 0.06f, 64), Color32.White, Cover(body, 64));
     });
 
     public static Image Coin => Get("coin", 64, 64, (x, y) =>
@@ -153,12 +155,17 @@ public static class HudSprites
     private static float Box(float x, float y, float x0, float y0, float x1, float y1) =>
         x >= x0 && x <= x1 && y >= y0 && y <= y1 ? 1 : 0;
 
-    /// <summary>Signed distance of (x, y) to the left of the edge a→b (positive inside a clockwise triangle in picture axes).</summary>
-    private static float Edge(float x, float y, float ax, float ay, float bx, float by)
+    /// <summary>Signed distance from p to the edge of triangle abc: positive inside, whichever way round it is given.</summary>
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
-        float ex = bx - ax, ey = by - ay;
-        float len = MathF.Sqrt(ex * ex + ey * ey);
-        return ((x - ax) * ey - (y - ay) * ex) / len * -1;
+        float Side(Vector2 from, Vector2 to)
+        {
+            var e = to - from;
+            return (e.X * (p.Y - from.Y) - e.Y * (p.X - from.X)) / e.Length();
+        }
+        float ab = Side(a, b), bc = Side(b, c), ca = Side(c, a);
+        bool counterClockwise = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0;
+        return counterClockwise ? Math.Min(ab, Math.Min(bc, ca)) : -Math.Max(ab, Math.Max(bc, ca));
     }
 
     private static Color32 White(float a) => Color32.White.WithAlpha(a);
