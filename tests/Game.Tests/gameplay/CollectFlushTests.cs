@@ -4,11 +4,16 @@ namespace ValleyDrive.Game.Tests.gameplay;
 
 public sealed class CollectFlushTests
 {
-    private static void Task(int slot, string kind, int need, int progress = 0)
+    private static void Task(int slot, string kind, int need) => MapRig.SetTask(slot, kind, need, 0);
+
+    /// <summary>Two coins taken in the frames right after a flush.</summary>
+    private static void TwoCoinsAfterAFlush(MapRig rig)
     {
-        Save.SetString($"DAILY_MISSION_{slot}_TYPE", kind);
-        Save.SetInt($"DAILY_MISSION_{slot}_NEED", need);
-        Save.SetInt($"DAILY_MISSION_{slot}", progress);
+        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.Host.Step();
+        MapRig.TakeCoin();
+        rig.Host.Step();
+        MapRig.TakeCoin();
     }
 
     [Fact]
@@ -19,11 +24,7 @@ public sealed class CollectFlushTests
             Task(1, DailyTasks.COLLECT_COINS, 50);
             Save.SetInt("ALL_MONEY", 10);
         });
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
-        rig.Host.Step();
-        MapRig.TakeCoin();
-        rig.Host.Step();
-        MapRig.TakeCoin();
+        TwoCoinsAfterAFlush(rig);
         rig.Host.Step(3);
         Assert.Equal(2, rig.Gm.ADD_COINS);
         Assert.Equal(10, Save.GetInt("ALL_MONEY"));
@@ -86,11 +87,7 @@ public sealed class CollectFlushTests
             Task(3, DailyTasks.COMPLETE_X_AIR, 2);
             Save.SetInt("ALL_MONEY", 0);
         });
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
-        rig.Host.Step();
-        MapRig.TakeCoin();
-        rig.Host.Step();
-        MapRig.TakeCoin();
+        TwoCoinsAfterAFlush(rig);
         rig.Gm.CHECK_AIR = true;
         rig.Host.Step();
         SceneManager.LoadScene(MapRig.OTHER_SCENE);
@@ -118,9 +115,7 @@ public sealed class DailyTaskRuleTests
     {
         using var rig = new MapRig();
         int slot = DailyTasks.SlotOf(counted);
-        Save.SetString($"DAILY_MISSION_{slot}_TYPE", saved);
-        Save.SetInt($"DAILY_MISSION_{slot}", progress);
-        Save.SetInt($"DAILY_MISSION_{slot}_NEED", need);
+        MapRig.SetTask(slot, saved, need, progress);
         GAME_MANAGER.DTAST_COMPELTE = false;
 
         Assert.Equal(didCount, DailyTasks.Count(counted));
@@ -132,9 +127,7 @@ public sealed class DailyTaskRuleTests
     public void The_found_word_sets_its_task_to_one()
     {
         using var rig = new MapRig();
-        Save.SetString("DAILY_MISSION_1_TYPE", DailyTasks.COLLECT_WORDS);
-        Save.SetInt("DAILY_MISSION_1", 0);
-        Save.SetInt("DAILY_MISSION_1_NEED", 1);
+        MapRig.SetTask(1, DailyTasks.COLLECT_WORDS, 1, 0);
         Assert.True(DailyTasks.CountWord());
         Assert.Equal(1, Save.GetInt("DAILY_MISSION_1"));
         Assert.True(GAME_MANAGER.DTAST_COMPELTE);

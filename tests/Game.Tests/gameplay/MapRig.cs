@@ -142,6 +142,14 @@ public sealed class MapRig : IDisposable
         GAME_MANAGER.MONEY_DESTROY = true;
     }
 
+    /// <summary>Today's task of a slot as the store holds it.</summary>
+    public static void SetTask(int slot, string kind, int need, int progress)
+    {
+        Save.SetString($"DAILY_MISSION_{slot}_TYPE", kind);
+        Save.SetInt($"DAILY_MISSION_{slot}_NEED", need);
+        Save.SetInt($"DAILY_MISSION_{slot}", progress);
+    }
+
     /// <summary>Every live object named as a copy of <paramref name="template"/>.</summary>
     public IEnumerable<GameObject> Copies(string template) => Host.Runtime.FindAllByName(template + "(Clone)");
 }

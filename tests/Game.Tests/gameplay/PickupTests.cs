@@ -123,9 +123,7 @@ public sealed class PickupTests
         using var rig = new MapRig(beforeLoad: () =>
         {
             Save.SetInt("PLAYER_GEAR", 5);
-            Save.SetString("DAILY_MISSION_1_TYPE", DailyTasks.COLLECT_DETAILS);
-            Save.SetInt("DAILY_MISSION_1_NEED", 10);
-            Save.SetInt("DAILY_MISSION_1", 0);
+            MapRig.SetTask(1, DailyTasks.COLLECT_DETAILS, 10, 0);
         });
         GAME_MANAGER.MORE_GEAR = 1;
         var gear = Drop(rig, rig.Items.Gear, new Vector3(520, 80, 520));

@@ -78,22 +78,13 @@ public static class PickupTemplates
 
     private static GameObject FUEL_CAN(Material lit)
     {
-        var can = GameObject.CreateTemplate("FUEL_CAN");
-        can.Tag = FUEL_TAG;
-        var trigger = can.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.6f, 2.4f, 2.6f);
-        trigger.Center = new Vector3(0, 0.9f, 0);
-        var mesh = MeshBuilder.Merge(
+        var can = CAN("FUEL_CAN", FUEL_TAG, MeshBuilder.Merge(
         [
             new MeshPart(MeshBuilder.Box(new Vector3(0.7f, 0.95f, 0.32f), CanRed), Matrix4x4.CreateTranslation(0, 0.6f, 0)),
             new MeshPart(MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.12f), DarkSteel), Matrix4x4.CreateTranslation(-0.05f, 1.12f, 0)),
             new MeshPart(MeshBuilder.Cylinder(0.07f, 0.22f, 8, Gold), Matrix4x4.CreateRotationZ(-0.6f) * Matrix4x4.CreateTranslation(0.28f, 1.15f, 0)),
             new MeshPart(MeshBuilder.Box(new Vector3(0.72f, 0.06f, 0.34f), new Color32(150, 20, 20)), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
-        ], "fuel_can");
-        var r = can.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = lit;
+        ], "fuel_can"), lit);
         var spr = new GameObject("MAP_ICON", can.Transform);
         var icon = spr.AddComponent<HUD_NAV_ELEMENT>();
         icon.COLOR = CanRed;
@@ -104,25 +95,29 @@ public static class PickupTemplates
 
     private static GameObject NITRO_CAN(Material lit)
     {
-        var can = GameObject.CreateTemplate("NITRO_CAN");
-        can.Tag = NITRO_TAG;
-        var trigger = can.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.6f, 2.4f, 2.6f);
-        trigger.Center = new Vector3(0, 0.9f, 0);
-        var mesh = MeshBuilder.Merge(
+        var can = CAN("NITRO_CAN", NITRO_TAG, MeshBuilder.Merge(
         [
             new MeshPart(MeshBuilder.Cylinder(0.25f, 0.9f, 12, NitroBlue), Matrix4x4.CreateTranslation(0, 0.65f, 0)),
             new MeshPart(MeshBuilder.Cylinder(0.12f, 0.2f, 10, Steel), Matrix4x4.CreateTranslation(0, 1.2f, 0)),
             new MeshPart(MeshBuilder.Cylinder(0.26f, 0.1f, 12, Color32.White), Matrix4x4.CreateTranslation(0, 0.75f, 0)),
-        ], "nitro_can");
-        var r = can.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = lit;
+        ], "nitro_can"), lit);
         var light = new GameObject("LIGHT", can.Transform);
         light.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         Show(light, MeshBuilder.Sphere(0.75f, 12, 8, color: Glow), new Material("nitro_glow") { Shader = Shaders.Unlit, Transparent = true });
         can.AddComponent<RE_ENABLE>().LIGHT = light;
+        return can;
+    }
+
+    /// <summary>A can standing by the road: a trigger the car drives through and its model.</summary>
+    private static GameObject CAN(string name, string tag, Mesh mesh, Material lit)
+    {
+        var can = GameObject.CreateTemplate(name);
+        can.Tag = tag;
+        var trigger = can.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.6f, 2.4f, 2.6f);
+        trigger.Center = new Vector3(0, 0.9f, 0);
+        Show(can, mesh, lit);
         return can;
     }
 
