@@ -60,6 +60,13 @@ public static class Fonts
         return Loaded[pixelSize] = Raylib.GetFontDefault();
     }
 
+    /// <summary>Whether the font has its own glyph for the codepoint (Raylib draws '?' for the others).</summary>
+    public static unsafe bool HasGlyph(Font font, int codepoint)
+    {
+        int i = Raylib.GetGlyphIndex(font, codepoint);
+        return i >= 0 && i < font.GlyphCount && font.Glyphs[i].Value == codepoint;
+    }
+
     /// <summary>Releases the loaded fonts (the window is closing).</summary>
     public static void UnloadAll()
     {

@@ -174,7 +174,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         foreach (var k in old) { Raylib.UnloadTexture(_textures[k].Texture); _textures.Remove(k); }
     }
 
-    public Texture2D Get(EngineImage? image)
+    /// <summary>The texture of an image; <paramref name="anisotropic"/> false keeps it from anisotropic filtering (the sky, which would pay for it on every pixel).</summary>
+    public Texture2D Get(EngineImage? image, bool anisotropic = true)
     {
         if (image is null || image.Width <= 0 || image.Height <= 0) return White;
         if (!_textures.TryGetValue(image, out var e)) _textures[image] = e = new Entry();
@@ -182,14 +183,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (e.Version != image.Version || e.Quality != QualitySettings.Version)
         {
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-            e.Texture = Load(image, QualitySettings.MipMaps);
+            e.Texture = Load(image, QualitySettings.MipMaps, anisotropic);
             e.Version = image.Version;
             e.Quality = QualitySettings.Version;
         }
         return e.Texture;
     }
 
-    private static Texture2D Load(EngineImage image, bool mipmaps)
+    private static Texture2D Load(EngineImage image, bool mipmaps, bool anisotropic = true)
     {
         var pixels = MemoryMarshal.AsBytes(image.Pixels.AsSpan());
         Texture2D tex;
@@ -198,17 +199,17 @@ internal sealed unsafe class GpuTextures : IDisposable
             var img = new Raylib_cs.Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        ApplyFilter(ref tex, mipmaps);
+        ApplyFilter(ref tex, mipmaps, anisotropic);
         return tex;
     }
 
     /// <summary>Mipmaps and trilinear filtering from quality level 1, anisotropic when the filter is on.</summary>
-    public static void ApplyFilter(ref Texture2D tex, bool mipmaps)
+    public static void ApplyFilter(ref Texture2D tex, bool mipmaps, bool anisotropic = true)
     {
         if (mipmaps && tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Anisotropy only raises the sample count on top of the filter above.
-        int aniso = QualitySettings.AnisotropicSamples;
+        int aniso = anisotropic ? QualitySettings.AnisotropicSamples : 0;
         if (aniso > 0) Raylib.SetTextureFilter(tex, aniso >= 16 ? TextureFilter.Anisotropic16X : TextureFilter.Anisotropic4X);
     }
 

@@ -41,8 +41,15 @@ internal sealed class PostEffects : IDisposable
         int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
         _halfA = Raylib.LoadRenderTexture(hw, hh);
         _halfB = Raylib.LoadRenderTexture(hw, hh);
-        Raylib.SetTextureFilter(_halfA.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_halfB.Texture, TextureFilter.Bilinear);
+        Prepare(_halfA);
+        Prepare(_halfB);
+    }
+
+    /// <summary>Smooth scaling, and no wrapping: a blur must not pull the top edge into the bottom.</summary>
+    public static void Prepare(RenderTexture2D target)
+    {
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     /// <summary>Runs the camera's enabled effects in order; returns the number of passes drawn.</summary>
@@ -74,11 +81,19 @@ internal sealed class PostEffects : IDisposable
                     SetFloat(_bright, _brightThreshold, bl.Threshold);
                     Pass(_bright, current, _halfA); passes++;
                     passes += BlurHalf(2, 1.5f);
+                    SetFloat(_combine, _combineIntensity, bl.Intensity);
+                    Raylib.SetShaderValue(_combine, _combineBloom, 1, ShaderUniformDataType.Int);
                     Raylib.BeginTextureMode(spare);
                     Raylib.BeginShaderMode(_combine);
-                    Raylib.SetShaderValueTexture(_combine, _combineBloom, _halfA.Texture);
-                    SetFloat(_combine, _combineIntensity, bl.Intensity);
+                    // The glow goes on unit 1 by hand and comes off after the pass: a texture left
+                    // bound there would be read while later passes draw into it.
+                    Rlgl.ActiveTextureSlot(1);
+                    Rlgl.EnableTexture(_halfA.Texture.Id);
+                    Rlgl.ActiveTextureSlot(0);
                     Draw(current, spare);
+                    Rlgl.ActiveTextureSlot(1);
+                    Rlgl.DisableTexture();
+                    Rlgl.ActiveTextureSlot(0);
                     Raylib.EndShaderMode();
                     Raylib.EndTextureMode();
                     passes++;

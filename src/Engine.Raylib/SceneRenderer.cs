@@ -51,6 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly EngineMesh _dome = MeshBuilder.Sphere(1, 32, 16, inward: true);
+
+    /// <summary>Tiling value noise of three octaves for the clouds, made once: far cheaper to look up than to compute a pixel at a time.</summary>
+    private static readonly ValleyDrive.Engine.Image CloudNoise = MakeCloudNoise(128);
     private readonly RenderScene _scene = new();
     private readonly RenderList _list = new();
     private readonly PostEffects _post;
@@ -59,9 +62,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: true, reflect: false));
-        _unlit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: false, reflect: false));
-        _reflective = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(lit: true, reflect: true));
+        _lit = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: false), ShaderSources.SurfaceFragment(lit: true, reflect: false));
+        _unlit = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: false), ShaderSources.SurfaceFragment(lit: false, reflect: false));
+        _reflective = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: true), ShaderSources.SurfaceFragment(lit: true, reflect: true));
         _sky = new SurfaceShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyRotation = _sky.Loc("rotation"); _skyClouds = _sky.Loc("clouds"); _skyHasTexture = _sky.Loc("hasTexture");
         _billboard = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
@@ -103,8 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
         _current = Raylib.LoadRenderTexture(w, h);
         _spare = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_current.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_spare.Texture, TextureFilter.Bilinear);
+        PostEffects.Prepare(_current);
+        PostEffects.Prepare(_spare);
         _post.Resize(w, h);
     }
 
@@ -196,8 +199,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tex = sky?.MainTexture;
         Set(_sky.Shader, _skyHasTexture, tex is null ? 0f : 1f);
         var mat = _sky.Material;
-        mat.Maps[0].Texture = _textures.Get(tex);
+        mat.Maps[0].Texture = _textures.Get(tex, anisotropic: false);
         mat.Maps[0].Color = ToRl(sky?.GetColor("_Color") ?? Vector4.One);
+        mat.Maps[1].Texture = _textures.Get(CloudNoise, anisotropic: false);
         Rlgl.DisableDepthMask();
         foreach (var part in _meshes.Get(_dome)) { Raylib.DrawMesh(part, mat, ViewMath.ToRaylib(model)); _drawCalls++; }
         Rlgl.EnableDepthMask();
@@ -392,6 +396,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitX;
 
     // ---------- helpers ----------
+
+    private static ValleyDrive.Engine.Image MakeCloudNoise(int size)
+    {
+        var rnd = new SeededRandom(7);
+        var img = new ValleyDrive.Engine.Image(size, size);
+        var sum = new float[size * size];
+        foreach (var (cells, weight) in new[] { (4, 0.5f), (8, 0.3f), (16, 0.2f) })
+        {
+            var grid = new float[cells * cells];
+            for (int i = 0; i < grid.Length; i++) grid[i] = rnd.Value;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float fx = x * cells / (float)size, fy = y * cells / (float)size;
+                    int x0 = (int)fx, y0 = (int)fy;
+                    float tx = fx - x0, ty = fy - y0;
+                    tx = tx * tx * (3 - 2 * tx); ty = ty * ty * (3 - 2 * ty);
+                    // Wrapping at the edges makes it tile.
+                    float G(int gx, int gy) => grid[(gy % cells) * cells + gx % cells];
+                    float top = G(x0, y0) + (G(x0 + 1, y0) - G(x0, y0)) * tx;
+                    float bottom = G(x0, y0 + 1) + (G(x0 + 1, y0 + 1) - G(x0, y0 + 1)) * tx;
+                    sum[y * size + x] += (top + (bottom - top) * ty) * weight;
+                }
+        }
+        for (int i = 0; i < sum.Length; i++) img.Pixels[i] = Color32.FromFloats(sum[i], sum[i], sum[i]);
+        return img;
+    }
 
     private static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -3,7 +3,7 @@ namespace ValleyDrive.Desktop;
 /// <summary>The GLSL 330 sources of the scene's and the filters' shaders.</summary>
 internal static class ShaderSources
 {
-    // Fog uses the eye depth (clip w): fog planes stay straight across the view.
+    // Fog uses the eye depth (clip w, which is 1 / gl_FragCoord.w): fog planes stay straight across the view.
     private const string FogFunction = """
         uniform vec4 fogColor;   // rgb, a: 1 on, 0 off
         uniform vec2 fogRange;   // start, end
@@ -14,8 +14,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceVertex = """
+    /// <summary>
+    /// The surface's vertex stage. Each output is set up for every triangle by the software renderer,
+    /// so the world position goes out only for reflections, and fog reads depth from gl_FragCoord.
+    /// </summary>
+    public static string SurfaceVertex(bool reflect) => $$"""
         #version 330
+        {{(reflect ? "#define REFLECT 1" : "")}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -27,16 +32,18 @@ internal static class ShaderSources
         out vec2 fragUV;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef REFLECT
         out vec3 fragWorld;
-        out float fragDepth;
+        #endif
         void main()
         {
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef REFLECT
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragDepth = gl_Position.w;
         }
         """;
 
@@ -63,8 +70,9 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec4 fragColor;
         in vec3 fragNormal;
+        #ifdef REFLECT
         in vec3 fragWorld;
-        in float fragDepth;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;      // the way the light travels
@@ -96,61 +104,62 @@ internal static class ShaderSources
             vec3 env = hasCube > 0.5 ? texture(texture1, panorama(r)).rgb : skyGradient(r);
             c = mix(c, env * reflectColor.rgb, clamp(reflectColor.a, 0.0, 1.0));
         #endif
-            c = mix(c, fogColor.rgb, fogAmount(fragDepth));
+            c = mix(c, fogColor.rgb, fogAmount(1.0 / gl_FragCoord.w));
             finalColor = vec4(c, base.a);
         }
         """;
 
-    public const string SkyVertex = """
+    // The sky's colours are worked out at the dome's corners: the software renderer pays per pixel,
+    // and the gradient is smooth enough to share between them. Only the clouds are looked up per pixel.
+    public const string SkyVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform float rotation;   // degrees about the vertical
+        uniform vec4 fogColor;
+        {{SkyFunction}}
         out vec3 fragDir;
+        out vec3 fragSky;
+        out float fragFog;
         void main()
         {
-            fragDir = vertexPosition;
+            vec3 d = normalize(vertexPosition);
+            float a = radians(rotation);
+            fragDir = vec3(cos(a) * d.x - sin(a) * d.z, d.y, sin(a) * d.x + cos(a) * d.z);
+            fragSky = skyGradient(d);
+            fragFog = fogColor.a * (1.0 - smoothstep(0.0, 0.3, d.y));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string SkyFragment = $$"""
+    public const string SkyFragment = """
         #version 330
         in vec3 fragDir;
+        in vec3 fragSky;
+        in float fragFog;
         uniform vec4 colDiffuse;
-        uniform float rotation;   // degrees about the vertical
-        uniform float clouds;     // 0..1
+        uniform float clouds;       // 0..1
         uniform float hasTexture;
-        uniform sampler2D texture0;
         uniform vec4 fogColor;
-        {{SkyFunction}}
+        uniform sampler2D texture0; // the material's panorama, when it has one
+        uniform sampler2D texture1; // tiling cloud noise
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
         void main()
         {
-            vec3 d = normalize(fragDir);
-            float a = radians(rotation);
-            vec3 rd = vec3(cos(a) * d.x - sin(a) * d.z, d.y, sin(a) * d.x + cos(a) * d.z);
-            vec3 c;
-            if (hasTexture > 0.5) c = texture(texture0, panorama(rd)).rgb;
-            else
+            vec3 c = fragSky;
+            if (hasTexture > 0.5)
             {
-                c = skyGradient(d);
-                if (d.y > 0.0 && clouds > 0.0)
-                {
-                    vec2 p = rd.xz / (d.y + 0.2) * 1.5;
-                    float n = noise(p) * 0.5 + noise(p * 2.1) * 0.3 + noise(p * 4.3) * 0.2;
-                    float cover = smoothstep(1.0 - clouds, 1.0, n) * smoothstep(0.0, 0.2, d.y);
-                    c = mix(c, vec3(1.0), cover * 0.85);
-                }
+                vec3 d = normalize(fragDir);
+                c = texture(texture0, vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927)).rgb;
             }
-            c *= colDiffuse.rgb;
-            c = mix(c, fogColor.rgb, fogColor.a * (1.0 - smoothstep(0.0, 0.3, d.y)));
+            else if (fragDir.y > 0.0 && clouds > 0.0)
+            {
+                // The cloud layer seen as a plane overhead.
+                float n = texture(texture1, fragDir.xz / (fragDir.y + 0.2) * 0.35).r;
+                float cover = smoothstep(1.0 - clouds, 1.0, n) * smoothstep(0.0, 0.2, fragDir.y);
+                c = mix(c, vec3(1.0), cover * 0.85);
+            }
+            c = mix(c * colDiffuse.rgb, fogColor.rgb, fragFog);
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -164,13 +173,11 @@ internal static class ShaderSources
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fragDepth;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragDepth = gl_Position.w;
         }
         """;
 
@@ -178,7 +185,6 @@ internal static class ShaderSources
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fragDepth;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         {{FogFunction}}
@@ -187,7 +193,7 @@ internal static class ShaderSources
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             // Whatever floats in the fog fades into it.
-            c.a *= 1.0 - fogAmount(fragDepth);
+            c.a *= 1.0 - fogAmount(1.0 / gl_FragCoord.w);
             if (c.a < 0.004) discard;
             finalColor = c;
         }
@@ -247,9 +253,10 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            float b = max(c.r, max(c.g, c.b));
-            float k = clamp((b - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
-            finalColor = vec4(c * k, 1.0);
+            float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            float k = clamp((lum - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
+            // Squared, so what is just over the threshold (a pale sky) hardly glows.
+            finalColor = vec4(c * k * k, 1.0);
         }
         """;
 

@@ -15,9 +15,12 @@ public abstract class Collider : Component, IEnable, IDisable
 
     // Run-time state of the physics world; reset on copies.
     internal PhysicsBody? Body;
+    internal PhysicsBody? PreviousBody; // the body it left, until it joins the next one
+    internal PhysicsWorld? World;
     internal bool InWorld;
     internal int BuiltVersion = -1;
     internal int PoseVersion = -1;
+    internal ShapePose BuiltPose; // where the shapes were built, in the owner's frame
     internal List<RigidBodyShape> Shapes = [];
     internal StaticMesh? MeshProxy;
 
@@ -48,8 +51,7 @@ public abstract class Collider : Component, IEnable, IDisable
     public string MaterialName => _material?.Name ?? "";
 
     /// <summary>The body this collider moves with, or null for a static one.</summary>
-    public Rigidbody? AttachedRigidbody =>
-        Body is { } b ? b.Rigidbody : (CanJoinBody ? PhysicsWorld.FindRigidbody(this) : null);
+    public Rigidbody? AttachedRigidbody => CanJoinBody ? PhysicsWorld.FindRigidbody(this) : null;
 
     /// <summary>The world-space box around the shape at its object's current pose.</summary>
     public Bounds Bounds => ComputeBounds(Transform.LocalToWorld);
@@ -62,7 +64,7 @@ public abstract class Collider : Component, IEnable, IDisable
 
     void IEnable.OnEnable() => PhysicsWorld.For(GameObject).AddCollider(this);
 
-    void IDisable.OnDisable() => Body?.World.RemoveCollider(this);
+    void IDisable.OnDisable() => World?.RemoveCollider(this);
 
     /// <summary>Tells the world that the shape changed (size, centre, trigger, material).</summary>
     protected void Changed() => Body?.World.MarkDirty(Body);
@@ -84,6 +86,8 @@ public abstract class Collider : Component, IEnable, IDisable
     protected internal override void OnCopied(Component original, Func<object?, object?> map)
     {
         Body = null;
+        PreviousBody = null;
+        World = null;
         InWorld = false;
         BuiltVersion = -1;
         PoseVersion = -1;

@@ -238,6 +238,20 @@ public sealed class TerrainCollider : Collider
     internal override int GeometryVersion => _field?.Version ?? 0;
     internal override bool IsTriangleSurface(bool onDynamicBody) => _field is not null;
 
+    /// <summary>The cell layout for fast queries, when the terrain is neither turned nor scaled.</summary>
+    internal StaticMesh.Grid? Grid
+    {
+        get
+        {
+            if (_field is null) return null;
+            var t = Transform;
+            var r = t.Rotation;
+            if (MathF.Abs(r.W) < 0.99999f || Vector3.Distance(t.LossyScale, Vector3.One) > 1e-5f) return null;
+            var p = t.Position;
+            return new StaticMesh.Grid(p.X, p.Z, _field.CellX, _field.CellZ, _field.ResolutionX - 1, _field.ResolutionZ - 1);
+        }
+    }
+
     internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into) { }
 
     internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)

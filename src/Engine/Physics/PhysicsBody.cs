@@ -105,8 +105,10 @@ internal sealed class PhysicsBody
         if (!IsDynamic) return;
         var dv = impulse * InverseMass;
         var dw = JitterMath.Mul(invInertia, Vector3.Cross(point - Centre, impulse));
-        J.Velocity = JitterMath.J(Mask(Velocity + dv, angular: false));
-        J.AngularVelocity = JitterMath.J(Mask(Angular + dw, angular: true));
+        // Straight into the body's data: the property setters would keep a resting car from ever sleeping.
+        ref var d = ref J.Data;
+        d.Velocity = JitterMath.J(Mask(Velocity + dv, angular: false));
+        d.AngularVelocity = JitterMath.J(Mask(Angular + dw, angular: true));
     }
 
     /// <summary>Converts drag to Jitter's per-call damping so that one fixed step multiplies velocity by 1 / (1 + step × drag).</summary>

@@ -13,7 +13,7 @@ public sealed class PhysicsMaterial(string name = "Default")
     /// <summary>Sliding friction, 0 and up; two touching colliders use the average of theirs.</summary>
     public float Friction { get; set; } = 0.6f;
 
-    /// <summary>0 (no bounce) to 1; two touching colliders use the average of theirs.</summary>
+    /// <summary>0 (no bounce) to 1; two touching colliders use the larger of theirs.</summary>
     public float Bounciness { get; set; }
 
     public override string ToString() => Name;

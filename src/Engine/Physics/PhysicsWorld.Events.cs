@@ -204,6 +204,34 @@ internal sealed partial class PhysicsWorld
         pair.Seen = true;
     }
 
+    /// <summary>
+    /// A collider that moved to another body (a body added to or removed from its object) keeps its
+    /// overlaps and contacts: they are not reported as ended and begun again.
+    /// </summary>
+    private void MigratePairs(Collider c, PhysicsBody from, PhysicsBody to)
+    {
+        Migrate(_triggerPairs, c, from, to);
+        Migrate(_contactPairs, c, from, to);
+    }
+
+    private static void Migrate(Dictionary<(long, long), Pair> pairs, Collider c, PhysicsBody from, PhysicsBody to)
+    {
+        List<Pair>? moving = null;
+        foreach (var p in pairs.Values)
+            if ((p.A == from && p.ColA == c) || (p.B == from && p.ColB == c)) (moving ??= []).Add(p);
+        if (moving is null) return;
+        foreach (var p in moving)
+        {
+            pairs.Remove((p.A.Seq, p.B.Seq));
+            var (other, otherCol) = p.A == from ? (p.B, p.ColB) : (p.A, p.ColA);
+            if (other == to) continue; // both sides are one body now
+            var (a, b, ca, cb) = to.Seq < other.Seq ? (to, other, c, otherCol) : (other, to, otherCol, c);
+            if (pairs.ContainsKey((a.Seq, b.Seq))) continue;
+            p.A = a; p.B = b; p.ColA = ca; p.ColB = cb;
+            pairs[(a.Seq, b.Seq)] = p;
+        }
+    }
+
     private static bool StillTriggerPair(Pair p) =>
         !p.A.Removed && !p.B.Removed &&
         p.ColA.InWorld && p.ColB.InWorld && p.ColA.Body == p.A && p.ColB.Body == p.B &&
@@ -251,21 +279,13 @@ internal sealed partial class PhysicsWorld
     private void SendTrigger(Kind kind, Collider self, Collider other)
     {
         string name = kind switch { Kind.Enter => "OnTriggerEnter", Kind.Stay => "OnTriggerStay", _ => "OnTriggerExit" };
-        foreach (var go in Targets(self))
+        Notify(self, name, c => kind switch
         {
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-                switch (kind)
-                {
-                    case Kind.Enter when c is ITriggerEnter e: _runtime.Guard(c, name, () => e.OnTriggerEnter(other)); break;
-                    case Kind.Stay when c is ITriggerStay s: _runtime.Guard(c, name, () => s.OnTriggerStay(other)); break;
-                    case Kind.Exit when c is ITriggerExit x: _runtime.Guard(c, name, () => x.OnTriggerExit(other)); break;
-                }
-            }
-        }
+            Kind.Enter when c is ITriggerEnter e => () => e.OnTriggerEnter(other),
+            Kind.Stay when c is ITriggerStay s => () => s.OnTriggerStay(other),
+            Kind.Exit when c is ITriggerExit x => () => x.OnTriggerExit(other),
+            _ => null,
+        });
     }
 
     private void SendCollision(Kind kind, Pair p, bool sideA)
@@ -277,6 +297,7 @@ internal sealed partial class PhysicsWorld
         Collision? made = null;
         Collision Make()
         {
+            if (made is not null) return made;
             var points = new ContactPoint[p.Points.Count];
             for (int i = 0; i < points.Length; i++)
             {
@@ -288,9 +309,21 @@ internal sealed partial class PhysicsWorld
             var rel = kind == Kind.Enter
                 ? otherBody.PrePointVelocity(at) - selfBody.PrePointVelocity(at)
                 : otherBody.PointVelocity(at) - selfBody.PointVelocity(at);
-            return new Collision { Collider = other, Contacts = points, RelativeVelocity = rel };
+            return made = new Collision { Collider = other, Contacts = points, RelativeVelocity = rel };
         }
         string name = kind switch { Kind.Enter => "OnCollisionEnter", Kind.Stay => "OnCollisionStay", _ => "OnCollisionExit" };
+        Notify(self, name, c => kind switch
+        {
+            Kind.Enter when c is ICollisionEnter e => () => e.OnCollisionEnter(Make()),
+            Kind.Stay when c is ICollisionStay s => () => s.OnCollisionStay(Make()),
+            Kind.Exit when c is ICollisionExit x => () => x.OnCollisionExit(Make()),
+            _ => null,
+        });
+    }
+
+    /// <summary>Calls every component (disabled ones too) of the collider's live, active objects that takes the callback.</summary>
+    private void Notify(Collider self, string name, Func<Component, Action?> callFor)
+    {
         foreach (var go in Targets(self))
         {
             var comps = go.Components;
@@ -298,12 +331,7 @@ internal sealed partial class PhysicsWorld
             {
                 var c = comps[i];
                 if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-                switch (kind)
-                {
-                    case Kind.Enter when c is ICollisionEnter e: made ??= Make(); var m1 = made; _runtime.Guard(c, name, () => e.OnCollisionEnter(m1)); break;
-                    case Kind.Stay when c is ICollisionStay s: made ??= Make(); var m2 = made; _runtime.Guard(c, name, () => s.OnCollisionStay(m2)); break;
-                    case Kind.Exit when c is ICollisionExit x: made ??= Make(); var m3 = made; _runtime.Guard(c, name, () => x.OnCollisionExit(m3)); break;
-                }
+                if (callFor(c) is { } call) _runtime.Guard(c, name, call);
             }
         }
     }

@@ -32,6 +32,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly List<Vector3> _vertexScratch = [];
     private readonly List<int> _indexScratch = [];
     private int _querySyncFrame = -1;
+    private int _substep;
+    private readonly Action<Arbiter> _mixMaterials;
 
     private PhysicsWorld(Scene scene)
     {
@@ -45,6 +47,18 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
+        // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
+        _j.IslandDeactivated += island =>
+        {
+            foreach (var b in island.Bodies)
+            {
+                if (b.MotionType != MotionType.Dynamic) continue;
+                ref var d = ref b.Data;
+                d.Velocity = JVector.Zero;
+                d.AngularVelocity = JVector.Zero;
+            }
+        };
+        _mixMaterials = MixMaterials;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _allPost = AllPost;
@@ -52,8 +66,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     public Scene Scene { get; }
-    internal World Jitter => _j;
-    internal IReadOnlyList<PhysicsBody> MovingBodies => _moving;
 
     /// <summary>The world of an object's primary scene, made on first use.</summary>
     public static PhysicsWorld For(GameObject go)
@@ -89,6 +101,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (c.InWorld) return;
         c.InWorld = true;
+        c.World = this;
         _pending.Add(c);
     }
 
@@ -96,7 +109,9 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (!c.InWorld) return;
         c.InWorld = false;
+        c.World = null;
         Detach(c);
+        c.PreviousBody = null;
     }
 
     public void AddBody(Rigidbody rb)
@@ -105,6 +120,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var j = _j.CreateRigidBody();
         var rec = new PhysicsBody(this, ++_seq, j, rb.GameObject, rb);
         rb.Record = rec;
+        j.BeginCollide += _mixMaterials;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         rec.ApplyDamping();
@@ -129,6 +145,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var c in rec.Colliders.ToArray())
         {
             Unregister(c);
+            c.PreviousBody = rec;
             c.Body = null;
             if (c.InWorld) _pending.Add(c);
         }
@@ -213,7 +230,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         {
             var list = _pending.ToArray();
             _pending.Clear();
-            foreach (var c in list) if (c.InWorld && !c.IsDestroyed) Resolve(c);
+            foreach (var c in list) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
         }
         SyncTransforms(_moving);
         SyncTransforms(_static);
@@ -259,8 +276,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var target = c.CanJoinBody ? FindRigidbody(c)?.Record : null;
         var rec = target ?? StaticFor(c.GameObject);
         if (c.Body == rec) return;
+        var from = c.Body ?? c.PreviousBody;
         Detach(c);
         c.Body = rec;
+        c.PreviousBody = null;
+        if (from is not null) MigratePairs(c, from, rec);
         int i = rec.Colliders.Count;
         while (i > 0 && rec.Colliders[i - 1].Sequence > c.Sequence) i--;
         rec.Colliders.Insert(i, c);
@@ -284,10 +304,22 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int k = 0; k < cols.Count; k++)
             {
                 var c = cols[k];
-                if (c.GeometryVersion != c.BuiltVersion || (c.Transform != t && c.Transform.Version != c.PoseVersion)) { MarkDirty(rec); break; }
+                if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
+                var ct = c.Transform;
+                if (ct == t || ct.Version == c.PoseVersion) continue;
+                // Moved along with its owner, or on its own?
+                if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
+                c.PoseVersion = ct.Version;
             }
         }
     }
+
+    private static ShapePose RelativePose(Transform ct, Vector3 ownerPosition, Quaternion ownerInverse) =>
+        new(Vector3.Transform(ct.Position - ownerPosition, ownerInverse), Quaternion.Normalize(ownerInverse * ct.Rotation), ct.LossyScale);
+
+    private static bool SamePose(in ShapePose a, in ShapePose b) =>
+        Vector3.DistanceSquared(a.Position, b.Position) < 1e-8f && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 0.9999999f &&
+        Vector3.DistanceSquared(a.Scale, b.Scale) < 1e-10f;
 
     /// <summary>Puts the Jitter body at the owner's pose (a teleport; velocities stay).</summary>
     private void PlaceAtOwner(PhysicsBody rec)
@@ -333,13 +365,10 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
                 AddMesh(rec, c);
                 continue;
             }
-            var pose = new ShapePose(Vector3.Transform(ct.Position - p0, inv0) - rec.Com, Quaternion.Normalize(inv0 * ct.Rotation), ct.LossyScale);
+            c.BuiltPose = RelativePose(ct, p0, inv0);
             int first = _shapeScratch.Count;
-            c.BuildShapes(pose, _shapeScratch);
-            for (int i = first; i < _shapeScratch.Count; i++)
-            {
-                c.Shapes.Add(_shapeScratch[i]);
-            }
+            c.BuildShapes(c.BuiltPose with { Position = c.BuiltPose.Position - rec.Com }, _shapeScratch);
+            for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         foreach (var c in rec.Colliders)
@@ -357,9 +386,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         c.BuildTriangles(c.Transform.LocalToWorld, _vertexScratch, _indexScratch);
         var holder = _j.CreateRigidBody();
         holder.MotionType = MotionType.Static;
+        holder.Friction = Friction(c.Material);
+        holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch);
+        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
@@ -378,12 +409,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var c in rec.Colliders)
         {
             if (c.IsTrigger) continue;
-            var ct = c.Transform;
-            var rel = Quaternion.Normalize(inv0 * ct.Rotation);
-            var (v, centre, unit) = c.MassShape(ct.LossyScale);
+            var rp = RelativePose(c.Transform, p0, inv0);
+            var (v, centre, unit) = c.MassShape(rp.Scale);
             if (!(v > 0)) continue;
-            var cb = Vector3.Transform(ct.Position - p0, inv0) + Vector3.Transform(centre, rel);
-            parts[n++] = (v, cb, unit, rel);
+            var cb = rp.Position + Vector3.Transform(centre, rp.Rotation);
+            parts[n++] = (v, cb, unit, rp.Rotation);
             total += v;
             weighted += cb * v;
         }
@@ -429,12 +459,26 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec.ApplyConstraints();
     }
 
-    // Jitter keeps one friction per body; contacts then take the average of the two colliders' materials.
+    // Jitter keeps one friction and bounciness per body and takes the larger of two; each new contact
+    // then takes the average friction of the two colliders' materials (bounciness stays the larger).
     private static void ApplyFriction(PhysicsBody rec)
     {
         var m = rec.Colliders.Count > 0 ? rec.Colliders[0].Material : null;
-        rec.J.Friction = m?.Friction ?? 0.6f;
-        rec.J.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+        rec.J.Friction = Friction(m);
+        rec.J.Restitution = Bounciness(m);
+    }
+
+    private static float Friction(PhysicsMaterial? m) => Math.Max(0, m?.Friction ?? DefaultFriction);
+    private static float Bounciness(PhysicsMaterial? m) => Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+    private const float DefaultFriction = 0.6f;
+
+    private void MixMaterials(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        var c1 = ColliderOf(arb.Body1, cd.Key.Key1, cd.Key.Key2);
+        var c2 = ColliderOf(arb.Body2, cd.Key.Key1, cd.Key.Key2);
+        if (c1 is null || c2 is null) return;
+        cd.Friction = (Friction(c1.Material) + Friction(c2.Material)) * 0.5f;
     }
 
     // ---------- ISimulation ----------
@@ -449,6 +493,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         ClearContactsOfStep();
         for (int s = 0; s < Substeps; s++)
         {
+            _substep = s;
             ApplyForces(h);
             StepWheels(h);
             _j.Step(h, multiThread: false);

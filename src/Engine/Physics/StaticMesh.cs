@@ -42,7 +42,10 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
     private Node[] _nodes = [];
     private int[] _order = [];        // triangle indices in tree order
     private JBoundingBox _box;
-    private readonly List<int> _stackScratch = [];
+    private Grid? _grid;
+
+    /// <summary>A height field's layout: triangles 2c and 2c + 1 fill cell c = z × (cells in x) + x.</summary>
+    internal sealed record Grid(float X0, float Z0, float CellX, float CellZ, int CellsX, int CellsZ);
 
     public StaticMesh(Collider collider, PhysicsBody body, RigidBody holder)
     {
@@ -74,7 +77,8 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         public int Count;
     }
 
-    public void Build(List<Vector3> vertices, List<int> indices)
+    /// <summary>Builds the surface; a height field laid out unturned and unscaled also gets the grid for fast queries.</summary>
+    public void Build(List<Vector3> vertices, List<int> indices, Grid? grid = null)
     {
         _v = new JVector[vertices.Count];
         for (int i = 0; i < _v.Length; i++) _v[i] = JitterMath.J(vertices[i]);
@@ -91,9 +95,50 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         }
         _tri = [.. tris];
         _normal = [.. normals];
-        ComputeSmoothEdges();
-        BuildTree();
+        // The grid needs every triangle in place (none dropped as degenerate); it then stands in for the tree.
+        _grid = grid is not null && TriangleCount == 2 * grid.CellsX * grid.CellsZ ? grid : null;
+        if (_grid is { } g)
+        {
+            GridSmoothEdges(g);
+            _box = VertexBox();
+        }
+        else
+        {
+            ComputeSmoothEdges();
+            BuildTree();
+        }
         IdBase = World.RequestId(Math.Max(1, TriangleCount)).Item1;
+    }
+
+    private JBoundingBox VertexBox()
+    {
+        if (_v.Length == 0) return new JBoundingBox(JVector.Zero, JVector.Zero);
+        var min = _v[0];
+        var max = _v[0];
+        foreach (var v in _v) { min = JVector.Min(min, v); max = JVector.Max(max, v); }
+        return new JBoundingBox(min, max);
+    }
+
+    // In cell (x, z), triangle 0 is (a, c, b) and triangle 1 is (b, c, d), with a = (x, z), b = (x + 1, z),
+    // c = (x, z + 1), d = (x + 1, z + 1); edge e lies opposite vertex e.
+    private void GridSmoothEdges(Grid g)
+    {
+        _smooth = new byte[TriangleCount];
+        for (int z = 0; z < g.CellsZ; z++)
+            for (int x = 0; x < g.CellsX; x++)
+            {
+                int t0 = 2 * (z * g.CellsX + x), t1 = t0 + 1;
+                Join(t0, 0, t1, 2);                                              // the diagonal
+                if (z > 0) Join(t0, 1, 2 * ((z - 1) * g.CellsX + x) + 1, 0);     // the edge towards −z
+                if (x > 0) Join(t0, 2, 2 * (z * g.CellsX + x - 1) + 1, 1);       // the edge towards −x
+            }
+
+        void Join(int t, int e, int o, int oe)
+        {
+            if (JVector.Dot(_normal[t], _normal[o]) <= SmoothEdgeCos) return;
+            _smooth[t] |= (byte)(1 << e);
+            _smooth[o] |= (byte)(1 << oe);
+        }
     }
 
     private void ComputeSmoothEdges()
@@ -119,6 +164,8 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             }
     }
 
+    // Median splits keep the tree balanced: its depth is about log2(triangles / LeafSize), so the
+    // walks below never need more than the 64 entries of their stacks.
     private void BuildTree()
     {
         int n = TriangleCount;
@@ -131,12 +178,12 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         {
             nodes.Add(new Node { Box = new JBoundingBox(JVector.Zero, JVector.Zero), Left = -1, Right = -1 });
         }
-        else Split(0, n, centres, nodes);
+        else Split(0, n, centres, new float[n], nodes);
         _nodes = [.. nodes];
         _box = _nodes[0].Box;
     }
 
-    private int Split(int start, int count, JVector[] centres, List<Node> nodes)
+    private int Split(int start, int count, JVector[] centres, float[] keys, List<Node> nodes)
     {
         int index = nodes.Count;
         nodes.Add(default);
@@ -160,9 +207,10 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
         int half = count / 2;
         // Median split on the widest axis of the centres.
-        Array.Sort(_order, start, count, Comparer<int>.Create((a, b) => Axis(centres[a], axis).CompareTo(Axis(centres[b], axis)) is var r && r != 0 ? r : a.CompareTo(b)));
-        int left = Split(start, half, centres, nodes);
-        int right = Split(start + half, count - half, centres, nodes);
+        for (int i = start; i < start + count; i++) keys[i] = Axis(centres[_order[i]], axis);
+        Array.Sort(keys, _order, start, count);
+        int left = Split(start, half, centres, keys, nodes);
+        int right = Split(start + half, count - half, centres, keys, nodes);
         nodes[index] = new Node { Box = box, Left = left, Right = right };
         return index;
     }
@@ -178,14 +226,22 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private TriangleSupport Support(int t) => new(_v[_tri[t * 3]], _v[_tri[t * 3 + 1]], _v[_tri[t * 3 + 2]]);
 
-    public Vector3 Normal(int t) => JitterMath.V(_normal[t]);
-
     // ---------- queries ----------
 
     /// <summary>Calls <paramref name="visit"/> for each triangle whose box overlaps <paramref name="box"/>.</summary>
     public void Overlapping<TVisit>(in JBoundingBox box, ref TVisit visit) where TVisit : struct, ITriangleVisitor
     {
         if (TriangleCount == 0 || JBoundingBox.Disjoint(_box, box)) return;
+        if (_grid is { } g)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - g.X0) / g.CellX)), x1 = Math.Min(g.CellsX - 1, (int)MathF.Floor((box.Max.X - g.X0) / g.CellX));
+            int z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - g.Z0) / g.CellZ)), z1 = Math.Min(g.CellsZ - 1, (int)MathF.Floor((box.Max.Z - g.Z0) / g.CellZ));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    for (int t = 2 * (z * g.CellsX + x), e = t + 2; t < e; t++)
+                        if (!JBoundingBox.Disjoint(TriBox(t), box) && !visit.Visit(this, t)) return;
+            return;
+        }
         Span<int> stack = stackalloc int[64];
         int sp = 0;
         stack[sp++] = 0;
@@ -203,23 +259,9 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
                 }
                 continue;
             }
-            if (sp + 2 > stack.Length) { WalkDeep(node.Left, box, ref visit); WalkDeep(node.Right, box, ref visit); continue; }
             stack[sp++] = node.Left;
             stack[sp++] = node.Right;
         }
-    }
-
-    private bool WalkDeep<TVisit>(int index, in JBoundingBox box, ref TVisit visit) where TVisit : struct, ITriangleVisitor
-    {
-        ref readonly var node = ref _nodes[index];
-        if (JBoundingBox.Disjoint(node.Box, box)) return true;
-        if (node.Left < 0)
-        {
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-                if (!JBoundingBox.Disjoint(TriBox(_order[i]), box) && !visit.Visit(this, _order[i])) return false;
-            return true;
-        }
-        return WalkDeep(node.Left, box, ref visit) && WalkDeep(node.Right, box, ref visit);
     }
 
     /// <summary>The nearest front-facing triangle hit within <paramref name="maxDistance"/> along a unit direction.</summary>
@@ -229,14 +271,18 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         normal = JVector.Zero;
         triangle = -1;
         if (TriangleCount == 0) return false;
+        if (_grid is { } g) return GridRaycast(g, origin, dir, ref distance, ref normal, ref triangle);
         var inv = new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        Span<int> stack = stackalloc int[64];
+        if (!RayBox(origin, inv, _nodes[0].Box, distance, out float t0)) return false;
+        // Each entry carries the distance at which the ray enters the node's box.
+        Span<(int Node, float Enter)> stack = stackalloc (int, float)[64];
         int sp = 0;
-        stack[sp++] = 0;
+        stack[sp++] = (0, t0);
         while (sp > 0)
         {
-            ref readonly var node = ref _nodes[stack[--sp]];
-            if (!RayBox(origin, inv, node.Box, distance, out _)) continue;
+            var (index, enter) = stack[--sp];
+            if (enter > distance) continue;
+            ref readonly var node = ref _nodes[index];
             if (node.Left < 0)
             {
                 for (int i = node.Start; i < node.Start + node.Count; i++)
@@ -251,43 +297,84 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
                 }
                 continue;
             }
-            // Nearer child last, so it is taken first.
             bool l = RayBox(origin, inv, _nodes[node.Left].Box, distance, out float tl);
             bool r = RayBox(origin, inv, _nodes[node.Right].Box, distance, out float tr);
-            if (sp + 2 > stack.Length) { sp = 0; return RaycastSlow(origin, dir, maxDistance, out distance, out normal, out triangle); }
+            // Nearer child last, so it is taken first.
             if (l && r)
             {
-                if (tl < tr) { stack[sp++] = node.Right; stack[sp++] = node.Left; }
-                else { stack[sp++] = node.Left; stack[sp++] = node.Right; }
+                if (tl < tr) { stack[sp++] = (node.Right, tr); stack[sp++] = (node.Left, tl); }
+                else { stack[sp++] = (node.Left, tl); stack[sp++] = (node.Right, tr); }
             }
-            else if (l) stack[sp++] = node.Left;
-            else if (r) stack[sp++] = node.Right;
+            else if (l) stack[sp++] = (node.Left, tl);
+            else if (r) stack[sp++] = (node.Right, tr);
         }
         return triangle >= 0;
     }
 
-    // Only for trees deeper than the stack (never for sane meshes): test every triangle.
-    private bool RaycastSlow(in JVector origin, in JVector dir, float maxDistance, out float distance, out JVector normal, out int triangle)
+    // Walks the cells under the ray in order; the first cell with a hit holds the nearest one.
+    private bool GridRaycast(Grid g, in JVector origin, in JVector dir, ref float distance, ref JVector normal, ref int triangle)
     {
-        distance = maxDistance; normal = JVector.Zero; triangle = -1;
-        for (int t = 0; t < TriangleCount; t++)
-            if (RayTriangle(origin, dir, t, out float d) && d < distance) { distance = d; normal = _normal[t]; triangle = t; }
-        return triangle >= 0;
+        float ox = origin.X - g.X0, oz = origin.Z - g.Z0;
+        float sizeX = g.CellX * g.CellsX, sizeZ = g.CellZ * g.CellsZ;
+        // Clip the ray to the grid's rectangle.
+        float tEnter = 0, tExit = distance;
+        if (!Slab(ox, dir.X, sizeX, ref tEnter, ref tExit) || !Slab(oz, dir.Z, sizeZ, ref tEnter, ref tExit)) return false;
+        float px = ox + dir.X * tEnter, pz = oz + dir.Z * tEnter;
+        int ix = Math.Clamp((int)MathF.Floor(px / g.CellX), 0, g.CellsX - 1);
+        int iz = Math.Clamp((int)MathF.Floor(pz / g.CellZ), 0, g.CellsZ - 1);
+        int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
+        float dtx = MathF.Abs(dir.X) > 1e-12f ? g.CellX / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float dtz = MathF.Abs(dir.Z) > 1e-12f ? g.CellZ / MathF.Abs(dir.Z) : float.PositiveInfinity;
+        float nextX = MathF.Abs(dir.X) > 1e-12f ? ((ix + (stepX > 0 ? 1 : 0)) * g.CellX - ox) / dir.X : float.PositiveInfinity;
+        float nextZ = MathF.Abs(dir.Z) > 1e-12f ? ((iz + (stepZ > 0 ? 1 : 0)) * g.CellZ - oz) / dir.Z : float.PositiveInfinity;
+        while (true)
+        {
+            int c = 2 * (iz * g.CellsX + ix);
+            for (int t = c; t < c + 2; t++)
+                if (RayTriangle(origin, dir, t, out float d) && d < distance)
+                {
+                    distance = d;
+                    normal = _normal[t];
+                    triangle = t;
+                }
+            float cellExit = MathF.Min(nextX, nextZ);
+            if (triangle >= 0 && distance <= cellExit + 1e-4f) return true;
+            if (cellExit > tExit) return triangle >= 0;
+            if (nextX < nextZ) { ix += stepX; nextX += dtx; }
+            else { iz += stepZ; nextZ += dtz; }
+            if (ix < 0 || iz < 0 || ix >= g.CellsX || iz >= g.CellsZ) return triangle >= 0;
+        }
+    }
+
+    private static bool Slab(float o, float d, float size, ref float tEnter, ref float tExit)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= 0 && o <= size;
+        float a = (0 - o) / d, b = (size - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > tEnter) tEnter = a;
+        if (b < tExit) tExit = b;
+        return tEnter <= tExit;
     }
 
     private static bool RayBox(in JVector o, in JVector inv, in JBoundingBox b, float maxT, out float tEnter)
     {
-        float t1 = (b.Min.X - o.X) * inv.X, t2 = (b.Max.X - o.X) * inv.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
-        t1 = (b.Min.Y - o.Y) * inv.Y; t2 = (b.Max.Y - o.Y) * inv.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        t1 = (b.Min.Z - o.Z) * inv.Z; t2 = (b.Max.Z - o.Z) * inv.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        // NaN from 0 × infinity (a ray in a box face's plane) must not reject: treat as inside.
-        if (float.IsNaN(tmin)) tmin = 0;
-        if (float.IsNaN(tmax)) tmax = maxT;
-        tEnter = MathF.Max(tmin, 0);
-        return tmax >= MathF.Max(tmin, 0) && tmin <= maxT;
+        // A direction component of 0 gives infinities here, which order correctly, except 0 × ∞ on a
+        // face's plane: then the comparisons below are false and the slab does not narrow the range.
+        float tmin = 0, tmax = maxT;
+        Narrow(b.Min.X - o.X, b.Max.X - o.X, inv.X, ref tmin, ref tmax);
+        Narrow(b.Min.Y - o.Y, b.Max.Y - o.Y, inv.Y, ref tmin, ref tmax);
+        Narrow(b.Min.Z - o.Z, b.Max.Z - o.Z, inv.Z, ref tmin, ref tmax);
+        tEnter = tmin;
+        return tmin <= tmax;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Narrow(float lo, float hi, float inv, ref float tmin, ref float tmax)
+    {
+        float t1 = lo * inv, t2 = hi * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tmin) tmin = t1;
+        if (t2 < tmax) tmax = t2;
     }
 
     // Möller–Trumbore, front faces only.

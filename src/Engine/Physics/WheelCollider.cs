@@ -94,9 +94,10 @@ public struct WheelHit
 /// <item>sideways slip = sideways contact speed / max(|forward contact speed|, <see cref="SlipSpeedFloor"/>);</item>
 /// <item>forward slip = (wheel surface speed − forward contact speed) / max(|forward contact speed|, <see cref="SlipSpeedFloor"/>).</item>
 /// </list>
-/// Tyre impulses never exceed what would stop the contact sliding, so stiff curves, heavy dampers and
-/// any brake torque stay stable; near standstill the tyre holds with its peak grip, so a braked car
-/// stands on a slope. Forces act at <see cref="ForceAppPointDistance"/> above the contact.
+/// The wheels of the world are solved together in each sub-step with clamped impulses that never
+/// exceed what would stop a contact sliding, so stiff curves, heavy dampers and any brake torque stay
+/// stable; near standstill the tyre holds with its peak grip, so a braked car stands on a slope.
+/// Forces act at <see cref="ForceAppPointDistance"/> above the contact.
 /// </summary>
 public sealed class WheelCollider : Component, IEnable, IDisable
 {
@@ -185,6 +186,8 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _extension = -1;
         _grounded = false;
         _hit = default;
+        _hitCollider = _planeCollider = null;
+        _planeValid = false;
         _steerAtSleep = float.NaN;
     }
 
@@ -203,9 +206,22 @@ public sealed class WheelCollider : Component, IEnable, IDisable
 
     private float SpinInertia => MathF.Max(1e-3f, 0.5f * Mass * Radius * Radius);
 
-    /// <summary>One sub-step: suspension, tyre and spin. Impulses change the body's velocity at once, wheel after wheel.</summary>
-    internal void Step(PhysicsWorld world, float h)
+    // The contact of the sub-step in progress, solved together with the other wheels.
+    private bool _active;
+    private PhysicsBody? _ground;
+    private Vector3 _point, _app, _n, _f, _s;
+    private Matrix4x4 _invI, _invIg;
+    private float _invMn, _invMf, _invMs, _springImpulse, _gamma, _bumpBias;
+    private float _pDamper, _pBump, _px, _py;
+    private float _sx, _sy, _hold, _iw, _r, _residual;
+    private bool _locked;
+    private Collider? _hitCollider;
+    private Vector3 _gravityStep, _groundGravityStep;
+
+    /// <summary>Starts a sub-step: the ground, the spring's push, the motor and the brake.</summary>
+    internal void Begin(PhysicsWorld world, float h, int substep)
     {
+        _active = false;
         var body = _body;
         if (body is null || body.Removed || !body.IsDynamic) { _grounded = false; return; }
         if (!body.J.IsActive)
@@ -216,122 +232,188 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         }
         _steerAtSleep = _steerAngle;
 
-        float r = MathF.Max(1e-3f, Radius);
+        _r = MathF.Max(1e-3f, Radius);
         float travel = MathF.Max(0, SuspensionDistance);
-        float iw = SpinInertia;
+        _iw = SpinInertia;
         var q = body.Orientation;
         var up = Vector3.Transform(_upLocal, q);
         var mount = body.Centre + Vector3.Transform(_mountLocal, q);
         var forward = Vector3.Transform(_forwardLocal, q * Quaternion.CreateFromAxisAngle(_upLocal, _steerAngle * Angles.Deg2Rad));
 
-        if (!world.RaycastNow(mount, -up, travel + r, Physics.CollisionMask(GameObject.Layer), false, body, out var ray))
+        if (!FindGround(world, mount, up, travel + _r, body, substep, out var ray))
         {
             _grounded = false;
             _extension = travel;
-            FreeSpin(h, iw);
+            FreeSpin(h, _iw);
             _spin += _omega * h;
             return;
         }
 
         var ground = ray.Collider.Body;
-        var groundBody = ground is { IsDynamic: true } g && !g.Removed ? g : null;
-        var point = ray.Point;
-        var n = ray.Normal;
-        var app = point + up * ForceAppPointDistance;
-        var invI = body.WorldInverseInertia();
-        var invIg = groundBody?.WorldInverseInertia() ?? default;
+        _ground = ground is { IsDynamic: true } g && !g.Removed ? g : null;
+        _hitCollider = ray.Collider;
+        _point = ray.Point;
+        _n = ray.Normal;
+        _app = _point + up * ForceAppPointDistance;
+        _invI = body.WorldInverseInertia();
+        _invIg = _ground?.WorldInverseInertia() ?? default;
+        _gravityStep = body.Rigidbody!.UseGravity ? Physics.Gravity * h : Vector3.Zero;
+        _groundGravityStep = _ground?.Rigidbody is { UseGravity: true } ? Physics.Gravity * h : Vector3.Zero;
 
-        // ---- suspension ----
-        float compression = travel + r - ray.Distance;
+        // Suspension: the spring pushes once; the damper and the bump stop are solved with the tyres.
+        // The ground pushes along its normal: along the tilted suspension axis it would shove the car.
+        float compression = travel + _r - ray.Distance;
         float x = Math.Clamp(compression, 0, travel);
         _extension = travel - x;
         var spring = SuspensionSpring;
-        var vRel = body.PointVelocity(app) - (groundBody?.PointVelocity(point) ?? Vector3.Zero);
-        float vComp = -Vector3.Dot(vRel, up);
-        float invMassUp = body.InverseEffectiveMass(app, up, invI) + (groundBody?.InverseEffectiveMass(point, up, invIg) ?? 0);
-        float load = 0;
-        if (invMassUp > 0)
-        {
-            float mEff = 1f / invMassUp;
-            float springForce = MathF.Max(0, spring.Spring * (x + Math.Clamp(spring.TargetPosition, 0, 1) * travel));
-            float ch = MathF.Max(0, spring.Damper) * h;
-            // Implicit damper: stable for any damping, at most stopping the compression in one sub-step.
-            float jn = springForce * h + vComp * (ch * mEff) / (mEff + ch);
-            if (jn < 0) jn = 0;
-            if (compression > travel)
-            {
-                // Bump stop: no further compression, and ease back out of it.
-                float after = vComp - jn * invMassUp;
-                float target = -0.2f * (compression - travel) / h;
-                if (after > target) jn += (after - target) * mEff;
-            }
-            Push(body, groundBody, up * jn, app, point, invI, invIg);
-            load = jn / h;
-        }
+        _invMn = body.InverseEffectiveMass(_app, _n, _invI) + (_ground?.InverseEffectiveMass(_point, _n, _invIg) ?? 0);
+        _springImpulse = MathF.Max(0, spring.Spring * (x + Math.Clamp(spring.TargetPosition, 0, 1) * travel)) * h;
+        float ch = MathF.Max(0, spring.Damper) * h;
+        _gamma = ch > 0 ? 1f / ch : float.PositiveInfinity;
+        _bumpBias = compression > travel ? 0.2f * (compression - travel) / h : -1;
+        _pDamper = _pBump = _px = _py = 0;
+        Push(body, _n * _springImpulse);
 
-        // ---- tyre ----
-        var f = forward - n * Vector3.Dot(forward, n);
-        f = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : forward; // a wheel on its side: no sensible ground plane
-        var s = Vector3.Cross(n, f);
-        vRel = body.PointVelocity(app) - (groundBody?.PointVelocity(point) ?? Vector3.Zero);
-        float vLong = Vector3.Dot(vRel, f);
-        float vLat = Vector3.Dot(vRel, s);
+        // Tyre frame and slips, from the velocities at the start of the sub-step.
+        var f = forward - _n * Vector3.Dot(forward, _n);
+        _f = f.LengthSquared() > 1e-10f ? Vector3.Normalize(f) : forward; // a wheel on its side: no sensible ground plane
+        _s = Vector3.Cross(_n, _f);
+        var vRel = RelativeVelocity(body);
+        float vLong = Vector3.Dot(vRel, _f);
+        float vLat = Vector3.Dot(vRel, _s);
+        _invMf = body.InverseEffectiveMass(_app, _f, _invI) + (_ground?.InverseEffectiveMass(_point, _f, _invIg) ?? 0);
+        _invMs = body.InverseEffectiveMass(_app, _s, _invI) + (_ground?.InverseEffectiveMass(_point, _s, _invIg) ?? 0);
 
-        _omega += _motorTorque * h / iw;
-        _omega /= 1f + MathF.Max(0, WheelDampingRate) * h / iw;
+        _omega += _motorTorque * h / _iw;
+        _omega /= 1f + MathF.Max(0, WheelDampingRate) * h / _iw;
         float brake = _brakeTorque * h;
-        bool locked = false;
-        float residual = 0;
-        if (MathF.Abs(_omega) * iw <= brake)
+        _locked = MathF.Abs(_omega) * _iw <= brake;
+        if (_locked)
         {
-            residual = brake - MathF.Abs(_omega) * iw;
+            _residual = brake - MathF.Abs(_omega) * _iw;
             _omega = 0;
-            locked = true;
         }
-        else _omega -= MathF.Sign(_omega) * brake / iw;
+        else _omega -= MathF.Sign(_omega) * brake / _iw;
 
         float floor = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
-        float slipSpeed = _omega * r - vLong;
-        float sx = slipSpeed / floor;
-        float sy = vLat / floor;
-        float hold = Math.Clamp(1f - MathF.Sqrt(vLong * vLong + vLat * vLat) / HoldSpeed, 0, 1);
+        _sx = (_omega * _r - vLong) / floor;
+        _sy = vLat / floor;
+        _hold = Math.Clamp(1f - MathF.Sqrt(vLong * vLong + vLat * vLat) / HoldSpeed, 0, 1);
+        _active = true;
+        _grounded = true;
+    }
+
+    /// <summary>One pass over this wheel's contact: damper and bump stop, then the tyre within its grip.</summary>
+    internal void Solve(float h)
+    {
+        if (!_active) return;
+        var body = _body!;
+        if (_invMn > 0)
+        {
+            float vComp = -Vector3.Dot(RelativeVelocity(body), _n);
+            // Implicit (soft) damper: stable for any damping, it at most stops the compression.
+            if (!float.IsInfinity(_gamma))
+            {
+                float next = _pDamper + (vComp - _gamma * _pDamper) / (_invMn + _gamma);
+                next = MathF.Max(next, -_springImpulse); // the suspension never pulls
+                Push(body, _n * (next - _pDamper));
+                _pDamper = next;
+                vComp = -Vector3.Dot(RelativeVelocity(body), _n);
+            }
+            if (_bumpBias >= 0)
+            {
+                float next = MathF.Max(0, _pBump + (vComp + _bumpBias) / _invMn);
+                Push(body, _n * (next - _pBump));
+                _pBump = next;
+            }
+        }
+        float load = MathF.Max(0, _springImpulse + _pDamper + _pBump) / h;
+
         var ff = ForwardFriction;
         var sf = SidewaysFriction;
         float stiffX = MathF.Max(0, ff.Stiffness), stiffY = MathF.Max(0, sf.Stiffness);
-        float limX = MathF.Max(ff.Evaluate(sx), ff.Peak * hold) * stiffX * load * h;
-        float limY = MathF.Max(sf.Evaluate(sy), sf.Peak * hold) * stiffY * load * h;
-
-        float invMf = body.InverseEffectiveMass(app, f, invI) + (groundBody?.InverseEffectiveMass(point, f, invIg) ?? 0);
-        float invMs = body.InverseEffectiveMass(app, s, invI) + (groundBody?.InverseEffectiveMass(point, s, invIg) ?? 0);
-        float invMx = invMf + (locked ? 0 : r * r / iw);
-        float jx = invMx > 0 ? Math.Clamp(slipSpeed / invMx, -limX, limX) : 0;
-        float jy = invMs > 0 ? Math.Clamp(-vLat / invMs, -limY, limY) : 0;
-        // Grip shared between braking or driving and cornering.
+        float limX = MathF.Max(ff.Evaluate(_sx), ff.Peak * _hold) * stiffX * load * h;
+        float limY = MathF.Max(sf.Evaluate(_sy), sf.Peak * _hold) * stiffY * load * h;
+        var vRel = RelativeVelocity(body);
+        float vLong = Vector3.Dot(vRel, _f);
+        float vLat = Vector3.Dot(vRel, _s);
+        float invMx = _invMf + (_locked ? 0 : _r * _r / _iw);
+        float px = invMx > 0 ? Math.Clamp(_px + (_omega * _r - vLong) / invMx, -limX, limX) : 0;
+        float py = _invMs > 0 ? Math.Clamp(_py - vLat / _invMs, -limY, limY) : 0;
+        // Grip shared between driving or braking and cornering.
         float peakX = ff.Peak * stiffX * load * h, peakY = sf.Peak * stiffY * load * h;
         if (peakX > 0 && peakY > 0)
         {
-            float e = (jx / peakX) * (jx / peakX) + (jy / peakY) * (jy / peakY);
-            if (e > 1) { float k = 1f / MathF.Sqrt(e); jx *= k; jy *= k; }
+            float e = (px / peakX) * (px / peakX) + (py / peakY) * (py / peakY);
+            if (e > 1) { float k = 1f / MathF.Sqrt(e); px *= k; py *= k; }
         }
-        Push(body, groundBody, f * jx + s * jy, app, point, invI, invIg);
+        Push(body, _f * (px - _px) + _s * (py - _py));
+        if (!_locked) _omega -= (px - _px) * _r / _iw;
+        _px = px;
+        _py = py;
+    }
 
-        if (!locked) _omega -= jx * r / iw;
-        else if (MathF.Abs(jx) * r > residual) _omega = -MathF.Sign(jx) * (MathF.Abs(jx) * r - residual) / iw;
+    /// <summary>Ends the sub-step: a locked wheel that the ground turns harder than the brake holds starts to spin.</summary>
+    internal void End(float h)
+    {
+        if (!_active) return;
+        if (_locked && MathF.Abs(_px) * _r > _residual) _omega = -MathF.Sign(_px) * (MathF.Abs(_px) * _r - _residual) / _iw;
         _spin += _omega * h;
         if (_spin > 1000f || _spin < -1000f) _spin %= 2 * MathF.PI;
-
-        _grounded = true;
         _hit = new WheelHit
         {
-            Collider = ray.Collider,
-            Point = point,
-            Normal = n,
-            ForwardDir = f,
-            SidewaysDir = s,
-            Force = load,
-            ForwardSlip = sx,
-            SidewaysSlip = sy,
+            Collider = _hitCollider!,
+            Point = _point,
+            Normal = _n,
+            ForwardDir = _f,
+            SidewaysDir = _s,
+            Force = MathF.Max(0, _springImpulse + _pDamper + _pBump) / h,
+            ForwardSlip = _sx,
+            SidewaysSlip = _sy,
         };
+    }
+
+    // Jitter adds gravity after the wheels, so they solve for the velocities it will give.
+    // The ground plane found by the step's ray; later sub-steps meet that plane instead of casting again.
+    private bool _planeValid;
+    private Vector3 _planePoint, _planeNormal;
+    private Collider? _planeCollider;
+
+    private bool FindGround(PhysicsWorld world, Vector3 mount, Vector3 up, float length, PhysicsBody body, int substep, out RaycastHit hit)
+    {
+        if (substep == 0 || _planeCollider is null || !_planeCollider.InWorld)
+        {
+            _planeValid = world.RaycastNow(mount, -up, length, Physics.CollisionMask(GameObject.Layer), false, body, out hit);
+            if (_planeValid)
+            {
+                _planePoint = hit.Point;
+                _planeNormal = hit.Normal;
+                _planeCollider = hit.Collider;
+            }
+            return _planeValid;
+        }
+        hit = default;
+        if (!_planeValid) return false;
+        // mount − up·t lies on the plane when t = (mount − P)·n / (up·n).
+        float facing = Vector3.Dot(up, _planeNormal);
+        if (facing < 1e-3f) return false;
+        float t = Vector3.Dot(mount - _planePoint, _planeNormal) / facing;
+        if (t < 0 || t > length) return false;
+        hit = new RaycastHit { Collider = _planeCollider, Distance = t, Point = mount - up * t, Normal = _planeNormal };
+        return true;
+    }
+
+    private Vector3 RelativeVelocity(PhysicsBody body) =>
+        body.PointVelocity(_app) + _gravityStep - (_ground is { } g ? g.PointVelocity(_point) + _groundGravityStep : Vector3.Zero);
+
+    private void Push(PhysicsBody body, Vector3 impulse)
+    {
+        body.ApplyImpulse(impulse, _app, _invI);
+        if (_ground is { } g)
+        {
+            g.ApplyImpulse(-impulse, _point, _invIg);
+            g.J.SetActivationState(true);
+        }
     }
 
     private void FreeSpin(float h, float iw)
@@ -341,16 +423,6 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         float brake = _brakeTorque * h;
         if (MathF.Abs(_omega) * iw <= brake) _omega = 0;
         else _omega -= MathF.Sign(_omega) * brake / iw;
-    }
-
-    private static void Push(PhysicsBody body, PhysicsBody? ground, Vector3 impulse, Vector3 app, Vector3 point, in Matrix4x4 invI, in Matrix4x4 invIg)
-    {
-        body.ApplyImpulse(impulse, app, invI);
-        if (ground is not null)
-        {
-            ground.ApplyImpulse(-impulse, point, invIg);
-            ground.J.SetActivationState(true);
-        }
     }
 }
 
@@ -364,8 +436,14 @@ internal sealed partial class PhysicsWorld
             _wheelsPrepared = _stepCount;
             foreach (var w in _wheels) w.Prepare();
         }
-        foreach (var w in _wheels) w.Step(this, h);
+        foreach (var w in _wheels) w.Begin(this, h, _substep);
+        // A few passes over all wheels together, so that no wheel's order biases the car.
+        for (int k = 0; k < WheelIterations; k++)
+            foreach (var w in _wheels) w.Solve(h);
+        foreach (var w in _wheels) w.End(h);
     }
+
+    private const int WheelIterations = 4;
 
     private long _stepCount, _wheelsPrepared = -1;
 }

@@ -39,8 +39,8 @@ public sealed class GrayscaleEffect : ImageEffect
 public sealed class BloomEffect : ImageEffect
 {
     /// <summary>Brightness (0..1) above which a pixel glows.</summary>
-    public float Threshold { get; set; } = 0.7f;
+    public float Threshold { get; set; } = 0.8f;
 
     /// <summary>Strength of the glow added back.</summary>
-    public float Intensity { get; set; } = 0.8f;
+    public float Intensity { get; set; } = 0.6f;
 }

@@ -146,7 +146,7 @@ public sealed class Material
     public object? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 }
 
-/// <summary>Pixels made in code, used as a texture or a sprite.</summary>
+/// <summary>Pixels made in code, used as a texture or a sprite. Row 0 is the top row; a mesh's texture coordinate v = 0 reads it.</summary>
 public sealed class Image(int width, int height)
 {
     public int Width { get; } = width;

@@ -179,7 +179,7 @@ public sealed class ParticleSystem : Renderer, ILateStep, IEnable, IDisable
         float t = p.Life01;
         float size = p.Size * (1 + (EndSizeScale - 1) * t);
         var c = p.Color;
-        if (FadeOut) c = c with { A = (byte)(c.A * (1 - t)) };
+        if (FadeOut) c = c with { A = (byte)MathF.Round(c.A * (1 - t)) };
         return (size, c);
     }
 

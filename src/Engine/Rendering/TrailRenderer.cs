@@ -84,7 +84,7 @@ public sealed class TrailRenderer : Renderer, ILateStep, IDisable
     {
         float t = Time > 0 ? Math.Clamp(((float)Now - p.Born) / Time, 0f, 1f) : 0f;
         var c = Color32.Lerp(StartColor, EndColor, t);
-        c = c with { A = (byte)(c.A * p.Alpha) };
+        c = c with { A = (byte)MathF.Round(c.A * p.Alpha) };
         return (StartWidth + (EndWidth - StartWidth) * t, c);
     }
 

@@ -10,6 +10,7 @@ public static class GameScenes
     public static void Register(SceneCatalog catalog)
     {
         catalog.Register(MENU, "MENU", MenuScene.Build);
+        catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
     }
 
     /// <summary>

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Numerics;
+using ValleyDrive.Desktop;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Bench;
+
+/// <summary>
+/// Drawing in a real window (run under xvfb-run on a machine without one): 100 objects of about
+/// 1,000 triangles each, all in view, with sky, fog and sun, at 1280 x 720 and three render scales.
+/// </summary>
+public sealed class DrawBench : IBenchmark
+{
+    private const int Warmup = 30, Measured = 240;
+
+    public string Switch => "--draw";
+    public string Title => "3D drawing: 100,000 visible triangles in 100 objects at 1280 x 720";
+
+    public void Run()
+    {
+        if (!DesktopHost.HasDisplay())
+        {
+            Console.WriteLine("skipped: no display (run: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project bench -c Release -- --draw)");
+            return;
+        }
+        var rows = new List<(string, string, string)>();
+        foreach (float scale in (ReadOnlySpan<float>)[0.4f, 0.6f, 0.9f])
+        {
+            var (fps, ms, calls, tris) = RunAt(scale);
+            rows.Add(($"render scale {scale * 100:0} %: frames a second", $"{fps:0.0}", scale == 0.6f ? ">= 40" : "-"));
+            rows.Add(($"render scale {scale * 100:0} %: frame ms", $"{ms:0.00}", "-"));
+            rows.Add(($"render scale {scale * 100:0} %: draw calls / triangles", $"{calls} / {tris}", "<= 300 / 150k"));
+        }
+        Measure.Table([.. rows]);
+    }
+
+    private static (double Fps, double Ms, int Calls, int Triangles) RunAt(float scale)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vd-bench-draw");
+        var runtime = new Runtime(Services.Desktop(data, seed: 1));
+        runtime.Catalog.Register(0, "DRAW", _ => Build());
+        runtime.LoadSceneNow(0);
+        Screen.RenderScale = scale;
+        var timer = new FrameTimer();
+        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured, VSync = false, TargetFrameRate = 0 }, [timer]);
+        var frames = timer.Seconds.Skip(Warmup).Order().ToArray();
+        var calls = timer.Calls.Skip(Warmup).Order().ToArray();
+        var tris = timer.Triangles.Skip(Warmup).Order().ToArray();
+        double median = frames[frames.Length / 2];
+        return (1 / median, median * 1000, calls[calls.Length / 2], tris[tris.Length / 2]);
+    }
+
+    private static void Build()
+    {
+        var cam = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 18, -30);
+        cam.Transform.LookAt(new Vector3(0, 0, 22));
+        var c = cam.AddComponent<Camera>();
+        c.FarClip = 200;
+        var sun = new GameObject("sun");
+        sun.Transform.Rotation = Angles.Euler(50, 30, 0);
+        sun.AddComponent<Light>();
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 60;
+        RenderSettings.FogEndDistance = 140;
+        var ground = new GameObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = MeshBuilder.Plane(300, 300, 4);
+        ground.Material.Color = new Color32(90, 140, 70);
+        // 32 segments by 17 rings: 1,024 triangles a sphere.
+        var mesh = MeshBuilder.Sphere(1.6f, 32, 17);
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("ball " + i);
+            go.Transform.Position = new Vector3((i % 10 - 4.5f) * 4.5f, 1.6f, (i / 10) * 4.5f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = new Material { Color = Color32.FromFloats(0.3f + (i % 7) * 0.1f, 0.4f, 0.9f - (i % 5) * 0.15f) };
+        }
+    }
+
+    /// <summary>Real seconds between frames, and what each frame drew.</summary>
+    private sealed class FrameTimer : IDesktopLayer
+    {
+        private readonly Stopwatch _clock = new();
+        public readonly List<double> Seconds = [];
+        public readonly List<int> Calls = [];
+        public readonly List<int> Triangles = [];
+
+        public void Open(Runtime runtime) => _clock.Start();
+
+        public void BeforeFrame(Runtime runtime)
+        {
+            Seconds.Add(_clock.Elapsed.TotalSeconds);
+            _clock.Restart();
+        }
+
+        public void Draw(Runtime runtime, int width, int height)
+        {
+            Calls.Add(DesktopHost.LastFrame.DrawCalls);
+            Triangles.Add(DesktopHost.LastFrame.Triangles);
+        }
+
+        public void Close(Runtime runtime) { }
+    }
+}

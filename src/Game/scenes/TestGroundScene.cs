@@ -1,0 +1,187 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// A proving ground for the cars at the maps' height: an asphalt runway and pad, a grass field, a
+/// ramp that throws a car above height 40, a 10 degree slope and a pond at the water lines. Keys 0 to
+/// 9 bring out another car, R puts the car back at the start.
+/// </summary>
+public static class TestGroundScene
+{
+    public const int BUILD_INDEX = 9;
+    public const string NAME = "TEST_GROUND";
+
+    /// <summary>Top of the flat ground, as on the maps.</summary>
+    public const float GROUND = 29.5f;
+
+    /// <summary>Where cars start, heading along +z up the runway.</summary>
+    public static readonly Vector3 START = new(0, GROUND + 0.6f, 0);
+
+    /// <summary>The car the ground opens with.</summary>
+    public static int CarIndex;
+
+    // Ground pieces: name, x range, z range, top height at the start and end of the z range, ground kind.
+    private readonly record struct Piece(string Name, float X0, float X1, float Z0, float Z1, float Y0, float Y1, bool Asphalt);
+
+    // The jump: approach, ramp up to 42 over 65 m (about 11 degrees), a 20 m gap, a long landing slope.
+    public const float RAMP_START = 400f, RAMP_END = 465f, RAMP_TOP = 42f, LANDING_START = 485f, LANDING_END = 575f;
+    public const float JUMP_X = 50f;
+
+    /// <summary>The pond: a shelf in shallow water and a deep floor beyond it.</summary>
+    public const float POND_X0 = -100f, POND_X1 = -40f, SHELF = 27.3f, DEEP = 24.5f, WATER_SURFACE = 28.45f;
+
+    /// <summary>The 10 degree slope on the pad.</summary>
+    public const float SLOPE_X = 85f, SLOPE_Z0 = 60f, SLOPE_Z1 = 120f;
+
+    private static readonly Piece[] Pieces =
+    [
+        new("RUNWAY", -15, 15, -60, 760, GROUND, GROUND, true),
+        new("PAD", 15, 125, -60, 160, GROUND, GROUND, true),
+        new("SLOPE", SLOPE_X - 12, SLOPE_X + 12, SLOPE_Z0, SLOPE_Z1, GROUND + 0.02f, GROUND + 0.02f + (SLOPE_Z1 - SLOPE_Z0) * MathF.Tan(10f * Angles.Deg2Rad), true),
+        new("JUMP_APPROACH", JUMP_X - 10, JUMP_X + 10, 160, RAMP_START, GROUND, GROUND, true),
+        new("JUMP_RAMP", JUMP_X - 10, JUMP_X + 10, RAMP_START, RAMP_END, GROUND, RAMP_TOP, true),
+        new("JUMP_LANDING", JUMP_X - 10, JUMP_X + 10, LANDING_START, LANDING_END, RAMP_TOP, GROUND, true),
+        new("JUMP_RUNOUT", JUMP_X - 10, JUMP_X + 10, LANDING_END, 760, GROUND, GROUND, true),
+        new("GRASS_SOUTH", -125, -15, -60, 40, GROUND, GROUND, false),
+        new("GRASS_NORTH", -125, -15, 130, 260, GROUND, GROUND, false),
+        new("GRASS_WEST", -125, POND_X0, 40, 130, GROUND, GROUND, false),
+        new("GRASS_EAST", POND_X1, -15, 40, 130, GROUND, GROUND, false),
+        new("POND_ENTRY", POND_X0, POND_X1, 40, 55, GROUND, SHELF, false),
+        new("POND_SHELF", POND_X0, POND_X1, 55, 85, SHELF, SHELF, false),
+        new("POND_DROP", POND_X0, POND_X1, 85, 95, SHELF, DEEP, false),
+        new("POND_DEEP", POND_X0, POND_X1, 95, 130, DEEP, DEEP, false),
+        new("GRASS_FAR", 15, 125, 160, 760, GROUND, GROUND, false),
+    ];
+
+    private static readonly Color32 AsphaltColour = new(70, 72, 76);
+    private static readonly Color32 GrassColour = new(92, 140, 62);
+
+    public static void Build(Scene scene)
+    {
+        var asphalt = new PhysicsMaterial(VDX_GroundMaterials.ASPHALT);
+        var terrain = new PhysicsMaterial(VDX_GroundMaterials.TERRAIN);
+        var ground = new GameObject("GROUND");
+        foreach (var p in Pieces) Slab(ground, p, p.Asphalt ? asphalt : terrain);
+
+        var water = new GameObject("WATER", ground.Transform);
+        water.Transform.Position = new Vector3((POND_X0 + POND_X1) / 2, WATER_SURFACE, 85);
+        var wr = water.AddComponent<MeshRenderer>();
+        wr.Mesh = MeshBuilder.Box(new Vector3(POND_X1 - POND_X0, 0.02f, 90), new Color32(40, 90, 150, 170));
+        wr.Material = new Material("water") { Color = Color32.White, Transparent = true };
+
+        // The ground shows skid marks, as the maps do with the setting on.
+        GAME_MANAGER.SKIDMARK = 1;
+        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+
+        CarTemplates.BuildGroundParticles();
+        var templates = new GameObject[CarCatalog.COUNT];
+        for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
+
+        var cam = new GameObject("TEST_CAMERA") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().FarClip = 600f;
+        var follow = cam.AddComponent<TestGroundCamera>();
+
+        var driver = new GameObject("TEST_GROUND").AddComponent<TestGround>();
+        driver.templates = templates;
+        driver.follow = follow;
+        driver.Spawn(Math.Clamp(CarIndex, 0, CarCatalog.COUNT - 1), START, 0);
+    }
+
+    private static void Slab(GameObject parent, Piece p, PhysicsMaterial material)
+    {
+        const float thickness = 2f;
+        float run = p.Z1 - p.Z0, rise = p.Y1 - p.Y0;
+        float length = MathF.Sqrt(run * run + rise * rise);
+        float pitch = -MathF.Atan2(rise, run) * Angles.Rad2Deg;
+        var go = new GameObject(p.Name, parent.Transform);
+        go.Transform.Rotation = Angles.Euler(pitch, 0, 0);
+        var up = go.Transform.Up;
+        var topMiddle = new Vector3((p.X0 + p.X1) / 2, (p.Y0 + p.Y1) / 2, (p.Z0 + p.Z1) / 2);
+        go.Transform.Position = topMiddle - up * (thickness / 2);
+        var size = new Vector3(p.X1 - p.X0, thickness, length);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Material = material;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(size, p.Asphalt ? AsphaltColour : GrassColour);
+        r.Material = new Material(p.Name.ToLowerInvariant());
+    }
+
+    /// <summary>Height of the ground's top at a point of the ground (the highest piece there), for tests and placing.</summary>
+    public static float GroundHeight(float x, float z)
+    {
+        float best = float.NegativeInfinity;
+        foreach (var p in Pieces)
+        {
+            if (x < p.X0 || x > p.X1 || z < p.Z0 || z > p.Z1) continue;
+            float t = p.Z1 > p.Z0 ? (z - p.Z0) / (p.Z1 - p.Z0) : 0;
+            best = MathF.Max(best, p.Y0 + (p.Y1 - p.Y0) * t);
+        }
+        return best;
+    }
+}
+
+/// <summary>The test ground's car: brings out a car like the map does and swaps it on the number keys.</summary>
+public sealed class TestGround : Component, IFrameStep
+{
+    public GameObject[] templates = [];
+    public TestGroundCamera? follow;
+
+    /// <summary>The car on the ground now.</summary>
+    public GameObject? car;
+
+    private static readonly Key[] Digits = [Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+
+    /// <summary>
+    /// Replaces the car with a copy of car <paramref name="index"/> at a pose, writing what the map
+    /// writes when it creates the player's car (without upgrades) and a full tank.
+    /// </summary>
+    public VDX_CarControllerV3 Spawn(int index, Vector3 position, float heading)
+    {
+        if (car) GameObject.Destroy(car);
+        var spec = CarCatalog.Get(index);
+        GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
+        GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;
+        GAME_MANAGER.PLAYER_NITRO_CONSUM = 2f;
+        GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = spec.Damper;
+        if (GAME_MANAGER.MORE_BENZIN <= 0) GAME_MANAGER.MORE_BENZIN = 60;
+        GAME_MANAGER.PLAYER_FUEL = 1f;
+        car = GameObject.Instantiate(templates[index], position, Angles.Euler(0, heading, 0));
+        var controller = car.GetComponent<VDX_CarControllerV3>()!;
+        VDX_SceneManager.Instance.activePlayerVehicle = controller;
+        if (follow is not null) follow.target = car.Transform;
+        return controller;
+    }
+
+    public void FrameStep()
+    {
+        for (int i = 0; i < Digits.Length; i++)
+            if (Input.GetKeyDown(Digits[i])) Spawn(i, TestGroundScene.START, 0);
+        if (Input.GetKeyDown(Key.R) && car)
+        {
+            int index = Array.FindIndex(templates, t => car!.Name == t.Name + "(Clone)");
+            Spawn(Math.Max(0, index), TestGroundScene.START, 0);
+        }
+    }
+}
+
+/// <summary>A plain chase camera for the test ground.</summary>
+public sealed class TestGroundCamera : Component, ILateStep
+{
+    public Transform? target;
+    public float distance = 9f, height = 3.5f;
+
+    public void LateStep()
+    {
+        if (target is null || target.GameObject.IsDestroyed) return;
+        var flat = target.Forward with { Y = 0 };
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var want = target.Position - flat * distance + new Vector3(0, height, 0);
+        float k = Vector3.Distance(Transform.Position, want) > 50f ? 1f : Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
+        Transform.Position = Vector3.Lerp(Transform.Position, want, k);
+        Transform.LookAt(target.Position + new Vector3(0, 1f, 0));
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// Builds the ten player car templates that the map, the driving school and the menu copy: body and
+/// wheel models, the body, its colliders, the four wheels, lights, exhaust, shadow and sounds.
+/// </summary>
+public static class CarTemplates
+{
+    public const string PLAYER_TAG = "Player";
+
+    /// <summary>Mass of a car of mass factor 1, in kilograms: light enough for the wheels' soft springs to carry.</summary>
+    public const float BASE_MASS = 360f;
+
+    /// <summary>Suspension travel in metres.</summary>
+    public const float SUSPENSION_DISTANCE = 0.4f;
+
+    /// <summary>How far the springs are pushed in when the car stands, in metres.</summary>
+    public const float REST_COMPRESSION = 0.06f;
+
+    /// <summary>The wheels' spring rate, as the wheels set it up.</summary>
+    public const float SPRING = 2500f;
+
+    /// <summary>
+    /// The springs' preload that lets the soft spring carry a car of this mass at
+    /// <see cref="REST_COMPRESSION"/>: load per wheel = spring x (compression + preload x travel).
+    /// </summary>
+    public static float TargetPositionFor(float mass) =>
+        Math.Clamp(mass * 9.81f / (4f * SPRING * SUSPENSION_DISTANCE) - REST_COMPRESSION / SUSPENSION_DISTANCE, 0f, 1f);
+
+    /// <summary>Height of the centre of mass over the ground.</summary>
+    public const float COM_HEIGHT = 1.1f;
+
+    /// <summary>The name of car <paramref name="index"/>'s template.</summary>
+    public static string TemplateName(int index) => "PLAYER_CAR_" + index;
+
+    /// <summary>Makes the template of car <paramref name="index"/> (0 to 9) in the scene being built.</summary>
+    public static GameObject Build(int index) => Build(CarCatalog.Get(index));
+
+    public static GameObject Build(CarSpec spec)
+    {
+        var root = GameObject.CreateTemplate(TemplateName(spec.Index));
+        root.Tag = PLAYER_TAG;
+        var meshes = CarModel.Build(spec);
+        var s = spec.Shape;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = BASE_MASS * spec.MassFactor;
+        body.Drag = 0.01f;
+        body.AngularDrag = 0.1f;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+
+        // The lower body and the greenhouse, each a box.
+        var lower = root.AddComponent<BoxCollider>();
+        lower.Center = new Vector3(0, (s.Bottom + s.Belt) / 2, 0);
+        lower.Size = new Vector3(s.Width, s.Belt - s.Bottom, s.Length);
+        float top = MathF.Max(s.Roof, s.BoxTop);
+        if (top > s.Belt)
+        {
+            float rear = s.BoxTop > 0 ? -s.Length / 2 : s.CabinRear, front = s.CabinFront;
+            var upper = root.AddComponent<BoxCollider>();
+            upper.Center = new Vector3(0, (s.Belt + top) / 2, (rear + front) / 2);
+            upper.Size = new Vector3(s.Width - 2 * s.CabinInset, top - s.Belt, front - rear);
+        }
+
+        var car = root.AddComponent<VDX_CarControllerV3>();
+        car.wheelTypeChoise = spec.Drive;
+        car.steerAngle = spec.SteerAngle;
+        car.engineTorque = spec.EngineTorque;
+        car.brakeTorque = spec.BrakeTorque;
+        car.tractionHelperStrength = spec.TractionHelper;
+        car.maxspeed = spec.TopSpeed;
+        // The wheels push the body 1 m above their contacts; a centre of mass a little above that keeps
+        // the weight moving to the outer and rear wheels as on a real car, without tipping it over.
+        car.COM = new Vector3(0, COM_HEIGHT, 0.05f);
+        car.useNOS = true;
+        car.NoS = 100f;
+        car.NoSConsumption = 12f;
+        car.minimumCollisionForce = 5f;
+
+        var config = root.AddComponent<VDX_CameraConfig>();
+        config.distance = 6.5f + s.Length * 0.45f;
+        config.height = 2.2f + top * 0.9f;
+
+        car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
+        car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);
+        car.reverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, Shaders.Unlit);
+        Part(root, "BODY", meshes.Body, Shaders.Lit);
+
+        var wheels = new GameObject("WHEELS", root.Transform);
+        float hx = spec.Track / 2, hz = spec.WheelBase / 2;
+        // Each wheel's mount is its centre at full compression; standing, the wheel hangs below it.
+        float mountY = spec.WheelRadius + SUSPENSION_DISTANCE - REST_COMPRESSION;
+        car.FrontLeftWheelCollider = Wheel(wheels, "FL", new Vector3(-hx, mountY, hz), spec, meshes.Wheel, left: true);
+        car.FrontRightWheelCollider = Wheel(wheels, "FR", new Vector3(hx, mountY, hz), spec, meshes.Wheel, left: false);
+        car.RearLeftWheelCollider = Wheel(wheels, "RL", new Vector3(-hx, mountY, -hz), spec, meshes.Wheel, left: true);
+        car.RearRightWheelCollider = Wheel(wheels, "RR", new Vector3(hx, mountY, -hz), spec, meshes.Wheel, left: false);
+
+        var exhaust = new GameObject("EXHAUST", root.Transform);
+        exhaust.Transform.LocalPosition = new Vector3(s.Width * 0.28f, s.Bottom + 0.1f, -s.Length / 2 - 0.1f);
+        exhaust.Transform.LocalRotation = Angles.Euler(0, 180, 0);
+        var smoke = exhaust.AddComponent<ParticleSystem>();
+        smoke.EmissionRate = 6f;
+        exhaust.AddComponent<VDX_Exhaust>();
+
+        var shadow = new GameObject("SHADOW", root.Transform);
+        var sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = MeshBuilder.Plane(s.Width + 0.3f, s.Length + 0.4f);
+        sr.Material = new Material("car shadow") { Shader = Shaders.Unlit, Color = new Color32(0, 0, 0, 110) };
+        sr.CastShadows = false;
+        shadow.AddComponent<VDX_ShadowRotConst>();
+
+        car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
+        car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
+        return root;
+    }
+
+    /// <summary>
+    /// Makes the tyre smoke (asphalt) and dust (any other ground) that slipping wheels throw, as
+    /// templates of the scene being built, and puts them in the ground table for the wheels to copy.
+    /// </summary>
+    public static void BuildGroundParticles()
+    {
+        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        if (table.Count > 0) table[0].groundParticles = GroundParticles("TYRE_SMOKE", new Color32(215, 215, 220, 150), 1.6f);
+        if (table.Count > 1) table[1].groundParticles = GroundParticles("GROUND_DUST", new Color32(150, 120, 80, 140), 1.1f);
+    }
+
+    private static GameObject GroundParticles(string name, Color32 colour, float life)
+    {
+        var t = GameObject.CreateTemplate(name);
+        var ps = t.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 35f;
+        ps.StartLifetime = life;
+        ps.StartSpeed = 1.2f;
+        ps.StartSize = 0.6f;
+        ps.EndSizeScale = 3f;
+        ps.StartColor = colour;
+        ps.ShapeAngle = 60f;
+        ps.ShapeRadius = 0.3f;
+        ps.GravityModifier = -0.02f;
+        ps.MaxParticles = 120;
+        return t;
+    }
+
+    private static MeshRenderer Part(GameObject root, string name, Mesh mesh, string shader)
+    {
+        var go = new GameObject(name, root.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(name.ToLowerInvariant()) { Shader = shader };
+        return r;
+    }
+
+    private static VDX_WheelCollider Wheel(GameObject parent, string name, Vector3 at, CarSpec spec, Mesh mesh, bool left)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        var wc = go.AddComponent<WheelCollider>();
+        wc.Radius = spec.WheelRadius;
+        wc.SuspensionDistance = SUSPENSION_DISTANCE;
+        wc.SuspensionSpring = new JointSpring(SPRING, 10000f, TargetPositionFor(BASE_MASS * spec.MassFactor));
+        var wheel = go.AddComponent<VDX_WheelCollider>();
+        wheel.wheelCollider = wc;
+        wheel.startSlipValue = 0.25f;
+
+        // The pivot follows the collider's pose; the mesh under it is turned so the hub faces outwards.
+        var pivot = new GameObject(name + "_MODEL", go.Transform);
+        var model = new GameObject(name + "_MESH", pivot.Transform);
+        if (left) model.Transform.LocalRotation = Angles.Euler(0, 180, 0);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material("wheel");
+        wheel.wheelModel = pivot.Transform;
+
+        wheel.GRASS_SKID = Sound(go, "GRASS_SKID", SynthSounds.Skid, 0.7f);
+        wheel.GRASS_SKID.Pitch = 0.7f;
+        wheel.ASPHALT_SKID = Sound(go, "ASPHALT_SKID", SynthSounds.Skid, 0.7f);
+        wheel.GRASS_SKID.Mute = wheel.ASPHALT_SKID.Mute = true;
+        return wheel;
+    }
+
+    private static AudioSource Sound(GameObject parent, string name, AudioClip? clip, float volume)
+    {
+        var go = new GameObject(name, parent.Transform);
+        var a = go.AddComponent<AudioSource>();
+        a.Clip = clip;
+        a.Volume = volume;
+        a.Loop = true;
+        a.SpatialBlend = 1f;
+        a.MinDistance = 5f;
+        a.MaxDistance = 60f;
+        return a;
+    }
+}

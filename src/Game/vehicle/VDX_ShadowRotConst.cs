@@ -1,0 +1,40 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>A soft shadow under the car: lies flat on the ground under its wheels, turns with the car's heading only, and is gone while the car flies.</summary>
+public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
+{
+    /// <summary>The shadow's height above the ground.</summary>
+    public float height = 0.03f;
+
+    private VDX_CarControllerV3? _car;
+    private Transform? _root;
+    private Renderer? _renderer;
+
+    /// <summary>How the settings key "SHADOW" is read: null when it was never saved.</summary>
+    public static Func<int?> ShadowSetting = () => null;
+
+    public void Start()
+    {
+        _car = GetComponentInParent<VDX_CarControllerV3>();
+        _root = _car?.Transform ?? Transform.Parent;
+        _renderer = GetComponent<Renderer>();
+        if (ShadowSetting() == 0) GameObject.SetActive(false);
+    }
+
+    public void LateStep()
+    {
+        if (_root is null) return;
+        float ground = 0f;
+        int n = 0;
+        if (_car is not null)
+            foreach (var w in _car.AllWheels)
+                if (w.TryGetGroundHit(out var hit)) { ground += hit.Point.Y; n++; }
+        if (_renderer is not null) _renderer.Enabled = n > 0 || _car is null;
+        var p = _root.Position;
+        float y = n > 0 ? ground / n + height : p.Y + height;
+        Transform.SetPositionAndRotation(new Vector3(p.X, y, p.Z), Angles.Euler(0, _root.EulerAngles.Y, 0));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+using ValleyDrive.Game;
+
+namespace ValleyDrive.Game.Tests.Vehicle;
+
+public class CarTemplatesTests
+{
+    [Fact]
+    public void The_ten_templates_are_player_cars_with_four_wheels_and_models_of_their_own()
+    {
+        using var host = new TestHost();
+        var templates = new GameObject[CarCatalog.COUNT];
+        host.Runtime.Catalog.Register(50, "CARS", _ => { for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i); });
+        host.Load(50);
+
+        var sizes = new HashSet<Vector3>();
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var t = templates[i];
+            Assert.Equal(CarTemplates.PLAYER_TAG, t.Tag);
+            Assert.True(t.IsTemplate);
+            var car = t.GetComponent<VDX_CarControllerV3>()!;
+            var wheels = car.AllWheels.ToList();
+            Assert.Equal(4, wheels.Distinct().Count());
+            Assert.All(wheels, w => Assert.NotNull(w.wheelModel));
+            Assert.NotNull(t.GetComponent<Rigidbody>());
+            Assert.NotEmpty(t.GetComponents<BoxCollider>());
+            Assert.NotNull(car.brakeLights);
+            var body = t.Transform.Find("BODY")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+            Assert.True(body.TriangleCount > 60, $"car {i} has a real model");
+            sizes.Add(body.BoundsMax - body.BoundsMin);
+            // Every wheel touches the ground under its car: the model stands on y 0.
+            Assert.InRange(body.BoundsMin.Y, 0.05f, 0.7f);
+        }
+        Assert.Equal(CarCatalog.COUNT, sizes.Count);
+    }
+
+    [Fact]
+    public void The_showroom_table_holds_the_names_prices_and_levels_of_the_ten_cars()
+    {
+        string[] names = ["TAXI", "thunder", "medic", "TORNADO", "police", "VIKING", "SKULL", "GENERAL", "PROJECT: X", "PROJECT: Z"];
+        int[] prices = [3000, 8000, 13000, 17000, 27000, 34000, 45000, 60000, 70000, 80000];
+        int[] levels = [0, 5, 10, 17, 23, 30, 37, 50, 60, 70];
+        Assert.Equal(names, CarCatalog.Cars.Select(c => c.NameEn));
+        Assert.Equal(prices, CarCatalog.Cars.Select(c => c.Price));
+        Assert.Equal(levels, CarCatalog.Cars.Select(c => c.Level));
+        Assert.Equal(Enumerable.Range(0, 10), CarCatalog.Cars.Select(c => c.Index));
+        // The jobs take their cars by index: taxi 0, ambulance 2, police 4.
+        Assert.Equal((CarStyle.Taxi, CarStyle.Ambulance, CarStyle.Police), (CarCatalog.Get(0).Style, CarCatalog.Get(2).Style, CarCatalog.Get(4).Style));
+    }
+
+    [Fact]
+    public void The_soft_springs_carry_every_car_without_bottoming_out()
+    {
+        Assert.All(CarCatalog.Cars, c =>
+        {
+            // A preload of 1 is the most there is: a heavier car would sit deeper than the others.
+            float t = CarTemplates.TargetPositionFor(CarTemplates.BASE_MASS * c.MassFactor);
+            Assert.True(t > 0.05f && t < 1f, $"{c.NameEn}: {t}");
+        });
+    }
+}
