@@ -1,0 +1,215 @@
+using System.Numerics;
+using static ValleyDrive.Game.MapMath;
+
+namespace ValleyDrive.Game;
+
+/// <summary>Shared ways of deriving points from a map's roads and buildings: doorsteps, race courses, coin trails.</summary>
+internal static class MapPointKit
+{
+    /// <summary>
+    /// The sidewalk in front of a building's door: the middle of the walk (where a client stands) and a point
+    /// 0.6 m from the kerb (where a destination marker goes), or null when no sidewalk is in reach.
+    /// </summary>
+    public static (Vector2 Middle, Vector2 Kerb)? SidewalkInFront(MapBuilder b, Building bld, float reach = 14f)
+    {
+        var dir = Forward(bld.Footprint.Heading);
+        var along = RightOf(dir);
+        // Straight out of the door, or a step to either side when a lamp or a bin stands there.
+        foreach (float shift in new[] { 0f, 2f, -2f })
+        {
+            var start = bld.Door + along * shift;
+            if (Walk(b, start, dir, reach) is not var (middle, kerb)) continue;
+            if (b.Props.Any(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), middle) < 1.2f || Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), kerb) < 1.2f)) continue;
+            return (middle, kerb);
+        }
+        return null;
+    }
+
+    private static (Vector2 Middle, Vector2 Kerb)? Walk(MapBuilder b, Vector2 from, Vector2 dir, float reach)
+    {
+        float? enter = null;
+        for (float u = 0.25f; u <= reach; u += 0.25f)
+        {
+            var p = from + dir * u;
+            bool walk = b.Network.SidewalkAt(p) is not null && b.Network.RoadAt(p) is null;
+            if (walk && enter is null) enter = u;
+            if (!walk && enter is float e)
+            {
+                if (u - e < 1.5f) return null;
+                return (from + dir * ((e + u) / 2), from + dir * (u - 0.6f));
+            }
+        }
+        return null;
+    }
+
+    public static Vector3 At(MapBuilder b, Vector2 p, float lift) => new(p.X, b.GroundUnder(p) + lift, p.Y);
+
+    /// <summary>A circuit of laps over a closed route of nodes (its first node repeated at the end).</summary>
+    public static RaceCourse Circuit(MapBuilder b, int index, string name, string[] route, int laps, int[] awards, params PlanRect[] returnZones)
+    {
+        var path = b.LanePath(route, 10f, 0f, 0.3f, closed: true);
+        int line = IndexAtDistance(path, 45f);
+        var finish = GateAt(path, line, RoadWidthAt(b, path[line]) + 4);
+        var loop = path.Skip(line + 1).Concat(path.Take(line)).ToList();
+        var checkpoints = MapBuilder.GatesAlong(loop, 110f, 0).Select(g => g with { Width = RoadWidthAt(b, g.Position) + 6 }).ToList();
+        var (player, a1, a2, a3) = Grid(path, line);
+        return new RaceCourse
+        {
+            Index = index, Kind = RaceKind.Ai, Name = name, Circuit = true, Laps = laps, Awards = awards,
+            Marker = player, Player = player, Ai1 = a1, Ai2 = a2, Ai3 = a3,
+            Checkpoints = checkpoints, Finish = finish, AiLine = path.Skip(line).Concat(path.Take(line + 1)).ToList(), ReturnZones = returnZones,
+        };
+    }
+
+    /// <summary>A race from the first node of a route to its last: AI sprint, speed race or time race.</summary>
+    public static RaceCourse Sprint(MapBuilder b, int index, RaceKind kind, string name, string[] route, int[] awards, params PlanRect[] returnZones)
+    {
+        var path = b.LanePath(route, 10f, 0f, 0.3f);
+        int start = IndexAtDistance(path, 30f);
+        var (player, a1, a2, a3) = Grid(path, start);
+        var run = path.Skip(start).ToList();
+        var finish = GateAt(path, path.Count - 1, RoadWidthAt(b, path[^1]) + 4);
+        var gates = MapBuilder.GatesAlong(run, 110f, 0).Where(g => Vector2.Distance(MapBuilder.Plan(g.Position), MapBuilder.Plan(finish.Position)) > 40f)
+            .Select(g => g with { Width = RoadWidthAt(b, g.Position) + 6 }).ToList();
+        var time = kind == RaceKind.Time
+            ? MapBuilder.GatesAlong(run, 260f, 0).Select((g, i) => new TimeCheckpoint(g with { Width = RoadWidthAt(b, g.Position) + 6 }, 14 + (i % 3))).ToList()
+            : [];
+        var speed = kind == RaceKind.Speed ? MapBuilder.GatesAlong(run, 55f, 0).Select(g => g.Position + new Vector3(0, 0.7f, 0)).ToList() : [];
+        return new RaceCourse
+        {
+            Index = index, Kind = kind, Name = name, Circuit = false, Laps = 1, Awards = awards,
+            Marker = player, Player = player, Ai1 = a1, Ai2 = a2, Ai3 = a3,
+            Checkpoints = gates, Finish = finish, TimeCheckpoints = time, SpeedPoints = speed, AiLine = run, ReturnZones = returnZones,
+        };
+    }
+
+    /// <summary>A highway race: only its marker on the map (the run itself is on the highway).</summary>
+    public static RaceCourse Highway(int index, string name, SpawnPoint marker, int distance, int award) => new()
+    {
+        Index = index, Kind = RaceKind.Traffic, Name = name, Awards = [award, 0, 0], TrafficDistance = distance,
+        Marker = marker, Player = marker,
+    };
+
+    private static float RoadWidthAt(MapBuilder b, Vector3 p) => b.Network.RoadAt(MapBuilder.Plan(p))?.Segment.Width ?? 8f;
+
+    private static int IndexAtDistance(IReadOnlyList<Vector3> path, float distance)
+    {
+        float run = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            run += Vector2.Distance(MapBuilder.Plan(path[i - 1]), MapBuilder.Plan(path[i]));
+            if (run >= distance) return i;
+        }
+        return path.Count - 1;
+    }
+
+    private static RaceGate GateAt(IReadOnlyList<Vector3> path, int i, float width)
+    {
+        var a = MapBuilder.Plan(path[Math.Max(0, i - 1)]);
+        var c = MapBuilder.Plan(path[Math.Min(path.Count - 1, i + 1)]);
+        return new RaceGate(path[i], Heading(c - a), width);
+    }
+
+    /// <summary>Four grid places in two columns behind a line on a path: the player front right.</summary>
+    private static (SpawnPoint, SpawnPoint, SpawnPoint, SpawnPoint) Grid(IReadOnlyList<Vector3> path, int line)
+    {
+        var lineP = MapBuilder.Plan(path[line]);
+        var dir = Vector2.Normalize(lineP - MapBuilder.Plan(path[Math.Max(0, line - 2)]));
+        float heading = MathF.Round(Heading(dir), 1);
+        var right = RightOf(dir);
+        SpawnPoint Slot(float back, float side)
+        {
+            var p = lineP - dir * back + right * side;
+            return new SpawnPoint(p.X, p.Y, heading);
+        }
+        return (Slot(10, 1.8f), Slot(10, -1.8f), Slot(19, 1.8f), Slot(19, -1.8f));
+    }
+
+    /// <summary>Coins in a row along a lane, a little above the road.</summary>
+    public static IEnumerable<Vector3> CoinTrail(MapBuilder b, string a, string c, float t, int count = 5, float spacing = 4f)
+    {
+        var (seg, fwd) = b.Link(a, c);
+        float s0 = (fwd ? t : 1 - t) * seg.Centre.Length;
+        for (int k = 0; k < count; k++)
+        {
+            float s = Math.Clamp(s0 + (fwd ? k : -k) * spacing, 0, seg.Centre.Length);
+            var tan = seg.Centre.TangentAt(s) * (fwd ? 1 : -1);
+            var p = seg.Centre.At(s) + RightOf(tan) * seg.LaneOffset();
+            yield return At(b, p, 1.2f);
+        }
+    }
+
+    /// <summary>Suspect spawns spread along a chase route, each starting at the waypoint after its place.</summary>
+    public static List<SuspectSpawn> SuspectsAlong(WaypointChain route, int count)
+    {
+        var list = new List<SuspectSpawn>();
+        var pts = route.Points;
+        for (int k = 0; k < count; k++)
+        {
+            int i = (int)((k + 0.5f) * pts.Count / count);
+            // Suspects are put down at height 32: start where the road is low.
+            for (int step = 0; step < pts.Count && pts[i].Y > MapData.RoadLevel + 0.6f; step++) i = (i + 1) % pts.Count;
+            var here = MapBuilder.Plan(pts[i]);
+            var next = MapBuilder.Plan(pts[(i + 1) % pts.Count]);
+            list.Add(new SuspectSpawn(new SpawnPoint(here.X, here.Y, MathF.Round(Heading(next - here), 1)), (i + 1) % pts.Count));
+        }
+        return list;
+    }
+
+    /// <summary>A house's buy point: by the road in front of a village house, in the yard in front of a farmhouse.</summary>
+    public static HousePlot HousePlotFor(MapBuilder b, int id, int cost, string eng, string rus, Vector2 centre)
+    {
+        var bld = b.Buildings.First(x => Vector2.Distance(x.Footprint.Centre, centre) < 1f);
+        var facing = Forward(bld.Footprint.Heading);
+        SpawnPoint trigger;
+        var nearest = b.Network.NearestRoad(bld.Door, 16f);
+        if (nearest is { } hit && hit.Segment.Surface == RoadSurface.Asphalt)
+        {
+            var tan = hit.Segment.Centre.TangentAt(hit.S);
+            float side = MathF.Sign(hit.Side);
+            // The lane on the house's side, in the direction that keeps it on the right.
+            var dir = side > 0 ? tan : -tan;
+            var p = hit.Segment.Centre.At(hit.S) + RightOf(dir) * hit.Segment.LaneOffset();
+            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(dir), 1));
+        }
+        else
+        {
+            var p = bld.Door + facing * 7f;
+            trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(RightOf(facing)), 1));
+        }
+        var marker = bld.Door + facing * 1.2f;
+        return new HousePlot(id, cost, eng, rus, trigger, MapPointKit.At(b, marker, 0), bld.Id);
+    }
+
+    /// <summary>Gears, experience items and letters drop over the same area of every map, from height 80.</summary>
+    public static List<DropArea> DropAreas()
+    {
+        var area = PlanRect.Axis(50, 80, 900, 950);
+        return [new DropArea(DropKind.Gears, area, 80), new DropArea(DropKind.Experience, area, 80), new DropArea(DropKind.Letters, area, 80)];
+    }
+
+    // ---- mission objectives ----
+
+    /// <summary>A drift or destroy zone on the ground: a box of w by d, 6 high.</summary>
+    public static MissionObjective Zone(MapBuilder b, ObjectiveKind kind, Vector2 at, float w, float d, bool slow = false) =>
+        new(kind, At(b, at, 1.5f), new Vector3(w, 6, d), slow);
+
+    /// <summary>An air zone: a box in the air reaching from 32 to 52, where a car flies off a ramp.</summary>
+    public static MissionObjective Air(float x, float z, float size = 14f, bool slow = false) =>
+        new(ObjectiveKind.AirZone, new Vector3(x, 42f, z), new Vector3(size, 20, size), slow);
+
+    /// <summary>Items spread evenly along a road route, each giving its share of a full bar (and a little over).</summary>
+    public static IEnumerable<MissionObjective> Items(MapBuilder b, ObjectiveKind kind, string[] route, int count)
+    {
+        var path = b.LanePath(route, 5f);
+        for (int i = 0; i < count; i++)
+            yield return new MissionObjective(kind, path[(int)((i + 0.5f) * path.Count / count)] + new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2), false, MathF.Round(1.05f / count, 3));
+    }
+
+    /// <summary>Delivery points at the given places, each giving its share of a full bar.</summary>
+    public static IEnumerable<MissionObjective> Deliveries(MapBuilder b, IEnumerable<Vector2> at)
+    {
+        var spots = at.ToList();
+        foreach (var p in spots) yield return new MissionObjective(ObjectiveKind.Delivery, At(b, p, 0.9f), new Vector3(3, 2, 3), false, MathF.Round(1.05f / spots.Count, 3));
+    }
+}
