@@ -7,4 +7,7 @@ public sealed partial class GAME_MANAGER
 {
     /// <summary>The banner that a task reached its goal.</summary>
     private IEnumerator SHOW_TASK_COMPLETE() { yield break; }
+
+    /// <summary>Shows the daily tasks' line on the HUD.</summary>
+    public void DISPLAY_MISSION_TXT() { }
 }

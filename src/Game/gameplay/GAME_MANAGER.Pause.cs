@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 public sealed partial class GAME_MANAGER
 {
     public void PAUSE() { }
-    public void ROAD_OPEN_() { }
     public void FUEL_ADS() { }
     public void FUEL_MONEY() { }
     public void WATER_ADS() { }

@@ -23,6 +23,8 @@ public sealed class MapRig : IDisposable
     public const int SCENE = 11, OTHER_SCENE = 12;
     public const float GROUND = 29f;
 
+    private readonly bool _farmValley;
+
     public TestHost Host { get; }
     public GAME_MANAGER Gm { get; private set; } = null!;
     public RecordingJob Jobs { get; private set; } = null!;
@@ -38,8 +40,10 @@ public sealed class MapRig : IDisposable
     /// <param name="language">1 Russian, otherwise English.</param>
     /// <param name="beforeLoad">Save keys and statics to set as the map would find them at its load.</param>
     /// <param name="addToScene">More scene content, made while the scene is built.</param>
-    public MapRig(int language = 0, Action? beforeLoad = null, Action<MapRig>? addToScene = null, int seed = 12345)
+    /// <param name="farmValley">The farm valley's own ground, geometry, coins, cans and minimap, with car 0 on a start point, in place of the flat test ground.</param>
+    public MapRig(int language = 0, Action? beforeLoad = null, Action<MapRig>? addToScene = null, int seed = 12345, bool farmValley = false)
     {
+        _farmValley = farmValley;
         ResetStatics();
         Host = new TestHost(seed: seed, scenes: c =>
         {
@@ -87,7 +91,8 @@ public sealed class MapRig : IDisposable
         Jobs = management.AddComponent<RecordingJob>();
 
         var canvas = UiFactory.Canvas("CANVAS_");
-        Hud = HudBuilder.Build(Gm, canvas.Transform, Camera, TestMap, TestMap);
+        var minimap = _farmValley ? MinimapProfile.ForMap(MapId.FarmValley) : TestMap;
+        Hud = HudBuilder.Build(Gm, canvas.Transform, Camera, minimap, minimap);
 
         Items = PickupTemplates.Build();
         Gm.GEAR_OBJ = Items.Gear;
@@ -97,20 +102,67 @@ public sealed class MapRig : IDisposable
         Gm.COINS_MANAGER_CITY = CoinLayouts.Build("COINS_MANAGER_CITY", Items.Coin, [new Vector3(300, 31, 300)]);
         Gm.ROAD = new Material("ROAD") { Shader = Shaders.Lit };
 
-        var ground = new GameObject("GROUND");
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1000, 2, 1000);
-        ground.Transform.Position = new Vector3(500, GROUND - 1, 500);
+        if (_farmValley) FarmValley();
+        else
+        {
+            var ground = new GameObject("GROUND");
+            var box = ground.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1000, 2, 1000);
+            ground.Transform.Position = new Vector3(500, GROUND - 1, 500);
 
-        Player = new GameObject("PLAYER_CAR") { Tag = "Player" };
-        Player.Transform.Position = new Vector3(500, GROUND + 1, 480);
-        var body = Player.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.AngularDrag = 0.1f;
-        Player.AddComponent<BoxCollider>().Size = new Vector3(2, 1.4f, 4.2f);
-        Gm.PLAYER_ = Player;
+            Player = new GameObject("PLAYER_CAR") { Tag = "Player" };
+            Player.Transform.Position = new Vector3(500, GROUND + 1, 480);
+            var body = Player.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.AngularDrag = 0.1f;
+            Player.AddComponent<BoxCollider>().Size = new Vector3(2, 1.4f, 4.2f);
+            Gm.PLAYER_ = Player;
+        }
 
         more?.Invoke(this);
+    }
+
+    /// <summary>The farm valley as the map scene makes it, and the first car at its first start point behind a chase camera.</summary>
+    private void FarmValley()
+    {
+        var map = MapData.Get(MapId.FarmValley);
+        var terrainKind = new PhysicsMaterial(VDX_GroundMaterials.TERRAIN);
+        var asphaltKind = new PhysicsMaterial(VDX_GroundMaterials.ASPHALT);
+        var terrain = new GameObject("TERRAIN") { Tag = "TERRAIN" };
+        var h = map.Terrain;
+        var collider = terrain.AddComponent<TerrainCollider>();
+        collider.HeightField = new Engine.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
+        collider.Material = terrainKind;
+        // The road gets a material of its own, so the rain's changes stay in this scene.
+        Gm.ROAD = new Material(MapMeshSet.MaterialFor(MapMeshKind.Asphalt));
+        foreach (var chunk in MapMeshes.Get(map.Id).Chunks)
+        {
+            var go = new GameObject($"{chunk.Kind}_{chunk.X}_{chunk.Z}", terrain.Transform);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = chunk.Mesh;
+            r.Material = chunk.Kind == MapMeshKind.Asphalt ? Gm.ROAD : MapMeshSet.MaterialFor(chunk.Kind);
+            if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water or MapMeshKind.Vegetation) continue;
+            var mc = go.AddComponent<MeshCollider>();
+            mc.Mesh = chunk.Mesh;
+            mc.Material = chunk.Kind is MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures ? asphaltKind : terrainKind;
+        }
+        GameObject.Instantiate(CoinLayouts.ForMap(Items.Coin, map), Vector3.Zero, Quaternion.Identity);
+        PickupTemplates.PlaceCans(Items, map, terrain.Transform);
+
+        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+        CarTemplates.BuildGroundParticles();
+        var spec = CarCatalog.Get(0);
+        GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
+        GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;
+        GAME_MANAGER.PLAYER_NITRO_CONSUM = 2f;
+        GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = spec.Damper;
+        var start = map.Points.StartPoints[0];
+        Player = GameObject.Instantiate(CarTemplates.Build(0), new Vector3(start.X, 32, start.Z), Angles.Euler(0, start.Heading, 0));
+        VDX_SceneManager.Instance.activePlayerVehicle = Player.GetComponent<VDX_CarControllerV3>();
+        Gm.PLAYER_ = Player;
+        Camera.FarClip = 400;
+        Camera.GameObject.AddComponent<TestGroundCamera>().target = Player.Transform;
     }
 
     /// <summary>What the map's load step copies from the store for the gameplay step.</summary>

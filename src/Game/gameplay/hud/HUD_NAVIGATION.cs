@@ -11,6 +11,19 @@ public sealed class MinimapProfile(string name, Image map, Vector2 worldMin, Vec
     public Vector2 WorldMin { get; } = worldMin;
     public Vector2 WorldMax { get; } = worldMax;
 
+    private static readonly Lazy<MinimapProfile>[] Maps =
+    [
+        new(() => FromMap(MapData.Get(MapId.FarmValley))),
+        new(() => FromMap(MapData.Get(MapId.City))),
+    ];
+
+    /// <summary>The map's own profile: its top-down picture at 2 m a pixel, made once.</summary>
+    public static MinimapProfile ForMap(MapId id) => Maps[(int)id].Value;
+
+    private static MinimapProfile FromMap(MapData map) =>
+        new(map.Id == MapId.City ? "CITY_MAP" : "FARM_MAP", MapPicture.Render(map, points: false, metresPerPixel: 2f),
+            Vector2.Zero, new Vector2(MapData.MapSize, MapData.MapSize));
+
     /// <summary>Paints a picture of <paramref name="size"/> pixels a side from a colour at each world point (x, z).</summary>
     public static MinimapProfile Paint(string name, Vector2 worldMin, Vector2 worldMax, int size, Func<float, float, Color32> colourAt)
     {

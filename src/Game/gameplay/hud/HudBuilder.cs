@@ -5,14 +5,14 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// Builds the map's HUD for a <see cref="GAME_MANAGER"/>: the counters, gauges, flashes, experience
-/// bar, level-up and recovery panels, job and pause buttons, the minimap, the camera's rain, dust,
+/// bar, level-up and recovery panels, the pause button, the minimap, the camera's rain, dust,
 /// water screen and blur, the sounds; and fills the manager's fields with them. Texts are in the
 /// language of the Menu state when it is built.
 /// </summary>
 public static class HudBuilder
 {
-    /// <summary>What other builders may want to reach: the job buttons (with their icons) and the minimap.</summary>
-    public sealed record Hud(UiButton TaxiButton, UiButton MedicButton, UiButton CopButton, HUD_NAVIGATION Navigation);
+    /// <summary>What other builders may want to reach: the minimap (the car's trail component sets its map).</summary>
+    public sealed record Hud(HUD_NAVIGATION Navigation);
 
     private static readonly Color32 PanelBack = new(14, 20, 32, 225), BarBack = new(10, 14, 22, 190);
     private static readonly Color32 Gold = new(255, 205, 60), XpBlue = new(70, 170, 255), NitroBlue = new(40, 170, 255);
@@ -36,13 +36,6 @@ public static class HudBuilder
         var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).At(UiAnchor.TopRight, -262, -20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        var taxi = JOB_BUTTON(canvas, "TAXI_JOB_", "SWITCH_", T(HudTexts.TAXI), new Color32(250, 200, 30), () => gm.GetComponent<TAXI_MANAGER>()?.SWITCH_());
-        var medic = JOB_BUTTON(canvas, "MED_JOB_", "SWITCH_2", T(HudTexts.AMBULANCE), new Color32(235, 60, 60), () => gm.GetComponent<MEDIC_MANAGER>()?.SWITCH_());
-        var cop = JOB_BUTTON(canvas, "COP_JOB_", "SWITCH_3", T(HudTexts.POLICE), new Color32(60, 120, 255), () => gm.GetComponent<COP_MANAGER>()?.SWITCH_());
-        gm.TAXI_JOB_ = taxi.Transform.Parent!.GameObject;
-        gm.MED_JOB_ = medic.Transform.Parent!.GameObject;
-        gm.COP_JOB_ = cop.Transform.Parent!.GameObject;
-
         GEAR_PANEL(gm, canvas, T);
         LEVEL_UP_PANEL(gm, canvas, T);
         gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", HudSprites.Fuel, new Color32(235, 70, 50), T(HudTexts.OUT_OF_FUEL), T(HudTexts.OUT_OF_FUEL_TEXT),
@@ -54,7 +47,7 @@ public static class HudBuilder
 
         CAMERA_EFFECTS(gm, camera);
         SOUNDS(gm);
-        return new Hud(taxi, medic, cop, nav);
+        return new Hud(nav);
     }
 
     // ---------- the HUD canvas ----------
@@ -102,7 +95,7 @@ public static class HudBuilder
         Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.NITRO), 14, TextAlign.MiddleCenter, Color32.White);
         var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", NitroBlue, HudSprites.Nitro).At(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
-        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).At(UiAnchor.Right, 50, 0, 80, 24);
+        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).At(UiAnchor.Right, 90, 0, 80, 24);
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
@@ -164,20 +157,6 @@ public static class HudBuilder
         nav.FARM_MAP = farm;
         nav.CITY_MAP = city;
         return nav;
-    }
-
-    private static UiButton JOB_BUTTON(Transform canvas, string groupName, string buttonName, string label, Color32 colour, Action onClick)
-    {
-        var group = UiFactory.Element(canvas, groupName);
-        group.GetComponent<RectTransform>()!.Place(UiAnchor.Left, new Vector2(20, 40), new Vector2(110, 110));
-        var button = UiFactory.Button(group.Transform, buttonName, "", onClick);
-        button.GetComponent<UiImage>()!.Sprite = HudSprites.Disk;
-        button.GetComponent<UiImage>()!.Color = new Color32(24, 30, 44, 230);
-        var icon = UiFactory.Image(button.Transform, "BUTTON_ICON", colour, HudSprites.Disk).At(UiAnchor.Center, 0, 10, 54, 54);
-        icon.RaycastTarget = false;
-        Label(button.Transform, "LABEL", label, 16, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Bottom, 0, 12, 110, 22);
-        group.SetActive(false);
-        return button;
     }
 
     private static void GEAR_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)

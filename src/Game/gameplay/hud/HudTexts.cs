@@ -21,10 +21,7 @@ public static class HudTexts
         GEARS = ("GEARS", "ДЕТАЛИ"),
         FUEL = ("FUEL", "ТОПЛИВО"),
         NITRO = ("NITRO", "НИТРО"),
-        NITRO_FULL = ("MAX", "МАКС"),
-        TAXI = ("TAXI", "ТАКСИ"),
-        AMBULANCE = ("AMBULANCE", "СКОРАЯ"),
-        POLICE = ("POLICE", "ПОЛИЦИЯ");
+        NITRO_FULL = ("MAX", "МАКС");
 
     /// <summary>The compass letters north, east, south, west.</summary>
     public static readonly (string Eng, string Rus)[] COMPASS = [("N", "С"), ("E", "В"), ("S", "Ю"), ("W", "З")];

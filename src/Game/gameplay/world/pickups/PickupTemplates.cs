@@ -33,6 +33,16 @@ public static class PickupTemplates
             burst);
     }
 
+    /// <summary>Puts copies of the fuel and nitro cans at a map's pickup spots, under <paramref name="parent"/> (the map's own group).</summary>
+    public static void PlaceCans(Set items, MapData map, Transform parent)
+    {
+        foreach (var spot in map.Points.Pickups)
+        {
+            var template = spot.Kind switch { PickupKind.Fuel => items.FuelCan, PickupKind.Nitro => items.NitroCan, _ => null };
+            if (template is not null) GameObject.Instantiate(template, spot.Position, Quaternion.Identity, parent);
+        }
+    }
+
     private static GameObject COIN(Material lit)
     {
         var coin = GameObject.CreateTemplate("COIN");
