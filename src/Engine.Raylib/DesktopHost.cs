@@ -84,7 +84,7 @@ public static class DesktopHost
             var clock = Stopwatch.StartNew();
             double last = 0;
             bool captured = false;
-            while (o.Frames is not { } limit || frames < limit)
+            while ((o.Frames is not { } limit || frames < limit) && !runtime.QuitRequested)
             {
                 if (Raylib.WindowShouldClose())
                 {

@@ -8,13 +8,13 @@ public static class HeadlessRun
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Runs <paramref name="frames"/> frames, or until <paramref name="stop"/> says so.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames, or until the game quits or <paramref name="stop"/> says so.</summary>
     public static void Run(Runtime runtime, int? frames, Func<bool>? stop = null)
     {
         for (int i = 0; frames is null || i < frames; i++)
         {
             runtime.Frame(FrameSeconds);
-            if (stop?.Invoke() == true) break;
+            if (runtime.QuitRequested || stop?.Invoke() == true) break;
         }
     }
 

@@ -25,8 +25,12 @@ public sealed class ScreenFader : Component, ISceneLoad, ILateStep
     /// <summary>The opacity drawn this frame: the alpha clamped to 0..1.</summary>
     public float Opacity => Math.Clamp(fadeColor.W, 0f, 1f);
 
+    private ImmediateEntry? _drawing;
+
     public void OnSceneLoad()
     {
+        // Drawn in the immediate pass while the component is on, above the retained UI.
+        _drawing ??= Ui.Immediate.Add(this, DRAW_DEPTH, DRAW);
         // Each call speeds the fade up by half again, which is why RS and RST reset the speed first.
         fadeSpeed *= 1.5f;
         colorTexture = new Image(1, 1);
@@ -34,6 +38,15 @@ public sealed class ScreenFader : Component, ISceneLoad, ILateStep
         colorTexture.Changed();
         fadeBalance = fromInDelay + 1;
     }
+
+    private void DRAW(ImmediateUi ui)
+    {
+        if (Opacity <= 0) return;
+        ui.DrawImage(new UiRect(0, 0, ui.Width, ui.Height), colorTexture,
+            Color32.FromFloats(fadeColor.X, fadeColor.Y, fadeColor.Z, Opacity));
+    }
+
+    protected override void OnCopied(Component original, Func<object?, object?> map) => _drawing = null;
 
     public void reset() => fadeBalance = 0.5f;
 

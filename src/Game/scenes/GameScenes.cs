@@ -19,5 +19,14 @@ public static class GameScenes
     /// </summary>
     public static void PrepareDirectStart(int scene, int? map)
     {
+        DEFAULTS.WRITE_ALL();
+        // The keys the first-run panels would have written; English where no language was chosen.
+        if (!Save.Exists("POLITIC_RESULT")) Save.SetInt("POLITIC_RESULT", 1);
+        if (!Save.Exists("POLITIC")) Save.SetInt("POLITIC", 1);
+        if (!Save.Exists("RUS_VOICE")) Save.SetInt("RUS_VOICE", 0);
+        if (!Save.Exists("LANGUAGE")) Save.SetInt("LANGUAGE", 0);
+        MENU_MANAGER.LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
+        MENU_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
+        MENU_MANAGER.LOADING_LEVEL = map ?? 0;
     }
 }

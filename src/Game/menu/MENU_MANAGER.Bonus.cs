@@ -1,0 +1,197 @@
+using System.Globalization;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+// The daily bonus (twenty day tiles, one claim per 24 hours, the row restarts after a missed day)
+// and the shop's free money and gears, once per calendar day each.
+public sealed partial class MENU_MANAGER
+{
+    public const int BONUS_DAYS = 20;
+    public const int COUNT_UP_STEP = 100;
+    public const float COUNT_UP_INTERVAL = 0.1f;
+    public const int FREE_MONEY = 250, FREE_GEARS = 10;
+
+    public void GET_BONUS()
+    {
+        TIRE_SMOKE_3D.SetActive(false);
+        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        BONUSMENU_UI.SetActive(true);
+        MAINMENU_UI.SetActive(false);
+        CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
+        CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
+    }
+
+    public void TO_MAINMENU()
+    {
+        TIRE_SMOKE_3D.SetActive(true);
+        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        if (OLD_MONEY_ > 0) return;
+        BONUSMENU_UI.SetActive(false);
+        MAINMENU_UI.SetActive(true);
+    }
+
+    public void GETBONUS_POPUP()
+    {
+        BONUSGET_UI.SetActive(true);
+        MONEY_ADD_BONUS_TXT.Text = "+" + NUMBER(MONEY_);
+    }
+
+    public void CANCELBONUS_POPUP()
+    {
+        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        BONUSGET_UI.SetActive(false);
+    }
+
+    /// <summary>What a claim adds: the count-up goes in whole steps, so an amount is rounded up to the next step.</summary>
+    public static int CLAIMED_SUM(int amount) =>
+        amount <= 0 ? 0 : (amount + COUNT_UP_STEP - 1) / COUNT_UP_STEP * COUNT_UP_STEP;
+
+    public void GRAB_BONUS()
+    {
+        if (!CanRewardNow) return;
+        if (LANGUAGE == 1) PLAY(VOICE_BONUS, MAINCAMERA, 1);
+        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+
+        // The money is saved with the claim; the count-up that follows only moves the label, so
+        // closing the game during it loses nothing.
+        int sum = CLAIMED_SUM(MONEY_);
+        int money = Save.GetInt("PLAYER_MONEY") + sum;
+        Save.SetInt("PLAYER_MONEY", money);
+        CURRENT_MONEY = money - sum;
+        CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
+
+        int day = Save.GetInt("BONUS_DAY");
+        Save.SetInt("BONUS_DAY", day >= BONUS_DAYS - 1 ? 0 : day + 1);
+        ResetNextRewardTime();
+        BONUS_AVAILABLE = false;
+        BONUSGET_UI.SetActive(false);
+        BONUSMENU_UI.SetActive(false);
+        BONUSMENU_UI.SetActive(true);
+        ADD_MONEY_ = true;
+    }
+
+    /// <summary>The bonus step of every menu frame: the button's state and countdown, and the count-up of a claim.</summary>
+    public void BONUS()
+    {
+        var wait = TimeUntilReward;
+        if (wait <= TimeSpan.Zero)
+        {
+            BONUS_TXT.Text = TEXT("GET BONUS", "ПОЛУЧИТЬ БОНУС");
+            BONUS_AVAILABLE = true;
+            BONUS_BUTTON.Interactable = true;
+        }
+        else
+        {
+            BONUS_LOAD_UI.SetActive(false);
+            BONUS_BUTTON.Interactable = false;
+            BONUS_AVAILABLE = false;
+            BONUS_TXT.Text = string.Format(CultureInfo.InvariantCulture,
+                TEXT("WILL BE {0:00}:{1:00}:{2:00}", "БУДЕТ ЧЕРЕЗ {0:00}:{1:00}:{2:00}"), wait.Hours, wait.Minutes, wait.Seconds);
+        }
+
+        if (ADD_MONEY_)
+        {
+            OLD_MONEY_ = MONEY_;
+            MONEY_ = 0;
+            ADD_MONEY_ = false;
+        }
+        if (OLD_MONEY_ < 1) return;
+        TIMER_ += Time.DeltaTime;
+        if (TIMER_ > COUNT_UP_INTERVAL)
+        {
+            OLD_MONEY_ -= COUNT_UP_STEP;
+            CURRENT_MONEY += COUNT_UP_STEP;
+            CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
+            PLAY_ACTIVE(MONEY_SND, 1);
+            TIMER_ = 0;
+        }
+    }
+
+    /// <summary>After a missed calendar day the row starts again at its first tile, claimable at once.</summary>
+    private void STREAK_CHECK()
+    {
+        if (Save.GetInt("BONUS_DAY") < 1 || !CanRewardNow) return;
+        string1 = SaveDates.Day(NextRewardTime);
+        string2 = SaveDates.Today();
+        if (string1 == string2) return;
+        StoreNextRewardTime(Platform.Clock.Now);
+        Save.SetInt("BONUS_DAY", 0);
+        BONUS_LOAD_UI.SetActive(true);
+    }
+
+    public bool CanRewardNow => TimeUntilReward <= TimeSpan.Zero;
+
+    public TimeSpan TimeUntilReward => NextRewardTime - Platform.Clock.Now;
+
+    public DateTime NextRewardTime => GetNextRewardTime();
+
+    /// <summary>The moment of the next claim; now when none is stored yet, or when the stored text is not a moment.</summary>
+    public DateTime GetNextRewardTime() => READ_MOMENT(Save.GetString(NextRewardTimeKey));
+
+    /// <summary>A stored moment, or now for the empty text and for anything that cannot be read as one.</summary>
+    public static DateTime READ_MOMENT(string text) =>
+        text.Length > 0 && SaveDates.TryReadMoment(text, out var at) ? at : Platform.Clock.Now;
+
+    public void StoreNextRewardTime(DateTime at) => Save.SetString(NextRewardTimeKey, SaveDates.Moment(at));
+
+    public void ResetNextRewardTime() => StoreNextRewardTime(Platform.Clock.Now.AddHours(24));
+
+    // ---------- the shop's free rewards ----------
+
+    public void WATCH_FREE_MONEY() =>
+        TAKE_FREE("FREE_MONEY_SHOP", "PLAYER_MONEY", FREE_MONEY, FREE_MONEY_UI, SHOPFREE_MONEY, SHOPFREE_MONEY_LOADING, SHOP_CURRENT_MONEY_TXT);
+
+    public void WATCH_FREE_DETAIL() =>
+        TAKE_FREE("FREE_DETAIL_SHOP", "PLAYER_GEAR", FREE_GEARS, FREE_DETAIL_UI, SHOPFREE_DETAIL, SHOPFREE_DETAIL_LOADING, SHOP_CURRENT_GEAR_TXT);
+
+    private static void TAKE_FREE(string dayKey, string balanceKey, int amount, GameObject popup, GameObject tile, GameObject loading, UiText label)
+    {
+        string today = SaveDates.Today();
+        if (Save.GetString(dayKey) == today) return;
+        // The reward before the date: a crash between the two saves must not mark a reward as taken that was never paid.
+        int balance = Save.GetInt(balanceKey) + amount;
+        Save.SetInt(balanceKey, balance);
+        Save.SetString(dayKey, today);
+        popup.SetActive(false);
+        tile.SetActive(false);
+        loading.SetActive(false);
+        label.Text = NUMBER(balance);
+    }
+
+    public void CANCEL_FREE_MONEY() => FREE_MONEY_UI.SetActive(false);
+
+    public void CANCEL_FREE_DETAIL() => FREE_DETAIL_UI.SetActive(false);
+}
+
+/// <summary>One tile of the daily bonus: its day and amount, redrawn whenever the bonus panel is switched on.</summary>
+public sealed class CHECK_DAY : Component, IEnable
+{
+    public Image NORMAL_ = null!, GRABED_ = null!;
+    public int DAY;
+    public int MONEY;
+    public UiText TEXT = null!;
+    public UiImage IMAGE = null!;
+
+    public void OnEnable()
+    {
+        int next = Save.GetInt("BONUS_DAY");
+        IMAGE.Sprite = DAY < next ? GRABED_ : NORMAL_;
+        var button = GetComponent<UiButton>();
+        if (MENU_MANAGER.BONUS_AVAILABLE)
+        {
+            if (DAY != next) return;
+            MENU_MANAGER.MONEY_ = MONEY;
+            IMAGE.Sprite = NORMAL_;
+            TEXT.Color = Color32.White;
+            IMAGE.Color = Color32.White;
+            if (button is not null) button.Interactable = true;
+        }
+        else
+        {
+            TEXT.Color = Color32.White.WithAlpha(0.5f);
+            IMAGE.Color = Color32.White.WithAlpha(0.5f);
+            if (button is not null) button.Interactable = false;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>Takes an online-only control away while the device has no internet connection.</summary>
+public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
+{
+    /// <summary>True on a button (it becomes not interactable); false on any other object (it is switched off).</summary>
+    public bool IS_BUTTON;
+
+    public const int CHECK_EVERY = 15;
+
+    public void OnSceneLoad() => CHECK();
+
+    public void FrameStep()
+    {
+        if (Time.FrameCount % CHECK_EVERY == 0) CHECK();
+    }
+
+    private void CHECK()
+    {
+        if (Platform.Network.IsReachable) return;
+        if (IS_BUTTON)
+        {
+            if (GetComponent<UiButton>() is { } button) button.Interactable = false;
+        }
+        else GameObject.SetActive(false);
+    }
+}
+
+/// <summary>A label's two texts: the one of the interface language is shown whenever the label is switched on.</summary>
+public sealed class LANG_ : Component, IEnable
+{
+    public string RUS = "", ENG = "";
+
+    public void OnEnable()
+    {
+        if (GetComponent<UiText>() is not { } text) return;
+        if (MENU_MANAGER.LANGUAGE == 0) text.Text = ENG;
+        else if (MENU_MANAGER.LANGUAGE == 1) text.Text = RUS;
+    }
+}
+
+/// <summary>An object that belongs to the English or the Russian version of a screen: it hides itself in the other language.</summary>
+public sealed class LANG_OBJ_ : Component, IEnable
+{
+    public bool IS_ENG, IS_RUS;
+
+    public void OnEnable()
+    {
+        if ((MENU_MANAGER.LANGUAGE == 0 && IS_RUS) || (MENU_MANAGER.LANGUAGE == 1 && IS_ENG)) GameObject.SetActive(false);
+    }
+}
+
+/// <summary>An image that shows one of its pictures, chosen at random whenever it is switched on.</summary>
+public sealed class LOGO_ : Component, IEnable
+{
+    public Image[] IMG = [];
+
+    public void OnEnable()
+    {
+        if (IMG.Length == 0 || GetComponent<UiImage>() is not { } image) return;
+        image.Sprite = IMG[Platform.Random.Range(0, IMG.Length)];
+    }
+}
+
+/// <summary>The tip of the day, chosen at random before the label's first frame.</summary>
+public sealed class SOVET : Component, IStart
+{
+    public int RND;
+    public string[] SOVETS_RUS = [], SOVETS_ENG = [];
+
+    public void Start()
+    {
+        bool russian = MENU_MANAGER.LANGUAGE != 0;
+        var tips = russian ? SOVETS_RUS : SOVETS_ENG;
+        if (tips.Length == 0 || GetComponent<UiText>() is not { } text) return;
+        RND = Platform.Random.Range(0, tips.Length);
+        text.Text = (russian ? "Совет дня: " : "Tip of the day: ") + tips[RND];
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// Builds the menu scene: the 3D set, the templates, the manager and every panel, and hands the
+/// manager the objects it works with. The screens are built hidden; the manager's start shows the
+/// main menu.
+/// </summary>
+internal sealed partial class MenuSceneBuilder
+{
+    /// <summary>Where the manager's object stands; copies it makes take its rotation.</summary>
+    public static readonly Vector3 MANAGER_POSITION = new(203.32f, MenuWorld.FLOOR, 261.44f);
+
+    private readonly MENU_MANAGER m;
+    private Transform _canvas = null!;
+
+    private MenuSceneBuilder(MENU_MANAGER manager) => m = manager;
+
+    public static MENU_MANAGER Build()
+    {
+        // The manager's object comes first, so that its scene-load step (the interface language)
+        // runs before the labels show their texts.
+        var go = new GameObject("MENU_MANAGER");
+        go.Transform.Position = MANAGER_POSITION;
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = RadioMusic.Playlist(RadioMusic.Electro)[0];
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        var manager = go.AddComponent<MENU_MANAGER>();
+
+        var b = new MenuSceneBuilder(manager);
+        b.World();
+        b.Templates();
+        b.Sounds();
+        b.Ui();
+        return manager;
+    }
+
+    private void World()
+    {
+        var w = MenuWorld.Build();
+        m.MAINCAMERA = w.MAINCAMERA;
+        m.GAMECAMERA = w.GAMECAMERA;
+        m.GARAGECAMERA = w.GARAGECAMERA;
+        m.DRIVERCAMERA = w.DRIVERCAMERA;
+        m.FARMCAMERA = w.FARMCAMERA;
+        m.SHOPCAMERA = w.SHOPCAMERA;
+        m.TIRE_SMOKE_3D = w.TIRE_SMOKE_3D;
+        m.BUY_FX = w.BUY_FX;
+        m.SKY_DAY = RenderSettings.Skybox;
+    }
+
+    private void Templates()
+    {
+        m.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.COUNT).Select(ShowroomCarTemplates.Build)];
+        m.CHARACTERS = DriverFigures.BuildAll();
+        m.EFFECT_SPAWN = MenuWorld.Burst("EFFECT_SPAWN", new Color32(190, 230, 255), 70, 5f, 0.16f, 1.1f, 0.2f);
+        m.BUY_FX2 = MenuWorld.Burst("BUY_FX2", new Color32(255, 210, 80), 140, 8f, 0.14f, 2.2f, 0.6f);
+        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.TURNTABLE, 205f);
+    }
+
+    private void Sounds()
+    {
+        m.CLICK_SND = SynthSounds.Click;
+        m.BACK_SND = SynthSounds.Back;
+        m.NEXT_SND = SynthSounds.Next;
+        m.MONEY_SND = SynthSounds.CoinSteps[0];
+        m.CARCHANGE_SND = SynthSounds.NitroWhoosh;
+        m.BUY_CAR_SND = SynthSounds.LevelUp;
+        m.CAR_SND = SynthSounds.Horn;
+        m.VOICE_WELCOME = VoiceLines.Welcome;
+    }
+
+    private void Ui()
+    {
+        var canvas = UiFactory.Canvas("MENU_CANVAS");
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        _canvas = canvas.Transform;
+        canvas.GameObject.AddComponent<GAMES_SCREENS>();
+
+        MainMenu();
+        PlayPage();
+        MapChoice();
+        School();
+        Garage();
+        Shop();
+        Bonus();
+        PlainScreens();
+        Overlays();
+        Tutorials();
+        Consent();
+        LanguagePanel();
+        Loading();
+    }
+
+    // ---------- common pieces ----------
+
+    /// <summary>A screen with its title; returns where its content goes.</summary>
+    private Transform TitledScreen(string name, MenuText title, out GameObject screen)
+    {
+        screen = MenuUi.Screen(_canvas, name);
+        Title(screen.Transform, title);
+        return screen.Transform;
+    }
+
+    /// <summary>A card in the middle with an arrow on each side and the start button under it (map choice, school).</summary>
+    private static UiImage CardWithArrows(Transform screen, string card, (string Name, Action Click) prev, (string Name, Action Click) next)
+    {
+        var frame = MenuUi.Picture(screen, card, MENU_ART.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
+        MenuUi.IconButton(screen, prev.Name, MENU_ART.ArrowLeft, prev.Click).Box(UiAnchor.Center, -370, -20, 84, 84);
+        MenuUi.IconButton(screen, next.Name, MENU_ART.ArrowRight, next.Click).Box(UiAnchor.Center, 370, -20, 84, 84);
+        return frame;
+    }
+
+    /// <summary>A question with two answers under it.</summary>
+    private GameObject Ask(string name, float w, float h, MenuText question, float size,
+        (string Name, MenuText Text, Action Click, Image Sprite) yes, (string Name, MenuText Text, Action Click, Image Sprite) no, float inset = 40)
+    {
+        var dialog = MenuUi.Modal(_canvas, name, w, h, out var panel);
+        MenuUi.Label(dialog.Transform, "TEXT", question, size, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 36, w - 40, h - 140);
+        MenuUi.Button(dialog.Transform, yes.Name, yes.Text, yes.Click, yes.Sprite, 28).Box(UiAnchor.BottomLeft, inset, 32, 210, 64);
+        MenuUi.Button(dialog.Transform, no.Name, no.Text, no.Click, no.Sprite, 28).Box(UiAnchor.BottomRight, inset, 32, 210, 64);
+        return panel;
+    }
+
+    /// <summary>A screen's title in the top left corner, on a plate.</summary>
+    private static UiText Title(Transform screen, MenuText text)
+    {
+        var plate = MenuUi.Picture(screen, "TITLE_PLATE", MENU_ART.Pill).Box(UiAnchor.TopLeft, 24, 20, 330, 64);
+        return MenuUi.Label(plate.Transform, "TITLE", text, 32, TextAlign.MiddleCenter, MENU_ART.Gold);
+    }
+
+    /// <summary>The back button in the bottom left corner, named after the operation it calls.</summary>
+    private static UiButton Back(Transform screen, string name, Action click) =>
+        MenuUi.Button(screen, name, MENU_TEXTS.SCREEN_TITLES["BACK"], click, MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
+
+    /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
+    private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)
+    {
+        var pill = MenuUi.Picture(screen, levelName + "_PILL", MENU_ART.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
+        var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", MENU_ART.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
+        _ = star;
+        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleLeft).Box(UiAnchor.TopLeft, 50, 4, 90, 24);
+        var bar = MenuUi.Bar(pill.Transform, barName);
+        bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.Box(UiAnchor.BottomLeft, 50, 8, 156, 14);
+        return (level, bar);
+    }
+
+    private static UiText BalancePill(Transform screen, string name, Image icon, float right) =>
+        MenuUi.Balance(screen, name, icon).Transform.Parent!.GameObject.GetComponent<UiImage>()!
+            .Box(UiAnchor.TopRight, right, 24, 170, 52).Transform.Find(name)!.GameObject.GetComponent<UiText>()!;
+
+    private static GameObject Group(Transform parent, string name) => UiFactory.Element(parent, name);
+}

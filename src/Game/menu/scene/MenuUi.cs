@@ -1,0 +1,146 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// Small builders for the menu's panels in the 1280 x 720 reference frame. Positions are distances
+/// inward from the chosen anchor: from the left or right edge and from the top or bottom edge, or
+/// right and down from a centre.
+/// </summary>
+internal static class MenuUi
+{
+    public static readonly Color32 Dim = new(6, 10, 18, 170);
+    public static readonly Color32 TextDark = new(40, 36, 30);
+    public static readonly Color32 TextSoft = new(200, 210, 228);
+
+    public static T Box<T>(this T c, UiAnchor anchor, float x, float y, float w, float h) where T : Component
+    {
+        var rt = c.RectTransform();
+        if (anchor == UiAnchor.Stretch) { rt.Fill(); return c; }
+        var a = RectTransform.AnchorPoint(anchor);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = a;
+        rt.AnchoredPosition = new Vector2(a.X >= 1 ? -x : x, a.Y <= 0 ? y : -y);
+        rt.SizeDelta = new Vector2(w, h);
+        return c;
+    }
+
+    public static T Inset<T>(this T c, float left, float bottom, float right, float top) where T : Component
+    {
+        c.RectTransform().Fill(left, bottom, right, top);
+        return c;
+    }
+
+    /// <summary>A screen: a panel over the whole canvas that lets the pointer through where it has nothing.</summary>
+    public static GameObject Screen(Transform canvas, string name, bool active = false)
+    {
+        var p = UiFactory.Panel(canvas, name, Color32.Clear);
+        p.RaycastTarget = false;
+        p.GameObject.SetActive(active);
+        return p.GameObject;
+    }
+
+    /// <summary>A modal panel: the screen behind dimmed and blocked, a dialog in the middle. Returns the dialog.</summary>
+    public static UiImage Modal(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
+    {
+        var dim = UiFactory.Panel(parent, name, Dim);
+        root = dim.GameObject;
+        var dialog = UiFactory.Image(dim.Transform, "DIALOG", Color32.White, light ? MENU_ART.PanelLight : MENU_ART.PanelDark);
+        dialog.Box(UiAnchor.Center, 0, 0, w, h);
+        root.SetActive(false);
+        return dialog;
+    }
+
+    public static UiImage Picture(Transform parent, string name, Image? sprite, Color32? colour = null) =>
+        UiFactory.Image(parent, name, colour ?? Color32.White, sprite);
+
+    /// <summary>A fixed label in both languages; the interface language picks one whenever it is shown.</summary>
+    public static UiText Label(Transform parent, string name, MenuText text, float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null)
+    {
+        var t = UiFactory.Text(parent, name, text.En, size, align, colour);
+        var lang = t.GameObject.AddComponent<LANG_>();
+        lang.ENG = text.En;
+        lang.RUS = text.Ru;
+        return t;
+    }
+
+    /// <summary>A label the game writes itself.</summary>
+    public static UiText Value(Transform parent, string name, string text = "", float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null) =>
+        UiFactory.Text(parent, name, text, size, align, colour);
+
+    /// <summary>A button named after the operation it calls, with a picture and a label in both languages (or one the game writes).</summary>
+    public static UiButton Button(Transform parent, string name, MenuText label, Action? click, Image sprite, float size = 26, bool translated = true)
+    {
+        var b = UiFactory.Button(parent, name, label.En, click, size);
+        var img = b.GetComponent<UiImage>()!;
+        img.Color = Color32.White;
+        img.Sprite = sprite;
+        var text = b.Transform.Find("Text")!.GameObject;
+        if (translated)
+        {
+            var lang = text.AddComponent<LANG_>();
+            lang.ENG = label.En;
+            lang.RUS = label.Ru;
+        }
+        var t = text.GetComponent<UiText>()!;
+        t.Rect.Fill(10, 4, 10, 4);
+        return b;
+    }
+
+    /// <summary>The label of a button made by <see cref="Button"/>.</summary>
+    public static UiText LabelOf(UiButton b) => b.Transform.Find("Text")!.GameObject.GetComponent<UiText>()!;
+
+    /// <summary>A round icon button with a picture and no text (arrows, close).</summary>
+    public static UiButton IconButton(Transform parent, string name, Image icon, Action click, Image? back = null)
+    {
+        var b = UiFactory.Button(parent, name, "", click);
+        var img = b.GetComponent<UiImage>()!;
+        img.Color = Color32.White;
+        img.Sprite = back ?? MENU_ART.Round;
+        var label = b.Transform.Find("Text")!.GameObject;
+        var pic = label.AddComponent<UiImage>();
+        label.GetComponent<UiText>()!.Enabled = false;
+        pic.Sprite = icon;
+        pic.RaycastTarget = false;
+        pic.Rect.Fill(12, 12, 12, 12);
+        return b;
+    }
+
+    /// <summary>Switches an element off (the manager shows it when due) and hands back its object.</summary>
+    public static GameObject Hidden(this Component c)
+    {
+        c.GameObject.SetActive(false);
+        return c.GameObject;
+    }
+
+    /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
+    public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
+    {
+        var pill = Picture(parent, name, MENU_ART.Pill);
+        Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);
+        Label(pill.Transform, "TEXT", text, size, TextAlign.MiddleCenter, colour).Inset(64, 0, 16, 0);
+        return pill;
+    }
+
+    /// <summary>A level bar: a track and a fill from the left.</summary>
+    public static UiImage Bar(Transform parent, string name)
+    {
+        var track = Picture(parent, name + "_TRACK", MENU_ART.Track);
+        var fill = Picture(track.Transform, name, MENU_ART.TrackFill);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.Inset(3, 3, 3, 3);
+        return fill;
+    }
+
+    /// <summary>A balance: an icon and a number on a dark pill.</summary>
+    public static UiText Balance(Transform parent, string name, Image icon)
+    {
+        var pill = Picture(parent, name + "_PILL", MENU_ART.Pill);
+        var pic = Picture(pill.Transform, name + "_ICON", icon);
+        pic.Box(UiAnchor.Left, 6, 0, 36, 36);
+        var t = Value(pill.Transform, name, "0", 24, TextAlign.MiddleRight);
+        t.Inset(48, 0, 16, 0);
+        return t;
+    }
+}

@@ -1,0 +1,78 @@
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+using ValleyDrive.Game;
+
+namespace ValleyDrive.Game.Tests.menu;
+
+/// <summary>
+/// The menu scene on a headless host, driven as a player would: clicks on named buttons, frames
+/// stepped on the test clock, results read from the save files.
+/// </summary>
+internal sealed class MenuHost : IDisposable
+{
+    public TestHost Host { get; }
+    public SaveStore Files { get; }
+
+    public MenuHost(DateTime? clock = null, string? dataDir = null)
+    {
+        ResetStatics();
+        Host = new TestHost(clock: clock, dataDir: dataDir, scenes: GameScenes.Register);
+        Files = new SaveStore(Host.DataDir);
+    }
+
+    /// <summary>A first launch with the language chosen: the menu reloaded with its defaults written.</summary>
+    public static MenuHost Installed(string language = "SELECT_ENG_", DateTime? clock = null)
+    {
+        var h = new MenuHost(clock);
+        h.Host.Load(GameScenes.MENU);
+        h.Click(language);
+        h.Click("CONTINUE");
+        h.Step(2); // the reload at the end of the first frame, the start step in the next
+        h.Click("CLOSE_TUTORIAL");
+        return h;
+    }
+
+    public MENU_MANAGER Manager => Host.Find("MENU_MANAGER").GetComponent<MENU_MANAGER>()!;
+
+    public void Load() => Host.Load(GameScenes.MENU);
+
+    public void Click(string name)
+    {
+        if (!Host.Click(name)) throw new InvalidOperationException($"{name} is not interactable");
+    }
+
+    public bool TryClick(string name) => Host.Click(name);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Seconds(double s) => Host.StepSeconds(s);
+
+    public bool Shown(string name) => Host.Runtime.FindAllByName(name).Any();
+
+    public string Text(string name) => Host.Find(name).GetComponent<UiText>()!.Text;
+
+    public bool Interactable(string name) => Host.Find(name).GetComponent<UiButton>()!.Interactable;
+
+    public int Int(string key) => Files.GetInt(key);
+    public string Str(string key) => Files.GetString(key);
+    public bool Has(string key) => Files.Exists(key);
+
+    public void Set(string key, int value) => Files.SetInt(key, value);
+    public void Set(string key, string value) => Files.SetString(key, value);
+
+    /// <summary>The menu statics as a new process has them.</summary>
+    public static void ResetStatics()
+    {
+        MENU_MANAGER.CONNECT_GPG = false;
+        MENU_MANAGER.LANGUAGE = 0;
+        MENU_MANAGER.SELECT_SCHOOL_ = 0;
+        MENU_MANAGER.CURRENT_CAR_OBJ = null;
+        MENU_MANAGER.LOADING_LEVEL = 0;
+        MENU_MANAGER.PLAYER_LEVEL = 0;
+        MENU_MANAGER.MONEY_ = 0;
+        MENU_MANAGER.BONUS_AVAILABLE = false;
+        MENU_MANAGER.SPAWN_CAR_ = 0;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
