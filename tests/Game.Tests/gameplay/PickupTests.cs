@@ -206,3 +206,28 @@ public sealed class PickupTests
         Assert.True(Shown(nitroParts));
     }
 }
+
+public sealed class PickupContentTests
+{
+    [Fact]
+    public void Each_map_gets_its_coins_and_cans_from_its_point_set()
+    {
+        using var rig = new MapRig(addToScene: r =>
+        {
+            var farmGroup = new GameObject("SPAWN_FARM");
+            var cityGroup = new GameObject("SPAWN_CITY");
+            PickupTemplates.BuildFor(r.Gm, farmGroup.Transform, cityGroup.Transform);
+        });
+        var farm = MapData.Get(MapId.FarmValley).Points;
+        Assert.Equal(farm.Coins.Count, rig.Gm.COINS_MANAGER_FARM!.Transform.ChildCount);
+        Assert.Equal(MapData.Get(MapId.City).Points.Coins.Count, rig.Gm.COINS_MANAGER_CITY!.Transform.ChildCount);
+        Assert.Equal(CoinLayouts.LAYOUT_TAG, rig.Gm.COINS_MANAGER_FARM.Tag);
+
+        var cans = rig.Host.Find("SPAWN_FARM").Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(farm.Pickups.Count(p => p.Kind is PickupKind.Fuel or PickupKind.Nitro), cans.Count);
+        Assert.All(cans, c => Assert.Contains(c.Tag, new[] { PickupTemplates.FUEL_TAG, PickupTemplates.NITRO_TAG }));
+        Assert.Contains(cans, c => c.GetComponent<FUEL_HIDE>() is not null);
+        Assert.Contains(cans, c => c.GetComponent<RE_ENABLE>() is not null);
+        Assert.Equal(PickupTemplates.GEAR_TAG, rig.Gm.GEAR_OBJ!.Tag);
+    }
+}

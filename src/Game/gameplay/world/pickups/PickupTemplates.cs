@@ -33,6 +33,25 @@ public static class PickupTemplates
             burst);
     }
 
+    /// <summary>
+    /// The map scene's pickups in one call: the templates, the manager's gear, experience and coin-layout
+    /// templates, and each map's cans in that map's own group (switched on for its map only).
+    /// </summary>
+    public static Set BuildFor(GAME_MANAGER gm, Transform farmGroup, Transform cityGroup)
+    {
+        var items = Build();
+        gm.GEAR_OBJ = items.Gear;
+        gm.XP_OBJ = items.Helmet;
+        gm.XP_OBJ2 = items.Crystal;
+        var farm = MapData.Get(MapId.FarmValley);
+        var city = MapData.Get(MapId.City);
+        gm.COINS_MANAGER_FARM = CoinLayouts.ForMap(items.Coin, farm);
+        gm.COINS_MANAGER_CITY = CoinLayouts.ForMap(items.Coin, city);
+        PlaceCans(items, farm, farmGroup);
+        PlaceCans(items, city, cityGroup);
+        return items;
+    }
+
     /// <summary>Puts copies of the fuel and nitro cans at a map's pickup spots, under <paramref name="parent"/> (the map's own group).</summary>
     public static void PlaceCans(Set items, MapData map, Transform parent)
     {
