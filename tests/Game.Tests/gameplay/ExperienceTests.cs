@@ -65,7 +65,7 @@ public sealed class ExperienceTests
         rig.SkipXpWindow();
         GAME_MANAGER.SHOW_XP = true;
         rig.Host.StepUntil(() => GAME_MANAGER.NEW_LVL_XP, 64 * 2, "level 10");
-        Assert.Equal(100, rig.Host.Services.Games.Achievements[MapAchievements.LevelReached(10)]);
+        Assert.Equal(100, rig.Host.Services.Games.Achievements[GAME_REPORTS.LEVELS[0].Id]);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class FuelAndWaterTests
         Assert.True(rig.Gm.LOW_FUEL_OBj!.ActiveSelf, "it opens in a red phase");
         Assert.Equal(0f, GAME_MANAGER.PLAYER_FUEL);
         Assert.Equal(1, rig.Jobs.EndFuelCalls);
-        Assert.True(rig.Host.Services.Games.Achievements.ContainsKey(MapAchievements.OUT_OF_FUEL));
+        Assert.True(rig.Host.Services.Games.Achievements.ContainsKey(GAME_REPORTS.FUEL_OUT.Id));
 
         // The jobs on the manager's object are the ones the map asks.
         Assert.All(new[] { typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER) }, t => Assert.True(typeof(IJobShift).IsAssignableFrom(t)));
