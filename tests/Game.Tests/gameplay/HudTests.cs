@@ -127,6 +127,17 @@ public sealed class HudTests
     }
 
     [Fact]
+    public async Task Without_a_profile_the_minimap_shows_the_current_maps_own_picture_once_it_is_made()
+    {
+        using var rig = new MapRig(addToScene: r => r.Hud.Navigation.FARM_MAP = r.Hud.Navigation.CITY_MAP = null);
+        rig.Host.Step();
+        await MinimapProfile.ForMapInBackground(MapId.FarmValley).WaitAsync(TimeSpan.FromMinutes(2));
+        rig.Host.Step(6);
+        Assert.Equal("FARM_MAP", rig.Hud.Navigation.PROFILE?.Name);
+        Assert.True(rig.Hud.Navigation.REDRAWS > 0);
+    }
+
+    [Fact]
     public void The_minimap_is_off_during_the_highway_race()
     {
         using var rig = new MapRig(beforeLoad: () => TRAFFIC_MANAGER.TRAFFIC_MODE = true);

@@ -17,8 +17,17 @@ public sealed class MinimapProfile(string name, Image map, Vector2 worldMin, Vec
         new(() => FromMap(MapData.Get(MapId.City))),
     ];
 
-    /// <summary>The map's own profile: its top-down picture at 2 m a pixel, made once.</summary>
+    private static readonly Lazy<Task<MinimapProfile>>[] Pending =
+    [
+        new(() => Task.Run(() => ForMap(MapId.FarmValley))),
+        new(() => Task.Run(() => ForMap(MapId.City))),
+    ];
+
+    /// <summary>The map's own profile: its top-down picture at 2 m a pixel, made once (about a second's work).</summary>
     public static MinimapProfile ForMap(MapId id) => Maps[(int)id].Value;
+
+    /// <summary>The same, made on a worker thread, so that a map's start does not wait for it.</summary>
+    public static Task<MinimapProfile> ForMapInBackground(MapId id) => Pending[(int)id].Value;
 
     private static MinimapProfile FromMap(MapData map) =>
         new(map.Id == MapId.City ? "CITY_MAP" : "FARM_MAP", MapPicture.Render(map, points: false, metresPerPixel: 2f),
@@ -94,10 +103,13 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
     /// <summary>Radius in canvas units at which the compass letters sit.</summary>
     public float COMPASS_RADIUS = 100f;
 
+    /// <summary>Each map's profile; without one the map's own picture is made in the background.</summary>
     public MinimapProfile? FARM_MAP, CITY_MAP;
 
     /// <summary>The current map's profile (the car's trail component may set it).</summary>
     public MinimapProfile? PROFILE;
+
+    [NotCopied] private Task<MinimapProfile>? _coming;
 
     public bool USE_MINIMAP = true;
     public float MINIMAP_SCALE = NEAR_SCALE;
@@ -124,7 +136,9 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
             return;
         }
         PLAYER_CAMERA ??= Camera.Main;
-        PROFILE ??= MENU_MANAGER.LOADING_LEVEL == 1 ? CITY_MAP : FARM_MAP;
+        bool city = MENU_MANAGER.LOADING_LEVEL == 1;
+        PROFILE ??= city ? CITY_MAP : FARM_MAP;
+        if (PROFILE is null) _coming = MinimapProfile.ForMapInBackground(city ? MapId.City : MapId.FarmValley);
         _picture = new Image(PICTURE_SIZE, PICTURE_SIZE);
         if (MINIMAP is not null) MINIMAP.Sprite = _picture;
     }
@@ -133,6 +147,7 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
 
     public void FrameStep()
     {
+        if (PROFILE is null && _coming is { IsCompletedSuccessfully: true } made) PROFILE = made.Result;
         if (PLAYER_CAMERA is not { IsDestroyed: false }) PLAYER_CAMERA = Camera.Main;
         if (PLAYER_CONTROLLER is not { GameObject.IsDestroyed: false }) PLAYER_CONTROLLER = GameObject.FindWithTag("Player")?.Transform;
         UPDATE_ELEMENTS();
@@ -244,5 +259,9 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
             }
     }
 
-    protected override void OnCopied(Component original, Func<object?, object?> map) => _picture = null;
+    protected override void OnCopied(Component original, Func<object?, object?> map)
+    {
+        _picture = null;
+        _coming = null;
+    }
 }

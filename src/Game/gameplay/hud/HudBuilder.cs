@@ -7,7 +7,8 @@ namespace ValleyDrive.Game;
 /// Builds the map's HUD for a <see cref="GAME_MANAGER"/>: the counters, gauges, flashes, experience
 /// bar, level-up and recovery panels, the pause button, the minimap, the camera's rain, dust,
 /// water screen and blur, the sounds; and fills the manager's fields with them. Texts are in the
-/// language of the Menu state when it is built.
+/// language of the Menu state when it is built. Without minimap profiles the minimap shows the
+/// current map's own picture once it is made.
 /// </summary>
 public static class HudBuilder
 {
