@@ -114,7 +114,7 @@ public sealed partial class GAME_MANAGER
             if (!CAR_WATER_ && water_level > FLOOD_LEVEL)
             {
                 CAR_WATER_ = true;
-                MapAchievements.Report(MapAchievements.SUNK_CAR);
+                GAME_REPORTS.ACHIEVE(GAME_REPORTS.SUNK);
                 WATER_END_UI?.SetActive(true);
                 water_level = FLOOD_LEVEL;
                 END_FUEL_OF_JOBS();

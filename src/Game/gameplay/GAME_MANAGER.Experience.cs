@@ -114,7 +114,8 @@ public sealed partial class GAME_MANAGER
         PLAYER_MONEY += AWARD_NEW_LEVEL;
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
 
-        if (PLAYER_LEVEL is >= 10 and <= 70 && PLAYER_LEVEL % 10 == 0) MapAchievements.Report(MapAchievements.LevelReached(PLAYER_LEVEL));
+        int step = Array.IndexOf(GAME_REPORTS.LEVEL_STEPS, PLAYER_LEVEL);
+        if (step >= 0) GAME_REPORTS.ACHIEVE(GAME_REPORTS.LEVELS[step]);
     }
 
     /// <summary>One grant: the progress grows by the level formula at once, the bar follows it for 15 s.</summary>

@@ -106,7 +106,7 @@ public sealed partial class GAME_MANAGER
             if (FUEL_IMG is not null) FUEL_IMG.Color = Red;
             if (!panelShown && PLAYER_FUEL < EMPTY_FUEL_LEVEL)
             {
-                MapAchievements.Report(MapAchievements.OUT_OF_FUEL);
+                GAME_REPORTS.ACHIEVE(GAME_REPORTS.FUEL_OUT);
                 FUEL_END_UI?.SetActive(true);
                 PLAYER_FUEL = 0;
                 END_FUEL_OF_JOBS();

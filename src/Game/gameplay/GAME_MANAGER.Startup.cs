@@ -258,8 +258,6 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         if (PLAYER_?.GetComponent<Rigidbody>() is { } body) body.AngularDrag = 0.1f;
 
         DISPLAY_MISSION_TXT();
-        if (VIBRATE == 1) VIBRATE_ONCE(1);
+        if (VIBRATE == 1) IntenseVibration.Instance.Vibrate(1);
     }
-
-    partial void VIBRATE_ONCE(long milliseconds);
 }

@@ -101,26 +101,17 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
             DailyTasks.Count(DailyTasks.COLLECT_COINS);
             CHECK_COIN = false;
         }
-        if (CHECK_SEED)
-        {
-            DailyTasks.Count(DailyTasks.COLLECT_SEEDS);
-            CHECK_SEED = false;
-        }
-        if (CHECK_DRIFT)
-        {
-            DailyTasks.Count(DailyTasks.COMPLETE_X_DRIFT);
-            CHECK_DRIFT = false;
-        }
-        if (CHECK_AIR)
-        {
-            DailyTasks.Count(DailyTasks.COMPLETE_X_AIR);
-            CHECK_AIR = false;
-        }
-        if (CHECK_DESTROY)
-        {
-            DailyTasks.Count(DailyTasks.COMPLETE_X_DESTROY);
-            CHECK_DESTROY = false;
-        }
+        FLUSH_ONE(ref CHECK_SEED, DailyTasks.COLLECT_SEEDS);
+        FLUSH_ONE(ref CHECK_DRIFT, DailyTasks.COMPLETE_X_DRIFT);
+        FLUSH_ONE(ref CHECK_AIR, DailyTasks.COMPLETE_X_AIR);
+        FLUSH_ONE(ref CHECK_DESTROY, DailyTasks.COMPLETE_X_DESTROY);
+    }
+
+    private static void FLUSH_ONE(ref bool happened, string kind)
+    {
+        if (!happened) return;
+        DailyTasks.Count(kind);
+        happened = false;
     }
 
     // The visit can end between two flushes (the pause menu, the map gate): what is waiting still counts.

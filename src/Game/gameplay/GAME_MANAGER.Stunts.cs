@@ -170,7 +170,7 @@ public sealed partial class GAME_MANAGER
     private void LEVEL_DONE(StuntCombo c)
     {
         var r = c.RULES;
-        MapAchievements.Report(r.LEVEL_ACHIEVEMENT);
+        GAME_REPORTS.ACHIEVE(r.LEVEL_ACHIEVEMENT);
         CLEAR_FLAG(c);
         c.LEVEL_X += r.LEVEL_STEP;
         int award = r.AWARD_PER_LEVEL * c.LEVEL_X;
@@ -205,7 +205,7 @@ public sealed partial class GAME_MANAGER
             SHOW_REC(c);
             if (c.REC_TXT is not null) c.REC_TXT.Text = "x" + record;
             Save.SetInt(c.RULES.RECORD_KEY, record);
-            StuntReports.SCORE(c.RULES.RECORD_BOARD, record);
+            GAME_REPORTS.SCORE(c.RULES.RECORD_BOARD, record);
         }
         c.X = 0;
         c.TIMER = 0;

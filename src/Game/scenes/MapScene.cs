@@ -42,7 +42,14 @@ public static class MapScene
 
         var management = new GameObject(GAME_MANAGMENT);
         var gm = management.AddComponent<GAME_MANAGER>();
+        var effects = EffectTemplates.Build();
         gm.CARS = Enumerable.Range(0, CarCatalog.COUNT).Select(CarTemplates.Build).ToArray();
+        foreach (var car in gm.CARS) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.SPARKS;
+        gm.PICKUP_OBJ = effects.PICKUP_OBJ; gm.PICKUP_OBJ2 = effects.PICKUP_OBJ2;
+        gm.PICKUP_OBJ3 = effects.PICKUP_OBJ3; gm.PICKUP_OBJ4 = effects.PICKUP_OBJ4;
+        gm.SEED_FX = effects.SEED_FX; gm.HYDRANT_FX = effects.HYDRANT_FX;
+        gm.FRUIT1_FX_ = effects.FRUIT1_FX; gm.FRUIT2_FX_ = effects.FRUIT2_FX; gm.FRUIT3_FX_ = effects.FRUIT3_FX;
+        MobileControlsBuilder.Build();
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
         gm.START_POSITION_FARM = farm.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
@@ -99,6 +106,10 @@ public static class MapScene
     {
         var set = MapMeshes.Get(id);
         var root = new GameObject(id == MapId.City ? "CITY_STATIC" : "FARM_STATIC");
+        var props = PropTemplates.Build();
+        var propRoot = new GameObject("PROPS", root.Transform);
+        foreach (var spot in MapData.Get(id).Props)
+            if (props.All.ContainsKey(spot.Tag)) props.Place(spot.Tag, spot.Position, spot.Heading, propRoot.Transform);
         foreach (var chunk in set.Chunks)
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;

@@ -38,7 +38,7 @@ public sealed class NoticeTests
         Assert.Equal(0, Time.TimeScale);
         Assert.True(VDX_CarControllerV3.HoldFlagSet, "the car is held");
         Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "a taxi passenger is spared crash complaints");
-        Assert.Single(GAME_MANAGER.TUTORIALS.Select((_, i) => "TUTORIAL_" + (i + 1)).Where(s.Shown));
+        Assert.Single(GAME_MANAGER.TUTORIALS.Select((_, i) => "TUTORIAL_" + (i + 1)), s.Shown);
 
         s.Press("RESUME");
         s.Press("CLOSE_TUT_" + tutorial);

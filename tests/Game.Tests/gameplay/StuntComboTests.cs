@@ -124,8 +124,8 @@ public sealed class StuntComboTests
         Assert.InRange(s.RealTime - shown, GAME_MANAGER.RECORD_SECONDS - 1e-6, GAME_MANAGER.RECORD_SECONDS + Frame);
 
         var scores = Platform.Games.BestScores;
-        Assert.Equal(signedIn, scores.ContainsKey(StuntReports.DRIFT_RECORD));
-        if (signedIn) Assert.Equal(1, scores[StuntReports.DRIFT_RECORD]);
+        Assert.Equal(signedIn, scores.ContainsKey(GAME_REPORTS.DRIFT_RECORD.Id));
+        if (signedIn) Assert.Equal(1, scores[GAME_REPORTS.DRIFT_RECORD.Id]);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace ValleyDrive.Game.Tests.Gameplay;
 /// <summary>
 /// A small map scene (build index 13, and standing in for the map at index 1 so that quit and
 /// restart can reload it) with the game-management object and its load and start steps, the HUD
-/// canvases, the stunt and pause panels, a race manager object and one car template, which stays
-/// parked. Unless the store is <paramref name="fresh"/>, the tutorials and the road-closed notice
+/// canvases with the HUD, stunt and pause panels, a race manager object and one car template, which
+/// stays parked. Unless the store is <paramref name="fresh"/>, the tutorials and the road-closed notice
 /// count as seen, so that no panel opens by itself.
 /// </summary>
 internal sealed class StuntsScene : IDisposable
@@ -70,6 +70,7 @@ internal sealed class StuntsScene : IDisposable
         car.AddComponent<VDX_CarControllerV3>().Enabled = false;
         Manager.CARS = [car];
 
+        HudBuilder.Build(Manager, hud.Transform, Camera);
         StuntsBuilder.Build(Manager, hud.Transform);
         PauseBuilder.Build(Manager, hud.GameObject, hud2.GameObject);
     }

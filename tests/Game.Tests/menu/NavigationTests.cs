@@ -70,17 +70,22 @@ public sealed class NavigationTests
     {
         using var h = WithCar();
         h.Click("OPEN_GAMEMENU");
-        h.Click("OPEN_SELECTLOCATION");
-        h.Click("PLAY_BUTTON");
-        h.Step();
-        Assert.Equal(GameScenes.MENU, h.Host.Runtime.ActiveScene.BuildIndex);
-        Assert.False(h.Shown("LOADING_CANVAS"));
-        Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
-        h.Click("CLOSE_SELECTLOCATION");
         h.Click("OPEN_TARSK");
         h.Click("LOAD_TARSK");
         h.Step();
         Assert.Equal(GameScenes.MENU, h.Host.Runtime.ActiveScene.BuildIndex);
+        Assert.False(h.Shown("LOADING_CANVAS"));
+    }
+
+    [Fact]
+    public void Play_loads_the_map_scene_with_the_farm_valley()
+    {
+        using var h = WithCar();
+        h.Click("OPEN_GAMEMENU");
+        h.Click("OPEN_SELECTLOCATION");
+        h.Click("PLAY_BUTTON");
+        h.Host.StepUntil(() => h.Host.Runtime.ActiveScene.BuildIndex == GameScenes.MAP, 200, "play should load the map");
+        Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
     }
 
     [Theory]

@@ -1,8 +1,8 @@
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The fixed texts of the map's stunt panels, pause menu, recovery panels, tutorials and road
-/// notices, each in English and Russian. The numbers the game writes itself are not here.
+/// The fixed texts of the map's stunt panels, pause menu, tutorials and road notices, each in
+/// English and Russian. The numbers the game writes itself are not here.
 /// </summary>
 public static class PanelTexts
 {
@@ -53,26 +53,6 @@ public static class PanelTexts
         "Карта загрузится заново. Во время гонки вы вернётесь на старт гонки."));
     public static readonly Text YES = ("YES", "ДА");
     public static readonly Text NO = ("NO", "НЕТ");
-
-    // ---------- recovery panels and the mission offer ----------
-
-    public static readonly Page FUEL_END = new(("OUT OF FUEL", "БЕНЗИН КОНЧИЛСЯ"), (
-        "The tank is empty. Fill it up to drive on; fuel cans on the roads refill it on the way.",
-        "Бак пуст. Заправьтесь, чтобы ехать дальше; канистры на дорогах заправляют бак в пути."));
-    public static readonly Text FREE_REFUEL = ("FREE REFUEL", "ЗАПРАВИТЬ БЕСПЛАТНО");
-    public static readonly Text PAID_REFUEL = ("REFUEL FOR 250", "ЗАПРАВИТЬ ЗА 250");
-
-    public static readonly Page WATER_END = new(("CAR FLOODED", "МАШИНА ЗАТОНУЛА"), (
-        "Deep water got into the engine. A tow truck takes you back to the road.",
-        "Вода попала в двигатель. Эвакуатор вернёт вас на дорогу."));
-    public static readonly Text FREE_TOW = ("FREE TOW", "ЭВАКУАТОР БЕСПЛАТНО");
-    public static readonly Text PAID_TOW = ("TOW FOR 250", "ЭВАКУАТОР ЗА 250");
-
-    public static readonly Page MISSION_OFFER = new(("MAP MISSION", "ЗАДАНИЕ"), (
-        "A mission waits here. Take it on?",
-        "Здесь вас ждёт задание. Возьмётесь?"));
-    public static readonly Text ACCEPT = ("ACCEPT", "ПРИНЯТЬ");
-    public static readonly Text NOT_NOW = ("NOT NOW", "НЕ СЕЙЧАС");
 
     // ---------- tutorials and road notices ----------
 

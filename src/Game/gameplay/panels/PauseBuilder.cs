@@ -4,10 +4,10 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// Puts the map's stopping panels into the scene: the pause menu (its own canvas above everything,
-/// with the main and options pages and the quit and restart questions), a pause button on the HUD,
-/// and, on a canvas of their own between the HUD and the pause menu, the six tutorials, the two road
-/// notices with their Russian versions, the empty-tank and flooded-car panels and the mission offer.
-/// Texts in the interface language; the Russian road notices lie inside the English ones.
+/// with the main and options pages and the quit and restart questions) and, on a canvas of their own
+/// between the HUD and the pause menu, the six tutorials and the two road notices with their Russian
+/// versions. Texts in the interface language; the Russian road notices lie inside the English ones.
+/// The HUD's builder makes the pause button, the recovery panels and the mission offer.
 /// </summary>
 public static class PauseBuilder
 {
@@ -27,14 +27,9 @@ public static class PauseBuilder
         gm.FUEL_SND ??= SynthSounds.Apply;
         gm.WATER_SND ??= SynthSounds.Splash;
 
-        var pause = PanelKit.Button(hud.Transform, "PAUSE", "II", gm.PAUSE, PanelKit.PLAIN, UiAnchor.TopRight, -16, -16, 64, 64, 30);
-        pause.GetComponent<UiImage>()!.Color = PanelKit.PLAIN.WithAlpha(0.8f);
-
         var notices = UiFactory.Canvas("NOTICES_CANVAS", NOTICES_ORDER).Transform;
         TUTORIALS(gm, notices);
         ROAD_NOTICES(gm, notices);
-        RECOVERY(gm, notices);
-        if (gm.MISSION_UI is null) MISSION_OFFER(gm, notices);
 
         PAUSE_MENU(gm, UiFactory.Canvas("PAUSE_ROOT", PAUSE_ORDER).Transform);
     }
@@ -82,38 +77,6 @@ public static class PauseBuilder
 
         PanelKit.Button(card.Transform, button, PanelTexts.OK, gm.CLOSE_ROAD, PanelKit.GO, UiAnchor.Bottom, 0, 28, 220, 60);
         return (modal.GameObject, russian.GameObject);
-    }
-
-    // ---------- recovery and the mission offer ----------
-
-    private static void RECOVERY(GAME_MANAGER gm, Transform canvas)
-    {
-        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", PanelTexts.FUEL_END,
-            ("FUEL_ADS", PanelTexts.FREE_REFUEL, gm.FUEL_ADS), ("FUEL_MONEY", PanelTexts.PAID_REFUEL, gm.FUEL_MONEY));
-        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", PanelTexts.WATER_END,
-            ("WATER_ADS", PanelTexts.FREE_TOW, gm.WATER_ADS), ("WATER_MONEY", PanelTexts.PAID_TOW, gm.WATER_MONEY));
-    }
-
-    private static GameObject RECOVERY_PANEL(Transform canvas, string name, PanelTexts.Page page,
-        (string Name, PanelTexts.Text Label, Action Click) free, (string Name, PanelTexts.Text Label, Action Click) paid)
-    {
-        var modal = PanelKit.Modal(canvas, name);
-        var card = PanelKit.Dialog(modal.Transform, "CARD", page, 720, 340, WARNING_COLOUR);
-        PanelKit.Button(card.Transform, free.Name, free.Label.Now, free.Click, PanelKit.GO, UiAnchor.Bottom, -170, 28, 320, 64, 23);
-        PanelKit.Button(card.Transform, paid.Name, paid.Label.Now, paid.Click, PanelKit.PLAIN, UiAnchor.Bottom, 170, 28, 320, 64, 23);
-        return modal.GameObject;
-    }
-
-    private static void MISSION_OFFER(GAME_MANAGER gm, Transform canvas)
-    {
-        var card = PanelKit.Card(canvas, "MISSION_UI", UiAnchor.Bottom, 0, 40, 620, 220);
-        PanelKit.Stripe(card.Transform, 620, PanelKit.GOLD);
-        PanelKit.Text(card.Transform, "TITLE", PanelTexts.MISSION_OFFER.Title.Now, 30, UiAnchor.Top, 0, -20, 560, 44, PanelKit.GOLD);
-        PanelKit.Text(card.Transform, "TEXT", PanelTexts.MISSION_OFFER.Body.Now, 23, UiAnchor.Top, 0, -70, 560, 60, PanelKit.SOFT);
-        PanelKit.Button(card.Transform, "ACCEPT_MISSION", PanelTexts.ACCEPT.Now, gm.ACCEPT_MISSION, PanelKit.GO, UiAnchor.Bottom, -140, 22, 250, 58);
-        PanelKit.Button(card.Transform, "CLOSE_MISSION", PanelTexts.NOT_NOW.Now, gm.CLOSE_MISSION, PanelKit.PLAIN, UiAnchor.Bottom, 140, 22, 250, 58);
-        card.GameObject.SetActive(false);
-        gm.MISSION_UI = card.GameObject;
     }
 
     // ---------- pause menu ----------

@@ -34,28 +34,28 @@ public sealed record StuntRules
     public required bool COUNTDOWN_ON_TIMER_ONLY { get; init; }
 
     public required string RECORD_KEY { get; init; }
-    public required string LEVEL_ACHIEVEMENT { get; init; }
-    public required string RECORD_BOARD { get; init; }
+    public required GameReport LEVEL_ACHIEVEMENT { get; init; }
+    public required GameReport RECORD_BOARD { get; init; }
 
     public static readonly StuntRules DRIFT = new()
     {
         NAME = "DRIFT", COUNT_EVERY = 0.1f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 9,
         FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = 1, REVIVES = false, COUNTDOWN_ON_TIMER_ONLY = false,
-        RECORD_KEY = "DRIFT_REC", LEVEL_ACHIEVEMENT = StuntReports.DRIFT, RECORD_BOARD = StuntReports.DRIFT_RECORD,
+        RECORD_KEY = "DRIFT_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DRIFT, RECORD_BOARD = GAME_REPORTS.DRIFT_RECORD,
     };
 
     public static readonly StuntRules AIR = new()
     {
         NAME = "AIR", COUNT_EVERY = 0.2f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 0,
         FIRST_LEVEL = 5, LEVEL_STEP = 5, AWARD_PER_LEVEL = 25, SQUASH_X = 1, REVIVES = true, COUNTDOWN_ON_TIMER_ONLY = false,
-        RECORD_KEY = "AIR_REC", LEVEL_ACHIEVEMENT = StuntReports.AIR, RECORD_BOARD = StuntReports.AIR_RECORD,
+        RECORD_KEY = "AIR_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.AIR, RECORD_BOARD = GAME_REPORTS.AIR_RECORD,
     };
 
     public static readonly StuntRules DESTROY = new()
     {
         NAME = "DESTROY", COUNT_EVERY = 0, OPENS_ABOVE = 4, OPENS_AT = 2, FILL_SCALE = 2, FILL_OFFSET = 0,
         FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = -1, REVIVES = false, COUNTDOWN_ON_TIMER_ONLY = true,
-        RECORD_KEY = "DESTROY_REC", LEVEL_ACHIEVEMENT = StuntReports.DESTROY, RECORD_BOARD = StuntReports.DESTROY_RECORD,
+        RECORD_KEY = "DESTROY_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DESTROY, RECORD_BOARD = GAME_REPORTS.DESTROY_RECORD,
     };
 }
 
@@ -82,21 +82,4 @@ public sealed class StuntCombo(StuntRules rules)
     public UiText? MULT, AWARD, REC_TXT;
 
     public bool Shown => UI is { ActiveSelf: true };
-}
-
-/// <summary>
-/// The games-service reports of the stunts, by role: one achievement per stunt (a level completed) and
-/// one leaderboard per record. The identifiers are the service's configuration; the menu's report
-/// table names the same ones.
-/// </summary>
-public static class StuntReports
-{
-    public const string DRIFT = "combo_drift", AIR = "combo_air", DESTROY = "combo_destroy";
-    public const string DRIFT_RECORD = "record_drift", AIR_RECORD = "record_air", DESTROY_RECORD = "record_destroy";
-
-    /// <summary>A new record, sent only while the sign-in has answered; the answer is ignored.</summary>
-    public static void SCORE(string leaderboard, long score)
-    {
-        if (MENU_MANAGER.CONNECT_GPG) Platform.Games.ReportScore(leaderboard, score, static _ => { });
-    }
 }

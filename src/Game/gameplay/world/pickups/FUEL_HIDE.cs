@@ -1,4 +1,3 @@
-using System.Collections;
 using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
@@ -11,19 +10,5 @@ public sealed class FUEL_HIDE : Component
     /// <summary>The can's minimap sprite, hidden with it.</summary>
     public GameObject? spr;
 
-    public void START_HIDE() => StartRoutine(HIDE_FOR_A_WHILE());
-
-    private IEnumerator HIDE_FOR_A_WHILE()
-    {
-        Show(false);
-        yield return Wait.RealSeconds(HIDDEN_SECONDS);
-        Show(true);
-    }
-
-    private void Show(bool on)
-    {
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = on;
-        if (GetComponent<MeshRenderer>() is { } mesh) mesh.Enabled = on;
-        spr?.SetActive(on);
-    }
+    public void START_HIDE() => StartRoutine(Cans.HideFor(this, spr, Wait.RealSeconds(HIDDEN_SECONDS)));
 }

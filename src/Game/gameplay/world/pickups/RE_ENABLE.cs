@@ -1,4 +1,3 @@
-using System.Collections;
 using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
@@ -11,21 +10,7 @@ public sealed class RE_ENABLE : Component, IEnable
     /// <summary>The can's glow, hidden with it.</summary>
     public GameObject? LIGHT;
 
-    public void OnEnable() => Show(true);
+    public void OnEnable() => Cans.Show(this, LIGHT, true);
 
-    public void HIDE() => StartRoutine(HIDE_FOR_A_WHILE());
-
-    private IEnumerator HIDE_FOR_A_WHILE()
-    {
-        Show(false);
-        yield return Wait.Seconds(HIDDEN_SECONDS);
-        Show(true);
-    }
-
-    private void Show(bool on)
-    {
-        LIGHT?.SetActive(on);
-        if (GetComponent<MeshRenderer>() is { } mesh) mesh.Enabled = on;
-        if (GetComponent<BoxCollider>() is { } box) box.Enabled = on;
-    }
+    public void HIDE() => StartRoutine(Cans.HideFor(this, LIGHT, Wait.Seconds(HIDDEN_SECONDS)));
 }

@@ -1,0 +1,320 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// Builds the map's HUD for a <see cref="GAME_MANAGER"/>: the counters, gauges, flashes, experience
+/// bar, level-up and recovery panels, the pause button, the minimap, the camera's rain, dust,
+/// water screen and blur, the sounds; and fills the manager's fields with them. Texts are in the
+/// language of the Menu state when it is built. Without minimap profiles the minimap shows the
+/// current map's own picture once it is made.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>What other builders may want to reach: the minimap (the car's trail component sets its map).</summary>
+    public sealed record Hud(HUD_NAVIGATION Navigation);
+
+    private static readonly Color32 PanelBack = new(14, 20, 32, 225), BarBack = new(10, 14, 22, 190);
+    private static readonly Color32 Gold = new(255, 205, 60), XpBlue = new(70, 170, 255), NitroBlue = new(40, 170, 255);
+    private static readonly Color32 ButtonGreen = new(46, 150, 80), ButtonBlue = new(40, 110, 200);
+
+    public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
+    {
+        bool rus = MENU_MANAGER.LANGUAGE == 1;
+        string T((string Eng, string Rus) t) => HudTexts.Pick(t, rus);
+
+        // Full-screen tints first, so that everything else draws over them; they never take the pointer.
+        gm.POINT_CAM_FX = Overlay(canvas, "POINT_CAM_FX", Color32.White);
+        gm.CAM_FX = Overlay(canvas, "CAM_FX", Color32.White);
+        gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
+
+        COUNTERS(gm, canvas);
+        GAUGES(gm, canvas, T);
+        XP_BAR(gm, canvas);
+        var nav = MINIMAP(gm, canvas, rus, farmMap, cityMap);
+
+        var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).At(UiAnchor.TopRight, -262, -20, 64, 64);
+        pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
+
+        GEAR_PANEL(gm, canvas, T);
+        LEVEL_UP_PANEL(gm, canvas, T);
+        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", HudSprites.Fuel, new Color32(235, 70, 50), T(HudTexts.OUT_OF_FUEL), T(HudTexts.OUT_OF_FUEL_TEXT),
+            ("FUEL_ADS", T(HudTexts.FREE_REFUEL), gm.FUEL_ADS), ("FUEL_MONEY", T(HudTexts.PAID_REFUEL), gm.FUEL_MONEY));
+        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", HudSprites.Disk, new Color32(60, 150, 235), T(HudTexts.FLOODED), T(HudTexts.FLOODED_TEXT),
+            ("WATER_ADS", T(HudTexts.FREE_TOW), gm.WATER_ADS), ("WATER_MONEY", T(HudTexts.PAID_TOW), gm.WATER_MONEY));
+        gm.MISSION_UI = RECOVERY_PANEL(canvas, "MISSION_UI", HudSprites.Disk, Gold, T(HudTexts.MISSION), "",
+            ("ACCEPT_MISSION", T(HudTexts.MISSION_START), gm.ACCEPT_MISSION), ("CLOSE_MISSION", T(HudTexts.MISSION_LATER), gm.CLOSE_MISSION));
+
+        CAMERA_EFFECTS(gm, camera);
+        SOUNDS(gm);
+        return new Hud(nav);
+    }
+
+    // ---------- the HUD canvas ----------
+
+    private static GameObject Overlay(Transform canvas, string name, Color32 colour)
+    {
+        var img = UiFactory.Image(canvas, name, colour, HudSprites.Vignette);
+        img.RaycastTarget = false;
+        img.GameObject.SetActive(false);
+        return img.GameObject;
+    }
+
+    private static void COUNTERS(GAME_MANAGER gm, Transform canvas)
+    {
+        UiFactory.Image(canvas, "COUNTERS_BACK", BarBack, null).At(UiAnchor.TopLeft, 12, -12, 240, 110).RaycastTarget = false;
+        var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, HudSprites.Coin).At(UiAnchor.TopLeft, 20, -18, 46, 46);
+        money.RaycastTarget = false;
+        var moneyPulse = money.GameObject.AddComponent<HUD_ANIMATOR>();
+        moneyPulse.Enabled = false;
+        gm.MONEY_IMG = money.GameObject;
+        gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Gold).At(UiAnchor.TopLeft, 74, -18, 260, 46);
+
+        var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, HudSprites.Seed).At(UiAnchor.TopLeft, 20, -72, 42, 42);
+        seed.RaycastTarget = false;
+        seed.GameObject.AddComponent<HUD_ANIMATOR>().Enabled = false;
+        gm.SEED_IMG = seed.GameObject;
+        gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).At(UiAnchor.TopLeft, 74, -72, 260, 42);
+    }
+
+    private static void GAUGES(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    {
+        var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
+        gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
+        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleLeft, Color32.White).At(UiAnchor.Right, 120, 0, 110, 24);
+        var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
+        fuelIcon.RaycastTarget = false;
+        var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
+        low.RaycastTarget = false;
+        low.GameObject.SetActive(false);
+        gm.LOW_FUEL_OBj = low.GameObject;
+
+        var nitroBack = Bar(canvas, "NITRO_BAR", 0, 26, 320, 20);
+        gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", NitroBlue);
+        gm.NOS_IMG.FillAmount = 1;
+        Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.NITRO), 14, TextAlign.MiddleCenter, Color32.White);
+        var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", NitroBlue, HudSprites.Nitro).At(UiAnchor.Left, -40, 0, 30, 30);
+        nitroIcon.RaycastTarget = false;
+        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).At(UiAnchor.Right, 90, 0, 80, 24);
+        gm.NOS_FULL_IMG = full.GameObject;
+    }
+
+    private static void XP_BAR(GAME_MANAGER gm, Transform canvas)
+    {
+        var xp = UiFactory.Panel(canvas, "XP_UI", PanelBack).At(UiAnchor.Top, 0, -16, 440, 48);
+        xp.RaycastTarget = false;
+        var show = xp.GameObject.AddComponent<AudioSource>();
+        show.Clip = SynthSounds.Next;
+        show.PlayOnEnable = true;
+        show.Volume = 0.5f;
+        var track = UiFactory.Image(xp.Transform, "XP_TRACK", new Color32(40, 48, 64), null);
+        track.Rect.Fill(110, 12, 14, 12);
+        track.RaycastTarget = false;
+        var fill = UiFactory.Image(track.Transform, "CURRENT_XP_IMG", XpBlue, null);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var tick = fill.GameObject.AddComponent<AudioSource>();
+        tick.Clip = HudSounds.BarFill;
+        tick.Loop = true;
+        tick.PlayOnEnable = true;
+        tick.Volume = 0.35f;
+        tick.Enabled = false;
+        gm.CURRENT_XP_IMG = fill;
+        gm.CURRENT_XP_TXT = Label(xp.Transform, "CURRENT_XP_TXT", "0 lv", 26, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Left, 10, 0, 96, 44);
+        xp.GameObject.SetActive(false);
+        gm.XP_UI = xp.GameObject;
+    }
+
+    private static HUD_NAVIGATION MINIMAP(GAME_MANAGER gm, Transform canvas, bool rus, MinimapProfile? farm, MinimapProfile? city)
+    {
+        var root = UiFactory.Element(canvas, "MINIMAP_ROOT");
+        root.GetComponent<RectTransform>()!.Place(UiAnchor.TopRight, new Vector2(-20, -20), new Vector2(224, 224));
+        var picture = UiFactory.Image(root.Transform, "MINIMAP", Color32.White, null);
+        picture.Rect.Fill(6, 6, 6, 6);
+        picture.RaycastTarget = false;
+        var ring = UiFactory.Image(root.Transform, "MINIMAP_RING", new Color32(20, 26, 38, 235), HudSprites.Ring);
+        ring.RaycastTarget = false;
+        var arrow = UiFactory.Image(root.Transform, "ARROW", new Color32(255, 220, 60), HudSprites.Arrow).At(UiAnchor.Center, 0, 0, 30, 30);
+        arrow.RaycastTarget = false;
+        var letters = new UiText[HudTexts.COMPASS.Length];
+        for (int i = 0; i < letters.Length; i++)
+        {
+            var l = Label(root.Transform, "COMPASS_" + HudTexts.COMPASS[i].Eng, HudTexts.Pick(HudTexts.COMPASS[i], rus), 20, TextAlign.MiddleCenter,
+                i == 0 ? new Color32(255, 90, 80) : Color32.White).At(UiAnchor.Center, 0, 0, 30, 30);
+            letters[i] = l;
+        }
+        var zoom = UiFactory.Button(root.Transform, "SET_ZOOM_MAP", "", gm.SET_ZOOM_MAP).At(UiAnchor.BottomLeft, -8, -8, 48, 48);
+        zoom.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 220);
+        UiFactory.Image(zoom.Transform, "ZOOM_ICON", Color32.White, HudSprites.Zoom).RaycastTarget = false;
+
+        var navObject = UiFactory.Element(canvas, "HUD_NAVIGATION");
+        var nav = navObject.AddComponent<HUD_NAVIGATION>();
+        nav.MINIMAP_ROOT = root;
+        nav.MINIMAP = picture;
+        nav.ARROW = arrow;
+        nav.COMPASS = letters;
+        nav.COMPASS_RADIUS = 98;
+        nav.FARM_MAP = farm;
+        nav.CITY_MAP = city;
+        return nav;
+    }
+
+    private static void GEAR_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    {
+        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", PanelBack).At(UiAnchor.Top, 0, -80, 220, 70);
+        panel.RaycastTarget = false;
+        var pulse = panel.GameObject.AddComponent<HUD_ANIMATOR>();
+        pulse.PULSE = 0.06f;
+        pulse.PERIOD = 0.8f;
+        UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, HudSprites.Gear).At(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
+        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.GEARS), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).At(UiAnchor.TopLeft, 72, -6, 140, 22);
+        gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).At(UiAnchor.BottomLeft, 72, 4, 140, 38);
+        panel.GameObject.SetActive(false);
+        gm.CURRENT_GEAR_UI = panel.GameObject;
+    }
+
+    private static void LEVEL_UP_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    {
+        var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", PanelBack).At(UiAnchor.Center, 0, 20, 520, 330);
+        var fanfare = panel.GameObject.AddComponent<AudioSource>();
+        fanfare.Clip = SynthSounds.LevelUp;
+        fanfare.PlayOnEnable = true;
+        fanfare.Volume = 0.8f;
+        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NEW_LEVEL), 30, TextAlign.MiddleCenter, XpBlue).At(UiAnchor.Top, 0, -20, 500, 44);
+        gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Top, 0, -70, 500, 80);
+        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LEVEL_BONUS), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).At(UiAnchor.Top, 0, -152, 500, 26);
+        UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, HudSprites.Coin).At(UiAnchor.Top, -100, -182, 42, 42).RaycastTarget = false;
+        gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Gold).At(UiAnchor.Top, 40, -180, 220, 46);
+        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.GREAT), gm.CLOSE_NEWLEVEL, 26).At(UiAnchor.Bottom, 0, 22, 240, 60);
+        close.GetComponent<UiImage>()!.Color = ButtonGreen;
+        panel.GameObject.SetActive(false);
+        gm.NEW_LEVEL_XP_UI = panel.GameObject;
+    }
+
+    private static GameObject RECOVERY_PANEL(Transform canvas, string name, Image icon, Color32 iconColour, string title, string text,
+        (string Name, string Label, Action Click) free, (string Name, string Label, Action Click) paid)
+    {
+        var panel = UiFactory.Panel(canvas, name, PanelBack).At(UiAnchor.Center, 0, 20, 560, 300);
+        UiFactory.Image(panel.Transform, "ICON", iconColour, icon).At(UiAnchor.Top, 0, -18, 64, 64).RaycastTarget = false;
+        Label(panel.Transform, "TITLE", title, 32, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Top, 0, -86, 540, 44);
+        Label(panel.Transform, "TEXT", text, 20, TextAlign.UpperCenter, new Color32(200, 208, 220)).At(UiAnchor.Top, 0, -136, 500, 60);
+        var a = UiFactory.Button(panel.Transform, free.Name, free.Label, free.Click, 20).At(UiAnchor.Bottom, -135, 24, 250, 60);
+        a.GetComponent<UiImage>()!.Color = ButtonGreen;
+        var b = UiFactory.Button(panel.Transform, paid.Name, paid.Label, paid.Click, 20).At(UiAnchor.Bottom, 135, 24, 250, 60);
+        b.GetComponent<UiImage>()!.Color = ButtonBlue;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private static UiImage Bar(Transform canvas, string name, float x, float y, float w, float h)
+    {
+        var back = UiFactory.Image(canvas, name, BarBack, null).At(UiAnchor.Bottom, x, y, w, h);
+        back.RaycastTarget = false;
+        return back;
+    }
+
+    private static UiImage Fill(Transform bar, string name, Color32 colour)
+    {
+        var fill = UiFactory.Image(bar, name, colour, null);
+        fill.Rect.Fill(3, 3, 3, 3);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    private static UiText Label(Transform parent, string name, string text, float size, TextAlign align, Color32 colour) =>
+        UiFactory.Text(parent, name, text, size, align, colour);
+
+    // ---------- on the camera ----------
+
+    private static void CAMERA_EFFECTS(GAME_MANAGER gm, Camera camera)
+    {
+        var cam = camera.Transform;
+
+        var water = new GameObject("WATER_SCREEN", cam);
+        var waterMesh = MeshBuilder.Plane(2.6f, 2f);
+        var waterRenderer = water.AddComponent<MeshRenderer>();
+        waterRenderer.Mesh = waterMesh;
+        waterRenderer.Material = new Material("water_screen") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = HudSprites.Water };
+        waterRenderer.CastShadows = false;
+        // The plane faces up; turned, it faces the camera.
+        water.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
+        water.Transform.LocalPosition = new Vector3(0, -1.45f, 0.5f);
+        water.SetActive(false);
+        gm.WATER_SCREEN = water;
+
+        var dust = new GameObject("CAM_PARTICLES", cam);
+        dust.Transform.LocalPosition = new Vector3(0, 0, 8);
+        var motes = dust.AddComponent<ParticleSystem>();
+        motes.EmissionRate = 30;
+        motes.StartLifetime = 4;
+        motes.StartSpeed = 0.25f;
+        motes.StartSize = 0.06f;
+        motes.StartColor = new Color32(255, 250, 220, 150);
+        motes.ShapeAngle = 90;
+        motes.ShapeRadius = 7;
+        motes.MaxParticles = 200;
+        gm.CAM_PARTICLES = dust;
+
+        var rain = new GameObject("RAIN_FX", cam);
+        rain.Transform.LocalPosition = new Vector3(0, 10, 6);
+        rain.Transform.LocalRotation = Angles.Euler(90, 0, 0);
+        var drops = rain.AddComponent<ParticleSystem>();
+        drops.EmissionRate = 900;
+        drops.StartLifetime = 0.7f;
+        drops.StartSpeed = 24;
+        drops.StartSize = 0.45f;
+        drops.StartColor = Color32.White.WithAlpha(0);
+        drops.ShapeAngle = 4;
+        drops.ShapeRadius = 15;
+        drops.GravityModifier = 0.5f;
+        drops.FadeOut = false;
+        drops.MaxParticles = 1400;
+        drops.Texture = HudSprites.RainStreak;
+        var rainSound = rain.AddComponent<AudioSource>();
+        rainSound.Clip = HudSounds.Rain;
+        rainSound.Loop = true;
+        rainSound.Volume = 0;
+        rain.SetActive(false);
+        gm.RAIN_FX = rain;
+
+        var blur = camera.GetComponent<RadialBlurEffect>() ?? camera.GameObject.AddComponent<RadialBlurEffect>();
+        blur.Enabled = false;
+        gm.BLUR_ = blur;
+
+        var voice = new GameObject("VOICE_OBJ", cam);
+        voice.AddComponent<AudioSource>();
+        gm.VOICE_OBJ = voice;
+
+        gm.SKY_DAY = RenderSettings.Skybox;
+        gm.CUBEMAP = HudSprites.SkyPanorama;
+
+        var splat = GameObject.CreateTemplate("FRUIT_SCR_FX");
+        var splatRenderer = splat.AddComponent<MeshRenderer>();
+        splatRenderer.Mesh = MeshBuilder.Plane(5, 5);
+        splatRenderer.Material = new Material("fruit_splat") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = HudSprites.Splat };
+        splatRenderer.CastShadows = false;
+        splat.AddComponent<Fruit_screen_Fx>();
+        gm.FRUIT_SCR_FX = splat;
+    }
+
+    private static void SOUNDS(GAME_MANAGER gm)
+    {
+        gm.LOW_FUEL = SynthSounds.Beep;
+        gm.UI_CLICK = SynthSounds.Click;
+        gm.UI_CLICK2 = SynthSounds.Click;
+        gm.PICKUP_SND = [.. SynthSounds.CoinSteps];
+        gm.FENCE_ = HudSounds.Fence;
+        gm.TRASH_ = HudSounds.Trash;
+        gm.LIGHT_ = HudSounds.Lamp;
+        gm.STRAW_ = HudSounds.StrawBale;
+        gm.BARREL_ = HudSounds.BarrelHit;
+        gm.BOX_ = HudSounds.BoxHit;
+        gm.METAL_1 = HudSounds.MetalFence;
+        gm.HYDRANT_SND = HudSounds.Hydrant;
+        gm.SPLAT_1 = HudSounds.Splats[0];
+        gm.SPLAT_2 = HudSounds.Splats[1];
+        gm.VOICE_FUEL = VoiceLines.WithPrefix("fuel_");
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game.Tests.gameplay;
+
+public sealed class HudTests
+{
+    [Fact]
+    public void The_counters_and_the_fuel_gauge_follow_the_state_every_30th_frame()
+    {
+        using var rig = new MapRig(beforeLoad: () => { Save.SetInt("PLAYER_MONEY", 777); Save.SetInt("PLAYER_SEED", 12); });
+        rig.StepToFrameBefore(30);
+        GAME_MANAGER.PLAYER_FUEL = 0.35f;
+        rig.Host.Step();
+        Assert.Equal("777", rig.Gm.MONEY_TEXT!.Text);
+        Assert.Equal("12", rig.Gm.SEED_TEXT!.Text);
+        Assert.Equal(0.35f, rig.Gm.FUEL_IMG!.FillAmount);
+        GAME_MANAGER.PLAYER_MONEY = 800;
+        rig.Host.Step();
+        Assert.Equal("777", rig.Gm.MONEY_TEXT.Text);
+        rig.StepToFrameBefore(150);
+        rig.Host.Step();
+        Assert.Equal("800", rig.Gm.MONEY_TEXT.Text);
+        Assert.Equal(Color32.FromFloats(1, 1, 0), rig.Gm.FUEL_IMG.Color);
+    }
+
+    [Fact]
+    public void The_nitro_bar_shows_the_level_and_its_marker_only_when_full()
+    {
+        using var rig = new MapRig();
+        VDX_CarControllerV3.NOS_ = 0.5f;
+        rig.Host.Step();
+        Assert.Equal(0.5f, rig.Gm.NOS_IMG!.FillAmount);
+        Assert.False(rig.Gm.NOS_FULL_IMG!.ActiveSelf);
+        VDX_CarControllerV3.NOS_ = 1;
+        VDX_CarControllerV3.BOOST_ = true;
+        rig.Host.Step(10);
+        Assert.True(rig.Gm.NOS_FULL_IMG.ActiveSelf);
+        Assert.True(rig.Gm.CAM_FX2!.ActiveSelf);
+        VDX_CarControllerV3.BOOST_ = false;
+        rig.Host.StepSeconds(1.5);
+        Assert.False(rig.Gm.CAM_FX2.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0.87f, 1)]
+    [InlineData(2, 1, 0.73f, 0)]
+    [InlineData(3, 0, 1, 0)]
+    public void A_race_offer_tints_the_screen_by_its_kind(int offer, float r, float g, float b)
+    {
+        using var rig = new MapRig();
+        GAME_MANAGER.IN_RACE_POINT = offer;
+        rig.Host.Step();
+        Assert.True(rig.Gm.POINT_CAM_FX!.ActiveSelf);
+        Assert.Equal(Color32.FromFloats(r, g, b), rig.Gm.POINT_CAM_FX.GetComponent<UiImage>()!.Color);
+        GAME_MANAGER.IN_RACE = true;
+        rig.Host.Step();
+        Assert.False(rig.Gm.POINT_CAM_FX.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_minimap_zoom_button_flips_scale_and_radius_and_a_visit_starts_zoomed_in()
+    {
+        using var rig = new MapRig();
+        var nav = rig.Hud.Navigation;
+        rig.Host.Step();
+        Assert.Equal((HUD_NAVIGATION.NEAR_SCALE, HUD_NAVIGATION.NEAR_RADIUS), (nav.MINIMAP_SCALE, nav.MINIMAP_RADIUS));
+        foreach (var zoomed in new[] { true, false, true })
+        {
+            Assert.True(rig.Host.Click("SET_ZOOM_MAP"));
+            rig.Host.Step();
+            Assert.Equal(zoomed, GAME_MANAGER.ZOOM_MAP);
+            Assert.Equal(zoomed ? (0.5f, 200f) : (0.9f, 100f), (nav.MINIMAP_SCALE, nav.MINIMAP_RADIUS));
+        }
+    }
+
+    [Fact]
+    public void The_minimap_redraws_every_sixth_frame_with_the_map_around_the_player()
+    {
+        using var rig = new MapRig();
+        var nav = rig.Hud.Navigation;
+        rig.Host.Step();
+        var versions = new List<(int Frame, int Version)>();
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Host.Step();
+            versions.Add((Time.FrameCount, nav.Picture!.Version));
+        }
+        for (int i = 1; i < versions.Count; i++)
+            Assert.Equal(versions[i].Frame % 6 == 0, versions[i].Version != versions[i - 1].Version);
+        Assert.Same(MapRig.TestMap, nav.PROFILE);
+        Assert.Same(nav.Picture, nav.MINIMAP!.Sprite);
+
+        // The player stands on the road along x = 500: the centre is road, well off it grass, the corner outside the circle clear.
+        var pic = nav.Picture!;
+        int c = pic.Width / 2;
+        Assert.Equal(new Color32(90, 92, 98), pic.Get(c, c));
+        Assert.Equal(new Color32(96, 160, 70), pic.Get(c + pic.Width / 4, c));
+        Assert.Equal(0, pic.Get(0, 0).A);
+    }
+
+    [Fact]
+    public void A_radar_icon_is_drawn_within_the_radius_and_waits_at_the_edge_beyond_the_view()
+    {
+        using var rig = new MapRig(addToScene: r =>
+        {
+            var near = new GameObject("NEAR_MARKER");
+            near.Transform.Position = new Vector3(500, 30, 530);
+            near.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(255, 0, 255);
+            // 95 m ahead, past the picture's edge zone but within the radar's 100 m: held at the edge.
+            var edge = new GameObject("EDGE_MARKER");
+            edge.Transform.Position = new Vector3(500, 30, 575);
+            edge.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(0, 255, 255);
+            // 120 m to the side: out of range.
+            var far = new GameObject("FAR_MARKER");
+            far.Transform.Position = new Vector3(620, 30, 480);
+            far.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(255, 128, 0);
+        });
+        rig.Host.Step(12);
+        var pic = rig.Hud.Navigation.Picture!;
+        // 50 m ahead of the player at (500, 480), the camera facing +z, 100 m to the edge: half way up.
+        int c = pic.Width / 2;
+        Assert.Equal(new Color32(255, 0, 255), pic.Get(c, c / 2));
+        Assert.NotEqual(new Color32(255, 0, 255), pic.Get(c, c));
+        Assert.Equal(new Color32(0, 255, 255), pic.Get(c, c - (int)(0.85f * c)));
+        Assert.DoesNotContain(new Color32(255, 128, 0), pic.Pixels);
+    }
+
+    [Fact]
+    public async Task Without_a_profile_the_minimap_shows_the_current_maps_own_picture_once_it_is_made()
+    {
+        using var rig = new MapRig(addToScene: r => r.Hud.Navigation.FARM_MAP = r.Hud.Navigation.CITY_MAP = null);
+        rig.Host.Step();
+        await MinimapProfile.ForMapInBackground(MapId.FarmValley).WaitAsync(TimeSpan.FromMinutes(2));
+        rig.Host.Step(6);
+        Assert.Equal("FARM_MAP", rig.Hud.Navigation.PROFILE?.Name);
+        Assert.True(rig.Hud.Navigation.REDRAWS > 0);
+    }
+
+    [Fact]
+    public void The_minimap_is_off_during_the_highway_race()
+    {
+        using var rig = new MapRig(beforeLoad: () => TRAFFIC_MANAGER.TRAFFIC_MODE = true);
+        rig.Host.Step(12);
+        Assert.False(rig.Hud.Navigation.Enabled);
+        Assert.Equal(0, rig.Hud.Navigation.REDRAWS);
+        Assert.False(rig.Hud.Navigation.MINIMAP_ROOT!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_race_markers_of_the_current_map_show_and_hide()
+    {
+        using var rig = new MapRig(addToScene: r =>
+        {
+            r.Gm.RACE3D_POINTS_FARM = new GameObject("RACE3D_POINTS_FARM");
+            r.Gm.RACE3D_POINTS_CITY = new GameObject("RACE3D_POINTS_CITY");
+        });
+        MENU_MANAGER.LOADING_LEVEL = 1;
+        rig.Gm.SHOW_3D_ICONS();
+        Assert.True(rig.Gm.RACE3D_POINTS_CITY!.ActiveSelf);
+        Assert.False(rig.Gm.RACE3D_POINTS_FARM!.ActiveSelf);
+        rig.Gm.HIDE_3D_ICONS();
+        Assert.False(rig.Gm.RACE3D_POINTS_CITY.ActiveSelf);
+    }
+
+    [Fact]
+    public void Requests_of_the_step_are_taken_once()
+    {
+        using var rig = new MapRig(beforeLoad: () => Save.SetInt("LETTERS", 2));
+        GAME_MANAGER.IN_MISSION_POINT = true;
+        GAME_MANAGER.IN_HOUSE_POINT = true;
+        GAME_MANAGER.CHECK_LETTER = true;
+        GAME_MANAGER.SHOW_WORD = GAME_MANAGER.SHOW_WORD_TODAY = true;
+        GAME_MANAGER.RND_POS = true;
+        rig.Host.Step();
+        Assert.True(rig.Gm.MISSION_UI!.ActiveSelf);
+        Assert.True(COP_MANAGER.PASSENGER_COMPLETE);
+        Assert.False(GAME_MANAGER.IN_HOUSE_POINT);
+        Assert.Equal(3, Save.GetInt("LETTERS"));
+        Assert.False(GAME_MANAGER.CHECK_LETTER || GAME_MANAGER.SHOW_WORD || GAME_MANAGER.SHOW_WORD_TODAY);
+        Assert.False(GAME_MANAGER.RND_POS);
+        rig.Host.Step();
+        Assert.Equal(3, Save.GetInt("LETTERS"));
+    }
+
+    [Fact]
+    public void The_devils_roll_turns_the_camera_then_straightens_it()
+    {
+        using var rig = new MapRig();
+        GAME_MANAGER.DEVIL_TIMER = 10;
+        rig.Host.Step(4);
+        Assert.InRange(rig.Camera.Transform.EulerAngles.Z, 19, 21);
+        int frames = rig.Host.StepUntil(() => GAME_MANAGER.DEVIL_TIMER == 0, 64 * 3, "the roll should end");
+        Assert.InRange(rig.Seconds(frames + 4), 2.45, 2.55);
+        Assert.Equal(Quaternion.Identity, rig.Camera.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void The_sound_fades_in_to_the_master_volume_and_the_air_time_blurs_the_view()
+    {
+        using var rig = new MapRig();
+        GAME_MANAGER.MAIN_VOLUME = 0.6f;
+        AudioListener.Volume = 0;
+        rig.Host.StepSeconds(1);
+        Assert.InRange(AudioListener.Volume, 0.32f, 0.35f);
+        rig.Host.StepSeconds(1.2);
+        Assert.InRange(rig.Gm.AUDIOLISTENER_volume, 0.6f, 0.61f);
+
+        GAME_MANAGER.IN_AIR = true;
+        rig.Host.StepSeconds(1);
+        Assert.True(rig.Gm.BLUR_!.Enabled);
+        Assert.InRange(rig.Gm.blur_int, 0.065f, 0.068f);
+        GAME_MANAGER.IN_AIR = false;
+        rig.Host.StepSeconds(0.2);
+        Assert.True(rig.Gm.BLUR_.Enabled);
+        rig.Host.StepSeconds(0.2);
+        Assert.False(rig.Gm.BLUR_.Enabled);
+    }
+}

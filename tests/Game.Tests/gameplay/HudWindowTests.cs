@@ -1,0 +1,78 @@
+using ValleyDrive.Desktop;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game.Tests.gameplay;
+
+/// <summary>A fact that needs a window: skipped where there is no display.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopHost.HasDisplay()) Skip = "needs a display (DISPLAY is not set); run under xvfb-run";
+    }
+}
+
+/// <summary>The HUD in a window on the farm valley with the first car, as a player sees it; the pictures are kept for a look.</summary>
+public sealed class HudWindowTests
+{
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "valley-drive-shots");
+
+    private static void Shoot(MapRig rig, string name)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string path = Path.Combine(ShotFolder, name);
+        if (File.Exists(path)) File.Delete(path);
+        DesktopHost.Run(rig.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
+        Assert.True(File.Exists(path), $"{path} should be written");
+    }
+
+    [WindowFact]
+    public void The_HUD_while_driving_in_the_rain()
+    {
+        using var rig = new MapRig(farmValley: true, beforeLoad: () =>
+        {
+            Save.SetInt("RAIN", 1);
+            Save.SetInt("PLAYER_MONEY", 12480);
+            Save.SetInt("PLAYER_SEED", 37);
+        });
+        rig.Gm.RAIN_PAUSE = 0.5f;
+        rig.Host.StepUntil(() => GAME_MANAGER.IN_RAIN, 64 * 45, "the rain should set in");
+        GAME_MANAGER.PLAYER_FUEL = 0.17f;
+        rig.Host.Hold(Key.W);
+        rig.Host.StepSeconds(5);
+        Assert.True(VDX_CarControllerV3.SPEED > 20, $"the car should be under way (speed {VDX_CarControllerV3.SPEED})");
+        MapRig.TakeCoin();
+        rig.Host.Step();
+        Shoot(rig, "hud-rain.png");
+    }
+
+    [WindowFact]
+    public void The_level_up_panel()
+    {
+        using var rig = new MapRig(language: 1, farmValley: true, beforeLoad: () =>
+        {
+            Save.SetInt("PLAYER_LEVEL", 11);
+            Save.SetFloat("PLAYER_LEVEL_PROGRESS", 0.93f);
+            Save.SetInt("PLAYER_MONEY", 5300);
+        });
+        rig.Host.Step(2);
+        rig.SkipXpWindow();
+        GAME_MANAGER.SHOW_XP = true;
+        rig.Host.StepUntil(() => GAME_MANAGER.NEW_LVL_XP, 64 * 3, "a level-up");
+        rig.Host.Step(31);
+        Shoot(rig, "hud-level-up.png");
+    }
+
+    [WindowFact]
+    public void The_minimap_zoomed_out()
+    {
+        using var rig = new MapRig(farmValley: true);
+        rig.Host.Hold(Key.W);
+        rig.Host.StepSeconds(3);
+        rig.Host.Release(Key.W);
+        rig.Host.Click("SET_ZOOM_MAP");
+        rig.Host.Step(12);
+        Assert.True(GAME_MANAGER.ZOOM_MAP);
+        Shoot(rig, "hud-minimap-zoomed.png");
+    }
+}

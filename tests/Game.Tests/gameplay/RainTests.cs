@@ -1,0 +1,68 @@
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game.Tests.gameplay;
+
+public sealed class RainTests
+{
+    private static MapRig Rig(int rain, int seed) => new(seed: seed, beforeLoad: () => Save.SetInt("RAIN", rain));
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void With_rain_on_the_first_rain_comes_200_to_399_s_after_the_map_starts(int seed)
+    {
+        using var rig = Rig(1, seed);
+        float pause = rig.Gm.RAIN_PAUSE;
+        Assert.InRange(pause, 200, 399);
+        Assert.Equal(MathF.Floor(pause), pause);
+        rig.Host.FrameSeconds = 0.25;
+        int frames = rig.Host.StepUntil(() => rig.Gm.RAIN_FX!.ActiveSelf, 4 * 410, "the rain should start");
+        Assert.InRange(rig.Seconds(frames), pause, pause + 0.5);
+    }
+
+    [Fact]
+    public void A_rain_darkens_the_road_turns_it_wet_and_dries_up_again()
+    {
+        using var rig = Rig(1, 1);
+        var body = rig.Player.GetComponent<Rigidbody>()!;
+        Assert.InRange(rig.Gm.RAIN_PAUSE, 200, 399);
+        Assert.Equal(Shaders.Lit, rig.Gm.ROAD!.Shader);
+
+        // Long stretches in quarter seconds; the rain itself in the usual small frames.
+        rig.Host.FrameSeconds = 0.25;
+        int frames = rig.Host.StepUntil(() => rig.Gm.RAIN_FX!.ActiveSelf, 4 * 410, "the rain should start");
+        double start = rig.Seconds(frames);
+        Assert.InRange(start, 200, 400);
+        Assert.Equal(Shaders.Reflective, rig.Gm.ROAD.Shader);
+        Assert.Same(rig.Gm.CUBEMAP, rig.Gm.ROAD.GetTexture("_Cube"));
+        Assert.True(rig.Gm.RAIN_FX!.GetComponent<AudioSource>()!.IsPlaying);
+
+        rig.Host.FrameSeconds = 1.0 / 64;
+        frames = rig.Host.StepUntil(() => GAME_MANAGER.IN_RAIN, 64 * 40, "the road should turn wet");
+        Assert.InRange(rig.Seconds(frames), 29, 31);
+        Assert.Equal(0f, body.AngularDrag);
+        Assert.False(rig.Gm.CAM_PARTICLES!.ActiveSelf);
+
+        frames += rig.Host.StepUntil(() => !GAME_MANAGER.IN_RAIN, 64 * 80, "the rain should end");
+        Assert.InRange(rig.Seconds(frames), 86, 90);
+        Assert.False(rig.Gm.RAIN_FX.ActiveSelf);
+        Assert.Equal(Shaders.Lit, rig.Gm.ROAD.Shader);
+        Assert.Equal(0.1f, body.AngularDrag);
+        Assert.InRange(rig.Gm.RAIN_PAUSE, 449, 599);
+    }
+
+    [Fact]
+    public void With_rain_off_the_road_stays_dry_for_the_whole_visit()
+    {
+        using var rig = Rig(0, 1);
+        rig.Host.FrameSeconds = 0.25;
+        for (int i = 0; i < 4 * 700; i++)
+        {
+            rig.Host.Step();
+            Assert.False(GAME_MANAGER.IN_RAIN);
+            Assert.False(rig.Gm.RAIN_FX!.ActiveSelf);
+        }
+        Assert.Equal(Shaders.Lit, rig.Gm.ROAD!.Shader);
+    }
+}
