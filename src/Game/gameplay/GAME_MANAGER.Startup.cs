@@ -215,11 +215,24 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         int bound;
         do
         {
-            var p = new Vector3(Platform.Random.Range(50, 900), 80, Platform.Random.Range(80, 950));
-            GameObject.Instantiate(item, p, Transform.Rotation);
+            GameObject.Instantiate(item, DROP_POINT(), Transform.Rotation);
             made++;
             bound = Platform.Random.Range(boundMin, boundMax);
         } while (made < bound);
+    }
+
+    /// <summary>
+    /// A point to drop an item from. Items that fall into the lake, the river or the sea could never be
+    /// picked up, so a point over water is drawn again.
+    /// </summary>
+    private Vector3 DROP_POINT()
+    {
+        var map = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL);
+        Vector3 p;
+        int tries = 0;
+        do p = new Vector3(Platform.Random.Range(50, 900), 80, Platform.Random.Range(80, 950));
+        while (map.WaterSurfaceAt(p.X, p.Z) is not null && ++tries < 50);
+        return p;
     }
 
     private void START_FIRST_TUTORIAL()

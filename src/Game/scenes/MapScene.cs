@@ -50,6 +50,7 @@ public static class MapScene
         gm.SEED_FX = effects.SEED_FX; gm.HYDRANT_FX = effects.HYDRANT_FX;
         gm.FRUIT1_FX_ = effects.FRUIT1_FX; gm.FRUIT2_FX_ = effects.FRUIT2_FX; gm.FRUIT3_FX_ = effects.FRUIT3_FX;
         MobileControlsBuilder.Build();
+        gm.ROAD = MaterialFor(MapMeshKind.Asphalt);
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
         gm.START_POSITION_FARM = farm.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
@@ -58,10 +59,28 @@ public static class MapScene
         gm.TERRAIN_CITY = TerrainTemplate(city, "TERRAIN_CITY");
         gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
         gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
+        PickupTemplates.BuildFor(gm, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
 
-        var hud = UiFactory.Canvas("HUD_CANVAS");
-        StuntsBuilder.Build(gm, hud.Transform);
-        PauseBuilder.Build(gm, hud.GameObject);
+        var canvas = UiFactory.Canvas("CANVAS_");
+        HudBuilder.Build(gm, canvas.Transform, cam);
+        StuntsBuilder.Build(gm, canvas.Transform);
+        PauseBuilder.Build(gm, canvas.GameObject);
+        JobsBuilder.Build(management, canvas.Transform);
+        management.AddComponent<COP_MANAGER>();
+        management.AddComponent<MISSION_MANAGER>();
+        management.AddComponent<TRAFFIC_MANAGER>();
+    }
+
+    private static readonly Dictionary<MapMeshKind, Material> Materials = [];
+
+    /// <summary>One material per kind for both maps, so that what the game changes on one (the wet road) shows on every chunk.</summary>
+    private static Material MaterialFor(MapMeshKind kind)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(kind, out var m)) Materials[kind] = m = MapMeshSet.MaterialFor(kind);
+            return m;
+        }
     }
 
     private static void SetUpSky()
@@ -132,7 +151,7 @@ public static class MapScene
         var go = new GameObject($"{chunk.Kind}_{chunk.X}_{chunk.Z}", parent.Transform);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = chunk.Mesh;
-        r.Material = MapMeshSet.MaterialFor(chunk.Kind);
+        r.Material = MaterialFor(chunk.Kind);
         return go;
     }
 }

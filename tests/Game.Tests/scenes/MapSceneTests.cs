@@ -118,3 +118,33 @@ public class MapSceneTests
         finally { TAXI_MANAGER.PASSENGER_PICKUP = false; }
     }
 }
+
+public class MapDropTests
+{
+    [Theory]
+    [InlineData(0, 11)]
+    [InlineData(1, 8)]
+    public void A_visit_drops_15_to_29_gears_and_2_or_3_of_each_experience_item_that_come_to_rest_above_water(int map, int seed)
+    {
+        using var host = new TestHost(seed: seed, scenes: GameScenes.Register);
+        GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+        host.Load(GameScenes.MAP);
+        var gm = GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
+        int Copies(GameObject? template) => host.Runtime.FindAllByName(template!.Name + "(Clone)").Count();
+        Assert.InRange(Copies(gm.GEAR_OBJ), 15, 29);
+        Assert.InRange(Copies(gm.XP_OBJ), 2, 3);
+        Assert.InRange(Copies(gm.XP_OBJ2), 2, 3);
+        host.StepSeconds(12);
+        var data = MapData.ForLoadingLevel(map);
+        foreach (var name in new[] { gm.GEAR_OBJ!.Name, gm.XP_OBJ!.Name, gm.XP_OBJ2!.Name })
+            foreach (var item in host.Runtime.FindAllByName(name + "(Clone)"))
+            {
+                var p = item.Transform.Position;
+                Assert.True(p.Y > data.GroundHeight(p.X, p.Z) - 0.5f, $"{item.Name} at {p} fell through the ground");
+                // Resting: something solid (the ground or a roof) lies just under it.
+                Assert.True(Physics.Raycast(p + new System.Numerics.Vector3(0, 0.5f, 0), -System.Numerics.Vector3.UnitY, out _, 3f, ~0),
+                    $"{item.Name} at {p} is not resting on anything");
+                Assert.True(data.WaterSurfaceAt(p.X, p.Z) is not float w || p.Y > w, $"{item.Name} at {p} lies under water");
+            }
+    }
+}

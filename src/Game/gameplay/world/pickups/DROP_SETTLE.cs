@@ -26,13 +26,14 @@ public sealed class DROP_SETTLE : Component, ICollisionEnter, ICollisionStay
     /// <summary>It has come to rest.</summary>
     public bool SETTLED;
 
-    public void OnCollisionEnter(Collision collision) => Touch();
+    public void OnCollisionEnter(Collision collision) => Touch(collision);
 
-    public void OnCollisionStay(Collision collision) => Touch();
+    public void OnCollisionStay(Collision collision) => Touch(collision);
 
-    private void Touch()
+    private void Touch(Collision collision)
     {
-        if (SETTLED) return;
+        // Two items falling side by side must not throw each other up, nor stop each other in the air.
+        if (SETTLED || collision.GameObject.GetComponentInParent<DROP_SETTLE>() is not null) return;
         if (Transform.Position.Y > HIGH && PUSHES < MAX_PUSHES)
         {
             float d = 2000 * Time.DeltaTime;
