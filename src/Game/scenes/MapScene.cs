@@ -49,7 +49,7 @@ public static class MapScene
         gm.PICKUP_OBJ3 = effects.PICKUP_OBJ3; gm.PICKUP_OBJ4 = effects.PICKUP_OBJ4;
         gm.SEED_FX = effects.SEED_FX; gm.HYDRANT_FX = effects.HYDRANT_FX;
         gm.FRUIT1_FX_ = effects.FRUIT1_FX; gm.FRUIT2_FX_ = effects.FRUIT2_FX; gm.FRUIT3_FX_ = effects.FRUIT3_FX;
-        MobileControlsBuilder.Build();
+        var controls = MobileControlsBuilder.Build();
         gm.ROAD = MaterialFor(MapMeshKind.Asphalt);
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
@@ -64,7 +64,7 @@ public static class MapScene
         var canvas = UiFactory.Canvas("CANVAS_");
         HudBuilder.Build(gm, canvas.Transform, cam);
         StuntsBuilder.Build(gm, canvas.Transform);
-        PauseBuilder.Build(gm, canvas.GameObject);
+        PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         management.AddComponent<MISSION_MANAGER>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
-namespace ValleyDrive.Game.Tests.Gameplay;
+namespace ValleyDrive.Game.Tests.gameplay;
 
 /// <summary>The pause menu in the map scene itself, started as the executable starts it.</summary>
 public sealed class MapPauseTests

@@ -1,6 +1,6 @@
 using ValleyDrive.Engine;
 
-namespace ValleyDrive.Game.Tests.Gameplay;
+namespace ValleyDrive.Game.Tests.gameplay;
 
 public sealed class NoticeTests
 {

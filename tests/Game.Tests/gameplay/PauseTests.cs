@@ -1,7 +1,7 @@
 using System.Numerics;
 using ValleyDrive.Engine;
 
-namespace ValleyDrive.Game.Tests.Gameplay;
+namespace ValleyDrive.Game.Tests.gameplay;
 
 public sealed class PauseTests
 {
@@ -40,6 +40,11 @@ public sealed class PauseTests
         s.Press("PAUSE_QUIT_NO");
         s.Press("TO_OPTIONS");
         Assert.True(s.Shown("OPTIONS_") && !s.Shown("MAIN_"));
+        // The marker stands under the saved control mode and moves with the choice.
+        Assert.Equal(new Vector2(0, 200), gm.CONTROL!.Rect.AnchoredPosition);
+        s.Press("SELECT_GYRO");
+        Assert.Equal(2, Save.GetInt("CONTROL"));
+        Assert.Equal(new Vector2(185, 200), gm.CONTROL.Rect.AnchoredPosition);
         s.Press("TO_MAIN");
 
         s.Press("RESUME");

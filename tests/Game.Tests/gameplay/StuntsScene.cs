@@ -2,7 +2,7 @@ using System.Reflection;
 using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
-namespace ValleyDrive.Game.Tests.Gameplay;
+namespace ValleyDrive.Game.Tests.gameplay;
 
 /// <summary>
 /// A small map scene (build index 13, and standing in for the map at index 1 so that quit and

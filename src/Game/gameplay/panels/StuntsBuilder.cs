@@ -14,11 +14,12 @@ public static class StuntsBuilder
     private static readonly Color32 DESTROY_COLOUR = new(240, 84, 64);
 
     /// <summary>
-    /// Where the panels sit from the top: drift and air share a row, as they exclude each other, with
-    /// destruction below; each combo's level-complete panel beside it (a stunt that goes on after a
-    /// level shows both), the record panels under them.
+    /// Where the panels sit: from the top, drift and air share a row, as they exclude each other, and
+    /// destruction is below them; the record panels sit above the gauges at the bottom. A combo's
+    /// level-complete panel takes the combo's place, under it, so that a combo that opens again while
+    /// the complete panel still shows covers it.
     /// </summary>
-    private const float FLIGHT_Y = -96, DESTROY_Y = -222, RECORD_Y = -348, COMBO_X = 0, COMPLETE_X = 340;
+    private const float FLIGHT_Y = -96, DESTROY_Y = -222, RECORD_Y = 100;
     private const float PANEL_W = 320, PANEL_H = 116;
 
     public static void Build(GAME_MANAGER gm, Transform hud)
@@ -37,7 +38,15 @@ public static class StuntsBuilder
 
     private static void COMBO(StuntCombo c, Transform hud, string prefix, PanelTexts.Text name, Color32 colour, float y)
     {
-        var panel = PanelKit.Card(hud, prefix + "_UI", UiAnchor.Top, COMBO_X, y, PANEL_W, PANEL_H);
+        var done = PanelKit.Card(hud, prefix + "_COMPLETE_UI", UiAnchor.Top, 0, y, PANEL_W, PANEL_H);
+        PanelKit.Stripe(done.Transform, PANEL_W, PanelKit.GOLD);
+        PanelKit.Text(done.Transform, "TITLE", name.Now + " — " + PanelTexts.LEVEL_UP.Now, 22, UiAnchor.Top, 0, -12, PANEL_W - 20, 30, colour);
+        c.AWARD = PanelKit.Text(done.Transform, prefix + "_AWARD", "+ 0", 46, UiAnchor.Center, 0, -10, PANEL_W - 20, 56, PanelKit.GOLD);
+        done.RaycastTarget = false;
+        done.GameObject.SetActive(false);
+        c.COMPLETE_UI = done.GameObject;
+
+        var panel = PanelKit.Card(hud, prefix + "_UI", UiAnchor.Top, 0, y, PANEL_W, PANEL_H);
         PanelKit.Stripe(panel.Transform, PANEL_W, colour);
         PanelKit.Text(panel.Transform, "NAME", name.Now, 24, UiAnchor.Top, 0, -10, PANEL_W - 20, 30, colour);
         c.MULT = PanelKit.Text(panel.Transform, prefix + "_MULT", "X1", 44, UiAnchor.Center, 0, -2, PANEL_W - 20, 52);
@@ -46,15 +55,7 @@ public static class StuntsBuilder
         panel.GameObject.SetActive(false);
         c.UI = panel.GameObject;
 
-        var done = PanelKit.Card(hud, prefix + "_COMPLETE_UI", UiAnchor.Top, COMPLETE_X, y, PANEL_W, PANEL_H);
-        PanelKit.Stripe(done.Transform, PANEL_W, PanelKit.GOLD);
-        PanelKit.Text(done.Transform, "TITLE", name.Now + " — " + PanelTexts.LEVEL_UP.Now, 22, UiAnchor.Top, 0, -12, PANEL_W - 20, 30, colour);
-        c.AWARD = PanelKit.Text(done.Transform, prefix + "_AWARD", "+ 0", 46, UiAnchor.Center, 0, -10, PANEL_W - 20, 56, PanelKit.GOLD);
-        done.RaycastTarget = false;
-        done.GameObject.SetActive(false);
-        c.COMPLETE_UI = done.GameObject;
-
-        var record = PanelKit.Card(hud, prefix + "_REC_UI", UiAnchor.Top, 0, RECORD_Y, 460, 84);
+        var record = PanelKit.Card(hud, prefix + "_REC_UI", UiAnchor.Bottom, 0, RECORD_Y, 460, 84);
         PanelKit.Stripe(record.Transform, 460, PanelKit.GOLD);
         PanelKit.Text(record.Transform, "TITLE", PanelTexts.NEW_RECORD.Now + ": " + name.Now, 22, UiAnchor.Left, 20, 0, 300, 40, PanelKit.SOFT, TextAlign.MiddleLeft);
         c.REC_TXT = PanelKit.Text(record.Transform, prefix + "_REC_TXT", "x0", 40, UiAnchor.Right, -20, 0, 130, 60, PanelKit.GOLD, TextAlign.MiddleRight);
