@@ -5,8 +5,6 @@ namespace ValleyDrive.Game;
 /// <summary>What tells the three stunt combos apart; the machine that runs them is the same.</summary>
 public sealed record StuntRules
 {
-    public required string NAME { get; init; }
-
     /// <summary>Seconds of the stunt per count; 0 counts once in every frame with the stunt.</summary>
     public required float COUNT_EVERY { get; init; }
 
@@ -30,31 +28,28 @@ public sealed record StuntRules
     /// <summary>The stunt brings a closing panel back (at one count less) instead of being ignored.</summary>
     public required bool REVIVES { get; init; }
 
-    /// <summary>The countdown runs only while its timer does, not also in every frame with the stunt.</summary>
-    public required bool COUNTDOWN_ON_TIMER_ONLY { get; init; }
-
     public required string RECORD_KEY { get; init; }
     public required GameReport LEVEL_ACHIEVEMENT { get; init; }
     public required GameReport RECORD_BOARD { get; init; }
 
     public static readonly StuntRules DRIFT = new()
     {
-        NAME = "DRIFT", COUNT_EVERY = 0.1f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 9,
-        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = 1, REVIVES = false, COUNTDOWN_ON_TIMER_ONLY = false,
+        COUNT_EVERY = 0.1f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 9,
+        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = 1, REVIVES = false,
         RECORD_KEY = "DRIFT_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DRIFT, RECORD_BOARD = GAME_REPORTS.DRIFT_RECORD,
     };
 
     public static readonly StuntRules AIR = new()
     {
-        NAME = "AIR", COUNT_EVERY = 0.2f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 0,
-        FIRST_LEVEL = 5, LEVEL_STEP = 5, AWARD_PER_LEVEL = 25, SQUASH_X = 1, REVIVES = true, COUNTDOWN_ON_TIMER_ONLY = false,
+        COUNT_EVERY = 0.2f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 0,
+        FIRST_LEVEL = 5, LEVEL_STEP = 5, AWARD_PER_LEVEL = 25, SQUASH_X = 1, REVIVES = true,
         RECORD_KEY = "AIR_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.AIR, RECORD_BOARD = GAME_REPORTS.AIR_RECORD,
     };
 
     public static readonly StuntRules DESTROY = new()
     {
-        NAME = "DESTROY", COUNT_EVERY = 0, OPENS_ABOVE = 4, OPENS_AT = 2, FILL_SCALE = 2, FILL_OFFSET = 0,
-        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = -1, REVIVES = false, COUNTDOWN_ON_TIMER_ONLY = true,
+        COUNT_EVERY = 0, OPENS_ABOVE = 4, OPENS_AT = 2, FILL_SCALE = 2, FILL_OFFSET = 0,
+        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = -1, REVIVES = false,
         RECORD_KEY = "DESTROY_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DESTROY, RECORD_BOARD = GAME_REPORTS.DESTROY_RECORD,
     };
 }
