@@ -140,10 +140,15 @@ public sealed class HudTests
     [Fact]
     public void The_minimap_is_off_during_the_highway_race()
     {
-        using var rig = new MapRig(beforeLoad: () => TRAFFIC_MANAGER.TRAFFIC_MODE = true);
+        using var rig = new MapRig();
+        // The map's own start clears the highway flag, so the race comes after it, as in play.
+        TRAFFIC_MANAGER.TRAFFIC_MODE = true;
+        var nav = rig.Hud.Navigation;
+        nav.Start();
+        int redraws = nav.REDRAWS;
         rig.Host.Step(12);
         Assert.False(rig.Hud.Navigation.Enabled);
-        Assert.Equal(0, rig.Hud.Navigation.REDRAWS);
+        Assert.Equal(redraws, rig.Hud.Navigation.REDRAWS);
         Assert.False(rig.Hud.Navigation.MINIMAP_ROOT!.ActiveSelf);
     }
 

@@ -56,8 +56,10 @@ public sealed class MapRig : IDisposable
         beforeLoad?.Invoke();
         LoadEconomy();
         Host.Load(SCENE);
-        Gm.RAIN = Save.GetInt("RAIN");
-        Gm.START_WEATHER();
+        // Tagged only now: the map's load step removes a car left tagged "Player" from an earlier visit.
+        Player.Tag = "Player";
+        // The map's start step: it clears the activity flags and starts the weather.
+        Host.Step();
     }
 
     public void Dispose() => Host.Dispose();
@@ -83,8 +85,9 @@ public sealed class MapRig : IDisposable
 
         var management = new GameObject("GAME_MANAGMENT");
         Gm = management.AddComponent<GAME_MANAGER>();
-        management.AddComponent<TAXI_MANAGER>();
-        management.AddComponent<MEDIC_MANAGER>();
+        // The rig is its own small map: nothing to prepare, nothing dropped, the car made here.
+        Gm.DEVELOPEMENT_MODE = true;
+        // The jobs themselves need their clients and panels; a recorder stands in for them.
         management.AddComponent<COP_MANAGER>();
         management.AddComponent<MISSION_MANAGER>();
         management.AddComponent<TRAFFIC_MANAGER>();
@@ -110,7 +113,7 @@ public sealed class MapRig : IDisposable
             box.Size = new Vector3(1000, 2, 1000);
             ground.Transform.Position = new Vector3(500, GROUND - 1, 500);
 
-            Player = new GameObject("PLAYER_CAR") { Tag = "Player" };
+            Player = new GameObject("PLAYER_CAR");
             Player.Transform.Position = new Vector3(500, GROUND + 1, 480);
             var body = Player.AddComponent<Rigidbody>();
             body.IsKinematic = true;
@@ -159,6 +162,7 @@ public sealed class MapRig : IDisposable
         GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = spec.Damper;
         var start = map.Points.StartPoints[0];
         Player = GameObject.Instantiate(CarTemplates.Build(0), new Vector3(start.X, 32, start.Z), Angles.Euler(0, start.Heading, 0));
+        Player.Tag = "Untagged";
         VDX_SceneManager.Instance.activePlayerVehicle = Player.GetComponent<VDX_CarControllerV3>();
         Gm.PLAYER_ = Player;
         Camera.FarClip = 400;

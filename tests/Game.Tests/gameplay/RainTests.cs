@@ -13,9 +13,11 @@ public sealed class RainTests
     public void With_rain_on_the_first_rain_comes_200_to_399_s_after_the_map_starts(int seed)
     {
         using var rig = Rig(1, seed);
+        // The start step drew a whole number of seconds; its first frame has run since.
         float pause = rig.Gm.RAIN_PAUSE;
-        Assert.InRange(pause, 200, 399);
-        Assert.Equal(MathF.Floor(pause), pause);
+        float drawn = pause + (float)rig.Host.FrameSeconds;
+        Assert.InRange(drawn, 200, 399);
+        Assert.Equal(MathF.Round(drawn), drawn);
         rig.Host.FrameSeconds = 0.25;
         int frames = rig.Host.StepUntil(() => rig.Gm.RAIN_FX!.ActiveSelf, 4 * 410, "the rain should start");
         Assert.InRange(rig.Seconds(frames), pause, pause + 0.5);
