@@ -12,12 +12,6 @@ internal static class Cloning
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
 
-    public static Component Shallow(Component c)
-    {
-        var copy = c.CloneShell();
-        return copy;
-    }
-
     public static void Remap(Component copy, Component original, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(copy.GetType()))

@@ -355,7 +355,7 @@ public sealed partial class Runtime
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var cc = Cloning.Shallow(c);
+            var cc = c.CloneShell();
             map[c] = cc;
             go.AddComponent(cc);
         }

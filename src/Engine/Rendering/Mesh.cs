@@ -127,7 +127,7 @@ public sealed class Material
     /// <summary>The main colour, the "_Color" parameter.</summary>
     public Color32 Color
     {
-        get => GetColor("_Color") is var v ? Color32.FromFloats(v.X, v.Y, v.Z, v.W) : Color32.White;
+        get { var v = GetColor("_Color"); return Color32.FromFloats(v.X, v.Y, v.Z, v.W); }
         set => SetColor("_Color", value);
     }
 

@@ -58,11 +58,14 @@ public sealed partial class GAME_MANAGER
         TRAFFIC_MANAGER.COMPLETE = TRAFFIC_MANAGER.FALIED = false;
     }
 
-    private void PLACE(Vector3 position, float heading)
+    private void PLACE(Vector3 position, float heading) => PLACE(PLAYER_, position, heading);
+
+    /// <summary>Puts a car at a pose and stops it there.</summary>
+    private static void PLACE(GameObject? car, Vector3 position, float heading)
     {
-        if (PLAYER_ is null) return;
-        PLAYER_.Transform.SetPositionAndRotation(position, Angles.Euler(0, heading, 0));
-        if (PLAYER_.GetComponent<Rigidbody>() is { } body)
+        if (car is null) return;
+        car.Transform.SetPositionAndRotation(position, Angles.Euler(0, heading, 0));
+        if (car.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
@@ -81,9 +84,7 @@ public sealed partial class GAME_MANAGER
         var p = points[Platform.Random.Range(0, points.Length)];
         var car = GameObject.FindWithTag("Player");
         car?.GetComponent<VDX_CarControllerV3>()?.HAND();
-        if (car is null) return;
-        car.Transform.SetPositionAndRotation(new Vector3(p.X, 32, p.Z), Angles.Euler(0, p.Y, 0));
-        if (car.GetComponent<Rigidbody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        PLACE(car, new Vector3(p.X, 32, p.Z), p.Y);
     }
 
     private void APPLY_CONTROLS()
