@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ValleyDrive.Desktop;
 using ValleyDrive.Engine;
@@ -7,14 +6,15 @@ namespace ValleyDrive.Bench;
 
 /// <summary>
 /// Drawing in a real window (run under xvfb-run on a machine without one): 100 objects of about
-/// 1,000 triangles each, all in view, with sky, fog and sun, at 1280 x 720 and three render scales.
+/// 1,000 triangles each, all in view, with sky, fog and sun, and 100 UI elements over them, at
+/// 1280 x 720 and the three render scales the settings give.
 /// </summary>
 public sealed class DrawBench : IBenchmark
 {
     private const int Warmup = 30, Measured = 240;
 
     public string Switch => "--draw";
-    public string Title => "3D drawing: 100,000 visible triangles in 100 objects at 1280 x 720";
+    public string Title => "3D drawing: 100,000 visible triangles in 100 objects and 100 UI elements at 1280 x 720";
 
     public void Run()
     {
@@ -41,13 +41,9 @@ public sealed class DrawBench : IBenchmark
         runtime.Catalog.Register(0, "DRAW", _ => Build());
         runtime.LoadSceneNow(0);
         Screen.RenderScale = scale;
-        var timer = new FrameTimer();
-        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured, VSync = false, TargetFrameRate = 0 }, [timer]);
-        var frames = timer.Seconds.Skip(Warmup).Order().ToArray();
-        var calls = timer.Calls.Skip(Warmup).Order().ToArray();
-        var tris = timer.Triangles.Skip(Warmup).Order().ToArray();
-        double median = frames[frames.Length / 2];
-        return (1 / median, median * 1000, calls[calls.Length / 2], tris[tris.Length / 2]);
+        var timer = new FrameTimer(Warmup);
+        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured, VSync = false, TargetFrameRate = 0 }, [new UiLayer(), timer]);
+        return timer.Medians();
     }
 
     private static void Build()
@@ -76,30 +72,14 @@ public sealed class DrawBench : IBenchmark
             r.Mesh = mesh;
             r.Material = new Material { Color = Color32.FromFloats(0.3f + (i % 7) * 0.1f, 0.4f, 0.9f - (i % 5) * 0.15f) };
         }
-    }
-
-    /// <summary>Real seconds between frames, and what each frame drew.</summary>
-    private sealed class FrameTimer : IDesktopLayer
-    {
-        private readonly Stopwatch _clock = new();
-        public readonly List<double> Seconds = [];
-        public readonly List<int> Calls = [];
-        public readonly List<int> Triangles = [];
-
-        public void Open(Runtime runtime) => _clock.Start();
-
-        public void BeforeFrame(Runtime runtime)
+        // A HUD's worth of UI: 50 panels with a text on each, along the edges.
+        var canvas = UiFactory.Canvas("hud");
+        for (int i = 0; i < 50; i++)
         {
-            Seconds.Add(_clock.Elapsed.TotalSeconds);
-            _clock.Restart();
+            bool left = i < 25;
+            var panel = UiFactory.Panel(canvas.Transform, "panel " + i, new Color32(20, 30, 40, 170))
+                .At(left ? UiAnchor.TopLeft : UiAnchor.TopRight, left ? 90 : -90, -14 - (i % 25) * 28, 170, 24);
+            UiFactory.Text(panel.Transform, "text " + i, $"item {i}: {i * 37 % 1000}", 18);
         }
-
-        public void Draw(Runtime runtime, int width, int height)
-        {
-            Calls.Add(DesktopHost.LastFrame.DrawCalls);
-            Triangles.Add(DesktopHost.LastFrame.Triangles);
-        }
-
-        public void Close(Runtime runtime) { }
     }
 }

@@ -10,12 +10,14 @@ namespace ValleyDrive.Desktop;
 
 /// <summary>
 /// The game's meshes on the GPU: uploaded when first drawn and again when their version changes,
-/// released when not drawn for a while. Raylib indexes with 16 bits, so a larger mesh goes up in
-/// parts. The corners of each triangle are reversed here (see <see cref="ViewMath"/>).
+/// released when not drawn for a while. A mesh of more than a few thousand corners goes up in parts
+/// (Raylib indexes with 16 bits in any case). The corners of each triangle are reversed here (see <see cref="ViewMath"/>).
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private const int MaxPartVertices = 65535;
+    // Large parts cost the software renderer far more per triangle than parts of a few thousand
+    // corners (its vertex cache is small), and more parts let the flushes interleave.
+    private const int MaxPartVertices = 8192;
     private const int ReleaseAfterFrames = 600;
 
     private sealed class Entry

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int SunDir, SunColor, Ambient, CameraPos, FogColor, FogRange, UvTransform, ReflectColor, HasCube, SkyTop, SkyHorizon, SkyGround;
+        public int SunDir, SunColor, Ambient, CameraPos, FogColor, FogRange, UvTransform, ReflectColor, HasCube, DoubleSided, SkyTop, SkyHorizon, SkyGround;
 
         public SurfaceShader(string vs, string fs)
         {
@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Material.Shader = Shader;
             SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); CameraPos = Loc("cameraPos");
             FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); UvTransform = Loc("uvTransform");
-            ReflectColor = Loc("reflectColor"); HasCube = Loc("hasCube");
+            ReflectColor = Loc("reflectColor"); HasCube = Loc("hasCube"); DoubleSided = Loc("doubleSided");
             SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); SkyGround = Loc("skyGround");
         }
 
@@ -44,7 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly SurfaceShader _lit, _unlit, _reflective, _sky;
+    private readonly SurfaceShader _lit, _litTextured, _unlit, _unlitTextured, _reflective, _sky;
+    private readonly SurfaceShader[] _all;
     private readonly Shader _billboard;
     private readonly int _bbFogColor, _bbFogRange;
     private readonly int _skyRotation, _skyClouds, _skyHasTexture;
@@ -58,20 +59,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderList _list = new();
     private readonly PostEffects _post;
     private RenderTexture2D _current, _spare;
-    private int _drawCalls, _triangles, _culled;
+    private int _drawCalls, _triangles, _culled, _sinceFlush;
+
+    /// <summary>
+    /// A software renderer sets up triangles on this thread and fills pixels on its own threads only
+    /// once the work is handed over; handing it over every so many triangles lets both run at once
+    /// instead of one after the other.
+    /// </summary>
+    private const int FlushTriangles = 25_000;
 
     public SceneRenderer()
     {
-        _lit = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: false), ShaderSources.SurfaceFragment(lit: true, reflect: false));
-        _unlit = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: false), ShaderSources.SurfaceFragment(lit: false, reflect: false));
-        _reflective = new SurfaceShader(ShaderSources.SurfaceVertex(reflect: true), ShaderSources.SurfaceFragment(lit: true, reflect: true));
+        _lit = Surface(lit: true, reflect: false, textured: false);
+        _litTextured = Surface(lit: true, reflect: false, textured: true);
+        _unlit = Surface(lit: false, reflect: false, textured: false);
+        _unlitTextured = Surface(lit: false, reflect: false, textured: true);
+        _reflective = Surface(lit: true, reflect: true, textured: true);
         _sky = new SurfaceShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _all = [_lit, _litTextured, _unlit, _unlitTextured, _reflective, _sky];
         _skyRotation = _sky.Loc("rotation"); _skyClouds = _sky.Loc("clouds"); _skyHasTexture = _sky.Loc("hasTexture");
         _billboard = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
         _bbFogColor = Raylib.GetShaderLocation(_billboard, "fogColor");
         _bbFogRange = Raylib.GetShaderLocation(_billboard, "fogRange");
         _post = new PostEffects();
     }
+
+    private static SurfaceShader Surface(bool lit, bool reflect, bool textured) =>
+        new(ShaderSources.SurfaceVertex(lit, reflect, textured), ShaderSources.SurfaceFragment(reflect, textured));
 
     public RenderStats Stats { get; private set; }
 
@@ -178,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(Rgb(RenderSettings.FogColor), RenderSettings.Fog ? 1 : 0);
         var fogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
         var camPos = cam.Transform.Position;
-        foreach (var s in new[] { _lit, _unlit, _reflective, _sky })
+        foreach (var s in _all)
         {
             Set(s.Shader, s.SunDir, sunDir); Set(s.Shader, s.SunColor, sunColor); Set(s.Shader, s.Ambient, ambient);
             Set(s.Shader, s.CameraPos, camPos); Set(s.Shader, s.FogColor, fog); Set(s.Shader, s.FogRange, fogRange);
@@ -212,9 +226,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = d.Renderer.Material;
         var s = m.Shader switch
         {
-            Shaders.Unlit => _unlit,
+            Shaders.Unlit => m.MainTexture is null ? _unlit : _unlitTextured,
             Shaders.Reflective => _reflective,
-            _ => _lit,
+            _ => m.MainTexture is null ? _lit : _litTextured,
         };
         var mat = s.Material;
         var color = m.GetColor("_Color") * d.Renderer.Tint.ToVector4();
@@ -228,6 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Set(s.Shader, s.HasCube, cube is null ? 0f : 1f);
             Set(s.Shader, s.ReflectColor, m.HasColor("_ReflectColor") ? m.GetColor("_ReflectColor") : Vector4.Zero);
         }
+        Set(s.Shader, s.DoubleSided, m.DoubleSided ? 1f : 0f);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var model = ViewMath.ToRaylib(d.Renderer.Transform.LocalToWorld);
         foreach (var part in _meshes.Get(d.Mesh))
@@ -235,6 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(part, mat, model);
             _drawCalls++;
             _triangles += part.TriangleCount;
+            _sinceFlush += part.TriangleCount;
+            if (_sinceFlush >= FlushTriangles) { _sinceFlush = 0; Gl.Flush(); }
         }
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -440,7 +457,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _post.Dispose();
-        foreach (var s in new[] { _lit, _unlit, _reflective, _sky }) s.Unload();
+        foreach (var s in _all) s.Unload();
         Raylib.UnloadShader(_billboard);
         if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
         Fonts.UnloadAll();

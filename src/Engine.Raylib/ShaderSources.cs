@@ -14,13 +14,32 @@ internal static class ShaderSources
         }
         """;
 
+    // The sun is a direction, so on a flat face light worked out at the corners is the light at every
+    // pixel; the software renderer pays for each output per triangle and for each operation per pixel,
+    // so plain surfaces are lit at their corners and hand on one colour. Reflective ones need the
+    // view at each pixel and keep the normal.
+    private const string LightFunction = """
+        uniform vec3 sunDir;      // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        vec3 lightAt(vec3 n)
+        {
+            float d = max(dot(n, -sunDir), 0.0);
+            // A little light from the sky side keeps faces turned from the sun readable.
+            float hemi = 0.75 + 0.25 * n.y;
+            return ambient * hemi + sunColor * d;
+        }
+        """;
+
     /// <summary>
-    /// The surface's vertex stage. Each output is set up for every triangle by the software renderer,
-    /// so the world position goes out only for reflections, and fog reads depth from gl_FragCoord.
+    /// The surface's vertex stage: lit at the corners (with LIT), unlit, or handing on what a
+    /// reflection needs (with REFLECT); texture coordinates only for a surface with a texture.
     /// </summary>
-    public static string SurfaceVertex(bool reflect) => $$"""
+    public static string SurfaceVertex(bool lit, bool reflect, bool textured) => $$"""
         #version 330
+        {{(lit ? "#define LIT 1" : "")}}
         {{(reflect ? "#define REFLECT 1" : "")}}
+        {{(textured ? "#define TEXTURED 1" : "")}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -29,19 +48,34 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform; // scale xy, offset zw
+        uniform vec3 cameraPos;
+        uniform float doubleSided;
+        {{LightFunction}}
+        #ifdef TEXTURED
         out vec2 fragUV;
+        #endif
         out vec4 fragColor;
-        out vec3 fragNormal;
         #ifdef REFLECT
+        out vec3 fragNormal;
         out vec3 fragWorld;
         #endif
         void main()
         {
+        #ifdef TEXTURED
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
             fragColor = vertexColor;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #if defined(LIT) || defined(REFLECT)
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
         #ifdef REFLECT
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = n;
+            fragWorld = world;
+        #elif defined(LIT)
+            // A face drawn from both sides is lit on the side the camera sees.
+            if (doubleSided > 0.5 && dot(n, cameraPos - world) < 0.0) n = -n;
+            fragColor.rgb *= lightAt(n);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -62,25 +96,25 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lit (with LIT), unlit, or lit and reflective (with LIT and REFLECT).</summary>
-    public static string SurfaceFragment(bool lit, bool reflect) => $$"""
+    /// <summary>Plain (lit or not, the light came with the colour), or lit and reflective (with REFLECT); textured with TEXTURED.</summary>
+    public static string SurfaceFragment(bool reflect, bool textured) => $$"""
         #version 330
-        {{(lit ? "#define LIT 1" : "")}}
         {{(reflect ? "#define REFLECT 1" : "")}}
+        {{(textured ? "#define TEXTURED 1" : "")}}
+        #ifdef TEXTURED
         in vec2 fragUV;
+        #endif
         in vec4 fragColor;
-        in vec3 fragNormal;
         #ifdef REFLECT
+        in vec3 fragNormal;
         in vec3 fragWorld;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;      // the way the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 cameraPos;
         {{FogFunction}}
         #ifdef REFLECT
+        {{LightFunction}}
         uniform sampler2D texture1;
         uniform vec4 reflectColor;
         uniform float hasCube;
@@ -89,17 +123,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 c = base.rgb;
-        #ifdef LIT
+        #ifdef REFLECT
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            float d = max(dot(n, -sunDir), 0.0);
-            // A little light from the sky side keeps faces turned from the sun readable.
-            float hemi = 0.75 + 0.25 * n.y;
-            c = base.rgb * (ambient * hemi + sunColor * d);
-        #endif
-        #ifdef REFLECT
+            c *= lightAt(n);
             vec3 r = reflect(normalize(fragWorld - cameraPos), n);
             vec3 env = hasCube > 0.5 ? texture(texture1, panorama(r)).rgb : skyGradient(r);
             c = mix(c, env * reflectColor.rgb, clamp(reflectColor.a, 0.0, 1.0));
