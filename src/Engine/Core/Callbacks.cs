@@ -39,6 +39,15 @@ public interface ICollisionEnter { void OnCollisionEnter(Collision collision); }
 public interface ICollisionStay { void OnCollisionStay(Collision collision); }
 public interface ICollisionExit { void OnCollisionExit(Collision collision); }
 
+/// <summary>Which of the callbacks above an object's components take.</summary>
+[Flags]
+internal enum ContactListeners
+{
+    None = 0,
+    TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4,
+    CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32,
+}
+
 /// <summary>
 /// Sets the order in which components of different types run their callbacks (lower first, 0 by
 /// default); within one order the order of creation (scene order) holds.

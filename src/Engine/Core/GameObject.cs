@@ -116,6 +116,33 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    private int _componentsVersion, _listenersVersion = -1;
+    private ContactListeners _listeners;
+
+    /// <summary>
+    /// The trigger and collision callbacks that some component here takes (destroyed ones not yet
+    /// removed included): most overlapping pairs have nobody listening, and this lets them be passed by.
+    /// </summary>
+    internal ContactListeners ContactListeners
+    {
+        get
+        {
+            if (_listenersVersion == _componentsVersion) return _listeners;
+            var l = ContactListeners.None;
+            foreach (var c in _components)
+            {
+                if (c is ITriggerEnter) l |= ContactListeners.TriggerEnter;
+                if (c is ITriggerStay) l |= ContactListeners.TriggerStay;
+                if (c is ITriggerExit) l |= ContactListeners.TriggerExit;
+                if (c is ICollisionEnter) l |= ContactListeners.CollisionEnter;
+                if (c is ICollisionStay) l |= ContactListeners.CollisionStay;
+                if (c is ICollisionExit) l |= ContactListeners.CollisionExit;
+            }
+            _listenersVersion = _componentsVersion;
+            return _listeners = l;
+        }
+    }
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Adds a component made by the caller (for components with constructor arguments).</summary>
@@ -124,11 +151,15 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException($"{component.GetType().Name} is already on {component.GameObject.Name}");
         component.GameObject = this;
         _components.Add(component);
+        _componentsVersion++;
         Runtime.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) _componentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -276,71 +276,93 @@ internal sealed partial class PhysicsWorld
 
     private enum Kind { Enter, Stay, Exit }
 
+    // Most pairs have nobody listening (props resting on the ground report every step): an object
+    // without a taker is passed by, and a callback is only wrapped up for a component that takes it.
+
     private void SendTrigger(Kind kind, Collider self, Collider other)
     {
-        string name = kind switch { Kind.Enter => "OnTriggerEnter", Kind.Stay => "OnTriggerStay", _ => "OnTriggerExit" };
-        Notify(self, name, c => kind switch
+        var own = self.GameObject;
+        SendTriggerTo(own, kind, other);
+        if (OwnerOf(self) is { } owner && owner != own) SendTriggerTo(owner, kind, other);
+    }
+
+    private void SendTriggerTo(GameObject go, Kind kind, Collider other)
+    {
+        var wanted = kind switch { Kind.Enter => ContactListeners.TriggerEnter, Kind.Stay => ContactListeners.TriggerStay, _ => ContactListeners.TriggerExit };
+        if ((go.ContactListeners & wanted) == 0) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            Kind.Enter when c is ITriggerEnter e => () => e.OnTriggerEnter(other),
-            Kind.Stay when c is ITriggerStay s => () => s.OnTriggerStay(other),
-            Kind.Exit when c is ITriggerExit x => () => x.OnTriggerExit(other),
-            _ => null,
-        });
+            var c = comps[i];
+            if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
+            switch (kind)
+            {
+                case Kind.Enter when c is ITriggerEnter e: _runtime.Guard(c, "OnTriggerEnter", () => e.OnTriggerEnter(other)); break;
+                case Kind.Stay when c is ITriggerStay st: _runtime.Guard(c, "OnTriggerStay", () => st.OnTriggerStay(other)); break;
+                case Kind.Exit when c is ITriggerExit x: _runtime.Guard(c, "OnTriggerExit", () => x.OnTriggerExit(other)); break;
+            }
+        }
     }
 
     private void SendCollision(Kind kind, Pair p, bool sideA)
     {
         var self = sideA ? p.ColA : p.ColB;
+        Collision? made = null;
+        var own = self.GameObject;
+        SendCollisionTo(own, kind, p, sideA, ref made);
+        if (OwnerOf(self) is { } owner && owner != own) SendCollisionTo(owner, kind, p, sideA, ref made);
+    }
+
+    private void SendCollisionTo(GameObject go, Kind kind, Pair p, bool sideA, ref Collision? made)
+    {
+        var wanted = kind switch { Kind.Enter => ContactListeners.CollisionEnter, Kind.Stay => ContactListeners.CollisionStay, _ => ContactListeners.CollisionExit };
+        if ((go.ContactListeners & wanted) == 0) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
+            switch (kind)
+            {
+                case Kind.Enter when c is ICollisionEnter e:
+                    var enter = made ??= MakeCollision(kind, p, sideA);
+                    _runtime.Guard(c, "OnCollisionEnter", () => e.OnCollisionEnter(enter));
+                    break;
+                case Kind.Stay when c is ICollisionStay st:
+                    var stay = made ??= MakeCollision(kind, p, sideA);
+                    _runtime.Guard(c, "OnCollisionStay", () => st.OnCollisionStay(stay));
+                    break;
+                case Kind.Exit when c is ICollisionExit x:
+                    var exit = made ??= MakeCollision(kind, p, sideA);
+                    _runtime.Guard(c, "OnCollisionExit", () => x.OnCollisionExit(exit));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>What one side of a pair is told: the other collider, the points with normals towards this side, and the relative velocity.</summary>
+    private static Collision MakeCollision(Kind kind, Pair p, bool sideA)
+    {
         var other = sideA ? p.ColB : p.ColA;
         var selfBody = sideA ? p.A : p.B;
         var otherBody = sideA ? p.B : p.A;
-        Collision? made = null;
-        Collision Make()
+        var points = new ContactPoint[p.Points.Count];
+        for (int i = 0; i < points.Length; i++)
         {
-            if (made is not null) return made;
-            var points = new ContactPoint[p.Points.Count];
-            for (int i = 0; i < points.Length; i++)
-            {
-                var (pt, nToB, ofA, ofB) = p.Points[i];
-                // Normals point from the other collider to this one.
-                points[i] = sideA ? new ContactPoint(pt, -nToB, ofA, ofB) : new ContactPoint(pt, nToB, ofB, ofA);
-            }
-            var at = points.Length > 0 ? points[0].Point : selfBody.Centre;
-            var rel = kind == Kind.Enter
-                ? otherBody.PrePointVelocity(at) - selfBody.PrePointVelocity(at)
-                : otherBody.PointVelocity(at) - selfBody.PointVelocity(at);
-            return made = new Collision { Collider = other, Contacts = points, RelativeVelocity = rel };
+            var (pt, nToB, ofA, ofB) = p.Points[i];
+            // Normals point from the other collider to this one.
+            points[i] = sideA ? new ContactPoint(pt, -nToB, ofA, ofB) : new ContactPoint(pt, nToB, ofB, ofA);
         }
-        string name = kind switch { Kind.Enter => "OnCollisionEnter", Kind.Stay => "OnCollisionStay", _ => "OnCollisionExit" };
-        Notify(self, name, c => kind switch
-        {
-            Kind.Enter when c is ICollisionEnter e => () => e.OnCollisionEnter(Make()),
-            Kind.Stay when c is ICollisionStay s => () => s.OnCollisionStay(Make()),
-            Kind.Exit when c is ICollisionExit x => () => x.OnCollisionExit(Make()),
-            _ => null,
-        });
+        var at = points.Length > 0 ? points[0].Point : selfBody.Centre;
+        var rel = kind == Kind.Enter
+            ? otherBody.PrePointVelocity(at) - selfBody.PrePointVelocity(at)
+            : otherBody.PointVelocity(at) - selfBody.PointVelocity(at);
+        return new Collision { Collider = other, Contacts = points, RelativeVelocity = rel };
     }
 
-    /// <summary>Calls every component (disabled ones too) of the collider's live, active objects that takes the callback.</summary>
-    private void Notify(Collider self, string name, Func<Component, Action?> callFor)
-    {
-        foreach (var go in Targets(self))
-        {
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-                if (callFor(c) is { } call) _runtime.Guard(c, name, call);
-            }
-        }
-    }
-
-    /// <summary>The collider's object, and its body's object when that is another one.</summary>
-    private static IEnumerable<GameObject> Targets(Collider self)
-    {
-        yield return self.GameObject;
-        var owner = self.Body?.Rigidbody?.GameObject ?? self.AttachedRigidbody?.GameObject;
-        if (owner is not null && owner != self.GameObject) yield return owner;
-    }
+    /// <summary>
+    /// The object of the collider's rigidbody (which may be another than the collider's own). A
+    /// collider on a static body has none; looking up the hierarchy is left for one not yet in a body.
+    /// </summary>
+    private static GameObject? OwnerOf(Collider self) => self.Body is { } body ? body.Rigidbody?.GameObject : self.AttachedRigidbody?.GameObject;
 }

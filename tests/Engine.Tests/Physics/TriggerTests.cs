@@ -186,4 +186,23 @@ public class TriggerTests
         Assert.All(log.Triggers.Skip(1), e => Assert.Equal("stay Fence", e));
         Assert.Equal(23, log.Triggers.Count); // one a step
     }
+
+    [Fact]
+    public void A_listener_added_to_an_overlap_that_nobody_heard_hears_it_and_one_removed_hears_no_more()
+    {
+        using var f = new PhysicsFixture();
+        var zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var crate = PhysicsFixture.Box("Crate", Vector3.Zero, Vector3.One);
+        f.Step(3);
+
+        var late = crate.AddComponent<ContactLog>();
+        f.Step(2);
+        Assert.Equal(["stay Zone", "stay Zone"], late.Triggers);
+
+        GameObject.Destroy(late);
+        var other = zone.AddComponent<ContactLog>();
+        f.Step(2);
+        Assert.Equal(2, late.Triggers.Count);
+        Assert.Equal(["stay Crate", "stay Crate"], other.Triggers);
+    }
 }
