@@ -59,6 +59,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
 
     public void Start()
     {
+        MapWarmup.Begin();
         GAME_MANAGER.START_RACE_FROM_MENU = false;
         DEFAULTS.WRITE_ALL();
 

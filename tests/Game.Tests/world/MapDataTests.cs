@@ -21,6 +21,18 @@ public sealed class MapDataTests
         Assert.Equal(1, MapData.BuildCount(MapId.FarmValley));
     }
 
+    [Fact]
+    public void The_menus_warm_up_while_the_main_thread_asks_for_the_same_map_builds_each_map_once()
+    {
+        var work = MapWarmup.Begin();
+        var farm = MapMeshes.Get(MapId.FarmValley);
+        Assert.True(work.Wait(TimeSpan.FromSeconds(60)));
+        Assert.Same(work, MapWarmup.Begin());
+        Assert.Same(farm, MapMeshes.Get(MapId.FarmValley));
+        Assert.Equal(1, MapData.BuildCount(MapId.FarmValley));
+        Assert.Equal(1, MapData.BuildCount(MapId.City));
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void Building_again_from_the_seed_gives_the_same_map(MapId id)
     {
