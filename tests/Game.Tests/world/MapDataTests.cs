@@ -22,11 +22,11 @@ public sealed class MapDataTests
     }
 
     [Fact]
-    public void The_menus_warm_up_while_the_main_thread_asks_for_the_same_map_builds_each_map_once()
+    public async Task The_menus_warm_up_while_the_main_thread_asks_for_the_same_map_builds_each_map_once()
     {
         var work = MapWarmup.Begin();
         var farm = MapMeshes.Get(MapId.FarmValley);
-        Assert.True(work.Wait(TimeSpan.FromSeconds(60)));
+        await work.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Same(work, MapWarmup.Begin());
         Assert.Same(farm, MapMeshes.Get(MapId.FarmValley));
         Assert.Equal(1, MapData.BuildCount(MapId.FarmValley));
