@@ -286,21 +286,29 @@ internal sealed partial class PhysicsWorld
         if (OwnerOf(self) is { } owner && owner != own) SendTriggerTo(owner, kind, other);
     }
 
+    /// <summary>Calls every component (disabled ones too) of a live, active object that takes the callback.</summary>
     private void SendTriggerTo(GameObject go, Kind kind, Collider other)
     {
-        var wanted = kind switch { Kind.Enter => ContactListeners.TriggerEnter, Kind.Stay => ContactListeners.TriggerStay, _ => ContactListeners.TriggerExit };
+        var (wanted, name) = kind switch
+        {
+            Kind.Enter => (ContactListeners.TriggerEnter, "OnTriggerEnter"),
+            Kind.Stay => (ContactListeners.TriggerStay, "OnTriggerStay"),
+            _ => (ContactListeners.TriggerExit, "OnTriggerExit"),
+        };
         if ((go.ContactListeners & wanted) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-            switch (kind)
+            Action<Collider>? take = kind switch
             {
-                case Kind.Enter when c is ITriggerEnter e: _runtime.Guard(c, "OnTriggerEnter", () => e.OnTriggerEnter(other)); break;
-                case Kind.Stay when c is ITriggerStay st: _runtime.Guard(c, "OnTriggerStay", () => st.OnTriggerStay(other)); break;
-                case Kind.Exit when c is ITriggerExit x: _runtime.Guard(c, "OnTriggerExit", () => x.OnTriggerExit(other)); break;
-            }
+                Kind.Enter when c is ITriggerEnter e => e.OnTriggerEnter,
+                Kind.Stay when c is ITriggerStay st => st.OnTriggerStay,
+                Kind.Exit when c is ITriggerExit x => x.OnTriggerExit,
+                _ => null,
+            };
+            if (take is not null) _runtime.Guard(c, name, () => take(other));
         }
     }
 
@@ -313,30 +321,31 @@ internal sealed partial class PhysicsWorld
         if (OwnerOf(self) is { } owner && owner != own) SendCollisionTo(owner, kind, p, sideA, ref made);
     }
 
+    /// <summary>As <see cref="SendTriggerTo"/>; the collision is made once for all its takers.</summary>
     private void SendCollisionTo(GameObject go, Kind kind, Pair p, bool sideA, ref Collision? made)
     {
-        var wanted = kind switch { Kind.Enter => ContactListeners.CollisionEnter, Kind.Stay => ContactListeners.CollisionStay, _ => ContactListeners.CollisionExit };
+        var (wanted, name) = kind switch
+        {
+            Kind.Enter => (ContactListeners.CollisionEnter, "OnCollisionEnter"),
+            Kind.Stay => (ContactListeners.CollisionStay, "OnCollisionStay"),
+            _ => (ContactListeners.CollisionExit, "OnCollisionExit"),
+        };
         if ((go.ContactListeners & wanted) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-            switch (kind)
+            Action<Collision>? take = kind switch
             {
-                case Kind.Enter when c is ICollisionEnter e:
-                    var enter = made ??= MakeCollision(kind, p, sideA);
-                    _runtime.Guard(c, "OnCollisionEnter", () => e.OnCollisionEnter(enter));
-                    break;
-                case Kind.Stay when c is ICollisionStay st:
-                    var stay = made ??= MakeCollision(kind, p, sideA);
-                    _runtime.Guard(c, "OnCollisionStay", () => st.OnCollisionStay(stay));
-                    break;
-                case Kind.Exit when c is ICollisionExit x:
-                    var exit = made ??= MakeCollision(kind, p, sideA);
-                    _runtime.Guard(c, "OnCollisionExit", () => x.OnCollisionExit(exit));
-                    break;
-            }
+                Kind.Enter when c is ICollisionEnter e => e.OnCollisionEnter,
+                Kind.Stay when c is ICollisionStay st => st.OnCollisionStay,
+                Kind.Exit when c is ICollisionExit x => x.OnCollisionExit,
+                _ => null,
+            };
+            if (take is null) continue;
+            var collision = made ??= MakeCollision(kind, p, sideA);
+            _runtime.Guard(c, name, () => take(collision));
         }
     }
 
