@@ -24,8 +24,6 @@ public sealed class CarBench : IBenchmark
             inner.Simulate(dt);
             Samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
         }
-        public void OnRemoved(GameObject go) => inner.OnRemoved(go);
-        public void OnComponentRemoved(Component c) => inner.OnComponentRemoved(c);
     }
 
     public void Run()

@@ -25,7 +25,15 @@ if (!options.Headless && !ValleyDrive.Desktop.Display.Available())
     return 1;
 }
 
-var services = Services.Desktop(options.DataDir, options.Seed, options.Clock);
+// The names the saves are found by: changing one loses the players' saves.
+var product = new ProductNames
+{
+    Title = "Valley Drive",
+    DataFolder = "valley-drive",
+    DataVariable = "VALLEY_DRIVE_DATA",
+    FontVariable = "VALLEY_DRIVE_FONT",
+};
+var services = Services.Desktop(options.DataDir ?? DataFolder.DefaultPath(product), options.Seed, options.Clock);
 var runtime = new Runtime(services);
 GameScenes.Register(runtime.Catalog);
 if (!runtime.Catalog.Has(options.Scene))
@@ -56,7 +64,7 @@ int code = 0;
 try
 {
     if (options.Headless) HeadlessRun.Run(runtime, options.Frames);
-    else ValleyDrive.Desktop.Window.Run(runtime, options.Width, options.Height, options.Frames, options.Screenshot);
+    else ValleyDrive.Desktop.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot);
 }
 catch (InputScriptException e)
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using ValleyDrive.Engine;
 
@@ -23,7 +24,11 @@ public sealed record DesktopOptions
     /// <summary>Save the last frame drawn as a PNG file here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public string Title { get; init; } = "Valley Drive";
+    /// <summary>The window's title; the product gives it.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>The environment variable that names a font file to use before the usual font folders; the product gives it.</summary>
+    public string? FontVariable { get; init; }
 }
 
 /// <summary>
@@ -41,8 +46,11 @@ public static class DesktopHost
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>What the last frame drew (draw calls, triangles, the scene picture's size).</summary>
-    public static RenderStats LastFrame { get; private set; }
+    // Each runtime's last drawn frame, dropped with the runtime.
+    private static readonly ConditionalWeakTable<Runtime, StrongBox<RenderStats>> Drawn = [];
+
+    /// <summary>What the current runtime's last frame drew (draw calls, triangles, the scene picture's size).</summary>
+    public static RenderStats LastFrame => Runtime.HasCurrent && Drawn.TryGetValue(Runtime.Current, out var s) ? s.Value : default;
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the number of frames run.</summary>
     public static int Run(Runtime runtime, DesktopOptions o, IEnumerable<IDesktopLayer> layers)
@@ -50,13 +58,16 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(runtime);
         if (!HasDisplay()) throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run)");
         var all = layers.ToList();
-        if (o.VSync is { } vs) QualitySettings.VSyncCount = vs ? 1 : 0;
-        if (o.TargetFrameRate is { } fps) Screen.TargetFrameRate = fps;
-        Screen.FullScreen = o.FullScreen;
+        var quality = runtime.Quality;
+        var screen = runtime.Screen;
+        if (o.VSync is { } vs) quality.VSyncCount = vs ? 1 : 0;
+        if (o.TargetFrameRate is { } fps) screen.TargetFrameRate = fps;
+        screen.FullScreen = o.FullScreen;
+        Fonts.Variable = o.FontVariable;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
@@ -68,11 +79,11 @@ public static class DesktopHost
             device.ScreenWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
             device.ScreenHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         }
-        bool vsyncOn = QualitySettings.VSyncCount > 0;
-        int appliedFps = Screen.TargetFrameRate;
+        bool vsyncOn = quality.VSyncCount > 0;
+        int appliedFps = screen.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, appliedFps));
         bool fullScreen = false;
-        if (Screen.FullScreen) { Raylib.ToggleBorderlessWindowed(); fullScreen = true; }
+        if (screen.FullScreen) { Raylib.ToggleBorderlessWindowed(); fullScreen = true; }
 
         var renderer = new SceneRenderer();
         int frames = 0;
@@ -92,8 +103,8 @@ public static class DesktopHost
                     if (o.ScreenshotPath is not null && frames > 0 && !captured) { DrawFrame(runtime, renderer, all, o.ScreenshotPath); captured = true; }
                     break;
                 }
-                HandleWindowKeys(ref fullScreen);
-                ApplySettings(ref vsyncOn, ref appliedFps, ref fullScreen);
+                HandleWindowKeys(screen, fullScreen);
+                ApplySettings(quality, screen, ref vsyncOn, ref appliedFps, ref fullScreen);
                 UpdateScreenSize(runtime);
                 foreach (var l in all) runtime.Guard(l, "BeforeFrame", () => l.BeforeFrame(runtime));
                 double now = clock.Elapsed.TotalSeconds;
@@ -111,6 +122,7 @@ public static class DesktopHost
         {
             renderer.Dispose();
             Raylib.CloseWindow();
+            Fonts.Variable = null;
         }
         return frames;
     }
@@ -119,7 +131,7 @@ public static class DesktopHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Render(runtime, w, h);
-        LastFrame = renderer.Stats;
+        Drawn.GetOrCreateValue(runtime).Value = renderer.Stats;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Composite(w, h);
@@ -145,32 +157,32 @@ public static class DesktopHost
     private static void UpdateScreenSize(Runtime runtime) =>
         runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private static void HandleWindowKeys(ref bool fullScreen)
+    private static void HandleWindowKeys(ScreenSettings screen, bool fullScreen)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Screen.FullScreen = !fullScreen;
+            screen.FullScreen = !fullScreen;
     }
 
     /// <summary>Follows what the game set: vertical sync, the frame-rate cap and full screen.</summary>
-    private static void ApplySettings(ref bool vsyncOn, ref int fps, ref bool fullScreen)
+    private static void ApplySettings(GraphicsQuality quality, ScreenSettings screen, ref bool vsyncOn, ref int fps, ref bool fullScreen)
     {
-        bool wantVsync = QualitySettings.VSyncCount > 0;
+        bool wantVsync = quality.VSyncCount > 0;
         if (wantVsync != vsyncOn)
         {
             if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             vsyncOn = wantVsync;
         }
-        if (Screen.TargetFrameRate != fps)
+        if (screen.TargetFrameRate != fps)
         {
-            fps = Screen.TargetFrameRate;
+            fps = screen.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, fps));
         }
-        if (Screen.FullScreen != fullScreen)
+        if (screen.FullScreen != fullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
-            fullScreen = Screen.FullScreen;
+            fullScreen = screen.FullScreen;
         }
     }
 }

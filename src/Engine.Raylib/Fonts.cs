@@ -4,17 +4,17 @@ namespace ValleyDrive.Desktop;
 
 /// <summary>
 /// The game's font, DejaVu Sans, with Latin and Cyrillic glyphs, loaded once per pixel size.
-/// It is looked for in <see cref="Path"/> (or VALLEY_DRIVE_FONT), then in the usual font folders;
-/// without it the built-in font stands in (Latin only) and one message says so on standard error.
-/// Needs an open window.
+/// It is looked for in the file named by the product's <see cref="Variable"/>, then in the usual font
+/// folders; without it the built-in font stands in (Latin only) and one message says so on standard
+/// error. Needs an open window; the fonts and the variable live as long as it (one per process).
 /// </summary>
 public static class Fonts
 {
     private static readonly Dictionary<int, Font> Loaded = [];
     private static bool _warned;
 
-    /// <summary>A font file to use before the usual places; null: look there only.</summary>
-    public static string? Path { get; set; }
+    /// <summary>The environment variable that names a font file to use before the usual places; null: look there only. The desktop host sets it from its options while the window is open.</summary>
+    public static string? Variable { get; internal set; }
 
     public static readonly string[] SearchPaths =
     [
@@ -54,7 +54,7 @@ public static class Fonts
         {
             _warned = true;
             Console.Error.WriteLine(path is null
-                ? "fonts: DejaVu Sans not found (install fonts-dejavu-core, or set VALLEY_DRIVE_FONT); using the built-in font, which has no Cyrillic"
+                ? $"fonts: DejaVu Sans not found (install fonts-dejavu-core{(Variable is null ? "" : ", or set " + Variable)}); using the built-in font, which has no Cyrillic"
                 : $"fonts: could not load {path}; using the built-in font, which has no Cyrillic");
         }
         return Loaded[pixelSize] = Raylib.GetFontDefault();
@@ -78,8 +78,8 @@ public static class Fonts
 
     private static string? Find()
     {
-        foreach (var p in new[] { Path, Environment.GetEnvironmentVariable("VALLEY_DRIVE_FONT") })
-            if (!string.IsNullOrEmpty(p) && File.Exists(p)) return p;
+        var named = Variable is null ? null : Environment.GetEnvironmentVariable(Variable);
+        if (!string.IsNullOrEmpty(named) && File.Exists(named)) return named;
         foreach (var p in SearchPaths)
             if (File.Exists(p)) return p;
         return null;

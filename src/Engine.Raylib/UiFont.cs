@@ -3,14 +3,12 @@ using Raylib_cs;
 namespace ValleyDrive.Desktop;
 
 /// <summary>
-/// The UI's font: DejaVu Sans (or the file named by VALLEY_DRIVE_FONT) with Latin, Latin-1 and
+/// The UI's font: DejaVu Sans (or the file named by the product's <see cref="Fonts.Variable"/>) with Latin, Latin-1 and
 /// Cyrillic glyphs, rasterised at a few sizes and scaled between them. Without the file it falls back
 /// to Raylib's built-in font (no Cyrillic) and says so once on standard error. Needs an open window.
 /// </summary>
 public static class UiFont
 {
-    public const string EnvironmentVariable = "VALLEY_DRIVE_FONT";
-
     private static readonly string[] KnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -79,11 +77,12 @@ public static class UiFont
     /// <summary>The font file: the environment's choice if it exists, else the first of the usual places.</summary>
     public static string? FindFile()
     {
-        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var variable = Fonts.Variable;
+        var env = variable is null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(env))
         {
             if (File.Exists(env)) return env;
-            Console.Error.WriteLine($"ui: {EnvironmentVariable} names {env}, which does not exist; looking in the usual font folders");
+            Console.Error.WriteLine($"ui: {variable} names {env}, which does not exist; looking in the usual font folders");
         }
         return KnownPaths.FirstOrDefault(File.Exists);
     }
@@ -94,7 +93,7 @@ public static class UiFont
         {
             _resolved = true;
             _file = FindFile();
-            if (_file is null) Warn("DejaVu Sans was not found (install fonts-dejavu-core or set " + EnvironmentVariable + ")");
+            if (_file is null) Warn("DejaVu Sans was not found (install fonts-dejavu-core" + (Fonts.Variable is null ? "" : " or set " + Fonts.Variable) + ")");
         }
         return _file;
     }

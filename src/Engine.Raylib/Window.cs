@@ -11,9 +11,19 @@ public static class Display
 /// <summary>The game in a window: the host with the UI and audio layers over the 3D scene.</summary>
 public static class Window
 {
-    public static void Run(Runtime runtime, int width, int height, int? frames, string? screenshot) =>
-        DesktopHost.Run(runtime, new DesktopOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = screenshot },
-            [new UiLayer(), new AudioLayer(useDevice: SoundHardwareLikely())]);
+    public static void Run(Runtime runtime, ProductNames product, int width, int height, int? frames, string? screenshot)
+    {
+        var options = new DesktopOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Title = product.Title,
+            FontVariable = product.FontVariable,
+        };
+        DesktopHost.Run(runtime, options, [new UiLayer(), new AudioLayer(useDevice: SoundHardwareLikely())]);
+    }
 
     // Without sound hardware or a sound server the audio library floods the terminal before it gives
     // up; skip the device where none can be there.

@@ -116,11 +116,3 @@ public sealed class AudioSystem
         }
     }
 }
-
-public sealed partial class Runtime
-{
-    private AudioSystem? _audio;
-
-    /// <summary>This runtime's sources, listener, master volume and pause.</summary>
-    public AudioSystem Audio => _audio ??= new AudioSystem(this);
-}

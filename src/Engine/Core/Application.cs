@@ -6,9 +6,3 @@ public static class Application
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public static void Quit() => Runtime.Current.QuitRequested = true;
 }
-
-public sealed partial class Runtime
-{
-    /// <summary>Set by <see cref="Application.Quit"/>; the hosts stop after the frame that set it.</summary>
-    public bool QuitRequested { get; internal set; }
-}

@@ -6,6 +6,11 @@ public sealed class SceneCatalog
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> _byIndex = [];
     private readonly Dictionary<string, Action<Scene>> _additive = new(StringComparer.Ordinal);
 
+    internal SceneCatalog(Runtime runtime) => Runtime = runtime;
+
+    /// <summary>The runtime that loads these scenes: whoever registers them can set its settings too.</summary>
+    public Runtime Runtime { get; }
+
     public void Register(int buildIndex, string name, Action<Scene> build) => _byIndex[buildIndex] = (name, build);
     public void RegisterAdditive(string name, Action<Scene> build) => _additive[name] = build;
 

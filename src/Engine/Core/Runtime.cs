@@ -3,11 +3,13 @@ using System.Numerics;
 namespace ValleyDrive.Engine;
 
 /// <summary>
-/// The engine instance: objects, scenes, the frame loop and the services. One is current at a time
-/// (the game's statics and finds go through it); the headless host and the desktop host each make one.
+/// The engine instance: objects, scenes, the frame loop, the services and every setting the engine
+/// keeps. One is current at a time (the game's statics and finds go through it); the headless host
+/// and the desktop host each make one.
 /// </summary>
 public sealed partial class Runtime
 {
+    // The one static the engine keeps: which runtime the static forwarders reach.
     private static Runtime? _current;
 
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
@@ -27,11 +29,13 @@ public sealed partial class Runtime
     internal readonly CallbackList<ILateStep> LateSteps = new();
     internal readonly CallbackList<IVisibility> VisibilityWatchers = new();
 
-    public Runtime(Services? services = null)
+    /// <param name="services">The clock, random numbers, data folder and the rest; a test gives its own, so that it never meets the player's saves.</param>
+    public Runtime(Services services)
     {
-        Services = services ?? Services.Desktop();
+        ArgumentNullException.ThrowIfNull(services);
+        Services = services;
         Routines = new RoutineRunner(this);
-        Catalog = new SceneCatalog();
+        Catalog = new SceneCatalog(this);
         _current = this;
         // Objects made before any scene is loaded (tests, tools) live in a scene of their own.
         var loose = new Scene(-1, "(none)", null) { IsLoaded = true };
@@ -153,6 +157,10 @@ public sealed partial class Runtime
         }
         return null;
     }
+
+    /// <summary>Live objects of this name that are active in the hierarchy, in creation order.</summary>
+    public IEnumerable<GameObject> FindAllByName(string name) =>
+        _byName.TryGetValue(name, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
 
     internal GameObject? FindWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Find(g => !g.IsDestroyed && g.ActiveCache) : null;
@@ -434,7 +442,6 @@ public sealed partial class Runtime
             if (c is IDisable d) Guard(c, "OnDisable", d.OnDisable);
         }
         if (c is IDestroy ds) Guard(c, "OnDestroyed", ds.OnDestroyed);
-        ActiveScene.Simulation?.OnComponentRemoved(c);
         c.GameObject.RemoveComponent(c);
     }
 
@@ -452,18 +459,10 @@ public sealed partial class Runtime
             if (c is IDestroy ds) Guard(c, "OnDestroyed", ds.OnDestroyed);
         }
         go.ActiveCache = false;
-        go.Scene.Primary.Simulation?.OnRemoved(go);
         Remove(_byName, go.Name, go);
         Remove(_byTag, go.Tag, go);
         go.Transform.Parent?.RemoveChild(go.Transform);
         go.Scene.RemoveRoot(go);
         if (go.IsTemplate) go.Scene.ForgetTemplate(go);
     }
-}
-
-public sealed partial class Runtime
-{
-    /// <summary>Live objects of this name that are active in the hierarchy, in creation order.</summary>
-    public IEnumerable<GameObject> FindAllByName(string name) =>
-        _byName.TryGetValue(name, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
 }

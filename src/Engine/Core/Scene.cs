@@ -50,12 +50,6 @@ public sealed class Scene
 public interface ISimulation
 {
     void Simulate(float dt);
-
-    /// <summary>The object is being removed at the end of the frame; drop what belongs to it.</summary>
-    void OnRemoved(GameObject go);
-
-    /// <summary>A single component is being removed at the end of the frame.</summary>
-    void OnComponentRemoved(Component c);
 }
 
 /// <summary>An additive load or unload in progress, polled by the caller.</summary>

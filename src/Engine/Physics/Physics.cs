@@ -3,9 +3,60 @@ using System.Numerics;
 namespace ValleyDrive.Engine;
 
 /// <summary>
-/// Queries of the active scene's physics world and the settings that all worlds share: gravity and
-/// which of the 32 layers collide. Queries see colliders added this frame; casts ignore triggers
-/// unless asked (overlap tests too), and a collider that contains a ray's origin is not hit.
+/// What every physics world of one runtime shares: gravity and which of the 32 layers collide. The
+/// <see cref="Runtime"/> owns it, so a new runtime starts with every layer meeting every other.
+/// </summary>
+public sealed class PhysicsSettings
+{
+    public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
+
+    private readonly uint[] _matrix = new uint[32];
+
+    public PhysicsSettings() => Reset();
+
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Stops (or restarts) contacts and trigger reports between two layers, in both directions.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _matrix[layerA] &= ~(1u << layerB);
+            _matrix[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _matrix[layerA] |= 1u << layerB;
+            _matrix[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+
+    /// <summary>Every layer collides with every other again, and gravity is the default.</summary>
+    public void Reset()
+    {
+        Array.Fill(_matrix, uint.MaxValue);
+        Gravity = DefaultGravity;
+    }
+
+    internal bool LayersCollide(int a, int b) => (uint)a < 32 && (uint)b < 32 ? (_matrix[a] & (1u << b)) != 0 : true;
+
+    /// <summary>The layers that a collider on <paramref name="layer"/> meets.</summary>
+    internal int CollisionMask(int layer) => (uint)layer < 32 ? (int)_matrix[layer] : Physics.AllLayers;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
+    }
+}
+
+/// <summary>
+/// Queries of the active scene's physics world, and the current runtime's <see cref="PhysicsSettings"/>.
+/// Queries see colliders added this frame; casts ignore triggers unless asked (overlap tests too), and
+/// a collider that contains a ray's origin is not hit.
 /// </summary>
 public static class Physics
 {
@@ -13,52 +64,17 @@ public static class Physics
     public const int AllLayers = -1;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    private static readonly uint[] Matrix = NewMatrix();
+    private static PhysicsSettings S => Runtime.Current.Physics;
 
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public static Vector3 Gravity { get => S.Gravity; set => S.Gravity = value; }
 
-    private static uint[] NewMatrix()
-    {
-        var m = new uint[32];
-        Array.Fill(m, uint.MaxValue);
-        return m;
-    }
+    /// <inheritdoc cref="PhysicsSettings.IgnoreLayerCollision"/>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => S.IgnoreLayerCollision(layerA, layerB, ignore);
 
-    /// <summary>Stops (or restarts) contacts and trigger reports between two layers, in both directions.</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
-    {
-        CheckLayer(layerA);
-        CheckLayer(layerB);
-        if (ignore)
-        {
-            Matrix[layerA] &= ~(1u << layerB);
-            Matrix[layerB] &= ~(1u << layerA);
-        }
-        else
-        {
-            Matrix[layerA] |= 1u << layerB;
-            Matrix[layerB] |= 1u << layerA;
-        }
-    }
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => S.GetIgnoreLayerCollision(layerA, layerB);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
-
-    /// <summary>Every layer collides with every other again, and gravity is the default (a fresh start, for tests and scene loads that want one).</summary>
-    public static void ResetSettings()
-    {
-        Array.Fill(Matrix, uint.MaxValue);
-        Gravity = new(0, -9.81f, 0);
-    }
-
-    internal static bool LayersCollide(int a, int b) => (uint)a < 32 && (uint)b < 32 ? (Matrix[a] & (1u << b)) != 0 : true;
-
-    /// <summary>The layers that a collider on <paramref name="layer"/> meets.</summary>
-    internal static int CollisionMask(int layer) => (uint)layer < 32 ? (int)Matrix[layer] : AllLayers;
-
-    private static void CheckLayer(int layer)
-    {
-        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
-    }
+    /// <inheritdoc cref="PhysicsSettings.Reset"/>
+    public static void ResetSettings() => S.Reset();
 
     // ---------- queries ----------
 

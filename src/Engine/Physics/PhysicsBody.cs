@@ -115,11 +115,12 @@ internal sealed class PhysicsBody
     public void ApplyDamping()
     {
         if (Rigidbody is not { } rb) return;
-        J.Damping = (Factor(rb.Drag), Factor(rb.AngularDrag));
+        float step = World.DampingStep;
+        J.Damping = (Factor(rb.Drag, step), Factor(rb.AngularDrag, step));
 
-        static float Factor(float drag)
+        static float Factor(float drag, float step)
         {
-            float perStep = 1f / (1f + PhysicsWorld.FixedStep * drag);
+            float perStep = 1f / (1f + step * drag);
             float perCall = MathF.Pow(perStep, 1f / PhysicsWorld.Substeps);
             return Math.Clamp(1f - perCall, 0f, 1f);
         }

@@ -149,7 +149,7 @@ internal sealed partial class PhysicsWorld
                         if (ReferenceEquals(other.RigidBody, rec.J) || !_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
                         if (!mine.Collider.IsTrigger && !theirs.Collider.IsTrigger) continue;
                         if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue; // seen from that side
-                        if (!Physics.LayersCollide(mine.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
+                        if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
                         if (!Overlap(shape, other)) continue;
                         NoteTrigger(rec, mine.Collider, theirs.Body, theirs.Collider);
                     }
@@ -157,7 +157,7 @@ internal sealed partial class PhysicsWorld
                     {
                         if (m.Body == rec || (!mine.Collider.IsTrigger && !m.Collider.IsTrigger)) continue;
                         if (m.Body.Awake && m.Body.Seq < rec.Seq) continue;
-                        if (!Physics.LayersCollide(mine.Collider.GameObject.Layer, m.Collider.GameObject.Layer)) continue;
+                        if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, m.Collider.GameObject.Layer)) continue;
                         if (m.Overlaps(shape)) NoteTrigger(rec, mine.Collider, m.Body, m.Collider);
                     }
                 }
@@ -173,7 +173,7 @@ internal sealed partial class PhysicsWorld
                 {
                     if (proxy is not RigidBodyShape other || !_shapes.TryGetValue(other.ShapeId, out var theirs) || theirs.Body == rec) continue;
                     if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue;
-                    if (!Physics.LayersCollide(m.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
+                    if (!_settings.LayersCollide(m.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
                     if (m.Overlaps(other)) NoteTrigger(rec, m.Collider, theirs.Body, theirs.Collider);
                 }
             }
@@ -232,11 +232,11 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static bool StillTriggerPair(Pair p) =>
+    private bool StillTriggerPair(Pair p) =>
         !p.A.Removed && !p.B.Removed &&
         p.ColA.InWorld && p.ColB.InWorld && p.ColA.Body == p.A && p.ColB.Body == p.B &&
         (p.ColA.IsTrigger || p.ColB.IsTrigger) &&
-        Physics.LayersCollide(p.ColA.GameObject.Layer, p.ColB.GameObject.Layer);
+        _settings.LayersCollide(p.ColA.GameObject.Layer, p.ColB.GameObject.Layer);
 
     // ---------- reporting ----------
 

@@ -15,11 +15,11 @@ namespace ValleyDrive.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 {
-    public const float FixedStep = 0.02f;
     public const int Substeps = 2;
 
     private readonly World _j;
     private readonly Runtime _runtime;
+    private readonly PhysicsSettings _settings;
     private long _seq;
     private readonly List<PhysicsBody> _moving = [];
     private readonly List<PhysicsBody> _static = [];
@@ -35,10 +35,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private int _substep;
     private readonly Action<Arbiter> _mixMaterials;
 
-    private PhysicsWorld(Scene scene)
+    private PhysicsWorld(Scene scene, Runtime runtime)
     {
         Scene = scene;
-        _runtime = Runtime.Current;
+        _runtime = runtime;
+        _settings = _runtime.Physics;
+        DampingStep = _runtime.Clock.FixedDeltaTime;
         _j = new World
         {
             AllowDeactivation = true,
@@ -67,6 +69,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     public Scene Scene { get; }
 
+    /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
+    public PhysicsSettings Settings => _settings;
+
+    /// <summary>The step the bodies' drag was converted for: the runtime's fixed step, followed when it changes.</summary>
+    public float DampingStep { get; private set; }
+
     /// <summary>The world of an object's primary scene, made on first use.</summary>
     public static PhysicsWorld For(GameObject go)
     {
@@ -75,7 +83,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         {
             case PhysicsWorld w: return w;
             case null:
-                var made = new PhysicsWorld(scene);
+                var made = new PhysicsWorld(scene, go.Runtime);
                 scene.Simulation = made;
                 return made;
             default:
@@ -487,7 +495,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         _stepCount++;
         Sync();
-        _j.Gravity = JitterMath.J(Physics.Gravity);
+        _j.Gravity = JitterMath.J(_settings.Gravity);
+        if (dt != DampingStep)
+        {
+            DampingStep = dt;
+            foreach (var b in _moving) b.ApplyDamping();
+        }
         BeginStep(dt);
         float h = dt / Substeps;
         ClearContactsOfStep();
@@ -506,10 +519,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         foreach (var b in _moving) b.Awake = false;
         foreach (var b in _static) b.Awake = false;
     }
-
-    public void OnRemoved(GameObject go) { }
-
-    public void OnComponentRemoved(Component c) { }
 
     private void BeginStep(float dt)
     {
@@ -598,7 +607,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         {
             if (!_shapes.TryGetValue(sa.ShapeId, out var ra) || !_shapes.TryGetValue(sb.ShapeId, out var rb)) return false;
             if (ra.Collider.IsTrigger || rb.Collider.IsTrigger) return false;
-            return Physics.LayersCollide(ra.Collider.GameObject.Layer, rb.Collider.GameObject.Layer);
+            return _settings.LayersCollide(ra.Collider.GameObject.Layer, rb.Collider.GameObject.Layer);
         }
         if (a is StaticMesh ma && b is RigidBodyShape s1) MeshPair(ma, s1);
         else if (b is StaticMesh mb && a is RigidBodyShape s2) MeshPair(mb, s2);
@@ -610,7 +619,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var body = s.RigidBody;
         if (body is null || body.MotionType != MotionType.Dynamic || !body.IsActive) return;
         if (!_shapes.TryGetValue(s.ShapeId, out var r) || r.Collider.IsTrigger || m.Collider.IsTrigger) return;
-        if (!Physics.LayersCollide(r.Collider.GameObject.Layer, m.Collider.GameObject.Layer)) return;
+        if (!_settings.LayersCollide(r.Collider.GameObject.Layer, m.Collider.GameObject.Layer)) return;
         m.Collide(_j, s);
     }
 }

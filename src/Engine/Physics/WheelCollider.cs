@@ -257,8 +257,9 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _app = _point + up * ForceAppPointDistance;
         _invI = body.WorldInverseInertia();
         _invIg = _ground?.WorldInverseInertia() ?? default;
-        _gravityStep = body.Rigidbody!.UseGravity ? Physics.Gravity * h : Vector3.Zero;
-        _groundGravityStep = _ground?.Rigidbody is { UseGravity: true } ? Physics.Gravity * h : Vector3.Zero;
+        var gravity = world.Settings.Gravity;
+        _gravityStep = body.Rigidbody!.UseGravity ? gravity * h : Vector3.Zero;
+        _groundGravityStep = _ground?.Rigidbody is { UseGravity: true } ? gravity * h : Vector3.Zero;
 
         // Suspension: the spring pushes once; the damper and the bump stop are solved with the tyres.
         // The ground pushes along its normal: along the tilted suspension axis it would shove the car.
@@ -383,7 +384,7 @@ public sealed class WheelCollider : Component, IEnable, IDisable
     {
         if (substep == 0 || _planeCollider is null || !_planeCollider.InWorld)
         {
-            _planeValid = world.RaycastNow(mount, -up, length, Physics.CollisionMask(GameObject.Layer), false, body, out hit);
+            _planeValid = world.RaycastNow(mount, -up, length, world.Settings.CollisionMask(GameObject.Layer), false, body, out hit);
             if (_planeValid)
             {
                 _planePoint = hit.Point;

@@ -15,10 +15,11 @@ public sealed class Services
     public required IDevice Device { get; init; }
     public required DataFolder Data { get; init; }
 
-    /// <summary>The desktop's services over the given data folder (the default one when null).</summary>
-    public static Services Desktop(string? dataDir = null, int? seed = null, DateTime? startClock = null)
+    /// <summary>The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the player's).</summary>
+    public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null)
     {
-        var data = new DataFolder(dataDir ?? DataFolder.DefaultPath());
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        var data = new DataFolder(dataDir);
         return new Services
         {
             Clock = startClock is { } t ? new SteppedClock(t) : new SystemClock(),
@@ -56,14 +57,34 @@ public sealed class DataFolder
 
     public string Path { get; }
 
-    public static string DefaultPath()
+    /// <summary>
+    /// The player's data folder of a product: the folder its variable names, else the product's folder
+    /// in $XDG_DATA_HOME, else in ~/.local/share.
+    /// </summary>
+    public static string DefaultPath(ProductNames product)
     {
-        var env = Environment.GetEnvironmentVariable("VALLEY_DRIVE_DATA");
+        var env = Environment.GetEnvironmentVariable(product.DataVariable);
         if (!string.IsNullOrEmpty(env)) return env;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return System.IO.Path.Combine(xdg, "valley-drive");
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "valley-drive");
+        if (!string.IsNullOrEmpty(xdg)) return System.IO.Path.Combine(xdg, product.DataFolder);
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", product.DataFolder);
     }
+}
+
+/// <summary>The names a product goes by on the machine. The executable gives them; the engine names no product.</summary>
+public sealed record ProductNames
+{
+    /// <summary>The window's title.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>The data folder's name under the user's data folder.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The environment variable that names another data folder.</summary>
+    public required string DataVariable { get; init; }
+
+    /// <summary>The environment variable that names a font file to use before the usual font folders.</summary>
+    public required string FontVariable { get; init; }
 }
 
 // ---------- clock ----------

@@ -23,15 +23,13 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Renderer, ILateStep, IEnable, IDisable
 {
-    private static int _seeds;
-
     [NotCopied] private Particle[] _particles = new Particle[16];
     private int _count;
     private bool _playing;
     private float _time;
     private float _emitDebt;
     private Vector3 _boundsMin, _boundsMax;
-    [NotCopied] private SeededRandom _random = new(Interlocked.Increment(ref _seeds));
+    [NotCopied] private SeededRandom _random = NextRandom();
 
     public bool PlayOnAwake { get; set; } = true;
     public bool Looping { get; set; } = true;
@@ -238,6 +236,9 @@ public sealed class ParticleSystem : Renderer, ILateStep, IEnable, IDisable
         _particles = new Particle[16];
         _count = 0;
         _playing = false;
-        _random = new SeededRandom(Interlocked.Increment(ref _seeds));
+        _random = NextRandom();
     }
+
+    // Seeds count up per runtime, so a run's particles repeat whatever ran before it in the process.
+    private static SeededRandom NextRandom() => new(Runtime.HasCurrent ? Runtime.Current.NextParticleSeed() : 0);
 }

@@ -3,22 +3,7 @@ namespace ValleyDrive.Engine;
 /// <summary>The save store of the current runtime's data folder, for game code.</summary>
 public static class Save
 {
-    private static DataFolder? _folder;
-    private static SaveStore? _store;
-
-    public static SaveStore Store
-    {
-        get
-        {
-            var data = Platform.Data;
-            if (!ReferenceEquals(data, _folder) || _store is null)
-            {
-                _store = new SaveStore(data.Path);
-                _folder = data;
-            }
-            return _store;
-        }
-    }
+    public static SaveStore Store => Runtime.Current.SaveStore;
 
     public static bool Exists(string key) => Store.Exists(key);
 

@@ -286,11 +286,3 @@ public static class Ui
 
     public static UiInputField? FocusedField => S.FocusedField;
 }
-
-public sealed partial class Runtime
-{
-    private UiSystem? _ui;
-
-    /// <summary>The UI: canvases, hit testing, pointer events and the immediate pass.</summary>
-    public UiSystem Ui => _ui ??= new UiSystem(this);
-}

@@ -7,9 +7,10 @@ public static class GameScenes
 {
     public const int MENU = 0, MAP = 1, SCHOOL = 5, BENCHMARK = 6, MINIGAME = 7;
 
+    /// <summary>Registers the game's scenes and sets what they rely on in the catalog's runtime: the layer matrix.</summary>
     public static void Register(SceneCatalog catalog)
     {
-        GameLayers.Setup();
+        GameLayers.Setup(catalog.Runtime.Physics);
         catalog.Register(MENU, "MENU", MenuScene.Build);
         catalog.Register(MAP, "MAP", MapScene.Build);
         catalog.RegisterAdditive(GAME_MANAGER.FARM_STATIC, s => MapScene.BuildStatic(s, MapId.FarmValley));

@@ -23,11 +23,11 @@ public static class GameLayers
     /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
     public const int CAMERA_OBSTACLES = Physics.DefaultRaycastLayers & ~(1 << CAR) & ~(1 << KNOCKED_CAR) & ~(1 << KNOCKED_PROP);
 
-    /// <summary>The collision matrix; the physics settings are the program's, so every scene set-up may call it again.</summary>
-    public static void Setup()
+    /// <summary>The collision matrix, in a runtime's physics settings (each runtime starts with every layer meeting every other).</summary>
+    public static void Setup(PhysicsSettings physics)
     {
-        Physics.IgnoreLayerCollision(KNOCKED_PROP, CAR);
-        Physics.IgnoreLayerCollision(KNOCKED_CAR, CAR);
+        physics.IgnoreLayerCollision(KNOCKED_PROP, CAR);
+        physics.IgnoreLayerCollision(KNOCKED_CAR, CAR);
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>

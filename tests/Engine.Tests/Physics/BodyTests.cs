@@ -55,19 +55,23 @@ public class ForceAndMotionTests
         Assert.Equal(afterStep, rb.Velocity.X, 4);
     }
 
-    [Fact]
-    public void Drag_divides_velocity_by_one_plus_step_times_drag_each_step()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.01f)] // the clock's step changed after the body was made
+    public void Drag_divides_velocity_by_one_plus_step_times_drag_each_step(float step)
     {
         using var f = new PhysicsFixture();
         var rb = Floating(drag: 5, angularDrag: 40);
         f.Step();
+        f.Runtime.Clock.FixedDeltaTime = step;
         rb.Velocity = new Vector3(10, 0, 0);
         rb.AngularVelocity = new Vector3(0, 3, 0);
 
         f.Step(3);
 
-        Assert.Equal(10 / MathF.Pow(1 + 0.02f * 5, 3), rb.Velocity.X, 3);
-        Assert.Equal(3 / MathF.Pow(1 + 0.02f * 40, 3), rb.AngularVelocity.Y, 3);
+        int steps = (int)MathF.Round(3 * 0.02f / step);
+        Assert.Equal(10 / MathF.Pow(1 + step * 5, steps), rb.Velocity.X, 3);
+        Assert.Equal(3 / MathF.Pow(1 + step * 40, steps), rb.AngularVelocity.Y, 3);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ internal sealed class PhysicsFixture : IDisposable
 
     public PhysicsFixture()
     {
-        Engine.Physics.ResetSettings();
         Runtime = new Runtime(Services.Desktop(_dir, seed: 7, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
         Runtime.FaultReported += f => throw new Xunit.Sdk.XunitException($"fault in {f}");
     }
@@ -64,7 +63,6 @@ internal sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Physics.ResetSettings();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -47,6 +47,7 @@ public sealed class MapRig : IDisposable
         ResetStatics();
         Host = new TestHost(seed: seed, scenes: c =>
         {
+            GameScenes.Register(c);
             c.Register(SCENE, "MAP_TEST", _ => Build(addToScene));
             c.Register(OTHER_SCENE, "ELSEWHERE", _ => new GameObject("NOTHING"));
         });

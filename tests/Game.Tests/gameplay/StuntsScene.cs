@@ -22,6 +22,7 @@ internal sealed class StuntsScene : IDisposable
         MENU_MANAGER.LOADING_LEVEL = map;
         Host = new TestHost(scenes: c =>
         {
+            GameScenes.Register(c);
             c.Register(INDEX, "STUNTS_TEST", BUILD);
             c.Register(GameScenes.MAP, "MAP_STAND_IN", BUILD);
             c.Register(GameScenes.MENU, "MENU_STAND_IN", _ => new GameObject("MENU_STAND_IN"));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
+using ValleyDrive.Game.Tests.gameplay;
 using Kind = ValleyDrive.Game.RecordingVibrator.Kind;
 
 namespace ValleyDrive.Game.Tests.Vehicle;
@@ -481,14 +483,26 @@ public sealed class CrashContactTests : IDisposable
 public class LayerTests
 {
     [Fact]
-    public void Knocked_props_meet_the_ground_and_each_other_but_not_the_cars()
+    public void Knocked_props_meet_the_ground_and_each_other_but_not_the_cars_in_every_runtime_the_game_registers_in()
     {
-        GameLayers.Setup();
-        Assert.True(Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.CAR));
-        Assert.True(Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_CAR, GameLayers.CAR));
-        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.DEFAULT));
-        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.KNOCKED_CAR));
-        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.DEFAULT));
-        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.CAR));
+        using (var game = new TestHost(scenes: GameScenes.Register)) AssertGameMatrix(game.Runtime.Physics);
+        // A runtime without the game keeps the engine's matrix, and what it changes stays its own.
+        using (var plain = new TestHost())
+        {
+            Assert.False(plain.Runtime.Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.CAR));
+            plain.Runtime.Physics.IgnoreLayerCollision(GameLayers.CAR, GameLayers.DEFAULT);
+        }
+        using var rig = new MapRig();
+        AssertGameMatrix(rig.Host.Runtime.Physics);
+    }
+
+    private static void AssertGameMatrix(PhysicsSettings physics)
+    {
+        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.CAR));
+        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_CAR, GameLayers.CAR));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.DEFAULT));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.KNOCKED_CAR));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.DEFAULT));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.CAR));
     }
 }
