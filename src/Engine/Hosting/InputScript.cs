@@ -8,13 +8,14 @@ public sealed class InputScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A script of timed input, one command a line ("60-600 hold W", "120 press ESCAPE", "200 click PLAY",
-/// "210 pointer 640 360", "220 down 640 360", "230 up 640 360"; '#' starts a comment; frames count from 1;
+/// "210 pointer 640 360", "220 down 640 360", "230 up 640 360", "300 type ABC 123" (the characters a
+/// keyboard types in that frame, words joined by one space); '#' starts a comment; frames count from 1;
 /// points are in the 1280 x 720 reference frame, origin top left). It is fed through the same input path
 /// as a player's.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
-    public enum Kind { Hold, Press, Click, Pointer, Down, Up }
+    public enum Kind { Hold, Press, Click, Pointer, Down, Up, Type }
 
     public sealed record Command(int Line, int From, int To, Kind What, Key Key, string Target, Vector2 Point);
 
@@ -79,6 +80,10 @@ public sealed class InputScript : IInputSource
                     throw Bad(line, $"'{p[2]} {p[3]}' is not a point of the 1280 x 720 frame");
                 var kind = verb == "pointer" ? Kind.Pointer : verb == "down" ? Kind.Down : Kind.Up;
                 return new Command(line, from, to, kind, Key.None, "", new Vector2(x, y));
+            case "type":
+                if (p.Length < 3) throw Bad(line, "'type' takes the text to type");
+                if (from != to) throw Bad(line, "'type' takes one frame, not a range");
+                return new Command(line, from, to, Kind.Type, Key.None, string.Join(' ', p[2..]), default);
             default:
                 throw Bad(line, $"unknown command '{p[1]}'");
         }
@@ -143,6 +148,7 @@ public sealed class InputScript : IInputSource
                 case Kind.Down: _pointer = c.Point; _pointerKnown = true; _buttonDown = true; break;
                 case Kind.Up: _pointer = c.Point; _pointerKnown = true; _buttonDown = false; break;
                 case Kind.Click: Click(c); break;
+                case Kind.Type: frame.Typed.AddRange(c.Target); break;
             }
         }
         if (_pointerKnown)

@@ -88,6 +88,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
+    /// <summary>A cast along a ray, such as <see cref="Camera.ScreenPointToRay(Vector3)"/> gives.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, includeTriggers);
+
     /// <summary>Every collider along a ray (its nearest hit each), nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
         Direction(direction, out var d) && PhysicsWorld.Active is { } w ? w.RaycastAll(origin, d, maxDistance, layerMask, includeTriggers) : [];

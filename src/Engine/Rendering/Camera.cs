@@ -88,6 +88,45 @@ public class Camera : Component
         var r = Rect;
         return new Vector3((r.X + (x * 0.5f + 0.5f) * r.Width) * screen.X, (r.Y + (y * 0.5f + 0.5f) * r.Height) * screen.Y, local.Z);
     }
+
+    /// <summary>The world point at a screen pixel (origin bottom left) and a distance <c>z</c> in front of the camera: the inverse of <see cref="WorldToScreenPoint(Vector3, Vector2)"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint, Vector2 screen)
+    {
+        var d = LocalDirection(screenPoint, screen);
+        return Transform.Position + Vector3.Transform(d * screenPoint.Z, Transform.Rotation);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom left), as the pointer sees the world.</summary>
+    public Ray ScreenPointToRay(Vector3 screenPoint, Vector2 screen)
+    {
+        var d = Vector3.Transform(LocalDirection(screenPoint, screen), Transform.Rotation);
+        return new Ray(Transform.Position, Vector3.Normalize(d));
+    }
+
+    /// <inheritdoc cref="WorldToScreenPoint(Vector3, Vector2)"/>
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Input.ScreenSize);
+
+    /// <inheritdoc cref="ScreenToWorldPoint(Vector3, Vector2)"/>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => ScreenToWorldPoint(screenPoint, Input.ScreenSize);
+
+    /// <summary>The ray through a point of the window as the input reports it (<see cref="Input.MousePosition"/>, a touch).</summary>
+    public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(screenPoint, Input.ScreenSize);
+
+    // The camera-space direction through a pixel, scaled so that its z is 1.
+    private Vector3 LocalDirection(Vector3 screenPoint, Vector2 screen)
+    {
+        var r = Rect;
+        float x = ((screenPoint.X / screen.X - r.X) / r.Width - 0.5f) * 2f;
+        float y = ((screenPoint.Y / screen.Y - r.Y) / r.Height - 0.5f) * 2f;
+        float tanV = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        return new Vector3(x * tanV * Aspect, y * tanV, 1f);
+    }
+}
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }
 
 /// <summary>A rectangle in 0..1 of a picture, from its bottom left corner.</summary>

@@ -75,4 +75,23 @@ public class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => host.Step());
         Assert.Contains("line 1: no active object named 'NOWHERE' at frame 3", e.Message);
     }
+
+    [Fact]
+    public void Typed_text_fills_the_focused_field_as_a_keyboard_would()
+    {
+        using var host = Scenes.With(_ =>
+        {
+            var canvas = UiFactory.Canvas("CANVAS");
+            UiFactory.InputField(canvas.Transform, "PLATE_INPUT", "plate", 6);
+        });
+        host.Runtime.Input.AddSource(InputScript.Parse(host.Runtime, """
+            2 type NOT YET   # nothing has the focus
+            3 click PLATE_INPUT
+            4 type AB  12    # words joined by one space
+            5 type XYZ       # past the field's limit of 6
+            """.Split('\n')));
+        host.Load(0);
+        host.Step(5);
+        Assert.Equal("AB 12X", host.Find("PLATE_INPUT").GetComponent<UiInputField>()!.Text);
+    }
 }

@@ -111,4 +111,30 @@ public class QueryTests
         }
         Assert.False(Engine.Physics.Raycast(new Vector3(500, 50, 500), -Vector3.UnitY, 100));
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 640, 360)]        // a camera looking along +z, the screen's centre
+    [InlineData(0, 30, 0, 200, 500)]       // turned, off centre
+    [InlineData(20, -45, 10, 1100, 80)]    // pitched, turned and rolled, near a corner
+    public void A_screen_point_ray_hits_what_the_camera_shows_there(float pitch, float yaw, float roll, float px, float py)
+    {
+        using var f = new PhysicsFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(3, 2, -4);
+        cam.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
+        var screen = new Vector2(1280, 720);
+
+        // Put a small box where the camera shows that pixel 20 m away, then pick it back through the pixel.
+        var at = cam.ScreenToWorldPoint(new Vector3(px, py, 20), screen);
+        Assert.Equal(20, cam.ToCameraSpace(at).Z, 3);
+        var shown = cam.WorldToScreenPoint(at, screen);
+        Assert.Equal(px, shown.X, 2);
+        Assert.Equal(py, shown.Y, 2);
+        PhysicsFixture.Box("Target", at, new Vector3(0.2f));
+
+        var ray = cam.ScreenPointToRay(new Vector3(px, py, 0), screen);
+        Assert.True(Engine.Physics.Raycast(ray, out var hit, 100));
+        Assert.Equal("Target", hit.Collider.GameObject.Name);
+        Assert.False(Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector3(px + 40, py, 0), screen), out _, 100));
+    }
 }
