@@ -38,8 +38,8 @@ public class UiWindowTests
         bool fallback = true, cyrillic = false;
         var screen = Render(rig, shot, () =>
         {
-            fallback = UiFont.UsingFallback;
-            cyrillic = UiFont.HasGlyph('Ж') && UiFont.HasGlyph('ё') && UiFont.HasGlyph('«');
+            fallback = Fonts.UsingFallback;
+            cyrillic = Fonts.HasGlyph('Ж') && Fonts.HasGlyph('ё') && Fonts.HasGlyph('Ё') && Fonts.HasGlyph('«');
         });
         try
         {
