@@ -118,10 +118,10 @@ public static class Screen
     public const float MinRenderScale = 0.1f;
     private static float _scale = 1f;
 
-    /// <summary>Window width in pixels (1280 without a window).</summary>
-    public static int Width => Runtime.HasCurrent ? (int)Runtime.Current.Input.ScreenSize.X : 1280;
+    /// <summary>Window width in pixels (the reference frame's 1280 without a window).</summary>
+    public static int Width => Runtime.HasCurrent ? (int)Runtime.Current.Input.ScreenSize.X : (int)Canvas.ReferenceWidth;
 
-    public static int Height => Runtime.HasCurrent ? (int)Runtime.Current.Input.ScreenSize.Y : 720;
+    public static int Height => Runtime.HasCurrent ? (int)Runtime.Current.Input.ScreenSize.Y : (int)Canvas.ReferenceHeight;
 
     /// <summary>Share of the window's size the scene is drawn at, 0.1 to 1.</summary>
     public static float RenderScale
