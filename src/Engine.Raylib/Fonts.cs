@@ -61,7 +61,8 @@ public static class Fonts
         if (file is not null)
         {
             font = Raylib.LoadFontEx(file, pixelSize, Codepoints, Codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            // A file Raylib cannot read comes back as the built-in font.
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 var tex = font.Texture;
                 if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
