@@ -78,7 +78,7 @@ public sealed class DrawBench : IBenchmark
         {
             bool left = i < 25;
             var panel = UiFactory.Panel(canvas.Transform, "panel " + i, new Color32(20, 30, 40, 170))
-                .At(left ? UiAnchor.TopLeft : UiAnchor.TopRight, left ? 90 : -90, -14 - (i % 25) * 28, 170, 24);
+                .Box(left ? UiAnchor.TopLeft : UiAnchor.TopRight, 90, 14 + (i % 25) * 28, 170, 24);
             UiFactory.Text(panel.Transform, "text " + i, $"item {i}: {i * 37 % 1000}", 18);
         }
     }

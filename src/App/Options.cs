@@ -1,4 +1,5 @@
 using System.Globalization;
+using ValleyDrive.Engine;
 
 namespace ValleyDrive.App;
 
@@ -10,7 +11,7 @@ internal sealed class Options
     public int? Map;
     public int? Frames;
     public string? Screenshot;
-    public int Width = 1280, Height = 720;
+    public int Width = (int)Canvas.ReferenceWidth, Height = (int)Canvas.ReferenceHeight;
     public bool Headless;
     public string? InputFile;
     public string? DumpState;

@@ -8,8 +8,8 @@ namespace ValleyDrive.Desktop;
 /// <summary>How the desktop window runs.</summary>
 public sealed record DesktopOptions
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; init; } = (int)Canvas.ReferenceWidth;
+    public int Height { get; init; } = (int)Canvas.ReferenceHeight;
     public bool FullScreen { get; init; }
 
     /// <summary>Vertical sync at the start; null: as <see cref="QualitySettings.VSyncCount"/> says. The game can change it while running.</summary>

@@ -341,7 +341,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLabel(TextLabel label)
     {
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        var font = Fonts.Get(LabelPixels);
+        var font = Fonts.Get(LabelPixels, mipmaps: true);
         var t = label.Transform;
         float scale = label.Size / font.BaseSize;
         float pad = font.GlyphPadding;

@@ -69,7 +69,7 @@ public sealed class UiLayer : IDesktopLayer
         runtime.Input.RemoveSource(_input);
         runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         _painter.Unload();
-        UiFont.UnloadAll();
+        Fonts.UnloadAll();
     }
 }
 
@@ -82,20 +82,20 @@ internal sealed class FontMeasurer : ITextMeasurer
     {
         float w = 0;
         foreach (var r in text.EnumerateRunes()) w += Advance(r.Value);
-        return w * fontSize / UiFont.MeasureSize;
+        return w * fontSize / Fonts.MeasureSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 
-    public bool HasGlyph(char c) => !char.IsControl(c) && !char.IsSurrogate(c) && UiFont.HasGlyph(c);
+    public bool HasGlyph(char c) => !char.IsControl(c) && !char.IsSurrogate(c) && Fonts.HasGlyph(c);
 
     /// <summary>The advance of a character at the measuring size, in pixels.</summary>
     public unsafe float Advance(int codepoint)
     {
         if (_advance.TryGetValue(codepoint, out float a)) return a;
-        var font = UiFont.Get(UiFont.MeasureSize);
+        var font = Fonts.ForUi(Fonts.MeasureSize);
         int i = Raylib.GetGlyphIndex(font, codepoint);
-        float scale = (float)UiFont.MeasureSize / font.BaseSize;
+        float scale = (float)Fonts.MeasureSize / font.BaseSize;
         var g = font.Glyphs[i];
         a = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) * scale;
         return _advance[codepoint] = a;
@@ -272,10 +272,10 @@ internal sealed class UiPainter
     {
         float px = fontSize * scale;
         if (px < 1) return;
-        var font = UiFont.Get((int)MathF.Ceiling(px));
+        var font = Fonts.ForUi((int)MathF.Ceiling(px));
         float lineHeight = layout.LineHeight * scale;
         float y = rect.Y + VerticalOffset(align, rect.Height, layout.Height * scale) + (lineHeight - px) / 2;
-        float unit = px / UiFont.MeasureSize;
+        float unit = px / Fonts.MeasureSize;
         foreach (var line in layout.Lines)
         {
             float x = rect.X + HorizontalOffset(align, rect.Width, line.Width * scale);

@@ -105,8 +105,7 @@ public sealed class TestHost : IDisposable
     /// <summary>The pointer at a point of the 1280 x 720 reference frame (origin top left), with the left button as given.</summary>
     public void Pointer(float x, float y, bool down)
     {
-        var s = Runtime.Input.ScreenSize;
-        _keys.Pointer = new Vector2(x / 1280f * s.X, (1 - y / 720f) * s.Y);
+        _keys.Pointer = Canvas.FromReferenceFrame(new Vector2(x, y), Runtime.Input.ScreenSize);
         _keys.Down = down;
     }
 

@@ -25,7 +25,6 @@ public sealed class InputScript : IInputSource
     private Vector2 _pointer;
     private bool _pointerKnown;
 
-    public const float ReferenceWidth = 1280, ReferenceHeight = 720;
 
     private InputScript(Runtime runtime, List<Command> commands)
     {
@@ -76,7 +75,7 @@ public sealed class InputScript : IInputSource
                 if (p.Length != 4) throw Bad(line, $"'{verb}' takes X and Y");
                 if (!float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) ||
                     !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) ||
-                    x < 0 || x > ReferenceWidth || y < 0 || y > ReferenceHeight)
+                    x < 0 || x > Canvas.ReferenceWidth || y < 0 || y > Canvas.ReferenceHeight)
                     throw Bad(line, $"'{p[2]} {p[3]}' is not a point of the 1280 x 720 frame");
                 var kind = verb == "pointer" ? Kind.Pointer : verb == "down" ? Kind.Down : Kind.Up;
                 return new Command(line, from, to, kind, Key.None, "", new Vector2(x, y));
@@ -153,8 +152,7 @@ public sealed class InputScript : IInputSource
         }
         if (_pointerKnown)
         {
-            var screen = _runtime.Input.ScreenSize;
-            frame.Pointer = new Vector2(_pointer.X / ReferenceWidth * screen.X, (1 - _pointer.Y / ReferenceHeight) * screen.Y);
+            frame.Pointer = Canvas.FromReferenceFrame(_pointer, _runtime.Input.ScreenSize);
             frame.PointerSet = true;
         }
         if (_buttonDown) frame.Buttons[0] = true;

@@ -61,8 +61,8 @@ public sealed class InputState
     public void AddSource(IInputSource source) => _sources.Add(source);
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
-    /// <summary>The window's size in pixels (the headless host keeps 1280 x 720).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>The window's size in pixels (the headless host keeps the reference frame's 1280 x 720).</summary>
+    public Vector2 ScreenSize { get; set; } = Canvas.ReferenceFrame;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }

@@ -225,10 +225,10 @@ public static class Screen
 
     private static ScreenSettings S => Runtime.Current.Screen;
 
-    /// <summary>Window width in pixels (1280 without a window).</summary>
-    public static int Width => Runtime.HasCurrent ? S.Width : 1280;
+    /// <summary>Window width in pixels (the reference frame's 1280 without a window).</summary>
+    public static int Width => Runtime.HasCurrent ? S.Width : (int)Canvas.ReferenceWidth;
 
-    public static int Height => Runtime.HasCurrent ? S.Height : 720;
+    public static int Height => Runtime.HasCurrent ? S.Height : (int)Canvas.ReferenceHeight;
 
     /// <inheritdoc cref="ScreenSettings.RenderScale"/>
     public static float RenderScale { get => S.RenderScale; set => S.RenderScale = value; }

@@ -18,11 +18,25 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Component, IEnable, IDisable
 {
+    /// <summary>
+    /// The reference frame: the 1280 x 720 design that panels are placed in, and that input scripts
+    /// and tests give pointer positions in (origin top left). The headless screen has this size too.
+    /// </summary>
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
+
+    public static readonly Vector2 ReferenceFrame = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>A point of the reference frame (origin top left) on a screen of this size (pixels, origin bottom left).</summary>
+    public static Vector2 FromReferenceFrame(Vector2 point, Vector2 screen) =>
+        new(point.X / ReferenceWidth * screen.X, (1 - point.Y / ReferenceHeight) * screen.Y);
+
+    /// <summary>A screen point (pixels, origin bottom left) as a point of the reference frame (origin top left).</summary>
+    public static Vector2 ToReferenceFrame(Vector2 point, Vector2 screen) =>
+        new(point.X / screen.X * ReferenceWidth, (1 - point.Y / screen.Y) * ReferenceHeight);
 
     public int SortOrder { get; set; }
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
-    public Vector2 ReferenceSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
+    public Vector2 ReferenceSize { get; set; } = ReferenceFrame;
 
     /// <summary>Screen pixels per canvas unit for a window of this size.</summary>
     public float ScaleFor(Vector2 screen)

@@ -33,6 +33,7 @@ public enum UiAnchor { BottomLeft, Bottom, BottomRight, Left, Center, Right, Top
 /// the element's size is the anchors' span plus <see cref="SizeDelta"/>; its pivot sits at the anchors'
 /// point (by the pivot) plus <see cref="AnchoredPosition"/>. The object's local scale scales the element
 /// and its children about the pivot; its local z rotation turns what it draws. A new one fills its parent.
+/// Builders place elements with <see cref="UiFactory.Box"/>, which takes a design's inward measures.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -41,17 +42,6 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; }
-
-    /// <summary>Anchors at one point, a fixed size and the pivot at the same corner or edge, <paramref name="offset"/> from it.</summary>
-    public RectTransform Place(UiAnchor anchor, Vector2 offset, Vector2 size)
-    {
-        if (anchor == UiAnchor.Stretch) return Fill();
-        var a = AnchorPoint(anchor);
-        AnchorMin = AnchorMax = Pivot = a;
-        AnchoredPosition = offset;
-        SizeDelta = size;
-        return this;
-    }
 
     /// <summary>Stretched over the parent, inset by the margins (left, bottom, right, top).</summary>
     public RectTransform Fill(float left = 0, float bottom = 0, float right = 0, float top = 0)

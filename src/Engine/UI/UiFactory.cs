@@ -161,10 +161,42 @@ public static class UiFactory
     public static RectTransform RectTransform(this Component c) =>
         c.GetComponent<RectTransform>() ?? c.GameObject.AddComponent<RectTransform>();
 
-    /// <summary>Places the element: see <see cref="RectTransform.Place"/>.</summary>
-    public static T At<T>(this T c, UiAnchor anchor, float x, float y, float width, float height) where T : Component
+    /// <summary>
+    /// Places the element as a 1280 x 720 design gives it: at a corner, an edge or the centre of its
+    /// parent (<paramref name="anchor"/>, which is also the element's own point that sits there), a
+    /// width and a height, and <paramref name="x"/>, <paramref name="y"/> measured inward from the
+    /// anchor: from the left or right edge, from the top or bottom edge, and right and down from a
+    /// centre line. This is the one placement convention of the game's panels: a design is measured
+    /// from the edges a panel keeps to and read from the top, so its numbers go in as they stand,
+    /// positive in every corner. (The model underneath, <see cref="RectTransform.AnchoredPosition"/>,
+    /// keeps y up, as pointer positions are.) <see cref="UiAnchor.Stretch"/> fills the parent.
+    /// </summary>
+    public static T Box<T>(this T c, UiAnchor anchor, float x, float y, float width, float height) where T : Component
     {
-        c.RectTransform().Place(anchor, new Vector2(x, y), new Vector2(width, height));
+        var rt = c.RectTransform();
+        if (anchor == UiAnchor.Stretch) { rt.Fill(); return c; }
+        var a = Engine.RectTransform.AnchorPoint(anchor);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = a;
+        rt.AnchoredPosition = new Vector2(a.X >= 1 ? -x : x, a.Y <= 0 ? y : -y);
+        rt.SizeDelta = new Vector2(width, height);
         return c;
+    }
+
+    /// <summary>Stretches the element over its parent, inset by the margins: see <see cref="RectTransform.Fill"/>.</summary>
+    public static T Inset<T>(this T c, float left, float bottom, float right, float top) where T : Component
+    {
+        c.RectTransform().Fill(left, bottom, right, top);
+        return c;
+    }
+
+    /// <summary>
+    /// A modal panel: a shade over the whole parent that dims what lies behind and takes the pointer,
+    /// so nothing behind can be clicked; hidden until the game shows it. Its dialog goes inside.
+    /// </summary>
+    public static UiPanel Modal(Transform parent, string name, Color32 shade)
+    {
+        var p = Panel(parent, name, shade);
+        p.GameObject.SetActive(false);
+        return p;
     }
 }

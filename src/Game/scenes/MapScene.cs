@@ -124,7 +124,7 @@ public static class MapScene
     public static void BuildStatic(Scene scene, MapId id)
     {
         var set = MapMeshes.Get(id);
-        var root = new GameObject(id == MapId.City ? "CITY_STATIC" : "FARM_STATIC");
+        var root = new GameObject(MapData.Get(id).SceneName);
         var props = PropTemplates.Build();
         var propRoot = new GameObject("PROPS", root.Transform);
         foreach (var spot in MapData.Get(id).Props)

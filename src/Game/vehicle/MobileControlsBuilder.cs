@@ -1,4 +1,3 @@
-using System.Numerics;
 using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
@@ -15,17 +14,22 @@ public static class MobileControlsBuilder
     private static readonly Color32 Face = new(110, 120, 140, 150);
     private static readonly Color32 NitroFace = new(60, 150, 255, 170);
 
-    // Places in the 1280 x 720 frame: anchor, offset of the pivot (at the same corner) and size.
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Left = (UiAnchor.BottomLeft, new(40, 40), new(140, 140));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Right = (UiAnchor.BottomLeft, new(200, 40), new(140, 140));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Gas = (UiAnchor.BottomRight, new(-40, 40), new(140, 190));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) BrakeOrg = (UiAnchor.BottomRight, new(-200, 40), new(140, 140));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) BrakeGyro = (UiAnchor.BottomLeft, new(40, 40), new(140, 140));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Handbrake = (UiAnchor.BottomRight, new(-200, 200), new(140, 90));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Nitro = (UiAnchor.BottomRight, new(-40, 250), new(140, 110));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Wheel = (UiAnchor.BottomLeft, new(45, 45), new(220, 220));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) WheelNitro = (UiAnchor.BottomLeft, new(330, 40), new(120, 100));
-    private static readonly (UiAnchor A, Vector2 At, Vector2 Size) Stick = (UiAnchor.BottomLeft, new(50, 50), new(220, 220));
+    // Places in the 1280 x 720 frame, measured inward from the corner (see UiFactory.Box): anchor, offset and size.
+    private static readonly Place Left = new(UiAnchor.BottomLeft, 40, 40, 140, 140);
+    private static readonly Place Right = new(UiAnchor.BottomLeft, 200, 40, 140, 140);
+    private static readonly Place Gas = new(UiAnchor.BottomRight, 40, 40, 140, 190);
+    private static readonly Place BrakeOrg = new(UiAnchor.BottomRight, 200, 40, 140, 140);
+    private static readonly Place BrakeGyro = new(UiAnchor.BottomLeft, 40, 40, 140, 140);
+    private static readonly Place Handbrake = new(UiAnchor.BottomRight, 200, 200, 140, 90);
+    private static readonly Place Nitro = new(UiAnchor.BottomRight, 40, 250, 140, 110);
+    private static readonly Place Wheel = new(UiAnchor.BottomLeft, 45, 45, 220, 220);
+    private static readonly Place WheelNitro = new(UiAnchor.BottomLeft, 330, 40, 120, 100);
+    private static readonly Place Stick = new(UiAnchor.BottomLeft, 50, 50, 220, 220);
+
+    private readonly record struct Place(UiAnchor A, float X, float Y, float W, float H)
+    {
+        public T On<T>(T c) where T : Component => c.Box(A, X, Y, W, H);
+    }
 
     /// <summary>Makes the controls on a canvas of their own; the control mode's layout is applied from their first frame.</summary>
     public static VDX_MobileButtons Build(int sortOrder = 5)
@@ -51,39 +55,40 @@ public static class MobileControlsBuilder
         // The wheel: a container that takes the finger, the picture that turns and scales, and the
         // wheel layout's own nitro button beside it.
         var wheelGo = UiFactory.Element(root, nameof(VDX_MobileButtons.steeringWheel));
-        wheelGo.GetComponent<RectTransform>()!.Place(Wheel.A, Wheel.At, Wheel.Size);
+        Wheel.On(wheelGo.GetComponent<RectTransform>()!);
         var hit = wheelGo.AddComponent<UiImage>();
         hit.Color = Color32.Clear;
-        var picture = UiFactory.Image(wheelGo.Transform, "steeringWheelTexture", new Color32(235, 235, 240, 200), ControlImages.Wheel);
+        var picture = UiFactory.Image(wheelGo.Transform, "steeringWheelTexture", new Color32(235, 235, 240, 200), UiArt.Controls.Wheel);
         picture.RaycastTarget = false;
         var wheel = wheelGo.AddComponent<VDX_UISteeringWheelController>();
         wheel.steeringWheelTexture = picture.Rect;
         m.steeringWheel = wheel;
         m.NOSButtonSteeringWheel = Button(wheelGo.Transform, nameof(VDX_MobileButtons.NOSButtonSteeringWheel), ru ? "НИТРО" : "NITRO", WheelNitro, NitroFace);
-        m.NOSButtonSteeringWheel.RectTransform().Place(UiAnchor.BottomLeft, WheelNitro.At - Wheel.At, WheelNitro.Size);
+        // Inside the wheel's own rectangle, at the same place on the screen.
+        m.NOSButtonSteeringWheel.Box(UiAnchor.BottomLeft, WheelNitro.X - Wheel.X, WheelNitro.Y - Wheel.Y, WheelNitro.W, WheelNitro.H);
         m.NOSButtonSteeringWheel.IS_NOS = true;
         wheelGo.SetActive(false);
 
-        var stickGo = UiFactory.Image(root, nameof(VDX_MobileButtons.joystick), Face, ControlImages.Disc);
-        stickGo.Rect.Place(Stick.A, Stick.At, Stick.Size);
-        var knob = UiFactory.Image(stickGo.Transform, "knob", new Color32(235, 235, 240, 200), ControlImages.Disc);
-        knob.Rect.Place(UiAnchor.Center, Vector2.Zero, new Vector2(90, 90));
+        var stickGo = UiFactory.Image(root, nameof(VDX_MobileButtons.joystick), Face, UiArt.Controls.Disc);
+        Stick.On(stickGo);
+        var knob = UiFactory.Image(stickGo.Transform, "knob", new Color32(235, 235, 240, 200), UiArt.Controls.Disc);
+        knob.Box(UiAnchor.Center, 0, 0, 90, 90);
         knob.RaycastTarget = false;
         var stick = stickGo.GameObject.AddComponent<VDX_UIJoystick>();
         stick.knob = knob.Rect;
-        stick.radius = (Stick.Size.X - 90) / 2;
+        stick.radius = (Stick.W - 90) / 2;
         m.joystick = stick;
         stickGo.GameObject.SetActive(false);
         return m;
     }
 
-    private static VDX_UIController Button(Transform parent, string name, string label, (UiAnchor A, Vector2 At, Vector2 Size) place, Color32 face, float textSize = 26)
+    private static VDX_UIController Button(Transform parent, string name, string label, Place place, Color32 face, float textSize = 26)
     {
         var b = UiFactory.Button(parent, name, label, size: textSize);
-        b.RectTransform().Place(place.A, place.At, place.Size);
+        place.On(b);
         var bg = b.GetComponent<UiImage>()!;
         bg.Color = face;
-        bg.Sprite = ControlImages.Disc;
+        bg.Sprite = UiArt.Controls.Disc;
         // Dim at rest, lit while a finger holds it.
         b.NormalColor = new Color32(140, 140, 140, 255);
         b.PressedColor = Color32.White;
@@ -94,16 +99,16 @@ public static class MobileControlsBuilder
 
     private static void ArrowOn(VDX_UIController button, float turn)
     {
-        var arrow = UiFactory.Image(button.Transform, "ARROW", new Color32(240, 240, 245, 230), ControlImages.Arrow);
-        arrow.Rect.Place(UiAnchor.Center, Vector2.Zero, new Vector2(70, 70));
+        var arrow = UiFactory.Image(button.Transform, "ARROW", new Color32(240, 240, 245, 230), UiArt.Controls.Arrow);
+        arrow.Box(UiAnchor.Center, 0, 0, 70, 70);
         arrow.RaycastTarget = false;
         arrow.Transform.LocalRotation = Angles.Euler(0, 0, turn);
     }
 
-    private static UiImage Marker(Transform parent, string name, (UiAnchor A, Vector2 At, Vector2 Size) place)
+    private static UiImage Marker(Transform parent, string name, Place place)
     {
         var img = UiFactory.Image(parent, name, Color32.Clear);
-        img.Rect.Place(place.A, place.At, place.Size);
+        place.On(img);
         img.RaycastTarget = false;
         return img;
     }

@@ -41,16 +41,16 @@ public class AudioLayerTests
         new GameObject("camera").AddComponent<AudioListener>();
         AudioListener.Volume = 0.05f;
 
-        var engine = w.Source(SynthSounds.EngineHum, "engine");
+        var engine = w.Source(Hum(), "engine");
         engine.Loop = true;
         engine.SpatialBlend = 1;
         engine.Transform.Position = new Vector3(3, 0, 0);
         engine.Play();
-        var radio = w.Source(RadioMusic.Playlist(RadioMusic.Electro)[0], "radio");
+        var radio = w.Source(Music(), "radio");
         radio.Play();
-        var clicks = w.Source(SynthSounds.Click, "ui");
-        clicks.PlayOneShot(SynthSounds.Next);
-        var point = AudioSource.PlayClipAtPoint(SynthSounds.Click, Vector3.Zero);
+        var clicks = w.Source(Blip(1800), "ui");
+        clicks.PlayOneShot(Blip(900));
+        var point = AudioSource.PlayClipAtPoint(Blip(1800), Vector3.Zero);
 
         for (int frame = 0; frame < 40; frame++)
         {
@@ -72,6 +72,27 @@ public class AudioLayerTests
         Assert.False(radio.IsPlaying);
         Assert.False(layer.DeviceReady);
     }
+
+    /// <summary>A seamless half-second loop of a low saw.</summary>
+    private static AudioClip Hum()
+    {
+        var b = Synth.Silence(0.5f);
+        Synth.AddTone(b, 0, 0.5f, 80, 80, Waveform.Saw, 1f, Envelope.Adsr(0, 0, 1, 0));
+        return Synth.Clip("hum", Synth.Seamless(b, 400));
+    }
+
+    private static AudioClip Blip(float hz)
+    {
+        var b = Synth.Silence(0.05f);
+        Synth.AddTone(b, 0, 0.05f, hz, hz, Waveform.Sine, 1f, Envelope.Pluck(0.01f));
+        return Synth.Clip("blip" + hz, b, 0.6f);
+    }
+
+    /// <summary>Thirty seconds of a streamed tone, made as it plays.</summary>
+    private static AudioClip Music() => AudioClip.FromReader("tune", Synth.Rate * 30L, 1, Synth.Rate, (frame, into) =>
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = 0.3f * Synth.Osc(Waveform.Triangle, (frame + i) * 220.0 / Synth.Rate);
+    });
 
     [RaylibFact]
     public void A_layer_told_not_to_use_a_device_opens_none()

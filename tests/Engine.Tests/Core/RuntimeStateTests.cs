@@ -56,7 +56,6 @@ public class RuntimeStateTests
     {
         ["ValleyDrive.Engine.Runtime._current"] = "which runtime the static forwarders reach",
         ["ValleyDrive.Desktop.Fonts"] = "the window's fonts",
-        ["ValleyDrive.Desktop.UiFont"] = "the window's fonts",
         ["ValleyDrive.Desktop.Gl"] = "an entry point looked up once",
     };
 

@@ -103,11 +103,11 @@ public class ButtonTests
     public void A_drag_taken_by_a_scroll_view_cancels_the_click_of_the_button_pressed_inside_it()
     {
         using var rig = new UiRig();
-        var view = UiFactory.ScrollView(rig.Root, "LIST", out var content).At(UiAnchor.BottomLeft, 100, 100, 300, 300);
+        var view = UiFactory.ScrollView(rig.Root, "LIST", out var content).Box(UiAnchor.BottomLeft, 100, 100, 300, 300);
         content.SizeDelta = new(0, 900);
         int clicks = 0, second = 0;
-        rig.Button("ROW_1", 0, 0, 280, 60, () => clicks++, content.Transform).At(UiAnchor.TopLeft, 0, 0, 280, 60);
-        rig.Button("ROW_2", 0, 0, 280, 60, () => second++, content.Transform).At(UiAnchor.TopLeft, 0, -160, 280, 60);
+        rig.Button("ROW_1", 0, 0, 280, 60, () => clicks++, content.Transform).Box(UiAnchor.TopLeft, 0, 0, 280, 60);
+        rig.Button("ROW_2", 0, 0, 280, 60, () => second++, content.Transform).Box(UiAnchor.TopLeft, 0, 160, 280, 60);
         rig.Frame();
         var rowTop = content.Rect.Top;
 
@@ -127,7 +127,7 @@ public class ButtonTests
     public void A_toggle_flips_on_a_click_and_only_the_player_calls_its_handlers()
     {
         using var rig = new UiRig();
-        var toggle = UiFactory.Toggle(rig.Root, "VIBRATE_TOGGLE", "Vibrate").At(UiAnchor.BottomLeft, 100, 100, 200, 50);
+        var toggle = UiFactory.Toggle(rig.Root, "VIBRATE_TOGGLE", "Vibrate").Box(UiAnchor.BottomLeft, 100, 100, 200, 50);
         var changes = new List<bool>();
         toggle.OnValueChanged.Add(changes.Add);
 

@@ -18,8 +18,8 @@ public class ScalingTests
         using var rig = new UiRig(w, h);
         rig.Canvas.ScaleMode = mode;
         var full = UiFactory.Panel(rig.Root, "HUD_BACK");
-        var corner = UiFactory.Image(rig.Root, "MONEY_TEXT", Color32.White).At(UiAnchor.TopRight, -20, -10, 200, 50);
-        var bar = UiFactory.Image(rig.Root, "XP_UI", Color32.White).At(UiAnchor.Bottom, 0, 30, 400, 20);
+        var corner = UiFactory.Image(rig.Root, "MONEY_TEXT", Color32.White).Box(UiAnchor.TopRight, 20, 10, 200, 50);
+        var bar = UiFactory.Image(rig.Root, "XP_UI", Color32.White).Box(UiAnchor.Bottom, 0, 30, 400, 20);
 
         Assert.Equal(scale, rig.Canvas.Scale, 3);
         Assert.Equal(canvasW, rig.Canvas.Size.X, 2);
@@ -47,7 +47,7 @@ public class ScalingTests
         wheel.Rect.Pivot = new Vector2(0.5f, 0.5f);
         wheel.Rect.AnchoredPosition = new Vector2(200, 200);
         wheel.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        var spoke = rig.Box("SPOKE", 0, 0, 20, 20, wheel.Transform).At(UiAnchor.TopRight, 0, 0, 20, 20);
+        var spoke = rig.Box("SPOKE", 0, 0, 20, 20, wheel.Transform).Box(UiAnchor.TopRight, 0, 0, 20, 20);
 
         // Scaled about the centre (its pivot): 300 wide, still centred on (200, 200).
         Assert.Equal(new UiRect(50, 50, 300, 300), wheel.Rect.Rect);

@@ -9,7 +9,7 @@ public class ScrollTests
     private static (UiRig Rig, UiScrollView View, RectTransform Content) Make()
     {
         var rig = new UiRig();
-        var view = UiFactory.ScrollView(rig.Root, "RACEMENU_LIST", out var content).At(UiAnchor.BottomLeft, 100, 100, 300, 300);
+        var view = UiFactory.ScrollView(rig.Root, "RACEMENU_LIST", out var content).Box(UiAnchor.BottomLeft, 100, 100, 300, 300);
         content.SizeDelta = new(0, 900);
         rig.Frame();
         return (rig, view, content);

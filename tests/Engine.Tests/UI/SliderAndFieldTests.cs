@@ -9,7 +9,7 @@ public class SliderTests
     private static (UiRig Rig, UiSlider Slider, List<float> Changes) Make(float min = 0, float max = 1, bool whole = false)
     {
         var rig = new UiRig();
-        var s = UiFactory.Slider(rig.Root, "CAMBER_SLIDER", min, max, whole).At(UiAnchor.BottomLeft, 100, 100, 400, 40);
+        var s = UiFactory.Slider(rig.Root, "CAMBER_SLIDER", min, max, whole).Box(UiAnchor.BottomLeft, 100, 100, 400, 40);
         var changes = new List<float>();
         s.OnValueChanged.Add(changes.Add);
         return (rig, s, changes);
@@ -84,7 +84,7 @@ public class InputFieldTests
     private static (UiRig Rig, UiInputField Field, List<string> Changes, List<string> Ends) Make(int limit = 0)
     {
         var rig = new UiRig();
-        var f = UiFactory.InputField(rig.Root, "PLATE_INPUT", "plate", limit).At(UiAnchor.BottomLeft, 100, 100, 300, 50);
+        var f = UiFactory.InputField(rig.Root, "PLATE_INPUT", "plate", limit).Box(UiAnchor.BottomLeft, 100, 100, 300, 50);
         var changes = new List<string>();
         var ends = new List<string>();
         f.OnValueChanged.Add(changes.Add);

@@ -64,10 +64,10 @@ internal sealed class UiRig : IDisposable
 
     /// <summary>An image placed from its bottom-left corner.</summary>
     public UiImage Box(string name, float x, float y, float w, float h, Transform? parent = null) =>
-        UiFactory.Image(parent ?? Root, name, Color32.White).At(UiAnchor.BottomLeft, x, y, w, h);
+        UiFactory.Image(parent ?? Root, name, Color32.White).Box(UiAnchor.BottomLeft, x, y, w, h);
 
     public UiButton Button(string name, float x, float y, float w, float h, Action? onClick = null, Transform? parent = null) =>
-        UiFactory.Button(parent ?? Root, name, name, onClick).At(UiAnchor.BottomLeft, x, y, w, h);
+        UiFactory.Button(parent ?? Root, name, name, onClick).Box(UiAnchor.BottomLeft, x, y, w, h);
 
     public void Dispose()
     {

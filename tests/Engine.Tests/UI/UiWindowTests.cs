@@ -27,10 +27,10 @@ public class UiWindowTests
         const int W = 1280, H = 720;
         string shot = Path.Combine(Path.GetTempPath(), "valley-drive-ui-panel.png");
         using var rig = new UiRig(W, H);
-        var panel = UiFactory.Panel(rig.Root, "GARAGEMENU_UI", PanelColour).At(UiAnchor.Center, 0, 0, 800, 400);
+        var panel = UiFactory.Panel(rig.Root, "GARAGEMENU_UI", PanelColour).Box(UiAnchor.Center, 0, 0, 800, 400);
         UiFactory.Text(panel.Transform, "TITLE_ENG", "Select your car", 48, TextAlign.UpperCenter).Rect.Fill(20, 0, 20, 30);
         UiFactory.Text(panel.Transform, "TITLE_RUS", "Выбери машину: Жигули «Ёж»", 40, TextAlign.MiddleCenter).Rect.Fill(20, 0, 20, 0);
-        var gauge = UiFactory.Image(panel.Transform, "FUEL_IMG", new Color32(255, 220, 0)).At(UiAnchor.Bottom, 0, 30, 400, 40);
+        var gauge = UiFactory.Image(panel.Transform, "FUEL_IMG", new Color32(255, 220, 0)).Box(UiAnchor.Bottom, 0, 30, 400, 40);
         gauge.FillMethod = FillMethod.Horizontal;
         gauge.FillAmount = 0.5f;
         Ui.Immediate.Add(-2, ui => ui.Fill(new UiRect(0, 0, 100, 100), Overlay));
@@ -38,8 +38,8 @@ public class UiWindowTests
         bool fallback = true, cyrillic = false;
         var screen = Render(rig, shot, () =>
         {
-            fallback = UiFont.UsingFallback;
-            cyrillic = UiFont.HasGlyph('Ж') && UiFont.HasGlyph('ё') && UiFont.HasGlyph('«');
+            fallback = Fonts.UsingFallback;
+            cyrillic = Fonts.HasGlyph('Ж') && Fonts.HasGlyph('ё') && Fonts.HasGlyph('Ё') && Fonts.HasGlyph('«');
         });
         try
         {
@@ -70,22 +70,22 @@ public class UiWindowTests
     {
         using var rig = new UiRig();
         // A quarter of a square, clockwise from the top: the top right quarter.
-        var dial = UiFactory.Image(rig.Root, "SPEED_DIAL", Overlay).At(UiAnchor.BottomLeft, 100, 100, 200, 200);
+        var dial = UiFactory.Image(rig.Root, "SPEED_DIAL", Overlay).Box(UiAnchor.BottomLeft, 100, 100, 200, 200);
         dial.FillMethod = FillMethod.Radial360;
         dial.FillOrigin = 2;
         dial.FillAmount = 0.25f;
         // A long bar inside a masked viewport shows only inside it.
-        var view = UiFactory.Image(rig.Root, "VIEWPORT", PanelColour).At(UiAnchor.BottomLeft, 400, 100, 200, 200);
+        var view = UiFactory.Image(rig.Root, "VIEWPORT", PanelColour).Box(UiAnchor.BottomLeft, 400, 100, 200, 200);
         view.GameObject.AddComponent<UiMask>();
-        UiFactory.Image(view.Transform, "ROW", Color32.White).At(UiAnchor.Left, -100, 0, 400, 40);
+        UiFactory.Image(view.Transform, "ROW", Color32.White).Box(UiAnchor.Left, -100, 0, 400, 40);
         // A thin bar turned a quarter turn about its centre stands upright.
-        var wheel = UiFactory.Image(rig.Root, "STEERING_WHEEL", new Color32(255, 220, 0)).At(UiAnchor.BottomLeft, 700, 180, 200, 40);
+        var wheel = UiFactory.Image(rig.Root, "STEERING_WHEEL", new Color32(255, 220, 0)).Box(UiAnchor.BottomLeft, 700, 180, 200, 40);
         wheel.Rect.Pivot = new Vector2(0.5f, 0.5f);
         wheel.Rect.AnchoredPosition = new Vector2(800, 200);
         wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        var label = UiFactory.Text(rig.Root, "PERK_TEXT", "Perk: <color=#FF4040>+10</color> к скорости", 32).At(UiAnchor.TopLeft, 100, -100, 700, 60);
-        UiFactory.Button(rig.Root, "PLAY_BUTTON", "Играть").At(UiAnchor.TopRight, -100, -100, 240, 70);
-        var field = UiFactory.InputField(rig.Root, "PLATE_INPUT", "номер", 10).At(UiAnchor.TopLeft, 100, -200, 300, 50);
+        var label = UiFactory.Text(rig.Root, "PERK_TEXT", "Perk: <color=#FF4040>+10</color> к скорости", 32).Box(UiAnchor.TopLeft, 100, 100, 700, 60);
+        UiFactory.Button(rig.Root, "PLAY_BUTTON", "Играть").Box(UiAnchor.TopRight, 100, 100, 240, 70);
+        var field = UiFactory.InputField(rig.Root, "PLATE_INPUT", "номер", 10).Box(UiAnchor.TopLeft, 100, 200, 300, 50);
         field.Text = "VD 777";
         field.Focus();
         Ui.Immediate.Add(0, ui =>

@@ -28,9 +28,9 @@ public class JobsContentTests
             {
                 var data = MapData.Get(map);
                 // Clients stand at height 30 on ground just below it; rides end at that height too.
-                Assert.All(waiting, p => Assert.InRange(data.GroundHeight(p.X, p.Z), JobShift.CLIENT_HEIGHT - 0.5f, JobShift.CLIENT_HEIGHT));
-                Assert.All(targets, p => Assert.Equal(JobShift.CLIENT_HEIGHT, p.Y));
-                Assert.All(targets, p => Assert.InRange(data.GroundHeight(p.X, p.Z), JobShift.CLIENT_HEIGHT - 0.5f, JobShift.CLIENT_HEIGHT));
+                Assert.All(waiting, p => Assert.InRange(data.GroundHeight(p.X, p.Z), MapData.ClientHeight - 0.5f, MapData.ClientHeight));
+                Assert.All(targets, p => Assert.Equal(MapData.ClientHeight, p.Y));
+                Assert.All(targets, p => Assert.InRange(data.GroundHeight(p.X, p.Z), MapData.ClientHeight - 0.5f, MapData.ClientHeight));
             }
             Assert.NotEmpty(job.VOICE_COMPLETE);
             Assert.NotEmpty(job.VOICE_FAIL);

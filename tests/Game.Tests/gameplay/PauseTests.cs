@@ -101,11 +101,10 @@ public sealed class PauseTests
         var area = slider.Transform.Find("Handle Slide Area")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         float t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
         var p = new Vector2(area.X + Math.Clamp(t, 0, 1) * area.Width, area.Center.Y);
-        var screen = s.Host.Runtime.Input.ScreenSize;
-        float x = p.X / screen.X * 1280, y = (1 - p.Y / screen.Y) * 720;
-        s.Host.Pointer(x, y, true);
+        var at = Canvas.ToReferenceFrame(p, s.Host.Runtime.Input.ScreenSize);
+        s.Host.Pointer(at.X, at.Y, true);
         s.Host.Step();
-        s.Host.Pointer(x, y, false);
+        s.Host.Pointer(at.X, at.Y, false);
         s.Host.Step();
     }
 

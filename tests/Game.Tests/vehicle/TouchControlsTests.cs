@@ -39,8 +39,7 @@ public sealed class TouchRig : IDisposable
     /// <summary>An element's centre in the 1280 x 720 frame, origin top left, as the host's pointer takes it.</summary>
     public Vector2 Centre(Component c)
     {
-        var r = c.RectTransform().ScreenRect.Center;
-        return new Vector2(r.X, 720 - r.Y);
+        return Canvas.ToReferenceFrame(c.RectTransform().ScreenRect.Center, Host.Runtime.Input.ScreenSize);
     }
 
     public void Down(Component c) { var p = Centre(c); Host.Pointer(p.X, p.Y, down: true); }

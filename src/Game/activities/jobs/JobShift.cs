@@ -35,8 +35,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 {
     /// <summary>Clients board and rides end only below this speed.</summary>
     public const float BOARDING_SPEED = 15f;
-    /// <summary>Clients stand at this height; the ground lies just below it.</summary>
-    public const float CLIENT_HEIGHT = 30f;
     public const int TOP_LEVEL = 10;
 
     internal abstract JobRules RULES { get; }
@@ -264,7 +262,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         var p = points[POSITION_RND];
         var template = PASSENGER_PREFAB[PASSENGER_RND];
         if (template is null) return;
-        CLIENT_OBJ = PLACE(template, new Vector3(p.X, CLIENT_HEIGHT, p.Z));
+        CLIENT_OBJ = PLACE(template, new Vector3(p.X, MapData.ClientHeight, p.Z));
         CLIENT_OBJ.Transform.EulerAngles = new Vector3(0, p.Y, 0);
 
         _gm?.HIDE_3D_ICONS();

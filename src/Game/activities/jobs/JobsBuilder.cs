@@ -19,9 +19,6 @@ public static class JobsBuilder
 
     private static readonly Color32 TAXI_COLOUR = new(255, 196, 20);
     private static readonly Color32 MEDIC_COLOUR = new(235, 50, 50);
-    private static readonly Color32 CARD = new(24, 30, 42, 240);
-    private static readonly Color32 DIM = new(0, 0, 0, 150);
-    private static readonly Color32 TRACK = new(40, 46, 60);
 
     /// <summary>The job's look and names that differ between the two shifts.</summary>
     private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
@@ -59,9 +56,9 @@ public static class JobsBuilder
         flash.GameObject.SetActive(false);
 
         var taxiLook = new JobLook("TAXI", JobsData.TAXI_NAME, JobsData.TAXI_NEW_CLIENT, JobsData.TAXI_COMPLETE, JobsData.TAXI_FAIL,
-            TAXI_COLOUR, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", TAXI_ICON());
+            TAXI_COLOUR, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
         var medicLook = new JobLook("MEDIC", JobsData.MEDIC_NAME, JobsData.MEDIC_NEW_CLIENT, JobsData.MEDIC_COMPLETE, JobsData.MEDIC_FAIL,
-            MEDIC_COLOUR, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", MEDIC_ICON());
+            MEDIC_COLOUR, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MEDIC_COLOUR));
         var taxiButton = PANELS(taxi, taxiLook, canvas, flash.GameObject);
         var medicButton = PANELS(medic, medicLook, canvas, flash.GameObject);
 
@@ -144,69 +141,69 @@ public static class JobsBuilder
         job.BLACK_FX = flash;
 
         // The HUD button.
-        job.BUTTON_ON = BUTTON_SPRITE(look.Colour);
-        job.BUTTON_OFF = BUTTON_SPRITE(new Color32(70, 76, 90));
-        var button = UiFactory.Image(root, look.Switch, Color32.White, job.BUTTON_OFF).At(UiAnchor.Right, -24, 40, 96, 96);
+        job.BUTTON_ON = UiArt.Jobs.Button(look.Colour);
+        job.BUTTON_OFF = UiArt.Jobs.Button(Palette.Jobs.ButtonOff);
+        var button = UiFactory.Image(root, look.Switch, Color32.White, job.BUTTON_OFF).Box(UiAnchor.Right, 24, -40, 96, 96);
         button.GameObject.AddComponent<UiButton>().AddClick(job.SWITCH_).TargetGraphic = button;
         job.BUTTON_ = button;
-        var icon = UiFactory.Image(button.Transform, "BUTTON_ICON", Color32.FromFloats(0, 0, 0, 0.5f), look.Icon).At(UiAnchor.Center, 0, 0, 64, 64);
+        var icon = UiFactory.Image(button.Transform, "BUTTON_ICON", Color32.FromFloats(0, 0, 0, 0.5f), look.Icon).Box(UiAnchor.Center, 0, 0, 64, 64);
         icon.RaycastTarget = false;
         job.BUTTON_ICON = icon;
 
         // Start panel.
-        var start = PANEL(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, -20, 460, 184);
-        LABEL(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, -10, 440, 40, look.Colour);
-        job.START_UI_LEVEL_TXT = LABEL(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, -56, 200, 32, align: TextAlign.MiddleLeft);
-        job.START_UI_LEVEL_TXT2 = LABEL(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, -24, -56, 200, 32, align: TextAlign.MiddleRight);
-        job.START_UI_LEVEL_FILL = BAR(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, -96, 412, 16, look.Colour);
-        job.START_UI_LEVEL_TXT_DESCR = LABEL(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, -118, 440, 28, look.Colour);
+        var start = PANEL(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, 20, 460, 184);
+        LABEL(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, 440, 40, look.Colour);
+        job.START_UI_LEVEL_TXT = LABEL(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 200, 32, align: TextAlign.MiddleLeft);
+        job.START_UI_LEVEL_TXT2 = LABEL(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 200, 32, align: TextAlign.MiddleRight);
+        job.START_UI_LEVEL_FILL = BAR(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, 412, 16, look.Colour);
+        job.START_UI_LEVEL_TXT_DESCR = LABEL(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, 440, 28, look.Colour);
         LABEL(start, "WAITING", T(JobsData.WAITING), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
         job.UI_START = start.GameObject;
 
-        var newClient = PANEL(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, -166, 560, 70);
+        var newClient = PANEL(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, 166, 560, 70);
         LABEL(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UI_NEW_CLIENT = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
-        var control = PANEL(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, -16, 400, 76);
-        LABEL(control, "COMFORT", T(JobsData.COMFORT), 20, UiAnchor.TopLeft, 16, -6, 200, 28, align: TextAlign.MiddleLeft);
-        job.CONTROL_FILL_TEXT = LABEL(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, -16, -6, 160, 28, align: TextAlign.MiddleRight);
+        var control = PANEL(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, 16, 400, 76);
+        LABEL(control, "COMFORT", T(JobsData.COMFORT), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
+        job.CONTROL_FILL_TEXT = LABEL(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 160, 28, align: TextAlign.MiddleRight);
         job.CONTROL_FILL_IMG = BAR(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, 368, 18, new Color32(90, 210, 110));
         job.UI_CONTROL = control.GameObject;
 
-        var time = PANEL(root, "TIME_OBJ", UiAnchor.Top, 0, -100, 400, 46);
+        var time = PANEL(root, "TIME_OBJ", UiAnchor.Top, 0, 100, 400, 46);
         LABEL(time, "TIME", T(JobsData.TIME), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
-        job.TIME_FILL = BAR(time, "TIME_FILL", UiAnchor.Right, -14, 0, 280, 14, Color32.White);
+        job.TIME_FILL = BAR(time, "TIME_FILL", UiAnchor.Right, 14, 0, 280, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
 
         var hint = PANEL(root, "STOP_", UiAnchor.Bottom, 0, 120, 600, 44);
         LABEL(hint, "TEXT", T(JobsData.RIDE_HINT), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
-        var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).At(UiAnchor.Right, -24, 40, 96, 96);
+        var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
         job.STOP2_ = cover.GameObject;
 
         // The ride's end: modal over the whole screen, so nothing under them can be pressed.
         var complete = MODAL(root, look.Prefix + "_UI_COMPLETE", T(look.Complete), look.Colour, out var card);
-        job.COMPLETE_MONEY_TXT = LABEL(card, "COMPLETE_MONEY_TXT", "+ 0", 46, UiAnchor.Top, 0, -84, 500, 60, new Color32(255, 220, 90));
-        LABEL(card, "JOB_PROGRESS", T(JobsData.JOB_PROGRESS), 20, UiAnchor.Top, 0, -158, 500, 28);
-        job.COMPLETE_LEVEL_IMG = BAR(card, "COMPLETE_LEVEL_IMG", UiAnchor.Top, 0, -196, 440, 18, look.Colour);
-        job.COMPLETE_LEVEL_TXT = LABEL(card, "COMPLETE_LEVEL_TXT", "0 %", 22, UiAnchor.Top, 0, -222, 300, 30);
+        job.COMPLETE_MONEY_TXT = LABEL(card, "COMPLETE_MONEY_TXT", "+ 0", 46, UiAnchor.Top, 0, 84, 500, 60, new Color32(255, 220, 90));
+        LABEL(card, "JOB_PROGRESS", T(JobsData.JOB_PROGRESS), 20, UiAnchor.Top, 0, 158, 500, 28);
+        job.COMPLETE_LEVEL_IMG = BAR(card, "COMPLETE_LEVEL_IMG", UiAnchor.Top, 0, 196, 440, 18, look.Colour);
+        job.COMPLETE_LEVEL_TXT = LABEL(card, "COMPLETE_LEVEL_TXT", "0 %", 22, UiAnchor.Top, 0, 222, 300, 30);
         job.COMPLETE_BUTTON = OK_BUTTON(card, look.CloseComplete, job.CLOSE_COMPLETE);
         job.UI_COMPLETE = complete;
 
         var fail = MODAL(root, look.Prefix + "_UI_FAIL", T(look.Fail), MEDIC_COLOUR, out card);
-        LABEL(card, "REASON", T(JobsData.FAIL_REASON), 24, UiAnchor.Top, 0, -110, 500, 60);
+        LABEL(card, "REASON", T(JobsData.FAIL_REASON), 24, UiAnchor.Top, 0, 110, 500, 60);
         OK_BUTTON(card, look.CloseFail, job.CLOSE_FAIL);
         job.UI_FAIL = fail;
 
         var timeFail = MODAL(root, "FALIED_TIME_UI", T(JobsData.TIME_FAIL), MEDIC_COLOUR, out card);
-        LABEL(card, "REASON", T(JobsData.TIME_FAIL_REASON), 24, UiAnchor.Top, 0, -110, 500, 60);
+        LABEL(card, "REASON", T(JobsData.TIME_FAIL_REASON), 24, UiAnchor.Top, 0, 110, 500, 60);
         OK_BUTTON(card, look.CloseTimeFail, job.CLOSE_FAIL);
         job.FALIED_TIME_UI = timeFail;
 
-        var newLevel = PANEL(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, 150, 460, 150);
-        LABEL(newLevel, "TITLE", T(JobsData.NEW_JOB_LEVEL), 30, UiAnchor.Top, 0, -12, 440, 40, look.Colour);
-        job.LEVELUP_LEVEL_IMG = BAR(newLevel, "LEVELUP_LEVEL_IMG", UiAnchor.Top, 0, -74, 412, 18, look.Colour);
+        var newLevel = PANEL(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, -150, 460, 150);
+        LABEL(newLevel, "TITLE", T(JobsData.NEW_JOB_LEVEL), 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
+        job.LEVELUP_LEVEL_IMG = BAR(newLevel, "LEVELUP_LEVEL_IMG", UiAnchor.Top, 0, 74, 412, 18, look.Colour);
         job.LEVELUP_LEVEL_TXT = LABEL(newLevel, "LEVELUP_LEVEL_TXT", "", 24, UiAnchor.Bottom, 0, 14, 300, 32);
         job.UI_NEW_LEVEL = newLevel.GameObject;
 
@@ -217,100 +214,38 @@ public static class JobsBuilder
     }
 
     private static Transform PANEL(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>
-        UiFactory.Panel(parent, name).At(anchor, x, y, w, h).Transform;
+        UiFactory.Panel(parent, name).Box(anchor, x, y, w, h).Transform;
 
-    /// <summary>A dimmed full screen with a card in the middle holding a title; returns the panel.</summary>
+    /// <summary>A modal panel in the map's shade with a card in the middle holding a title; returns the panel.</summary>
     private static GameObject MODAL(Transform parent, string name, string title, Color32 colour, out Transform card)
     {
-        var panel = UiFactory.Panel(parent, name, DIM);
-        card = UiFactory.Image(panel.Transform, "CARD", CARD).At(UiAnchor.Center, 0, 0, 560, 380).Transform;
-        LABEL(card, "TITLE", title, 34, UiAnchor.Top, 0, -18, 520, 48, colour);
+        var panel = UiFactory.Modal(parent, name, Palette.Map.Dim);
+        card = UiFactory.Image(panel.Transform, "CARD", Palette.Jobs.Card).Box(UiAnchor.Center, 0, 0, 560, 380).Transform;
+        LABEL(card, "TITLE", title, 34, UiAnchor.Top, 0, 18, 520, 48, colour);
         return panel.GameObject;
     }
 
     private static UiButton OK_BUTTON(Transform card, string name, Action onClick)
     {
         var b = UiFactory.Button(card, name, JobsData.Text(JobsData.OK), onClick, 26);
-        b.At(UiAnchor.Bottom, 0, 24, 220, 60);
+        b.Box(UiAnchor.Bottom, 0, 24, 220, 60);
         return b;
     }
 
     private static UiText LABEL(Transform parent, string name, string text, float size, UiAnchor anchor, float x, float y, float w, float h,
         Color32? colour = null, TextAlign align = TextAlign.MiddleCenter)
     {
-        var t = UiFactory.Text(parent, name, text, size, align, colour);
-        if (anchor == UiAnchor.Stretch) t.RectTransform().Fill();
-        else t.At(anchor, x, y, w, h);
-        return t;
+        return UiFactory.Text(parent, name, text, size, align, colour).Box(anchor, x, y, w, h);
     }
 
     /// <summary>A bar: a dark track and, over it, the fill the job sets (named <paramref name="name"/>).</summary>
     private static UiImage BAR(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h, Color32 colour)
     {
-        var track = UiFactory.Image(parent, name + "_TRACK", TRACK).At(anchor, x, y, w, h);
+        var track = UiFactory.Image(parent, name + "_TRACK", Palette.Jobs.Track).Box(anchor, x, y, w, h);
         track.RaycastTarget = false;
         var fill = UiFactory.Image(track.Transform, name, colour);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         return fill;
-    }
-
-    // ---------- sprites ----------
-
-    /// <summary>A rounded square in one colour with a lighter rim.</summary>
-    private static Image BUTTON_SPRITE(Color32 colour)
-    {
-        const int n = 48;
-        var img = new Image(n, n);
-        var rim = Color32.Lerp(colour, Color32.White, 0.35f);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = Math.Max(0, Math.Abs(x + 0.5f - n / 2f) - (n / 2f - 10)), dy = Math.Max(0, Math.Abs(y + 0.5f - n / 2f) - (n / 2f - 10));
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                img.Set(x, y, d > 10 ? Color32.Clear : d > 7.5f ? rim : colour);
-            }
-        img.Changed();
-        return img;
-    }
-
-    /// <summary>A taxi from the side: a dark body, windows and the checker band on the roof sign.</summary>
-    private static Image TAXI_ICON()
-    {
-        const int n = 32;
-        var img = new Image(n, n);
-        var body = new Color32(30, 30, 36);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                bool sign = y is >= 6 and < 10 && x is >= 12 and < 20;
-                bool cabin = y is >= 10 and < 16 && x >= 8 + (16 - y) / 2 && x < 24 - (16 - y) / 2;
-                bool hull = y is >= 16 and < 23 && x is >= 3 and < 29;
-                bool wheel = y is >= 22 and < 27 && (Math.Abs(x - 9) < 3 || Math.Abs(x - 23) < 3);
-                var c = Color32.Clear;
-                if (sign) c = ((x + y) & 1) == 0 ? body : Color32.White;
-                else if (cabin) c = y > 11 && x != 16 ? new Color32(170, 210, 235) : body;
-                else if (hull || wheel) c = body;
-                img.Set(x, y, c);
-            }
-        img.Changed();
-        return img;
-    }
-
-    /// <summary>A red cross on a white disc.</summary>
-    private static Image MEDIC_ICON()
-    {
-        const int n = 32;
-        var img = new Image(n, n);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
-                bool disc = dx * dx + dy * dy < 14 * 14;
-                bool cross = (Math.Abs(dx) < 3.5f && Math.Abs(dy) < 10) || (Math.Abs(dy) < 3.5f && Math.Abs(dx) < 10);
-                img.Set(x, y, cross ? MEDIC_COLOUR : disc ? Color32.White : Color32.Clear);
-            }
-        img.Changed();
-        return img;
     }
 }

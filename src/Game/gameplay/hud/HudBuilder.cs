@@ -15,10 +15,6 @@ public static class HudBuilder
     /// <summary>What other builders may want to reach: the minimap (the car's trail component sets its map).</summary>
     public sealed record Hud(HUD_NAVIGATION Navigation);
 
-    private static readonly Color32 PanelBack = new(14, 20, 32, 225), BarBack = new(10, 14, 22, 190);
-    private static readonly Color32 Gold = new(255, 205, 60), XpBlue = new(70, 170, 255), NitroBlue = new(40, 170, 255);
-    private static readonly Color32 ButtonGreen = new(46, 150, 80), ButtonBlue = new(40, 110, 200);
-
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
         bool rus = MENU_MANAGER.LANGUAGE == 1;
@@ -34,16 +30,16 @@ public static class HudBuilder
         XP_BAR(gm, canvas);
         var nav = MINIMAP(gm, canvas, rus, farmMap, cityMap);
 
-        var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).At(UiAnchor.TopRight, -262, -20, 64, 64);
+        var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
         GEAR_PANEL(gm, canvas, T);
         LEVEL_UP_PANEL(gm, canvas, T);
-        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", HudSprites.Fuel, new Color32(235, 70, 50), T(HudTexts.OUT_OF_FUEL), T(HudTexts.OUT_OF_FUEL_TEXT),
+        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), T(HudTexts.OUT_OF_FUEL), T(HudTexts.OUT_OF_FUEL_TEXT),
             ("FUEL_ADS", T(HudTexts.FREE_REFUEL), gm.FUEL_ADS), ("FUEL_MONEY", T(HudTexts.PAID_REFUEL), gm.FUEL_MONEY));
-        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", HudSprites.Disk, new Color32(60, 150, 235), T(HudTexts.FLOODED), T(HudTexts.FLOODED_TEXT),
+        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), T(HudTexts.FLOODED), T(HudTexts.FLOODED_TEXT),
             ("WATER_ADS", T(HudTexts.FREE_TOW), gm.WATER_ADS), ("WATER_MONEY", T(HudTexts.PAID_TOW), gm.WATER_MONEY));
-        gm.MISSION_UI = RECOVERY_PANEL(canvas, "MISSION_UI", HudSprites.Disk, Gold, T(HudTexts.MISSION), "",
+        gm.MISSION_UI = RECOVERY_PANEL(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, T(HudTexts.MISSION), "",
             ("ACCEPT_MISSION", T(HudTexts.MISSION_START), gm.ACCEPT_MISSION), ("CLOSE_MISSION", T(HudTexts.MISSION_LATER), gm.CLOSE_MISSION));
 
         CAMERA_EFFECTS(gm, camera);
@@ -55,7 +51,7 @@ public static class HudBuilder
 
     private static GameObject Overlay(Transform canvas, string name, Color32 colour)
     {
-        var img = UiFactory.Image(canvas, name, colour, HudSprites.Vignette);
+        var img = UiFactory.Image(canvas, name, colour, UiArt.Hud.Vignette);
         img.RaycastTarget = false;
         img.GameObject.SetActive(false);
         return img.GameObject;
@@ -63,46 +59,46 @@ public static class HudBuilder
 
     private static void COUNTERS(GAME_MANAGER gm, Transform canvas)
     {
-        UiFactory.Image(canvas, "COUNTERS_BACK", BarBack, null).At(UiAnchor.TopLeft, 12, -12, 240, 110).RaycastTarget = false;
-        var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, HudSprites.Coin).At(UiAnchor.TopLeft, 20, -18, 46, 46);
+        UiFactory.Image(canvas, "COUNTERS_BACK", Palette.Hud.Bar, null).Box(UiAnchor.TopLeft, 12, 12, 240, 110).RaycastTarget = false;
+        var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.TopLeft, 20, 18, 46, 46);
         money.RaycastTarget = false;
         var moneyPulse = money.GameObject.AddComponent<HUD_ANIMATOR>();
         moneyPulse.Enabled = false;
         gm.MONEY_IMG = money.GameObject;
-        gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Gold).At(UiAnchor.TopLeft, 74, -18, 260, 46);
+        gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.TopLeft, 74, 18, 260, 46);
 
-        var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, HudSprites.Seed).At(UiAnchor.TopLeft, 20, -72, 42, 42);
+        var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, UiArt.Hud.Seed).Box(UiAnchor.TopLeft, 20, 72, 42, 42);
         seed.RaycastTarget = false;
         seed.GameObject.AddComponent<HUD_ANIMATOR>().Enabled = false;
         gm.SEED_IMG = seed.GameObject;
-        gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).At(UiAnchor.TopLeft, 74, -72, 260, 42);
+        gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 74, 72, 260, 42);
     }
 
     private static void GAUGES(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
-        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleLeft, Color32.White).At(UiAnchor.Right, 120, 0, 110, 24);
-        var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
+        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
+        var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
-        var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), HudSprites.Fuel).At(UiAnchor.Left, -40, 0, 32, 32);
+        var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         low.RaycastTarget = false;
         low.GameObject.SetActive(false);
         gm.LOW_FUEL_OBj = low.GameObject;
 
         var nitroBack = Bar(canvas, "NITRO_BAR", 0, 26, 320, 20);
-        gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", NitroBlue);
+        gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", Palette.Hud.Nitro);
         gm.NOS_IMG.FillAmount = 1;
         Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.NITRO), 14, TextAlign.MiddleCenter, Color32.White);
-        var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", NitroBlue, HudSprites.Nitro).At(UiAnchor.Left, -40, 0, 30, 30);
+        var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", Palette.Hud.Nitro, UiArt.Hud.Nitro).Box(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
-        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).At(UiAnchor.Right, 90, 0, 80, 24);
+        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
     private static void XP_BAR(GAME_MANAGER gm, Transform canvas)
     {
-        var xp = UiFactory.Panel(canvas, "XP_UI", PanelBack).At(UiAnchor.Top, 0, -16, 440, 48);
+        var xp = UiFactory.Panel(canvas, "XP_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 16, 440, 48);
         xp.RaycastTarget = false;
         var show = xp.GameObject.AddComponent<AudioSource>();
         show.Clip = SynthSounds.Next;
@@ -111,7 +107,7 @@ public static class HudBuilder
         var track = UiFactory.Image(xp.Transform, "XP_TRACK", new Color32(40, 48, 64), null);
         track.Rect.Fill(110, 12, 14, 12);
         track.RaycastTarget = false;
-        var fill = UiFactory.Image(track.Transform, "CURRENT_XP_IMG", XpBlue, null);
+        var fill = UiFactory.Image(track.Transform, "CURRENT_XP_IMG", Palette.Hud.Xp, null);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         var tick = fill.GameObject.AddComponent<AudioSource>();
@@ -121,7 +117,7 @@ public static class HudBuilder
         tick.Volume = 0.35f;
         tick.Enabled = false;
         gm.CURRENT_XP_IMG = fill;
-        gm.CURRENT_XP_TXT = Label(xp.Transform, "CURRENT_XP_TXT", "0 lv", 26, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Left, 10, 0, 96, 44);
+        gm.CURRENT_XP_TXT = Label(xp.Transform, "CURRENT_XP_TXT", "0 lv", 26, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Left, 10, 0, 96, 44);
         xp.GameObject.SetActive(false);
         gm.XP_UI = xp.GameObject;
     }
@@ -129,24 +125,24 @@ public static class HudBuilder
     private static HUD_NAVIGATION MINIMAP(GAME_MANAGER gm, Transform canvas, bool rus, MinimapProfile? farm, MinimapProfile? city)
     {
         var root = UiFactory.Element(canvas, "MINIMAP_ROOT");
-        root.GetComponent<RectTransform>()!.Place(UiAnchor.TopRight, new Vector2(-20, -20), new Vector2(224, 224));
+        root.GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 20, 20, 224, 224);
         var picture = UiFactory.Image(root.Transform, "MINIMAP", Color32.White, null);
         picture.Rect.Fill(6, 6, 6, 6);
         picture.RaycastTarget = false;
-        var ring = UiFactory.Image(root.Transform, "MINIMAP_RING", new Color32(20, 26, 38, 235), HudSprites.Ring);
+        var ring = UiFactory.Image(root.Transform, "MINIMAP_RING", new Color32(20, 26, 38, 235), UiArt.Hud.Ring);
         ring.RaycastTarget = false;
-        var arrow = UiFactory.Image(root.Transform, "ARROW", new Color32(255, 220, 60), HudSprites.Arrow).At(UiAnchor.Center, 0, 0, 30, 30);
+        var arrow = UiFactory.Image(root.Transform, "ARROW", new Color32(255, 220, 60), UiArt.Hud.Arrow).Box(UiAnchor.Center, 0, 0, 30, 30);
         arrow.RaycastTarget = false;
         var letters = new UiText[HudTexts.COMPASS.Length];
         for (int i = 0; i < letters.Length; i++)
         {
             var l = Label(root.Transform, "COMPASS_" + HudTexts.COMPASS[i].Eng, HudTexts.Pick(HudTexts.COMPASS[i], rus), 20, TextAlign.MiddleCenter,
-                i == 0 ? new Color32(255, 90, 80) : Color32.White).At(UiAnchor.Center, 0, 0, 30, 30);
+                i == 0 ? new Color32(255, 90, 80) : Color32.White).Box(UiAnchor.Center, 0, 0, 30, 30);
             letters[i] = l;
         }
-        var zoom = UiFactory.Button(root.Transform, "SET_ZOOM_MAP", "", gm.SET_ZOOM_MAP).At(UiAnchor.BottomLeft, -8, -8, 48, 48);
+        var zoom = UiFactory.Button(root.Transform, "SET_ZOOM_MAP", "", gm.SET_ZOOM_MAP).Box(UiAnchor.BottomLeft, -8, -8, 48, 48);
         zoom.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 220);
-        UiFactory.Image(zoom.Transform, "ZOOM_ICON", Color32.White, HudSprites.Zoom).RaycastTarget = false;
+        UiFactory.Image(zoom.Transform, "ZOOM_ICON", Color32.White, UiArt.Hud.Zoom).RaycastTarget = false;
 
         var navObject = UiFactory.Element(canvas, "HUD_NAVIGATION");
         var nav = navObject.AddComponent<HUD_NAVIGATION>();
@@ -162,32 +158,32 @@ public static class HudBuilder
 
     private static void GEAR_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
-        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", PanelBack).At(UiAnchor.Top, 0, -80, 220, 70);
+        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 80, 220, 70);
         panel.RaycastTarget = false;
         var pulse = panel.GameObject.AddComponent<HUD_ANIMATOR>();
         pulse.PULSE = 0.06f;
         pulse.PERIOD = 0.8f;
-        UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, HudSprites.Gear).At(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
-        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.GEARS), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).At(UiAnchor.TopLeft, 72, -6, 140, 22);
-        gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).At(UiAnchor.BottomLeft, 72, 4, 140, 38);
+        UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
+        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.GEARS), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
+        gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).Box(UiAnchor.BottomLeft, 72, 4, 140, 38);
         panel.GameObject.SetActive(false);
         gm.CURRENT_GEAR_UI = panel.GameObject;
     }
 
     private static void LEVEL_UP_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
-        var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", PanelBack).At(UiAnchor.Center, 0, 20, 520, 330);
+        var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 520, 330);
         var fanfare = panel.GameObject.AddComponent<AudioSource>();
         fanfare.Clip = SynthSounds.LevelUp;
         fanfare.PlayOnEnable = true;
         fanfare.Volume = 0.8f;
-        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NEW_LEVEL), 30, TextAlign.MiddleCenter, XpBlue).At(UiAnchor.Top, 0, -20, 500, 44);
-        gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Top, 0, -70, 500, 80);
-        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LEVEL_BONUS), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).At(UiAnchor.Top, 0, -152, 500, 26);
-        UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, HudSprites.Coin).At(UiAnchor.Top, -100, -182, 42, 42).RaycastTarget = false;
-        gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Gold).At(UiAnchor.Top, 40, -180, 220, 46);
-        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.GREAT), gm.CLOSE_NEWLEVEL, 26).At(UiAnchor.Bottom, 0, 22, 240, 60);
-        close.GetComponent<UiImage>()!.Color = ButtonGreen;
+        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NEW_LEVEL), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
+        gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 70, 500, 80);
+        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LEVEL_BONUS), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
+        UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 182, 42, 42).RaycastTarget = false;
+        gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 40, 180, 220, 46);
+        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.GREAT), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         panel.GameObject.SetActive(false);
         gm.NEW_LEVEL_XP_UI = panel.GameObject;
     }
@@ -195,21 +191,21 @@ public static class HudBuilder
     private static GameObject RECOVERY_PANEL(Transform canvas, string name, Image icon, Color32 iconColour, string title, string text,
         (string Name, string Label, Action Click) free, (string Name, string Label, Action Click) paid)
     {
-        var panel = UiFactory.Panel(canvas, name, PanelBack).At(UiAnchor.Center, 0, 20, 560, 300);
-        UiFactory.Image(panel.Transform, "ICON", iconColour, icon).At(UiAnchor.Top, 0, -18, 64, 64).RaycastTarget = false;
-        Label(panel.Transform, "TITLE", title, 32, TextAlign.MiddleCenter, Color32.White).At(UiAnchor.Top, 0, -86, 540, 44);
-        Label(panel.Transform, "TEXT", text, 20, TextAlign.UpperCenter, new Color32(200, 208, 220)).At(UiAnchor.Top, 0, -136, 500, 60);
-        var a = UiFactory.Button(panel.Transform, free.Name, free.Label, free.Click, 20).At(UiAnchor.Bottom, -135, 24, 250, 60);
-        a.GetComponent<UiImage>()!.Color = ButtonGreen;
-        var b = UiFactory.Button(panel.Transform, paid.Name, paid.Label, paid.Click, 20).At(UiAnchor.Bottom, 135, 24, 250, 60);
-        b.GetComponent<UiImage>()!.Color = ButtonBlue;
+        var panel = UiFactory.Panel(canvas, name, Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 560, 300);
+        UiFactory.Image(panel.Transform, "ICON", iconColour, icon).Box(UiAnchor.Top, 0, 18, 64, 64).RaycastTarget = false;
+        Label(panel.Transform, "TITLE", title, 32, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 86, 540, 44);
+        Label(panel.Transform, "TEXT", text, 20, TextAlign.UpperCenter, new Color32(200, 208, 220)).Box(UiAnchor.Top, 0, 136, 500, 60);
+        var a = UiFactory.Button(panel.Transform, free.Name, free.Label, free.Click, 20).Box(UiAnchor.Bottom, -135, 24, 250, 60);
+        a.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
+        var b = UiFactory.Button(panel.Transform, paid.Name, paid.Label, paid.Click, 20).Box(UiAnchor.Bottom, 135, 24, 250, 60);
+        b.GetComponent<UiImage>()!.Color = Palette.Hud.Blue;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
     private static UiImage Bar(Transform canvas, string name, float x, float y, float w, float h)
     {
-        var back = UiFactory.Image(canvas, name, BarBack, null).At(UiAnchor.Bottom, x, y, w, h);
+        var back = UiFactory.Image(canvas, name, Palette.Hud.Bar, null).Box(UiAnchor.Bottom, x, y, w, h);
         back.RaycastTarget = false;
         return back;
     }
@@ -236,7 +232,7 @@ public static class HudBuilder
         var waterMesh = MeshBuilder.Plane(2.6f, 2f);
         var waterRenderer = water.AddComponent<MeshRenderer>();
         waterRenderer.Mesh = waterMesh;
-        waterRenderer.Material = new Material("water_screen") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = HudSprites.Water };
+        waterRenderer.Material = new Material("water_screen") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = UiArt.Hud.Water };
         waterRenderer.CastShadows = false;
         // The plane faces up; turned, it faces the camera.
         water.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
@@ -271,7 +267,7 @@ public static class HudBuilder
         drops.GravityModifier = 0.5f;
         drops.FadeOut = false;
         drops.MaxParticles = 1400;
-        drops.Texture = HudSprites.RainStreak;
+        drops.Texture = UiArt.Hud.RainStreak;
         var rainSound = rain.AddComponent<AudioSource>();
         rainSound.Clip = HudSounds.Rain;
         rainSound.Loop = true;
@@ -288,12 +284,12 @@ public static class HudBuilder
         gm.VOICE_OBJ = voice;
 
         gm.SKY_DAY = RenderSettings.Skybox;
-        gm.CUBEMAP = HudSprites.SkyPanorama;
+        gm.CUBEMAP = UiArt.Hud.SkyPanorama;
 
         var splat = GameObject.CreateTemplate("FRUIT_SCR_FX");
         var splatRenderer = splat.AddComponent<MeshRenderer>();
         splatRenderer.Mesh = MeshBuilder.Plane(5, 5);
-        splatRenderer.Material = new Material("fruit_splat") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = HudSprites.Splat };
+        splatRenderer.Material = new Material("fruit_splat") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = UiArt.Hud.Splat };
         splatRenderer.CastShadows = false;
         splat.AddComponent<Fruit_screen_Fx>();
         gm.FRUIT_SCR_FX = splat;

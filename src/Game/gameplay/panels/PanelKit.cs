@@ -3,44 +3,27 @@ using ValleyDrive.Engine;
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// Small builders for the map's panels in the 1280 x 720 reference frame: positions are offsets from
-/// the chosen anchor, with y up.
+/// Small builders for the map's cards in the 1280 x 720 reference frame, placed as
+/// <see cref="UiFactory.Box"/> places (inward from the anchor), coloured from <see cref="Palette.Map"/>.
 /// </summary>
 internal static class PanelKit
 {
-    public static readonly Color32 CARD = new(20, 26, 38, 238);
-    public static readonly Color32 DIM = new(0, 0, 0, 150);
-    public static readonly Color32 SOFT = new(200, 210, 228);
-    public static readonly Color32 GOLD = new(255, 206, 70);
-    public static readonly Color32 GO = new(52, 156, 88);
-    public static readonly Color32 PLAIN = new(64, 74, 96);
-    public static readonly Color32 STOP = new(184, 64, 54);
-    public static readonly Color32 TRACK = new(8, 10, 16, 200);
-
-    /// <summary>A full-screen panel that dims the game and takes the pointer; hidden until shown.</summary>
-    public static UiPanel Modal(Transform parent, string name)
-    {
-        var p = UiFactory.Panel(parent, name, DIM);
-        p.GameObject.SetActive(false);
-        return p;
-    }
-
     public static UiPanel Card(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h, Color32? colour = null) =>
-        UiFactory.Panel(parent, name, colour ?? CARD).At(anchor, x, y, w, h);
+        UiFactory.Panel(parent, name, colour ?? Palette.Map.Card).Box(anchor, x, y, w, h);
 
     /// <summary>A coloured strip along the top of a card.</summary>
     public static void Stripe(Transform card, float width, Color32 colour) =>
-        UiFactory.Image(card, "STRIPE", colour).At(UiAnchor.Top, 0, 0, width, 6).RaycastTarget = false;
+        UiFactory.Image(card, "STRIPE", colour).Box(UiAnchor.Top, 0, 0, width, 6).RaycastTarget = false;
 
     public static UiText Text(Transform parent, string name, string text, float size, UiAnchor anchor, float x, float y, float w, float h,
         Color32? colour = null, TextAlign align = TextAlign.MiddleCenter) =>
-        UiFactory.Text(parent, name, text, size, align, colour).At(anchor, x, y, w, h);
+        UiFactory.Text(parent, name, text, size, align, colour).Box(anchor, x, y, w, h);
 
     /// <summary>A button named after the operation it calls.</summary>
     public static UiButton Button(Transform parent, string name, string label, Action click, Color32 colour,
         UiAnchor anchor, float x, float y, float w, float h, float size = 26)
     {
-        var b = UiFactory.Button(parent, name, label, click, size).At(anchor, x, y, w, h);
+        var b = UiFactory.Button(parent, name, label, click, size).Box(anchor, x, y, w, h);
         b.GetComponent<UiImage>()!.Color = colour;
         return b;
     }
@@ -48,7 +31,7 @@ internal static class PanelKit
     /// <summary>A bar: a dark track and a fill from the left, which is returned.</summary>
     public static UiImage Bar(Transform parent, string name, Color32 colour, UiAnchor anchor, float x, float y, float w, float h)
     {
-        var track = UiFactory.Image(parent, name + "_TRACK", TRACK).At(anchor, x, y, w, h);
+        var track = UiFactory.Image(parent, name + "_TRACK", Palette.Map.Track).Box(anchor, x, y, w, h);
         track.RaycastTarget = false;
         var fill = UiFactory.Image(track.Transform, name, colour);
         fill.Rect.Fill(2, 2, 2, 2);
@@ -63,8 +46,8 @@ internal static class PanelKit
     {
         var card = Card(modal, name, UiAnchor.Center, 0, 0, w, h);
         Stripe(card.Transform, w, accent);
-        Text(card.Transform, "TITLE", page.Title.Now, 34, UiAnchor.Top, 0, -26, w - 60, 48, accent);
-        Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, -86, w - 80, h - 190, SOFT, TextAlign.UpperCenter);
+        Text(card.Transform, "TITLE", page.Title.Now, 34, UiAnchor.Top, 0, 26, w - 60, 48, accent);
+        Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, 86, w - 80, h - 190, Palette.TextSoft, TextAlign.UpperCenter);
         return card;
     }
 }

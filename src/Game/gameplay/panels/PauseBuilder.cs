@@ -42,10 +42,10 @@ public static class PauseBuilder
         var panels = new GameObject[6];
         for (int i = 0; i < 6; i++)
         {
-            var modal = PanelKit.Modal(canvas, "TUTORIAL_" + (i + 1));
+            var modal = UiFactory.Modal(canvas, "TUTORIAL_" + (i + 1), Palette.Map.Dim);
             modal.GameObject.AddComponent<ONBOARDING_PANEL>();
             var card = PanelKit.Dialog(modal.Transform, "CARD", PanelTexts.TUTORIALS[i], 760, 440, NOTICE_COLOUR);
-            PanelKit.Button(card.Transform, "CLOSE_TUT_" + (i + 1), PanelTexts.GOT_IT.Now, close[i], PanelKit.GO, UiAnchor.Bottom, 0, 28, 260, 60);
+            PanelKit.Button(card.Transform, "CLOSE_TUT_" + (i + 1), PanelTexts.GOT_IT.Now, close[i], Palette.Map.Go, UiAnchor.Bottom, 0, 28, 260, 60);
             panels[i] = modal.GameObject;
         }
         (gm.TUTORIAL_1, gm.TUTORIAL_2, gm.TUTORIAL_3, gm.TUTORIAL_4, gm.TUTORIAL_5, gm.TUTORIAL_6) =
@@ -55,7 +55,7 @@ public static class PauseBuilder
     private static void ROAD_NOTICES(GAME_MANAGER gm, Transform canvas)
     {
         (gm.ROAD_CLOSED_ui, gm.ROAD_CLOSED_ui_RUS) = ROAD_NOTICE(gm, canvas, "ROAD_CLOSED_ui", "CLOSE_ROAD", PanelTexts.ROAD_CLOSED, WARNING_COLOUR);
-        (gm.ROAD_OPEN_ui, gm.ROAD_OPEN_ui_RUS) = ROAD_NOTICE(gm, canvas, "ROAD_OPEN_ui", "CLOSE_ROAD_2", PanelTexts.ROAD_OPEN, PanelKit.GO);
+        (gm.ROAD_OPEN_ui, gm.ROAD_OPEN_ui_RUS) = ROAD_NOTICE(gm, canvas, "ROAD_OPEN_ui", "CLOSE_ROAD_2", PanelTexts.ROAD_OPEN, Palette.Map.Go);
     }
 
     /// <summary>The English notice, and inside it the Russian one, which covers its text and leaves its button free.</summary>
@@ -63,19 +63,19 @@ public static class PauseBuilder
         PanelTexts.Page page, Color32 colour)
     {
         const float w = 700, h = 340;
-        var modal = PanelKit.Modal(canvas, name);
+        var modal = UiFactory.Modal(canvas, name, Palette.Map.Dim);
         modal.GameObject.AddComponent<ONBOARDING_PANEL>();
         var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, colour);
-        PanelKit.Text(card.Transform, "TITLE", page.Title.En, 32, UiAnchor.Top, 0, -26, w - 60, 48, colour);
-        PanelKit.Text(card.Transform, "TEXT", page.Body.En, 23, UiAnchor.Top, 0, -86, w - 80, 150, PanelKit.SOFT, TextAlign.UpperCenter);
+        PanelKit.Text(card.Transform, "TITLE", page.Title.En, 32, UiAnchor.Top, 0, 26, w - 60, 48, colour);
+        PanelKit.Text(card.Transform, "TEXT", page.Body.En, 23, UiAnchor.Top, 0, 86, w - 80, 150, Palette.TextSoft, TextAlign.UpperCenter);
 
-        var russian = PanelKit.Card(card.Transform, name + "_RUS", UiAnchor.Top, 0, -8, w, 240, PanelKit.CARD.WithAlpha(1f));
-        PanelKit.Text(russian.Transform, "TITLE", page.Title.Ru, 32, UiAnchor.Top, 0, -18, w - 60, 48, colour);
-        PanelKit.Text(russian.Transform, "TEXT", page.Body.Ru, 23, UiAnchor.Top, 0, -78, w - 80, 150, PanelKit.SOFT, TextAlign.UpperCenter);
+        var russian = PanelKit.Card(card.Transform, name + "_RUS", UiAnchor.Top, 0, 8, w, 240, Palette.Map.Card.WithAlpha(1f));
+        PanelKit.Text(russian.Transform, "TITLE", page.Title.Ru, 32, UiAnchor.Top, 0, 18, w - 60, 48, colour);
+        PanelKit.Text(russian.Transform, "TEXT", page.Body.Ru, 23, UiAnchor.Top, 0, 78, w - 80, 150, Palette.TextSoft, TextAlign.UpperCenter);
         russian.GameObject.SetActive(false);
 
-        PanelKit.Button(card.Transform, button, PanelTexts.OK, gm.CLOSE_ROAD, PanelKit.GO, UiAnchor.Bottom, 0, 28, 220, 60);
+        PanelKit.Button(card.Transform, button, PanelTexts.OK, gm.CLOSE_ROAD, Palette.Map.Go, UiAnchor.Bottom, 0, 28, 220, 60);
         return (modal.GameObject, russian.GameObject);
     }
 
@@ -83,7 +83,7 @@ public static class PauseBuilder
 
     private static void PAUSE_MENU(GAME_MANAGER gm, Transform canvas)
     {
-        var root = PanelKit.Modal(canvas, "PAUSE_CANVAS");
+        var root = UiFactory.Modal(canvas, "PAUSE_CANVAS", Palette.Map.Dim);
         gm.PAUSE_CANVAS = root.GameObject;
 
         var pages = UiFactory.Panel(root.Transform, "PAUSE_MAIN", Color32.Clear);
@@ -102,20 +102,20 @@ public static class PauseBuilder
         const float w = 620, h = 600;
         var card = PanelKit.Card(parent, "MAIN_", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, NOTICE_COLOUR);
-        PanelKit.Text(card.Transform, "TITLE", PanelTexts.PAUSED.Now, 44, UiAnchor.Top, 0, -24, w - 60, 60, NOTICE_COLOUR);
+        PanelKit.Text(card.Transform, "TITLE", PanelTexts.PAUSED.Now, 44, UiAnchor.Top, 0, 24, w - 60, 60, NOTICE_COLOUR);
         (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
         [
-            ("RESUME", PanelTexts.RESUME, gm.RESUME, PanelKit.GO),
-            ("TO_OPTIONS", PanelTexts.OPTIONS, gm.TO_OPTIONS, PanelKit.PLAIN),
-            ("PAUSE_RESTART_", PanelTexts.RESTART, gm.PAUSE_RESTART_, PanelKit.PLAIN),
-            ("PAUSE_QUIT_", PanelTexts.QUIT, gm.PAUSE_QUIT_, PanelKit.STOP),
+            ("RESUME", PanelTexts.RESUME, gm.RESUME, Palette.Map.Go),
+            ("TO_OPTIONS", PanelTexts.OPTIONS, gm.TO_OPTIONS, Palette.Map.Plain),
+            ("PAUSE_RESTART_", PanelTexts.RESTART, gm.PAUSE_RESTART_, Palette.Map.Plain),
+            ("PAUSE_QUIT_", PanelTexts.QUIT, gm.PAUSE_QUIT_, Palette.Map.Stop),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, label, click, colour) = buttons[i];
-            PanelKit.Button(card.Transform, name, label.Now, click, colour, UiAnchor.Top, 0, -110 - i * 78, 380, 64, 28);
+            PanelKit.Button(card.Transform, name, label.Now, click, colour, UiAnchor.Top, 0, 110 + i * 78, 380, 64, 28);
         }
-        PanelKit.Text(card.Transform, "CONTROLS", PanelTexts.CONTROLS_HELP.Now, 19, UiAnchor.Bottom, 0, 24, w - 40, 90, PanelKit.SOFT);
+        PanelKit.Text(card.Transform, "CONTROLS", PanelTexts.CONTROLS_HELP.Now, 19, UiAnchor.Bottom, 0, 24, w - 40, 90, Palette.TextSoft);
         return card.GameObject;
     }
 
@@ -124,18 +124,18 @@ public static class PauseBuilder
         const float w = 760, h = 600;
         var card = PanelKit.Card(parent, "OPTIONS_", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, NOTICE_COLOUR);
-        PanelKit.Text(card.Transform, "TITLE", PanelTexts.OPTIONS.Now, 40, UiAnchor.Top, 0, -22, w - 60, 56, NOTICE_COLOUR);
+        PanelKit.Text(card.Transform, "TITLE", PanelTexts.OPTIONS.Now, 40, UiAnchor.Top, 0, 22, w - 60, 56, NOTICE_COLOUR);
 
-        gm.MAIN_VOLUME_SLIDER = SLIDER(card.Transform, "MAIN_VOLUME_SLIDER", PanelTexts.MAIN_VOLUME, -100, 0, gm.CHANGE_MAINVOLUME);
-        gm.MUSIC_VOLUME_SLDIER = SLIDER(card.Transform, "MUSIC_VOLUME_SLDIER", PanelTexts.MUSIC_VOLUME, -170, 0, gm.CHANGE_MUSICVOLUME);
-        gm.DISPLAY_RES_SLIDER = SLIDER(card.Transform, "DISPLAY_RES_SLIDER", PanelTexts.RESOLUTION, -240,
+        gm.MAIN_VOLUME_SLIDER = SLIDER(card.Transform, "MAIN_VOLUME_SLIDER", PanelTexts.MAIN_VOLUME, 100, 0, gm.CHANGE_MAINVOLUME);
+        gm.MUSIC_VOLUME_SLDIER = SLIDER(card.Transform, "MUSIC_VOLUME_SLDIER", PanelTexts.MUSIC_VOLUME, 170, 0, gm.CHANGE_MUSICVOLUME);
+        gm.DISPLAY_RES_SLIDER = SLIDER(card.Transform, "DISPLAY_RES_SLIDER", PanelTexts.RESOLUTION, 240,
             MathF.Round(10 * GAME_MANAGER.MIN_RESOLUTION_SETTING), gm.CHANGE_DISPLAYRESOLUTION);
 
-        PanelKit.Text(card.Transform, "TOUCH_CONTROLS", PanelTexts.TOUCH_CONTROLS.Now, 22, UiAnchor.Top, 0, -300, w - 60, 32, PanelKit.SOFT);
-        // The marker and the buttons sit in a row whose origin lies 200 below them, where the marker's places are given.
-        var row = UiFactory.Element(card.Transform, "CONTROL_MODES").GetComponent<RectTransform>()!;
-        row.Place(UiAnchor.Top, new(0, -590), new(0, 0));
-        var marker = UiFactory.Image(row.Transform, "CONTROL", PanelKit.GOLD).At(UiAnchor.Center, 0, GAME_MANAGER.CONTROL_MARKER_Y, 186, 70);
+        PanelKit.Text(card.Transform, "TOUCH_CONTROLS", PanelTexts.TOUCH_CONTROLS.Now, 22, UiAnchor.Top, 0, 300, w - 60, 32, Palette.TextSoft);
+        // The marker and the buttons sit in a row whose origin lies 200 below them, where the marker's places are given:
+        // the manager moves the marker by its anchored position (y up), so they stand at -CONTROL_MARKER_Y from the row.
+        var row = UiFactory.Element(card.Transform, "CONTROL_MODES").GetComponent<RectTransform>()!.Box(UiAnchor.Top, 0, 590, 0, 0);
+        var marker = UiFactory.Image(row.Transform, "CONTROL", Palette.Map.Gold).Box(UiAnchor.Center, 0, -GAME_MANAGER.CONTROL_MARKER_Y, 186, 70);
         marker.RaycastTarget = false;
         gm.CONTROL = marker;
         (string Name, PanelTexts.Text Label, Action Click)[] modes =
@@ -145,18 +145,18 @@ public static class PauseBuilder
             ("SELECT_GYRO", PanelTexts.TILT, gm.SELECT_GYRO),
         ];
         for (int i = 0; i < modes.Length; i++)
-            PanelKit.Button(row.Transform, modes[i].Name, modes[i].Label.Now, modes[i].Click, PanelKit.PLAIN,
-                UiAnchor.Center, GAME_MANAGER.CONTROL_MARKER_X[i], GAME_MANAGER.CONTROL_MARKER_Y, 170, 56, 24);
+            PanelKit.Button(row.Transform, modes[i].Name, modes[i].Label.Now, modes[i].Click, Palette.Map.Plain,
+                UiAnchor.Center, GAME_MANAGER.CONTROL_MARKER_X[i], -GAME_MANAGER.CONTROL_MARKER_Y, 170, 56, 24);
 
-        PanelKit.Button(card.Transform, "TO_MAIN", PanelTexts.BACK.Now, gm.TO_MAIN, PanelKit.GO, UiAnchor.Bottom, 0, 26, 300, 62, 28);
+        PanelKit.Button(card.Transform, "TO_MAIN", PanelTexts.BACK.Now, gm.TO_MAIN, Palette.Map.Go, UiAnchor.Bottom, 0, 26, 300, 62, 28);
         return card.GameObject;
     }
 
     /// <summary>A labelled 0 to 10 slider in whole steps; moving it calls its handler.</summary>
     private static UiSlider SLIDER(Transform card, string name, PanelTexts.Text label, float y, float min, Action changed)
     {
-        PanelKit.Text(card, name + "_LABEL", label.Now, 24, UiAnchor.Top, -190, y, 300, 44, PanelKit.SOFT, TextAlign.MiddleLeft);
-        var slider = UiFactory.Slider(card, name, min, 10, wholeNumbers: true).At(UiAnchor.Top, 150, y, 360, 44);
+        PanelKit.Text(card, name + "_LABEL", label.Now, 24, UiAnchor.Top, -190, y, 300, 44, Palette.TextSoft, TextAlign.MiddleLeft);
+        var slider = UiFactory.Slider(card, name, min, 10, wholeNumbers: true).Box(UiAnchor.Top, 150, y, 360, 44);
         slider.OnValueChanged.Add(_ => changed());
         return slider;
     }
@@ -166,10 +166,10 @@ public static class PauseBuilder
     {
         var card = PanelKit.Card(root, name, UiAnchor.Center, 0, 0, 640, 330);
         PanelKit.Stripe(card.Transform, 640, WARNING_COLOUR);
-        PanelKit.Text(card.Transform, "TITLE", page.Title.Now, 36, UiAnchor.Top, 0, -24, 580, 50, WARNING_COLOUR);
-        PanelKit.Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, -84, 580, 120, PanelKit.SOFT, TextAlign.UpperCenter);
-        PanelKit.Button(card.Transform, yes.Name, PanelTexts.YES.Now, yes.Click, PanelKit.STOP, UiAnchor.Bottom, -140, 28, 240, 62);
-        PanelKit.Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, PanelKit.GO, UiAnchor.Bottom, 140, 28, 240, 62);
+        PanelKit.Text(card.Transform, "TITLE", page.Title.Now, 36, UiAnchor.Top, 0, 24, 580, 50, WARNING_COLOUR);
+        PanelKit.Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, 84, 580, 120, Palette.TextSoft, TextAlign.UpperCenter);
+        PanelKit.Button(card.Transform, yes.Name, PanelTexts.YES.Now, yes.Click, Palette.Map.Stop, UiAnchor.Bottom, -140, 28, 240, 62);
+        PanelKit.Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, Palette.Map.Go, UiAnchor.Bottom, 140, 28, 240, 62);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

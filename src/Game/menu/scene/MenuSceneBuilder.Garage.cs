@@ -14,77 +14,77 @@ internal sealed partial class MenuSceneBuilder
         var t = MENU_TEXTS.GARAGE;
         var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out m.GARAGEMENU_UI);
         (m.CURRENT_LV_TXT, m.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
-        m.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", MENU_ART.Coin, 256);
+        m.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin, 256);
 
         // The shown car's card: name, the three rating rows, the price or the owned mark.
-        var info = MenuUi.Picture(s, "CARINFO_UI", MENU_ART.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 380, 320);
+        var info = MenuUi.Picture(s, "CARINFO_UI", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 380, 320);
         m.CARINFO_UI = info.GameObject;
-        m.GARAGE_CAR_NAME = MenuUi.Value(info.Transform, "GARAGE_CAR_NAME", "", 36, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 14, 350, 50);
+        m.GARAGE_CAR_NAME = MenuUi.Value(info.Transform, "GARAGE_CAR_NAME", "", 36, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 14, 350, 50);
         m.CARINFO_POWER = Bars(info.Transform, "POWER", t["POWER"], 80);
         m.CARINFO_SPEED = Bars(info.Transform, "SPEED", t["SPEED"], 140);
         m.CARINFO_CONTROL = Bars(info.Transform, "CONTROL", t["CONTROL"], 200);
-        m.planka_power = MENU_ART.BarPower;
-        m.planka_speed = MENU_ART.BarSpeed;
-        m.planka_control = MENU_ART.BarControl;
-        m.planka_off = MENU_ART.BarOff;
+        m.planka_power = UiArt.Menu.BarPower;
+        m.planka_speed = UiArt.Menu.BarSpeed;
+        m.planka_control = UiArt.Menu.BarControl;
+        m.planka_off = UiArt.Menu.BarOff;
 
         var cost = Group(info.Transform, "COST_OBJ");
         cost.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 16, 340, 48);
-        MenuUi.Label(cost.Transform, "COST_LABEL", t["COST_OBJ"], 22, TextAlign.MiddleLeft, MenuUi.TextSoft).Box(UiAnchor.Left, 10, 0, 120, 40);
-        MenuUi.Picture(cost.Transform, "COST_ICON", MENU_ART.Coin).Box(UiAnchor.Right, 150, 0, 36, 36);
-        m.GARAGE_CAR_COST = MenuUi.Value(cost.Transform, "GARAGE_CAR_COST", "0", 32, TextAlign.MiddleRight, MENU_ART.Gold).Box(UiAnchor.Right, 10, 0, 140, 44);
+        MenuUi.Label(cost.Transform, "COST_LABEL", t["COST_OBJ"], 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.Left, 10, 0, 120, 40);
+        MenuUi.Picture(cost.Transform, "COST_ICON", UiArt.Menu.Coin).Box(UiAnchor.Right, 150, 0, 36, 36);
+        m.GARAGE_CAR_COST = MenuUi.Value(cost.Transform, "GARAGE_CAR_COST", "0", 32, TextAlign.MiddleRight, Palette.Menu.Gold).Box(UiAnchor.Right, 10, 0, 140, 44);
         cost.SetActive(false);
         m.COST_OBJ = cost;
 
         var owned = Group(info.Transform, "BYED_OBJ");
         owned.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 16, 340, 48);
-        MenuUi.Picture(owned.Transform, "OWNED_ICON", MENU_ART.Check).Box(UiAnchor.Left, 90, 0, 40, 40);
-        MenuUi.Label(owned.Transform, "OWNED_TEXT", t["BYED_OBJ"], 28, TextAlign.MiddleLeft, MENU_ART.Green).Box(UiAnchor.Left, 140, 0, 180, 44);
+        MenuUi.Picture(owned.Transform, "OWNED_ICON", UiArt.Menu.Check).Box(UiAnchor.Left, 90, 0, 40, 40);
+        MenuUi.Label(owned.Transform, "OWNED_TEXT", t["BYED_OBJ"], 28, TextAlign.MiddleLeft, Palette.Menu.Green).Box(UiAnchor.Left, 140, 0, 180, 44);
         owned.SetActive(false);
         m.BYED_OBJ = owned;
         info.GameObject.SetActive(false);
 
-        var need = MenuUi.Picture(s, "NEED_LEVEL_POPUP", MENU_ART.Pill).Box(UiAnchor.TopLeft, 24, 434, 380, 60);
-        MenuUi.Picture(need.Transform, "LOCK", MENU_ART.Lock).Box(UiAnchor.Left, 14, 0, 40, 40);
-        m.NEEDLV_TXT = MenuUi.Value(need.Transform, "NEEDLV_TXT", "", 24, TextAlign.MiddleLeft, MENU_ART.Gold).Box(UiAnchor.Left, 64, 0, 300, 44);
+        var need = MenuUi.Picture(s, "NEED_LEVEL_POPUP", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 434, 380, 60);
+        MenuUi.Picture(need.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Left, 14, 0, 40, 40);
+        m.NEEDLV_TXT = MenuUi.Value(need.Transform, "NEEDLV_TXT", "", 24, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Left, 64, 0, 300, 44);
         need.GameObject.SetActive(false);
         m.NEED_LEVEL_POPUP = need.GameObject;
 
-        MenuUi.IconButton(s, "PREV_CAR", MENU_ART.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
-        MenuUi.IconButton(s, "NEXT_CAR", MENU_ART.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
+        MenuUi.IconButton(s, "PREV_CAR", UiArt.Menu.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
+        MenuUi.IconButton(s, "NEXT_CAR", UiArt.Menu.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
-        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
+        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
         buy.DisabledColor = Color32.White;
         m.BUYCAR_TEXT = MenuUi.LabelOf(buy);
         m.BUYCAR_TEXT.Inset(56, 4, 10, 4);
-        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", MENU_ART.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
+        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
         lockIcon.RaycastTarget = false;
         m.ZAMOK_IMAGE = lockIcon.Hidden();
-        m.BUYCAR_AVAILIBLE = MENU_ART.ButtonGreen;
-        m.BUYCAR_NOT_AVAILIBLE = MENU_ART.ButtonGrey;
+        m.BUYCAR_AVAILIBLE = UiArt.Menu.ButtonGreen;
+        m.BUYCAR_NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
         m.BUYCAR_BUTTON = buy.Hidden();
 
-        m.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, MENU_ART.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
-        m.CURRENT_CAR = MenuUi.Badge(s, "CURRENT_CAR", MENU_ART.Check, t["CURRENT_CAR"], 28, MENU_ART.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
-        m.UPGARDE_OBJ = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], m.OPEN_UPGRADE, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60).Hidden();
-        m.TUNING_OBJ = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], m.OPEN_TUNING, MENU_ART.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60).Hidden();
-        m.NEWCAR_POPUP = MenuUi.Badge(s, "NEWCAR_POPUP", MENU_ART.Star, t["NEWCAR_POPUP"], 24, MENU_ART.Gold).Box(UiAnchor.Top, 0, 100, 620, 64).Hidden();
+        m.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, UiArt.Menu.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
+        m.CURRENT_CAR = MenuUi.Badge(s, "CURRENT_CAR", UiArt.Menu.Check, t["CURRENT_CAR"], 28, Palette.Menu.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
+        m.UPGARDE_OBJ = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], m.OPEN_UPGRADE, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60).Hidden();
+        m.TUNING_OBJ = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], m.OPEN_TUNING, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60).Hidden();
+        m.NEWCAR_POPUP = MenuUi.Badge(s, "NEWCAR_POPUP", UiArt.Menu.Star, t["NEWCAR_POPUP"], 24, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 100, 620, 64).Hidden();
 
         Back(s, "CLOSE_GARAGE", m.CLOSE_GARAGE);
 
         m.BUYCAR_UI = Ask("BUYCAR_UI", 520, 260, t["BUYCAR_TEXT_Q"], 32,
-            ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], m.BUY_CAR_ACCEPT, MENU_ART.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], m.BUY_CAR_CANCEL, MENU_ART.ButtonRed));
+            ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], m.BUY_CAR_ACCEPT, UiArt.Menu.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], m.BUY_CAR_CANCEL, UiArt.Menu.ButtonRed));
     }
 
     /// <summary>A rating row: its name and nine bars lit from the left.</summary>
     private static GameObject[] Bars(Transform card, string name, MenuText label, float top)
     {
-        MenuUi.Label(card, name + "_LABEL", label, 20, TextAlign.MiddleLeft, MenuUi.TextSoft).Box(UiAnchor.TopLeft, 20, top, 160, 26);
+        MenuUi.Label(card, name + "_LABEL", label, 20, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, 20, top, 160, 26);
         var bars = new GameObject[MENU_MANAGER.SHOWROOM_BARS];
         for (int i = 0; i < bars.Length; i++)
         {
-            var bar = MenuUi.Picture(card, name + "_BAR_" + i, MENU_ART.BarOff).Box(UiAnchor.TopLeft, 20 + i * 38, top + 28, 32, 22);
+            var bar = MenuUi.Picture(card, name + "_BAR_" + i, UiArt.Menu.BarOff).Box(UiAnchor.TopLeft, 20 + i * 38, top + 28, 32, 22);
             bar.RaycastTarget = false;
             bars[i] = bar.GameObject;
         }
@@ -96,19 +96,19 @@ internal sealed partial class MenuSceneBuilder
         var t = MENU_TEXTS.SHOP;
         var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out m.SHOPMENU_UI);
         (m.SHOP_CURRENT_LEVEL_TXT, m.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
-        m.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", MENU_ART.Seed, 256);
-        m.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", MENU_ART.Gear, 438);
-        m.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", MENU_ART.Coin, 620);
+        m.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed, 256);
+        m.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 438);
+        m.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 620);
 
-        m.SHOP_AVAILIBLE = MENU_ART.TabOn;
-        m.SHOP_NOT_AVAILIBLE = MENU_ART.TabOff;
-        var coinsTab = MenuUi.Button(s, "SELECT_COINS", t["SELECT_COINS"], m.SELECT_COINS, MENU_ART.TabOn, 26).Box(UiAnchor.TopLeft, 24, 110, 220, 58);
-        var gearsTab = MenuUi.Button(s, "SELECT_GEARS", t["SELECT_GEARS"], m.SELECT_GEARS, MENU_ART.TabOff, 26).Box(UiAnchor.TopLeft, 256, 110, 220, 58);
+        m.SHOP_AVAILIBLE = UiArt.Menu.TabOn;
+        m.SHOP_NOT_AVAILIBLE = UiArt.Menu.TabOff;
+        var coinsTab = MenuUi.Button(s, "SELECT_COINS", t["SELECT_COINS"], m.SELECT_COINS, UiArt.Menu.TabOn, 26).Box(UiAnchor.TopLeft, 24, 110, 220, 58);
+        var gearsTab = MenuUi.Button(s, "SELECT_GEARS", t["SELECT_GEARS"], m.SELECT_GEARS, UiArt.Menu.TabOff, 26).Box(UiAnchor.TopLeft, 256, 110, 220, 58);
         m.SHOP_COIN_BUTTON = coinsTab.GameObject;
         m.SHOP_GEAR_BUTTON = gearsTab.GameObject;
 
-        var (coinsPage, freeMoney, moneyLoading, moneyPopup) = ShopPage(s, "SHOP_MONEY_MENU", "MONEY", MENU_ART.Coin, t, ["EARN_COINS_1", "EARN_COINS_2", "EARN_COINS_3"]);
-        var (gearsPage, freeGears, gearsLoading, gearsPopup) = ShopPage(s, "SHOP_GEAR_MENU", "DETAIL", MENU_ART.Gear, t, ["EARN_GEARS_1", "EARN_GEARS_2", "EARN_GEARS_3"]);
+        var (coinsPage, freeMoney, moneyLoading, moneyPopup) = ShopPage(s, "SHOP_MONEY_MENU", "MONEY", UiArt.Menu.Coin, t, ["EARN_COINS_1", "EARN_COINS_2", "EARN_COINS_3"]);
+        var (gearsPage, freeGears, gearsLoading, gearsPopup) = ShopPage(s, "SHOP_GEAR_MENU", "DETAIL", UiArt.Menu.Gear, t, ["EARN_GEARS_1", "EARN_GEARS_2", "EARN_GEARS_3"]);
         gearsPage.SetActive(false);
         (m.SHOP_MONEY_MENU, m.SHOPFREE_MONEY, m.SHOPFREE_MONEY_LOADING, m.FREE_MONEY_UI) = (coinsPage, freeMoney, moneyLoading, moneyPopup);
         (m.SHOP_GEAR_MENU, m.SHOPFREE_DETAIL, m.SHOPFREE_DETAIL_LOADING, m.FREE_DETAIL_UI) = (gearsPage, freeGears, gearsLoading, gearsPopup);
@@ -122,32 +122,32 @@ internal sealed partial class MenuSceneBuilder
     {
         var page = Group(screen, name);
         page.GetComponent<RectTransform>()!.Inset(24, 100, 24, 184);
-        var gift = MenuUi.Picture(page.Transform, "GIFT_CARD", MENU_ART.Card).Box(UiAnchor.TopLeft, 0, 0, 420, 420);
-        MenuUi.Label(gift.Transform, "GIFT_TITLE", t["FREE_" + kind + "_TITLE"], 28, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 18, 380, 44);
+        var gift = MenuUi.Picture(page.Transform, "GIFT_CARD", UiArt.Menu.Card).Box(UiAnchor.TopLeft, 0, 0, 420, 420);
+        MenuUi.Label(gift.Transform, "GIFT_TITLE", t["FREE_" + kind + "_TITLE"], 28, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 18, 380, 44);
         MenuUi.Picture(gift.Transform, "GIFT_ICON", icon).Box(UiAnchor.Center, 0, -30, 150, 150);
-        MenuUi.Label(gift.Transform, "TAKEN_TODAY", t["TAKEN_TODAY"], 20, TextAlign.MiddleCenter, MenuUi.TextSoft).Box(UiAnchor.Bottom, 0, 34, 380, 60);
+        MenuUi.Label(gift.Transform, "TAKEN_TODAY", t["TAKEN_TODAY"], 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 34, 380, 60);
 
-        var loading = MenuUi.Picture(gift.Transform, "SHOPFREE_" + kind + "_LOADING", MENU_ART.Pill).Box(UiAnchor.Bottom, 0, 30, 380, 70);
-        MenuUi.Label(loading.Transform, "TEXT", t["SHOPFREE_" + kind + "_LOADING"], 22, TextAlign.MiddleCenter, MENU_ART.Cream);
+        var loading = MenuUi.Picture(gift.Transform, "SHOPFREE_" + kind + "_LOADING", UiArt.Menu.Pill).Box(UiAnchor.Bottom, 0, 30, 380, 70);
+        MenuUi.Label(loading.Transform, "TEXT", t["SHOPFREE_" + kind + "_LOADING"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream);
         loading.GameObject.SetActive(false);
 
-        var popupDialog = MenuUi.Modal(_canvas, "FREE_" + kind + "_UI", 560, 300, out var popup);
+        var popupDialog = MenuUi.Dialog(_canvas, "FREE_" + kind + "_UI", 560, 300, out var popup);
         MenuUi.Picture(popupDialog.Transform, "ICON", icon).Box(UiAnchor.Top, 0, 24, 90, 90);
-        MenuUi.Label(popupDialog.Transform, "TEXT", t["FREE_" + kind + "_TEXT"], 24, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Center, 0, 20, 500, 60);
+        MenuUi.Label(popupDialog.Transform, "TEXT", t["FREE_" + kind + "_TEXT"], 24, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Center, 0, 20, 500, 60);
         var watch = kind == "MONEY" ? (Action)m.WATCH_FREE_MONEY : m.WATCH_FREE_DETAIL;
         var cancel = kind == "MONEY" ? (Action)m.CANCEL_FREE_MONEY : m.CANCEL_FREE_DETAIL;
-        MenuUi.Button(popupDialog.Transform, "WATCH_FREE_" + kind, t["WATCH_FREE_" + kind], watch, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 210, 64);
-        MenuUi.Button(popupDialog.Transform, "CANCEL_FREE_" + kind, t["CANCEL_FREE_" + kind], cancel, MENU_ART.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 210, 64);
+        MenuUi.Button(popupDialog.Transform, "WATCH_FREE_" + kind, t["WATCH_FREE_" + kind], watch, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 210, 64);
+        MenuUi.Button(popupDialog.Transform, "CANCEL_FREE_" + kind, t["CANCEL_FREE_" + kind], cancel, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 210, 64);
 
-        var tile = MenuUi.Button(gift.Transform, "SHOPFREE_" + kind, t["SHOPFREE_" + kind], () => popup.SetActive(true), MENU_ART.ButtonGreen, 30).Box(UiAnchor.Bottom, 0, 30, 340, 74);
+        var tile = MenuUi.Button(gift.Transform, "SHOPFREE_" + kind, t["SHOPFREE_" + kind], () => popup.SetActive(true), UiArt.Menu.ButtonGreen, 30).Box(UiAnchor.Bottom, 0, 30, 340, 74);
         tile.GameObject.SetActive(false);
         loading.GameObject.AddComponent<FREE_GIFT_READY>().TILE = tile.GameObject;
 
         for (int i = 0; i < tips.Length; i++)
         {
-            var row = MenuUi.Picture(page.Transform, "EARN_" + i, MENU_ART.PanelDark).Box(UiAnchor.TopRight, 0, i * 142, 760, 128);
+            var row = MenuUi.Picture(page.Transform, "EARN_" + i, UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 0, i * 142, 760, 128);
             MenuUi.Picture(row.Transform, "ICON", icon).Box(UiAnchor.Left, 24, 0, 64, 64);
-            MenuUi.Label(row.Transform, "TEXT", t[tips[i]], 24, TextAlign.MiddleLeft, MENU_ART.Cream).Inset(110, 10, 24, 10);
+            MenuUi.Label(row.Transform, "TEXT", t[tips[i]], 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(110, 10, 24, 10);
         }
         return (page, tile.GameObject, loading.GameObject, popup);
     }
@@ -156,9 +156,9 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MENU_TEXTS.BONUS;
         var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out m.BONUSMENU_UI);
-        m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", MENU_ART.Coin, 24);
-        var about = MenuUi.Picture(s, "ABOUT_PLATE", MENU_ART.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
-        MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, MENU_ART.Cream).Inset(20, 0, 20, 0);
+        m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
+        var about = MenuUi.Picture(s, "ABOUT_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
+        MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, Palette.Menu.Cream).Inset(20, 0, 20, 0);
 
         var grid = Group(s, "DAY_TILES").GetComponent<RectTransform>()!;
         grid.Box(UiAnchor.Center, 0, 30, 1100, 270);
@@ -166,33 +166,33 @@ internal sealed partial class MenuSceneBuilder
         {
             int col = day % 10, row = day / 10;
             string name = day == 0 ? "GETBONUS_POPUP" : "GETBONUS_POPUP_" + (day + 1);
-            var tileButton = MenuUi.Button(grid.Transform, name, (t["DAY"].En + " " + (day + 1), t["DAY"].Ru + " " + (day + 1)), m.GETBONUS_POPUP, MENU_ART.DayTile, 18)
+            var tileButton = MenuUi.Button(grid.Transform, name, (t["DAY"].En + " " + (day + 1), t["DAY"].Ru + " " + (day + 1)), m.GETBONUS_POPUP, UiArt.Menu.DayTile, 18)
                 .Box(UiAnchor.TopLeft, col * 110, row * 136, 100, 122);
             tileButton.DisabledColor = Color32.White;
             tileButton.Interactable = false;
             MenuUi.LabelOf(tileButton).Box(UiAnchor.Top, 0, 6, 96, 26);
             var image = tileButton.GetComponent<UiImage>()!;
             image.Color = Color32.White.WithAlpha(0.5f);
-            var coin = MenuUi.Picture(tileButton.Transform, "COIN", MENU_ART.Coin).Box(UiAnchor.Center, 0, -4, 44, 44);
+            var coin = MenuUi.Picture(tileButton.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, 0, -4, 44, 44);
             coin.RaycastTarget = false;
             var amount = MenuUi.Value(tileButton.Transform, "AMOUNT", NUMBER(BONUS_AMOUNTS[day]), 22, TextAlign.MiddleCenter, Color32.White.WithAlpha(0.5f)).Box(UiAnchor.Bottom, 0, 8, 96, 30);
             var check = tileButton.GameObject.AddComponent<CHECK_DAY>();
             check.DAY = day;
             check.MONEY = BONUS_AMOUNTS[day];
-            check.NORMAL_ = MENU_ART.DayTile;
-            check.GRABED_ = MENU_ART.DayTaken;
+            check.NORMAL_ = UiArt.Menu.DayTile;
+            check.GRABED_ = UiArt.Menu.DayTaken;
             check.TEXT = amount;
             check.IMAGE = image;
         }
 
         Back(s, "TO_MAINMENU", m.TO_MAINMENU);
 
-        var dialog = MenuUi.Modal(_canvas, "BONUSGET_UI", 520, 320, out var popup);
-        MenuUi.Label(dialog.Transform, "TITLE", t["BONUSGET_TITLE"], 30, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
-        MenuUi.Picture(dialog.Transform, "COIN", MENU_ART.Coin).Box(UiAnchor.Center, -90, -20, 80, 80);
-        m.MONEY_ADD_BONUS_TXT = MenuUi.Value(dialog.Transform, "MONEY_ADD_BONUS_TXT", "+0", 48, TextAlign.MiddleLeft, MENU_ART.Gold).Box(UiAnchor.Center, 60, -20, 220, 70);
-        MenuUi.Button(dialog.Transform, "GRAB_BONUS", t["GRAB_BONUS"], m.GRAB_BONUS, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 200, 64);
-        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], m.CANCELBONUS_POPUP, MENU_ART.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64);
+        var dialog = MenuUi.Dialog(_canvas, "BONUSGET_UI", 520, 320, out var popup);
+        MenuUi.Label(dialog.Transform, "TITLE", t["BONUSGET_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
+        MenuUi.Picture(dialog.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, -90, -20, 80, 80);
+        m.MONEY_ADD_BONUS_TXT = MenuUi.Value(dialog.Transform, "MONEY_ADD_BONUS_TXT", "+0", 48, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 60, -20, 220, 70);
+        MenuUi.Button(dialog.Transform, "GRAB_BONUS", t["GRAB_BONUS"], m.GRAB_BONUS, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 200, 64);
+        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], m.CANCELBONUS_POPUP, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64);
         m.BONUSGET_UI = popup;
     }
 

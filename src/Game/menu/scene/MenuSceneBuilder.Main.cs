@@ -12,45 +12,45 @@ internal sealed partial class MenuSceneBuilder
         m.MAINMENU_UI = screen;
         var s = screen.Transform;
 
-        var logo = MenuUi.Picture(s, "LOGO_PLATE", MENU_ART.Pill).Box(UiAnchor.TopLeft, 24, 20, 360, 84);
-        MenuUi.Label(logo.Transform, "LOGO", t["LOGO"], 46, TextAlign.MiddleCenter, MENU_ART.Gold);
+        var logo = MenuUi.Picture(s, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 20, 360, 84);
+        MenuUi.Label(logo.Transform, "LOGO", t["LOGO"], 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
 
         var column = Group(s, "MAIN_BUTTONS").GetComponent<RectTransform>()!;
         column.Box(UiAnchor.TopLeft, 24, 126, 320, 480);
-        MenuUi.Button(column.Transform, "OPEN_GAMEMENU", t["OPEN_GAMEMENU"], m.OPEN_GAMEMENU, MENU_ART.ButtonGreen, 38).Box(UiAnchor.TopLeft, 0, 0, 320, 92);
+        MenuUi.Button(column.Transform, "OPEN_GAMEMENU", t["OPEN_GAMEMENU"], m.OPEN_GAMEMENU, UiArt.Menu.ButtonGreen, 38).Box(UiAnchor.TopLeft, 0, 0, 320, 92);
         (string Op, Action Click, Image Sprite)[] rows =
         [
-            ("OPEN_GARAGE", m.OPEN_GARAGE, MENU_ART.ButtonOrange),
-            ("OPEN_DRIVER", m.OPEN_DRIVER, MENU_ART.ButtonBlue),
-            ("OPEN_FERM", m.OPEN_FERM, MENU_ART.ButtonGreen),
-            ("OPEN_SHOP", m.OPEN_SHOP, MENU_ART.ButtonBlue),
+            ("OPEN_GARAGE", m.OPEN_GARAGE, UiArt.Menu.ButtonOrange),
+            ("OPEN_DRIVER", m.OPEN_DRIVER, UiArt.Menu.ButtonBlue),
+            ("OPEN_FERM", m.OPEN_FERM, UiArt.Menu.ButtonGreen),
+            ("OPEN_SHOP", m.OPEN_SHOP, UiArt.Menu.ButtonBlue),
         ];
         for (int i = 0; i < rows.Length; i++)
             MenuUi.Button(column.Transform, rows[i].Op, t[rows[i].Op], rows[i].Click, rows[i].Sprite, 28).Box(UiAnchor.TopLeft, 0, 108 + i * 76, 320, 64);
 
         // The daily bonus: its button shows the countdown while the next tile is not yet due.
-        var bonus = MenuUi.Picture(s, "BONUS_CARD", MENU_ART.PanelDark).Box(UiAnchor.TopRight, 24, 20, 320, 136);
-        MenuUi.Label(bonus.Transform, "BONUS_CAPTION", t["BONUS_CAPTION"], 24, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 10, 300, 34);
-        var get = MenuUi.Button(bonus.Transform, "GET_BONUS", t["BONUS_CAPTION"], m.GET_BONUS, MENU_ART.ButtonOrange, 24, translated: false).Box(UiAnchor.Bottom, 0, 16, 280, 62);
+        var bonus = MenuUi.Picture(s, "BONUS_CARD", UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 24, 20, 320, 136);
+        MenuUi.Label(bonus.Transform, "BONUS_CAPTION", t["BONUS_CAPTION"], 24, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 10, 300, 34);
+        var get = MenuUi.Button(bonus.Transform, "GET_BONUS", t["BONUS_CAPTION"], m.GET_BONUS, UiArt.Menu.ButtonOrange, 24, translated: false).Box(UiAnchor.Bottom, 0, 16, 280, 62);
         get.DisabledColor = new Color32(170, 170, 170, 220);
-        var gift = MenuUi.Picture(get.Transform, "BONUS_ICON", MENU_ART.Coin).Box(UiAnchor.Left, 12, 0, 36, 36);
+        var gift = MenuUi.Picture(get.Transform, "BONUS_ICON", UiArt.Menu.Coin).Box(UiAnchor.Left, 12, 0, 36, 36);
         gift.RaycastTarget = false;
         var bonusText = MenuUi.LabelOf(get);
         bonusText.Inset(52, 4, 10, 4);
         m.BONUS_BUTTON = get;
         m.BONUS_TXT = bonusText;
 
-        m.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", MENU_ART.Star, t["BONUS_LOAD_UI"], 17, MENU_ART.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
+        m.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", UiArt.Menu.Star, t["BONUS_LOAD_UI"], 17, Palette.Menu.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
 
         var bottom = Group(s, "MAIN_SMALL_BUTTONS").GetComponent<RectTransform>()!;
         bottom.Box(UiAnchor.BottomRight, 24, 24, 860, 56);
         (string Op, Action Click, Image Sprite, bool Online)[] small =
         [
-            ("OPEN_ACHIV_MENU", m.OPEN_ACHIV_MENU, MENU_ART.ButtonDark, true),
-            ("ACHIV_GET", m.ACHIV_GET, MENU_ART.ButtonDark, false),
-            ("_NOADS", m._NOADS, MENU_ART.ButtonDark, true),
-            ("OPEN_OPTIONS", m.OPEN_OPTIONS, MENU_ART.ButtonDark, false),
-            ("OPEN_QUIT", m.OPEN_QUIT, MENU_ART.ButtonRed, false),
+            ("OPEN_ACHIV_MENU", m.OPEN_ACHIV_MENU, UiArt.Menu.ButtonDark, true),
+            ("ACHIV_GET", m.ACHIV_GET, UiArt.Menu.ButtonDark, false),
+            ("_NOADS", m._NOADS, UiArt.Menu.ButtonDark, true),
+            ("OPEN_OPTIONS", m.OPEN_OPTIONS, UiArt.Menu.ButtonDark, false),
+            ("OPEN_QUIT", m.OPEN_QUIT, UiArt.Menu.ButtonRed, false),
         ];
         for (int i = 0; i < small.Length; i++)
         {
@@ -64,28 +64,28 @@ internal sealed partial class MenuSceneBuilder
         var t = MENU_TEXTS.PLAY_PAGE;
         var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out m.GAMEMENU_UI);
         (m.GAME_CURRENT_LEVEL_TXT, m.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
-        m.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", MENU_ART.Gear, 256);
-        m.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", MENU_ART.Coin, 438);
+        m.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 256);
+        m.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 438);
 
         (string Op, Action Click, Image Picture)[] tiles =
         [
-            ("OPEN_SELECTLOCATION", m.OPEN_SELECTLOCATION, MENU_ART.FarmPicture),
-            ("OPEN_RACESMENU", m.OPEN_RACESMENU, MENU_ART.CityPicture),
-            ("OPEN_SCHOOL", m.OPEN_SCHOOL, MENU_ART.CoursePicture(1)),
-            ("OPEN_TARGETSMENU", m.OPEN_TARGETSMENU, MENU_ART.Star),
-            ("OPEN_TARSK", m.OPEN_TARSK, MENU_ART.BirdPicture),
+            ("OPEN_SELECTLOCATION", m.OPEN_SELECTLOCATION, UiArt.Menu.FarmPicture),
+            ("OPEN_RACESMENU", m.OPEN_RACESMENU, UiArt.Menu.CityPicture),
+            ("OPEN_SCHOOL", m.OPEN_SCHOOL, UiArt.Menu.CoursePicture(1)),
+            ("OPEN_TARGETSMENU", m.OPEN_TARGETSMENU, UiArt.Menu.Star),
+            ("OPEN_TARSK", m.OPEN_TARSK, UiArt.Menu.BirdPicture),
         ];
         var row = Group(s, "PLAY_TILES").GetComponent<RectTransform>()!;
         row.Box(UiAnchor.Center, 0, 10, 1180, 330);
         for (int i = 0; i < tiles.Length; i++)
         {
             var (op, click, picture) = tiles[i];
-            var tile = MenuUi.Button(row.Transform, op, t[op], click, MENU_ART.Card, 26).Box(UiAnchor.Left, i * 240, 0, 220, 320);
+            var tile = MenuUi.Button(row.Transform, op, t[op], click, UiArt.Menu.Card, 26).Box(UiAnchor.Left, i * 240, 0, 220, 320);
             MenuUi.LabelOf(tile).Box(UiAnchor.Bottom, 0, 70, 210, 40);
             var pic = MenuUi.Picture(tile.Transform, op + "_PICTURE", picture).Box(UiAnchor.Top, 0, 16, 196, picture.Width == picture.Height ? 120 : 110);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
-            MenuUi.Label(tile.Transform, op + "_SUB", t[op + "_SUB"], 17, TextAlign.UpperCenter, MenuUi.TextSoft).Box(UiAnchor.Bottom, 0, 18, 200, 50);
+            MenuUi.Label(tile.Transform, op + "_SUB", t[op + "_SUB"], 17, TextAlign.UpperCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 18, 200, 50);
         }
         Back(s, "CLOSE_GAMEMENU", m.CLOSE_GAMEMENU);
     }
@@ -96,22 +96,22 @@ internal sealed partial class MenuSceneBuilder
         var s = TitledScreen("STARTMENU_UI", t["TITLE"], out m.STARTMENU_UI);
 
         var frame = CardWithArrows(s, "MAP_CARD", ("PREV_LOC", m.PREV_LOC), ("NEXT_LOC", m.NEXT_LOC));
-        m.FARM_LOC = MapCard(frame.Transform, "FARM_LOC", MENU_ART.FarmPicture, t["FARM_NAME"], t["FARM_ABOUT"]);
-        m.CITY_LOC = MapCard(frame.Transform, "CITY_LOC", MENU_ART.CityPicture, t["CITY_NAME"], t["CITY_ABOUT"]);
+        m.FARM_LOC = MapCard(frame.Transform, "FARM_LOC", UiArt.Menu.FarmPicture, t["FARM_NAME"], t["FARM_ABOUT"]);
+        m.CITY_LOC = MapCard(frame.Transform, "CITY_LOC", UiArt.Menu.CityPicture, t["CITY_NAME"], t["CITY_ABOUT"]);
         m.CITY_LOC.SetActive(false);
 
         var locked = UiFactory.Panel(frame.Transform, "CITYLOCKED_UI", new Color32(8, 10, 16, 175));
         locked.Inset(4, 4, 4, 4);
-        MenuUi.Picture(locked.Transform, "LOCK", MENU_ART.Lock).Box(UiAnchor.Center, 0, -30, 110, 110);
-        MenuUi.Label(locked.Transform, "TEXT", t["CITYLOCKED_UI"], 26, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Center, 0, 70, 520, 60);
+        MenuUi.Picture(locked.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Center, 0, -30, 110, 110);
+        MenuUi.Label(locked.Transform, "TEXT", t["CITYLOCKED_UI"], 26, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Center, 0, 70, 520, 60);
         locked.GameObject.SetActive(false);
         m.CITYLOCKED_UI = locked.GameObject;
 
-        var start = MenuUi.Button(s, "PLAY_BUTTON", t["PLAY_BUTTON"], m.PLAY_BUTTON, MENU_ART.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 74);
+        var start = MenuUi.Button(s, "PLAY_BUTTON", t["PLAY_BUTTON"], m.PLAY_BUTTON, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;
         m.START_BUTTON = start;
-        m.START_BUTTON_ON = MENU_ART.ButtonGreen;
-        m.START_BUTTON_OFF = MENU_ART.ButtonGrey;
+        m.START_BUTTON_ON = UiArt.Menu.ButtonGreen;
+        m.START_BUTTON_OFF = UiArt.Menu.ButtonGrey;
         Back(s, "CLOSE_SELECTLOCATION", m.CLOSE_SELECTLOCATION);
     }
 
@@ -121,8 +121,8 @@ internal sealed partial class MenuSceneBuilder
         card.GetComponent<RectTransform>()!.Fill();
         var pic = MenuUi.Picture(card.Transform, name + "_PICTURE", picture).Box(UiAnchor.Top, 0, 20, 560, 315);
         pic.RaycastTarget = false;
-        MenuUi.Label(card.Transform, name + "_NAME", title, 34, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Bottom, 0, 38, 560, 44);
-        MenuUi.Label(card.Transform, name + "_ABOUT", about, 20, TextAlign.MiddleCenter, MenuUi.TextSoft).Box(UiAnchor.Bottom, 0, 10, 560, 30);
+        MenuUi.Label(card.Transform, name + "_NAME", title, 34, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Bottom, 0, 38, 560, 44);
+        MenuUi.Label(card.Transform, name + "_ABOUT", about, 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 10, 560, 30);
         return card;
     }
 
@@ -139,15 +139,15 @@ internal sealed partial class MenuSceneBuilder
         {
             var card = Group(frame.Transform, courses[i].Card);
             card.GetComponent<RectTransform>()!.Fill();
-            var pic = MenuUi.Picture(card.Transform, "PICTURE", MENU_ART.CoursePicture(i + 1)).Box(UiAnchor.Top, 0, 20, 480, 270);
+            var pic = MenuUi.Picture(card.Transform, "PICTURE", UiArt.Menu.CoursePicture(i + 1)).Box(UiAnchor.Top, 0, 20, 480, 270);
             pic.RaycastTarget = false;
-            MenuUi.Label(card.Transform, "TITLE", t[courses[i].Card], 32, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Bottom, 0, 80, 560, 40);
-            MenuUi.Label(card.Transform, "FEE", t["FEE_" + (i + 1)], 20, TextAlign.MiddleCenter, MenuUi.TextSoft).Box(UiAnchor.Bottom, 0, 50, 560, 30);
+            MenuUi.Label(card.Transform, "TITLE", t[courses[i].Card], 32, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Bottom, 0, 80, 560, 40);
+            MenuUi.Label(card.Transform, "FEE", t["FEE_" + (i + 1)], 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 50, 560, 30);
             string p = courses[i].Prefix;
-            states[i, 0] = Cover(card.Transform, p + "_NO_AVAIBLE", t["NO_AVAIBLE_" + (i + 1)], MENU_ART.Lock, new Color32(8, 10, 16, 190));
-            states[i, 1] = Cover(card.Transform, p + "_COMPLETE", t["COMPLETE"], MENU_ART.Check, new Color32(10, 40, 16, 170));
-            states[i, 2] = Line(card.Transform, p + "_AVAIBLE", t["AVAIBLE"], MENU_ART.Cream, visible: true);
-            states[i, 3] = Line(card.Transform, p + "_PROGRESS", t["PROGRESS"], MENU_ART.Gold, visible: false);
+            states[i, 0] = Cover(card.Transform, p + "_NO_AVAIBLE", t["NO_AVAIBLE_" + (i + 1)], UiArt.Menu.Lock, new Color32(8, 10, 16, 190));
+            states[i, 1] = Cover(card.Transform, p + "_COMPLETE", t["COMPLETE"], UiArt.Menu.Check, new Color32(10, 40, 16, 170));
+            states[i, 2] = Line(card.Transform, p + "_AVAIBLE", t["AVAIBLE"], Palette.Menu.Cream, visible: true);
+            states[i, 3] = Line(card.Transform, p + "_PROGRESS", t["PROGRESS"], Palette.Menu.Gold, visible: false);
             cards[i] = card;
             if (i > 0) card.SetActive(false);
         }
@@ -156,7 +156,7 @@ internal sealed partial class MenuSceneBuilder
         (m.MED_NO_AVAIBLE, m.MED_COMPLETE, m.MED_AVAIBLE, m.MED_PROGRESS) = (states[1, 0], states[1, 1], states[1, 2], states[1, 3]);
         (m.COP_NO_AVAIBLE, m.COP_COMPLETE, m.COP_AVAIBLE, m.COP_PROGRESS) = (states[2, 0], states[2, 1], states[2, 2], states[2, 3]);
 
-        var start = MenuUi.Button(s, "PLAY_SCHOOL", ("Select", "ВЫбрать"), m.PLAY_SCHOOL, MENU_ART.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 24, 300, 74);
+        var start = MenuUi.Button(s, "PLAY_SCHOOL", ("Select", "ВЫбрать"), m.PLAY_SCHOOL, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;
         var label = MenuUi.LabelOf(start);
         m.SELECT_SCHOOL_BUTTON = start;
@@ -170,7 +170,7 @@ internal sealed partial class MenuSceneBuilder
         var panel = UiFactory.Panel(card, name, cover);
         panel.Inset(4, 4, 4, 4);
         MenuUi.Picture(panel.Transform, "ICON", icon).Box(UiAnchor.Center, 0, -40, 96, 96);
-        MenuUi.Label(panel.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Center, 0, 50, 520, 60);
+        MenuUi.Label(panel.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Center, 0, 50, 520, 60);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -188,12 +188,12 @@ internal sealed partial class MenuSceneBuilder
         var canvas = UiFactory.Canvas("LOADING_CANVAS", sortOrder: 20);
         canvas.ScaleMode = CanvasScaleMode.MatchHeight;
         var back = UiFactory.Panel(canvas.Transform, "LOADING_BACK", new Color32(10, 14, 22));
-        var pic = MenuUi.Picture(back.Transform, "LOADING_PICTURE", MENU_ART.FarmPicture).Box(UiAnchor.Center, 0, -40, 800, 450);
+        var pic = MenuUi.Picture(back.Transform, "LOADING_PICTURE", UiArt.Menu.FarmPicture).Box(UiAnchor.Center, 0, -40, 800, 450);
         pic.PreserveAspect = true;
-        pic.GameObject.AddComponent<LOGO_>().IMG = [MENU_ART.LoadingPicture(0), MENU_ART.LoadingPicture(1)];
-        MenuUi.Label(back.Transform, "LOADING_TITLE", MENU_TEXTS.LOADING["TITLE"], 30, TextAlign.MiddleCenter, MenuUi.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
-        m.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
-        var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
+        pic.GameObject.AddComponent<LOGO_>().IMG = [UiArt.Menu.LoadingPicture(0), UiArt.Menu.LoadingPicture(1)];
+        MenuUi.Label(back.Transform, "LOADING_TITLE", MENU_TEXTS.LOADING["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
+        m.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
+        var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
         var sovet = tip.GameObject.AddComponent<SOVET>();
         sovet.SOVETS_ENG = MENU_TEXTS.TIPS_ENG;
         sovet.SOVETS_RUS = MENU_TEXTS.TIPS_RUS;

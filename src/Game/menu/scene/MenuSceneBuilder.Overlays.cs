@@ -34,7 +34,7 @@ internal sealed partial class MenuSceneBuilder
                 case "DRIVERMENU_UI":
                     m.DRIVERMENU_UI = screen;
                     (m.CURRENT_LV_TXT2, m.CURRENT_XP_IMG2) = LevelPill(screen.Transform, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
-                    m.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", MENU_ART.Coin, 256);
+                    m.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
                     break;
             }
         }
@@ -45,33 +45,33 @@ internal sealed partial class MenuSceneBuilder
         var t = MENU_TEXTS.OVERLAYS;
 
         m.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
-            ("ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, MENU_ART.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, MENU_ART.ButtonGreen));
+            ("ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, UiArt.Menu.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, UiArt.Menu.ButtonGreen));
 
         m.BUY_CAR_BEFORE = Notice("BUY_CAR_BEFORE", t["BUY_CAR_BEFORE"], "CLOSE_BEFORE", t["CLOSE_BEFORE"], m.CLOSE_BEFORE);
         m.FARM_NO_AVAILBE = Notice("FARM_NO_AVAILBE", t["FARM_NO_AVAILBE"], "CLOSE_NO_FARM", t["CLOSE_NO_FARM"], m.CLOSE_NO_FARM);
 
-        var bird = MenuUi.Modal(_canvas, "BIRD_UI", 600, 380, out var birdPanel);
-        MenuUi.Label(bird.Transform, "TITLE", t["BIRD_TITLE"], 34, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 20, 560, 48);
-        MenuUi.Label(bird.Transform, "ABOUT", t["BIRD_ABOUT"], 22, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 76, 540, 70);
-        MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, MenuUi.TextSoft).Box(UiAnchor.Center, -70, 30, 220, 40);
-        m.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, MENU_ART.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
-        MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], m.LOAD_TARSK, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
-        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], m.CLOSE_TARSK, MENU_ART.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64);
+        var bird = MenuUi.Dialog(_canvas, "BIRD_UI", 600, 380, out var birdPanel);
+        MenuUi.Label(bird.Transform, "TITLE", t["BIRD_TITLE"], 34, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 560, 48);
+        MenuUi.Label(bird.Transform, "ABOUT", t["BIRD_ABOUT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 540, 70);
+        MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, Palette.TextSoft).Box(UiAnchor.Center, -70, 30, 220, 40);
+        m.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
+        MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], m.LOAD_TARSK, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
+        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], m.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64);
         m.BIRD_UI = birdPanel;
 
-        var rate = MenuUi.Modal(_canvas, "RATE_GAME_UI", 560, 280, out var ratePanel);
-        MenuUi.Picture(rate.Transform, "STARS", MENU_ART.Star).Box(UiAnchor.Top, 0, 20, 80, 80);
-        MenuUi.Label(rate.Transform, "TEXT", t["RATE_TEXT"], 26, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Center, 0, 0, 520, 60);
-        MenuUi.Button(rate.Transform, "ACCEPT_RATE", t["ACCEPT_RATE"], m.ACCEPT_RATE, MENU_ART.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 220, 64)
+        var rate = MenuUi.Dialog(_canvas, "RATE_GAME_UI", 560, 280, out var ratePanel);
+        MenuUi.Picture(rate.Transform, "STARS", UiArt.Menu.Star).Box(UiAnchor.Top, 0, 20, 80, 80);
+        MenuUi.Label(rate.Transform, "TEXT", t["RATE_TEXT"], 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Center, 0, 0, 520, 60);
+        MenuUi.Button(rate.Transform, "ACCEPT_RATE", t["ACCEPT_RATE"], m.ACCEPT_RATE, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 220, 64)
             .GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
-        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], m.CLOSE_RATE, MENU_ART.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64);
+        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], m.CLOSE_RATE, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64);
         m.RATE_GAME_UI = ratePanel;
 
-        var achiv = MenuUi.Modal(_canvas, "ACHIV_MENU", 520, 360, out var achivPanel);
-        MenuUi.Label(achiv.Transform, "TITLE", t["ACHIV_TITLE"], 30, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
-        MenuUi.Button(achiv.Transform, "OPEN_ACHIV", t["OPEN_ACHIV"], m.OPEN_ACHIV, MENU_ART.ButtonBlue, 26).Box(UiAnchor.Top, 0, 86, 360, 64);
-        MenuUi.Button(achiv.Transform, "OPEN_LEAD", t["OPEN_LEAD"], m.OPEN_LEAD, MENU_ART.ButtonBlue, 26).Box(UiAnchor.Top, 0, 164, 360, 64);
-        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], m.CLOSE_ACHIV_MENU, MENU_ART.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56);
+        var achiv = MenuUi.Dialog(_canvas, "ACHIV_MENU", 520, 360, out var achivPanel);
+        MenuUi.Label(achiv.Transform, "TITLE", t["ACHIV_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
+        MenuUi.Button(achiv.Transform, "OPEN_ACHIV", t["OPEN_ACHIV"], m.OPEN_ACHIV, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 86, 360, 64);
+        MenuUi.Button(achiv.Transform, "OPEN_LEAD", t["OPEN_LEAD"], m.OPEN_LEAD, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 164, 360, 64);
+        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], m.CLOSE_ACHIV_MENU, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56);
         m.ACHIV_MENU = achivPanel;
 
         GamesServiceScreens(t);
@@ -79,9 +79,9 @@ internal sealed partial class MenuSceneBuilder
 
     private GameObject Notice(string name, MenuText text, string close, MenuText closeText, Action click)
     {
-        var dialog = MenuUi.Modal(_canvas, name, 560, 260, out var panel);
-        MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 30, 500, 110);
-        MenuUi.Button(dialog.Transform, close, closeText, click, MENU_ART.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 30, 220, 64);
+        var dialog = MenuUi.Dialog(_canvas, name, 560, 260, out var panel);
+        MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 30, 500, 110);
+        MenuUi.Button(dialog.Transform, close, closeText, click, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 30, 220, 64);
         return panel;
     }
 
@@ -90,9 +90,9 @@ internal sealed partial class MenuSceneBuilder
     {
         var screens = _canvas.GameObject.GetComponent<GAMES_SCREENS>()!;
 
-        var list = MenuUi.Modal(_canvas, "ACHIEVEMENTS_UI", 1100, 620, out var achievements);
-        MenuUi.Label(list.Transform, "TITLE", t["ACHIEVEMENTS_TITLE"], 32, TextAlign.MiddleLeft, MENU_ART.Gold).Box(UiAnchor.TopLeft, 30, 16, 500, 48);
-        screens.ACHIEVED_TXT = MenuUi.Value(list.Transform, "ACHIEVED_TXT", "", 26, TextAlign.MiddleRight, MENU_ART.Cream).Box(UiAnchor.TopRight, 30, 16, 300, 48);
+        var list = MenuUi.Dialog(_canvas, "ACHIEVEMENTS_UI", 1100, 620, out var achievements);
+        MenuUi.Label(list.Transform, "TITLE", t["ACHIEVEMENTS_TITLE"], 32, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.TopLeft, 30, 16, 500, 48);
+        screens.ACHIEVED_TXT = MenuUi.Value(list.Transform, "ACHIEVED_TXT", "", 26, TextAlign.MiddleRight, Palette.Menu.Cream).Box(UiAnchor.TopRight, 30, 16, 300, 48);
         var view = UiFactory.ScrollView(list.Transform, "ACHIEVEMENTS_LIST", out var content);
         view.RectTransform().Inset(24, 96, 24, 76);
         var reports = GAME_REPORTS.ACHIEVEMENTS;
@@ -101,27 +101,27 @@ internal sealed partial class MenuSceneBuilder
         screens.ROWS = new UiImage[reports.Count];
         for (int i = 0; i < reports.Count; i++)
         {
-            var row = MenuUi.Picture(content.Transform, "ROW_" + i, MENU_ART.Pill).Box(UiAnchor.TopLeft, 8 + (i % 3) * 344, 8 + (i / 3) * 56, 334, 48);
-            var star = MenuUi.Picture(row.Transform, "STAR", MENU_ART.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
-            MenuUi.Label(row.Transform, "NAME", (reports[i].NameEn, reports[i].NameRu), 18, TextAlign.MiddleLeft, MENU_ART.Cream).Inset(52, 0, 8, 0);
+            var row = MenuUi.Picture(content.Transform, "ROW_" + i, UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 8 + (i % 3) * 344, 8 + (i / 3) * 56, 334, 48);
+            var star = MenuUi.Picture(row.Transform, "STAR", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
+            MenuUi.Label(row.Transform, "NAME", (reports[i].NameEn, reports[i].NameRu), 18, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(52, 0, 8, 0);
             screens.ROWS[i] = star;
         }
-        MenuUi.Button(list.Transform, "CLOSE_ACHIEVEMENTS", t["CLOSE_ACHIEVEMENTS"], () => achievements.SetActive(false), MENU_ART.ButtonDark, 24)
+        MenuUi.Button(list.Transform, "CLOSE_ACHIEVEMENTS", t["CLOSE_ACHIEVEMENTS"], () => achievements.SetActive(false), UiArt.Menu.ButtonDark, 24)
             .Box(UiAnchor.Bottom, 0, 18, 240, 56);
         screens.ACHIEVEMENTS_UI = achievements;
 
-        var boards = MenuUi.Modal(_canvas, "LEADERBOARDS_UI", 720, 480, out var leaderboards);
-        MenuUi.Label(boards.Transform, "TITLE", t["LEADERBOARDS_TITLE"], 32, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 16, 660, 48);
+        var boards = MenuUi.Dialog(_canvas, "LEADERBOARDS_UI", 720, 480, out var leaderboards);
+        MenuUi.Label(boards.Transform, "TITLE", t["LEADERBOARDS_TITLE"], 32, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 660, 48);
         screens.SCORES = new UiText[GAME_REPORTS.LEADERBOARDS.Count];
         for (int i = 0; i < GAME_REPORTS.LEADERBOARDS.Count; i++)
         {
             var board = GAME_REPORTS.LEADERBOARDS[i];
-            var row = MenuUi.Picture(boards.Transform, "BOARD_" + i, MENU_ART.Pill).Box(UiAnchor.Top, 0, 84 + i * 72, 640, 60);
-            MenuUi.Label(row.Transform, "NAME", (board.NameEn, board.NameRu), 24, TextAlign.MiddleLeft, MENU_ART.Cream).Inset(24, 0, 240, 0);
-            screens.SCORES[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, MENU_ART.Gold).Inset(300, 0, 24, 0);
+            var row = MenuUi.Picture(boards.Transform, "BOARD_" + i, UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 84 + i * 72, 640, 60);
+            MenuUi.Label(row.Transform, "NAME", (board.NameEn, board.NameRu), 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(24, 0, 240, 0);
+            screens.SCORES[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, Palette.Menu.Gold).Inset(300, 0, 24, 0);
         }
         screens.NO_SCORE = t["NO_SCORE"];
-        MenuUi.Button(boards.Transform, "CLOSE_LEADERBOARDS", t["CLOSE_LEADERBOARDS"], () => leaderboards.SetActive(false), MENU_ART.ButtonDark, 24)
+        MenuUi.Button(boards.Transform, "CLOSE_LEADERBOARDS", t["CLOSE_LEADERBOARDS"], () => leaderboards.SetActive(false), UiArt.Menu.ButtonDark, 24)
             .Box(UiAnchor.Bottom, 0, 18, 240, 56);
         screens.LEADERBOARDS_UI = leaderboards;
     }
@@ -133,12 +133,12 @@ internal sealed partial class MenuSceneBuilder
         for (int i = 0; i < 7; i++)
         {
             string name = i == 0 ? "TUTORIAL" : "TUTORIAL" + (i + 1);
-            var dialog = MenuUi.Modal(_canvas, name, 640, 300, out var panel, light: true);
-            MenuUi.Picture(dialog.Transform, "ICON", MENU_ART.Star).Box(UiAnchor.TopLeft, 24, 24, 64, 64);
-            MenuUi.Label(dialog.Transform, "TEXT", t[name], 26, TextAlign.MiddleLeft, MenuUi.TextDark).Box(UiAnchor.TopLeft, 104, 24, 500, 160);
+            var dialog = MenuUi.Dialog(_canvas, name, 640, 300, out var panel, light: true);
+            MenuUi.Picture(dialog.Transform, "ICON", UiArt.Menu.Star).Box(UiAnchor.TopLeft, 24, 24, 64, 64);
+            MenuUi.Label(dialog.Transform, "TEXT", t[name], 26, TextAlign.MiddleLeft, Palette.Menu.TextDark).Box(UiAnchor.TopLeft, 104, 24, 500, 160);
             string close = i == 0 ? "CLOSE_TUTORIAL" : "CLOSE_TUTORIAL" + (i + 1);
             var p = panel;
-            MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), MENU_ART.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64);
+            MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64);
             panels[i] = panel;
         }
         (m.TUTORIAL, m.TUTORIAL2, m.TUTORIAL3, m.TUTORIAL4, m.TUTORIAL5, m.TUTORIAL6, m.TUTORIAL7) =
@@ -148,16 +148,16 @@ internal sealed partial class MenuSceneBuilder
     private void Consent()
     {
         var t = MENU_TEXTS.CONSENT;
-        var politic = MenuUi.Modal(_canvas, "POLITIC_UI", 640, 320, out var politicPanel);
-        MenuUi.Label(politic.Transform, "TITLE", t["POLITIC_TITLE"], 30, TextAlign.MiddleCenter, MENU_ART.Gold).Box(UiAnchor.Top, 0, 20, 600, 44);
-        MenuUi.Label(politic.Transform, "TEXT", t["POLITIC_TEXT"], 22, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 76, 580, 110);
-        MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], m.ACCEPT_POLITIC, MENU_ART.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
-        MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], null, MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60)
+        var politic = MenuUi.Dialog(_canvas, "POLITIC_UI", 640, 320, out var politicPanel);
+        MenuUi.Label(politic.Transform, "TITLE", t["POLITIC_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 600, 44);
+        MenuUi.Label(politic.Transform, "TEXT", t["POLITIC_TEXT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 580, 110);
+        MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], m.ACCEPT_POLITIC, UiArt.Menu.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
+        MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], null, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60)
             .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
         m.POLITIC_UI = politicPanel;
 
         m.GDPR_UI = Ask("GDPR_UI", 640, 280, t["GDPR_TEXT"], 24,
-            ("ACCEPT_GDPR", t["ACCEPT_GDPR"], m.ACCEPT_GDPR, MENU_ART.ButtonGreen), ("CANCEL_GDPR", t["CANCEL_GDPR"], m.CANCEL_GDPR, MENU_ART.ButtonDark), inset: 60);
+            ("ACCEPT_GDPR", t["ACCEPT_GDPR"], m.ACCEPT_GDPR, UiArt.Menu.ButtonGreen), ("CANCEL_GDPR", t["CANCEL_GDPR"], m.CANCEL_GDPR, UiArt.Menu.ButtonDark), inset: 60);
 
         m.GDPC_ACCEPT_UI = Notice("GDPC_ACCEPT_UI", t["GDPC_ACCEPT_TEXT"], "CLOSE_GDPR", t["CLOSE_GDPR"], m.CLOSE_GDPR);
         m.GDPC_CANCEL_UI = Notice("GDPC_CANCEL_UI", t["GDPC_CANCEL_TEXT"], "CLOSE_GDPR_2", t["CLOSE_GDPR"], m.CLOSE_GDPR);
@@ -169,9 +169,9 @@ internal sealed partial class MenuSceneBuilder
         var panel = UiFactory.Panel(_canvas, "START_UI", new Color32(12, 18, 30, 248));
         m.START_UI = panel.GameObject;
         var p = panel.Transform;
-        var logo = MenuUi.Picture(p, "LOGO_PLATE", MENU_ART.Pill).Box(UiAnchor.Top, 0, 30, 420, 84);
-        MenuUi.Value(logo.Transform, "LOGO", MENU_TEXTS.MAIN["LOGO"].En, 46, TextAlign.MiddleCenter, MENU_ART.Gold);
-        m.TITLE_TXT = MenuUi.Value(p, "TITLE_TXT", t["TITLE_TXT"].En, 36, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 132, 800, 50);
+        var logo = MenuUi.Picture(p, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 30, 420, 84);
+        MenuUi.Value(logo.Transform, "LOGO", MENU_TEXTS.MAIN["LOGO"].En, 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
+        m.TITLE_TXT = MenuUi.Value(p, "TITLE_TXT", t["TITLE_TXT"].En, 36, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 132, 800, 50);
 
         m.SELECT_ENG = Choice(p, "SELECT_ENG_", t["SELECT_ENG_"].En, m.SELECT_ENG_, -200);
         m.SELECT_RUS = Choice(p, "SELECT_RUS_", t["SELECT_RUS_"].En, m.SELECT_RUS_, 200);
@@ -179,13 +179,13 @@ internal sealed partial class MenuSceneBuilder
         var view = UiFactory.ScrollView(p, "ABOUT_VIEW", out var content);
         view.Box(UiAnchor.Center, 0, 110, 760, 150);
         content.SizeDelta = new System.Numerics.Vector2(0, 230);
-        MenuUi.Value(content.Transform, "ABOUT", t["ABOUT"].En, 19, TextAlign.UpperLeft, MenuUi.TextSoft).Inset(14, 10, 14, 10);
+        MenuUi.Value(content.Transform, "ABOUT", t["ABOUT"].En, 19, TextAlign.UpperLeft, Palette.TextSoft).Inset(14, 10, 14, 10);
         m.SCROLL = view.VerticalScrollbar!;
 
-        MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], null, MENU_ART.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40)
+        MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], null, UiArt.Menu.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40)
             .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
 
-        var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], m.CONTINUE, MENU_ART.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
+        var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], m.CONTINUE, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
         go.Interactable = false;
         m.CONTINUE_BUTTON = go;
         m.CONTINUE_BUTTON_TXT = MenuUi.LabelOf(go);
@@ -196,8 +196,8 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>A language to choose, with its mark shown once chosen.</summary>
     private static GameObject Choice(Transform panel, string name, string label, Action click, float x)
     {
-        var b = MenuUi.Button(panel, name, (label, label), click, MENU_ART.ButtonBlue, 34, translated: false).Box(UiAnchor.Center, x, -40, 320, 96);
-        var mark = MenuUi.Picture(b.Transform, name.TrimEnd('_'), MENU_ART.Check).Box(UiAnchor.Right, 14, 0, 52, 52);
+        var b = MenuUi.Button(panel, name, (label, label), click, UiArt.Menu.ButtonBlue, 34, translated: false).Box(UiAnchor.Center, x, -40, 320, 96);
+        var mark = MenuUi.Picture(b.Transform, name.TrimEnd('_'), UiArt.Menu.Check).Box(UiAnchor.Right, 14, 0, 52, 52);
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
         return mark.GameObject;

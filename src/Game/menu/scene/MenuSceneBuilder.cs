@@ -108,9 +108,9 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>A card in the middle with an arrow on each side and the start button under it (map choice, school).</summary>
     private static UiImage CardWithArrows(Transform screen, string card, (string Name, Action Click) prev, (string Name, Action Click) next)
     {
-        var frame = MenuUi.Picture(screen, card, MENU_ART.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
-        MenuUi.IconButton(screen, prev.Name, MENU_ART.ArrowLeft, prev.Click).Box(UiAnchor.Center, -370, -20, 84, 84);
-        MenuUi.IconButton(screen, next.Name, MENU_ART.ArrowRight, next.Click).Box(UiAnchor.Center, 370, -20, 84, 84);
+        var frame = MenuUi.Picture(screen, card, UiArt.Menu.Card).Box(UiAnchor.Center, 0, -20, 600, 420);
+        MenuUi.IconButton(screen, prev.Name, UiArt.Menu.ArrowLeft, prev.Click).Box(UiAnchor.Center, -370, -20, 84, 84);
+        MenuUi.IconButton(screen, next.Name, UiArt.Menu.ArrowRight, next.Click).Box(UiAnchor.Center, 370, -20, 84, 84);
         return frame;
     }
 
@@ -118,8 +118,8 @@ internal sealed partial class MenuSceneBuilder
     private GameObject Ask(string name, float w, float h, MenuText question, float size,
         (string Name, MenuText Text, Action Click, Image Sprite) yes, (string Name, MenuText Text, Action Click, Image Sprite) no, float inset = 40)
     {
-        var dialog = MenuUi.Modal(_canvas, name, w, h, out var panel);
-        MenuUi.Label(dialog.Transform, "TEXT", question, size, TextAlign.MiddleCenter, MENU_ART.Cream).Box(UiAnchor.Top, 0, 36, w - 40, h - 140);
+        var dialog = MenuUi.Dialog(_canvas, name, w, h, out var panel);
+        MenuUi.Label(dialog.Transform, "TEXT", question, size, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 36, w - 40, h - 140);
         MenuUi.Button(dialog.Transform, yes.Name, yes.Text, yes.Click, yes.Sprite, 28).Box(UiAnchor.BottomLeft, inset, 32, 210, 64);
         MenuUi.Button(dialog.Transform, no.Name, no.Text, no.Click, no.Sprite, 28).Box(UiAnchor.BottomRight, inset, 32, 210, 64);
         return panel;
@@ -128,19 +128,19 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>A screen's title in the top left corner, on a plate.</summary>
     private static UiText Title(Transform screen, MenuText text)
     {
-        var plate = MenuUi.Picture(screen, "TITLE_PLATE", MENU_ART.Pill).Box(UiAnchor.TopLeft, 24, 20, 330, 64);
-        return MenuUi.Label(plate.Transform, "TITLE", text, 32, TextAlign.MiddleCenter, MENU_ART.Gold);
+        var plate = MenuUi.Picture(screen, "TITLE_PLATE", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 20, 330, 64);
+        return MenuUi.Label(plate.Transform, "TITLE", text, 32, TextAlign.MiddleCenter, Palette.Menu.Gold);
     }
 
     /// <summary>The back button in the bottom left corner, named after the operation it calls.</summary>
     private static UiButton Back(Transform screen, string name, Action click) =>
-        MenuUi.Button(screen, name, MENU_TEXTS.SCREEN_TITLES["BACK"], click, MENU_ART.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
+        MenuUi.Button(screen, name, MENU_TEXTS.SCREEN_TITLES["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
 
     /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
     private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)
     {
-        var pill = MenuUi.Picture(screen, levelName + "_PILL", MENU_ART.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
-        var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", MENU_ART.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
+        var pill = MenuUi.Picture(screen, levelName + "_PILL", UiArt.Menu.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
+        var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
         _ = star;
         var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleLeft).Box(UiAnchor.TopLeft, 50, 4, 90, 24);
         var bar = MenuUi.Bar(pill.Transform, barName);

@@ -1,36 +1,14 @@
-using System.Numerics;
 using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// Small builders for the menu's panels in the 1280 x 720 reference frame. Positions are distances
-/// inward from the chosen anchor: from the left or right edge and from the top or bottom edge, or
-/// right and down from a centre.
+/// Small builders for the menu's panels in the 1280 x 720 reference frame, placed as
+/// <see cref="UiFactory.Box"/> places (inward from the anchor), drawn with <see cref="UiArt.Menu"/>
+/// and <see cref="Palette.Menu"/>.
 /// </summary>
 internal static class MenuUi
 {
-    public static readonly Color32 Dim = new(6, 10, 18, 170);
-    public static readonly Color32 TextDark = new(40, 36, 30);
-    public static readonly Color32 TextSoft = new(200, 210, 228);
-
-    public static T Box<T>(this T c, UiAnchor anchor, float x, float y, float w, float h) where T : Component
-    {
-        var rt = c.RectTransform();
-        if (anchor == UiAnchor.Stretch) { rt.Fill(); return c; }
-        var a = RectTransform.AnchorPoint(anchor);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = a;
-        rt.AnchoredPosition = new Vector2(a.X >= 1 ? -x : x, a.Y <= 0 ? y : -y);
-        rt.SizeDelta = new Vector2(w, h);
-        return c;
-    }
-
-    public static T Inset<T>(this T c, float left, float bottom, float right, float top) where T : Component
-    {
-        c.RectTransform().Fill(left, bottom, right, top);
-        return c;
-    }
-
     /// <summary>A screen: a panel over the whole canvas that lets the pointer through where it has nothing.</summary>
     public static GameObject Screen(Transform canvas, string name, bool active = false)
     {
@@ -40,14 +18,12 @@ internal static class MenuUi
         return p.GameObject;
     }
 
-    /// <summary>A modal panel: the screen behind dimmed and blocked, a dialog in the middle. Returns the dialog.</summary>
-    public static UiImage Modal(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
+    /// <summary>A menu modal (see <see cref="UiFactory.Modal"/>) with a dialog in the middle named "DIALOG"; returns the dialog.</summary>
+    public static UiImage Dialog(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
     {
-        var dim = UiFactory.Panel(parent, name, Dim);
-        root = dim.GameObject;
-        var dialog = UiFactory.Image(dim.Transform, "DIALOG", Color32.White, light ? MENU_ART.PanelLight : MENU_ART.PanelDark);
+        root = UiFactory.Modal(parent, name, Palette.Menu.Dim).GameObject;
+        var dialog = UiFactory.Image(root.Transform, "DIALOG", Color32.White, light ? UiArt.Menu.PanelLight : UiArt.Menu.PanelDark);
         dialog.Box(UiAnchor.Center, 0, 0, w, h);
-        root.SetActive(false);
         return dialog;
     }
 
@@ -96,7 +72,7 @@ internal static class MenuUi
         var b = UiFactory.Button(parent, name, "", click);
         var img = b.GetComponent<UiImage>()!;
         img.Color = Color32.White;
-        img.Sprite = back ?? MENU_ART.Round;
+        img.Sprite = back ?? UiArt.Menu.Round;
         var label = b.Transform.Find("Text")!.GameObject;
         var pic = label.AddComponent<UiImage>();
         label.GetComponent<UiText>()!.Enabled = false;
@@ -116,7 +92,7 @@ internal static class MenuUi
     /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
     public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
     {
-        var pill = Picture(parent, name, MENU_ART.Pill);
+        var pill = Picture(parent, name, UiArt.Menu.Pill);
         Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);
         Label(pill.Transform, "TEXT", text, size, TextAlign.MiddleCenter, colour).Inset(64, 0, 16, 0);
         return pill;
@@ -125,8 +101,8 @@ internal static class MenuUi
     /// <summary>A level bar: a track and a fill from the left.</summary>
     public static UiImage Bar(Transform parent, string name)
     {
-        var track = Picture(parent, name + "_TRACK", MENU_ART.Track);
-        var fill = Picture(track.Transform, name, MENU_ART.TrackFill);
+        var track = Picture(parent, name + "_TRACK", UiArt.Menu.Track);
+        var fill = Picture(track.Transform, name, UiArt.Menu.TrackFill);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.Inset(3, 3, 3, 3);
@@ -136,7 +112,7 @@ internal static class MenuUi
     /// <summary>A balance: an icon and a number on a dark pill.</summary>
     public static UiText Balance(Transform parent, string name, Image icon)
     {
-        var pill = Picture(parent, name + "_PILL", MENU_ART.Pill);
+        var pill = Picture(parent, name + "_PILL", UiArt.Menu.Pill);
         var pic = Picture(pill.Transform, name + "_ICON", icon);
         pic.Box(UiAnchor.Left, 6, 0, 36, 36);
         var t = Value(pill.Transform, name, "0", 24, TextAlign.MiddleRight);

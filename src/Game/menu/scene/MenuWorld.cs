@@ -191,16 +191,16 @@ internal sealed class MenuWorld
         Cube(new Vector3(204, 37.05f, 264.5f), new Vector3(23, 0.35f, 17.4f), roof);
         Cube(new Vector3(204, 36.4f, 256.6f), new Vector3(22.4f, 1.0f, 0.5f), trim);
         // A red band and the name over the opening.
-        Cube(new Vector3(204, 36.4f, 256.3f), new Vector3(12, 0.7f, 0.1f), MENU_ART.Red);
+        Cube(new Vector3(204, 36.4f, 256.3f), new Vector3(12, 0.7f, 0.1f), Palette.Menu.Red);
         // The back wall: a dark skirting, an orange stripe and the garage's sign.
         Cube(new Vector3(204, FLOOR + 0.6f, 272.15f), new Vector3(21.4f, 1.2f, 0.1f), new Color32(52, 62, 84));
-        Cube(new Vector3(204, FLOOR + 2.5f, 272.15f), new Vector3(21.4f, 0.3f, 0.1f), MENU_ART.Orange);
+        Cube(new Vector3(204, FLOOR + 2.5f, 272.15f), new Vector3(21.4f, 0.3f, 0.1f), Palette.Menu.Orange);
         Cube(new Vector3(204, FLOOR + 4.1f, 272.12f), new Vector3(9.5f, 1.6f, 0.12f), new Color32(24, 30, 44));
-        Sign("GARAGE_SIGN", "VALLEY DRIVE  GARAGE", new Vector3(204, FLOOR + 4.1f, 272.0f), 0, 0.9f, MENU_ART.Gold);
+        Sign("GARAGE_SIGN", "VALLEY DRIVE  GARAGE", new Vector3(204, FLOOR + 4.1f, 272.0f), 0, 0.9f, Palette.Menu.Gold);
         // Posters on the side walls and tiles on the floor.
-        Cube(new Vector3(193.45f, FLOOR + 2.6f, 262f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Blue);
-        Cube(new Vector3(193.45f, FLOOR + 2.6f, 267f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Green);
-        Cube(new Vector3(214.55f, FLOOR + 2.6f, 261f), new Vector3(0.06f, 2.2f, 3.2f), MENU_ART.Orange);
+        Cube(new Vector3(193.45f, FLOOR + 2.6f, 262f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Blue);
+        Cube(new Vector3(193.45f, FLOOR + 2.6f, 267f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Green);
+        Cube(new Vector3(214.55f, FLOOR + 2.6f, 261f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Orange);
         for (int i = 0; i < 10; i++) Cube(new Vector3(194 + i * 2.2f, FLOOR + 0.003f, 264), new Vector3(0.1f, 0.01f, 16.5f), new Color32(116, 118, 124));
         for (int i = 0; i < 8; i++) Cube(new Vector3(204, FLOOR + 0.003f, 256.5f + i * 2.2f), new Vector3(21.5f, 0.01f, 0.1f), new Color32(116, 118, 124));
         // Turntable and its ring of lights.
@@ -213,7 +213,7 @@ internal sealed class MenuWorld
         Cube(new Vector3(197.2f, FLOOR + 1.9f, 272.1f), new Vector3(5, 2.2f, 0.12f), new Color32(70, 90, 120));
         for (int i = 0; i < 3; i++)
             Part("set", MeshBuilder.Cylinder(0.34f, 0.25f, 20), new Vector3(211.8f, FLOOR + 0.13f + i * 0.26f, 270.2f), new Color32(34, 34, 38));
-        Cube(new Vector3(212.6f, FLOOR + 0.9f, 266.5f), new Vector3(1.1f, 1.8f, 0.7f), MENU_ART.Red);
+        Cube(new Vector3(212.6f, FLOOR + 0.9f, 266.5f), new Vector3(1.1f, 1.8f, 0.7f), Palette.Menu.Red);
         // The shop kiosk beside the garage.
         Cube(new Vector3(184.5f, FLOOR + 1.4f, 259.5f), new Vector3(5.4f, 2.8f, 3.6f), new Color32(70, 130, 200));
         Cube(new Vector3(184.5f, FLOOR + 3.0f, 258.9f), new Vector3(6.2f, 0.35f, 5f), new Color32(255, 196, 46));
@@ -234,9 +234,9 @@ internal sealed class MenuWorld
         Cube(new Vector3(203, FLOOR + 0.12f, 236), new Vector3(52, 0.24f, 0.4f), new Color32(200, 200, 196));
         // Fuel pump and a flag by the road.
         Cube(new Vector3(224, FLOOR + 1.1f, 250), new Vector3(1.1f, 2.2f, 0.8f), new Color32(240, 240, 236));
-        Cube(new Vector3(224, FLOOR + 1.5f, 249.58f), new Vector3(0.8f, 0.6f, 0.05f), MENU_ART.Orange);
+        Cube(new Vector3(224, FLOOR + 1.5f, 249.58f), new Vector3(0.8f, 0.6f, 0.05f), Palette.Menu.Orange);
         Part("set", MeshBuilder.Cylinder(0.08f, 9, 8), new Vector3(172, FLOOR + 4.5f, 258), new Color32(210, 210, 214));
-        Cube(new Vector3(173.2f, FLOOR + 8.2f, 258), new Vector3(2.2f, 1.3f, 0.05f), MENU_ART.Red);
+        Cube(new Vector3(173.2f, FLOOR + 8.2f, 258), new Vector3(2.2f, 1.3f, 0.05f), Palette.Menu.Red);
         // Street lamps along the yard.
         foreach (var x in new[] { 178f, 228f })
         {

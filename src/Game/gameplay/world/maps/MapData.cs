@@ -30,7 +30,7 @@ public sealed class MapData
     /// <summary>Below this wheel height no ground particles are thrown.</summary>
     public const float ParticleLine = 28.8f;
 
-    /// <summary>Height at which job clients stand.</summary>
+    /// <summary>Job clients stand at this height, and rides end at it; the ground lies just below it.</summary>
     public const float ClientHeight = 30f;
 
     public const float MapSize = 1000f;
@@ -94,7 +94,7 @@ public sealed class MapData
     public int Seed { get; }
 
     /// <summary>The additive scene that carries this map's static geometry.</summary>
-    public string SceneName => Id == MapId.FarmValley ? "FARM_STATIC" : "CITY_STATIC";
+    public string SceneName => Id == MapId.FarmValley ? GAME_MANAGER.FARM_STATIC : GAME_MANAGER.CITY_STATIC;
 
     public HeightField Terrain { get; }
     public IReadOnlyList<WaterBody> Water { get; }

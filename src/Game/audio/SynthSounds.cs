@@ -1,4 +1,6 @@
-namespace ValleyDrive.Engine;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
 
 /// <summary>
 /// The game's sounds, made by the synthesiser the first time each is asked for (all of them take

@@ -1,4 +1,6 @@
-namespace ValleyDrive.Engine;
+using ValleyDrive.Engine;
+
+namespace ValleyDrive.Game;
 
 /// <summary>
 /// The radio's music: short chiptune pieces in three styles (drum and bass, electro, rock), two
