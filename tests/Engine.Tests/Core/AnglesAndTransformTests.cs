@@ -3,7 +3,6 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Engine.Tests;
 
-[Collection("engine")]
 public class AnglesAndTransformTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>

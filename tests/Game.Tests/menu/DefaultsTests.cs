@@ -1,21 +1,17 @@
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.menu;
 
 public sealed class DefaultsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("defaults-").FullName;
-    private readonly Runtime _runtime;
+    private readonly TestHost _host = new(seed: 1);
     private readonly SaveStore _files;
 
-    public DefaultsTests()
-    {
-        _runtime = new Runtime(Services.Desktop(dataDir: _dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
-        _files = new SaveStore(_dir);
-    }
+    public DefaultsTests() => _files = new SaveStore(_host.DataDir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _host.Dispose();
 
     private HashSet<string> KeysOnDisk() => _files.Keys().ToHashSet();
 
@@ -79,7 +75,7 @@ public sealed class DefaultsTests : IDisposable
         Save.SetInt("CAR4", 1);
         Save.SetFloat("MUSIC_VOLUME", 0.3f);
         Save.SetString("SKIP_DAY", "17.12.2026");
-        var device = (DesktopDevice)_runtime.Services.Device;
+        var device = _host.Device;
         (device.ScreenWidth, device.ScreenHeight) = (1280, 720);
         var before = Snapshot();
 

@@ -8,7 +8,6 @@ namespace ValleyDrive.Game.Tests.World;
 /// into VALLEY_DRIVE_MAP_PNG when set (one pixel a metre), else beside the test assembly in map-pictures/
 /// (a pixel every two metres, to keep the run short).
 /// </summary>
-[Collection("Game")]
 public sealed class MapPictureTests(ITestOutputHelper output)
 {
     [Theory]
