@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
 using ValleyDrive.Bench;
+using ValleyDrive.Engine.Testing;
+using ValleyDrive.Game;
+
+// Each test host starts the game as a new process would, so one benchmark's run leaves the next nothing.
+TestHost.GameReset = GameStatics.ResetToProgramStart;
 
 // Each benchmark is a class that implements IBenchmark; its switch runs it ("--engine", "--save" ...).
 var all = typeof(IBenchmark).Assembly.GetTypes()

@@ -11,8 +11,15 @@ public sealed class TestHost : IDisposable
     private readonly ScriptedKeys _keys = new();
     private readonly bool _ownsFolder;
 
+    /// <summary>
+    /// Puts the game's statics back as a new program has them. Every host runs it before it makes its
+    /// runtime, as a new process would start; the engine does not know the game, so the game's tests set it.
+    /// </summary>
+    public static Action? GameReset { get; set; }
+
     public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null)
     {
+        GameReset?.Invoke();
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "valley-drive-test-" + Guid.NewGuid().ToString("N"));
         Clock = new SteppedClock(clock ?? new DateTime(2026, 12, 18, 10, 0, 0));

@@ -1,2 +1,3 @@
-// Engine tests share the current runtime and the game's statics: they run one after another.
+// Engine tests share the current runtime: they run one after another, each class its own collection.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.TestCollectionOrderer("ValleyDrive.Tests.ClassOrder", "ValleyDrive.Engine.Tests")]

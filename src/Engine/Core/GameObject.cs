@@ -221,11 +221,26 @@ public sealed class GameObject : EngineObject
     // Finds over every loaded scene, as the game's code uses them.
 
     /// <summary>The first live active object of this name, or at this path ("/GAME_MANAGMENT/TLL" from a root, "A/B" anywhere).</summary>
-    public static GameObject? Find(string nameOrPath) => Runtime.Current.Find(nameOrPath);
+    public static GameObject? Find(string nameOrPath)
+    {
+        var r = Runtime.Current;
+        var go = r.Find(nameOrPath);
+        return r.Noted(LookupKind.Name, nameOrPath, go, go is not null);
+    }
 
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag)
+    {
+        var r = Runtime.Current;
+        var go = r.FindWithTag(tag);
+        return r.Noted(LookupKind.Tag, tag, go, go is not null);
+    }
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var r = Runtime.Current;
+        var all = r.FindAllWithTag(tag);
+        return r.Noted(LookupKind.Tag, tag, all, all.Length > 0);
+    }
 
     /// <summary>The first enabled component of this type on a live active object.</summary>
     public static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectOfType<T>();
@@ -245,7 +260,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Destroys every live active object that has this tag, as a find by tag would list them.</summary>
     public static void DestroyWithTag(string tag)
     {
-        foreach (var go in Runtime.Current.FindAllWithTag(tag)) Destroy(go);
+        foreach (var go in FindGameObjectsWithTag(tag)) Destroy(go);
     }
 
     public override string ToString() => _name;

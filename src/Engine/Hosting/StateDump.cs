@@ -31,13 +31,10 @@ public static class StateDump
             foreach (var name in ActivePanels(runtime)) w.WriteStringValue(name);
             w.WriteEndArray();
             w.WriteStartObject("statics");
-            foreach (var type in game.GetTypes().Where(t => t.IsClass && !t.IsNested && !t.IsGenericTypeDefinition && t.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is null).OrderBy(t => t.Name, StringComparer.Ordinal))
+            foreach (var group in Fields(game).GroupBy(f => f.DeclaringType!))
             {
-                var fields = type.GetFields(BindingFlags.Public | BindingFlags.Static)
-                    .Where(f => !f.IsLiteral).OrderBy(f => f.MetadataToken).ToArray();
-                if (fields.Length == 0) continue;
-                w.WriteStartObject(type.Name);
-                foreach (var f in fields)
+                w.WriteStartObject(group.Key.Name);
+                foreach (var f in group)
                 {
                     w.WritePropertyName(f.Name);
                     WriteValue(w, f.GetValue(null), 0);
@@ -49,6 +46,16 @@ public static class StateDump
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    /// <summary>
+    /// The fields the dump writes: every public static field that is not a constant, of the top-level
+    /// classes, grouped by class in name order and in declaration order within each.
+    /// </summary>
+    public static IEnumerable<FieldInfo> Fields(Assembly game) =>
+        game.GetTypes()
+            .Where(t => t.IsClass && !t.IsNested && !t.IsGenericTypeDefinition && t.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is null)
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral).OrderBy(f => f.MetadataToken));
 
     /// <summary>Names of the UI panels shown: active in the hierarchy, in creation order.</summary>
     public static List<string> ActivePanels(Runtime runtime)

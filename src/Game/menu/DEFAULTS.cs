@@ -21,7 +21,7 @@ public static class DEFAULTS
     /// <summary>The keys a block saves before its marker, in order.</summary>
     public static IReadOnlyList<SaveKey> KeysOf(DefaultBlock block) => ByBlock[block];
 
-    private static readonly Dictionary<DefaultBlock, SaveKey[]> ByBlock = BLOCKS.ToDictionary(
+    private static readonly IReadOnlyDictionary<DefaultBlock, SaveKey[]> ByBlock = BLOCKS.ToDictionary(
         b => b.Block,
         b => SAVE_KEYS.ALL.Where(k => k.Blocks.HasFlag(b.Block) && k.Key != b.Marker).ToArray());
 

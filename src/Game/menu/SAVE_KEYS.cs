@@ -68,7 +68,7 @@ public static class SAVE_KEYS
 
     public static readonly IReadOnlyList<SaveKey> ALL = Build();
 
-    private static readonly Dictionary<string, SaveKey> ByKey = ALL.ToDictionary(k => k.Key, StringComparer.Ordinal);
+    private static readonly IReadOnlyDictionary<string, SaveKey> ByKey = ALL.ToDictionary(k => k.Key, StringComparer.Ordinal);
 
     public static SaveKey Get(string key) => ByKey[key];
 

@@ -40,7 +40,8 @@ public static class ContactsGroundScene
         GAME_MANAGER.VIBRATE = 0;
 
         TestGroundScene.Build(scene);
-        GameObject.Find("TEST_CAMERA")?.SetActive(false);
+        // The chase camera below takes over. A find by name sees no object of a scene still being built.
+        scene.RootObjects.First(o => o.Name == TestGroundScene.CAMERA).SetActive(false);
 
         var effects = EffectTemplates.Build();
         effects.Publish();

@@ -11,12 +11,9 @@ public static class MapScene
 {
     public const string GAME_MANAGMENT = "GAME_MANAGMENT";
 
-    /// <summary>The ground kinds the wheels tell apart by their material's name.</summary>
-    private static readonly PhysicsMaterial Asphalt = new(VDX_GroundMaterials.ASPHALT) { Friction = 0.9f };
-    private static readonly PhysicsMaterial Ground = new(VDX_GroundMaterials.TERRAIN) { Friction = 0.8f };
-
     public static void Build(Scene scene)
     {
+        var looks = new Looks(road: null);
         SetUpSky();
         var sun = new GameObject("SUN");
         sun.AddComponent<Light>();
@@ -50,13 +47,13 @@ public static class MapScene
         gm.SEED_FX = effects.SEED_FX; gm.HYDRANT_FX = effects.HYDRANT_FX;
         gm.FRUIT1_FX_ = effects.FRUIT1_FX; gm.FRUIT2_FX_ = effects.FRUIT2_FX; gm.FRUIT3_FX_ = effects.FRUIT3_FX;
         var controls = MobileControlsBuilder.Build();
-        gm.ROAD = MaterialFor(MapMeshKind.Asphalt);
+        gm.ROAD = looks.Drawn(MapMeshKind.Asphalt);
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
         gm.START_POSITION_FARM = farm.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
         gm.START_POSITION_CITY = city.Points.StartPoints.Select(p => p.XHeadingZ).ToArray();
-        gm.TERRAIN_FARM = TerrainTemplate(farm, "TERRAIN_FARM");
-        gm.TERRAIN_CITY = TerrainTemplate(city, "TERRAIN_CITY");
+        gm.TERRAIN_FARM = TerrainTemplate(farm, "TERRAIN_FARM", looks);
+        gm.TERRAIN_CITY = TerrainTemplate(city, "TERRAIN_CITY", looks);
         gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
         gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
         PickupTemplates.BuildFor(gm, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
@@ -71,14 +68,22 @@ public static class MapScene
         management.AddComponent<TRAFFIC_MANAGER>();
     }
 
-    private static readonly Dictionary<MapMeshKind, Material> Materials = [];
-
-    /// <summary>One material per kind for both maps, so that what the game changes on one (the wet road) shows on every chunk.</summary>
-    private static Material MaterialFor(MapMeshKind kind)
+    /// <summary>
+    /// The materials of one load: one per kind, so that what the game changes on one (the wet road)
+    /// shows on every chunk, and new with every load, so that a visit left mid-rain leaves the next
+    /// one a dry road. The road's is the map's ROAD, which its static scene draws with too.
+    /// </summary>
+    private sealed class Looks(Material? road)
     {
-        lock (Materials)
+        private readonly Dictionary<MapMeshKind, Material> _drawn = road is null ? [] : new() { [MapMeshKind.Asphalt] = road };
+
+        /// <summary>The ground kinds the wheels tell apart by their material's name.</summary>
+        public readonly PhysicsMaterial Asphalt = new(VDX_GroundMaterials.ASPHALT) { Friction = 0.9f };
+        public readonly PhysicsMaterial Ground = new(VDX_GroundMaterials.TERRAIN) { Friction = 0.8f };
+
+        public Material Drawn(MapMeshKind kind)
         {
-            if (!Materials.TryGetValue(kind, out var m)) Materials[kind] = m = MapMeshSet.MaterialFor(kind);
+            if (!_drawn.TryGetValue(kind, out var m)) _drawn[kind] = m = MapMeshSet.MaterialFor(kind);
             return m;
         }
     }
@@ -91,7 +96,7 @@ public static class MapScene
     }
 
     /// <summary>The ground of a map: its height field as a collider and its terrain chunks to draw.</summary>
-    private static GameObject TerrainTemplate(MapData map, string name)
+    private static GameObject TerrainTemplate(MapData map, string name, Looks looks)
     {
         var t = GameObject.CreateTemplate(name);
         t.Tag = "TERRAIN";
@@ -99,9 +104,9 @@ public static class MapScene
         var field = new Engine.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
         var collider = t.AddComponent<TerrainCollider>();
         collider.HeightField = field;
-        collider.Material = Ground;
+        collider.Material = looks.Ground;
         foreach (var chunk in MapMeshes.Get(map.Id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain))
-            Draw(t, chunk);
+            Draw(t, chunk, looks);
         return t;
     }
 
@@ -124,6 +129,8 @@ public static class MapScene
     public static void BuildStatic(Scene scene, MapId id)
     {
         var set = MapMeshes.Get(id);
+        var map = scene.Primary.RootObjects.Select(o => o.GetComponent<GAME_MANAGER>()).FirstOrDefault(gm => gm is not null);
+        var looks = new Looks(map?.ROAD);
         var root = new GameObject(MapData.Get(id).SceneName);
         var props = PropTemplates.Build();
         var propRoot = new GameObject("PROPS", root.Transform);
@@ -132,11 +139,11 @@ public static class MapScene
         foreach (var chunk in set.Chunks)
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;
-            var go = Draw(root, chunk);
+            var go = Draw(root, chunk, looks);
             PhysicsMaterial? material = chunk.Kind switch
             {
-                MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => Asphalt,
-                MapMeshKind.Dirt or MapMeshKind.Buildings => Ground,
+                MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,
+                MapMeshKind.Dirt or MapMeshKind.Buildings => looks.Ground,
                 _ => null,
             };
             if (material is null) continue;
@@ -146,12 +153,12 @@ public static class MapScene
         }
     }
 
-    private static GameObject Draw(GameObject parent, MapChunk chunk)
+    private static GameObject Draw(GameObject parent, MapChunk chunk, Looks looks)
     {
         var go = new GameObject($"{chunk.Kind}_{chunk.X}_{chunk.Z}", parent.Transform);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = chunk.Mesh;
-        r.Material = MaterialFor(chunk.Kind);
+        r.Material = looks.Drawn(chunk.Kind);
         return go;
     }
 }

@@ -13,6 +13,9 @@ public static class TestGroundScene
     public const int BUILD_INDEX = 9;
     public const string NAME = "TEST_GROUND";
 
+    /// <summary>The ground's own camera, which follows the car from behind.</summary>
+    public const string CAMERA = "TEST_CAMERA";
+
     /// <summary>Top of the flat ground, as on the maps.</summary>
     public const float GROUND = 29.5f;
 
@@ -80,7 +83,7 @@ public static class TestGroundScene
         var templates = new GameObject[CarCatalog.COUNT];
         for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
 
-        var cam = new GameObject("TEST_CAMERA") { Tag = Camera.MainCameraTag };
+        var cam = new GameObject(CAMERA) { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().FarClip = 600f;
         var follow = cam.AddComponent<TestGroundCamera>();
 

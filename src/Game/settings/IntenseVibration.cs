@@ -37,13 +37,6 @@ public sealed class IntenseVibration : Component, IStart, IFrameStep
         }
     }
 
-    /// <summary>Forgets the instance and the service handle, as at the start of the program.</summary>
-    public static void ResetStatics()
-    {
-        mInstance = null;
-        mJVibrator = null;
-    }
-
     public void Start()
     {
         if (Bridge is { } bridge) mJVibrator = bridge;

@@ -14,7 +14,8 @@ public enum MobileController { TouchScreen = 0, Gyro = 1, SteeringWheel = 2, Joy
 /// </summary>
 public sealed class VDX_Settings
 {
-    public static VDX_Settings Instance { get; } = new();
+    /// <summary>The program's instance; a reset to program start puts a new one here.</summary>
+    public static VDX_Settings Instance { get; internal set; } = new();
 
     public ControllerType controllerType = ControllerType.Keyboard;
     public MobileController mobileController = MobileController.TouchScreen;

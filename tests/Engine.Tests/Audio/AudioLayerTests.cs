@@ -4,38 +4,16 @@ using ValleyDrive.Desktop;
 
 namespace ValleyDrive.Engine.Tests.Audio;
 
-/// <summary>A test that needs Raylib's native library (not a window, nor a sound device).</summary>
-public sealed class RaylibFactAttribute : FactAttribute
-{
-    public RaylibFactAttribute()
-    {
-        if (!Loads) Skip = "the Raylib native library does not load on this machine";
-    }
-
-    private static readonly bool Loads = Probe();
-
-    private static bool Probe()
-    {
-        try
-        {
-            _ = Raylib.IsAudioDeviceReady();
-            return true;
-        }
-        catch (DllNotFoundException) { return false; }
-    }
-}
-
-[Collection(RuntimeCollection.Name)]
 public class AudioLayerTests
 {
     /// <summary>
     /// With a sound device this plays (quietly) through it; without one (CI, Xvfb with no sound
     /// server) the layer stays silent. Either way the model's state is the same and nothing throws.
     /// </summary>
-    [RaylibFact]
+    [DesktopFact(Needs.NativeLibrary)]
     public void The_layer_runs_the_model_with_or_without_a_device()
     {
-        var w = new AudioWorld();
+        using var w = new AudioWorld();
         var layer = new AudioLayer();
         layer.Open(w.Runtime);
         new GameObject("camera").AddComponent<AudioListener>();
@@ -94,10 +72,10 @@ public class AudioLayerTests
         for (int i = 0; i < into.Length; i++) into[i] = 0.3f * Synth.Osc(Waveform.Triangle, (frame + i) * 220.0 / Synth.Rate);
     });
 
-    [RaylibFact]
+    [DesktopFact(Needs.NativeLibrary)]
     public void A_layer_told_not_to_use_a_device_opens_none()
     {
-        var w = new AudioWorld();
+        using var w = new AudioWorld();
         var layer = new AudioLayer(useDevice: false);
         layer.Open(w.Runtime);
         Assert.False(layer.DeviceReady);

@@ -2,10 +2,11 @@ using System.Numerics;
 
 namespace ValleyDrive.Engine.Tests.Audio;
 
-[Collection(RuntimeCollection.Name)]
-public class AudioSourceTests
+public sealed class AudioSourceTests : IDisposable
 {
     private readonly AudioWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void A_clip_plays_to_its_end_with_real_time_and_stops()

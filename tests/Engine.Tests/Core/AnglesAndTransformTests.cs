@@ -3,7 +3,6 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Engine.Tests;
 
-[Collection("engine")]
 public class AnglesAndTransformTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
@@ -17,15 +16,14 @@ public class AnglesAndTransformTests
     public void Forward_under_euler_angles(float x, float y, float z, float fx, float fy, float fz) =>
         Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Angles.Euler(x, y, z)));
 
-    [Fact]
-    public void Roll_is_applied_first_then_pitch_then_yaw()
-    {
-        var q = Angles.Euler(90, 90, 90);
-        var manual = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)
-                   * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)
-                   * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        Near(Vector3.Transform(Vector3.UnitX, manual), Vector3.Transform(Vector3.UnitX, q));
-    }
+    // Each row comes out otherwise under the other order of its angles; the last under any other of the six.
+    [Theory]
+    [InlineData(90, 90, 0, 0, 0, 1, 0, -1, 0)]  // pitched down first, the yaw leaves the nose pointing down
+    [InlineData(0, 90, 90, 1, 0, 0, 0, 1, 0)]   // rolled up first, the yaw leaves the right side pointing up
+    [InlineData(90, 0, 90, 1, 0, 0, 0, 0, 1)]   // rolled up first, the pitch turns the right side forward
+    [InlineData(90, 90, 90, 0, 0, 1, 0, -1, 0)]
+    public void Roll_is_applied_first_then_pitch_then_yaw(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
+        Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), Angles.Euler(x, y, z)));
 
     [Theory]
     [InlineData(30, 45, 60)]

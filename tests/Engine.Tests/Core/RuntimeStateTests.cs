@@ -57,6 +57,7 @@ public class RuntimeStateTests
         ["ValleyDrive.Engine.Runtime._current"] = "which runtime the static forwarders reach",
         ["ValleyDrive.Desktop.Fonts"] = "the window's fonts",
         ["ValleyDrive.Desktop.Gl"] = "an entry point looked up once",
+        ["ValleyDrive.Engine.Testing.TestHost.<GameReset>k__BackingField"] = "the game's reset, set once by its test assembly",
     };
 
     [Fact]

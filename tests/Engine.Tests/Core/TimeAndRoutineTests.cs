@@ -4,7 +4,6 @@ using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests;
 
-[Collection("engine")]
 public class TimeAndRoutineTests
 {
     [Theory]

@@ -6,16 +6,6 @@ using ValleyDrive.Engine.Tests.Rendering;
 
 namespace ValleyDrive.Engine.Tests.Desktop;
 
-/// <summary>A test that opens a window; without a display it is skipped.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (!DesktopHost.HasDisplay()) Skip = "needs a display: set DISPLAY or run under xvfb-run -a -s \"-screen 0 1280x720x24\"";
-    }
-}
-
-[Collection(RenderingCollection.Name)]
 public sealed class SmokeTest : IDisposable
 {
     private static readonly Color32 FogColor = new(200, 90, 200);
@@ -69,7 +59,7 @@ public sealed class SmokeTest : IDisposable
             $"expected about {expected}, found {actual}");
     }
 
-    [DisplayFact]
+    [DesktopFact(Needs.Display)]
     public void The_window_draws_the_box_the_sky_and_the_fog_and_saves_the_last_frame()
     {
         BuildScene();
@@ -125,7 +115,7 @@ public sealed class SmokeTest : IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
-    [DisplayFact]
+    [DesktopFact(Needs.Display)]
     public void Grayscale_takes_the_colour_out_and_bloom_makes_bright_things_glow()
     {
         var red = new Vector3(1.5f, 0, -0.5f);
@@ -143,7 +133,7 @@ public sealed class SmokeTest : IDisposable
         Near(plain[1], off[0], 2);
     }
 
-    [DisplayFact]
+    [DesktopFact(Needs.Display)]
     public void The_font_has_cyrillic_glyphs()
     {
         BuildScene();

@@ -3,7 +3,6 @@ using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests;
 
-[Collection("engine")]
 public class InputScriptTests
 {
     [Theory]

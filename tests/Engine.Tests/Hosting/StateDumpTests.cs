@@ -16,7 +16,6 @@ public static class DUMP_SAMPLE
     public const int NOT_A_FIELD = 1;
 }
 
-[Collection("engine")]
 public class StateDumpTests
 {
     private sealed class Panel : Component, IPanel;

@@ -1,25 +1,22 @@
 using System.Numerics;
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests.Physics;
 
-/// <summary>A headless runtime stepped one physics step (1/50 s) per frame, with builders for the usual test objects.</summary>
+/// <summary>A test host stepped one physics step (1/50 s) per frame, with builders for the usual test objects.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "valley-drive-physics-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost _host;
 
     public PhysicsFixture()
     {
-        Runtime = new Runtime(Services.Desktop(_dir, seed: 7, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
-        Runtime.FaultReported += f => throw new Xunit.Sdk.XunitException($"fault in {f}");
+        _host = new TestHost(seed: 7) { FrameSeconds = 1.0 / 50.0 };
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => _host.Runtime;
 
-    public void Step(int steps = 1)
-    {
-        for (int i = 0; i < steps; i++) Runtime.Frame(1.0 / 50.0);
-    }
+    public void Step(int steps = 1) => _host.Step(steps);
 
     public void Seconds(float s) => Step((int)MathF.Round(s * 50));
 
@@ -63,7 +60,7 @@ internal sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _host.Dispose();
     }
 }
 

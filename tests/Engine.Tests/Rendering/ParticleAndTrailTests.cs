@@ -3,7 +3,6 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Engine.Tests.Rendering;
 
-[Collection(RenderingCollection.Name)]
 public sealed class ParticleAndTrailTests : IDisposable
 {
     private readonly RenderRuntime _rt = new();

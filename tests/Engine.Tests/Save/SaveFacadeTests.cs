@@ -1,4 +1,5 @@
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests.Save;
 
@@ -11,7 +12,8 @@ public sealed class SaveFacadeTests : IDisposable
     [Fact]
     public void Game_code_saves_into_the_current_data_folder_and_a_failed_load_ends_only_its_step()
     {
-        var runtime = new Runtime(Services.Desktop(dataDir: _dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
+        using var host = new TestHost(seed: 1, dataDir: _dir);
+        var runtime = host.Runtime;
         bool before = false, after = false;
 
         runtime.Guard(this, "test step", () =>

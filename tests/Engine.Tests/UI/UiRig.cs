@@ -1,43 +1,39 @@
 using System.Numerics;
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests.UI;
 
 /// <summary>
-/// A headless runtime with one canvas and a pointer, keys and typed characters driven by the test.
+/// A test host with one canvas and a pointer, keys and typed characters driven by the test.
 /// Points are screen pixels with the origin at the bottom left (canvas units at 1280 x 720).
 /// </summary>
 internal sealed class UiRig : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "valley-drive-ui-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost _host = new(seed: 1);
     private readonly Source _source = new();
 
     public UiRig(float width = 1280, float height = 720)
     {
-        Runtime = new Runtime(Services.Desktop(_dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
         Runtime.Input.ScreenSize = new Vector2(width, height);
         Runtime.Input.AddSource(_source);
         Canvas = UiFactory.Canvas("CANVAS");
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => _host.Runtime;
     public Canvas Canvas { get; }
     public Transform Root => Canvas.Transform;
 
     /// <summary>When true, a fault in any callback fails the frame that met it.</summary>
-    public bool FailOnFault { get; set; } = true;
+    public bool FailOnFault { get => _host.FailOnFault; set => _host.FailOnFault = value; }
 
     public void Frame(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.MakeCurrent();
-            int before = Runtime.Faults.Count;
-            Runtime.Frame(1.0 / 64);
+            _host.Step();
             _source.Typed.Clear();
             _source.Pressed.Clear();
-            if (FailOnFault && Runtime.Faults.Count > before)
-                throw new InvalidOperationException($"fault in {Runtime.Faults[before].Where}", Runtime.Faults[before].Exception);
         }
     }
 
@@ -69,10 +65,7 @@ internal sealed class UiRig : IDisposable
     public UiButton Button(string name, float x, float y, float w, float h, Action? onClick = null, Transform? parent = null) =>
         UiFactory.Button(parent ?? Root, name, name, onClick).Box(UiAnchor.BottomLeft, x, y, w, h);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _host.Dispose();
 
     private sealed class Source : IInputSource
     {

@@ -6,22 +6,11 @@ using Color = Raylib_cs.Color;
 
 namespace ValleyDrive.Engine.Tests.UI;
 
-/// <summary>A fact that needs a window: skipped where there is no display.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "needs a display (DISPLAY is not set); run under xvfb-run";
-    }
-}
-
 public class UiWindowTests
 {
     private static readonly Color32 Backdrop = new(0, 90, 40), PanelColour = new(30, 60, 120), Overlay = new(200, 30, 30);
 
-    [WindowFact]
+    [DesktopFact(Needs.Display)]
     public void A_panel_with_English_and_Russian_text_is_drawn_over_the_scene()
     {
         const int W = 1280, H = 720;
@@ -65,7 +54,7 @@ public class UiWindowTests
         }
     }
 
-    [WindowFact]
+    [DesktopFact(Needs.Display)]
     public void Radial_fills_masks_turned_images_and_the_debug_panel_are_drawn_where_the_model_puts_them()
     {
         using var rig = new UiRig();

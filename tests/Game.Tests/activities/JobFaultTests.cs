@@ -142,7 +142,6 @@ public class JobFaultTests
         Assert.Contains("TAXI_MANAGER", e.Message);
         Assert.Contains("PASSENGER_POSITION2", e.InnerException!.Message);
         Assert.Contains("TARGET_PREFAB", e.InnerException.Message);
-        JobsScene.RESET_STATICS();
 
         using var s = new JobsScene(map: 1);
         s.Taxi.PASSENGER_POSITION2 = [];

@@ -16,9 +16,6 @@ internal sealed class JobsScene : IDisposable
     public JobsScene(int selectCar = 0, int language = 0, int map = 0, int seed = 12345,
         Action<SaveStore>? store = null, Action<TAXI_MANAGER, MEDIC_MANAGER>? edit = null)
     {
-        RESET_STATICS();
-        MENU_MANAGER.LANGUAGE = language;
-        MENU_MANAGER.LOADING_LEVEL = map;
         Host = new TestHost(seed: seed, scenes: c => c.Register(INDEX, "JOBS_TEST", _ =>
         {
             var cam = new GameObject("MAIN_CAMERA") { Tag = Camera.MainCameraTag };
@@ -49,6 +46,9 @@ internal sealed class JobsScene : IDisposable
             Manager.MED_JOB_!.SetActive(selectCar == 2);
         }));
         Host.Runtime.MakeCurrent();
+        MENU_MANAGER.LANGUAGE = language;
+        MENU_MANAGER.LOADING_LEVEL = map;
+        GAME_MANAGER.PLAYER_FUEL = 1;
         DEFAULTS.WRITE_ALL();
         Save.SetInt("TAXI_LICENSE", 1);
         Save.SetInt("MEDIC_LICENSE", 1);
@@ -76,21 +76,6 @@ internal sealed class JobsScene : IDisposable
 
     /// <summary>Seconds of game time since the first frame.</summary>
     public double Now => Host.Runtime.Clock.GameTime;
-
-    public static void RESET_STATICS()
-    {
-        foreach (var t in new[] { typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER) })
-            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-        GAME_MANAGER.TAXI_DRIVER = GAME_MANAGER.MEDIC_DRIVER = GAME_MANAGER.COP_DRIVER = false;
-        GAME_MANAGER.TAXI_DRIVER_LEVEL = GAME_MANAGER.MEDIC_DRIVER_LEVEL = 0;
-        GAME_MANAGER.TAXI_DRIVER_PROGRESS = GAME_MANAGER.MEDIC_DRIVER_PROGRESS = 0;
-        GAME_MANAGER.IN_RACE = GAME_MANAGER.IN_MISSION = GAME_MANAGER.SHOW_XP = GAME_MANAGER.DTAST_COMPELTE = false;
-        GAME_MANAGER.IN_RACE_POINT = 0;
-        GAME_MANAGER.PLAYER_FUEL = 1;
-        RACE_MANAGER.START_RACE = false;
-        VDX_CarControllerV3.SPEED = 0;
-    }
 
     // ---------- as a player drives ----------
 
@@ -164,11 +149,5 @@ internal sealed class JobsScene : IDisposable
 
     public bool Shown(string name) => Host.Runtime.FindAllByName(name).Any(g => g.ActiveInHierarchy);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        RESET_STATICS();
-        MENU_MANAGER.LANGUAGE = 0;
-        MENU_MANAGER.LOADING_LEVEL = 0;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -3,15 +3,6 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game.Tests.gameplay;
 
-/// <summary>A fact that needs a window: skipped where there is no display.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!DesktopHost.HasDisplay()) Skip = "needs a display (DISPLAY is not set); run under xvfb-run";
-    }
-}
-
 /// <summary>The HUD in a window on the farm valley with the first car, as a player sees it; the pictures are kept for a look.</summary>
 public sealed class HudWindowTests
 {
@@ -26,7 +17,7 @@ public sealed class HudWindowTests
         Assert.True(File.Exists(path), $"{path} should be written");
     }
 
-    [WindowFact]
+    [DesktopFact(Needs.Display)]
     public void The_HUD_while_driving_in_the_rain()
     {
         using var rig = new MapRig(farmValley: true, beforeLoad: () =>
@@ -46,7 +37,7 @@ public sealed class HudWindowTests
         Shoot(rig, "hud-rain.png");
     }
 
-    [WindowFact]
+    [DesktopFact(Needs.Display)]
     public void The_level_up_panel()
     {
         using var rig = new MapRig(language: 1, farmValley: true, beforeLoad: () =>
@@ -63,7 +54,7 @@ public sealed class HudWindowTests
         Shoot(rig, "hud-level-up.png");
     }
 
-    [WindowFact]
+    [DesktopFact(Needs.Display)]
     public void The_minimap_zoomed_out()
     {
         using var rig = new MapRig(farmValley: true);

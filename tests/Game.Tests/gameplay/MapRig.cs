@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
@@ -44,7 +43,6 @@ public sealed class MapRig : IDisposable
     public MapRig(int language = 0, Action? beforeLoad = null, Action<MapRig>? addToScene = null, int seed = 12345, bool farmValley = false)
     {
         _farmValley = farmValley;
-        ResetStatics();
         Host = new TestHost(seed: seed, scenes: c =>
         {
             GameScenes.Register(c);
@@ -180,16 +178,6 @@ public sealed class MapRig : IDisposable
         GAME_MANAGER.MAIN_VOLUME = Save.GetFloat("MAIN_VOLUME");
         GAME_MANAGER.PLAYER_FUEL = 1;
         GAME_MANAGER.MORE_BENZIN = 60;
-    }
-
-    /// <summary>Every static of the shared state back to zero, as at program start.</summary>
-    public static void ResetStatics()
-    {
-        Type[] holders = [typeof(GAME_MANAGER), typeof(VDX_CarControllerV3), typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER),
-            typeof(RACE_MANAGER), typeof(TRAFFIC_MANAGER), typeof(MENU_MANAGER)];
-        foreach (var t in holders)
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Static))
-                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
     }
 
     /// <summary>The coin, seed or fuel pulse as the player's car raises it when it takes one.</summary>

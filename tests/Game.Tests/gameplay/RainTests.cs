@@ -1,4 +1,6 @@
+using System.Numerics;
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests.gameplay;
 
@@ -52,6 +54,36 @@ public sealed class RainTests
         Assert.Equal(Shaders.Lit, rig.Gm.ROAD.Shader);
         Assert.Equal(0.1f, body.AngularDrag);
         Assert.InRange(rig.Gm.RAIN_PAUSE, 449, 599);
+    }
+
+    [Fact]
+    public void A_map_left_mid_rain_has_a_dry_road_at_the_next_visit()
+    {
+        using var host = new TestHost(seed: 3, scenes: GameScenes.Register);
+        GameScenes.PrepareDirectStart(GameScenes.MAP, 0);
+        Save.SetInt("RAIN", 1);
+        host.Load(GameScenes.MAP);
+        host.Step(2);
+        var wet = Manager().ROAD!;
+        Manager().RAIN_PAUSE = 0.1f;
+        host.StepSeconds(20);
+        Assert.Equal(Shaders.Reflective, wet.Shader);
+        Assert.InRange(wet.GetColor("_Color").X, 0f, 0.9f);
+
+        SceneManager.LoadScene(GameScenes.MENU);
+        host.Step(2);
+        SceneManager.LoadScene(GameScenes.MAP);
+        host.Step(2);
+
+        var road = Manager().ROAD!;
+        Assert.Equal(Shaders.Lit, road.Shader);
+        Assert.Equal(Vector4.One, road.GetColor("_Color"));
+        // The rain still shows on every piece of road of the visit.
+        var asphalt = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.GameObject.Name.StartsWith($"{MapMeshKind.Asphalt}_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(asphalt);
+        Assert.All(asphalt, r => Assert.Same(road, r.Material));
+
+        static GAME_MANAGER Manager() => GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
@@ -17,9 +16,6 @@ internal sealed class StuntsScene : IDisposable
 
     public StuntsScene(int language = 0, int map = 0, bool fresh = false, Action? store = null)
     {
-        RESET_STATICS();
-        MENU_MANAGER.LANGUAGE = language;
-        MENU_MANAGER.LOADING_LEVEL = map;
         Host = new TestHost(scenes: c =>
         {
             GameScenes.Register(c);
@@ -30,6 +26,8 @@ internal sealed class StuntsScene : IDisposable
             c.RegisterAdditive(GAME_MANAGER.CITY_STATIC, _ => new GameObject(GAME_MANAGER.CITY_STATIC));
         });
         Host.Runtime.MakeCurrent();
+        MENU_MANAGER.LANGUAGE = language;
+        MENU_MANAGER.LOADING_LEVEL = map;
         DEFAULTS.WRITE_ALL();
         if (!fresh)
         {
@@ -111,20 +109,5 @@ internal sealed class StuntsScene : IDisposable
     /// <summary>Steps until the condition holds; returns the frames it took.</summary>
     public int Until(Func<bool> done, double maxSeconds, string because) => Host.StepUntil(done, (int)(maxSeconds * 64), because);
 
-    public static void RESET_STATICS()
-    {
-        foreach (var t in new[] { typeof(GAME_MANAGER), typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER), typeof(RACE_MANAGER), typeof(TRAFFIC_MANAGER), typeof(VDX_CarControllerV3) })
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Static))
-                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-        MENU_MANAGER.LANGUAGE = 0;
-        MENU_MANAGER.LOADING_LEVEL = 0;
-        MENU_MANAGER.CONNECT_GPG = false;
-        Screen.RenderScale = 1;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        RESET_STATICS();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,43 +1,21 @@
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.menu;
 
 public sealed class DefaultsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("defaults-").FullName;
-    private readonly Runtime _runtime;
+    private readonly TestHost _host = new(seed: 1);
     private readonly SaveStore _files;
 
-    public DefaultsTests()
-    {
-        _runtime = new Runtime(Services.Desktop(dataDir: _dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
-        _files = new SaveStore(_dir);
-    }
+    public DefaultsTests() => _files = new SaveStore(_host.DataDir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _host.Dispose();
 
     private HashSet<string> KeysOnDisk() => _files.Keys().ToHashSet();
 
     private Dictionary<string, byte[]> Snapshot() => KeysOnDisk().ToDictionary(k => k, k => File.ReadAllBytes(_files.PathOf(k)));
-
-    [Fact]
-    public void The_table_holds_the_blocks_as_counted()
-    {
-        Assert.Equal(786, SAVE_KEYS.ALL.Count);
-        Assert.Equal(781, SAVE_KEYS.ALL.Count(k => k.HasDefault));
-        Assert.Equal(["POLITIC", "POLITIC_RESULT", "GDPR", "LANGUAGE", "RUS_VOICE"], SAVE_KEYS.ALL.Where(k => !k.HasDefault).Select(k => k.Key));
-        Assert.Equal(737, DEFAULTS.KeysOf(DefaultBlock.Config).Count);
-        Assert.Equal(36, DEFAULTS.KeysOf(DefaultBlock.Config6).Count);
-        Assert.Equal(["BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL", "VSYNC"], DEFAULTS.KeysOf(DefaultBlock.Config4).Select(k => k.Key));
-        var block3 = DEFAULTS.KeysOf(DefaultBlock.Config3).Select(k => k.Key).ToList();
-        Assert.Equal(36, block3.Count);
-        Assert.Equal(["CAR9", "CAR9_ENGINE"], block3.Take(2));
-        Assert.Equal(["CAR10_NAME"], block3.TakeLast(1));
-        Assert.Subset(DEFAULTS.KeysOf(DefaultBlock.Config).Select(k => k.Key).ToHashSet(), block3.ToHashSet());
-        Assert.Equal(["DRIFT_REC", "DESTROY_REC", "AIR_REC"], DEFAULTS.KeysOf(DefaultBlock.Config).Take(3).Select(k => k.Key));
-        Assert.Equal(["SKIP_DAY", "SKIP_TODAY"], DEFAULTS.KeysOf(DefaultBlock.Config).TakeLast(2).Select(k => k.Key));
-    }
 
     [Fact]
     public void A_fresh_install_gets_exactly_the_keys_of_the_table_with_their_defaults()
@@ -65,8 +43,23 @@ public sealed class DefaultsTests : IDisposable
         foreach (var (key, value) in literal) Assert.Equal((key, value), (key, _files.Get(key)));
 
         // The language panel and the consent buttons bring the rest of the table.
-        foreach (var key in new[] { "POLITIC", "POLITIC_RESULT", "LANGUAGE", "RUS_VOICE", "GDPR" }) Save.SetInt(key, 1);
+        var asked = SAVE_KEYS.ALL.Where(k => !k.HasDefault).Select(k => k.Key).ToList();
+        Assert.Equal(["POLITIC", "POLITIC_RESULT", "GDPR", "LANGUAGE", "RUS_VOICE"], asked);
+        foreach (var key in asked) Save.SetInt(key, 1);
         Assert.Equal(SAVE_KEYS.ALL.Select(k => k.Key).ToHashSet(), KeysOnDisk());
+        Assert.Equal(786, KeysOnDisk().Count);
+
+        // The blocks that wrote them, as the design counts them.
+        Assert.Equal(737, DEFAULTS.KeysOf(DefaultBlock.Config).Count);
+        Assert.Equal(36, DEFAULTS.KeysOf(DefaultBlock.Config6).Count);
+        Assert.Equal(["BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL", "VSYNC"], DEFAULTS.KeysOf(DefaultBlock.Config4).Select(k => k.Key));
+        var block3 = DEFAULTS.KeysOf(DefaultBlock.Config3).Select(k => k.Key).ToList();
+        Assert.Equal(36, block3.Count);
+        Assert.Equal(["CAR9", "CAR9_ENGINE"], block3.Take(2));
+        Assert.Equal(["CAR10_NAME"], block3.TakeLast(1));
+        Assert.Subset(DEFAULTS.KeysOf(DefaultBlock.Config).Select(k => k.Key).ToHashSet(), block3.ToHashSet());
+        Assert.Equal(["DRIFT_REC", "DESTROY_REC", "AIR_REC"], DEFAULTS.KeysOf(DefaultBlock.Config).Take(3).Select(k => k.Key));
+        Assert.Equal(["SKIP_DAY", "SKIP_TODAY"], DEFAULTS.KeysOf(DefaultBlock.Config).TakeLast(2).Select(k => k.Key));
     }
 
     [Fact]
@@ -79,7 +72,7 @@ public sealed class DefaultsTests : IDisposable
         Save.SetInt("CAR4", 1);
         Save.SetFloat("MUSIC_VOLUME", 0.3f);
         Save.SetString("SKIP_DAY", "17.12.2026");
-        var device = (DesktopDevice)_runtime.Services.Device;
+        var device = _host.Device;
         (device.ScreenWidth, device.ScreenHeight) = (1280, 720);
         var before = Snapshot();
 

@@ -15,7 +15,6 @@ internal sealed class MenuHost : IDisposable
 
     public MenuHost(DateTime? clock = null, string? dataDir = null)
     {
-        ResetStatics();
         Host = new TestHost(clock: clock, dataDir: dataDir, scenes: GameScenes.Register);
         Files = new SaveStore(Host.DataDir);
     }
@@ -59,20 +58,6 @@ internal sealed class MenuHost : IDisposable
 
     public void Set(string key, int value) => Files.SetInt(key, value);
     public void Set(string key, string value) => Files.SetString(key, value);
-
-    /// <summary>The menu statics as a new process has them.</summary>
-    public static void ResetStatics()
-    {
-        MENU_MANAGER.CONNECT_GPG = false;
-        MENU_MANAGER.LANGUAGE = 0;
-        MENU_MANAGER.SELECT_SCHOOL_ = 0;
-        MENU_MANAGER.CURRENT_CAR_OBJ = null;
-        MENU_MANAGER.LOADING_LEVEL = 0;
-        MENU_MANAGER.PLAYER_LEVEL = 0;
-        MENU_MANAGER.MONEY_ = 0;
-        MENU_MANAGER.BONUS_AVAILABLE = false;
-        MENU_MANAGER.SPAWN_CAR_ = 0;
-    }
 
     public void Dispose() => Host.Dispose();
 }

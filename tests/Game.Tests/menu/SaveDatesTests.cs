@@ -1,4 +1,5 @@
 using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.menu;
@@ -62,14 +63,9 @@ public sealed class SaveDatesTests
     [Fact]
     public void The_day_is_the_clocks_short_date_text()
     {
-        var dir = Directory.CreateTempSubdirectory("dates-").FullName;
-        try
-        {
-            _ = new Runtime(Services.Desktop(dataDir: dir, seed: 1, startClock: new DateTime(2026, 12, 18, 23, 30, 0)));
+        using var host = new TestHost(clock: new DateTime(2026, 12, 18, 23, 30, 0), seed: 1);
 
-            Assert.Equal("18.12.2026", SaveDates.Today());
-            Assert.Equal("01.01.2027", SaveDates.Day(new DateTime(2027, 1, 1)));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        Assert.Equal("18.12.2026", SaveDates.Today());
+        Assert.Equal("01.01.2027", SaveDates.Day(new DateTime(2027, 1, 1)));
     }
 }

@@ -169,7 +169,8 @@ public sealed class ExecutableRunTests
     [Fact]
     public void A_headless_run_with_an_input_script_buys_the_first_car()
     {
-        MenuHost.ResetStatics();
+        // The executable starts a new process: the game's statics as a new program has them.
+        GameStatics.ResetToProgramStart();
         var dir = Directory.CreateTempSubdirectory("menu-run-").FullName;
         try
         {

@@ -136,8 +136,6 @@ public sealed class StartupFaultTests
         Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
         Assert.Equal(200, Terrain.ActiveTerrain!.HeightmapPixelError);
         Assert.Equal(70, Terrain.ActiveTerrain.BasemapDistance);
-        QualitySettings.Reset();
-        Screen.Reset();
     }
 
     [Theory]

@@ -12,22 +12,16 @@ public sealed class IntenseVibrationTests : IDisposable
 
     public IntenseVibrationTests()
     {
-        IntenseVibration.ResetStatics();
-        IntenseVibration.Bridge = _device;
         _host = new TestHost(scenes: c =>
         {
             c.Register(0, "A", _ => { });
             c.Register(1, "B", _ => { });
         });
+        IntenseVibration.Bridge = _device;
         _host.Load(0);
     }
 
-    public void Dispose()
-    {
-        IntenseVibration.ResetStatics();
-        IntenseVibration.Bridge = new DesktopVibrator();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     /// <summary>The instance, made and started, with what its start-up did cleared from the record.</summary>
     private IntenseVibration Started()

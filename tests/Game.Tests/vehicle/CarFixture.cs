@@ -6,22 +6,24 @@ using ValleyDrive.Game;
 namespace ValleyDrive.Game.Tests.Vehicle;
 
 /// <summary>
-/// The test ground with one player car, the shared state a map visit would leave cleared, and a
-/// probe that sees the car after its physics step. Frames are 1/64 s unless a test asks for one
-/// physics step a frame.
+/// The test ground with one player car and the map's car settings, and a probe that sees the car
+/// after its physics step. Frames are 1/64 s unless a test asks for one physics step a frame.
 /// </summary>
 internal sealed class CarFixture : IDisposable
 {
     public CarFixture(int car = 0, int scene = TestGroundScene.BUILD_INDEX)
     {
-        ResetState();
-        TestGroundScene.CarIndex = car;
         Host = new TestHost(scenes: c =>
         {
             GameScenes.Register(c);
             // The driving school's rules hang on its build index; the ground stands in for its scene.
             c.Register(GameScenes.SCHOOL, "SCHOOL_STAND_IN", TestGroundScene.Build);
         });
+        TestGroundScene.CarIndex = car;
+        // What a map visit sets for the car: a full tank, the usual fuel use, skid marks on.
+        GAME_MANAGER.MORE_BENZIN = 60;
+        GAME_MANAGER.PLAYER_FUEL = 1f;
+        GAME_MANAGER.SKIDMARK = 1;
         Host.Load(scene);
         Ground = Host.Find("TEST_GROUND").GetComponent<TestGround>()!;
         Car = VDX_SceneManager.Instance.activePlayerVehicle!;
@@ -53,33 +55,7 @@ internal sealed class CarFixture : IDisposable
 
     public void Seconds(double s) => Host.StepSeconds(s);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetState();
-    }
-
-    /// <summary>The statics the car reads and writes, as a fresh program has them, with the car settings of the map.</summary>
-    public static void ResetState()
-    {
-        GAME_MANAGER.IN_MISSION_POINT = GAME_MANAGER.CAR_WATER_ = GAME_MANAGER.NEW_LVL_XP = false;
-        GAME_MANAGER.TUTORIAL_HOLD = 0;
-        GAME_MANAGER.IN_RACE = false;
-        GAME_MANAGER.IN_RACE_POINT = 0;
-        GAME_MANAGER.IN_AIR = GAME_MANAGER.IN_DRIFT = GAME_MANAGER.IN_WATER = GAME_MANAGER.IN_DEEP_WATER = false;
-        GAME_MANAGER.MORE_BENZIN = 60;
-        GAME_MANAGER.NITRO_VOLUME = 0;
-        GAME_MANAGER.PLAYER_FUEL = 1f;
-        GAME_MANAGER.SKIDMARK = 1;
-        TRAFFIC_MANAGER.COMPLETE = TRAFFIC_MANAGER.FALIED = TRAFFIC_MANAGER.TRAFFIC_MODE = false;
-        RACE_MANAGER.START_RACE = false;
-        RACE_MANAGER.CURRENT_PLACE = 0;
-        TAXI_MANAGER.PASSENGER_COMPLETE = TAXI_MANAGER.PASSENGER_FAIL = TAXI_MANAGER.PASSENGER_PICKUP = TAXI_MANAGER.PASSENGER_AIR = false;
-        MEDIC_MANAGER.PASSENGER_COMPLETE = MEDIC_MANAGER.PASSENGER_FAIL = MEDIC_MANAGER.PASSENGER_PICKUP = MEDIC_MANAGER.PASSENGER_AIR = false;
-        COP_MANAGER.PASSENGER_COMPLETE = COP_MANAGER.PASSENGER_FAIL = false;
-        SCHOOL_MANAGER.SHTRAF = false;
-        VDX_Settings.Instance.controllerType = ControllerType.Keyboard;
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Sees the car after its own physics step and its wheels' (they run before it).</summary>

@@ -14,15 +14,12 @@ internal sealed class ContactRig : IDisposable
     public readonly RecordingVibrator Vibrator = new();
     public readonly PropTemplates Props;
     public readonly EffectTemplates Effects;
-    private readonly List<AudioClip> _clips = [.. VDX_Settings.Instance.crashClips];
 
     /// <summary>Far from the car on the pad, where nothing meets the props unless a test makes it.</summary>
     public static readonly Vector3 Aside = new(80, TestGroundScene.GROUND, 20);
 
     public ContactRig()
     {
-        ResetPulses();
-        IntenseVibration.ResetStatics();
         IntenseVibration.Bridge = Vibrator;
         GAME_MANAGER.VIBRATE = 1;
         Props = PropTemplates.Build();
@@ -65,30 +62,7 @@ internal sealed class ContactRig : IDisposable
 
     public int Copies(GameObject template) => F.Host.Runtime.FindAllByName(template.Name + "(Clone)").Count();
 
-    public void Dispose()
-    {
-        F.Dispose();
-        ResetPulses();
-        GAME_MANAGER.VIBRATE = 0;
-        IntenseVibration.ResetStatics();
-        IntenseVibration.Bridge = new DesktopVibrator();
-        VDX_Settings.Instance.crashClips = [.. _clips];
-        GAME_MANAGER.HYDRANT_FX_ = GAME_MANAGER.FRUIT1_FX = GAME_MANAGER.FRUIT2_FX = GAME_MANAGER.FRUIT3_FX = null;
-        GAME_MANAGER.PICKUP_OBJ_ = GAME_MANAGER.PICKUP_OBJ2_ = GAME_MANAGER.PICKUP_OBJ3_ = GAME_MANAGER.PICKUP_OBJ4_ = GAME_MANAGER.SEED_FX_ = null;
-    }
-
-    public static void ResetPulses()
-    {
-        GAME_MANAGER.PLAYER_DESTROY_ = GAME_MANAGER.MONEY_DESTROY = GAME_MANAGER.CHECK_COIN = false;
-        GAME_MANAGER.SEED_DESTROY = GAME_MANAGER.FUEL_DESTROY = false;
-        GAME_MANAGER.HIT_SND = GAME_MANAGER.SCREEN_FRUIT_FX = 0;
-        GAME_MANAGER.IN_RACE = false;
-        TAXI_MANAGER.PASSENGER_PICKUP = TAXI_MANAGER.PASSENGER_HIT = false;
-        MEDIC_MANAGER.PASSENGER_PICKUP = MEDIC_MANAGER.PASSENGER_HIT = false;
-        COP_MANAGER.PASSENGER_PICKUP = COP_MANAGER.PASSENGER_HIT = COP_MANAGER.PASSENGER_COMPLETE = false;
-        TRAFFIC_MANAGER.TRAFFIC_MODE = TRAFFIC_MANAGER.FALIED = TRAFFIC_MANAGER.COMPLETE = false;
-        SCHOOL_MANAGER.SHTRAF = false;
-    }
+    public void Dispose() => F.Dispose();
 }
 
 public sealed class PropContactTests : IDisposable

@@ -11,10 +11,17 @@ public sealed class TouchRig : IDisposable
     public readonly TestHost Host;
     public VDX_MobileButtons Controls = null!;
     public VDX_CarControllerV3 Car = null!;
-    public readonly VDX_Settings Settings = VDX_Settings.Instance;
+    public VDX_Settings Settings => VDX_Settings.Instance;
 
     public TouchRig(float wheelSize = 1f, MobileController mode = MobileController.TouchScreen, ControllerType type = ControllerType.Mobile)
     {
+        Host = new TestHost(scenes: c => c.Register(0, "TOUCH", _ =>
+        {
+            Controls = MobileControlsBuilder.Build();
+            var template = CarTemplates.Build(0);
+            Car = GameObject.Instantiate(template, new Vector3(0, 30, 0), Quaternion.Identity).GetComponent<VDX_CarControllerV3>()!;
+            VDX_SceneManager.Instance.activePlayerVehicle = Car;
+        }));
         Settings.controllerType = type;
         Settings.mobileController = mode;
         Settings.UIButtonSensitivity = 2f;
@@ -24,13 +31,6 @@ public sealed class TouchRig : IDisposable
         GAME_MANAGER.MORE_BENZIN = 60;
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = 150f;
         GAME_MANAGER.PLAYER_MAXIMUM_NITRO = 170f;
-        Host = new TestHost(scenes: c => c.Register(0, "TOUCH", _ =>
-        {
-            Controls = MobileControlsBuilder.Build();
-            var template = CarTemplates.Build(0);
-            Car = GameObject.Instantiate(template, new Vector3(0, 30, 0), Quaternion.Identity).GetComponent<VDX_CarControllerV3>()!;
-            VDX_SceneManager.Instance.activePlayerVehicle = Car;
-        }));
         Save.SetFloat("WHEEL_SIZE", wheelSize);
         Host.Load(0);
         Host.Step();
@@ -46,16 +46,7 @@ public sealed class TouchRig : IDisposable
 
     public void Up(Component c) { var p = Centre(c); Host.Pointer(p.X, p.Y, down: false); }
 
-    public void Dispose()
-    {
-        Settings.controllerType = ControllerType.Keyboard;
-        Settings.mobileController = MobileController.TouchScreen;
-        Settings.UIButtonSensitivity = 3f;
-        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
-        VDX_CarControllerV3.SPEED = 0;
-        VDX_CarControllerV3.BOOST_ = false;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 public class TouchControlsTests

@@ -4,7 +4,6 @@ using ValleyDrive.Game;
 namespace ValleyDrive.Game.Tests.World;
 
 /// <summary>The maps as data: built once from their seed, terrain and water where the game's rules expect them.</summary>
-[Collection("Game")]
 public sealed class MapDataTests
 {
     public static TheoryData<MapId> Maps => [MapId.FarmValley, MapId.City];

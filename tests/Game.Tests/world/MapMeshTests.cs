@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace ValleyDrive.Game.Tests.World;
 
 /// <summary>The static geometry made from the map data: well formed, facing the right way, within the frame budget.</summary>
-[Collection("Game")]
 public sealed class MapMeshTests(ITestOutputHelper output)
 {
     public static TheoryData<MapId> Maps => [MapId.FarmValley, MapId.City];

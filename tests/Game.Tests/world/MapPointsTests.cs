@@ -4,7 +4,6 @@ using ValleyDrive.Game;
 namespace ValleyDrive.Game.Tests.World;
 
 /// <summary>The named point sets: every point where the Part that uses it can use it.</summary>
-[Collection("Game")]
 public sealed class MapPointsTests
 {
     public static TheoryData<MapId> Maps => [MapId.FarmValley, MapId.City];

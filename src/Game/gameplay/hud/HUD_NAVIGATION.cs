@@ -51,7 +51,7 @@ public sealed class MinimapProfile(string name, Image map, Vector2 worldMin, Vec
 /// <summary>A radar icon: a world object that the minimap marks while it is active.</summary>
 public sealed class HUD_NAV_ELEMENT : Component, IEnable, IDisable
 {
-    private static readonly List<HUD_NAV_ELEMENT> Active = [];
+    internal static readonly List<HUD_NAV_ELEMENT> Active = [];
 
     public Color32 COLOR = new(255, 210, 40);
 
@@ -84,7 +84,7 @@ public sealed class HUD_NAV_ELEMENT : Component, IEnable, IDisable
 public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
 {
     /// <summary>The package's single instance.</summary>
-    public static HUD_NAVIGATION? Instance { get; private set; }
+    public static HUD_NAVIGATION? Instance { get; internal set; }
 
     public const float NEAR_SCALE = 0.9f, NEAR_RADIUS = 100f, FAR_SCALE = 0.5f, FAR_RADIUS = 200f;
 

@@ -39,7 +39,7 @@ internal static partial class CityLayout
     private enum BlockUse { Buildings, Park, Hospital, CityHall, Mall, Parking, StuntYard, Seafront, Harbour, TowerPlaza }
 
     /// <summary>Blocks with a use of their own, by (column, row); row 0 is the seafront strip.</summary>
-    private static readonly Dictionary<(int I, int J), BlockUse> BlockTable = new()
+    private static readonly IReadOnlyDictionary<(int I, int J), BlockUse> BlockTable = new Dictionary<(int I, int J), BlockUse>
     {
         [(2, 5)] = BlockUse.Park, [(0, 6)] = BlockUse.Park, [(5, 6)] = BlockUse.Park,
         [(5, 3)] = BlockUse.Hospital, [(3, 3)] = BlockUse.CityHall, [(1, 2)] = BlockUse.Mall,

@@ -7,15 +7,15 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class MapWarmup
 {
-    private static Task? _work;
-
-    /// <summary>Starts the work (once a run); the task ends when both maps are ready.</summary>
-    public static Task Begin() => _work ??= Task.Run(() =>
+    private static readonly Lazy<Task> Work = new(() => Task.Run(() =>
     {
         foreach (var id in (ReadOnlySpan<MapId>)[MapId.FarmValley, MapId.City])
         {
             MapData.Get(id);
             MapMeshes.Get(id);
         }
-    });
+    }));
+
+    /// <summary>Starts the work (once a run); the task ends when both maps are ready.</summary>
+    public static Task Begin() => Work.Value;
 }

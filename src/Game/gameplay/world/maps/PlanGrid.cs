@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 internal sealed class PlanGrid<T>(float cell)
 {
     private readonly Dictionary<long, List<T>> _cells = [];
-    private static readonly List<T> Empty = [];
+    private static readonly IReadOnlyList<T> Empty = [];
 
     public void Add(T item, float minX, float minZ, float maxX, float maxZ)
     {
@@ -26,7 +26,7 @@ internal sealed class PlanGrid<T>(float cell)
         Add(item, rect.Centre.X - r, rect.Centre.Y - r, rect.Centre.X + r, rect.Centre.Y + r);
     }
 
-    public List<T> At(Vector2 p) => _cells.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out var list) ? list : Empty;
+    public IReadOnlyList<T> At(Vector2 p) => _cells.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out var list) ? list : Empty;
 
     private int Cell(float v) => (int)MathF.Floor(v / cell);
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;

@@ -2,7 +2,7 @@ using System.Numerics;
 using ValleyDrive.Engine;
 using ValleyDrive.Game;
 
-namespace ValleyDrive.Game.Tests.World;
+namespace ValleyDrive.Tools.MapViews;
 
 /// <summary>
 /// A tiny software rasteriser for looking at a map's meshes in perspective without a window: back faces

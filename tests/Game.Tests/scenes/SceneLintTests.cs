@@ -1,0 +1,71 @@
+using ValleyDrive.Engine;
+using ValleyDrive.Engine.Testing;
+
+namespace ValleyDrive.Game.Tests;
+
+/// <summary>
+/// Builds every scene headlessly, plays its first seconds and checks that what the code looks up by
+/// name or tag is there. The game keeps its templates in fields; a missing one faults at its first
+/// use, which fails the run.
+/// </summary>
+public sealed class SceneLintTests
+{
+    /// <summary>Each scene as a run starts it: the build index, the map for scene 1, and whether the store holds an install.</summary>
+    public static TheoryData<string, int, int, bool> Scenes => new()
+    {
+        { "menu at a first launch", GameScenes.MENU, 0, false },
+        { "menu", GameScenes.MENU, 0, true },
+        { "farm valley", GameScenes.MAP, 0, true },
+        { "city", GameScenes.MAP, 1, true },
+        { "test ground", TestGroundScene.BUILD_INDEX, 0, true },
+        { "contacts ground", ContactsGroundScene.BUILD_INDEX, 0, true },
+    };
+
+    /// <summary>
+    /// Lookups the first seconds of a scene do not reach, by the scene's build index: what each one
+    /// needs to find, or why it finds nothing.
+    /// </summary>
+    private static readonly (int Scene, LookupKind Kind, string Key, string? Absent)[] LaterLookups =
+    [
+        (GameScenes.MAP, LookupKind.Tag, CoinLayouts.LAYOUT_TAG, null), // the gate removes the map's coins
+        (GameScenes.MENU, LookupKind.Tag, DriverFigures.TAG, null), // the driver screen moves and removes the figures
+        (GameScenes.MENU, LookupKind.Name, "UPGRADE_FX3(Clone)", "the menu sells no drivers, so closing the driver screen has no purchase effect to remove"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_name_and_tag_the_code_looks_up_is_in_the_scene(string scene, int index, int map, bool installed)
+    {
+        using var host = new TestHost(scenes: GameScenes.Register);
+        var log = new List<Lookup>();
+        host.Runtime.LookedUp += log.Add;
+        if (installed) GameScenes.PrepareDirectStart(index, map);
+        host.Load(index);
+        host.StepSeconds(3);
+
+        var missed = log.GroupBy(l => (l.Kind, l.Key)).Where(g => !g.Any(l => l.Found)).Select(g => $"{g.Key.Kind} '{g.Key.Key}'").ToList();
+        Assert.True(missed.Count == 0, $"{scene}: looked up and never found: {string.Join(", ", missed)}");
+
+        foreach (var (_, kind, key, absent) in LaterLookups.Where(l => l.Scene == index))
+            Assert.True(Exists(host.Runtime, kind, key) == (absent is null), $"{scene}: {kind} '{key}' " + (absent is null ? "is in no object or template" : $"is there, though {absent}"));
+    }
+
+    /// <summary>An object or template of the loaded scenes, active or not, with the tag or name; a "(Clone)" name needs its template.</summary>
+    private static bool Exists(Runtime runtime, LookupKind kind, string key)
+    {
+        const string Clone = "(Clone)";
+        bool copy = kind == LookupKind.Name && key.EndsWith(Clone, StringComparison.Ordinal);
+        string name = copy ? key[..^Clone.Length] : key;
+        foreach (var scene in runtime.LoadedScenes)
+        {
+            if (scene.Templates.SelectMany(All).Any(Matches)) return true;
+            if (!copy && scene.RootObjects.SelectMany(All).Any(Matches)) return true;
+        }
+        return false;
+
+        bool Matches(GameObject go) => kind == LookupKind.Tag ? go.CompareTag(key) : go.Name == name;
+    }
+
+    private static IEnumerable<GameObject> All(GameObject go) =>
+        go.Transform.Children.SelectMany(c => All(c.GameObject)).Prepend(go);
+}

@@ -1,0 +1,36 @@
+using Raylib_cs;
+using ValleyDrive.Desktop;
+
+namespace ValleyDrive.Tests;
+
+/// <summary>What a desktop test needs of the machine it runs on.</summary>
+public enum Needs
+{
+    /// <summary>A display to open a window on.</summary>
+    Display,
+
+    /// <summary>Raylib's native library (neither a window nor a sound device).</summary>
+    NativeLibrary,
+}
+
+/// <summary>A fact that is skipped, with the reason, where the machine lacks what it needs.</summary>
+public sealed class DesktopFactAttribute : FactAttribute
+{
+    public DesktopFactAttribute(Needs needs)
+    {
+        if (needs == Needs.Display && !DesktopHost.HasDisplay())
+            Skip = "needs a display: set DISPLAY or run under xvfb-run -a -s \"-screen 0 1280x720x24\"";
+        else if (needs == Needs.NativeLibrary && !NativeLibraryLoads.Value)
+            Skip = "the Raylib native library does not load on this machine";
+    }
+
+    private static readonly Lazy<bool> NativeLibraryLoads = new(() =>
+    {
+        try
+        {
+            _ = Raylib.IsAudioDeviceReady();
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+    });
+}
