@@ -1,3 +1,3 @@
-// The online room server is built with the online room issue; until then it only says so.
-Console.Error.WriteLine("valley-drive-room: the online room server is not built yet");
+// The online room server: it does not take rooms yet, and says so.
+Console.Error.WriteLine("valley-drive-room: the online room server does not take rooms yet");
 return 1;

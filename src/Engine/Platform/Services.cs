@@ -106,8 +106,10 @@ public interface IClock
 public sealed class SystemClock : IClock
 {
     private readonly Stopwatch _sw = Stopwatch.StartNew();
+#pragma warning disable RS0030 // the one place that reads the machine's clock
     public DateTime Now => DateTime.Now;
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
     public DateTime ToLocal(DateTime utc) => utc.ToLocalTime();
     public DateTime ToUniversal(DateTime local) => local.ToUniversalTime();
     public string ShortDate(DateTime local) => local.ToString("d", CultureInfo.CurrentCulture);

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace ValleyDrive.Game;
 
-// The daily tasks' panel, draw and banner; empty until their issue lands (the writers' rule is DailyTasks).
+// The daily tasks' panel, draw and banner, which the map's steps call; they show nothing yet (the writers' rule is DailyTasks).
 public sealed partial class GAME_MANAGER
 {
     /// <summary>The banner that a task reached its goal.</summary>

@@ -2,7 +2,7 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
-// The word of the day and the houses; empty until their issue lands.
+// The word of the day and the houses, which the map's steps call; neither is drawn or placed yet.
 public sealed partial class GAME_MANAGER
 {
     /// <summary>The word-of-the-day panel.</summary>

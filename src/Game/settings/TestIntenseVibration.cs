@@ -13,8 +13,8 @@ public sealed class TestIntenseVibration : Component, IEnable, IDisable, IStart,
     /// <summary>Played once by the pattern button.</summary>
     internal static readonly long[] PATTERN = [100, 100, 100, 100, 100, 100, 100, 300, 100, 300, 100, 100, 100, 100, 100, 100];
 
-    /// <summary>What the exit button does: ends the program.</summary>
-    public static Action Quit = () => Environment.Exit(0);
+    /// <summary>What the exit button does: ends the program after this frame, as any quit does.</summary>
+    public static Action Quit = Application.Quit;
 
     private ImmediateEntry? _entry;
 

@@ -6,8 +6,8 @@ namespace ValleyDrive.Game.Tests.Activities;
 
 /// <summary>
 /// A small map scene (build index 12) with the game-management object, the two client jobs, a HUD
-/// canvas and a stand-in for the player's car. The map scene and a drivable car are not on this
-/// branch yet, so "driving" teleports the car into a trigger and reports it standing still.
+/// canvas and a stand-in for the player's car: "driving" teleports the car into a trigger and reports
+/// it standing still, so a ride's steps run without the map or its physics.
 /// </summary>
 internal sealed class JobsScene : IDisposable
 {

@@ -1,6 +1,6 @@
 namespace ValleyDrive.Game;
 
-// Empty until the police job's own issue lands.
+// The police job: its button and the empty-tank step that the map calls; no pursuit runs yet.
 public sealed partial class COP_MANAGER : IJobShift
 {
     /// <summary>The job's HUD button.</summary>

@@ -2,7 +2,7 @@ using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
-// Empty until the map missions' issue lands.
+// The mission manager as the map reaches it; the map places no missions, so these do nothing.
 public sealed partial class MISSION_MANAGER : Component
 {
     /// <summary>Recounts the missions available at the player's level.</summary>

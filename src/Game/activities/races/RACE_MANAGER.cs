@@ -1,6 +1,6 @@
 namespace ValleyDrive.Game;
 
-// Empty until the race run's own issue lands.
+// The race manager as the pause menu reaches it; no race runs yet, so there is nothing to close.
 public sealed partial class RACE_MANAGER
 {
     /// <summary>The result panels' close button; it starts the end-of-race routine.</summary>

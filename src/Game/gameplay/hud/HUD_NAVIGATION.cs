@@ -147,7 +147,9 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
 
     public void FrameStep()
     {
+#pragma warning disable RS0030 // read only once the task has completed, so it never blocks
         if (PROFILE is null && _coming is { IsCompletedSuccessfully: true } made) PROFILE = made.Result;
+#pragma warning restore RS0030
         if (PLAYER_CAMERA is not { IsDestroyed: false }) PLAYER_CAMERA = Camera.Main;
         if (PLAYER_CONTROLLER is not { GameObject.IsDestroyed: false }) PLAYER_CONTROLLER = GameObject.FindWithTag("Player")?.Transform;
         UPDATE_ELEMENTS();
