@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 

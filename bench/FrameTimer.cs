@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using ValleyDrive.Desktop;
-using ValleyDrive.Engine;
+using ValleyDrive.Engine.Raylib;
 
 namespace ValleyDrive.Bench;
 

@@ -1,5 +1,4 @@
-using ValleyDrive.Desktop;
-using ValleyDrive.Engine;
+using ValleyDrive.Engine.Raylib;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Bench;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.App;
 

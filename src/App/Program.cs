@@ -1,5 +1,4 @@
 using ValleyDrive.App;
-using ValleyDrive.Engine;
 using ValleyDrive.Game;
 
 Options options;
@@ -19,7 +18,7 @@ catch (ArgumentException e)
     return 2;
 }
 
-if (!options.Headless && !ValleyDrive.Desktop.Display.Available())
+if (!options.Headless && !ValleyDrive.Engine.Raylib.Display.Available())
 {
     Console.Error.WriteLine("valley-drive: no display found: run it on a desktop, under Xvfb (xvfb-run -a ...), or with --headless");
     return 1;
@@ -64,7 +63,7 @@ int code = 0;
 try
 {
     if (options.Headless) HeadlessRun.Run(runtime, options.Frames);
-    else ValleyDrive.Desktop.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot);
+    else ValleyDrive.Engine.Raylib.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot);
 }
 catch (InputScriptException e)
 {

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Raylib;
 
-namespace ValleyDrive.Desktop;
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>
 /// Plays the audio model through Raylib's sound device. Short clips that start at their beginning

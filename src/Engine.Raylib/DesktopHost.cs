@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
-using ValleyDrive.Engine;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>How the desktop window runs.</summary>
 public sealed record DesktopOptions

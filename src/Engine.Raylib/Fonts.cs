@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace ValleyDrive.Engine.Raylib;
 
-namespace ValleyDrive.Desktop;
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>
 /// The game's one font, DejaVu Sans (Debian's fonts-dejavu-core), for the UI and the scene's labels.

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
 
 /// <summary>
 /// The one GL call Raylib does not wrap: glFlush, from the system's GL library. Where that library

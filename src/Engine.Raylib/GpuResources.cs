@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
-using ValleyDrive.Engine;
-using EngineImage = ValleyDrive.Engine.Image;
-using EngineMesh = ValleyDrive.Engine.Mesh;
+using EngineImage = ValleyDrive.Engine.Rendering.Image;
+using EngineMesh = ValleyDrive.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>
 /// The game's meshes on the GPU: uploaded when first drawn and again when their version changes,

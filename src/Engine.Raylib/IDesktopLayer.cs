@@ -1,6 +1,5 @@
-using ValleyDrive.Engine;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
 
 /// <summary>
 /// One part of the desktop backend (3D drawing, UI drawing and input, audio) plugged into the window

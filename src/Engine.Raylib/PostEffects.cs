@@ -1,9 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
-using ValleyDrive.Engine;
 using RlColor = Raylib_cs.Color;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>
 /// The image effects of a camera, run over the scene picture after the camera drew: each reads one

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
-using ValleyDrive.Engine;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>
 /// The window's keyboard, mouse and first gamepad as one input source. The mouse position is turned to

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Raylib_cs;
-using ValleyDrive.Engine;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using EngineMesh = ValleyDrive.Engine.Mesh;
+using EngineMesh = ValleyDrive.Engine.Rendering.Mesh;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
 
 /// <summary>What the last frame drew.</summary>
 public readonly record struct RenderStats(int DrawCalls, int Triangles, int Cameras, int Culled, int Width, int Height);
@@ -54,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMesh _dome = MeshBuilder.Sphere(1, 32, 16, inward: true);
 
     /// <summary>Tiling value noise of three octaves for the clouds, made once: far cheaper to look up than to compute a pixel at a time.</summary>
-    private static readonly ValleyDrive.Engine.Image CloudNoise = MakeCloudNoise(128);
+    private static readonly ValleyDrive.Engine.Rendering.Image CloudNoise = MakeCloudNoise(128);
     private readonly RenderScene _scene = new();
     private readonly RenderList _list = new();
     private readonly PostEffects _post;
@@ -237,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set(s.Shader, s.UvTransform, new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
         if (s == _reflective)
         {
-            var cube = m.GetTexture("_Cube") as ValleyDrive.Engine.Image;
+            var cube = m.GetTexture("_Cube") as ValleyDrive.Engine.Rendering.Image;
             mat.Maps[1].Texture = cube is null ? GpuTextures.White : _textures.Get(cube);
             Set(s.Shader, s.HasCube, cube is null ? 0f : 1f);
             Set(s.Shader, s.ReflectColor, m.HasColor("_ReflectColor") ? m.GetColor("_ReflectColor") : Vector4.Zero);
@@ -414,10 +415,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---------- helpers ----------
 
-    private static ValleyDrive.Engine.Image MakeCloudNoise(int size)
+    private static ValleyDrive.Engine.Rendering.Image MakeCloudNoise(int size)
     {
         var rnd = new SeededRandom(7);
-        var img = new ValleyDrive.Engine.Image(size, size);
+        var img = new ValleyDrive.Engine.Rendering.Image(size, size);
         var sum = new float[size * size];
         foreach (var (cells, weight) in new[] { (4, 0.5f), (8, 0.3f), (16, 0.2f) })
         {

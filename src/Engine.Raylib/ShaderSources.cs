@@ -1,4 +1,4 @@
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
 
 /// <summary>The GLSL 330 sources of the scene's and the filters' shaders.</summary>
 internal static class ShaderSources

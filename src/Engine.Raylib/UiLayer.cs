@@ -1,10 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
-using ValleyDrive.Engine;
 using Color = Raylib_cs.Color;
-using Image = ValleyDrive.Engine.Image;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
+
+// Inside the namespace, so that Raylib means the library, not this namespace.
+using Raylib_cs;
+using Image = ValleyDrive.Engine.Rendering.Image;
 
 /// <summary>
 /// The UI in the window: feeds the keyboard, mouse and gamepad to the runtime, and draws the canvases

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
 
 /// <summary>
 /// The one place where the game's left-handed world (y up, z forward) meets OpenGL's right-handed

@@ -1,6 +1,5 @@
-using ValleyDrive.Engine;
 
-namespace ValleyDrive.Desktop;
+namespace ValleyDrive.Engine.Raylib;
 
 /// <summary>Whether this machine can open a window.</summary>
 public static class Display

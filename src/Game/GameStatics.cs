@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

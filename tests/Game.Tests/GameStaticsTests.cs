@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using ValleyDrive.Desktop;
+using ValleyDrive.Engine.Raylib;
 
 namespace ValleyDrive.Tests;
 

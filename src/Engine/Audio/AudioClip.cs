@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 /// <summary>
 /// Sound data: interleaved float samples (-1 to 1) at a frequency, mono or stereo. A clip either

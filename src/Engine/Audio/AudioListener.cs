@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene, on the camera: 3D sources are heard from its position. The master volume

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 public enum AudioPlayState { Stopped, Playing, Paused }
 

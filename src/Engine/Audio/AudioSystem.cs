@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 /// <summary>How loud a voice is after the source's volume, its distance and the listener, and where it sits (pan -1 left to 1 right).</summary>
 public readonly record struct AudioMix(float Volume, float Pan);

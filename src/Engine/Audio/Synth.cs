@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Audio;
 
 /// <summary>RIFF WAVE reading and 16-bit writing.</summary>
 public static class Wav

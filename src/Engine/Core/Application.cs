@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>The application as game code sees it.</summary>
 public static class Application

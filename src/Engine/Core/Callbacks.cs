@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 // One small interface per engine callback. The engine keeps a list per interface, so a frame costs
 // what the enabled components that implement it cost, and a component's public surface stays its own.

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// Copies components for <see cref="GameObject.Instantiate(GameObject, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>:

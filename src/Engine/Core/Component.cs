@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Callbacks come from the interfaces in Callbacks.cs that the

@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// Thrown to end the current step (a frame step, a handler, a routine step) on purpose. The engine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>What a routine yields to wait. Yielding null waits one frame; yielding an enumerator or a <see cref="Routine"/> waits for it to finish.</summary>
 public abstract class Wait

@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>What a find looked for: an object's name (or path), or a tag.</summary>
 public enum LookupKind { Name, Tag }

@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>The scenes the game can load: by build index, and additive ones by name.</summary>
 public sealed class SceneCatalog

@@ -1,10 +1,10 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// The engine state a runtime owns beside its objects and scenes. The engine's static classes
-/// (<see cref="T:ValleyDrive.Engine.Physics"/>, <see cref="RenderSettings"/>, <see cref="QualitySettings"/>,
-/// <see cref="T:ValleyDrive.Engine.Screen"/>, <see cref="Save"/>, <see cref="AudioListener"/>,
-/// <see cref="T:ValleyDrive.Engine.Ui"/>) forward to the current runtime's, so a new runtime starts
+/// (<see cref="T:ValleyDrive.Engine.Simulation.Physics"/>, <see cref="RenderSettings"/>, <see cref="QualitySettings"/>,
+/// <see cref="T:ValleyDrive.Engine.Rendering.Screen"/>, <see cref="Save"/>, <see cref="AudioListener"/>,
+/// <see cref="T:ValleyDrive.Engine.UI.Ui"/>) forward to the current runtime's, so a new runtime starts
 /// from the engine's defaults whatever an earlier one changed.
 /// </summary>
 public sealed partial class Runtime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// The engine instance: objects, scenes, the frame loop, the services and every setting the engine

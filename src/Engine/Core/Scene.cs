@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// A loaded scene: its root objects and templates. The scene loaded by build index is the primary

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with the world pose cached.

@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Hosting;
 
 /// <summary>
 /// The game loop without a window or sound device: frames run as fast as the machine allows, each

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Hosting;
 
 /// <summary>A wrong line of an input script, or a click on an object that is not there when its frame comes.</summary>
 public sealed class InputScriptException(string message) : Exception(message);

@@ -5,7 +5,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Hosting;
 
 /// <summary>
 /// Writes the game's public static fields as JSON, so that anyone can check a run from outside:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>
 /// A filter over what a camera drew, a component on the camera's object that its Enabled switch turns

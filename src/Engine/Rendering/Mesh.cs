@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>A colour with 8 bits a channel.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>A mesh placed in a merge: its pose and a colour multiplied into its vertex colours.</summary>
 public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color32 Color)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>One particle: where it is, how it moves, how it looks and how old it is.</summary>
 public struct Particle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>What there is to draw this frame: the cameras in depth order, the sun and every enabled renderer on an active object.</summary>
 public sealed class RenderScene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>Something drawn: it has bounds in world space, so visibility can be computed without a window.</summary>
 public abstract class Renderer : Component

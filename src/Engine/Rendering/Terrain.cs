@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>
 /// Height-field ground cut into square chunks, each a <see cref="MeshRenderer"/> child. The pixel

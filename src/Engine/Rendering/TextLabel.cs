@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>
 /// Text standing in the world (name tags, plate text): laid out along the object's x axis, up along

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>How a trail's strip is turned.</summary>
 public enum TrailAlignment

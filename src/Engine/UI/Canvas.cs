@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>How a canvas's reference frame is fitted to the window.</summary>
 public enum CanvasScaleMode

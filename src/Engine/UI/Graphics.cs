@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>
 /// Something a UI element draws in its rectangle. A graphic that is a raycast target takes the pointer

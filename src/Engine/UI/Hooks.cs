@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>A UI element that a scripted click (an input script's "click NAME") can press and release whatever covers it.</summary>
 public interface IClickTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 public enum ImmediateKind { Fill, Image, Text, Button }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>
 /// One pointer (a finger, or the mouse as finger 0) as a UI element sees it. Screen values are pixels

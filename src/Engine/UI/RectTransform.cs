@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: X and Y are its minimum corner.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 public enum SelectableTransition { None, ColorTint, SpriteSwap }
 

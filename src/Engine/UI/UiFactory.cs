@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>Builds the usual UI elements as scene objects, for scenes made in code. Each new element fills its parent until placed.</summary>
 public static class UiFactory
@@ -175,7 +175,7 @@ public static class UiFactory
     {
         var rt = c.RectTransform();
         if (anchor == UiAnchor.Stretch) { rt.Fill(); return c; }
-        var a = Engine.RectTransform.AnchorPoint(anchor);
+        var a = UI.RectTransform.AnchorPoint(anchor);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = a;
         rt.AnchoredPosition = new Vector2(a.X >= 1 ? -x : x, a.Y <= 0 ? y : -y);
         rt.SizeDelta = new Vector2(width, height);

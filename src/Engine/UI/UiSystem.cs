@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 /// <summary>One graphic to draw: its rectangle and clip in canvas units, and pixels per canvas unit.</summary>
 public readonly record struct UiDrawItem(UiGraphic Graphic, UiRect Rect, UiRect? Clip, float Rotation, float Scale);

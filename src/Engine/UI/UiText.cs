@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ValleyDrive.Engine;
+namespace ValleyDrive.Engine.UI;
 
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

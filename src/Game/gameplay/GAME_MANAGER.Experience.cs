@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
@@ -55,7 +54,7 @@ public static class ContactsGroundScene
         var size = new Vector3(8, 12, 30);
         block.AddComponent<BoxCollider>().Size = size;
         var r = block.AddComponent<MeshRenderer>();
-        r.Mesh = ValleyDrive.Engine.MeshBuilder.Box(size, new Color32(150, 140, 130));
+        r.Mesh = ValleyDrive.Engine.Rendering.MeshBuilder.Box(size, new Color32(150, 140, 130));
         r.Material = new Material("block") { Shader = Shaders.Lit };
 
         var cam = VDX_Camera.Create();
@@ -116,7 +115,7 @@ public static class StandInPickups
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.6f, 1.6f, 1.6f);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = ValleyDrive.Engine.MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f), Colour(tag));
+        r.Mesh = ValleyDrive.Engine.Rendering.MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f), Colour(tag));
         r.Material = new Material("pickup") { Shader = Shaders.Unlit };
         if (tag == "FUEL") go.AddComponent<FUEL_HIDE>();
         if (tag == "NUTRO") go.AddComponent<RE_ENABLE>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
@@ -101,7 +100,7 @@ public static class MapScene
         var t = GameObject.CreateTemplate(name);
         t.Tag = "TERRAIN";
         var h = map.Terrain;
-        var field = new Engine.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
+        var field = new ValleyDrive.Engine.Simulation.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
         var collider = t.AddComponent<TerrainCollider>();
         collider.HeightField = field;
         collider.Material = looks.Ground;

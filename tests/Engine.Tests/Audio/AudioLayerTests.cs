@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using ValleyDrive.Desktop;
+using ValleyDrive.Engine.Raylib;
 
 namespace ValleyDrive.Engine.Tests.Audio;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using ValleyDrive.Desktop;
+using ValleyDrive.Engine.Raylib;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests;
@@ -17,9 +17,9 @@ public class RuntimeStateTests
         string start = Describe(before.Runtime);
 
         using var first = new TestHost();
-        Engine.Physics.IgnoreLayerCollision(8, 10);
-        Engine.Physics.IgnoreLayerCollision(0, 31);
-        Engine.Physics.Gravity = new Vector3(0, -3, 0);
+        Physics.IgnoreLayerCollision(8, 10);
+        Physics.IgnoreLayerCollision(0, 31);
+        Physics.Gravity = new Vector3(0, -3, 0);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color32(10, 20, 30);
         RenderSettings.FogEndDistance = 40;
@@ -29,22 +29,22 @@ public class RuntimeStateTests
         Screen.RenderScale = 0.5f;
         Screen.TargetFrameRate = 30;
         AudioListener.Volume = 0.2f;
-        Engine.Save.SetInt("KEY", 1);
+        Save.SetInt("KEY", 1);
         string changed = Describe(first.Runtime);
         Assert.NotEqual(start, changed);
 
         using var second = new TestHost();
         Assert.Equal(start, Describe(second.Runtime));
-        Assert.False(Engine.Physics.GetIgnoreLayerCollision(8, 10));
-        Assert.Equal(new Vector3(0, -9.81f, 0), Engine.Physics.Gravity);
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 10));
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
         Assert.False(RenderSettings.Fog);
         Assert.Equal(QualitySettings.MaxLevel, QualitySettings.Level);
-        Assert.False(Engine.Save.Exists("KEY"));
+        Assert.False(Save.Exists("KEY"));
 
         // The first keeps its own, and the static classes follow whichever runtime is current.
         Assert.Equal(changed, Describe(first.Runtime));
         first.Runtime.MakeCurrent();
-        Assert.True(Engine.Physics.GetIgnoreLayerCollision(10, 8));
+        Assert.True(Physics.GetIgnoreLayerCollision(10, 8));
         Assert.True(RenderSettings.Fog);
         Assert.Equal(0, QualitySettings.Level);
     }
@@ -54,9 +54,9 @@ public class RuntimeStateTests
     // made data.
     private static readonly Dictionary<string, string> AllowedStatics = new()
     {
-        ["ValleyDrive.Engine.Runtime._current"] = "which runtime the static forwarders reach",
-        ["ValleyDrive.Desktop.Fonts"] = "the window's fonts",
-        ["ValleyDrive.Desktop.Gl"] = "an entry point looked up once",
+        ["ValleyDrive.Engine.Core.Runtime._current"] = "which runtime the static forwarders reach",
+        ["ValleyDrive.Engine.Raylib.Fonts"] = "the window's fonts",
+        ["ValleyDrive.Engine.Raylib.Gl"] = "an entry point looked up once",
         ["ValleyDrive.Engine.Testing.TestHost.<GameReset>k__BackingField"] = "the game's reset, set once by its test assembly",
     };
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests;

@@ -1,4 +1,3 @@
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Engine.Tests.Rendering;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
-using ValleyDrive.Desktop;
-using ValleyDrive.Engine;
+using ValleyDrive.Engine.Raylib;
 using Color = Raylib_cs.Color;
 
 namespace ValleyDrive.Engine.Tests.UI;
+
+// Inside the namespace, so that Raylib means the library, not the backend\'s namespace.
+using Raylib_cs;
 
 public class UiWindowTests
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests.Activities;

@@ -1,5 +1,4 @@
-using ValleyDrive.Desktop;
-using ValleyDrive.Engine;
+using ValleyDrive.Engine.Raylib;
 
 namespace ValleyDrive.Game.Tests.gameplay;
 

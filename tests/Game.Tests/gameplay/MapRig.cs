@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests.gameplay;
@@ -133,7 +132,7 @@ public sealed class MapRig : IDisposable
         var terrain = new GameObject("TERRAIN") { Tag = "TERRAIN" };
         var h = map.Terrain;
         var collider = terrain.AddComponent<TerrainCollider>();
-        collider.HeightField = new Engine.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
+        collider.HeightField = new ValleyDrive.Engine.Simulation.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
         collider.Material = terrainKind;
         // The road gets a material of its own, so the rain's changes stay in this scene.
         Gm.ROAD = new Material(MapMeshSet.MaterialFor(MapMeshKind.Asphalt));

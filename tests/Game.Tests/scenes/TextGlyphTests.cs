@@ -1,6 +1,5 @@
 using System.Text;
-using ValleyDrive.Desktop;
-using ValleyDrive.Engine;
+using ValleyDrive.Engine.Raylib;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests;

@@ -1,4 +1,3 @@
-using ValleyDrive.Engine;
 using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 using Kind = ValleyDrive.Game.RecordingVibrator.Kind;

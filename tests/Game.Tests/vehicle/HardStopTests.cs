@@ -1,4 +1,3 @@
-using ValleyDrive.Engine;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.Vehicle;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.Vehicle;

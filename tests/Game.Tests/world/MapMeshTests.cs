@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 using ValleyDrive.Game;
 using Xunit.Abstractions;
 

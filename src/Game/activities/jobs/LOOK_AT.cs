@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

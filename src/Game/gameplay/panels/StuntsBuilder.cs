@@ -1,4 +1,3 @@
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 
@@ -365,7 +364,7 @@ internal sealed class MenuWorld
 
     private static GameObject Camera(string name, Vector3 at, Vector3? lookAt, float fov, bool active = false)
     {
-        var go = new GameObject(name) { Tag = Engine.Camera.MainCameraTag };
+        var go = new GameObject(name) { Tag = Engine.Rendering.Camera.MainCameraTag };
         go.Transform.Position = at;
         if (lookAt is { } target) go.Transform.LookAt(target);
         var cam = go.AddComponent<Camera>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ValleyDrive.Engine;
 using static ValleyDrive.Game.MapMath;
 
 namespace ValleyDrive.Game;

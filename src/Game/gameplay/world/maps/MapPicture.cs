@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Numerics;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

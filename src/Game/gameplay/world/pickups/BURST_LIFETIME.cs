@@ -1,5 +1,4 @@
 using System.Collections;
-using ValleyDrive.Engine;
 
 namespace ValleyDrive.Game;
 

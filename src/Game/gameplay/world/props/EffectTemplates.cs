@@ -1,5 +1,4 @@
-using ValleyDrive.Engine;
-using Particles = ValleyDrive.Engine.ParticleSystem;
+using Particles = ValleyDrive.Engine.Rendering.ParticleSystem;
 
 namespace ValleyDrive.Game;
 

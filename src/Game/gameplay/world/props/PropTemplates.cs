@@ -1,6 +1,5 @@
 using System.Numerics;
-using ValleyDrive.Engine;
-using Shapes = ValleyDrive.Engine.MeshBuilder;
+using Shapes = ValleyDrive.Engine.Rendering.MeshBuilder;
 
 namespace ValleyDrive.Game;
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace ValleyDrive.Engine.Controls;
+
+/// <summary>The keys the game and the input scripts know.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, LeftControl, RightShift, RightControl,
+    Up, Down, Left, Right,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+public readonly record struct Touch(int FingerId, Vector3 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>What a device or a script says about the input of one frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Adds this source's state for the frame that begins.</summary>
+    void Poll(InputFrame frame);
+}
+
+/// <summary>The raw state of one frame: keys held, the pointer, its buttons and the wheel.</summary>
+public sealed class InputFrame
+{
+    public readonly HashSet<Key> Held = [];
+    public readonly HashSet<Key> PressedOnce = [];
+    /// <summary>Pointer in screen pixels, origin at the bottom left as touch positions are given.</summary>
+    public Vector2 Pointer;
+    public bool PointerSet;
+    public readonly bool[] Buttons = new bool[3];
+    public float Wheel;
+    public readonly List<char> Typed = [];
+    public Vector2 Gamepad;
+    public float GamepadThrottle;
+    public float GamepadBrake;
+
+    internal void Clear()
+    {
+        Held.Clear(); PressedOnce.Clear(); PointerSet = false; Wheel = 0; Typed.Clear();
+        Array.Clear(Buttons); Gamepad = default; GamepadThrottle = 0; GamepadBrake = 0;
+    }
+}
+
+/// <summary>The input of the current frame as the game reads it, made from every source at the frame's start.</summary>
+public sealed class InputState
+{
+    private readonly List<IInputSource> _sources = [];
+    private readonly InputFrame _frame = new();
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _previous = [];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _previousButtons = new bool[3];
+    private Vector2 _previousPointer;
+    private readonly List<Touch> _touches = [];
+
+    public void AddSource(IInputSource source) => _sources.Add(source);
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    /// <summary>The window's size in pixels (the headless host keeps the reference frame's 1280 x 720).</summary>
+    public Vector2 ScreenSize { get; set; } = Canvas.ReferenceFrame;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float Wheel { get; private set; }
+    public IReadOnlyList<char> Typed => _frame.Typed;
+    public Vector2 GamepadStick => _frame.Gamepad;
+    public float GamepadThrottle => _frame.GamepadThrottle;
+    public float GamepadBrake => _frame.GamepadBrake;
+
+    internal void BeginFrame()
+    {
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        _previousPressed.Clear();
+        _previousPressed.UnionWith(_pressedOnce);
+        Array.Copy(_buttons, _previousButtons, 3);
+        _previousPointer = PointerPosition;
+        _frame.Clear();
+        foreach (var s in _sources) s.Poll(_frame);
+        _held.Clear();
+        _held.UnionWith(_frame.Held);
+        _pressedOnce.Clear();
+        _pressedOnce.UnionWith(_frame.PressedOnce);
+        Array.Copy(_frame.Buttons, _buttons, 3);
+        if (_frame.PointerSet) PointerPosition = _frame.Pointer;
+        PointerDelta = PointerPosition - _previousPointer;
+        Wheel = _frame.Wheel;
+        _touches.Clear();
+        if (_buttons[0] || _previousButtons[0])
+        {
+            var phase = !_previousButtons[0] ? TouchPhase.Began : !_buttons[0] ? TouchPhase.Ended
+                : PointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches.Add(new Touch(0, new Vector3(PointerPosition, 0), PointerDelta, phase));
+        }
+    }
+
+    private readonly HashSet<Key> _pressedOnce = [];
+    private readonly HashSet<Key> _previousPressed = [];
+
+    public bool GetKey(Key k) => _held.Contains(k) || _pressedOnce.Contains(k);
+    public bool GetKeyDown(Key k) => (_held.Contains(k) && !_previous.Contains(k)) || (_pressedOnce.Contains(k) && !_previous.Contains(k));
+    /// <summary>Released this frame: held in the last one, or pressed once in it (a script's press lets go in the next frame).</summary>
+    public bool GetKeyUp(Key k) =>
+        !_held.Contains(k) && (_previous.Contains(k) || (_previousPressed.Contains(k) && !_pressedOnce.Contains(k)));
+    public bool AnyKey => _held.Count > 0 || _pressedOnce.Count > 0;
+
+    public bool GetMouseButton(int b) => _buttons[b];
+    public bool GetMouseButtonDown(int b) => _buttons[b] && !_previousButtons[b];
+    public bool GetMouseButtonUp(int b) => !_buttons[b] && _previousButtons[b];
+
+    /// <summary>Touch records made from the mouse: the left button is finger 0.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+}
+
+/// <summary>The game's static view of the current frame's input.</summary>
+public static class Input
+{
+    private static InputState S => Runtime.Current.Input;
+
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static bool AnyKey => S.AnyKey;
+
+    /// <summary>The back key of a phone is Escape on the desktop.</summary>
+    public static bool BackPressed => S.GetKeyDown(Key.Escape);
+
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+
+    /// <summary>In screen pixels, origin bottom left.</summary>
+    public static Vector3 MousePosition => new(S.PointerPosition, 0);
+    public static float MouseWheel => S.Wheel;
+    public static IReadOnlyList<Touch> Touches => S.Touches;
+    public static int TouchCount => S.Touches.Count;
+    public static Touch GetTouch(int i) => S.Touches[i];
+    public static Vector2 ScreenSize => S.ScreenSize;
+
+    /// <summary>-1 to 1 on each axis, from the arrows and WASD or a gamepad stick.</summary>
+    public static float Horizontal
+    {
+        get
+        {
+            float v = (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0);
+            return Math.Clamp(v + S.GamepadStick.X, -1f, 1f);
+        }
+    }
+
+    public static float Vertical
+    {
+        get
+        {
+            float v = (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0);
+            return Math.Clamp(v + S.GamepadThrottle - S.GamepadBrake, -1f, 1f);
+        }
+    }
+}

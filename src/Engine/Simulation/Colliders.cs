@@ -1,0 +1,283 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ValleyDrive.Engine.Simulation;
+
+/// <summary>A box: <see cref="Center"/> and <see cref="Size"/> in the object's local space; both may change at run time.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; Changed(); } }
+
+    public Vector3 Size { get => _size; set { if (_size == value) return; _size = value; Changed(); } }
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    {
+        var s = Vector3.Max(Vector3.Abs(_size * pose.Scale), new Vector3(1e-3f));
+        into.Add(pose.Place(new BoxShape(s.X, s.Y, s.Z), _center, Quaternion.Identity));
+    }
+
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
+    {
+        var s = Vector3.Abs(_size * scale);
+        return (s.X * s.Y * s.Z, _center * scale, BoxInertia(s));
+    }
+
+    internal static Vector3 BoxInertia(Vector3 s) =>
+        new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y) / 12f;
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld) =>
+        Bounds.Transformed(_center - _size * 0.5f, _center + _size * 0.5f, localToWorld);
+}
+
+/// <summary>A sphere; a non-uniform scale uses its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; Changed(); } }
+
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; Changed(); } }
+
+    private float ScaledRadius(Vector3 scale) => MathF.Max(1e-3f, _radius * MaxAbs(scale));
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into) =>
+        into.Add(pose.Place(new SphereShape(ScaledRadius(pose.Scale)), _center, Quaternion.Identity));
+
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
+    {
+        float r = ScaledRadius(scale);
+        return (4f / 3f * MathF.PI * r * r * r, _center * scale, new Vector3(0.4f * r * r));
+    }
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld)
+    {
+        var c = Vector3.Transform(_center, localToWorld);
+        float s = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
+            MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length()));
+        return new Bounds(c, new Vector3(2 * _radius * s));
+    }
+}
+
+/// <summary>A capsule along one local axis (<see cref="Direction"/> 0 x, 1 y, 2 z); <see cref="Height"/> includes both caps.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; Changed(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; Changed(); } }
+    public float Height { get => _height; set { if (_height == value) return; _height = value; Changed(); } }
+    public int Direction { get => _direction; set { if (_direction == value) return; _direction = Math.Clamp(value, 0, 2); Changed(); } }
+
+    private (float Radius, float Segment) Scaled(Vector3 scale)
+    {
+        var a = Vector3.Abs(scale);
+        float along = _direction == 0 ? a.X : _direction == 1 ? a.Y : a.Z;
+        float across = _direction == 0 ? MathF.Max(a.Y, a.Z) : _direction == 1 ? MathF.Max(a.X, a.Z) : MathF.Max(a.X, a.Y);
+        float r = MathF.Max(1e-3f, _radius * across);
+        return (r, MathF.Max(0, _height * along - 2 * r));
+    }
+
+    // Jitter's capsule lies along y.
+    private Quaternion AxisTurn => _direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+        _ => Quaternion.Identity,
+    };
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    {
+        var (r, seg) = Scaled(pose.Scale);
+        into.Add(pose.Place(seg > 1e-4f ? new CapsuleShape(r, seg) : new SphereShape(r), _center, AxisTurn));
+    }
+
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
+    {
+        var (r, seg) = Scaled(scale);
+        float total = seg + 2 * r;
+        var size = _direction == 0 ? new Vector3(total, 2 * r, 2 * r) : _direction == 1 ? new Vector3(2 * r, total, 2 * r) : new Vector3(2 * r, 2 * r, total);
+        float volume = MathF.PI * r * r * seg + 4f / 3f * MathF.PI * r * r * r;
+        return (volume, _center * scale, BoxCollider.BoxInertia(size));
+    }
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld)
+    {
+        var half = _direction == 0 ? new Vector3(_height / 2, _radius, _radius) : _direction == 1 ? new Vector3(_radius, _height / 2, _radius) : new Vector3(_radius, _radius, _height / 2);
+        return Bounds.Transformed(_center - half, _center + half, localToWorld);
+    }
+}
+
+/// <summary>
+/// A triangle mesh. Static, it collides as the surface itself (one-sided: triangles face the way
+/// their winding says, as <see cref="Mesh.RecalculateNormals"/> computes it); <see cref="Convex"/>,
+/// or on a moving body, it collides as the convex hull of its vertices.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? _mesh;
+    private bool _convex;
+
+    public Mesh? Mesh { get => _mesh; set { if (_mesh == value) return; _mesh = value; Changed(); } }
+    public bool Convex { get => _convex; set { if (_convex == value) return; _convex = value; Changed(); } }
+
+    internal override int GeometryVersion => _mesh?.Version ?? 0;
+
+    internal override bool IsTriangleSurface(bool onDynamicBody) => !_convex && !onDynamicBody && _mesh is { TriangleCount: > 0 };
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    {
+        if (_mesh is null || _mesh.Vertices.Length == 0) return;
+        var pts = new JVector[_mesh.Vertices.Length];
+        for (int i = 0; i < pts.Length; i++) pts[i] = JitterMath.J(pose.Apply(_mesh.Vertices[i] * pose.Scale));
+        into.Add(new PointCloudShape(pts));
+    }
+
+    internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
+    {
+        if (_mesh is null) return;
+        foreach (var v in _mesh.Vertices) vertices.Add(Vector3.Transform(v, localToWorld));
+        indices.AddRange(_mesh.Indices);
+    }
+
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
+    {
+        if (_mesh is null) return (0, Vector3.Zero, Vector3.Zero);
+        var size = Vector3.Abs((_mesh.BoundsMax - _mesh.BoundsMin) * scale);
+        return (size.X * size.Y * size.Z, (_mesh.BoundsMin + _mesh.BoundsMax) * 0.5f * scale, BoxCollider.BoxInertia(size));
+    }
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld) =>
+        _mesh is null ? new Bounds(localToWorld.Translation, Vector3.Zero) : Bounds.Transformed(_mesh.BoundsMin, _mesh.BoundsMax, localToWorld);
+}
+
+/// <summary>
+/// A grid of heights in metres: <see cref="ResolutionX"/> × <see cref="ResolutionZ"/> samples over
+/// <see cref="SizeX"/> × <see cref="SizeZ"/> metres, sample (0, 0) at the terrain object's origin,
+/// x along the object's x axis and z along its z axis.
+/// </summary>
+public sealed class HeightField
+{
+    public HeightField(int resolutionX, int resolutionZ, float sizeX, float sizeZ, float[]? heights = null)
+    {
+        if (resolutionX < 2 || resolutionZ < 2) throw new ArgumentOutOfRangeException(nameof(resolutionX), "a height field needs at least 2 × 2 samples");
+        ResolutionX = resolutionX;
+        ResolutionZ = resolutionZ;
+        SizeX = sizeX;
+        SizeZ = sizeZ;
+        Heights = heights ?? new float[resolutionX * resolutionZ];
+        if (Heights.Length != resolutionX * resolutionZ) throw new ArgumentException("heights must hold resolutionX × resolutionZ samples", nameof(heights));
+    }
+
+    public int ResolutionX { get; }
+    public int ResolutionZ { get; }
+    public float SizeX { get; }
+    public float SizeZ { get; }
+
+    /// <summary>Row by row: the sample at (x, z) is at index z × <see cref="ResolutionX"/> + x.</summary>
+    public float[] Heights { get; }
+
+    public float CellX => SizeX / (ResolutionX - 1);
+    public float CellZ => SizeZ / (ResolutionZ - 1);
+
+    /// <summary>Increments on <see cref="Changed"/>, so colliders rebuild.</summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
+    public float this[int x, int z]
+    {
+        get => Heights[z * ResolutionX + x];
+        set => Heights[z * ResolutionX + x] = value;
+    }
+
+    /// <summary>The surface height at a point of the grid's own plane (metres from sample 0, 0), following the triangles.</summary>
+    public float HeightAt(float x, float z)
+    {
+        float fx = Math.Clamp(x / CellX, 0, ResolutionX - 1.0001f);
+        float fz = Math.Clamp(z / CellZ, 0, ResolutionZ - 1.0001f);
+        int ix = (int)fx, iz = (int)fz;
+        float u = fx - ix, w = fz - iz;
+        float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
+        // The cell is split along the diagonal from (x+1, z) to (x, z+1), as the collider's triangles are.
+        return u + w <= 1 ? h00 + (h10 - h00) * u + (h01 - h00) * w : h11 + (h01 - h11) * (1 - u) + (h10 - h11) * (1 - w);
+    }
+
+    internal (float Min, float Max) HeightRange()
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var h in Heights) { if (h < min) min = h; if (h > max) max = h; }
+        return (min, max);
+    }
+}
+
+/// <summary>
+/// A height field as a static triangle surface. Contacts on the shared edges of its triangles use the
+/// face normal, so bodies sliding over it do not catch on seams. Always static, even under a body.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    private HeightField? _field;
+
+    public HeightField? HeightField { get => _field; set { if (_field == value) return; _field = value; Changed(); } }
+
+    /// <summary>The terrain's surface height under a world point (its object's rotation and scale ignored).</summary>
+    public float SampleHeight(Vector3 world) =>
+        _field is null ? Transform.Position.Y : Transform.Position.Y + _field.HeightAt(world.X - Transform.Position.X, world.Z - Transform.Position.Z);
+
+    internal override bool CanJoinBody => false;
+    internal override int GeometryVersion => _field?.Version ?? 0;
+    internal override bool IsTriangleSurface(bool onDynamicBody) => _field is not null;
+
+    /// <summary>The cell layout for fast queries, when the terrain is neither turned nor scaled.</summary>
+    internal StaticMesh.Grid? Grid
+    {
+        get
+        {
+            if (_field is null) return null;
+            var t = Transform;
+            var r = t.Rotation;
+            if (MathF.Abs(r.W) < 0.99999f || Vector3.Distance(t.LossyScale, Vector3.One) > 1e-5f) return null;
+            var p = t.Position;
+            return new StaticMesh.Grid(p.X, p.Z, _field.CellX, _field.CellZ, _field.ResolutionX - 1, _field.ResolutionZ - 1);
+        }
+    }
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into) { }
+
+    internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
+    {
+        if (_field is null) return;
+        int nx = _field.ResolutionX, nz = _field.ResolutionZ;
+        float cx = _field.CellX, cz = _field.CellZ;
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+                vertices.Add(Vector3.Transform(new Vector3(x * cx, _field[x, z], z * cz), localToWorld));
+        for (int z = 0; z < nz - 1; z++)
+            for (int x = 0; x < nx - 1; x++)
+            {
+                int a = z * nx + x, b = a + 1, c = a + nx, d = c + 1;
+                // Wound so that the faces look up.
+                indices.Add(a); indices.Add(c); indices.Add(b);
+                indices.Add(b); indices.Add(c); indices.Add(d);
+            }
+    }
+
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale) => (0, Vector3.Zero, Vector3.Zero);
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld)
+    {
+        if (_field is null) return new Bounds(localToWorld.Translation, Vector3.Zero);
+        var (min, max) = _field.HeightRange();
+        return Bounds.Transformed(new Vector3(0, min, 0), new Vector3(_field.SizeX, max, _field.SizeZ), localToWorld);
+    }
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ValleyDrive.Engine.Simulation;
+
+// Triggers and contacts, reported once per pair of bodies (a body with several colliders counts once).
+internal sealed partial class PhysicsWorld
+{
+    private sealed class Pair
+    {
+        public required PhysicsBody A, B;       // A.Seq < B.Seq
+        public required Collider ColA, ColB;    // the first collider of each side in the pair
+        public bool IsNew = true;
+        public bool Seen;
+        // Contacts of this step, for collision pairs.
+        public readonly List<(Vector3 Point, Vector3 NormalToB, Collider OfA, Collider OfB)> Points = [];
+    }
+
+    private readonly Dictionary<(long, long), Pair> _triggerPairs = [];
+    private readonly Dictionary<(long, long), Pair> _contactPairs = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<Arbiter> _arbiterScratch = [];
+    private readonly List<Pair> _reportScratch = [];
+    private const int MaxContactPoints = 16;
+
+    // ---------- contacts ----------
+
+    private void ClearContactsOfStep()
+    {
+        foreach (var p in _contactPairs.Values) { p.Seen = false; p.Points.Clear(); }
+    }
+
+    /// <summary>Reads the contacts of the awake moving bodies after a sub-step.</summary>
+    private void CollectContacts()
+    {
+        foreach (var rec in _moving)
+        {
+            if (!rec.J.IsActive || rec.J.Contacts.Count == 0) continue;
+            _arbiterScratch.Clear();
+            foreach (var a in rec.J.Contacts) _arbiterScratch.Add(a);
+            // Hash-set order differs between runs; the keys' order does not.
+            _arbiterScratch.Sort(static (x, y) =>
+            {
+                ref var dx = ref x.Handle.Data; ref var dy = ref y.Handle.Data;
+                int c = dx.Key.Key1.CompareTo(dy.Key.Key1);
+                return c != 0 ? c : dx.Key.Key2.CompareTo(dy.Key.Key2);
+            });
+            foreach (var a in _arbiterScratch) NoteArbiter(a);
+        }
+    }
+
+    private void NoteArbiter(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
+        var b1 = BodyOf(arb.Body1);
+        var b2 = BodyOf(arb.Body2);
+        if (b1 is null || b2 is null || b1 == b2) return;
+        var c1 = ColliderOf(arb.Body1, cd.Key.Key1, cd.Key.Key2);
+        var c2 = ColliderOf(arb.Body2, cd.Key.Key1, cd.Key.Key2);
+        if (c1 is null || c2 is null) return;
+        bool flip = b1.Seq > b2.Seq;
+        var (A, B, colA, colB) = flip ? (b2, b1, c2, c1) : (b1, b2, c1, c2);
+        var key = (A.Seq, B.Seq);
+        if (!_contactPairs.TryGetValue(key, out var pair))
+        {
+            pair = new Pair { A = A, B = B, ColA = colA, ColB = colB };
+            _contactPairs[key] = pair;
+        }
+        else if (pair.IsNew)
+        {
+            if (colA.Sequence < pair.ColA.Sequence) pair.ColA = colA;
+            if (colB.Sequence < pair.ColB.Sequence) pair.ColB = colB;
+        }
+        pair.Seen = true;
+        var p1 = arb.Body1.Position;
+        for (int i = 0; i < 4 && pair.Points.Count < MaxContactPoints; i++)
+        {
+            if ((cd.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
+            ref var c = ref ContactAt(ref cd, i);
+            var point = JitterMath.V(p1 + c.RelativePosition1);
+            // Jitter's normal points from body 1 to body 2.
+            var n = JitterMath.V(c.Normal);
+            pair.Points.Add((point, flip ? -n : n, colA, colB));
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData cd, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private static PhysicsBody? BodyOf(RigidBody j) => j.Tag switch
+    {
+        PhysicsBody b => b.Removed ? null : b,
+        StaticMesh m => m.Body.Removed ? null : m.Body,
+        _ => null,
+    };
+
+    private Collider? ColliderOf(RigidBody j, ulong k1, ulong k2)
+    {
+        if (j.Tag is StaticMesh m) return m.Collider;
+        if (_shapes.TryGetValue(k1, out var a) && a.Body.J == j) return a.Collider;
+        if (_shapes.TryGetValue(k2, out var b) && b.Body.J == j) return b.Collider;
+        return null;
+    }
+
+    // ---------- triggers ----------
+
+    /// <summary>Looks for trigger overlaps of the bodies that moved or changed; pairs of resting bodies carry over.</summary>
+    private void FindTriggers()
+    {
+        foreach (var p in _triggerPairs.Values) p.Seen = false;
+        FindTriggersOf(_moving);
+        FindTriggersOf(_static);
+        // Pairs where neither side moved still overlap (sleeping bodies, static volumes).
+        foreach (var p in _triggerPairs.Values)
+            if (!p.Seen && !p.A.Awake && !p.B.Awake && StillTriggerPair(p)) p.Seen = true;
+    }
+
+    private void FindTriggersOf(List<PhysicsBody> bodies)
+    {
+        var tree = _j.DynamicTree;
+        for (int bi = 0; bi < bodies.Count; bi++)
+        {
+            var rec = bodies[bi];
+            if (!rec.Awake || rec.Removed) continue;
+            var shapes = rec.J.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var shape = shapes[si];
+                if (!_shapes.TryGetValue(shape.ShapeId, out var mine)) continue;
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is RigidBodyShape other)
+                    {
+                        if (ReferenceEquals(other.RigidBody, rec.J) || !_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
+                        if (!mine.Collider.IsTrigger && !theirs.Collider.IsTrigger) continue;
+                        if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue; // seen from that side
+                        if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
+                        if (!Overlap(shape, other)) continue;
+                        NoteTrigger(rec, mine.Collider, theirs.Body, theirs.Collider);
+                    }
+                    else if (proxy is StaticMesh m)
+                    {
+                        if (m.Body == rec || (!mine.Collider.IsTrigger && !m.Collider.IsTrigger)) continue;
+                        if (m.Body.Awake && m.Body.Seq < rec.Seq) continue;
+                        if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, m.Collider.GameObject.Layer)) continue;
+                        if (m.Overlaps(shape)) NoteTrigger(rec, mine.Collider, m.Body, m.Collider);
+                    }
+                }
+            }
+            // A trigger surface that appeared or moved meets the shapes around it.
+            foreach (var m in rec.Meshes)
+            {
+                if (!m.Collider.IsTrigger) continue;
+                _candidates.Clear();
+                var box = m.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || !_shapes.TryGetValue(other.ShapeId, out var theirs) || theirs.Body == rec) continue;
+                    if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue;
+                    if (!_settings.LayersCollide(m.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
+                    if (m.Overlaps(other)) NoteTrigger(rec, m.Collider, theirs.Body, theirs.Collider);
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var qa = a.RigidBody!.Orientation; var qb = b.RigidBody!.Orientation;
+        var pa = a.RigidBody.Position; var pb = b.RigidBody.Position;
+        return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    private void NoteTrigger(PhysicsBody r1, Collider c1, PhysicsBody r2, Collider c2)
+    {
+        var (A, B, colA, colB) = r1.Seq < r2.Seq ? (r1, r2, c1, c2) : (r2, r1, c2, c1);
+        var key = (A.Seq, B.Seq);
+        if (!_triggerPairs.TryGetValue(key, out var pair))
+        {
+            _triggerPairs[key] = new Pair { A = A, B = B, ColA = colA, ColB = colB, Seen = true };
+            return;
+        }
+        if (pair.IsNew)
+        {
+            if (colA.Sequence < pair.ColA.Sequence) pair.ColA = colA;
+            if (colB.Sequence < pair.ColB.Sequence) pair.ColB = colB;
+        }
+        pair.Seen = true;
+    }
+
+    /// <summary>
+    /// A collider that moved to another body (a body added to or removed from its object) keeps its
+    /// overlaps and contacts: they are not reported as ended and begun again.
+    /// </summary>
+    private void MigratePairs(Collider c, PhysicsBody from, PhysicsBody to)
+    {
+        Migrate(_triggerPairs, c, from, to);
+        Migrate(_contactPairs, c, from, to);
+    }
+
+    private static void Migrate(Dictionary<(long, long), Pair> pairs, Collider c, PhysicsBody from, PhysicsBody to)
+    {
+        List<Pair>? moving = null;
+        foreach (var p in pairs.Values)
+            if ((p.A == from && p.ColA == c) || (p.B == from && p.ColB == c)) (moving ??= []).Add(p);
+        if (moving is null) return;
+        foreach (var p in moving)
+        {
+            pairs.Remove((p.A.Seq, p.B.Seq));
+            var (other, otherCol) = p.A == from ? (p.B, p.ColB) : (p.A, p.ColA);
+            if (other == to) continue; // both sides are one body now
+            var (a, b, ca, cb) = to.Seq < other.Seq ? (to, other, c, otherCol) : (other, to, otherCol, c);
+            if (pairs.ContainsKey((a.Seq, b.Seq))) continue;
+            p.A = a; p.B = b; p.ColA = ca; p.ColB = cb;
+            pairs[(a.Seq, b.Seq)] = p;
+        }
+    }
+
+    private bool StillTriggerPair(Pair p) =>
+        !p.A.Removed && !p.B.Removed &&
+        p.ColA.InWorld && p.ColB.InWorld && p.ColA.Body == p.A && p.ColB.Body == p.B &&
+        (p.ColA.IsTrigger || p.ColB.IsTrigger) &&
+        _settings.LayersCollide(p.ColA.GameObject.Layer, p.ColB.GameObject.Layer);
+
+    // ---------- reporting ----------
+
+    private void Report()
+    {
+        ReportPairs(_triggerPairs, trigger: true);
+        // Resting contacts of sleeping bodies carry over like resting trigger overlaps.
+        foreach (var p in _contactPairs.Values)
+            if (!p.Seen && !p.A.Awake && !p.B.Awake && !p.A.Removed && !p.B.Removed && p.ColA.Body == p.A && p.ColB.Body == p.B) p.Seen = true;
+        ReportPairs(_contactPairs, trigger: false);
+    }
+
+    private void ReportPairs(Dictionary<(long, long), Pair> pairs, bool trigger)
+    {
+        if (pairs.Count == 0) return;
+        _reportScratch.Clear();
+        _reportScratch.AddRange(pairs.Values);
+        _reportScratch.Sort(static (x, y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq));
+        foreach (var p in _reportScratch)
+        {
+            var kind = !p.Seen ? Kind.Exit : p.IsNew ? Kind.Enter : Kind.Stay;
+            if (!p.Seen) pairs.Remove((p.A.Seq, p.B.Seq));
+            p.IsNew = false;
+            if (trigger)
+            {
+                SendTrigger(kind, p.ColA, p.ColB);
+                SendTrigger(kind, p.ColB, p.ColA);
+            }
+            else
+            {
+                SendCollision(kind, p, sideA: true);
+                SendCollision(kind, p, sideA: false);
+            }
+        }
+        _reportScratch.Clear();
+    }
+
+    private enum Kind { Enter, Stay, Exit }
+
+    // Most pairs have nobody listening (props resting on the ground report every step): an object
+    // without a taker is passed by, and a callback is only wrapped up for a component that takes it.
+
+    private void SendTrigger(Kind kind, Collider self, Collider other)
+    {
+        var own = self.GameObject;
+        SendTriggerTo(own, kind, other);
+        if (OwnerOf(self) is { } owner && owner != own) SendTriggerTo(owner, kind, other);
+    }
+
+    /// <summary>Calls every component (disabled ones too) of a live, active object that takes the callback.</summary>
+    private void SendTriggerTo(GameObject go, Kind kind, Collider other)
+    {
+        var (wanted, name) = kind switch
+        {
+            Kind.Enter => (ContactListeners.TriggerEnter, "OnTriggerEnter"),
+            Kind.Stay => (ContactListeners.TriggerStay, "OnTriggerStay"),
+            _ => (ContactListeners.TriggerExit, "OnTriggerExit"),
+        };
+        if ((go.ContactListeners & wanted) == 0) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
+            Action<Collider>? take = kind switch
+            {
+                Kind.Enter when c is ITriggerEnter e => e.OnTriggerEnter,
+                Kind.Stay when c is ITriggerStay st => st.OnTriggerStay,
+                Kind.Exit when c is ITriggerExit x => x.OnTriggerExit,
+                _ => null,
+            };
+            if (take is not null) _runtime.Guard(c, name, () => take(other));
+        }
+    }
+
+    private void SendCollision(Kind kind, Pair p, bool sideA)
+    {
+        var self = sideA ? p.ColA : p.ColB;
+        Collision? made = null;
+        var own = self.GameObject;
+        SendCollisionTo(own, kind, p, sideA, ref made);
+        if (OwnerOf(self) is { } owner && owner != own) SendCollisionTo(owner, kind, p, sideA, ref made);
+    }
+
+    /// <summary>As <see cref="SendTriggerTo"/>; the collision is made once for all its takers.</summary>
+    private void SendCollisionTo(GameObject go, Kind kind, Pair p, bool sideA, ref Collision? made)
+    {
+        var (wanted, name) = kind switch
+        {
+            Kind.Enter => (ContactListeners.CollisionEnter, "OnCollisionEnter"),
+            Kind.Stay => (ContactListeners.CollisionStay, "OnCollisionStay"),
+            _ => (ContactListeners.CollisionExit, "OnCollisionExit"),
+        };
+        if ((go.ContactListeners & wanted) == 0) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
+            Action<Collision>? take = kind switch
+            {
+                Kind.Enter when c is ICollisionEnter e => e.OnCollisionEnter,
+                Kind.Stay when c is ICollisionStay st => st.OnCollisionStay,
+                Kind.Exit when c is ICollisionExit x => x.OnCollisionExit,
+                _ => null,
+            };
+            if (take is null) continue;
+            var collision = made ??= MakeCollision(kind, p, sideA);
+            _runtime.Guard(c, name, () => take(collision));
+        }
+    }
+
+    /// <summary>What one side of a pair is told: the other collider, the points with normals towards this side, and the relative velocity.</summary>
+    private static Collision MakeCollision(Kind kind, Pair p, bool sideA)
+    {
+        var other = sideA ? p.ColB : p.ColA;
+        var selfBody = sideA ? p.A : p.B;
+        var otherBody = sideA ? p.B : p.A;
+        var points = new ContactPoint[p.Points.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var (pt, nToB, ofA, ofB) = p.Points[i];
+            // Normals point from the other collider to this one.
+            points[i] = sideA ? new ContactPoint(pt, -nToB, ofA, ofB) : new ContactPoint(pt, nToB, ofB, ofA);
+        }
+        var at = points.Length > 0 ? points[0].Point : selfBody.Centre;
+        var rel = kind == Kind.Enter
+            ? otherBody.PrePointVelocity(at) - selfBody.PrePointVelocity(at)
+            : otherBody.PointVelocity(at) - selfBody.PointVelocity(at);
+        return new Collision { Collider = other, Contacts = points, RelativeVelocity = rel };
+    }
+
+    /// <summary>
+    /// The object of the collider's rigidbody (which may be another than the collider's own). A
+    /// collider on a static body has none; looking up the hierarchy is left for one not yet in a body.
+    /// </summary>
+    private static GameObject? OwnerOf(Collider self) => self.Body is { } body ? body.Rigidbody?.GameObject : self.AttachedRigidbody?.GameObject;
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ValleyDrive.Engine.Simulation;
+
+// Ray casts, sphere casts and overlap tests. Jitter's tree finds the convex shapes; the triangle
+// surfaces it meets are collected and tested with the length of the cast.
+internal sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.RayCastFilterPost _allPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly List<StaticMesh> _meshHits = [];
+    private readonly List<(Collider Collider, float Lambda, JVector Normal)> _allHits = [];
+
+    // The filter of the query in progress (queries do not nest).
+    private int _mask;
+    private bool _triggers;
+    private PhysicsBody? _ignore;
+
+    private bool Accept(Collider c) =>
+        (_mask & (1 << c.GameObject.Layer)) != 0 && (_triggers || !c.IsTrigger) && (_ignore is null || c.Body != _ignore);
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is StaticMesh m)
+        {
+            if (Accept(m.Collider)) _meshHits.Add(m);
+            return false;
+        }
+        return proxy is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && Accept(r.Collider);
+    }
+
+    // A ray that starts inside a shape reports it at 0 with no normal: skip it, as if the ray left from within.
+    private bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+
+    private bool AllPost(DynamicTree.RayCastResult r)
+    {
+        if (RayPost(r) && r.Entity is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var rf)) _allHits.Add((rf.Collider, r.Lambda, r.Normal));
+        return false; // keep going: every hit is wanted
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is StaticMesh m)
+        {
+            if (Accept(m.Collider)) _meshHits.Add(m);
+            return false;
+        }
+        return proxy is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && Accept(r.Collider);
+    }
+
+    private void Begin(int mask, bool triggers, PhysicsBody? ignore)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _ignore = ignore;
+        _meshHits.Clear();
+    }
+
+    private static float Cap(float maxDistance) => float.IsFinite(maxDistance) ? Math.Max(0, maxDistance) : 1e9f;
+
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers, PhysicsBody? ignore, out RaycastHit hit)
+    {
+        SyncForQuery();
+        return RaycastNow(origin, dir, maxDistance, mask, triggers, ignore, out hit);
+    }
+
+    /// <summary>A ray cast without syncing first (inside the step, where the world is current).</summary>
+    internal bool RaycastNow(Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers, PhysicsBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float max = Cap(maxDistance);
+        Begin(mask, triggers, ignore);
+        var o = JitterMath.J(origin);
+        var d = JitterMath.J(dir);
+        Collider? found = null;
+        float best = max;
+        var normal = JVector.Zero;
+        if (_j.DynamicTree.RayCast(o, d, max, _rayPre, _rayPost, out var proxy, out var n, out float lambda)
+            && proxy is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r))
+        {
+            found = r.Collider;
+            best = lambda;
+            normal = n;
+        }
+        foreach (var m in _meshHits)
+            if (m.Raycast(o, d, best, out float md, out var mn, out _) && md < best)
+            {
+                found = m.Collider;
+                best = md;
+                normal = mn;
+            }
+        _meshHits.Clear();
+        if (found is null) return false;
+        hit = new RaycastHit { Collider = found, Distance = best, Point = origin + dir * best, Normal = JitterMath.V(normal) };
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers)
+    {
+        SyncForQuery();
+        float max = Cap(maxDistance);
+        Begin(mask, triggers, null);
+        _allHits.Clear();
+        var o = JitterMath.J(origin);
+        var d = JitterMath.J(dir);
+        _j.DynamicTree.RayCast(o, d, max, _rayPre, _allPost, out _, out _, out _);
+        foreach (var m in _meshHits)
+            if (m.Raycast(o, d, max, out float md, out var mn, out _)) _allHits.Add((m.Collider, md, mn));
+        _meshHits.Clear();
+        // One hit per collider, its nearest; nearest first.
+        var best = new Dictionary<Collider, (float, JVector)>(ReferenceEqualityComparer.Instance);
+        foreach (var (c, l, n) in _allHits)
+            if (l < max && (!best.TryGetValue(c, out var b) || l < b.Item1)) best[c] = (l, n);
+        _allHits.Clear();
+        return best
+            .Select(kv => new RaycastHit { Collider = kv.Key, Distance = kv.Value.Item1, Point = origin + dir * kv.Value.Item1, Normal = JitterMath.V(kv.Value.Item2) })
+            .OrderBy(h => h.Distance).ThenBy(h => h.Collider.Sequence)
+            .ToArray();
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance, int mask, bool triggers, out RaycastHit hit)
+    {
+        SyncForQuery();
+        hit = default;
+        float max = Cap(maxDistance);
+        Begin(mask, triggers, null);
+        var o = JitterMath.J(origin);
+        var d = JitterMath.J(dir);
+        Collider? found = null;
+        float best = max;
+        JVector point = default, normal = default;
+        if (_j.DynamicTree.SweepCastSphere(radius, o, d, max, _sweepPre, null, out var proxy, out _, out var pB, out var n, out float lambda)
+            && proxy is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r))
+        {
+            found = r.Collider;
+            best = lambda;
+            point = pB;
+            normal = n;
+        }
+        foreach (var m in _meshHits)
+            if (m.SphereCast(o, radius, d, best, out float md, out var mp, out var mn) && md < best)
+            {
+                found = m.Collider;
+                best = md;
+                point = mp;
+                normal = mn;
+            }
+        _meshHits.Clear();
+        if (found is null) return false;
+        var nv = JitterMath.V(normal);
+        if (Vector3.Dot(nv, dir) > 0) nv = -nv; // against the cast
+        hit = new RaycastHit { Collider = found, Distance = best, Point = JitterMath.V(point), Normal = nv.LengthSquared() > 0 ? Vector3.Normalize(nv) : -dir };
+        return true;
+    }
+
+    public Collider[] OverlapSphere(Vector3 centre, float radius, int mask, bool triggers)
+    {
+        SyncForQuery();
+        Begin(mask, triggers, null);
+        var c = JitterMath.J(centre);
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _candidates.Clear();
+        _j.DynamicTree.Query(_candidates, box);
+        var found = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        var sphere = SupportPrimitives.CreateSphere(Math.Max(radius, 1e-4f));
+        var qi = JQuaternion.Identity;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is StaticMesh m)
+            {
+                if (Accept(m.Collider) && m.OverlapsSphere(c, radius)) found.Add(m.Collider);
+            }
+            else if (proxy is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && Accept(r.Collider) && !found.Contains(r.Collider))
+            {
+                var q = s.RigidBody!.Orientation;
+                var p = s.RigidBody.Position;
+                if (NarrowPhase.Overlap(sphere, s, qi, q, c, p)) found.Add(r.Collider);
+            }
+        }
+        _candidates.Clear();
+        return found.OrderBy(x => x.Sequence).ToArray();
+    }
+}

@@ -1,0 +1,21 @@
+namespace ValleyDrive.Engine.Storage;
+
+/// <summary>The save store of the current runtime's data folder, for game code.</summary>
+public static class Save
+{
+    public static SaveStore Store => Runtime.Current.SaveStore;
+
+    public static bool Exists(string key) => Store.Exists(key);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetBool(string key, bool value) => Store.SetBool(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void Set(string key, SaveValue value) => Store.Set(key, value);
+    public static SaveValue Get(string key) => Store.Get(key);
+
+    public static int GetInt(string key) => Store.GetInt(key);
+    public static float GetFloat(string key) => Store.GetFloat(key);
+    public static bool GetBool(string key) => Store.GetBool(key);
+    public static string GetString(string key) => Store.GetString(key);
+}
