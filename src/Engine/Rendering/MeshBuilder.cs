@@ -147,8 +147,9 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A grid of heights: <paramref name="heights"/>[z, x] is the height of the point at
-    /// origin + (x × cell.X, h, z × cell.Y). <paramref name="step"/> takes every step-th point (coarser
-    /// detail, the last row and column always kept); a region picks part of the grid (terrain chunks).
+    /// origin + (x × cell.X, h, z × cell.Y), each cell cut as <see cref="Simulation.HeightField.CellTriangles"/>.
+    /// <paramref name="step"/> takes every step-th point (coarser detail, the last row and column always
+    /// kept); a region picks part of the grid (terrain chunks).
     /// Texture coordinates are world x and z over <paramref name="uvTile"/>; the colour can follow height and slope.
     /// </summary>
     public static Mesh HeightField(float[,] heights, Vector2 cell, Vector3 origin, int step = 1,
@@ -177,11 +178,13 @@ public sealed class MeshBuilder
                 b.AddVertex(p, n, new((p.X - origin.X) / tile.X, (p.Z - origin.Z) / tile.Y), color?.Invoke((h, n)) ?? Color32.White);
             }
         int w = xs.Count;
+        var cut = Simulation.HeightField.CellTriangles;
         for (int j = 0; j + 1 < zs.Count; j++)
             for (int i = 0; i + 1 < w; i++)
             {
                 int a = j * w + i;
-                b.AddQuad(a, a + 1, a + w + 1, a + w);
+                for (int k = 0; k < cut.Length; k += 3)
+                    b.AddTriangle(a + (cut[k] & 1) + (cut[k] >> 1) * w, a + (cut[k + 1] & 1) + (cut[k + 1] >> 1) * w, a + (cut[k + 2] & 1) + (cut[k + 2] >> 1) * w);
             }
         return b.ToMesh("heightfield");
 

@@ -52,17 +52,14 @@ public sealed class Terrain : Component, IStart, ILateStep
 
     public static int StepFor(float pixelError) => pixelError <= 8 ? 1 : pixelError <= 32 ? 2 : pixelError <= 100 ? 4 : 8;
 
-    /// <summary>Height of the ground under a world point, between the grid points (the object is not rotated or scaled).</summary>
+    /// <summary>Height of the ground under a world point, on the finest mesh's triangles (the object is not rotated or scaled).</summary>
     public float SampleHeight(Vector3 world)
     {
         var local = world - Transform.Position;
         int rows = Heights.GetLength(0), cols = Heights.GetLength(1);
         float fx = Math.Clamp(local.X / CellSize.X, 0, cols - 1), fz = Math.Clamp(local.Z / CellSize.Y, 0, rows - 1);
         int x0 = Math.Min((int)fx, cols - 2), z0 = Math.Min((int)fz, rows - 2);
-        float tx = fx - x0, tz = fz - z0;
-        float h0 = Heights[z0, x0] + (Heights[z0, x0 + 1] - Heights[z0, x0]) * tx;
-        float h1 = Heights[z0 + 1, x0] + (Heights[z0 + 1, x0 + 1] - Heights[z0 + 1, x0]) * tx;
-        return Transform.Position.Y + h0 + (h1 - h0) * tz;
+        return Transform.Position.Y + HeightField.Interpolate(Heights[z0, x0], Heights[z0, x0 + 1], Heights[z0 + 1, x0], Heights[z0 + 1, x0 + 1], fx - x0, fz - z0);
     }
 
     /// <summary>Builds the chunk meshes again when the step has changed, or always when forced (after the heights change).</summary>

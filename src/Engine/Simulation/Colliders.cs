@@ -161,66 +161,6 @@ public sealed class MeshCollider : Collider
 }
 
 /// <summary>
-/// A grid of heights in metres: <see cref="ResolutionX"/> × <see cref="ResolutionZ"/> samples over
-/// <see cref="SizeX"/> × <see cref="SizeZ"/> metres, sample (0, 0) at the terrain object's origin,
-/// x along the object's x axis and z along its z axis.
-/// </summary>
-public sealed class HeightField
-{
-    public HeightField(int resolutionX, int resolutionZ, float sizeX, float sizeZ, float[]? heights = null)
-    {
-        if (resolutionX < 2 || resolutionZ < 2) throw new ArgumentOutOfRangeException(nameof(resolutionX), "a height field needs at least 2 × 2 samples");
-        ResolutionX = resolutionX;
-        ResolutionZ = resolutionZ;
-        SizeX = sizeX;
-        SizeZ = sizeZ;
-        Heights = heights ?? new float[resolutionX * resolutionZ];
-        if (Heights.Length != resolutionX * resolutionZ) throw new ArgumentException("heights must hold resolutionX × resolutionZ samples", nameof(heights));
-    }
-
-    public int ResolutionX { get; }
-    public int ResolutionZ { get; }
-    public float SizeX { get; }
-    public float SizeZ { get; }
-
-    /// <summary>Row by row: the sample at (x, z) is at index z × <see cref="ResolutionX"/> + x.</summary>
-    public float[] Heights { get; }
-
-    public float CellX => SizeX / (ResolutionX - 1);
-    public float CellZ => SizeZ / (ResolutionZ - 1);
-
-    /// <summary>Increments on <see cref="Changed"/>, so colliders rebuild.</summary>
-    public int Version { get; private set; }
-
-    public void Changed() => Version++;
-
-    public float this[int x, int z]
-    {
-        get => Heights[z * ResolutionX + x];
-        set => Heights[z * ResolutionX + x] = value;
-    }
-
-    /// <summary>The surface height at a point of the grid's own plane (metres from sample 0, 0), following the triangles.</summary>
-    public float HeightAt(float x, float z)
-    {
-        float fx = Math.Clamp(x / CellX, 0, ResolutionX - 1.0001f);
-        float fz = Math.Clamp(z / CellZ, 0, ResolutionZ - 1.0001f);
-        int ix = (int)fx, iz = (int)fz;
-        float u = fx - ix, w = fz - iz;
-        float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
-        // The cell is split along the diagonal from (x+1, z) to (x, z+1), as the collider's triangles are.
-        return u + w <= 1 ? h00 + (h10 - h00) * u + (h01 - h00) * w : h11 + (h01 - h11) * (1 - u) + (h10 - h11) * (1 - w);
-    }
-
-    internal (float Min, float Max) HeightRange()
-    {
-        float min = float.MaxValue, max = float.MinValue;
-        foreach (var h in Heights) { if (h < min) min = h; if (h > max) max = h; }
-        return (min, max);
-    }
-}
-
-/// <summary>
 /// A height field as a static triangle surface. Contacts on the shared edges of its triangles use the
 /// face normal, so bodies sliding over it do not catch on seams. Always static, even under a body.
 /// </summary>
@@ -262,13 +202,12 @@ public sealed class TerrainCollider : Collider
         for (int z = 0; z < nz; z++)
             for (int x = 0; x < nx; x++)
                 vertices.Add(Vector3.Transform(new Vector3(x * cx, _field[x, z], z * cz), localToWorld));
+        var cut = HeightField.CellTriangles;
         for (int z = 0; z < nz - 1; z++)
             for (int x = 0; x < nx - 1; x++)
             {
-                int a = z * nx + x, b = a + 1, c = a + nx, d = c + 1;
-                // Wound so that the faces look up.
-                indices.Add(a); indices.Add(c); indices.Add(b);
-                indices.Add(b); indices.Add(c); indices.Add(d);
+                int a = z * nx + x;
+                foreach (int corner in cut) indices.Add(a + (corner & 1) + (corner >> 1) * nx);
             }
     }
 

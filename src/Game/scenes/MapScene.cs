@@ -99,10 +99,8 @@ public static class MapScene
     {
         var t = GameObject.CreateTemplate(name);
         t.Tag = "TERRAIN";
-        var h = map.Terrain;
-        var field = new ValleyDrive.Engine.Simulation.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
         var collider = t.AddComponent<TerrainCollider>();
-        collider.HeightField = field;
+        collider.HeightField = map.Terrain;
         collider.Material = looks.Ground;
         foreach (var chunk in MapMeshes.Get(map.Id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain))
             Draw(t, chunk, looks);

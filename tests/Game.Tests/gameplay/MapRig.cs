@@ -130,9 +130,8 @@ public sealed class MapRig : IDisposable
         var terrainKind = new PhysicsMaterial(VDX_GroundMaterials.TERRAIN);
         var asphaltKind = new PhysicsMaterial(VDX_GroundMaterials.ASPHALT);
         var terrain = new GameObject("TERRAIN") { Tag = "TERRAIN" };
-        var h = map.Terrain;
         var collider = terrain.AddComponent<TerrainCollider>();
-        collider.HeightField = new ValleyDrive.Engine.Simulation.HeightField(h.Samples, h.Samples, h.Size, h.Size, (float[])h.Heights.Clone());
+        collider.HeightField = map.Terrain;
         collider.Material = terrainKind;
         // The road gets a material of its own, so the rain's changes stay in this scene.
         Gm.ROAD = new Material(MapMeshSet.MaterialFor(MapMeshKind.Asphalt));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.World;
@@ -44,6 +45,32 @@ public sealed class MapDataTests
         Assert.Equal(cached.Points.StartPoints, again.Points.StartPoints);
         Assert.Equal(cached.Points.TaxiClients, again.Points.TaxiClients);
         Assert.Equal(cached.Points.TrafficChains.SelectMany(c => c.Points), again.Points.TrafficChains.SelectMany(c => c.Points));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Rays_at_the_terrain_collider_land_on_the_maps_terrain_height(MapId id)
+    {
+        var map = MapData.Get(id);
+        var t = map.Terrain;
+        int cells = t.ResolutionX - 1;
+        // The most twisted cells, where a cell cut along its other diagonal would be off by most, and a spread over the map.
+        var points = Enumerable.Range(0, cells * cells)
+            .Select(i => (X: i % cells, Z: i / cells))
+            .OrderByDescending(c => MathF.Abs(t[c.X, c.Z] + t[c.X + 1, c.Z + 1] - t[c.X + 1, c.Z] - t[c.X, c.Z + 1]))
+            .Take(200)
+            .Select(c => new Vector2((c.X + 0.4f) * t.CellX, (c.Z + 0.45f) * t.CellZ))
+            .Concat(from i in Enumerable.Range(0, 15) from j in Enumerable.Range(0, 15) select new Vector2(13.7f + 65.3f * i, 21.1f + 64.9f * j))
+            .ToList();
+        using var host = new TestHost();
+        host.Runtime.MakeCurrent();
+        new GameObject("TERRAIN").AddComponent<TerrainCollider>().HeightField = t;
+        host.Step();
+        foreach (var p in points)
+        {
+            Assert.True(Physics.Raycast(new Vector3(p.X, 200, p.Y), -Vector3.UnitY, out var hit, 400), $"no ground under {p}");
+            float off = hit.Point.Y - map.TerrainHeight(p.X, p.Y);
+            Assert.True(MathF.Abs(off) <= 0.01f, $"at {p} the collider is {off:0.000} m off the terrain height");
+        }
     }
 
     [Theory, MemberData(nameof(Maps))]

@@ -34,13 +34,34 @@ public sealed class MapMeshTests(ITestOutputHelper output)
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void The_terrain_mesh_lies_on_the_height_field_its_collider_is_made_from(MapId id)
+    public void The_drawn_terrain_stands_on_the_grid_points_and_strays_no_further_than_its_tolerance(MapId id)
     {
         var map = MapData.Get(id);
-        var terrain = MapMeshes.Get(id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain).SelectMany(c => c.Mesh.Vertices).ToList();
-        Assert.Equal(16 * 51 * 51, terrain.Count);
-        foreach (var v in terrain.Where((_, i) => i % 97 == 0))
-            Assert.Equal(map.Terrain.Sample(v.X, v.Z), v.Y, 3);
+        var t = map.Terrain;
+        float worst = 0;
+        Vector3 worstAt = default;
+        foreach (var m in MapMeshes.Get(id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain).Select(c => c.Mesh))
+        {
+            foreach (var v in m.Vertices)
+            {
+                Assert.Equal(0, v.X % t.CellX);
+                Assert.Equal(0, v.Z % t.CellZ);
+                Assert.Equal(t[(int)(v.X / t.CellX), (int)(v.Z / t.CellZ)], v.Y);
+            }
+            for (int i = 0; i < m.Indices.Length; i += 3)
+            {
+                Vector3 a = m.Vertices[m.Indices[i]], b = m.Vertices[m.Indices[i + 1]], c = m.Vertices[m.Indices[i + 2]];
+                for (int u = 0; u <= 6; u++)
+                    for (int w = 0; u + w <= 6; w++)
+                    {
+                        var p = a + (b - a) * (u / 6f) + (c - a) * (w / 6f);
+                        float off = MathF.Abs(p.Y - map.TerrainHeight(p.X, p.Z));
+                        if (off > worst) (worst, worstAt) = (off, p);
+                    }
+            }
+        }
+        output.WriteLine($"{id}: the drawn terrain strays at most {worst:0.000} m, at {worstAt}");
+        Assert.InRange(worst, 0, MapMeshes.TerrainTolerance + 1e-3f);
     }
 
     [Theory, MemberData(nameof(Maps))]

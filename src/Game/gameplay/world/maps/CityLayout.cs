@@ -94,7 +94,7 @@ internal static partial class CityLayout
         foreach (var blk in blocks) FillBlock(b, blk, rng);
         foreach (var r in RampTable)
         {
-            float start = b.Terrain.Sample(r.X, r.Z);
+            float start = b.Terrain.HeightAt(r.X, r.Z);
             b.AddRamp(r.Kind == RampKind.Landing
                 ? new Ramp(P(r.X, r.Z), r.Heading, r.W, r.L, r.Lip, start, r.Kind)
                 : new Ramp(P(r.X, r.Z), r.Heading, r.W, r.L, start, r.Lip, r.Kind));
@@ -330,7 +330,7 @@ internal static partial class CityLayout
         // The hills round the city.
         b.ScatterTrees(0, 0, 1000, 1000, 9f, p =>
         {
-            float h = b.Terrain.Sample(p.X, p.Y);
+            float h = b.Terrain.HeightAt(p.X, p.Y);
             return h < 31f ? 0 : h > 70 ? 0.1f : 0.5f;
         }, (r, _) => r.Chance(0.7f) ? (TreeKind.Pine, r.Range(8f, 13f), 2.2f) : (TreeKind.Broadleaf, r.Range(7f, 10f), 3f), rng);
         // Parks and courtyards.

@@ -394,7 +394,7 @@ internal static partial class FarmValleyLayout
         {
             float e = RimDistance(p);
             if (e <= 2) return 0;
-            float h = b.Terrain.Sample(p.X, p.Y);
+            float h = b.Terrain.HeightAt(p.X, p.Y);
             return h > 78 ? 0.1f : 0.62f * (0.5f + noise.Value(p.X, p.Y, 60f));
         }, (r, p) => r.Chance(0.8f) ? (TreeKind.Pine, r.Range(8f, 14f), 2.2f) : (TreeKind.Broadleaf, r.Range(7f, 10f), 3f), rng);
         // Woods and copses in the valley where the noise says so, single trees elsewhere.

@@ -235,12 +235,7 @@ internal sealed partial class MapBuilder
             }
         }
         foreach (var carve in _customCarves)
-            for (int iz = 0; iz < Terrain.Samples; iz++)
-                for (int ix = 0; ix < Terrain.Samples; ix++)
-                {
-                    int i = iz * Terrain.Samples + ix;
-                    Terrain.Heights[i] = carve(ix * Terrain.Spacing, iz * Terrain.Spacing, Terrain.Heights[i]);
-                }
+            ForSamples(0, 0, Terrain.SizeX, Terrain.SizeZ, (i, p) => Terrain.Heights[i] = carve(p.X, p.Y, Terrain.Heights[i]));
         FindBridges();
     }
 
@@ -262,7 +257,7 @@ internal sealed partial class MapBuilder
         for (int i = 0; i < n; i++)
         {
             var p = seg.Centre.At(MathF.Min(len, i * step));
-            h[i] = Terrain.Sample(p.X, p.Y);
+            h[i] = Terrain.HeightAt(p.X, p.Y);
         }
         for (int pass = 0; pass < 3; pass++)
         {
@@ -329,12 +324,12 @@ internal sealed partial class MapBuilder
 
     private void ForSamples(float minX, float minZ, float maxX, float maxZ, Action<int, Vector2> visit)
     {
-        float sp = Terrain.Spacing;
-        int x0 = Math.Max(0, (int)MathF.Floor(minX / sp)), x1 = Math.Min(Terrain.Samples - 1, (int)MathF.Ceiling(maxX / sp));
-        int z0 = Math.Max(0, (int)MathF.Floor(minZ / sp)), z1 = Math.Min(Terrain.Samples - 1, (int)MathF.Ceiling(maxZ / sp));
+        float cx = Terrain.CellX, cz = Terrain.CellZ;
+        int x0 = Math.Max(0, (int)MathF.Floor(minX / cx)), x1 = Math.Min(Terrain.ResolutionX - 1, (int)MathF.Ceiling(maxX / cx));
+        int z0 = Math.Max(0, (int)MathF.Floor(minZ / cz)), z1 = Math.Min(Terrain.ResolutionZ - 1, (int)MathF.Ceiling(maxZ / cz));
         for (int iz = z0; iz <= z1; iz++)
             for (int ix = x0; ix <= x1; ix++)
-                visit(iz * Terrain.Samples + ix, P(ix * sp, iz * sp));
+                visit(iz * Terrain.ResolutionX + ix, P(ix * cx, iz * cz));
     }
 
     private void FindBridges()
@@ -347,7 +342,7 @@ internal sealed partial class MapBuilder
             for (float s = 0; s <= seg.Centre.Length; s += 1f)
             {
                 var p = seg.Centre.At(s);
-                bool low = Terrain.Sample(p.X, p.Y) < seg.LevelAt(s) - 0.4f;
+                bool low = Terrain.HeightAt(p.X, p.Y) < seg.LevelAt(s) - 0.4f;
                 if (low && open is null) open = s;
                 if (!low && open is float o) { spans.Add((o, s)); open = null; }
                 if (low) last = s;
@@ -374,8 +369,8 @@ internal sealed partial class MapBuilder
     /// <summary>The lowest terrain under a footprint, so that nothing floats.</summary>
     public float BaseUnder(PlanRect area)
     {
-        float h = Terrain.Sample(area.Centre.X, area.Centre.Y);
-        foreach (var c in area.Corners()) h = MathF.Min(h, Terrain.Sample(c.X, c.Y));
+        float h = Terrain.HeightAt(area.Centre.X, area.Centre.Y);
+        foreach (var c in area.Corners()) h = MathF.Min(h, Terrain.HeightAt(c.X, c.Y));
         return h;
     }
 
@@ -400,7 +395,7 @@ internal sealed partial class MapBuilder
         Props.Add(new PropSpot(kind, new Vector3(at.X, GroundUnder(at), at.Y), heading));
 
     public void AddTree(Vector2 at, TreeKind kind, float height, float radius) =>
-        Trees.Add(new TreeSpot(new Vector3(at.X, Terrain.Sample(at.X, at.Y), at.Y), kind, height, radius));
+        Trees.Add(new TreeSpot(new Vector3(at.X, Terrain.HeightAt(at.X, at.Y), at.Y), kind, height, radius));
 
     public void AddFence(IEnumerable<Vector2> points, FenceKind kind, float height) => Fences.Add(new FenceLine(new Polyline(points), kind, height));
 
@@ -451,14 +446,14 @@ internal sealed partial class MapBuilder
         if (InBuilding(p, margin)) return true;
         foreach (var r in _reserved.At(p))
             if (r.Contains(p, margin)) return true;
-        return Terrain.Sample(p.X, p.Y) < MapData.WaterLevel + 0.4f;
+        return Terrain.HeightAt(p.X, p.Y) < MapData.WaterLevel + 0.4f;
     }
 
     /// <summary>Ground height while building: roads, sidewalks, ramps and terrain.</summary>
     public float GroundUnder(Vector2 p)
     {
         if (Network.RoadAt(p) is { } hit) return Network.SurfaceHeight(hit);
-        float h = Terrain.Sample(p.X, p.Y);
+        float h = Terrain.HeightAt(p.X, p.Y);
         if (Network.SidewalkAt(p) is { } w) h = MathF.Max(h, w.Top);
         foreach (var r in Ramps)
             if (r.SurfaceHeight(p) is float rh) h = MathF.Max(h, rh);

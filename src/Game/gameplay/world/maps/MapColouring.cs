@@ -10,7 +10,7 @@ internal static class MapColouring
     /// <summary>The ground colour; <paramref name="stripes"/> draws field furrows (too fine for the terrain mesh, which has crop rows instead).</summary>
     public static Color32 Ground(MapData map, Vector2 p, bool stripes = true)
     {
-        float h = map.Terrain.Sample(p.X, p.Y);
+        float h = map.Terrain.HeightAt(p.X, p.Y);
         if (h < MapData.WaterLevel - 0.05f && map.WaterSurfaceAt(p.X, p.Y) is not null)
             return Color32.Lerp(MapPalette.Sand, MapPalette.Bed, MathF.Min(1f, (MapData.WaterLevel - h) / 2.5f));
         var kind = map.GroundKind(p);

@@ -115,7 +115,7 @@ public sealed class MapData
 
     public MapPoints Points { get; }
 
-    public float TerrainHeight(float x, float z) => Terrain.Sample(x, z);
+    public float TerrainHeight(float x, float z) => Terrain.HeightAt(x, z);
 
     /// <summary>
     /// The height of what a wheel would stand on: bridge decks, roads, sidewalks, ramps or the terrain.
@@ -126,7 +126,7 @@ public sealed class MapData
         var p = new Vector2(x, z);
         if (BridgeDeck(p) is float deck) return deck;
         if (Roads.RoadAt(p) is { } hit) return Roads.SurfaceHeight(hit);
-        float h = Terrain.Sample(x, z);
+        float h = Terrain.HeightAt(x, z);
         if (Roads.SidewalkAt(p) is { } walk) h = MathF.Max(h, walk.Top);
         foreach (var r in _ramps.At(p))
             if (r.SurfaceHeight(p) is float rh) h = MathF.Max(h, rh);
@@ -138,14 +138,14 @@ public sealed class MapData
     {
         var p = new Vector2(x, z);
         if (BridgeDeck(p) is not null) return null;
-        float h = Terrain.Sample(x, z);
+        float h = Terrain.HeightAt(x, z);
         foreach (var w in Water)
             if (h < w.Surface && Near(w, p)) return w.Surface;
         return null;
     }
 
     /// <summary>How deep the water is over the terrain at a point (0 when dry).</summary>
-    public float WaterDepth(float x, float z) => WaterSurfaceAt(x, z) is float s ? s - Terrain.Sample(x, z) : 0f;
+    public float WaterDepth(float x, float z) => WaterSurfaceAt(x, z) is float s ? s - Terrain.HeightAt(x, z) : 0f;
 
     public bool IsInsideBuilding(float x, float z, float margin = 0f)
     {
@@ -186,7 +186,7 @@ public sealed class MapData
             if (z.Area.Contains(p)) return z.Kind;
         foreach (var f in _fields.At(p))
             if (f.Area.Contains(p)) return SurfaceKind.Field;
-        float h = Terrain.Sample(p.X, p.Y);
+        float h = Terrain.HeightAt(p.X, p.Y);
         if (h < WaterLevel + 0.9f && NearWater(p)) return SurfaceKind.Sand;
         var n = Terrain.Normal(p.X, p.Y);
         if (n.Y < 0.78f || h > 60f) return SurfaceKind.Rock;

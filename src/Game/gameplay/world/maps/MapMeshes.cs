@@ -62,8 +62,15 @@ public static partial class MapMeshes
     /// <summary>The map's meshes, made at the first call and kept for the life of the process.</summary>
     public static MapMeshSet Get(MapId id) => Cache[(int)id].Value;
 
-    /// <summary>Terrain vertices are this far apart (250 m chunks of 50 cells).</summary>
-    public const float TerrainSpacing = 5f;
+    /// <summary>
+    /// How far the drawn ground may stray, up or down, from the height field that the wheels, props and trees
+    /// stand on. It is drawn from that grid, its 2 m cells merged into squares of up to 8 m where they stay this
+    /// close. Every cell drawn would take six times the triangles (about 120,000 a frame where 50,000 are drawn
+    /// now), too many for the software renderer; this takes about as many as a 5 m grid, which strays by metres
+    /// at banks and cliffs. Colours are those of the points kept, so a colour edge inside a merged square blurs
+    /// over its width.
+    /// </summary>
+    public const float TerrainTolerance = 0.15f;
 
     /// <summary>A mesh is closed and a new part begun once it holds this many vertices (16-bit indices).</summary>
     private const int PartLimit = 56000;
@@ -118,29 +125,37 @@ public static partial class MapMeshes
 
     private static void AddTerrain(MapData map, Chunks chunks)
     {
-        int cells = (int)(MapMeshSet.ChunkSize / TerrainSpacing);
+        var field = map.Terrain;
+        int n = field.ResolutionX;
+        var plan = new HeightFieldMesh(field, TerrainTolerance);
+        var corners = new List<int>();
+        // Each sample's vertex in the chunk being made, kept with the chunk's number.
+        var vertexOf = new (int Chunk, int Vertex)[field.Heights.Length];
         for (int cz = 0; cz < 4; cz++)
             for (int cx = 0; cx < 4; cx++)
             {
                 var kit = chunks.At(MapMeshKind.Terrain, cx, cz);
-                var index = new int[cells + 1, cells + 1];
-                for (int j = 0; j <= cells; j++)
-                    for (int i = 0; i <= cells; i++)
-                    {
-                        float x = cx * MapMeshSet.ChunkSize + i * TerrainSpacing, z = cz * MapMeshSet.ChunkSize + j * TerrainSpacing;
-                        var n = map.Terrain.Normal(x, z);
-                        var colour = MapColouring.Ground(map, new Vector2(x, z), stripes: false);
-                        index[i, j] = kit.Vertex(new Vector3(x, map.Terrain.Sample(x, z), z), n, colour);
-                    }
-                for (int j = 0; j < cells; j++)
-                    for (int i = 0; i < cells; i++)
-                    {
-                        // Split along the same diagonal as the height field, so the surface matches its collider.
-                        int a = index[i, j], b = index[i + 1, j], c = index[i + 1, j + 1], d = index[i, j + 1];
-                        kit.Triangle(a, d, c);
-                        kit.Triangle(a, c, b);
-                    }
+                int chunk = cz * 4 + cx + 1;
+                corners.Clear();
+                for (int tz = FirstTile(cz, field.CellZ); tz < FirstTile(cz + 1, field.CellZ) && tz < plan.TilesZ; tz++)
+                    for (int tx = FirstTile(cx, field.CellX); tx < FirstTile(cx + 1, field.CellX) && tx < plan.TilesX; tx++)
+                        plan.AddTriangles(tx, tz, corners);
+                for (int k = 0; k < corners.Count; k += 3)
+                    kit.Triangle(Vertex(corners[k]), Vertex(corners[k + 1]), Vertex(corners[k + 2]));
+
+                int Vertex(int sample)
+                {
+                    if (vertexOf[sample].Chunk == chunk) return vertexOf[sample].Vertex;
+                    float x = sample % n * field.CellX, z = sample / n * field.CellZ;
+                    var colour = MapColouring.Ground(map, new Vector2(x, z), stripes: false);
+                    int v = kit.Vertex(new Vector3(x, field.Heights[sample], z), field.Normal(x, z), colour);
+                    vertexOf[sample] = (chunk, v);
+                    return v;
+                }
             }
+
+        // The tiles that start inside a chunk are drawn with it (so a chunk's ground may reach a few metres past its edge).
+        static int FirstTile(int chunk, float cell) => (int)MathF.Ceiling(chunk * MapMeshSet.ChunkSize / (cell * HeightFieldMesh.TileCells));
     }
 
     private static void AddWater(MapData map, Chunks chunks)
