@@ -4,6 +4,7 @@ namespace ValleyDrive.Game;
 
 // The daily bonus (twenty day tiles, one claim per 24 hours, the row restarts after a missed day)
 // and the shop's free money and gears, once per calendar day each.
+[ContractNames]
 public sealed partial class MENU_MANAGER
 {
     public const int BONUS_DAYS = 20;
@@ -164,6 +165,7 @@ public sealed partial class MENU_MANAGER
 }
 
 /// <summary>One tile of the daily bonus: its day and amount, redrawn whenever the bonus panel is switched on.</summary>
+[ContractNames]
 public sealed class CHECK_DAY : Component, IEnable
 {
     public Image NORMAL_ = null!, GRABED_ = null!;

@@ -2,6 +2,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Takes an online-only control away while the device has no internet connection.</summary>
+[ContractNames]
 public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
 {
     /// <summary>True on a button (it becomes not interactable); false on any other object (it is switched off).</summary>
@@ -28,6 +29,7 @@ public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
 }
 
 /// <summary>A label's two texts: the one of the interface language is shown whenever the label is switched on.</summary>
+[ContractNames]
 public sealed class LANG_ : Component, IEnable
 {
     public string RUS = "", ENG = "";
@@ -41,6 +43,7 @@ public sealed class LANG_ : Component, IEnable
 }
 
 /// <summary>An object that belongs to the English or the Russian version of a screen: it hides itself in the other language.</summary>
+[ContractNames]
 public sealed class LANG_OBJ_ : Component, IEnable
 {
     public bool IS_ENG, IS_RUS;
@@ -52,6 +55,7 @@ public sealed class LANG_OBJ_ : Component, IEnable
 }
 
 /// <summary>An image that shows one of its pictures, chosen at random whenever it is switched on.</summary>
+[ContractNames]
 public sealed class LOGO_ : Component, IEnable
 {
     public Image[] IMG = [];
@@ -64,6 +68,7 @@ public sealed class LOGO_ : Component, IEnable
 }
 
 /// <summary>The tip of the day, chosen at random before the label's first frame.</summary>
+[ContractNames]
 public sealed class SOVET : Component, IStart
 {
     public int RND;

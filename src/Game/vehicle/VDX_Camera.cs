@@ -8,6 +8,7 @@ namespace ValleyDrive.Game;
 /// switches to the hood view and back.
 /// </summary>
 [RunOrder(300)]
+[ContractNames]
 public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
 {
     public const string OBJECT_NAME = "VDXCamera";

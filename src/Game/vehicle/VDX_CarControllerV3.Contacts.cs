@@ -5,6 +5,7 @@ namespace ValleyDrive.Game;
 // What a car does when it meets the world: the player's car smashes props and takes pickups through
 // their trigger volumes; computer cars shove props aside; crashes fail the highway race, jolt the
 // passengers and throw sparks.
+[ContractNames]
 public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 {
     /// <summary>Props the player's car smashes, in the order they are tested, with the sound kind each gives.</summary>

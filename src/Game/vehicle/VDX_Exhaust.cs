@@ -2,6 +2,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Exhaust smoke: puffs harder on the throttle, none at speed or while the player's car is in water.</summary>
+[ContractNames]
 public sealed class VDX_Exhaust : Component, IStart, IFrameStep
 {
     public float maxEmission = 40f, minEmission = 6f;

@@ -5,6 +5,7 @@ namespace ValleyDrive.Game;
 /// The ground table: how the tyres grip each kind of ground. The game uses entry 0 for asphalt and
 /// entry 1 for every other ground.
 /// </summary>
+[ContractNames]
 public sealed class VDX_GroundMaterials
 {
     /// <summary>The run-time names of the two ground materials the wheels tell apart.</summary>

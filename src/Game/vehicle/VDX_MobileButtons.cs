@@ -7,6 +7,7 @@ namespace ValleyDrive.Game;
 /// control it writes the car's inputs; with the keyboard the car adds them to what the keys give.
 /// </summary>
 [RunOrder(50)]
+[ContractNames]
 public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 {
     /// <summary>The boost input a held nitro button gives.</summary>

@@ -11,6 +11,7 @@ public enum MobileController { TouchScreen = 0, Gyro = 1, SteeringWheel = 2, Joy
 /// The vehicle package's settings: one instance for the whole program, written by the map and the
 /// driving school when they start and read by the cars, the wheels and the on-screen controls.
 /// </summary>
+[ContractNames]
 public sealed class VDX_Settings
 {
     /// <summary>The program's instance; a reset to program start puts a new one here.</summary>

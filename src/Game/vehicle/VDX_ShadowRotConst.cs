@@ -3,6 +3,7 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A soft shadow under the car: lies flat on the ground under its wheels, turns with the car's heading only, and is gone while the car flies.</summary>
+[ContractNames]
 public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
 {
     /// <summary>The shadow's height above the ground.</summary>

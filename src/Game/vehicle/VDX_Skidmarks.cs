@@ -6,6 +6,7 @@ namespace ValleyDrive.Game;
 /// Tyre marks on the ground: one mesh at the world origin that grows a strip segment per mark, the
 /// oldest marks giving way once it is full. Each kind of ground has its own manager.
 /// </summary>
+[ContractNames]
 public sealed class VDX_Skidmarks : Component, IStart, ILateStep
 {
     public const int MAX_MARKS = 1024;

@@ -7,6 +7,7 @@ namespace ValleyDrive.Game;
 /// 0 and 1; a slider gives its value while held.
 /// </summary>
 [RunOrder(40)]
+[ContractNames]
 public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     /// <summary>

@@ -7,6 +7,7 @@ namespace ValleyDrive.Game;
 /// <see cref="maximumSteeringAngle"/> either way, and it turns back when let go.
 /// </summary>
 [RunOrder(40)]
+[ContractNames]
 public sealed class VDX_UISteeringWheelController : Component, IStart, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     /// <summary>The wheel's extra scale from the "WHEEL_SIZE" setting.</summary>

@@ -7,6 +7,7 @@ namespace ValleyDrive.Game;
 /// player's car the water lines, the ground's grip, skid marks and skid sounds.
 /// </summary>
 [RunOrder(110)]
+[ContractNames]
 public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateStep
 {
     /// <summary>At or below this height a player wheel is in water.</summary>

@@ -4,6 +4,8 @@ namespace ValleyDrive.Game;
 // The Job flags: how the three jobs, the player's car, the map gate and the map's panels share the
 // state of a job. The jobs' behaviour lives in their own files.
 
+[ContractNames]
+
 public sealed partial class TAXI_MANAGER : JobShift
 {
     public static bool PASSENGER_PICKUP;
@@ -13,6 +15,8 @@ public sealed partial class TAXI_MANAGER : JobShift
     public static bool PASSENGER_AIR;
     public static bool PASSENGER_GENDER;
 }
+
+[ContractNames]
 
 public sealed partial class MEDIC_MANAGER : JobShift
 {
@@ -44,6 +48,7 @@ public sealed partial class COP_MANAGER : Component
 }
 
 /// <summary>The police suspect's smoke level, written by its driver.</summary>
+[ContractNames]
 public sealed partial class SMOKE_ : Component
 {
     public static float SMOKE_INT;

@@ -30,6 +30,7 @@ public sealed record JobRules
 /// the clock), the pay counted up coin by coin, and eleven job levels. <see cref="TAXI_MANAGER"/> and
 /// <see cref="MEDIC_MANAGER"/> differ only by their <see cref="JobRules"/> and a few steps of their own.
 /// </summary>
+[ContractNames]
 public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 {
     /// <summary>Clients board and rides end only below this speed.</summary>

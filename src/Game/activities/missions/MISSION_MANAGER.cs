@@ -2,6 +2,7 @@
 namespace ValleyDrive.Game;
 
 // The mission manager as the map reaches it; the map places no missions, so these do nothing.
+[ContractNames]
 public sealed partial class MISSION_MANAGER : Component
 {
     /// <summary>Recounts the missions available at the player's level.</summary>

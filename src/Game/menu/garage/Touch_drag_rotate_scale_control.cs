@@ -7,6 +7,7 @@ namespace ValleyDrive.Game;
 /// swipe turns the object about its vertical axis; switched off, touches do nothing. Lifting and
 /// pinching come with the object viewers' own work; their settings are already here for the scene to fill.
 /// </summary>
+[ContractNames]
 public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameStep
 {
     public Vector3 init_position;

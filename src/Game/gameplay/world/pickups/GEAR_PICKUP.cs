@@ -2,6 +2,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A gear: the player's car takes it into the saved gear count (two with the gear driver).</summary>
+[ContractNames]
 public sealed class GEAR_PICKUP : PICKUP_ITEM
 {
     protected override void TAKEN()

@@ -2,6 +2,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A nitro can: taken, it is gone for 5 s of game time and then back.</summary>
+[ContractNames]
 public sealed class RE_ENABLE : Component, IEnable
 {
     public const float HIDDEN_SECONDS = 5f;

@@ -3,6 +3,7 @@ using System.Collections;
 namespace ValleyDrive.Game;
 
 /// <summary>Freezes a knocked prop: 8 s of game time after it was knocked its body goes, and it stays where it lies.</summary>
+[ContractNames]
 public sealed class DDS : Component, IStart
 {
     public const float SECONDS = 8f;
