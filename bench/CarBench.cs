@@ -30,14 +30,14 @@ public sealed class CarBench : IBenchmark
         const int cars = 30;
         GAME_MANAGER.MORE_BENZIN = 60;
         using var host = new TestHost(scenes: GameScenes.Register) { FrameSeconds = 0.02 };
-        var scene = host.Load(TestGroundScene.BUILD_INDEX);
+        var scene = host.Load(TestGroundScene.BuildIndex);
         var ground = host.Find("TEST_GROUND").GetComponent<TestGround>()!;
         var all = new List<VDX_CarControllerV3>();
         for (int i = 0; i < cars; i++)
         {
             // Side by side across the pad and the runway, every kind of car.
-            var at = new Vector3(-12 + (i % 15) * 8, TestGroundScene.GROUND + 0.6f, -40 + (i / 15) * 12);
-            var car = GameObject.Instantiate(ground.templates[i % CarCatalog.COUNT], at, Quaternion.Identity);
+            var at = new Vector3(-12 + (i % 15) * 8, TestGroundScene.Ground + 0.6f, -40 + (i / 15) * 12);
+            var car = GameObject.Instantiate(ground.templates[i % CarCatalog.Count], at, Quaternion.Identity);
             all.Add(car.GetComponent<VDX_CarControllerV3>()!);
         }
         host.Hold(Key.W);

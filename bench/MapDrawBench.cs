@@ -39,9 +39,9 @@ public sealed class MapDrawBench : IBenchmark
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         var runtime = new Runtime(Services.Desktop(data, seed: 5));
         GameScenes.Register(runtime.Catalog);
-        GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+        GameScenes.PrepareDirectStart(GameScenes.Map, map);
         runtime.Input.AddSource(new Throttle());
-        runtime.LoadSceneNow(GameScenes.MAP);
+        runtime.LoadSceneNow(GameScenes.Map);
         Screen.RenderScale = 0.6f;
         var timer = new FrameTimer(Warmup);
         DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured, VSync = false, TargetFrameRate = 0 }, [new UiLayer(), timer]);

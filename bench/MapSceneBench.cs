@@ -22,13 +22,13 @@ public sealed class MapSceneBench : IBenchmark
         foreach (var map in new[] { 0, 1 })
         {
             using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
-            GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+            GameScenes.PrepareDirectStart(GameScenes.Map, map);
             var sw = Stopwatch.StartNew();
-            host.Load(GameScenes.MAP);
+            host.Load(GameScenes.Map);
             host.Step(2); // the static scene joins at the end of the first frame
             double first = sw.Elapsed.TotalMilliseconds;
             sw.Restart();
-            host.Load(GameScenes.MAP);
+            host.Load(GameScenes.Map);
             host.Step(2);
             double again = sw.Elapsed.TotalMilliseconds;
             host.Hold(Key.W);

@@ -12,14 +12,14 @@ public sealed class MenuBench : IBenchmark
     public void Run()
     {
         using var host = new TestHost(scenes: GameScenes.Register);
-        GameScenes.PrepareDirectStart(GameScenes.MENU, map: null);
-        double load = Measure.MedianMicroseconds(() => { host.Load(GameScenes.MENU); host.Step(); }, 15, 2);
+        GameScenes.PrepareDirectStart(GameScenes.Menu, map: null);
+        double load = Measure.MedianMicroseconds(() => { host.Load(GameScenes.Menu); host.Step(); }, 15, 2);
         double frame = Measure.MedianMicroseconds(() => host.Step(), 300, 30);
 
         double firstLaunch = Measure.MedianMicroseconds(() =>
         {
             using var fresh = new TestHost(scenes: GameScenes.Register);
-            fresh.Load(GameScenes.MENU);
+            fresh.Load(GameScenes.Menu);
             fresh.Click("SELECT_ENG_");
             fresh.Click("CONTINUE");
             fresh.Step(2);

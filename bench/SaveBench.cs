@@ -26,9 +26,9 @@ public sealed class SaveBench : IBenchmark
             {
                 var dir = Path.Combine(root, "install" + install++);
                 _ = new Runtime(Services.Desktop(dataDir: dir, seed: 1, startClock: new DateTime(2026, 12, 18, 10, 0, 0)));
-                DEFAULTS.WRITE_ALL();
+                Defaults.WriteAll();
             }, 30, 2);
-            double laterStart = Measure.MedianMicroseconds(DEFAULTS.WRITE_ALL, 2000, 100);
+            double laterStart = Measure.MedianMicroseconds(Defaults.WriteAll, 2000, 100);
 
             Measure.Table(
                 ("save an int key (temp file, flush, rename)", $"{save:0.0} us", "300 us"),

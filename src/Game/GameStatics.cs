@@ -30,8 +30,8 @@ public static class GameStatics
 
     internal static readonly Unseen[] OutsideTheDump =
     [
-        new(typeof(HUD_NAVIGATION), nameof(HUD_NAVIGATION.Instance)),
-        new(typeof(HUD_NAV_ELEMENT), nameof(HUD_NAV_ELEMENT.Active), () => HUD_NAV_ELEMENT.Active.Clear()),
+        new(typeof(HudNavigation), nameof(HudNavigation.Instance)),
+        new(typeof(HudNavElement), nameof(HudNavElement.Active), () => HudNavElement.Active.Clear()),
         new(typeof(VDX_Settings), nameof(VDX_Settings.Instance), () => VDX_Settings.Instance = new VDX_Settings()),
         new(typeof(VDX_SceneManager), "_instance"),
         new(typeof(VDX_MobileButtons), "_current"),

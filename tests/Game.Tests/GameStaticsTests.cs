@@ -43,12 +43,12 @@ public sealed class GameStaticsTests
         object?[] left;
         using (var first = new TestHost(seed: 3, scenes: GameScenes.Register))
         {
-            GameScenes.PrepareDirectStart(GameScenes.MAP, 0);
+            GameScenes.PrepareDirectStart(GameScenes.Map, 0);
             Save.SetInt("RAIN", 1);
             Save.SetInt("VIBRO", 1);
-            first.Load(GameScenes.MAP);
+            first.Load(GameScenes.Map);
             first.Step(2);
-            GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!.RAIN_PAUSE = 0.1f;
+            GameObject.Find(MapScene.GameManagement)!.GetComponent<GAME_MANAGER>()!.RAIN_PAUSE = 0.1f;
             first.FrameSeconds = 0.25;
             first.StepUntil(() => GAME_MANAGER.IN_RAIN, 4 * 40, "the road should turn wet");
             RenderSettings.FogColor = new Color32(40, 40, 40);
@@ -56,7 +56,7 @@ public sealed class GameStaticsTests
 
             Assert.Contains("GAME_MANAGER.IN_RAIN", GameStatics.ChangedSinceProgramStart());
             left = [.. GameStatics.OutsideTheDump.Select(u => u.Field.GetValue(null))];
-            Assert.Contains(left, v => v is HUD_NAVIGATION);
+            Assert.Contains(left, v => v is HudNavigation);
             Assert.Contains(left, v => v is VDX_SceneManager);
         }
 

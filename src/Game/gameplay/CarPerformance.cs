@@ -1,21 +1,21 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The seven upgrade stages of a car, 0 to 4 each, as the keys "CAR" + n + "_ENGINE" ... hold them.</summary>
-public readonly record struct CarUpgrades(int ENGINE, int KPP, int TIRES, int BRAKES, int NITRO, int SUSP, int WEIGHT)
+public readonly record struct CarUpgrades(int Engine, int Kpp, int Tires, int Brakes, int Nitro, int Susp, int Weight)
 {
-    public static readonly string[] KEY_SUFFIXES = ["_ENGINE", "_KPP", "_TIRES", "_BRAKES", "_NITRO", "_SUSP", "_WEIGHT"];
+    public static readonly string[] KeySuffixes = ["_ENGINE", "_KPP", "_TIRES", "_BRAKES", "_NITRO", "_SUSP", "_WEIGHT"];
 }
 
 /// <summary>What the map writes into the player's car and the Gameplay state when it creates the car.</summary>
 public readonly record struct CarPerformance(
     float EngineTorque, float BrakeTorque, float TractionHelper, float Damper,
     float TopSpeed, float NitroTopSpeed, float NitroConsum, int CarLevel,
-    int POWER_LEVEL, int SPEED_LEVEL, int CONTROL_LEVEL)
+    int PowerLevel, int SpeedLevel, int ControlLevel)
 {
     // Base performance by car index.
-    public static readonly int[] POWER = [6, 4, 5, 7, 7, 8, 7, 9, 9, 9];
-    public static readonly int[] SPEED = [4, 5, 6, 6, 8, 6, 9, 8, 9, 9];
-    public static readonly int[] CONTROL = [5, 6, 4, 7, 7, 5, 9, 7, 9, 9];
+    public static readonly int[] Power = [6, 4, 5, 7, 7, 8, 7, 9, 9, 9];
+    public static readonly int[] Speed = [4, 5, 6, 6, 8, 6, 9, 8, 9, 9];
+    public static readonly int[] Control = [5, 6, 4, 7, 7, 5, 9, 7, 9, 9];
 
     // Values by base level 4 to 9.
     private static readonly float[] TorqueByLevel = [2000, 2500, 3000, 3500, 4000, 4500];
@@ -33,7 +33,7 @@ public readonly record struct CarPerformance(
     public static CarPerformance Compute(int carIndex, int driver, CarUpgrades u, (int Power, int Speed, int Control) previousLevels = default)
     {
         var (power, speed, control) = carIndex is >= 0 and <= 9
-            ? (POWER[carIndex], SPEED[carIndex], CONTROL[carIndex])
+            ? (Power[carIndex], Speed[carIndex], Control[carIndex])
             : previousLevels;
         float torque = ByLevel(TorqueByLevel, power);
         float damper = ByLevel(DamperByLevel, control);
@@ -43,28 +43,28 @@ public readonly record struct CarPerformance(
         if (driver == 2) top += 10;
         if (driver == 5) top += 20;
 
-        if (u.ENGINE > 0)
+        if (u.Engine > 0)
         {
-            torque += 600 * u.ENGINE;
-            torque += 400 * u.WEIGHT; // the weight stage adds torque only with an engine stage
-            top += 4 * u.ENGINE;
+            torque += 600 * u.Engine;
+            torque += 400 * u.Weight; // the weight stage adds torque only with an engine stage
+            top += 4 * u.Engine;
         }
-        if (u.KPP > 0) top += 6 * u.KPP;
+        if (u.Kpp > 0) top += 6 * u.Kpp;
         float nitroTop = top + 14;
         float consum = 2;
-        if (u.NITRO is >= 1 and <= 4)
+        if (u.Nitro is >= 1 and <= 4)
         {
-            nitroTop += 4 * u.NITRO;
-            consum = NitroConsumByStage[u.NITRO];
+            nitroTop += 4 * u.Nitro;
+            consum = NitroConsumByStage[u.Nitro];
         }
-        if (u.TIRES > 0)
+        if (u.Tires > 0)
         {
-            brake += 20000 * u.TIRES;
-            traction += u.TIRES == 1 ? 0.15f : 0.10f;
+            brake += 20000 * u.Tires;
+            traction += u.Tires == 1 ? 0.15f : 0.10f;
         }
-        if (u.SUSP is >= 1 and <= 4) damper += DamperBySusp[u.SUSP];
+        if (u.Susp is >= 1 and <= 4) damper += DamperBySusp[u.Susp];
 
-        int level = power + speed + control + u.KPP + u.TIRES + 2 * u.NITRO + u.SUSP + u.WEIGHT;
+        int level = power + speed + control + u.Kpp + u.Tires + 2 * u.Nitro + u.Susp + u.Weight;
         return new CarPerformance(torque, brake, traction, damper, top, nitroTop, consum, level, power, speed, control);
     }
 

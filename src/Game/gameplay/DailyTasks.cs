@@ -7,19 +7,19 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class DailyTasks
 {
-    public const string COLLECT_COINS = "COLLECT_COINS", COLLECT_DETAILS = "COLLECT_DETAILS",
-        COLLECT_SEEDS = "COLLECT_SEEDS", COLLECT_WORDS = "COLLECT_WORDS";
-    public const string WIN_RACES = "WIN_RACES", WIN_TAXI_JOB = "WIN_TAXI_JOB",
-        WIN_MEDIC_JOB = "WIN_MEDIC_JOB", WIN_COP_JOB = "WIN_COP_JOB";
-    public const string COMPLETE_X_AIR = "COMPLETE_X_AIR", COMPLETE_X_DRIFT = "COMPLETE_X_DRIFT",
-        COMPLETE_X_DESTROY = "COMPLETE_X_DESTROY";
+    public const string CollectCoins = "COLLECT_COINS", CollectDetails = "COLLECT_DETAILS",
+        CollectSeeds = "COLLECT_SEEDS", CollectWords = "COLLECT_WORDS";
+    public const string WinRaces = "WIN_RACES", WinTaxiJob = "WIN_TAXI_JOB",
+        WinMedicJob = "WIN_MEDIC_JOB", WinCopJob = "WIN_COP_JOB";
+    public const string CompleteXAir = "COMPLETE_X_AIR", CompleteXDrift = "COMPLETE_X_DRIFT",
+        CompleteXDestroy = "COMPLETE_X_DESTROY";
 
     /// <summary>The slot (1 to 3) that holds tasks of this kind.</summary>
     public static int SlotOf(string kind) => kind switch
     {
-        COLLECT_COINS or COLLECT_DETAILS or COLLECT_SEEDS or COLLECT_WORDS => 1,
-        WIN_RACES or WIN_TAXI_JOB or WIN_MEDIC_JOB or WIN_COP_JOB => 2,
-        COMPLETE_X_AIR or COMPLETE_X_DRIFT or COMPLETE_X_DESTROY => 3,
+        CollectCoins or CollectDetails or CollectSeeds or CollectWords => 1,
+        WinRaces or WinTaxiJob or WinMedicJob or WinCopJob => 2,
+        CompleteXAir or CompleteXDrift or CompleteXDestroy => 3,
         _ => throw new ArgumentException($"'{kind}' is not a daily task kind", nameof(kind)),
     };
 
@@ -31,7 +31,7 @@ public static class DailyTasks
     public static bool Count(string kind) => Advance(kind, p => p + 1);
 
     /// <summary>The found word: its task's progress becomes 1 rather than one more.</summary>
-    public static bool CountWord() => Advance(COLLECT_WORDS, _ => 1);
+    public static bool CountWord() => Advance(CollectWords, _ => 1);
 
     private static bool Advance(string kind, Func<int, int> next)
     {

@@ -9,7 +9,7 @@ public sealed class ENTER_TO : Component, ITriggerEnter
     public bool TO_FARM;
 
     /// <summary>Tags of the objects that belong to one map visit and go with it.</summary>
-    public static readonly string[] VISIT_TAGS = ["TERRAIN", "PASSENGER_TARGET", "PASSENGER_PREFAB", "TRAFFIC", "LETTER", "GEAR"];
+    public static readonly string[] VisitTags = ["TERRAIN", "PASSENGER_TARGET", "PASSENGER_PREFAB", "TRAFFIC", "LETTER", "GEAR"];
 
     public void OnTriggerEnter(Collider other)
     {
@@ -20,12 +20,12 @@ public sealed class ENTER_TO : Component, ITriggerEnter
         Camera.Main?.GetComponent<ScreenFader>()?.RST();
         // The scene's car controller: the one the player drives.
         GameObject.Destroy(GameObject.FindObjectOfType<VDX_CarControllerV3>());
-        SceneManager.Unload(MENU_MANAGER.LOADING_LEVEL == 1 ? GAME_MANAGER.CITY_STATIC : GAME_MANAGER.FARM_STATIC);
+        SceneManager.Unload(MENU_MANAGER.LOADING_LEVEL == 1 ? GAME_MANAGER.CityStatic : GAME_MANAGER.FarmStatic);
         GameObject.Destroy(GameObject.FindWithTag("Player"));
-        foreach (var tag in VISIT_TAGS) GameObject.DestroyWithTag(tag);
+        foreach (var tag in VisitTags) GameObject.DestroyWithTag(tag);
         GameObject.Destroy(GameObject.FindWithTag("COINS_MANAGER"));
         if (TO_FARM) MENU_MANAGER.LOADING_LEVEL = 0;
         else if (TO_CITY) MENU_MANAGER.LOADING_LEVEL = 1;
-        SceneManager.LoadScene(GameScenes.MAP);
+        SceneManager.LoadScene(GameScenes.Map);
     }
 }

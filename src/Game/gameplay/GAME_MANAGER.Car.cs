@@ -14,31 +14,31 @@ public sealed partial class GAME_MANAGER
     /// <summary>Creates and places the player's car and writes its performance.</summary>
     public void CREATE_PLAYER()
     {
-        var template = SELECTED_CAR >= 0 && SELECTED_CAR < CARS.Length ? CARS[SELECTED_CAR] : null;
+        var template = SELECTED_CAR >= 0 && SELECTED_CAR < Cars.Length ? Cars[SELECTED_CAR] : null;
         if (template is null) throw new InvalidOperationException($"the map has no car template {SELECTED_CAR}");
         bool city = IsCity;
         var rotation = Transform.Rotation * Angles.Euler(0, city ? 0 : -30, 0);
         PLAYER_ = GameObject.Instantiate(template, city ? CityCarStart : FarmCarStart, rotation);
         var car = PLAYER_.GetComponent<VDX_CarControllerV3>()!;
-        if (START_RACE_FROM_MENU) PLACE(new Vector3(PL_X, PL_Y, PL_Z), PL_ROT);
+        if (START_RACE_FROM_MENU) Place(new Vector3(PL_X, PL_Y, PL_Z), PL_ROT);
         else
         {
             var points = city ? START_POSITION_CITY : START_POSITION_FARM;
             if (points.Length > 0)
             {
                 var p = points[Platform.Random.Range(0, points.Length)];
-                PLACE(new Vector3(p.X, 32, p.Z), p.Y);
+                Place(new Vector3(p.X, 32, p.Z), p.Y);
             }
         }
         if (RESTORE_RACE)
         {
-            PLACE(new Vector3(PL_X, PL_Y, PL_Z), PL_ROT);
+            Place(new Vector3(PL_X, PL_Y, PL_Z), PL_ROT);
             RESTORE_RACE = false;
         }
         VDX_SceneManager.Instance.activePlayerVehicle = car;
         // The camera follows the car that is driven now, after any re-creation.
         if (GameObject.FindObjectOfType<VDX_Camera>() is { } cam) cam.playerCar = car;
-        if (DEVELOPEMENT_MODE) PLACE(new Vector3(488, 32, 385), -89);
+        if (DEVELOPEMENT_MODE) Place(new Vector3(488, 32, 385), -89);
 
         string prefix = "CAR" + (SELECTED_CAR + 1);
         var u = new CarUpgrades(
@@ -46,7 +46,7 @@ public sealed partial class GAME_MANAGER
             Save.GetInt(prefix + "_BRAKES"), Save.GetInt(prefix + "_NITRO"), Save.GetInt(prefix + "_SUSP"),
             Save.GetInt(prefix + "_WEIGHT"));
         var perf = CarPerformance.Compute(SELECTED_CAR, Save.GetInt("SELECT_CHARACTER"), u, (POWER_LEVEL, SPEED_LEVEL, CONTROL_LEVEL));
-        (POWER_LEVEL, SPEED_LEVEL, CONTROL_LEVEL) = (perf.POWER_LEVEL, perf.SPEED_LEVEL, perf.CONTROL_LEVEL);
+        (POWER_LEVEL, SPEED_LEVEL, CONTROL_LEVEL) = (perf.PowerLevel, perf.SpeedLevel, perf.ControlLevel);
         car.engineTorque = perf.EngineTorque;
         car.brakeTorque = perf.BrakeTorque;
         car.tractionHelperStrength = perf.TractionHelper;
@@ -58,10 +58,10 @@ public sealed partial class GAME_MANAGER
         TRAFFIC_MANAGER.COMPLETE = TRAFFIC_MANAGER.FALIED = false;
     }
 
-    private void PLACE(Vector3 position, float heading) => PLACE(PLAYER_, position, heading);
+    private void Place(Vector3 position, float heading) => Place(PLAYER_, position, heading);
 
     /// <summary>Puts a car at a pose and stops it there.</summary>
-    private static void PLACE(GameObject? car, Vector3 position, float heading)
+    private static void Place(GameObject? car, Vector3 position, float heading)
     {
         if (car is null) return;
         car.Transform.SetPositionAndRotation(position, Angles.Euler(0, heading, 0));
@@ -73,21 +73,21 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>Moves the player's car to a random start point of the farm valley.</summary>
-    public void SET_RANDROM_POSITION() => REPLACE(START_POSITION_FARM);
+    public void SET_RANDROM_POSITION() => Replace(START_POSITION_FARM);
 
     /// <summary>Moves the player's car to a random start point of the city.</summary>
-    public void SET_RANDROM_POSITION2() => REPLACE(START_POSITION_CITY);
+    public void SET_RANDROM_POSITION2() => Replace(START_POSITION_CITY);
 
-    private void REPLACE(Vector3[] points)
+    private void Replace(Vector3[] points)
     {
         if (points.Length == 0) return;
         var p = points[Platform.Random.Range(0, points.Length)];
         var car = GameObject.FindWithTag("Player");
         car?.GetComponent<VDX_CarControllerV3>()?.HAND();
-        PLACE(car, new Vector3(p.X, 32, p.Z), p.Y);
+        Place(car, new Vector3(p.X, 32, p.Z), p.Y);
     }
 
-    private void APPLY_CONTROLS()
+    private void ApplyControls()
     {
         var settings = VDX_Settings.Instance;
         if (Platform.Device.IsMobile) settings.controllerType = ControllerType.Mobile;
@@ -106,14 +106,14 @@ public sealed partial class GAME_MANAGER
         settings.gyroSensitivity = 2 * Save.GetFloat("SPEED_TILT");
     }
 
-    public void SELECT_ARROWS() => SELECT_CONTROL(MobileController.TouchScreen, 1);
-    public void SELECT_WHEEL() => SELECT_CONTROL(MobileController.SteeringWheel, 0);
-    public void SELECT_GYRO() => SELECT_CONTROL(MobileController.Gyro, 2);
+    public void SELECT_ARROWS() => SelectControl(MobileController.TouchScreen, 1);
+    public void SELECT_WHEEL() => SelectControl(MobileController.SteeringWheel, 0);
+    public void SELECT_GYRO() => SelectControl(MobileController.Gyro, 2);
 
-    private void SELECT_CONTROL(MobileController mode, int key)
+    private void SelectControl(MobileController mode, int key)
     {
         VDX_Settings.Instance.mobileController = mode;
         Save.SetInt("CONTROL", key);
-        PLACE_CONTROL_MARKER(key);
+        PlaceControlMarker(key);
     }
 }

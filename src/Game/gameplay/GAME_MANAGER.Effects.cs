@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 public sealed partial class GAME_MANAGER
 {
     /// <summary>The water on the screen at which the car counts as flooded.</summary>
-    public const float FLOOD_LEVEL = 0.57f;
+    public const float FloodLevel = 0.57f;
 
     public float LAGFREE_timer;
 
@@ -70,11 +70,11 @@ public sealed partial class GAME_MANAGER
         else CAM_PARTICLES?.SetActive(false);
         if (IN_RAIN) CAM_PARTICLES?.SetActive(false);
 
-        AIR_BLUR(dt);
-        WATER(dt);
+        AirBlur(dt);
+        Water(dt);
     }
 
-    private void AIR_BLUR(float dt)
+    private void AirBlur(float dt)
     {
         if (IN_AIR)
         {
@@ -98,11 +98,11 @@ public sealed partial class GAME_MANAGER
         }
     }
 
-    private void WATER(float dt)
+    private void Water(float dt)
     {
         if (!IN_DEEP_WATER)
         {
-            PLACE_WATER_SCREEN();
+            PlaceWaterScreen();
             if (water_level > 0) water_level -= 0.125f * dt;
             if (water_level < 0.01f) WATER_SCREEN?.SetActive(false);
         }
@@ -110,19 +110,19 @@ public sealed partial class GAME_MANAGER
         {
             WATER_SCREEN?.SetActive(true);
             if (water_level < 0.6f) water_level += dt / (MORE_WATER == 1 ? 12f : 6f);
-            if (!CAR_WATER_ && water_level > FLOOD_LEVEL)
+            if (!CAR_WATER_ && water_level > FloodLevel)
             {
                 CAR_WATER_ = true;
-                GAME_REPORTS.ACHIEVE(GAME_REPORTS.SUNK);
+                GameReports.Achieve(GameReports.Sunk);
                 WATER_END_UI?.SetActive(true);
-                water_level = FLOOD_LEVEL;
-                END_FUEL_OF_JOBS();
+                water_level = FloodLevel;
+                EndFuelOfJobs();
             }
-            PLACE_WATER_SCREEN();
+            PlaceWaterScreen();
         }
     }
 
-    private void PLACE_WATER_SCREEN()
+    private void PlaceWaterScreen()
     {
         if (WATER_SCREEN is not null) WATER_SCREEN.Transform.LocalPosition = new Vector3(0, water_level - 1.45f, 0.5f);
     }

@@ -8,13 +8,13 @@ namespace ValleyDrive.Game;
 public sealed partial class GAME_MANAGER
 {
     /// <summary>Above this level grant requests wait for good.</summary>
-    public const int MAX_GRANT_LEVEL = 70;
+    public const int MaxGrantLevel = 70;
 
     /// <summary>Money per level reached.</summary>
-    public const int LEVEL_AWARD = 200;
+    public const int LevelAward = 200;
 
     /// <summary>Real seconds the bar shows after a grant.</summary>
-    public const float XP_BAR_SECONDS = 15f;
+    public const float XpBarSeconds = 15f;
 
     public GameObject? NEW_LEVEL_XP_UI;
     public UiText? NEW_LEVEL_XP_LEVEL, NEW_LEVEL_XP_AWARD;
@@ -34,7 +34,7 @@ public sealed partial class GAME_MANAGER
     private bool _levelUpWaiting;
 
     /// <summary>The divisor of a grant at this level; level 0 has a flat grant instead.</summary>
-    public static float XP_DIVISOR(int level, bool afterRace) => level switch
+    public static float XpDivisor(int level, bool afterRace) => level switch
     {
         1 => afterRace ? 1.3f : 1.5f,
         2 => afterRace ? 1.4f : 1.7f,
@@ -44,11 +44,11 @@ public sealed partial class GAME_MANAGER
     };
 
     /// <summary>The progress one grant adds at this level, after a race or not, with the driver's experience perk.</summary>
-    public static float XP_GRANT(int level, bool afterRace, int moreXp)
+    public static float XpGrant(int level, bool afterRace, int moreXp)
     {
         if (level <= 0) return afterRace ? 0.5f : 0.25f;
         float grantBase = moreXp switch { 1 => 0.65f, 2 => 0.75f, _ => 0.55f };
-        return grantBase / XP_DIVISOR(level, afterRace);
+        return grantBase / XpDivisor(level, afterRace);
     }
 
     /// <summary>A race, a race's countdown or the highway race: no level-up panel may hold the car then.</summary>
@@ -61,10 +61,10 @@ public sealed partial class GAME_MANAGER
         if (_levelUpWaiting && !raceRuns)
         {
             _levelUpWaiting = false;
-            LEVEL_UP();
+            LevelUp();
         }
 
-        if (SHOW_XP && PLAYER_LEVEL <= MAX_GRANT_LEVEL)
+        if (SHOW_XP && PLAYER_LEVEL <= MaxGrantLevel)
         {
             StartRoutine(SHOW_XP_COUR());
             SHOW_XP = false;
@@ -86,11 +86,11 @@ public sealed partial class GAME_MANAGER
         if (OLD_PROGRESS > 0.99f)
         {
             if (raceRuns) _levelUpWaiting = true;
-            else LEVEL_UP();
+            else LevelUp();
         }
     }
 
-    private void LEVEL_UP()
+    private void LevelUp()
     {
         if (CURRENT_XP_IMG?.GetComponent<AudioSource>() is { } fillSound) fillSound.Enabled = false;
         OLD_PROGRESS = 0;
@@ -106,23 +106,23 @@ public sealed partial class GAME_MANAGER
         NEW_LEVEL_XP_UI?.SetActive(true);
         NEW_LVL_XP = true;
 
-        AWARD_NEW_LEVEL = PLAYER_LEVEL * LEVEL_AWARD;
+        AWARD_NEW_LEVEL = PLAYER_LEVEL * LevelAward;
         if (NEW_LEVEL_XP_AWARD is not null) NEW_LEVEL_XP_AWARD.Text = "+ " + AWARD_NEW_LEVEL.ToString(CultureInfo.InvariantCulture);
         if (NEW_LEVEL_XP_LEVEL is not null) NEW_LEVEL_XP_LEVEL.Text = PLAYER_LEVEL + (Russian ? " УРОВЕНЬ" : " LEVEL");
 
         PLAYER_MONEY += AWARD_NEW_LEVEL;
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
 
-        int step = Array.IndexOf(GAME_REPORTS.LEVEL_STEPS, PLAYER_LEVEL);
-        if (step >= 0) GAME_REPORTS.ACHIEVE(GAME_REPORTS.LEVELS[step]);
+        int step = Array.IndexOf(GameReports.LevelSteps, PLAYER_LEVEL);
+        if (step >= 0) GameReports.Achieve(GameReports.Levels[step]);
     }
 
     /// <summary>One grant: the progress grows by the level formula at once, the bar follows it for 15 s.</summary>
     private IEnumerator SHOW_XP_COUR()
     {
         OLD_PROGRESS = PLAYER_LEVEL_PROGRESS;
-        if (PLAYER_LEVEL > 0) G = XP_DIVISOR(PLAYER_LEVEL, AFTER_RACE);
-        PLAYER_LEVEL_PROGRESS += XP_GRANT(PLAYER_LEVEL, AFTER_RACE, MORE_XP);
+        if (PLAYER_LEVEL > 0) G = XpDivisor(PLAYER_LEVEL, AFTER_RACE);
+        PLAYER_LEVEL_PROGRESS += XpGrant(PLAYER_LEVEL, AFTER_RACE, MORE_XP);
         NEW_XP = PLAYER_LEVEL_PROGRESS;
         Save.SetFloat("PLAYER_LEVEL_PROGRESS", NEW_XP);
         PLAYER_LEVEL_PROGRESS = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
@@ -132,14 +132,14 @@ public sealed partial class GAME_MANAGER
         if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = PLAYER_LEVEL + (Russian ? " ур." : " lv");
         if (CURRENT_XP_IMG is not null) CURRENT_XP_IMG.FillAmount = OLD_PROGRESS;
 
-        yield return Wait.RealSeconds(XP_BAR_SECONDS);
+        yield return Wait.RealSeconds(XpBarSeconds);
         XP_UI?.SetActive(false);
     }
 
     /// <summary>The level-up panel's button: the car is released and the bar shows the new level.</summary>
     public void CLOSE_NEWLEVEL()
     {
-        PLAY_AT_CAMERA(UI_CLICK);
+        PlayAtCamera(UI_CLICK);
         NEW_LEVEL_XP_UI?.SetActive(false);
         NEW_LVL_XP = false;
         xp_timer = 0;

@@ -6,10 +6,10 @@ namespace ValleyDrive.Game;
 public sealed partial class GAME_MANAGER
 {
     /// <summary>Fuel below which the warning blinks.</summary>
-    public const float LOW_FUEL_LEVEL = 0.2f;
+    public const float LowFuelLevel = 0.2f;
 
     /// <summary>Fuel below which the tank counts as empty.</summary>
-    public const float EMPTY_FUEL_LEVEL = 0.01f;
+    public const float EmptyFuelLevel = 0.01f;
 
     /// <summary>Full-screen flashes: a pickup (white) and the nitro (blue).</summary>
     public GameObject? CAM_FX, CAM_FX2;
@@ -65,7 +65,7 @@ public sealed partial class GAME_MANAGER
         if (NOS_IMG is not null) NOS_IMG.FillAmount = VDX_CarControllerV3.NOS_;
         NOS_FULL_IMG?.SetActive(VDX_CarControllerV3.NOS_ > 0.99f);
 
-        if (!LOW_FUEL_STEP()) return;
+        if (!LowFuelStep()) return;
 
         if (Time.FrameCount % 30 != 0) return;
         if (FUEL_IMG is not null)
@@ -74,7 +74,7 @@ public sealed partial class GAME_MANAGER
             if (Time.FrameCount % 50 == 0)
             {
                 FUEL_IMG.Color = PLAYER_FUEL < 0.4f ? Yellow : Color32.White;
-                if (PLAYER_FUEL < LOW_FUEL_LEVEL && fuel_level_timer == 0) FUEL_IMG.Color = Red;
+                if (PLAYER_FUEL < LowFuelLevel && fuel_level_timer == 0) FUEL_IMG.Color = Red;
             }
         }
         if (SEED_TEXT is not null) SEED_TEXT.Text = PLAYER_SEED.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -86,12 +86,12 @@ public sealed partial class GAME_MANAGER
     /// the end of each period; an empty tank opens its panel in a red phase. Returns false when the
     /// panel has just opened, which ends the HUD sub-step for the frame.
     /// </summary>
-    private bool LOW_FUEL_STEP()
+    private bool LowFuelStep()
     {
         bool panelShown = FUEL_END_UI is { ActiveSelf: true };
         // The car's burn may stop at exactly 0 (or a long frame may take it below): an empty tank
         // still blinks until its panel is up, so the panel opens in the next red phase.
-        bool blinking = PLAYER_FUEL < LOW_FUEL_LEVEL && (PLAYER_FUEL > 0 || !panelShown);
+        bool blinking = PLAYER_FUEL < LowFuelLevel && (PLAYER_FUEL > 0 || !panelShown);
         if (!blinking)
         {
             fuel_level_timer = 0;
@@ -103,12 +103,12 @@ public sealed partial class GAME_MANAGER
         {
             LOW_FUEL_OBj?.SetActive(true);
             if (FUEL_IMG is not null) FUEL_IMG.Color = Red;
-            if (!panelShown && PLAYER_FUEL < EMPTY_FUEL_LEVEL)
+            if (!panelShown && PLAYER_FUEL < EmptyFuelLevel)
             {
-                GAME_REPORTS.ACHIEVE(GAME_REPORTS.FUEL_OUT);
+                GameReports.Achieve(GameReports.FuelOut);
                 FUEL_END_UI?.SetActive(true);
                 PLAYER_FUEL = 0;
-                END_FUEL_OF_JOBS();
+                EndFuelOfJobs();
                 return false;
             }
         }
@@ -119,14 +119,14 @@ public sealed partial class GAME_MANAGER
         }
         if (fuel_level_timer > 1)
         {
-            PLAY_AT_CAMERA(LOW_FUEL);
+            PlayAtCamera(LOW_FUEL);
             fuel_level_timer = 0;
         }
         return true;
     }
 
     /// <summary>The tank ran dry or the car flooded: every job shift on this object ends its ride.</summary>
-    private void END_FUEL_OF_JOBS()
+    private void EndFuelOfJobs()
     {
         foreach (var job in GameObject.GetComponents<IJobShift>()) job.END_FUEL();
     }
@@ -152,7 +152,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>The minimap's zoom button: between the near and the far view.</summary>
     public void SET_ZOOM_MAP()
     {
-        PLAY_AT_CAMERA(UI_CLICK2);
+        PlayAtCamera(UI_CLICK2);
         ZOOM_MAP = !ZOOM_MAP;
     }
 }

@@ -12,66 +12,66 @@ public sealed partial class GAME_MANAGER
     public GameObject? ROAD_CLOSED_ui, ROAD_OPEN_ui, ROAD_CLOSED_ui_RUS, ROAD_OPEN_ui_RUS;
 
     /// <summary>Real seconds before a tutorial opens, and the save key its close button sets, tutorials 1 to 6.</summary>
-    public static readonly (float Delay, string Key)[] TUTORIALS =
+    public static readonly (float Delay, string Key)[] Tutorials =
     [
         (45, "TUTORIAL_12"), (10, "TUTORIAL_13"), (45, "TUTORIAL_14"), (45, "TUTORIAL_15"), (45, "TUTORIAL_16"), (45, "TUTORIAL_21"),
     ];
 
     /// <summary>Real seconds before a road notice opens.</summary>
-    public const float ROAD_NOTICE_DELAY = 13;
+    public const float RoadNoticeDelay = 13;
 
     private GameObject? TUTORIAL(int n) => n switch
     {
         1 => TUTORIAL_1, 2 => TUTORIAL_2, 3 => TUTORIAL_3, 4 => TUTORIAL_4, 5 => TUTORIAL_5, _ => TUTORIAL_6,
     };
 
-    public IEnumerator SHOW_TUTORIAL_1() => SHOW_TUTORIAL(1);
-    public IEnumerator SHOW_TUTORIAL_2() => SHOW_TUTORIAL(2);
-    public IEnumerator SHOW_TUTORIAL_3() => SHOW_TUTORIAL(3);
-    public IEnumerator SHOW_TUTORIAL_4() => SHOW_TUTORIAL(4);
-    public IEnumerator SHOW_TUTORIAL_5() => SHOW_TUTORIAL(5);
-    public IEnumerator SHOW_TUTORIAL_6() => SHOW_TUTORIAL(6);
+    public IEnumerator SHOW_TUTORIAL_1() => ShowTutorial(1);
+    public IEnumerator SHOW_TUTORIAL_2() => ShowTutorial(2);
+    public IEnumerator ShowTutorial3() => ShowTutorial(3);
+    public IEnumerator ShowTutorial4() => ShowTutorial(4);
+    public IEnumerator ShowTutorial5() => ShowTutorial(5);
+    public IEnumerator SHOW_TUTORIAL_6() => ShowTutorial(6);
 
     /// <summary>The second tutorial, after a race result.</summary>
     public void SHOW_TUT() => StartRoutine(SHOW_TUTORIAL_2());
 
-    private IEnumerator SHOW_TUTORIAL(int n)
+    private IEnumerator ShowTutorial(int n)
     {
-        yield return Wait.RealSeconds(TUTORIALS[n - 1].Delay);
+        yield return Wait.RealSeconds(Tutorials[n - 1].Delay);
         // One whose time comes during a race or the highway race waits for a later visit.
         if (TRAFFIC_MANAGER.TRAFFIC_MODE || IN_RACE) yield break;
         TAXI_MANAGER.PASSENGER_FAIL = true;
         TUTORIAL(n)?.SetActive(true);
     }
 
-    public void CLOSE_TUT_1() => CLOSE_TUTORIAL(1);
-    public void CLOSE_TUT_2() => CLOSE_TUTORIAL(2);
-    public void CLOSE_TUT_3() => CLOSE_TUTORIAL(3);
-    public void CLOSE_TUT_4() => CLOSE_TUTORIAL(4);
-    public void CLOSE_TUT_5() => CLOSE_TUTORIAL(5);
-    public void CLOSE_TUT_6() => CLOSE_TUTORIAL(6);
+    public void CLOSE_TUT_1() => CloseTutorial(1);
+    public void CLOSE_TUT_2() => CloseTutorial(2);
+    public void CLOSE_TUT_3() => CloseTutorial(3);
+    public void CLOSE_TUT_4() => CloseTutorial(4);
+    public void CLOSE_TUT_5() => CloseTutorial(5);
+    public void CLOSE_TUT_6() => CloseTutorial(6);
 
-    private void CLOSE_TUTORIAL(int n)
+    private void CloseTutorial(int n)
     {
-        PLAY_AT_CAMERA(UI_CLICK);
-        Save.SetInt(TUTORIALS[n - 1].Key, 1);
+        PlayAtCamera(UI_CLICK);
+        Save.SetInt(Tutorials[n - 1].Key, 1);
         TUTORIAL(n)?.SetActive(false);
-        ONBOARDING_CLOSED();
+        OnboardingClosed();
     }
 
     /// <summary>Starts the road-closed notice.</summary>
-    public void ROAD_CLOSED_() => StartRoutine(ROAD_NOTICE(ROAD_CLOSED_ui, ROAD_CLOSED_ui_RUS));
+    public void ROAD_CLOSED_() => StartRoutine(RoadNotice(ROAD_CLOSED_ui, ROAD_CLOSED_ui_RUS));
 
     /// <summary>Starts the road-open notice; it keeps this visit from starting it again.</summary>
     public void ROAD_OPEN_()
     {
         ROAD_INFO = 0;
-        StartRoutine(ROAD_NOTICE(ROAD_OPEN_ui, ROAD_OPEN_ui_RUS));
+        StartRoutine(RoadNotice(ROAD_OPEN_ui, ROAD_OPEN_ui_RUS));
     }
 
-    private IEnumerator ROAD_NOTICE(GameObject? notice, GameObject? russian)
+    private IEnumerator RoadNotice(GameObject? notice, GameObject? russian)
     {
-        yield return Wait.RealSeconds(ROAD_NOTICE_DELAY);
+        yield return Wait.RealSeconds(RoadNoticeDelay);
         TAXI_MANAGER.PASSENGER_FAIL = true;
         notice?.SetActive(true);
         if (Russian) russian?.SetActive(true);
@@ -80,29 +80,29 @@ public sealed partial class GAME_MANAGER
     /// <summary>The close button of both road notices.</summary>
     public void CLOSE_ROAD()
     {
-        PLAY_AT_CAMERA(UI_CLICK);
+        PlayAtCamera(UI_CLICK);
         ROAD_CLOSED_ui?.SetActive(false);
         ROAD_OPEN_ui?.SetActive(false);
-        ONBOARDING_CLOSED();
+        OnboardingClosed();
     }
 
     /// <summary>
-    /// The car is held through <see cref="TUTORIAL_HOLD"/>, which counts the panels still shown. The
+    /// The car is held through <see cref="TutorialHold"/>, which counts the panels still shown. The
     /// taxi's flag, which spares a passenger the crash complaints, comes down with the last of them.
     /// </summary>
-    private static void ONBOARDING_CLOSED()
+    private static void OnboardingClosed()
     {
-        if (TUTORIAL_HOLD == 0) TAXI_MANAGER.PASSENGER_FAIL = false;
+        if (TutorialHold == 0) TAXI_MANAGER.PASSENGER_FAIL = false;
     }
 }
 
 /// <summary>
-/// On a tutorial or road-notice panel: counts the panel into <see cref="GAME_MANAGER.TUTORIAL_HOLD"/>
+/// On a tutorial or road-notice panel: counts the panel into <see cref="GAME_MANAGER.TutorialHold"/>
 /// while it is shown. A panel that goes with its scene counts itself out, so no visit starts held.
 /// </summary>
-public sealed class ONBOARDING_PANEL : Component, IEnable, IDisable
+public sealed class OnboardingPanel : Component, IEnable, IDisable
 {
-    public void OnEnable() => GAME_MANAGER.TUTORIAL_HOLD++;
+    public void OnEnable() => GAME_MANAGER.TutorialHold++;
 
-    public void OnDisable() => GAME_MANAGER.TUTORIAL_HOLD = Math.Max(0, GAME_MANAGER.TUTORIAL_HOLD - 1);
+    public void OnDisable() => GAME_MANAGER.TutorialHold = Math.Max(0, GAME_MANAGER.TutorialHold - 1);
 }

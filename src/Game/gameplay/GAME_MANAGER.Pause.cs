@@ -24,19 +24,19 @@ public sealed partial class GAME_MANAGER
     public GameObject? RACE_MANGER_;
 
     /// <summary>What a paid refuel or recovery costs, whatever the balance.</summary>
-    public const int RECOVERY_PRICE = 250;
+    public const int RecoveryPrice = 250;
 
     /// <summary>The lowest resolution setting: the one at which the render size is the smallest the render scale allows.</summary>
-    public const float MIN_RESOLUTION_SETTING = (RenderScale.MIN_PERCENT + 10) / 100f;
+    public const float MinResolutionSetting = (RenderScale.MinPercent + 10) / 100f;
 
     /// <summary>The control marker's place by "CONTROL" (0 wheel, 1 buttons, 2 tilt): x in its row, at height 200.</summary>
-    public static readonly float[] CONTROL_MARKER_X = [-185, 0, 185];
-    public const float CONTROL_MARKER_Y = 200;
+    public static readonly float[] ControlMarkerX = [-185, 0, 185];
+    public const float ControlMarkerY = 200;
 
     /// <summary>Opens the pause menu at its main page and stops the game and its sound.</summary>
     public void PAUSE()
     {
-        PLACE_CONTROL_MARKER(Save.GetInt("CONTROL"));
+        PlaceControlMarker(Save.GetInt("CONTROL"));
         DISPLAY_RESOLUTION = Save.GetFloat("RESOLUTION");
         MUSIC_VOLUME = Save.GetFloat("MUSIC_VOLUME");
         MAIN_VOLUME = Save.GetFloat("MAIN_VOLUME");
@@ -63,10 +63,10 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>Puts the control marker under the mode of a "CONTROL" value; other values leave it.</summary>
-    public void PLACE_CONTROL_MARKER(int control)
+    public void PlaceControlMarker(int control)
     {
-        if (CONTROL is null || control < 0 || control >= CONTROL_MARKER_X.Length) return;
-        CONTROL.Rect.AnchoredPosition = new Vector2(CONTROL_MARKER_X[control], CONTROL_MARKER_Y);
+        if (CONTROL is null || control < 0 || control >= ControlMarkerX.Length) return;
+        CONTROL.Rect.AnchoredPosition = new Vector2(ControlMarkerX[control], ControlMarkerY);
     }
 
     public void RESUME()
@@ -80,11 +80,11 @@ public sealed partial class GAME_MANAGER
         if (Camera.Main?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = false;
     }
 
-    public void PAUSE_QUIT_() => SWAP(PAUSE_MAIN, PAUSE_EXIT);
-    public void PAUSE_QUIT_NO() => SWAP(PAUSE_EXIT, PAUSE_MAIN);
-    public void PAUSE_RESTART_() => SWAP(PAUSE_MAIN, PAUSE_RESTART);
-    public void PAUSE_RESTART_NO() => SWAP(PAUSE_RESTART, PAUSE_MAIN);
-    public void TO_OPTIONS() => SWAP(MAIN_, OPTIONS_);
+    public void PAUSE_QUIT_() => Swap(PAUSE_MAIN, PAUSE_EXIT);
+    public void PAUSE_QUIT_NO() => Swap(PAUSE_EXIT, PAUSE_MAIN);
+    public void PAUSE_RESTART_() => Swap(PAUSE_MAIN, PAUSE_RESTART);
+    public void PAUSE_RESTART_NO() => Swap(PAUSE_RESTART, PAUSE_MAIN);
+    public void TO_OPTIONS() => Swap(MAIN_, OPTIONS_);
 
     public void TO_MAIN()
     {
@@ -94,10 +94,10 @@ public sealed partial class GAME_MANAGER
             Screen.RenderScale = RenderScale.FromSetting(DISPLAY_RESOLUTION) / 100f;
             DISP_CHANGE = false;
         }
-        SWAP(OPTIONS_, MAIN_);
+        Swap(OPTIONS_, MAIN_);
     }
 
-    private static void SWAP(GameObject? hide, GameObject? show)
+    private static void Swap(GameObject? hide, GameObject? show)
     {
         hide?.SetActive(false);
         show?.SetActive(true);
@@ -122,7 +122,7 @@ public sealed partial class GAME_MANAGER
     {
         if (DISPLAY_RES_SLIDER is null) return;
         // At 0.1 and below the render size would be nothing at all, and the value is applied at every start.
-        DISPLAY_RESOLUTION = MathF.Max(DISPLAY_RES_SLIDER.Value / 10f, MIN_RESOLUTION_SETTING);
+        DISPLAY_RESOLUTION = MathF.Max(DISPLAY_RES_SLIDER.Value / 10f, MinResolutionSetting);
         Save.SetFloat("RESOLUTION", DISPLAY_RESOLUTION);
         DISP_CHANGE = true;
     }
@@ -135,20 +135,20 @@ public sealed partial class GAME_MANAGER
         RACE_MANAGER.NEED_QUIT = true;
         if (START_RACE_FROM_MENU)
         {
-            if (TRAFFIC_MANAGER.TRAFFIC_MODE) END_HIGHWAY_RACE();
-            else if (IN_RACE) END_RACE();
-            SceneManager.LoadScene(GameScenes.MENU);
+            if (TRAFFIC_MANAGER.TRAFFIC_MODE) EndHighwayRace();
+            else if (IN_RACE) EndRace();
+            SceneManager.LoadScene(GameScenes.Menu);
             return;
         }
         if (TRAFFIC_MANAGER.TRAFFIC_MODE)
         {
-            END_HIGHWAY_RACE();
-            SceneManager.LoadScene(GameScenes.MAP);
+            EndHighwayRace();
+            SceneManager.LoadScene(GameScenes.Map);
         }
         else if (IN_RACE)
         {
-            END_RACE();
-            SceneManager.LoadScene(GameScenes.MAP);
+            EndRace();
+            SceneManager.LoadScene(GameScenes.Map);
         }
         else
         {
@@ -157,7 +157,7 @@ public sealed partial class GAME_MANAGER
                 int quits = Save.GetInt("RATE_GAME");
                 if (quits <= 2) Save.SetInt("RATE_GAME", quits + 1);
             }
-            SceneManager.LoadScene(GameScenes.MENU);
+            SceneManager.LoadScene(GameScenes.Menu);
         }
     }
 
@@ -173,16 +173,16 @@ public sealed partial class GAME_MANAGER
         {
             // As a quit does, so that the end-of-race routine asks for no reposition and grants nothing.
             RACE_MANAGER.NEED_QUIT = true;
-            END_RACE();
+            EndRace();
             RESTORE_RACE = true;
         }
         // A highway run is left without its close step: the reload ends it.
-        SceneManager.LoadScene(GameScenes.MAP);
+        SceneManager.LoadScene(GameScenes.Map);
     }
 
-    private void END_RACE() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
+    private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
 
-    private void END_HIGHWAY_RACE()
+    private void EndHighwayRace()
     {
         GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
         // Its end routine dies with the scene after its first step, before it clears the mode: the next
@@ -192,36 +192,36 @@ public sealed partial class GAME_MANAGER
 
     // ---------- recovery panels ----------
 
-    public void FUEL_ADS() => REFUEL();
+    public void FUEL_ADS() => Refuel();
 
     public void FUEL_MONEY()
     {
-        REFUEL();
-        PAY_RECOVERY();
+        Refuel();
+        PayRecovery();
     }
 
-    public void WATER_ADS() => TOW_OUT();
+    public void WATER_ADS() => TowOut();
 
     public void WATER_MONEY()
     {
-        TOW_OUT();
-        PAY_RECOVERY();
+        TowOut();
+        PayRecovery();
     }
 
-    private void REFUEL()
+    private void Refuel()
     {
-        SCREEN_BACK();
+        ScreenBack();
         FUEL_END_UI?.SetActive(false);
         PLAYER_FUEL = 1;
-        PLAY_AT_CAMERA(FUEL_SND);
+        PlayAtCamera(FUEL_SND);
         if (PLAYER_?.GetComponent<VDX_CarControllerV3>() is { } car) car.canControl = true;
     }
 
-    private void TOW_OUT()
+    private void TowOut()
     {
-        SCREEN_BACK();
+        ScreenBack();
         WATER_END_UI?.SetActive(false);
-        PLAY_AT_CAMERA(WATER_SND);
+        PlayAtCamera(WATER_SND);
         if (IsCity) SET_RANDROM_POSITION2();
         else SET_RANDROM_POSITION();
         CAR_WATER_ = false;
@@ -231,14 +231,14 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>Paid whatever the balance, which may go below 0.</summary>
-    private static void PAY_RECOVERY()
+    private static void PayRecovery()
     {
-        PLAYER_MONEY -= RECOVERY_PRICE;
+        PLAYER_MONEY -= RecoveryPrice;
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
     }
 
     /// <summary>The screen comes back from black.</summary>
-    private static void SCREEN_BACK()
+    private static void ScreenBack()
     {
         if (Camera.Main?.GetComponent<ScreenFader>() is not { } fader) return;
         fader.Enabled = true;
@@ -249,14 +249,14 @@ public sealed partial class GAME_MANAGER
 
     public void CLOSE_MISSION()
     {
-        PLAY_AT_CAMERA(UI_CLICK);
+        PlayAtCamera(UI_CLICK);
         MISSION_UI?.SetActive(false);
         IN_MISSION_POINT = false;
     }
 
     public void ACCEPT_MISSION()
     {
-        PLAY_AT_CAMERA(UI_CLICK);
+        PlayAtCamera(UI_CLICK);
         MISSION_UI?.SetActive(false);
         IN_MISSION_POINT = false;
         IN_MISSION = true;

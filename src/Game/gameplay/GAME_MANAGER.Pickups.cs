@@ -35,10 +35,10 @@ public sealed partial class GAME_MANAGER
     public AudioClip? UI_CLICK;
 
     /// <summary>Seconds a full tank takes at a fuel can.</summary>
-    public const float REFILL_SECONDS = 10f;
+    public const float RefillSeconds = 10f;
 
     /// <summary>Gears dropped after a race.</summary>
-    public const int RACE_GEARS = 12;
+    public const int RaceGears = 12;
 
     private static readonly Color32[] FruitColours =
         [Color32.FromFloats(1, 0.88f, 0), Color32.FromFloats(0.77f, 1, 0), Color32.FromFloats(0, 0.97f, 0.5f)];
@@ -55,7 +55,7 @@ public sealed partial class GAME_MANAGER
     {
         if (GET_HEL)
         {
-            ADD_FLAT_XP();
+            AddFlatXp();
             GET_HEL = false;
         }
 
@@ -65,12 +65,12 @@ public sealed partial class GAME_MANAGER
             GET_GEAR = false;
         }
 
-        if (FUEL_DESTROY) REFILL();
+        if (FUEL_DESTROY) Refill();
 
         if (SEED_DESTROY)
         {
             CHECK_SEED = true;
-            PLAY_ICON(SEED_IMG);
+            PlayIcon(SEED_IMG);
             PLAYER_SEED += MORE_SEED == 1 ? 2 : 1;
             cam_fx_alpha = 0.6f;
             Save.SetInt("PLAYER_SEED", PLAYER_SEED);
@@ -81,8 +81,8 @@ public sealed partial class GAME_MANAGER
         if (MONEY_DESTROY)
         {
             PICKUP_INT = Math.Min(PICKUP_INT + 1, 7);
-            PLAY_AT_CAMERA(PickOrNull(PICKUP_SND, PICKUP_INT));
-            PLAY_ICON(MONEY_IMG);
+            PlayAtCamera(PickOrNull(PICKUP_SND, PICKUP_INT));
+            PlayIcon(MONEY_IMG);
             int value = CoinValue(PLAYER_LEVEL, COIN_MULTIPLAYER);
             PLAYER_MONEY += MORE_COIN == 1 ? 2 * value : value;
             ADD_COINS++;
@@ -94,20 +94,20 @@ public sealed partial class GAME_MANAGER
 
         if (HIT_SND > 0)
         {
-            PLAY_AT_CAMERA(HIT_SOUND(HIT_SND));
+            PlayAtCamera(HitSound(HIT_SND));
             HIT_SND = 0;
         }
 
         if (SCREEN_FRUIT_FX >= 1)
         {
-            PLAY_AT_CAMERA(Platform.Random.Range(0, 2) == 0 ? SPLAT_1 : SPLAT_2);
-            SPLAT_ON_SCREEN(SCREEN_FRUIT_FX);
+            PlayAtCamera(Platform.Random.Range(0, 2) == 0 ? SPLAT_1 : SPLAT_2);
+            SplatOnScreen(SCREEN_FRUIT_FX);
             SCREEN_FRUIT_FX = 0;
         }
     }
 
     /// <summary>The flat experience bonus of helmets, stunts and the word: +0.05 at once, then a grant.</summary>
-    public void ADD_FLAT_XP()
+    public void AddFlatXp()
     {
         PLAYER_LEVEL_PROGRESS += 0.05f;
         Save.SetFloat("PLAYER_LEVEL_PROGRESS", PLAYER_LEVEL_PROGRESS);
@@ -115,7 +115,7 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>One can fills the whole tank in 10 s, whether or not the car stays at it.</summary>
-    private void REFILL()
+    private void Refill()
     {
         if (Russian && !fv)
         {
@@ -128,7 +128,7 @@ public sealed partial class GAME_MANAGER
         }
         if (PLAYER_FUEL < 1)
         {
-            PLAYER_FUEL += Time.DeltaTime / REFILL_SECONDS;
+            PLAYER_FUEL += Time.DeltaTime / RefillSeconds;
             if (FUEL_IMG is not null)
             {
                 FUEL_IMG.FillAmount = PLAYER_FUEL;
@@ -142,7 +142,7 @@ public sealed partial class GAME_MANAGER
         }
     }
 
-    private AudioClip? HIT_SOUND(int kind) => kind switch
+    private AudioClip? HitSound(int kind) => kind switch
     {
         1 => PickOrNull(FENCE_, Platform.Random.Range(0, 3)),
         2 => METAL_1,
@@ -158,7 +158,7 @@ public sealed partial class GAME_MANAGER
     private static AudioClip? PickOrNull(AudioClip[] clips, int index) => index >= 0 && index < clips.Length ? clips[index] : null;
 
     /// <summary>Fruit on the screen: a splat that rides with the camera, in the fruit's colour.</summary>
-    private void SPLAT_ON_SCREEN(int fruit)
+    private void SplatOnScreen(int fruit)
     {
         if (FRUIT_SCR_FX is null || Camera.Main is not { } cam) return;
         var splat = GameObject.Instantiate(FRUIT_SCR_FX, Transform.Position, Transform.Rotation);
@@ -166,31 +166,31 @@ public sealed partial class GAME_MANAGER
         if (splat.GetComponent<Fruit_screen_Fx>() is { } fx && fruit <= FruitColours.Length) fx.COLORS_ = FruitColours[fruit - 1];
     }
 
-    private static void PLAY_ICON(GameObject? icon)
+    private static void PlayIcon(GameObject? icon)
     {
-        if (icon?.GetComponent<HUD_ANIMATOR>() is not { } animator) return;
+        if (icon?.GetComponent<HudAnimator>() is not { } animator) return;
         animator.Enabled = true;
         animator.SetBool("PLAY", true);
     }
 
-    private static void STOP_ICON(GameObject? icon)
+    private static void StopIcon(GameObject? icon)
     {
         if (icon is null) return;
         icon.Transform.LocalScale = Vector3.One;
-        if (icon.GetComponent<HUD_ANIMATOR>() is { } animator) animator.Enabled = false;
+        if (icon.GetComponent<HudAnimator>() is { } animator) animator.Enabled = false;
     }
 
     private IEnumerator MONEY_COUR()
     {
         yield return Wait.RealSeconds(2);
-        STOP_ICON(MONEY_IMG);
+        StopIcon(MONEY_IMG);
         if (PICKUP_INT > 0) PICKUP_INT--;
     }
 
     private IEnumerator SEED_COUR()
     {
         yield return Wait.RealSeconds(2);
-        STOP_ICON(SEED_IMG);
+        StopIcon(SEED_IMG);
     }
 
     /// <summary>The gear counter shows for 6 s.</summary>
@@ -198,7 +198,7 @@ public sealed partial class GAME_MANAGER
     {
         if (CUR_GEAR_TXT is not null) CUR_GEAR_TXT.Text = Save.GetInt("PLAYER_GEAR").ToString(System.Globalization.CultureInfo.InvariantCulture);
         CURRENT_GEAR_UI?.SetActive(true);
-        CURRENT_GEAR_UI?.GetComponent<HUD_ANIMATOR>()?.SetBool("PLAY", true);
+        CURRENT_GEAR_UI?.GetComponent<HudAnimator>()?.SetBool("PLAY", true);
         yield return Wait.RealSeconds(6);
         CURRENT_GEAR_UI?.SetActive(false);
     }
@@ -207,7 +207,7 @@ public sealed partial class GAME_MANAGER
     public void GEAR()
     {
         if (GEAR_OBJ is null) return;
-        for (int i = 0; i < RACE_GEARS; i++)
+        for (int i = 0; i < RaceGears; i++)
         {
             var at = new Vector3(Platform.Random.Range(50, 900), 80, Platform.Random.Range(80, 950));
             GameObject.Instantiate(GEAR_OBJ, at, Transform.Rotation);

@@ -15,13 +15,13 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     public GameObject? TAXI_JOB_, MED_JOB_, COP_JOB_;
     public GameObject? COINS_MANAGER_FARM, COINS_MANAGER_CITY;
     public GameObject? GEAR_OBJ, XP_OBJ, XP_OBJ2;
-    public GameObject[] CARS = [];
+    public GameObject[] Cars = [];
     /// <summary>Start points: x and z are the position, y is the heading in degrees.</summary>
     public Vector3[] START_POSITION_FARM = [], START_POSITION_CITY = [];
 
     // The templates the load step copies into the Gameplay state.
-    public GameObject? PICKUP_OBJ, PICKUP_OBJ2, PICKUP_OBJ3, PICKUP_OBJ4, PICKUP_OBJ5;
-    public GameObject? SEED_FX, SEED_OBJ, FRUIT1_FX_, FRUIT2_FX_, FRUIT3_FX_, HYDRANT_FX;
+    public GameObject? PICKUP_OBJ, PickupObj2, PickupObj3, PICKUP_OBJ4, PickupObj5;
+    public GameObject? SeedFx, SeedObj, FRUIT1_FX_, Fruit2Fx, Fruit3Fx, HYDRANT_FX;
 
     // Copies of settings and perks used by this component's own operations.
     public int SELECTED_CAR;
@@ -34,7 +34,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     public int ROAD_INFO;
 
     /// <summary>The names of the two maps' static scenes.</summary>
-    public const string FARM_STATIC = "FARM_STATIC", CITY_STATIC = "CITY_STATIC";
+    public const string FarmStatic = "FARM_STATIC", CityStatic = "CITY_STATIC";
 
     private static readonly int[] TrafficByKey = [4, 6, 10];
     private static readonly (float Far, float FogStart, float FogEnd)[] ViewDistances = [(100, 70, 105), (120, 90, 125), (140, 100, 140), (180, 140, 185)];
@@ -45,11 +45,11 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     public void OnSceneLoad()
     {
         AV_MISSIONS = 0;
-        if (!DEVELOPEMENT_MODE) PREPARE_MAP();
+        if (!DEVELOPEMENT_MODE) PrepareMap();
         DRIFT_REC = Save.GetInt("DRIFT_REC");
         AIR_REC = Save.GetInt("AIR_REC");
         DESTROY_REC = Save.GetInt("DESTROY_REC");
-        APPLY_DRIVER_PERKS(Save.GetInt("SELECT_CHARACTER"));
+        ApplyDriverPerks(Save.GetInt("SELECT_CHARACTER"));
 
         CAR_WATER_ = IN_WATER = IN_DEEP_WATER = IN_AIR = IN_DRIFT = false;
         FUEL_DESTROY = SEED_DESTROY = MONEY_DESTROY = AFTER_RACE = NEW_LVL_XP = ZOOM_MAP = IN_HOUSE_POINT = false;
@@ -90,10 +90,10 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         PLAYER_FUEL = 1;
         IN_RACE = false;
 
-        PICKUP_OBJ_ = PICKUP_OBJ; PICKUP_OBJ2_ = PICKUP_OBJ2; PICKUP_OBJ3_ = PICKUP_OBJ3;
-        PICKUP_OBJ4_ = PICKUP_OBJ4; PICKUP_OBJ5_ = PICKUP_OBJ5;
-        SEED_FX_ = SEED_FX; SEED_OBJ_ = SEED_OBJ;
-        FRUIT1_FX = FRUIT1_FX_; FRUIT2_FX = FRUIT2_FX_; FRUIT3_FX = FRUIT3_FX_;
+        PICKUP_OBJ_ = PICKUP_OBJ; PICKUP_OBJ2_ = PickupObj2; PICKUP_OBJ3_ = PickupObj3;
+        PICKUP_OBJ4_ = PICKUP_OBJ4; PICKUP_OBJ5_ = PickupObj5;
+        SEED_FX_ = SeedFx; SEED_OBJ_ = SeedObj;
+        FRUIT1_FX = FRUIT1_FX_; FRUIT2_FX = Fruit2Fx; FRUIT3_FX = Fruit3Fx;
         HYDRANT_FX_ = HYDRANT_FX;
 
         NEW_LVL_XP = false;
@@ -130,7 +130,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
             }
         }
 
-        if (!DEVELOPEMENT_MODE && !START_RACE_FROM_MENU && !RESTORE_RACE) DROPS_AND_NOTICES();
+        if (!DEVELOPEMENT_MODE && !START_RACE_FROM_MENU && !RESTORE_RACE) DropsAndNotices();
 
         // The setting is the window's render scale here; the game never forces full screen.
         Screen.RenderScale = RenderScale.FromSetting(DISPLAY_RESOLUTION) / 100f;
@@ -138,11 +138,11 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         Screen.TargetFrameRate = 60;
         Time.TimeScale = 1;
 
-        APPLY_CONTROLS();
+        ApplyControls();
         if (START_RACE_FROM_MENU && main?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
     }
 
-    private void PREPARE_MAP()
+    private void PrepareMap()
     {
         bool city = IsCity;
         SPAWN_FARM?.SetActive(!city);
@@ -151,7 +151,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         SPAWN2_CITY?.SetActive(city);
         var terrain = city ? TERRAIN_CITY : TERRAIN_FARM;
         if (terrain is not null) GameObject.Instantiate(terrain, terrain.Transform.Position, terrain.Transform.Rotation);
-        if (!START_RACE_FROM_MENU) SceneManager.LoadAdditive(city ? CITY_STATIC : FARM_STATIC);
+        if (!START_RACE_FROM_MENU) SceneManager.LoadAdditive(city ? CityStatic : FarmStatic);
         HUD_ICON_FARM?.SetActive(!city);
         RACE3D_POINTS_FARM?.SetActive(!city);
         HUD_ICON_CITY?.SetActive(city);
@@ -159,7 +159,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     }
 
     /// <summary>Sets the driver perks that the map applies at load; the top-speed perks come with the car.</summary>
-    public void APPLY_DRIVER_PERKS(int driver)
+    public void ApplyDriverPerks(int driver)
     {
         NITRO_VOLUME = driver switch { 1 => 1, 10 => 2, _ => 0 };
         MORE_XP = driver switch { 3 => 1, 13 => 2, _ => 0 };
@@ -183,13 +183,13 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         _ => 0,
     };
 
-    private void DROPS_AND_NOTICES()
+    private void DropsAndNotices()
     {
         var coins = IsCity ? COINS_MANAGER_CITY : COINS_MANAGER_FARM;
         if (coins is not null) GameObject.Instantiate(coins, coins.Transform.Position, coins.Transform.Rotation);
-        DROP(GEAR_OBJ, 15, 30);
-        DROP(XP_OBJ, 2, 4);
-        DROP(XP_OBJ2, 2, 4);
+        Drop(GEAR_OBJ, 15, 30);
+        Drop(XP_OBJ, 2, 4);
+        Drop(XP_OBJ2, 2, 4);
 
         ROAD_INFO = Save.GetInt("ROAD_INFO");
         if (ROAD_INFO == 0 && PLAYER_LEVEL <= 9)
@@ -203,18 +203,18 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
             Save.SetInt("ROAD_INFO", 0);
         }
         LETTER();
-        if (!IN_RACE && !START_RACE_FROM_MENU) START_FIRST_TUTORIAL();
+        if (!IN_RACE && !START_RACE_FROM_MENU) StartFirstTutorial();
     }
 
     /// <summary>Drops copies of an item from height 80 over the map: after each copy a new bound is drawn, and copies go on while fewer than it are made.</summary>
-    private void DROP(GameObject? item, int boundMin, int boundMax)
+    private void Drop(GameObject? item, int boundMin, int boundMax)
     {
         if (item is null) return;
         int made = 0;
         int bound;
         do
         {
-            GameObject.Instantiate(item, DROP_POINT(), Transform.Rotation);
+            GameObject.Instantiate(item, DropPoint(), Transform.Rotation);
             made++;
             bound = Platform.Random.Range(boundMin, boundMax);
         } while (made < bound);
@@ -224,7 +224,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     /// A point to drop an item from. Items that fall into the lake, the river or the sea could never be
     /// picked up, so a point over water is drawn again.
     /// </summary>
-    private Vector3 DROP_POINT()
+    private Vector3 DropPoint()
     {
         var map = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL);
         Vector3 p;
@@ -234,17 +234,17 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         return p;
     }
 
-    private void START_FIRST_TUTORIAL()
+    private void StartFirstTutorial()
     {
         // At most one per visit, in this chain: each needs the one before it closed.
         int t12 = Save.GetInt("TUTORIAL_12");
         if (t12 == 0) { StartRoutine(SHOW_TUTORIAL_1()); return; }
         int t14 = Save.GetInt("TUTORIAL_14");
-        if (t14 == 0) { StartRoutine(SHOW_TUTORIAL_3()); return; }
+        if (t14 == 0) { StartRoutine(ShowTutorial3()); return; }
         int t15 = Save.GetInt("TUTORIAL_15");
-        if (t15 == 0) { StartRoutine(SHOW_TUTORIAL_4()); return; }
+        if (t15 == 0) { StartRoutine(ShowTutorial4()); return; }
         int t16 = Save.GetInt("TUTORIAL_16");
-        if (t16 == 0) { StartRoutine(SHOW_TUTORIAL_5()); return; }
+        if (t16 == 0) { StartRoutine(ShowTutorial5()); return; }
         if (Save.GetInt("TUTORIAL_21") == 0) StartRoutine(SHOW_TUTORIAL_6());
     }
 
@@ -266,7 +266,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         if (GameObject.FindWithTag("Player") is null) CREATE_PLAYER();
 
         IN_RAIN = false;
-        START_WEATHER();
+        StartWeather();
         if (PLAYER_?.GetComponent<Rigidbody>() is { } body) body.AngularDrag = 0.1f;
 
         DISPLAY_MISSION_TXT();

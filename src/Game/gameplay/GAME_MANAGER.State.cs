@@ -73,7 +73,7 @@ public sealed partial class GAME_MANAGER : Component
     public static bool CAR_WATER_;
     public static bool NEW_LVL_XP;
     /// <summary>Onboarding panels (tutorials, road notices) shown now; the car is held while any is.</summary>
-    public static int TUTORIAL_HOLD;
+    public static int TutorialHold;
 
     // Requests between components and display state.
     public static bool RND_POS;

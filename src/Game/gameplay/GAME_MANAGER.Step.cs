@@ -7,10 +7,10 @@ namespace ValleyDrive.Game;
 public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
 {
     /// <summary>The collect counters go to the save store and the daily tasks every this many frames.</summary>
-    public const int COLLECT_FLUSH_FRAMES = 250;
+    public const int CollectFlushFrames = 250;
 
     /// <summary>The experience bar's window after a visit starts or a level-up panel closes, seconds of game time.</summary>
-    public const float XP_WINDOW = 10f;
+    public const float XpWindow = 10f;
 
     public GameObject? MISSION_UI;
 
@@ -36,15 +36,15 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
     {
         if (IN_MISSION_POINT && !IN_MISSION && MISSION_UI is { ActiveSelf: false }) MISSION_UI.SetActive(true);
 
-        if (Time.FrameCount % COLLECT_FLUSH_FRAMES == 0) COLLECT_FLUSH();
+        if (Time.FrameCount % CollectFlushFrames == 0) CollectFlush();
 
         if (Input.GetKeyUp(Key.Escape) && !RACE_MANAGER.START_RACE) PAUSE();
 
-        CAMERA_ROLL();
+        CameraRoll();
 
         if (IN_HOUSE_POINT)
         {
-            OPEN_HOUSE_PANEL();
+            OpenHousePanel();
             COP_MANAGER.PASSENGER_COMPLETE = true;
             IN_HOUSE_POINT = false;
         }
@@ -77,36 +77,36 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
             RND_POS = false;
         }
 
-        XP_WINDOW_STEP();
+        XpWindowStep();
     }
 
     /// <summary>The rain cycle, then the stunt combos; the last frame of a rain skips the combos.</summary>
     private void PLAYER_EVENTS()
     {
-        if (!RAIN_CYCLE()) return;
-        STUNT_COMBOS();
+        if (!RainCycle()) return;
+        StuntCombos();
     }
 
     /// <summary>
     /// Adds the coins taken since the last flush to the lifetime count and counts one daily task per
     /// kind that happened, however many coins, seeds or stunt levels it was.
     /// </summary>
-    public void COLLECT_FLUSH()
+    public void CollectFlush()
     {
         if (CHECK_COIN)
         {
             Save.SetInt("ALL_MONEY", Save.GetInt("ALL_MONEY") + ADD_COINS);
             ADD_COINS = 0;
-            DailyTasks.Count(DailyTasks.COLLECT_COINS);
+            DailyTasks.Count(DailyTasks.CollectCoins);
             CHECK_COIN = false;
         }
-        FLUSH_ONE(ref CHECK_SEED, DailyTasks.COLLECT_SEEDS);
-        FLUSH_ONE(ref CHECK_DRIFT, DailyTasks.COMPLETE_X_DRIFT);
-        FLUSH_ONE(ref CHECK_AIR, DailyTasks.COMPLETE_X_AIR);
-        FLUSH_ONE(ref CHECK_DESTROY, DailyTasks.COMPLETE_X_DESTROY);
+        FlushOne(ref CHECK_SEED, DailyTasks.CollectSeeds);
+        FlushOne(ref CHECK_DRIFT, DailyTasks.CompleteXDrift);
+        FlushOne(ref CHECK_AIR, DailyTasks.CompleteXAir);
+        FlushOne(ref CHECK_DESTROY, DailyTasks.CompleteXDestroy);
     }
 
-    private static void FLUSH_ONE(ref bool happened, string kind)
+    private static void FlushOne(ref bool happened, string kind)
     {
         if (!happened) return;
         DailyTasks.Count(kind);
@@ -114,10 +114,10 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
     }
 
     // The visit can end between two flushes (the pause menu, the map gate): what is waiting still counts.
-    void IDestroy.OnDestroyed() => COLLECT_FLUSH();
+    void IDestroy.OnDestroyed() => CollectFlush();
 
     /// <summary>The devil's camera roll: 5 degrees a frame while it lasts, then the camera straightens.</summary>
-    private void CAMERA_ROLL()
+    private void CameraRoll()
     {
         if (DEVIL_TIMER <= 0) return;
         DEVIL_TIMER -= 4 * Time.DeltaTime;
@@ -135,10 +135,10 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
     /// unless an offer, the highway race or the radio panel needs the place; afterwards the bar
     /// belongs to <see cref="CHECK_XP"/>.
     /// </summary>
-    private void XP_WINDOW_STEP()
+    private void XpWindowStep()
     {
-        if (xp_timer > XP_WINDOW) CHECK_XP();
-        if (xp_timer >= XP_WINDOW) return;
+        if (xp_timer > XpWindow) CHECK_XP();
+        if (xp_timer >= XpWindow) return;
         xp_timer += Time.DeltaTime;
         if (IN_RACE_POINT == 0 && !TRAFFIC_MANAGER.TRAFFIC_MODE && RADIO_UI is not { ActiveSelf: true })
         {
@@ -163,7 +163,7 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
     }
 
     /// <summary>Plays a clip once at the main camera's position.</summary>
-    private static void PLAY_AT_CAMERA(AudioClip? clip, float volume = 1f)
+    private static void PlayAtCamera(AudioClip? clip, float volume = 1f)
     {
         if (clip is null || Camera.Main is not { } cam) return;
         AudioSource.PlayClipAtPoint(clip, cam.Transform.Position, volume);

@@ -22,10 +22,10 @@ public sealed partial class GAME_MANAGER
     public float R_ = 1, G_ = 1, B_ = 1, A1_, A2_;
 
     /// <summary>Seconds of a rain, of which the last 30 begin its fade.</summary>
-    public const float RAIN_LENGTH = 100f, RAIN_FADE_FROM = 30f;
+    public const float RainLength = 100f, RainFadeFrom = 30f;
 
     /// <summary>The start step's part of the weather: a dry road and the first pause.</summary>
-    public void START_WEATHER()
+    public void StartWeather()
     {
         if (ROAD is not null) ROAD.Shader = MOBILE_SHADER;
         RAIN_PAUSE = Platform.Random.Range(200, 400);
@@ -33,7 +33,7 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>One frame of the rain cycle; false in the frame a rain ends (the stunt combos skip it).</summary>
-    private bool RAIN_CYCLE()
+    private bool RainCycle()
     {
         if (RAIN != 1) return true;
         float dt = Time.DeltaTime;
@@ -42,29 +42,29 @@ public sealed partial class GAME_MANAGER
             RAIN_PAUSE -= dt;
             if (RAIN_PAUSE < 0) RAIN_PAUSE = 0;
         }
-        if (RAIN_PAUSE == 0 && RAIN_TIME == 0 && !IN_RAIN) START_RAIN();
+        if (RAIN_PAUSE == 0 && RAIN_TIME == 0 && !IN_RAIN) StartRain();
 
         if (RAIN_TIME > 0)
         {
             RAIN_TIME -= dt;
             if (RAIN_TIME < 0) RAIN_TIME = 0;
         }
-        if (RAIN_TIME > RAIN_FADE_FROM)
+        if (RAIN_TIME > RainFadeFrom)
         {
-            RAIN_BUILD_UP(dt);
+            RainBuildUp(dt);
             return true;
         }
-        return !IN_RAIN || RAIN_FADE(dt);
+        return !IN_RAIN || RainFade(dt);
     }
 
-    private void START_RAIN()
+    private void StartRain()
     {
-        RAIN_TIME = RAIN_LENGTH;
+        RAIN_TIME = RainLength;
         RAIN_COLOR = 0;
         if (RAIN_FX is not null)
         {
             RAIN_FX.SetActive(true);
-            SET_RAIN_PARTICLES();
+            SetRainParticles();
             if (RainSound is { } sound)
             {
                 sound.Volume = 0;
@@ -81,14 +81,14 @@ public sealed partial class GAME_MANAGER
         R_ = G_ = B_ = 1;
     }
 
-    private void RAIN_BUILD_UP(float dt)
+    private void RainBuildUp(float dt)
     {
         bool refresh = Time.FrameCount % 30 == 0;
         if (RainSound is { } sound && sound.Volume < 0.8f) sound.Volume += dt / 60;
         if (RAIN_COLOR < 0.17f)
         {
             RAIN_COLOR += dt / 300;
-            if (refresh) SET_RAIN_PARTICLES();
+            if (refresh) SetRainParticles();
         }
         if (RoadRed > 0.68f)
         {
@@ -104,21 +104,21 @@ public sealed partial class GAME_MANAGER
             if (A2_ > 0.1f && !IN_RAIN)
             {
                 IN_RAIN = true;
-                SET_CAR_ANGULAR_DRAG(0f);
+                SetCarAngularDrag(0f);
             }
             if (refresh) ROAD?.SetColor("_ReflectColor", new Vector4(A2_, A2_, A2_, A1_));
         }
     }
 
     /// <summary>One frame of the fade; false in the frame the rain ends.</summary>
-    private bool RAIN_FADE(float dt)
+    private bool RainFade(float dt)
     {
         bool refresh = Time.FrameCount % 30 == 0;
         if (RainSound is { } sound && sound.Volume > 0) sound.Volume -= dt / 30;
         if (RAIN_COLOR > 0)
         {
             RAIN_COLOR -= dt / 80;
-            if (refresh) SET_RAIN_PARTICLES();
+            if (refresh) SetRainParticles();
         }
         R_ += dt / 60;
         G_ += dt / 60;
@@ -137,7 +137,7 @@ public sealed partial class GAME_MANAGER
         RAIN_PAUSE = Platform.Random.Range(450, 600);
         RAIN_FX?.SetActive(false);
         if (ROAD is not null) ROAD.Shader = MOBILE_SHADER;
-        SET_CAR_ANGULAR_DRAG(0.1f);
+        SetCarAngularDrag(0.1f);
         return false;
     }
 
@@ -147,7 +147,7 @@ public sealed partial class GAME_MANAGER
     private float RoadRed => ROAD is { } road && road.HasColor("_Color") ? road.GetColor("_Color").X : R_;
     private float RoadReflection => ROAD is { } road && road.HasColor("_ReflectColor") ? road.GetColor("_ReflectColor").W : A1_;
 
-    private void SET_RAIN_PARTICLES()
+    private void SetRainParticles()
     {
         if (RAIN_FX is null) return;
         foreach (var p in RAIN_FX.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
@@ -155,7 +155,7 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>A wet road lets the car turn more freely.</summary>
-    private void SET_CAR_ANGULAR_DRAG(float drag)
+    private void SetCarAngularDrag(float drag)
     {
         if (PLAYER_?.GetComponent<Rigidbody>() is { } body) body.AngularDrag = drag;
     }

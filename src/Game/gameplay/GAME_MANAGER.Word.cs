@@ -11,5 +11,5 @@ public sealed partial class GAME_MANAGER
     public void LETTER() { }
 
     /// <summary>Fills and opens the buy or income panel of the house the car stopped at.</summary>
-    private void OPEN_HOUSE_PANEL() { }
+    private void OpenHousePanel() { }
 }

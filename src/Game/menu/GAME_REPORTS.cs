@@ -9,37 +9,37 @@ public sealed record GameReport(string Id, bool IsLeaderboard, string NameEn, st
 /// 100 whenever its condition holds (again after it is unlocked), and 4 leaderboards. The
 /// identifiers are the service's configuration; the callers name a report by its role.
 /// </summary>
-public static class GAME_REPORTS
+public static class GameReports
 {
-    public const double COMPLETE = 100;
+    public const double Complete = 100;
 
     /// <summary>The upgrade parts in the order of their keys' suffixes.</summary>
-    public static readonly string[] UPGRADE_PARTS = ["ENGINE", "TIRES", "KPP", "BRAKES", "NITRO", "SUSP", "WEIGHT"];
+    public static readonly string[] UpgradeParts = ["ENGINE", "TIRES", "KPP", "BRAKES", "NITRO", "SUSP", "WEIGHT"];
 
-    public static readonly GameReport MENU_BUTTON = A("menu_fan", "Fan of the valley", "Фанат долины");
-    public static readonly GameReport PLATE = A("plate_text", "Own plates", "Свои номера");
-    public static readonly GameReport FIELD1_PLANT = A("field1_plant", "First sowing", "Первый посев");
-    public static readonly GameReport FIELD1_SALE = A("field1_sale", "First harvest", "Первый урожай");
-    public static readonly GameReport DRIFT = A("combo_drift", "Drift master", "Мастер дрифта");
-    public static readonly GameReport AIR = A("combo_air", "High flyer", "Высокий полёт");
-    public static readonly GameReport DESTROY = A("combo_destroy", "Wrecker", "Разрушитель");
-    public static readonly GameReport FUEL_OUT = A("fuel_out", "Running on empty", "На последних каплях");
-    public static readonly GameReport SUNK = A("car_sunk", "Submarine", "Подводная лодка");
-    public static readonly GameReport WORD = A("word_of_day", "Word finder", "Знаток слов");
-    public static readonly GameReport HOUSE_INCOME = A("house_income", "Landlord", "Рантье");
-    public static readonly GameReport HOUSE_BUY = A("house_buy", "Home owner", "Домовладелец");
-    public static readonly GameReport DAILY_TASKS = A("daily_tasks", "Busy day", "Насыщенный день");
-    public static readonly GameReport TAXI_LICENSE = A("license_taxi", "Taxi licence", "Лицензия таксиста");
-    public static readonly GameReport MEDIC_LICENSE = A("license_medic", "Ambulance licence", "Лицензия врача");
-    public static readonly GameReport COP_LICENSE = A("license_cop", "Police licence", "Лицензия полицейского");
-    public static readonly GameReport TAXI_JOB = A("job_taxi", "Veteran cabbie", "Бывалый таксист");
-    public static readonly GameReport MEDIC_JOB = A("job_medic", "Life saver", "Спасатель");
-    public static readonly GameReport COP_JOB = A("job_cop", "Sheriff", "Шериф");
+    public static readonly GameReport MenuButton = A("menu_fan", "Fan of the valley", "Фанат долины");
+    public static readonly GameReport Plate = A("plate_text", "Own plates", "Свои номера");
+    public static readonly GameReport Field1Plant = A("field1_plant", "First sowing", "Первый посев");
+    public static readonly GameReport Field1Sale = A("field1_sale", "First harvest", "Первый урожай");
+    public static readonly GameReport Drift = A("combo_drift", "Drift master", "Мастер дрифта");
+    public static readonly GameReport Air = A("combo_air", "High flyer", "Высокий полёт");
+    public static readonly GameReport Destroy = A("combo_destroy", "Wrecker", "Разрушитель");
+    public static readonly GameReport FuelOut = A("fuel_out", "Running on empty", "На последних каплях");
+    public static readonly GameReport Sunk = A("car_sunk", "Submarine", "Подводная лодка");
+    public static readonly GameReport Word = A("word_of_day", "Word finder", "Знаток слов");
+    public static readonly GameReport HouseIncome = A("house_income", "Landlord", "Рантье");
+    public static readonly GameReport HouseBuy = A("house_buy", "Home owner", "Домовладелец");
+    public static readonly GameReport DailyTasks = A("daily_tasks", "Busy day", "Насыщенный день");
+    public static readonly GameReport TaxiLicense = A("license_taxi", "Taxi licence", "Лицензия таксиста");
+    public static readonly GameReport MedicLicense = A("license_medic", "Ambulance licence", "Лицензия врача");
+    public static readonly GameReport CopLicense = A("license_cop", "Police licence", "Лицензия полицейского");
+    public static readonly GameReport TaxiJob = A("job_taxi", "Veteran cabbie", "Бывалый таксист");
+    public static readonly GameReport MedicJob = A("job_medic", "Life saver", "Спасатель");
+    public static readonly GameReport CopJob = A("job_cop", "Sheriff", "Шериф");
 
-    public static readonly GameReport DRIFT_RECORD = L("record_drift", "Drift record", "Рекорд дрифта");
-    public static readonly GameReport AIR_RECORD = L("record_air", "Air time record", "Рекорд полёта");
-    public static readonly GameReport DESTROY_RECORD = L("record_destroy", "Destruction record", "Рекорд разрушений");
-    public static readonly GameReport BIRD_SCORE = L("bird_score", "Bird flight", "Полёт птицы");
+    public static readonly GameReport DriftRecord = L("record_drift", "Drift record", "Рекорд дрифта");
+    public static readonly GameReport AirRecord = L("record_air", "Air time record", "Рекорд полёта");
+    public static readonly GameReport DestroyRecord = L("record_destroy", "Destruction record", "Рекорд разрушений");
+    public static readonly GameReport BirdScore = L("bird_score", "Bird flight", "Полёт птицы");
 
     private static readonly string[] CarNamesEn = ["Taxi", "Thunder", "Medic", "Tornado", "Police", "Viking", "Skull", "General", "Project X", "Project Z"];
     private static readonly string[] CarNamesRu = ["Такси", "Молния", "Скорая", "Торнадо", "Полиция", "Викинг", "Череп", "Генерал", "Проект X", "Проект Z"];
@@ -47,47 +47,47 @@ public static class GAME_REPORTS
     private static readonly string[] PartNamesRu = ["двигатель", "шины", "коробка передач", "тормоза", "нитро", "подвеска", "вес"];
 
     /// <summary>One per car, cars 1 to 10 (index 0 is car 1).</summary>
-    public static readonly GameReport[] CARS =
+    public static readonly GameReport[] Cars =
         [.. Enumerable.Range(1, 10).Select(n => A($"car_{n}", $"Owner: {CarNamesEn[n - 1]}", $"Владелец: {CarNamesRu[n - 1]}"))];
 
-    /// <summary>One per upgrade part, in the order of <see cref="UPGRADE_PARTS"/>.</summary>
-    public static readonly GameReport[] UPGRADES =
-        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UPGRADE_PARTS[i].ToLowerInvariant()}", $"Top {PartNamesEn[i]}", $"Лучший {PartNamesRu[i]}"))];
+    /// <summary>One per upgrade part, in the order of <see cref="UpgradeParts"/>.</summary>
+    public static readonly GameReport[] Upgrades =
+        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UpgradeParts[i].ToLowerInvariant()}", $"Top {PartNamesEn[i]}", $"Лучший {PartNamesRu[i]}"))];
 
     /// <summary>The player levels with an achievement, and their reports in the same order.</summary>
-    public static readonly int[] LEVEL_STEPS = [10, 20, 30, 40, 50, 60, 70];
+    public static readonly int[] LevelSteps = [10, 20, 30, 40, 50, 60, 70];
 
-    public static readonly GameReport[] LEVELS =
-        [.. LEVEL_STEPS.Select(l => A($"level_{l}", $"Level {l}", $"Уровень {l}"))];
+    public static readonly GameReport[] Levels =
+        [.. LevelSteps.Select(l => A($"level_{l}", $"Level {l}", $"Уровень {l}"))];
 
     /// <summary>One per driver, drivers 2 to 15 (index 0 is driver 2; driver 1 is owned from the start).</summary>
-    public static readonly GameReport[] DRIVERS =
+    public static readonly GameReport[] Drivers =
         [.. Enumerable.Range(2, 14).Select(n => A($"driver_{n}", $"Team of {n}", $"Команда из {n}"))];
 
-    public static readonly IReadOnlyList<GameReport> ACHIEVEMENTS =
+    public static readonly IReadOnlyList<GameReport> Achievements =
     [
-        MENU_BUTTON, .. CARS, .. UPGRADES, PLATE, FIELD1_PLANT, FIELD1_SALE, DRIFT, AIR, DESTROY, FUEL_OUT, SUNK,
-        .. LEVELS, WORD, HOUSE_INCOME, HOUSE_BUY, DAILY_TASKS, TAXI_LICENSE, MEDIC_LICENSE, COP_LICENSE,
-        TAXI_JOB, MEDIC_JOB, COP_JOB, .. DRIVERS,
+        MenuButton, .. Cars, .. Upgrades, Plate, Field1Plant, Field1Sale, Drift, Air, Destroy, FuelOut, Sunk,
+        .. Levels, Word, HouseIncome, HouseBuy, DailyTasks, TaxiLicense, MedicLicense, CopLicense,
+        TaxiJob, MedicJob, CopJob, .. Drivers,
     ];
 
-    public static readonly IReadOnlyList<GameReport> LEADERBOARDS = [DRIFT_RECORD, AIR_RECORD, DESTROY_RECORD, BIRD_SCORE];
+    public static readonly IReadOnlyList<GameReport> Leaderboards = [DriftRecord, AirRecord, DestroyRecord, BirdScore];
 
     /// <summary>Car n's achievement, n from 1 to 10.</summary>
-    public static GameReport CAR(int n) => CARS[n - 1];
+    public static GameReport Car(int n) => Cars[n - 1];
 
     /// <summary>Driver n's achievement, n from 2 to 15.</summary>
-    public static GameReport DRIVER(int n) => DRIVERS[n - 2];
+    public static GameReport Driver(int n) => Drivers[n - 2];
 
     /// <summary>An achievement reached: progress 100, the answer ignored.</summary>
-    public static void ACHIEVE(GameReport report)
+    public static void Achieve(GameReport report)
     {
         if (report.IsLeaderboard) throw new ArgumentException($"{report.Id} is a leaderboard", nameof(report));
-        Platform.Games.ReportProgress(report.Id, COMPLETE, static _ => { });
+        Platform.Games.ReportProgress(report.Id, Complete, static _ => { });
     }
 
     /// <summary>A leaderboard score, sent only while the sign-in has answered.</summary>
-    public static void SCORE(GameReport report, long score)
+    public static void Score(GameReport report, long score)
     {
         if (!report.IsLeaderboard) throw new ArgumentException($"{report.Id} is an achievement", nameof(report));
         if (!MENU_MANAGER.CONNECT_GPG) return;

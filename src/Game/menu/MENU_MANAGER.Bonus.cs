@@ -7,25 +7,25 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed partial class MENU_MANAGER
 {
-    public const int BONUS_DAYS = 20;
-    public const int COUNT_UP_STEP = 100;
-    public const float COUNT_UP_INTERVAL = 0.1f;
-    public const int FREE_MONEY = 250, FREE_GEARS = 10;
+    public const int BonusDays = 20;
+    public const int CountUpStep = 100;
+    public const float CountUpInterval = 0.1f;
+    public const int FreeMoney = 250, FreeGears = 10;
 
     public void GET_BONUS()
     {
         TIRE_SMOKE_3D.SetActive(false);
-        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
         BONUSMENU_UI.SetActive(true);
         MAINMENU_UI.SetActive(false);
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
     }
 
     public void TO_MAINMENU()
     {
         TIRE_SMOKE_3D.SetActive(true);
-        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
         if (OLD_MONEY_ > 0) return;
         BONUSMENU_UI.SetActive(false);
         MAINMENU_UI.SetActive(true);
@@ -34,35 +34,35 @@ public sealed partial class MENU_MANAGER
     public void GETBONUS_POPUP()
     {
         BONUSGET_UI.SetActive(true);
-        MONEY_ADD_BONUS_TXT.Text = "+" + NUMBER(MONEY_);
+        MONEY_ADD_BONUS_TXT.Text = "+" + Number(MONEY_);
     }
 
     public void CANCELBONUS_POPUP()
     {
-        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
         BONUSGET_UI.SetActive(false);
     }
 
     /// <summary>What a claim adds: the count-up goes in whole steps, so an amount is rounded up to the next step.</summary>
-    public static int CLAIMED_SUM(int amount) =>
-        amount <= 0 ? 0 : (amount + COUNT_UP_STEP - 1) / COUNT_UP_STEP * COUNT_UP_STEP;
+    public static int ClaimedSum(int amount) =>
+        amount <= 0 ? 0 : (amount + CountUpStep - 1) / CountUpStep * CountUpStep;
 
     public void GRAB_BONUS()
     {
         if (!CanRewardNow) return;
-        if (LANGUAGE == 1) PLAY(VOICE_BONUS, MAINCAMERA, 1);
-        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        if (LANGUAGE == 1) Play(VOICE_BONUS, MAINCAMERA, 1);
+        Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
 
         // The money is saved with the claim; the count-up that follows only moves the label, so
         // closing the game during it loses nothing.
-        int sum = CLAIMED_SUM(MONEY_);
+        int sum = ClaimedSum(MONEY_);
         int money = Save.GetInt("PLAYER_MONEY") + sum;
         Save.SetInt("PLAYER_MONEY", money);
         CURRENT_MONEY = money - sum;
-        CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
 
         int day = Save.GetInt("BONUS_DAY");
-        Save.SetInt("BONUS_DAY", day >= BONUS_DAYS - 1 ? 0 : day + 1);
+        Save.SetInt("BONUS_DAY", day >= BonusDays - 1 ? 0 : day + 1);
         ResetNextRewardTime();
         BONUS_AVAILABLE = false;
         BONUSGET_UI.SetActive(false);
@@ -98,18 +98,18 @@ public sealed partial class MENU_MANAGER
         }
         if (OLD_MONEY_ < 1) return;
         TIMER_ += Time.DeltaTime;
-        if (TIMER_ > COUNT_UP_INTERVAL)
+        if (TIMER_ > CountUpInterval)
         {
-            OLD_MONEY_ -= COUNT_UP_STEP;
-            CURRENT_MONEY += COUNT_UP_STEP;
-            CURRENT_MONEY_TXT.Text = NUMBER(CURRENT_MONEY);
-            PLAY_ACTIVE(MONEY_SND, 1);
+            OLD_MONEY_ -= CountUpStep;
+            CURRENT_MONEY += CountUpStep;
+            CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+            PlayActive(MONEY_SND, 1);
             TIMER_ = 0;
         }
     }
 
     /// <summary>After a missed calendar day the row starts again at its first tile, claimable at once.</summary>
-    private void STREAK_CHECK()
+    private void StreakCheck()
     {
         if (Save.GetInt("BONUS_DAY") < 1 || !CanRewardNow) return;
         string1 = SaveDates.Day(NextRewardTime);
@@ -127,10 +127,10 @@ public sealed partial class MENU_MANAGER
     public DateTime NextRewardTime => GetNextRewardTime();
 
     /// <summary>The moment of the next claim; now when none is stored yet, or when the stored text is not a moment.</summary>
-    public DateTime GetNextRewardTime() => READ_MOMENT(Save.GetString(NextRewardTimeKey));
+    public DateTime GetNextRewardTime() => ReadMoment(Save.GetString(NextRewardTimeKey));
 
     /// <summary>A stored moment, or now for the empty text and for anything that cannot be read as one.</summary>
-    public static DateTime READ_MOMENT(string text) =>
+    public static DateTime ReadMoment(string text) =>
         text.Length > 0 && SaveDates.TryReadMoment(text, out var at) ? at : Platform.Clock.Now;
 
     public void StoreNextRewardTime(DateTime at) => Save.SetString(NextRewardTimeKey, SaveDates.Moment(at));
@@ -140,12 +140,12 @@ public sealed partial class MENU_MANAGER
     // ---------- the shop's free rewards ----------
 
     public void WATCH_FREE_MONEY() =>
-        TAKE_FREE("FREE_MONEY_SHOP", "PLAYER_MONEY", FREE_MONEY, FREE_MONEY_UI, SHOPFREE_MONEY, SHOPFREE_MONEY_LOADING, SHOP_CURRENT_MONEY_TXT);
+        TakeFree("FREE_MONEY_SHOP", "PLAYER_MONEY", FreeMoney, FREE_MONEY_UI, SHOPFREE_MONEY, SHOPFREE_MONEY_LOADING, SHOP_CURRENT_MONEY_TXT);
 
     public void WATCH_FREE_DETAIL() =>
-        TAKE_FREE("FREE_DETAIL_SHOP", "PLAYER_GEAR", FREE_GEARS, FREE_DETAIL_UI, SHOPFREE_DETAIL, SHOPFREE_DETAIL_LOADING, SHOP_CURRENT_GEAR_TXT);
+        TakeFree("FREE_DETAIL_SHOP", "PLAYER_GEAR", FreeGears, FREE_DETAIL_UI, SHOPFREE_DETAIL, SHOPFREE_DETAIL_LOADING, SHOP_CURRENT_GEAR_TXT);
 
-    private static void TAKE_FREE(string dayKey, string balanceKey, int amount, GameObject popup, GameObject tile, GameObject loading, UiText label)
+    private static void TakeFree(string dayKey, string balanceKey, int amount, GameObject popup, GameObject tile, GameObject loading, UiText label)
     {
         string today = SaveDates.Today();
         if (Save.GetString(dayKey) == today) return;
@@ -156,7 +156,7 @@ public sealed partial class MENU_MANAGER
         popup.SetActive(false);
         tile.SetActive(false);
         loading.SetActive(false);
-        label.Text = NUMBER(balance);
+        label.Text = Number(balance);
     }
 
     public void CANCEL_FREE_MONEY() => FREE_MONEY_UI.SetActive(false);

@@ -13,7 +13,7 @@ public sealed partial class MENU_MANAGER
 
     public UiText LOADING_LOCATION = null!;
     public GameObject RATE_GAME_UI = null!;
-    public GameObject TUTORIAL = null!, TUTORIAL2 = null!, TUTORIAL3 = null!, TUTORIAL4 = null!, TUTORIAL5 = null!, TUTORIAL6 = null!, TUTORIAL7 = null!;
+    public GameObject TUTORIAL = null!, TUTORIAL2 = null!, TUTORIAL3 = null!, TUTORIAL4 = null!, Tutorial5 = null!, Tutorial6 = null!, TUTORIAL7 = null!;
     public GameObject BUY_CAR_BEFORE = null!;
     public UiScrollbar SCROLL = null!;
     public GameObject GDPR_UI = null!, GDPC_CANCEL_UI = null!, GDPC_ACCEPT_UI = null!, POLITIC_UI = null!;
@@ -73,7 +73,7 @@ public sealed partial class MENU_MANAGER
     public float TIMER_;
     public string string1 = "", string2 = "";
     public int CAR_LEVEL;
-    public int CAR_1, CAR_2, CAR_3, CAR_4, CAR_5, CAR_6, CAR_7, CAR_8, CAR_9, CAR_10;
+    public int CAR_1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, CAR_10;
 
     public Material SKY_DAY = null!;
     public float sky_rotate;
@@ -89,5 +89,5 @@ public sealed partial class MENU_MANAGER
     public const string NextRewardTimeKey = "NextRewardTimePPK";
 
     /// <summary>The store pages the rating prompt and the ad-free link open (https only).</summary>
-    public string GAME_STORE_URL = MENU_LINKS.GAME_PAGE, NOADS_STORE_URL = MENU_LINKS.NOADS_PAGE;
+    public string GameStoreUrl = MenuLinks.GamePage, NoAdsStoreUrl = MenuLinks.NoAdsPage;
 }

@@ -6,18 +6,18 @@ namespace ValleyDrive.Game;
 // The garage: one of the ten cars stands on the turntable; the player browses, buys and picks the car to drive.
 public sealed partial class MENU_MANAGER
 {
-    public static readonly Vector3 SHOWROOM_POSITION = new(203.32f, 33f, 261.44f);
-    public static readonly Vector3 PURCHASE_FX_POSITION = new(203.15f, 29.46f, 261.43f);
-    public static readonly Vector3 FIGURE_GARAGE_POSITION = new(211.5f, 30.45f, 263f);
-    public const float FIGURE_GARAGE_YAW = 226f;
+    public static readonly Vector3 ShowroomPosition = new(203.32f, 33f, 261.44f);
+    public static readonly Vector3 PurchaseFxPosition = new(203.15f, 29.46f, 261.43f);
+    public static readonly Vector3 FigureGaragePosition = new(211.5f, 30.45f, 263f);
+    public const float FigureGarageYaw = 226f;
 
     /// <summary>Bars in each rating row of the showroom.</summary>
-    public const int SHOWROOM_BARS = 9;
+    public const int ShowroomBars = 9;
 
     /// <summary>Real seconds a car change takes, and the wait before the buttons of the new car show.</summary>
-    public const float CAR_CHANGE_WAIT = 0.5f, BADGE_WAIT = 0.7f;
+    public const float CarChangeWait = 0.5f, BadgeWait = 0.7f;
 
-    public const float BUY_FX_SECONDS = 5f, NEWCAR_POPUP_SECONDS = 10f;
+    public const float BuyFxSeconds = 5f, NewCarPopupSeconds = 10f;
 
     /// <summary>
     /// Counts car changes. The badge routines of a change act only while it is still the latest one,
@@ -29,22 +29,22 @@ public sealed partial class MENU_MANAGER
     private int _standing = -1;
 
     /// <summary>The showroom car that stands ready (copied and not being changed).</summary>
-    public bool CAR_STANDING => CURRENT_CAR_OBJ && _standing == SPAWN_CAR_;
+    public bool CarStanding => CURRENT_CAR_OBJ && _standing == SPAWN_CAR_;
 
-    public int OWNED(int n) => n switch
+    public int Owned(int n) => n switch
     {
-        1 => CAR_1, 2 => CAR_2, 3 => CAR_3, 4 => CAR_4, 5 => CAR_5, 6 => CAR_6, 7 => CAR_7, 8 => CAR_8, 9 => CAR_9, 10 => CAR_10,
+        1 => CAR_1, 2 => Car2, 3 => Car3, 4 => Car4, 5 => Car5, 6 => Car6, 7 => Car7, 8 => Car8, 9 => Car9, 10 => CAR_10,
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "cars are 1 to 10"),
     };
 
-    private void LOAD_OWNED()
+    private void LoadOwned()
     {
-        CAR_1 = Save.GetInt("CAR1"); CAR_2 = Save.GetInt("CAR2"); CAR_3 = Save.GetInt("CAR3"); CAR_4 = Save.GetInt("CAR4");
-        CAR_5 = Save.GetInt("CAR5"); CAR_6 = Save.GetInt("CAR6"); CAR_7 = Save.GetInt("CAR7"); CAR_8 = Save.GetInt("CAR8");
-        CAR_9 = Save.GetInt("CAR9"); CAR_10 = Save.GetInt("CAR10");
+        CAR_1 = Save.GetInt("CAR1"); Car2 = Save.GetInt("CAR2"); Car3 = Save.GetInt("CAR3"); Car4 = Save.GetInt("CAR4");
+        Car5 = Save.GetInt("CAR5"); Car6 = Save.GetInt("CAR6"); Car7 = Save.GetInt("CAR7"); Car8 = Save.GetInt("CAR8");
+        Car9 = Save.GetInt("CAR9"); CAR_10 = Save.GetInt("CAR10");
     }
 
-    private static void MOVE_FIGURE(Vector3 position, float yaw)
+    private static void MoveFigure(Vector3 position, float yaw)
     {
         if (GameObject.FindWithTag("CHARACTER") is not { } figure) return;
         figure.Transform.Position = position;
@@ -53,19 +53,19 @@ public sealed partial class MENU_MANAGER
 
     public void OPEN_GARAGE()
     {
-        TUTORIAL_ONCE(2);
+        TutorialOnce(2);
         TIRE_SMOKE_3D.SetActive(false);
         NEED_LEVEL_POPUP.SetActive(false);
-        PLAY(CLICK_SND, GARAGECAMERA, VOLUME_QUIET);
+        Play(CLICK_SND, GARAGECAMERA, VolumeQuiet);
 
-        LOAD_BALANCE(CURRENT_LV_TXT, CURRENT_XP_IMG);
+        LoadBalance(CURRENT_LV_TXT, CURRENT_XP_IMG);
 
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
-        LOAD_OWNED();
-        CURRENT_MONEY_TXT2.Text = NUMBER(CURRENT_MONEY);
+        LoadOwned();
+        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
 
-        SWITCH_CAMERA(MAINCAMERA, GARAGECAMERA);
-        MOVE_FIGURE(FIGURE_GARAGE_POSITION, FIGURE_GARAGE_YAW);
+        SwitchCamera(MAINCAMERA, GARAGECAMERA);
+        MoveFigure(FigureGaragePosition, FigureGarageYaw);
 
         MENU_CAR.SetActive(false);
         MAINMENU_UI.SetActive(false);
@@ -74,22 +74,22 @@ public sealed partial class MENU_MANAGER
         GARAGECAMERA.SetActive(true);
 
         // A damaged "SELECT_CAR" opens on the first car instead of failing the whole screen.
-        SPAWN_CAR_ = SELECTED_CAR is >= 0 and < CarCatalog.COUNT ? SELECTED_CAR : 0;
+        SPAWN_CAR_ = SELECTED_CAR is >= 0 and < CarCatalog.Count ? SELECTED_CAR : 0;
         UPGARDE_OBJ.SetActive(false);
         TUNING_OBJ.SetActive(false);
         StartRoutine(SPAWN_CAR());
     }
 
-    public void NEXT_CAR() => BROWSE(+1);
+    public void NEXT_CAR() => Browse(+1);
 
-    public void PREV_CAR() => BROWSE(-1);
+    public void PREV_CAR() => Browse(-1);
 
-    private void BROWSE(int step)
+    private void Browse(int step)
     {
         TUNING_OBJ.SetActive(false);
         UPGARDE_OBJ.SetActive(false);
-        PLAY(NEXT_SND, GARAGECAMERA, VOLUME_QUIET);
-        SPAWN_CAR_ = (SPAWN_CAR_ + step + CarCatalog.COUNT) % CarCatalog.COUNT;
+        Play(NEXT_SND, GARAGECAMERA, VolumeQuiet);
+        SPAWN_CAR_ = (SPAWN_CAR_ + step + CarCatalog.Count) % CarCatalog.Count;
         // While a car is being brought in, the routine already running shows the newest index.
         if (CURRENT_CAR_OBJ) StartRoutine(SPAWN_CAR());
     }
@@ -105,24 +105,24 @@ public sealed partial class MENU_MANAGER
         CURRENT_CAR.SetActive(false);
         BUYCAR_UI.SetActive(false);
 
-        GameObject.Instantiate(EFFECT_SPAWN, SHOWROOM_POSITION, Transform.Rotation);
+        GameObject.Instantiate(EFFECT_SPAWN, ShowroomPosition, Transform.Rotation);
         CURRENT_CAR_OBJ = null;
         GameObject.DestroyWithTag("Player");
 
-        yield return Wait.RealSeconds(CAR_CHANGE_WAIT);
+        yield return Wait.RealSeconds(CarChangeWait);
         if (change != _carChange) yield break;
 
         int index = SPAWN_CAR_;
         if (GARAGEMENU_UI.ActiveSelf)
         {
             // The turntable under the showroom position, found before the car is there to be hit.
-            float? floor = Physics.Raycast(SHOWROOM_POSITION, -Vector3.UnitY, out var hit, 10f) ? hit.Point.Y : null;
-            var car = GameObject.Instantiate(GARAGE_CARS[index], SHOWROOM_POSITION, Transform.Rotation);
+            float? floor = Physics.Raycast(ShowroomPosition, -Vector3.UnitY, out var hit, 10f) ? hit.Point.Y : null;
+            var car = GameObject.Instantiate(GARAGE_CARS[index], ShowroomPosition, Transform.Rotation);
             car.Transform.Rotation = Angles.Euler(0, Platform.Random.Range(0, 360), 0);
-            SHOWROOM_CAR_LOOK(car, floor);
+            ShowroomCarLook(car, floor);
             CURRENT_CAR_OBJ = car;
             _standing = index;
-            PLAY_ACTIVE(CARCHANGE_SND, VOLUME_QUIET);
+            PlayActive(CARCHANGE_SND, VolumeQuiet);
         }
 
         NEED_LEVEL_POPUP.SetActive(false);
@@ -137,14 +137,14 @@ public sealed partial class MENU_MANAGER
         CAR_CONTROL_INT = row.ControlBars;
         CAR_COST = row.Price;
         CAR_LEVEL = row.Level;
-        GARAGE_CAR_COST.Text = NUMBER(CAR_COST);
+        GARAGE_CAR_COST.Text = Number(CAR_COST);
         POWER_POLOSA(CAR_POWER_INT);
         SPEED_POLOSA(CAR_SPEED_INT);
         CONTROL_POLOSA(CAR_CONTROL_INT);
 
         CURRENT_CAR.SetActive(false);
         SELECT_BUTTON.SetActive(false);
-        if (OWNED(index + 1) != 0)
+        if (Owned(index + 1) != 0)
         {
             UPGARDE_OBJ.SetActive(true);
             TUNING_OBJ.SetActive(true);
@@ -167,7 +167,7 @@ public sealed partial class MENU_MANAGER
     /// A showroom car takes no driving input and turns by hand. It stands on the turntable as a
     /// body that only the turntable's turn moves, so turning it every frame cannot topple it.
     /// </summary>
-    private static void SHOWROOM_CAR_LOOK(GameObject car, float? floor)
+    private static void ShowroomCarLook(GameObject car, float? floor)
     {
         if (car.GetComponent<VDX_CarControllerV3>() is { } controller) controller.canControl = false;
         if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
@@ -175,11 +175,11 @@ public sealed partial class MENU_MANAGER
         if (car.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = true;
     }
 
-    public void POWER_POLOSA(int lit) => LIGHT_BARS(CARINFO_POWER, planka_power, lit);
-    public void SPEED_POLOSA(int lit) => LIGHT_BARS(CARINFO_SPEED, planka_speed, lit);
-    public void CONTROL_POLOSA(int lit) => LIGHT_BARS(CARINFO_CONTROL, planka_control, lit);
+    public void POWER_POLOSA(int lit) => LightBars(CARINFO_POWER, planka_power, lit);
+    public void SPEED_POLOSA(int lit) => LightBars(CARINFO_SPEED, planka_speed, lit);
+    public void CONTROL_POLOSA(int lit) => LightBars(CARINFO_CONTROL, planka_control, lit);
 
-    private void LIGHT_BARS(GameObject[] bars, Image lit, int count)
+    private void LightBars(GameObject[] bars, Image lit, int count)
     {
         for (int i = 0; i < bars.Length; i++)
         {
@@ -197,40 +197,40 @@ public sealed partial class MENU_MANAGER
         var button = BUYCAR_BUTTON.GetComponent<UiButton>()!;
         if (PLAYER_LEVEL < CAR_LEVEL)
         {
-            SET_BUY_BUTTON(button, false);
+            SetBuyButton(button, false);
             ZAMOK_IMAGE.SetActive(true);
-            NEEDLV_TXT.Text = TEXT("NEED LEVEL ", "НЕОБХОДИМ УРОВЕНЬ ") + NUMBER(CAR_LEVEL) + "!";
+            NEEDLV_TXT.Text = TEXT("NEED LEVEL ", "НЕОБХОДИМ УРОВЕНЬ ") + Number(CAR_LEVEL) + "!";
             NEED_LEVEL_POPUP.SetActive(true);
             return;
         }
         NEED_LEVEL_POPUP.SetActive(false);
         bool enough = CURRENT_MONEY >= CAR_COST;
-        SET_BUY_BUTTON(button, enough);
+        SetBuyButton(button, enough);
         ZAMOK_IMAGE.SetActive(false);
     }
 
-    private void SET_BUY_BUTTON(UiButton button, bool enabled)
+    private void SetBuyButton(UiButton button, bool enabled)
     {
         button.Interactable = enabled;
         if (button.GetComponent<UiImage>() is { } img) img.Sprite = enabled ? BUYCAR_AVAILIBLE : BUYCAR_NOT_AVAILIBLE;
         BUYCAR_TEXT.Color = Color32.White.WithAlpha(enabled ? 1f : 0.5f);
     }
 
-    private IEnumerator BADGE(int change, GameObject badge)
+    private IEnumerator Badge(int change, GameObject badge)
     {
-        yield return Wait.RealSeconds(BADGE_WAIT);
+        yield return Wait.RealSeconds(BadgeWait);
         if (change == _carChange && GARAGEMENU_UI.ActiveSelf) badge.SetActive(true);
     }
 
-    public IEnumerator BUY_BUTTON_(int change) => BADGE(change, BUYCAR_BUTTON);
-    public IEnumerator CURRENT_CAR_(int change) => BADGE(change, CURRENT_CAR);
-    public IEnumerator SELECT_CAR_(int change) => BADGE(change, SELECT_BUTTON);
+    public IEnumerator BUY_BUTTON_(int change) => Badge(change, BUYCAR_BUTTON);
+    public IEnumerator CURRENT_CAR_(int change) => Badge(change, CURRENT_CAR);
+    public IEnumerator SELECT_CAR_(int change) => Badge(change, SELECT_BUTTON);
 
     /// <summary>Makes the shown car the driven one: only a car that stands ready and is owned.</summary>
     public void SELECT_CAR()
     {
-        if (!CAR_STANDING || Save.GetInt("CAR" + NUMBER(SPAWN_CAR_ + 1)) != 1) return;
-        PLAY(CAR_SND, GARAGECAMERA, 1);
+        if (!CarStanding || Save.GetInt("CAR" + Number(SPAWN_CAR_ + 1)) != 1) return;
+        Play(CAR_SND, GARAGECAMERA, 1);
         Save.SetInt("SELECT_CAR", SPAWN_CAR_);
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
         SELECT_BUTTON.SetActive(false);
@@ -239,13 +239,13 @@ public sealed partial class MENU_MANAGER
 
     public void BUY_CAR()
     {
-        PLAY(CLICK_SND, GARAGECAMERA, VOLUME_QUIET);
-        if (CAR_STANDING) BUYCAR_UI.SetActive(true);
+        Play(CLICK_SND, GARAGECAMERA, VolumeQuiet);
+        if (CarStanding) BUYCAR_UI.SetActive(true);
     }
 
     public void BUY_CAR_CANCEL()
     {
-        PLAY(BACK_SND, GARAGECAMERA, VOLUME_QUIET);
+        Play(BACK_SND, GARAGECAMERA, VolumeQuiet);
         BUYCAR_UI.SetActive(false);
     }
 
@@ -253,15 +253,15 @@ public sealed partial class MENU_MANAGER
     public void BUY_CAR_ACCEPT()
     {
         int n = SPAWN_CAR_ + 1;
-        if (!CAR_STANDING || Save.GetInt("CAR" + NUMBER(n)) == 1 || PLAYER_LEVEL < CAR_LEVEL || CURRENT_MONEY < CAR_COST)
+        if (!CarStanding || Save.GetInt("CAR" + Number(n)) == 1 || PLAYER_LEVEL < CAR_LEVEL || CURRENT_MONEY < CAR_COST)
         {
             BUYCAR_UI.SetActive(false);
             return;
         }
         StartRoutine(BUY_FX_());
         StartRoutine(NEWCAR_POPUP_());
-        PLAY(CLICK_SND, GARAGECAMERA, VOLUME_QUIET);
-        PLAY(BUY_CAR_SND, GARAGECAMERA, 1);
+        Play(CLICK_SND, GARAGECAMERA, VolumeQuiet);
+        Play(BUY_CAR_SND, GARAGECAMERA, 1);
 
         BUYCAR_BUTTON.SetActive(false);
         CURRENT_CAR.SetActive(true);
@@ -269,21 +269,21 @@ public sealed partial class MENU_MANAGER
 
         CURRENT_MONEY -= CAR_COST;
         Save.SetInt("SELECT_CAR", SPAWN_CAR_);
-        Save.SetInt("CAR" + NUMBER(n), 1);
+        Save.SetInt("CAR" + Number(n), 1);
         Save.SetInt("PLAYER_MONEY", CURRENT_MONEY);
 
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT2.Text = NUMBER(CURRENT_MONEY);
-        LOAD_OWNED();
+        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
+        LoadOwned();
 
-        for (int car = 1; car <= CarCatalog.COUNT; car++)
-            if (OWNED(car) != 0) GAME_REPORTS.ACHIEVE(GAME_REPORTS.CAR(car));
+        for (int car = 1; car <= CarCatalog.Count; car++)
+            if (Owned(car) != 0) GameReports.Achieve(GameReports.Car(car));
 
         UPGARDE_OBJ.SetActive(true);
         TUNING_OBJ.SetActive(true);
 
-        if (LANGUAGE == 1) PLAY(BUY_CAR_VOICE, GARAGECAMERA, 1);
+        if (LANGUAGE == 1) Play(BUY_CAR_VOICE, GARAGECAMERA, 1);
         if (Save.GetInt("TUTORIAL_3") == 0 && Save.GetInt("CAR1") == 1)
         {
             TUTORIAL3.SetActive(true);
@@ -294,22 +294,22 @@ public sealed partial class MENU_MANAGER
     public IEnumerator BUY_FX_()
     {
         BUY_FX.SetActive(true);
-        GameObject.Instantiate(BUY_FX2, PURCHASE_FX_POSITION, Transform.Rotation);
-        yield return Wait.RealSeconds(BUY_FX_SECONDS);
+        GameObject.Instantiate(BUY_FX2, PurchaseFxPosition, Transform.Rotation);
+        yield return Wait.RealSeconds(BuyFxSeconds);
         BUY_FX.SetActive(false);
     }
 
     public IEnumerator NEWCAR_POPUP_()
     {
         NEWCAR_POPUP.SetActive(true);
-        yield return Wait.RealSeconds(NEWCAR_POPUP_SECONDS);
+        yield return Wait.RealSeconds(NewCarPopupSeconds);
         NEWCAR_POPUP.SetActive(false);
     }
 
     public void CLOSE_GARAGE()
     {
         TIRE_SMOKE_3D.SetActive(true);
-        PLAY(CLICK_SND, MAINCAMERA, VOLUME_QUIET);
+        Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
         if (CURRENT_CAR_OBJ)
         {
             GameObject.DestroyWithTag("Player");
@@ -319,15 +319,15 @@ public sealed partial class MENU_MANAGER
             SELECT_BUTTON.SetActive(false);
             CURRENT_CAR.SetActive(false);
             BUYCAR_BUTTON.SetActive(false);
-            SWITCH_CAMERA(GARAGECAMERA, MAINCAMERA);
+            SwitchCamera(GARAGECAMERA, MAINCAMERA);
             MAINMENU_UI.SetActive(true);
             GARAGEMENU_UI.SetActive(false);
             MAINCAMERA.SetActive(true);
             GARAGECAMERA.SetActive(false);
             CARINFO_UI.SetActive(false);
             MENU_CAR.SetActive(true);
-            MOVE_FIGURE(FIGURE_MENU_POSITION, FIGURE_YAW);
+            MoveFigure(FigureMenuPosition, FigureYaw);
         }
-        BLOOM_REFRESH();
+        BloomRefresh();
     }
 }

@@ -10,15 +10,15 @@ namespace ValleyDrive.Game;
 public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
 {
     /// <summary>Where the driver figure stands in the main menu when the menu starts.</summary>
-    public static readonly Vector3 FIGURE_START_POSITION = new(200.58f, 30.45f, 263.68f);
+    public static readonly Vector3 FigureStartPosition = new(200.58f, 30.45f, 263.68f);
 
-    public const float FIGURE_YAW = 230.5f;
+    public const float FigureYaw = 230.5f;
 
     /// <summary>Degrees per second the showroom car turns.</summary>
-    public const float CAR_TURN_SPEED = 13f;
+    public const float CarTurnSpeed = 13f;
 
     /// <summary>The menu's music, on the manager's own object.</summary>
-    public AudioSource? MUSIC => GetComponent<AudioSource>();
+    public AudioSource? Music => GetComponent<AudioSource>();
 
     public void OnSceneLoad()
     {
@@ -35,14 +35,14 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         // chosen: without "LANGUAGE" the settings screen and every label would have nothing to read.
         if (Save.GetInt("POLITIC_RESULT") == 0 || !Save.Exists("LANGUAGE"))
         {
-            SHOW_LANGUAGE_PANEL();
+            ShowLanguagePanel();
             return;
         }
 
         LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
     }
 
-    private void SHOW_LANGUAGE_PANEL()
+    private void ShowLanguagePanel()
     {
         AudioListener.Volume = 0;
         MAINMENU_UI.SetActive(false);
@@ -60,7 +60,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     {
         MapWarmup.Begin();
         GAME_MANAGER.START_RACE_FROM_MENU = false;
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
 
         DISPLAY_RESOLUTION = Save.GetFloat("RESOLUTION");
         SCR_X = Save.GetInt("DISPLAY_X");
@@ -86,14 +86,14 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
 
         if (Save.GetInt("BLOOMFX") == 1)
         {
-            foreach (var cam in new[] { GAMECAMERA, MAINCAMERA, DRIVERCAMERA, GARAGECAMERA }) SET_BLOOM(cam, true);
-            SET_BLOOM(FARMCAMERA, false);
-            SET_BLOOM(SHOPCAMERA, false);
+            foreach (var cam in new[] { GAMECAMERA, MAINCAMERA, DRIVERCAMERA, GARAGECAMERA }) SetBloom(cam, true);
+            SetBloom(FARMCAMERA, false);
+            SetBloom(SHOPCAMERA, false);
         }
 
         Time.TimeScale = 1;
         AudioListener.Volume = Save.GetFloat("MAIN_VOLUME");
-        if (MUSIC is { } music) music.Volume = Save.GetFloat("MUSIC_VOLUME") - 0.15f;
+        if (Music is { } music) music.Volume = Save.GetFloat("MUSIC_VOLUME") - 0.15f;
 
         MAINCAMERA.SetActive(true);
         GARAGECAMERA.SetActive(false);
@@ -102,7 +102,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         BONUSMENU_UI.SetActive(false);
         TIRE_SMOKE_3D.SetActive(true);
 
-        STREAK_CHECK();
+        StreakCheck();
 
         if (Save.GetInt("TUTORIAL_1") != 0) StartRoutine(START_VOICE());
         else
@@ -111,7 +111,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
             Save.SetInt("TUTORIAL_1", 1);
         }
 
-        PLACE_FIGURE(FIGURE_START_POSITION);
+        PlaceFigure(FigureStartPosition);
 
         LOADING_LEVEL = 0;
         PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
@@ -126,7 +126,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         sky_rotate += Time.DeltaTime / 1.3f;
         SKY_DAY.SetFloat("_Rotation", sky_rotate);
         BONUS();
-        if (CURRENT_CAR_OBJ) CURRENT_CAR_OBJ!.Transform.Rotate(new Vector3(0, CAR_TURN_SPEED * Time.DeltaTime, 0));
+        if (CURRENT_CAR_OBJ) CURRENT_CAR_OBJ!.Transform.Rotate(new Vector3(0, CarTurnSpeed * Time.DeltaTime, 0));
     }
 
     /// <summary>The welcome line, a second after the menu starts, in Russian only.</summary>
@@ -134,24 +134,24 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     {
         yield return Wait.RealSeconds(1);
         if (LANGUAGE == 1 && VOICE_WELCOME.Length > 0)
-            PLAY(VOICE_WELCOME[Platform.Random.Range(0, VOICE_WELCOME.Length)], MAINCAMERA, 1);
+            Play(VOICE_WELCOME[Platform.Random.Range(0, VOICE_WELCOME.Length)], MAINCAMERA, 1);
     }
 
     /// <summary>
     /// Copies the hired driver's figure into the main menu's set. A saved index outside the fifteen
     /// drivers (an edited or damaged save) shows driver 0 rather than ending the step.
     /// </summary>
-    private void PLACE_FIGURE(Vector3 position)
+    private void PlaceFigure(Vector3 position)
     {
         int index = Save.GetInt("SELECT_CHARACTER");
         if (index < 0 || index >= CHARACTERS.Length) index = 0;
         var figure = GameObject.Instantiate(CHARACTERS[index], Transform.Position, Transform.Rotation);
         figure.Transform.Position = position;
-        figure.Transform.Rotation = Angles.Euler(0, FIGURE_YAW, 0);
+        figure.Transform.Rotation = Angles.Euler(0, FigureYaw, 0);
         if (figure.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = false;
     }
 
-    private static void SET_BLOOM(GameObject camera, bool on)
+    private static void SetBloom(GameObject camera, bool on)
     {
         if (camera.GetComponent<BloomEffect>() is { } bloom) bloom.Enabled = on;
     }
@@ -185,7 +185,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         Save.SetInt("RUS_VOICE", v);
         Save.SetInt("LANGUAGE", v);
         LANGUAGE = v;
-        MENU_SCENES.LOAD(GameScenes.MENU);
+        MenuScenes.Load(GameScenes.Menu);
     }
 
     // ---------- consent ----------
@@ -223,16 +223,16 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     // ---------- sounds ----------
 
     /// <summary>Plays a clip once at a camera's object.</summary>
-    private static void PLAY(AudioClip? clip, GameObject at, float volume)
+    private static void Play(AudioClip? clip, GameObject at, float volume)
     {
         if (clip is null) return;
         AudioSource.PlayClipAtPoint(clip, at.Transform.Position, volume);
     }
 
     /// <summary>Plays a clip once at the camera that is drawing now.</summary>
-    private void PLAY_ACTIVE(AudioClip? clip, float volume)
+    private void PlayActive(AudioClip? clip, float volume)
     {
         var at = Camera.Main is { } cam ? cam.GameObject : MAINCAMERA;
-        PLAY(clip, at, volume);
+        Play(clip, at, volume);
     }
 }

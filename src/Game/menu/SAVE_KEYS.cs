@@ -41,15 +41,15 @@ public sealed record SaveKey(string Key, SaveValueType Type, SaveValue? Value, D
 /// Every key of the save store, once, in the order the base block writes them (the other blocks
 /// write their own keys in this order too). The default blocks and the tests both read this table.
 /// </summary>
-public static class SAVE_KEYS
+public static class SaveKeys
 {
-    public const string DEFAULT_CONFIG = "DEFAULT_CONFIG";
-    public const string DEFAULT_CONFIG_3 = "DEFAULT_CONFIG_3";
-    public const string DEFAULT_CONFIG_4 = "DEFAULT_CONFIG_4";
-    public const string DEFAULT_CONFIG_6 = "DEFAULT_CONFIG_6";
+    public const string DefaultConfig = "DEFAULT_CONFIG";
+    public const string DefaultConfig3 = "DEFAULT_CONFIG_3";
+    public const string DefaultConfig4 = "DEFAULT_CONFIG_4";
+    public const string DefaultConfig6 = "DEFAULT_CONFIG_6";
 
     /// <summary>Stock body parts and wheels of cars 1 to 10: FRONT, BACK, MIDDLE, WHEELS.</summary>
-    public static readonly int[][] STOCK_PARTS =
+    public static readonly int[][] StockParts =
     [
         [0, 0, 0, 0],
         [1, 1, 1, 1],
@@ -63,11 +63,11 @@ public static class SAVE_KEYS
         [6, 6, 6, 2],
     ];
 
-    public const string PLATE_TEXT = "KORVENT89";
+    public const string PlateText = "KORVENT89";
 
-    public static readonly IReadOnlyList<SaveKey> ALL = Build();
+    public static readonly IReadOnlyList<SaveKey> All = Build();
 
-    private static readonly IReadOnlyDictionary<string, SaveKey> ByKey = ALL.ToDictionary(k => k.Key, StringComparer.Ordinal);
+    private static readonly IReadOnlyDictionary<string, SaveKey> ByKey = All.ToDictionary(k => k.Key, StringComparer.Ordinal);
 
     public static SaveKey Get(string key) => ByKey[key];
 
@@ -132,7 +132,7 @@ public static class SAVE_KEYS
         for (int car = 1; car <= 10; car++)
         {
             var blocks = CarBlocks(car);
-            var stock = STOCK_PARTS[car - 1];
+            var stock = StockParts[car - 1];
             t.Int(blocks, stock[0], $"CAR{car}_FRONT");
             t.Int(blocks, stock[1], $"CAR{car}_BACK");
             t.Int(blocks, stock[2], $"CAR{car}_MIDDLE");
@@ -140,7 +140,7 @@ public static class SAVE_KEYS
             t.Int(blocks, 0, $"CAR{car}_CAMBER");
             t.Float(blocks, 1.0f, $"CAR{car}_LIGHT_R", $"CAR{car}_LIGHT_G", $"CAR{car}_LIGHT_B");
             t.Int(blocks, 0, $"CAR{car}_LIGHT");
-            t.Text(blocks, PLATE_TEXT, $"CAR{car}_NAME");
+            t.Text(blocks, PlateText, $"CAR{car}_NAME");
         }
 
         for (int field = 1; field <= 3; field++)
@@ -180,10 +180,10 @@ public static class SAVE_KEYS
 
         for (int i = 0; i <= 35; i++) t.Int(DefaultBlock.Config6, 0, "MISSION_" + i);
 
-        t.Marker(DefaultBlock.Config6, DEFAULT_CONFIG_6);
-        t.Marker(DefaultBlock.Config4, DEFAULT_CONFIG_4);
-        t.Marker(DefaultBlock.Config3, DEFAULT_CONFIG_3);
-        t.Marker(DefaultBlock.Config, DEFAULT_CONFIG);
+        t.Marker(DefaultBlock.Config6, DefaultConfig6);
+        t.Marker(DefaultBlock.Config4, DefaultConfig4);
+        t.Marker(DefaultBlock.Config3, DefaultConfig3);
+        t.Marker(DefaultBlock.Config, DefaultConfig);
 
         return t.Rows;
     }

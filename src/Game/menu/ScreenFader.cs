@@ -19,7 +19,7 @@ public sealed class ScreenFader : Component, ISceneLoad, ILateStep
     public float fromOutDelay;
 
     /// <summary>Drawn above the other UI.</summary>
-    public const int DRAW_DEPTH = -2;
+    public const int DrawDepth = -2;
 
     /// <summary>The opacity drawn this frame: the alpha clamped to 0..1.</summary>
     public float Opacity => Math.Clamp(fadeColor.W, 0f, 1f);
@@ -29,7 +29,7 @@ public sealed class ScreenFader : Component, ISceneLoad, ILateStep
     public void OnSceneLoad()
     {
         // Drawn in the immediate pass while the component is on, above the retained UI.
-        _drawing ??= Ui.Immediate.Add(this, DRAW_DEPTH, DRAW);
+        _drawing ??= Ui.Immediate.Add(this, DrawDepth, Draw);
         // Each call speeds the fade up by half again, which is why RS and RST reset the speed first.
         fadeSpeed *= 1.5f;
         colorTexture = new Image(1, 1);
@@ -38,7 +38,7 @@ public sealed class ScreenFader : Component, ISceneLoad, ILateStep
         fadeBalance = fromInDelay + 1;
     }
 
-    private void DRAW(ImmediateUi ui)
+    private void Draw(ImmediateUi ui)
     {
         if (Opacity <= 0) return;
         ui.DrawImage(new UiRect(0, 0, ui.Width, ui.Height), colorTexture,

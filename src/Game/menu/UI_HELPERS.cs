@@ -8,13 +8,13 @@ public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
     /// <summary>True on a button (it becomes not interactable); false on any other object (it is switched off).</summary>
     public bool IS_BUTTON;
 
-    public const int CHECK_EVERY = 15;
+    public const int CheckEvery = 15;
 
     public void OnSceneLoad() => CHECK();
 
     public void FrameStep()
     {
-        if (Time.FrameCount % CHECK_EVERY == 0) CHECK();
+        if (Time.FrameCount % CheckEvery == 0) CHECK();
     }
 
     private void CHECK()

@@ -9,13 +9,13 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class ContactsGroundScene
 {
-    public const int BUILD_INDEX = 10;
-    public const string NAME = "CONTACTS_GROUND";
+    public const int BuildIndex = 10;
+    public const string Name = "CONTACTS_GROUND";
 
-    private const float G = TestGroundScene.GROUND;
+    private const float G = TestGroundScene.Ground;
 
     /// <summary>Props down the runway: tag, x, z and heading.</summary>
-    internal static readonly (string Tag, float X, float Z, float Heading)[] PROPS =
+    internal static readonly (string Tag, float X, float Z, float Heading)[] Props =
     [
         ("CONE", -6, 50, 0), ("FENCE", 0, 50, 0), ("BOX", 6, 50, 0),
         ("TRASH", -6, 80, 0), ("STRAW", 0, 80, 90), ("BARREL", 6, 80, 0),
@@ -24,7 +24,7 @@ public static class ContactsGroundScene
     ];
 
     /// <summary>Pickups down the runway after the props: tag, x, z.</summary>
-    internal static readonly (string Tag, float X, float Z)[] PICKUPS =
+    internal static readonly (string Tag, float X, float Z)[] Pickups =
     [
         ("COIN", 0, 200), ("COIN", 0, 206), ("COIN", 0, 212),
         ("PARTICLE_OBJ", -4, 235), ("PARTICLE_OBJ2", 0, 235), ("PARTICLE_OBJ3", 4, 235),
@@ -34,20 +34,20 @@ public static class ContactsGroundScene
 
     public static void Build(Scene scene)
     {
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
         ApplyControlSettings();
         GAME_MANAGER.VIBRATE = 0;
 
         TestGroundScene.Build(scene);
         // The chase camera below takes over. A find by name sees no object of a scene still being built.
-        scene.RootObjects.First(o => o.Name == TestGroundScene.CAMERA).SetActive(false);
+        scene.RootObjects.First(o => o.Name == TestGroundScene.Camera).SetActive(false);
 
         var effects = EffectTemplates.Build();
         effects.Publish();
         var props = PropTemplates.Build();
         var dressing = new GameObject("PROPS");
-        foreach (var (tag, x, z, heading) in PROPS) props.Place(tag, new Vector3(x, G, z), heading, dressing.Transform);
-        foreach (var (tag, x, z) in PICKUPS) StandInPickups.Place(tag, new Vector3(x, G, z), dressing.Transform);
+        foreach (var (tag, x, z, heading) in Props) props.Place(tag, new Vector3(x, G, z), heading, dressing.Transform);
+        foreach (var (tag, x, z) in Pickups) StandInPickups.Place(tag, new Vector3(x, G, z), dressing.Transform);
 
         var block = new GameObject("BLOCK");
         block.Transform.Position = new Vector3(24, G + 6, 100);
@@ -59,9 +59,9 @@ public static class ContactsGroundScene
 
         var cam = VDX_Camera.Create();
         MobileControlsBuilder.Build();
-        var glue = new GameObject(NAME).AddComponent<ContactsGround>();
+        var glue = new GameObject(Name).AddComponent<ContactsGround>();
         glue.cam = cam;
-        glue.sparks = effects.SPARKS;
+        glue.sparks = effects.Sparks;
     }
 
     /// <summary>The control settings as the map applies them on a desktop.</summary>

@@ -4,18 +4,18 @@ namespace ValleyDrive.Game;
 /// <summary>The game's scenes by build index, and the additive ones by name.</summary>
 public static class GameScenes
 {
-    public const int MENU = 0, MAP = 1, SCHOOL = 5, BENCHMARK = 6, MINIGAME = 7;
+    public const int Menu = 0, Map = 1, School = 5, Benchmark = 6, Minigame = 7;
 
     /// <summary>Registers the game's scenes and sets what they rely on in the catalog's runtime: the layer matrix.</summary>
     public static void Register(SceneCatalog catalog)
     {
         GameLayers.Setup(catalog.Runtime.Physics);
-        catalog.Register(MENU, "MENU", MenuScene.Build);
-        catalog.Register(MAP, "MAP", MapScene.Build);
-        catalog.RegisterAdditive(GAME_MANAGER.FARM_STATIC, s => MapScene.BuildStatic(s, MapId.FarmValley));
-        catalog.RegisterAdditive(GAME_MANAGER.CITY_STATIC, s => MapScene.BuildStatic(s, MapId.City));
-        catalog.Register(TestGroundScene.BUILD_INDEX, TestGroundScene.NAME, TestGroundScene.Build);
-        catalog.Register(ContactsGroundScene.BUILD_INDEX, ContactsGroundScene.NAME, ContactsGroundScene.Build);
+        catalog.Register(Menu, "MENU", MenuScene.Build);
+        catalog.Register(Map, "MAP", MapScene.Build);
+        catalog.RegisterAdditive(GAME_MANAGER.FarmStatic, s => MapScene.BuildStatic(s, MapId.FarmValley));
+        catalog.RegisterAdditive(GAME_MANAGER.CityStatic, s => MapScene.BuildStatic(s, MapId.City));
+        catalog.Register(TestGroundScene.BuildIndex, TestGroundScene.Name, TestGroundScene.Build);
+        catalog.Register(ContactsGroundScene.BuildIndex, ContactsGroundScene.Name, ContactsGroundScene.Build);
     }
 
     /// <summary>
@@ -29,7 +29,7 @@ public static class GameScenes
             if (!Save.Exists(key)) Save.SetInt(key, 1);
         foreach (var key in new[] { "LANGUAGE", "RUS_VOICE" })
             if (!Save.Exists(key)) Save.SetInt(key, 0);
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
         MENU_MANAGER.LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
         MENU_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
         MENU_MANAGER.LOADING_LEVEL = map ?? 0;

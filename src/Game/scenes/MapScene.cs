@@ -8,7 +8,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class MapScene
 {
-    public const string GAME_MANAGMENT = "GAME_MANAGMENT";
+    public const string GameManagement = "GAME_MANAGMENT";
 
     public static void Build(Scene scene)
     {
@@ -33,18 +33,18 @@ public static class MapScene
         fader.fadeSpeed = 0.6f;
         camera.Transform.Position = new Vector3(313, 40, 530);
 
-        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
-        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
 
-        var management = new GameObject(GAME_MANAGMENT);
+        var management = new GameObject(GameManagement);
         var gm = management.AddComponent<GAME_MANAGER>();
         var effects = EffectTemplates.Build();
-        gm.CARS = Enumerable.Range(0, CarCatalog.COUNT).Select(CarTemplates.Build).ToArray();
-        foreach (var car in gm.CARS) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.SPARKS;
-        gm.PICKUP_OBJ = effects.PICKUP_OBJ; gm.PICKUP_OBJ2 = effects.PICKUP_OBJ2;
-        gm.PICKUP_OBJ3 = effects.PICKUP_OBJ3; gm.PICKUP_OBJ4 = effects.PICKUP_OBJ4;
-        gm.SEED_FX = effects.SEED_FX; gm.HYDRANT_FX = effects.HYDRANT_FX;
-        gm.FRUIT1_FX_ = effects.FRUIT1_FX; gm.FRUIT2_FX_ = effects.FRUIT2_FX; gm.FRUIT3_FX_ = effects.FRUIT3_FX;
+        gm.Cars = Enumerable.Range(0, CarCatalog.Count).Select(CarTemplates.Build).ToArray();
+        foreach (var car in gm.Cars) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.Sparks;
+        gm.PICKUP_OBJ = effects.PickupObj; gm.PickupObj2 = effects.PickupObj2;
+        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4;
+        gm.SeedFx = effects.SeedFx; gm.HYDRANT_FX = effects.HydrantFx;
+        gm.FRUIT1_FX_ = effects.Fruit1Fx; gm.Fruit2Fx = effects.Fruit2Fx; gm.Fruit3Fx = effects.Fruit3Fx;
         var controls = MobileControlsBuilder.Build();
         gm.ROAD = looks.Drawn(MapMeshKind.Asphalt);
         var farm = MapData.Get(MapId.FarmValley);
@@ -77,8 +77,8 @@ public static class MapScene
         private readonly Dictionary<MapMeshKind, Material> _drawn = road is null ? [] : new() { [MapMeshKind.Asphalt] = road };
 
         /// <summary>The ground kinds the wheels tell apart by their material's name.</summary>
-        public readonly PhysicsMaterial Asphalt = new(VDX_GroundMaterials.ASPHALT) { Friction = 0.9f };
-        public readonly PhysicsMaterial Ground = new(VDX_GroundMaterials.TERRAIN) { Friction = 0.8f };
+        public readonly PhysicsMaterial Asphalt = new(VDX_GroundMaterials.Asphalt) { Friction = 0.9f };
+        public readonly PhysicsMaterial Ground = new(VDX_GroundMaterials.Terrain) { Friction = 0.8f };
 
         public Material Drawn(MapMeshKind kind)
         {
@@ -117,8 +117,8 @@ public static class MapScene
         box.IsTrigger = true;
         box.Size = map.Gate.Size;
         var enter = gate.AddComponent<ENTER_TO>();
-        enter.TO_CITY = map.Gate.TO_CITY;
-        enter.TO_FARM = map.Gate.TO_FARM;
+        enter.TO_CITY = map.Gate.ToCity;
+        enter.TO_FARM = map.Gate.ToFarm;
         return group;
     }
 

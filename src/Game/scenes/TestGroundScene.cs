@@ -9,17 +9,17 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class TestGroundScene
 {
-    public const int BUILD_INDEX = 9;
-    public const string NAME = "TEST_GROUND";
+    public const int BuildIndex = 9;
+    public const string Name = "TEST_GROUND";
 
     /// <summary>The ground's own camera, which follows the car from behind.</summary>
-    public const string CAMERA = "TEST_CAMERA";
+    public const string Camera = "TEST_CAMERA";
 
     /// <summary>Top of the flat ground, as on the maps.</summary>
-    public const float GROUND = 29.5f;
+    public const float Ground = 29.5f;
 
     /// <summary>Where cars start, heading along +z up the runway.</summary>
-    public static readonly Vector3 START = new(0, GROUND + 0.6f, 0);
+    public static readonly Vector3 Start = new(0, Ground + 0.6f, 0);
 
     /// <summary>The car the ground opens with.</summary>
     public static int CarIndex;
@@ -28,33 +28,33 @@ public static class TestGroundScene
     private readonly record struct Piece(string Name, float X0, float X1, float Z0, float Z1, float Y0, float Y1, bool Asphalt);
 
     // The jump: approach, ramp up to 42 over 65 m (about 11 degrees), a 20 m gap, a long landing slope.
-    public const float RAMP_START = 400f, RAMP_END = 465f, RAMP_TOP = 42f, LANDING_START = 485f, LANDING_END = 575f;
-    public const float JUMP_X = 50f;
+    public const float RampStart = 400f, RampEnd = 465f, RampTop = 42f, LandingStart = 485f, LandingEnd = 575f;
+    public const float JumpX = 50f;
 
     /// <summary>The pond: a shelf in shallow water and a deep floor beyond it.</summary>
-    public const float POND_X0 = -100f, POND_X1 = -40f, SHELF = 27.3f, DEEP = 24.5f, WATER_SURFACE = 28.45f;
+    public const float PondX0 = -100f, PondX1 = -40f, Shelf = 27.3f, Deep = 24.5f, WaterSurface = 28.45f;
 
     /// <summary>The 10 degree slope on the pad.</summary>
-    public const float SLOPE_X = 85f, SLOPE_Z0 = 60f, SLOPE_Z1 = 120f;
+    public const float SlopeX = 85f, SlopeZ0 = 60f, SlopeZ1 = 120f;
 
     private static readonly Piece[] Pieces =
     [
-        new("RUNWAY", -15, 15, -60, 760, GROUND, GROUND, true),
-        new("PAD", 15, 125, -60, 160, GROUND, GROUND, true),
-        new("SLOPE", SLOPE_X - 12, SLOPE_X + 12, SLOPE_Z0, SLOPE_Z1, GROUND + 0.02f, GROUND + 0.02f + (SLOPE_Z1 - SLOPE_Z0) * MathF.Tan(10f * Angles.Deg2Rad), true),
-        new("JUMP_APPROACH", JUMP_X - 10, JUMP_X + 10, 160, RAMP_START, GROUND, GROUND, true),
-        new("JUMP_RAMP", JUMP_X - 10, JUMP_X + 10, RAMP_START, RAMP_END, GROUND, RAMP_TOP, true),
-        new("JUMP_LANDING", JUMP_X - 10, JUMP_X + 10, LANDING_START, LANDING_END, RAMP_TOP, GROUND, true),
-        new("JUMP_RUNOUT", JUMP_X - 10, JUMP_X + 10, LANDING_END, 760, GROUND, GROUND, true),
-        new("GRASS_SOUTH", -125, -15, -60, 40, GROUND, GROUND, false),
-        new("GRASS_NORTH", -125, -15, 130, 260, GROUND, GROUND, false),
-        new("GRASS_WEST", -125, POND_X0, 40, 130, GROUND, GROUND, false),
-        new("GRASS_EAST", POND_X1, -15, 40, 130, GROUND, GROUND, false),
-        new("POND_ENTRY", POND_X0, POND_X1, 40, 55, GROUND, SHELF, false),
-        new("POND_SHELF", POND_X0, POND_X1, 55, 85, SHELF, SHELF, false),
-        new("POND_DROP", POND_X0, POND_X1, 85, 95, SHELF, DEEP, false),
-        new("POND_DEEP", POND_X0, POND_X1, 95, 130, DEEP, DEEP, false),
-        new("GRASS_FAR", 15, 125, 160, 760, GROUND, GROUND, false),
+        new("RUNWAY", -15, 15, -60, 760, Ground, Ground, true),
+        new("PAD", 15, 125, -60, 160, Ground, Ground, true),
+        new("SLOPE", SlopeX - 12, SlopeX + 12, SlopeZ0, SlopeZ1, Ground + 0.02f, Ground + 0.02f + (SlopeZ1 - SlopeZ0) * MathF.Tan(10f * Angles.Deg2Rad), true),
+        new("JUMP_APPROACH", JumpX - 10, JumpX + 10, 160, RampStart, Ground, Ground, true),
+        new("JUMP_RAMP", JumpX - 10, JumpX + 10, RampStart, RampEnd, Ground, RampTop, true),
+        new("JUMP_LANDING", JumpX - 10, JumpX + 10, LandingStart, LandingEnd, RampTop, Ground, true),
+        new("JUMP_RUNOUT", JumpX - 10, JumpX + 10, LandingEnd, 760, Ground, Ground, true),
+        new("GRASS_SOUTH", -125, -15, -60, 40, Ground, Ground, false),
+        new("GRASS_NORTH", -125, -15, 130, 260, Ground, Ground, false),
+        new("GRASS_WEST", -125, PondX0, 40, 130, Ground, Ground, false),
+        new("GRASS_EAST", PondX1, -15, 40, 130, Ground, Ground, false),
+        new("POND_ENTRY", PondX0, PondX1, 40, 55, Ground, Shelf, false),
+        new("POND_SHELF", PondX0, PondX1, 55, 85, Shelf, Shelf, false),
+        new("POND_DROP", PondX0, PondX1, 85, 95, Shelf, Deep, false),
+        new("POND_DEEP", PondX0, PondX1, 95, 130, Deep, Deep, false),
+        new("GRASS_FAR", 15, 125, 160, 760, Ground, Ground, false),
     ];
 
     private static readonly Color32 AsphaltColour = new(70, 72, 76);
@@ -62,34 +62,34 @@ public static class TestGroundScene
 
     public static void Build(Scene scene)
     {
-        var asphalt = new PhysicsMaterial(VDX_GroundMaterials.ASPHALT);
-        var terrain = new PhysicsMaterial(VDX_GroundMaterials.TERRAIN);
+        var asphalt = new PhysicsMaterial(VDX_GroundMaterials.Asphalt);
+        var terrain = new PhysicsMaterial(VDX_GroundMaterials.Terrain);
         var ground = new GameObject("GROUND");
         foreach (var p in Pieces) Slab(ground, p, p.Asphalt ? asphalt : terrain);
 
         var water = new GameObject("WATER", ground.Transform);
-        water.Transform.Position = new Vector3((POND_X0 + POND_X1) / 2, WATER_SURFACE, 85);
+        water.Transform.Position = new Vector3((PondX0 + PondX1) / 2, WaterSurface, 85);
         var wr = water.AddComponent<MeshRenderer>();
-        wr.Mesh = MeshBuilder.Box(new Vector3(POND_X1 - POND_X0, 0.02f, 90), new Color32(40, 90, 150, 170));
+        wr.Mesh = MeshBuilder.Box(new Vector3(PondX1 - PondX0, 0.02f, 90), new Color32(40, 90, 150, 170));
         wr.Material = new Material("water") { Color = Color32.White, Transparent = true };
 
         // The ground shows skid marks, as the maps do with the setting on.
         GAME_MANAGER.SKIDMARK = 1;
-        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
-        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
 
         CarTemplates.BuildGroundParticles();
-        var templates = new GameObject[CarCatalog.COUNT];
+        var templates = new GameObject[CarCatalog.Count];
         for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
 
-        var cam = new GameObject(CAMERA) { Tag = Camera.MainCameraTag };
+        var cam = new GameObject(Camera) { Tag = Engine.Rendering.Camera.MainCameraTag };
         cam.AddComponent<Camera>().FarClip = 600f;
         var follow = cam.AddComponent<TestGroundCamera>();
 
         var driver = new GameObject("TEST_GROUND").AddComponent<TestGround>();
         driver.templates = templates;
         driver.follow = follow;
-        driver.Spawn(Math.Clamp(CarIndex, 0, CarCatalog.COUNT - 1), START, 0);
+        driver.Spawn(Math.Clamp(CarIndex, 0, CarCatalog.Count - 1), Start, 0);
     }
 
     private static void Slab(GameObject parent, Piece p, PhysicsMaterial material)
@@ -161,11 +161,11 @@ public sealed class TestGround : Component, IFrameStep
     public void FrameStep()
     {
         for (int i = 0; i < Digits.Length; i++)
-            if (Input.GetKeyDown(Digits[i])) Spawn(i, TestGroundScene.START, 0);
+            if (Input.GetKeyDown(Digits[i])) Spawn(i, TestGroundScene.Start, 0);
         if (Input.GetKeyDown(Key.R) && car)
         {
             int index = Array.FindIndex(templates, t => car!.Name == t.Name + "(Clone)");
-            Spawn(Math.Max(0, index), TestGroundScene.START, 0);
+            Spawn(Math.Max(0, index), TestGroundScene.Start, 0);
         }
     }
 }

@@ -8,10 +8,10 @@ namespace ValleyDrive.Game;
 /// </summary>
 public sealed class IntenseVibration : Component, IStart, IFrameStep
 {
-    public const string OBJECT_NAME = "IntenseVibrationObject";
+    public const string ObjectName = "IntenseVibrationObject";
 
     /// <summary>Intensities run from 0 to this minus one.</summary>
-    public const int INTENSITIES = 10;
+    public const int Intensities = 10;
 
     /// <summary>The platform's way to the vibrator service; the desktop has none.</summary>
     public static IVibratorBridge Bridge = new DesktopVibrator();
@@ -31,7 +31,7 @@ public sealed class IntenseVibration : Component, IStart, IFrameStep
     {
         get
         {
-            if (!Live.InCurrentRun(mInstance)) mInstance = new GameObject(OBJECT_NAME).AddComponent<IntenseVibration>();
+            if (!Live.InCurrentRun(mInstance)) mInstance = new GameObject(ObjectName).AddComponent<IntenseVibration>();
             return mInstance!;
         }
     }
@@ -40,7 +40,7 @@ public sealed class IntenseVibration : Component, IStart, IFrameStep
     {
         if (Bridge is { } bridge) mJVibrator = bridge;
         mPatterns.Clear();
-        for (int i = 0; i < INTENSITIES; i++) mPatterns.Add([9 - i, 5 * (i + 1)]);
+        for (int i = 0; i < Intensities; i++) mPatterns.Add([9 - i, 5 * (i + 1)]);
     }
 
     public void FrameStep()
@@ -65,7 +65,7 @@ public sealed class IntenseVibration : Component, IStart, IFrameStep
     /// <summary>Repeats the intensity's pattern for about <paramref name="milliseconds"/>; intensities outside 0 to 9 do nothing.</summary>
     public void Vibrate(long milliseconds, int intensity)
     {
-        if (intensity < 0 || intensity >= INTENSITIES || intensity >= mPatterns.Count) return;
+        if (intensity < 0 || intensity >= Intensities || intensity >= mPatterns.Count) return;
         Vibrate(mPatterns[intensity], 0);
         mVibrateTimeLeft = milliseconds / 1000f;
     }

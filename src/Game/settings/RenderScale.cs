@@ -8,16 +8,16 @@ namespace ValleyDrive.Game;
 public static class RenderScale
 {
     /// <summary>The percentage a setting of 0.2 gives; lower settings render as it does.</summary>
-    public const int MIN_PERCENT = 10;
+    public const int MinPercent = 10;
 
     /// <summary>Never more than the window itself.</summary>
-    public const int MAX_PERCENT = 100;
+    public const int MaxPercent = 100;
 
     public static int FromSetting(float resolution)
     {
         float p = (float)((float)(resolution * 100f) - 10f);
-        if (float.IsNaN(p)) return MIN_PERCENT;
-        return (int)Math.Clamp(p, MIN_PERCENT, MAX_PERCENT);
+        if (float.IsNaN(p)) return MinPercent;
+        return (int)Math.Clamp(p, MinPercent, MaxPercent);
     }
 
     /// <summary>The render size for a screen (or window) of the given size.</summary>

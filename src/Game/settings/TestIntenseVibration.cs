@@ -4,13 +4,13 @@ namespace ValleyDrive.Game;
 /// <summary>A developer's panel that tries every vibration: a column of buttons down the middle of the screen.</summary>
 public sealed class TestIntenseVibration : Component, IEnable, IDisable, IStart, IFrameStep
 {
-    public const float WIDTH = 400, MAX_ROW = 50, SPACE = 25;
+    public const float Width = 400, MaxRow = 50, Space = 25;
 
     /// <summary>Rows of buttons: the two durations, ten intensity rows, the pattern, cancel and exit.</summary>
-    public const int ROWS = 15;
+    public const int Rows = 15;
 
     /// <summary>Played once by the pattern button.</summary>
-    internal static readonly long[] PATTERN = [100, 100, 100, 100, 100, 100, 100, 300, 100, 300, 100, 100, 100, 100, 100, 100];
+    internal static readonly long[] Pattern = [100, 100, 100, 100, 100, 100, 100, 300, 100, 300, 100, 100, 100, 100, 100, 100];
 
     /// <summary>What the exit button does: ends the program after this frame, as any quit does.</summary>
     public static Action Quit = Application.Quit;
@@ -31,13 +31,13 @@ public sealed class TestIntenseVibration : Component, IEnable, IDisable, IStart,
 
     private static void Draw(ImmediateUi ui)
     {
-        float row = MathF.Min(MAX_ROW, (ui.Height - 2 * SPACE) / ROWS);
-        var panel = ui.Column(new UiRect((ui.Width - WIDTH) / 2, 0, WIDTH, ui.Height), row, 0);
+        float row = MathF.Min(MaxRow, (ui.Height - 2 * Space) / Rows);
+        var panel = ui.Column(new UiRect((ui.Width - Width) / 2, 0, Width, ui.Height), row, 0);
         // The service is asked for only on a click, so a panel alone makes no object.
         static IntenseVibration V() => IntenseVibration.Instance;
         if (panel.Button("Vibrate 50ms")) V().Vibrate(50);
         if (panel.Button("Vibrate 200ms")) V().Vibrate(200);
-        for (int i = 0; i < IntenseVibration.INTENSITIES; i++)
+        for (int i = 0; i < IntenseVibration.Intensities; i++)
         {
             switch (panel.Buttons("Vibrate 50ms (Intensity: " + i + ")", "Vibrate 200ms (Intensity: " + i + ")"))
             {
@@ -45,10 +45,10 @@ public sealed class TestIntenseVibration : Component, IEnable, IDisable, IStart,
                 case 1: V().Vibrate(200, i); break;
             }
         }
-        panel.Space(SPACE);
-        if (panel.Button("Vibrate Pattern")) V().Vibrate(PATTERN, -1);
+        panel.Space(Space);
+        if (panel.Button("Vibrate Pattern")) V().Vibrate(Pattern, -1);
         if (panel.Button("Cancel")) V().Cancel();
-        panel.Space(SPACE);
+        panel.Space(Space);
         if (panel.Button("Exit")) Quit();
     }
 }

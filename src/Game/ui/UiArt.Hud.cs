@@ -175,7 +175,7 @@ public static partial class UiArt
     /// <summary>The on-screen controls: a soft disc, a steering wheel and an arrow.</summary>
     public static class Controls
     {
-        private const int SIZE = 128;
+        private const int Size = 128;
 
         /// <summary>A white disc with a soft edge, for tinted round buttons.</summary>
         public static Image Disc => Draw("disc", (r, _) => Edge(r, 0.98f));
@@ -203,19 +203,19 @@ public static partial class UiArt
             float back = p.X + 0.45f;
             float upper = 0.6f - p.X - 1.05f / 0.6f * p.Y;
             float lower = 0.6f - p.X + 1.05f / 0.6f * p.Y;
-            return Math.Clamp(MathF.Min(back, MathF.Min(upper, lower)) * SIZE / 4f + 0.5f, 0f, 1f);
+            return Math.Clamp(MathF.Min(back, MathF.Min(upper, lower)) * Size / 4f + 0.5f, 0f, 1f);
         });
 
         // Coverage 1 inside radius r0 of the unit disc, fading to 0 over two pixels outside it.
-        private static float Edge(float r, float r0) => Math.Clamp((r0 - r) * SIZE / 4f + 0.5f, 0f, 1f);
+        private static float Edge(float r, float r0) => Math.Clamp((r0 - r) * Size / 4f + 0.5f, 0f, 1f);
 
         private static Image Draw(string name, Func<float, float, float> coverage) => Once("control_" + name, () =>
         {
-            var img = new Image(SIZE, SIZE);
-            for (int y = 0; y < SIZE; y++)
-            for (int x = 0; x < SIZE; x++)
+            var img = new Image(Size, Size);
+            for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
             {
-                var p = new Vector2((x + 0.5f) / SIZE * 2 - 1, 1 - (y + 0.5f) / SIZE * 2);
+                var p = new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2);
                 float angle = MathF.Atan2(p.Y, p.X) * Angles.Rad2Deg;
                 float c = coverage(p.Length(), angle);
                 img.Set(x, y, new Color32(255, 255, 255, (byte)MathF.Round(255 * c)));

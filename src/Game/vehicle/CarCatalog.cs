@@ -28,7 +28,7 @@ public sealed record CarSpec(
 /// <summary>The ten player cars by showroom index (car number in the save keys = index + 1).</summary>
 public static class CarCatalog
 {
-    public const int COUNT = 10;
+    public const int Count = 10;
 
     // The driving values are those of each car's base levels without upgrades, so a template copied
     // where nothing writes them (the driving school keeps the engine) still drives as that car.

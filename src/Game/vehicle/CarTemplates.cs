@@ -8,29 +8,29 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class CarTemplates
 {
-    public const string PLAYER_TAG = "Player";
+    public const string PlayerTag = "Player";
 
     /// <summary>Mass of a car of mass factor 1, in kilograms: light enough for the wheels' soft springs to carry.</summary>
-    public const float BASE_MASS = 360f;
+    public const float BaseMass = 360f;
 
     /// <summary>Suspension travel in metres.</summary>
-    public const float SUSPENSION_DISTANCE = 0.4f;
+    public const float SuspensionDistance = 0.4f;
 
     /// <summary>How far the springs are pushed in when the car stands, in metres.</summary>
-    public const float REST_COMPRESSION = 0.06f;
+    public const float RestCompression = 0.06f;
 
     /// <summary>The wheels' spring rate, as the wheels set it up.</summary>
-    public const float SPRING = 2500f;
+    public const float Spring = 2500f;
 
     /// <summary>
     /// The springs' preload that lets the soft spring carry a car of this mass at
-    /// <see cref="REST_COMPRESSION"/>: load per wheel = spring x (compression + preload x travel).
+    /// <see cref="RestCompression"/>: load per wheel = spring x (compression + preload x travel).
     /// </summary>
     public static float TargetPositionFor(float mass) =>
-        Math.Clamp(mass * 9.81f / (4f * SPRING * SUSPENSION_DISTANCE) - REST_COMPRESSION / SUSPENSION_DISTANCE, 0f, 1f);
+        Math.Clamp(mass * 9.81f / (4f * Spring * SuspensionDistance) - RestCompression / SuspensionDistance, 0f, 1f);
 
     /// <summary>Height of the centre of mass over the ground.</summary>
-    public const float COM_HEIGHT = 1.1f;
+    public const float ComHeight = 1.1f;
 
     /// <summary>The name of car <paramref name="index"/>'s template.</summary>
     public static string TemplateName(int index) => "PLAYER_CAR_" + index;
@@ -41,12 +41,12 @@ public static class CarTemplates
     public static GameObject Build(CarSpec spec)
     {
         var root = GameObject.CreateTemplate(TemplateName(spec.Index));
-        root.Tag = PLAYER_TAG;
+        root.Tag = PlayerTag;
         var meshes = CarModel.Build(spec);
         var s = spec.Shape;
 
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = BASE_MASS * spec.MassFactor;
+        body.Mass = BaseMass * spec.MassFactor;
         body.Drag = 0.01f;
         body.AngularDrag = 0.1f;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -73,13 +73,13 @@ public static class CarTemplates
         car.maxspeed = spec.TopSpeed;
         // The wheels push the body 1 m above their contacts; a centre of mass a little above that keeps
         // the weight moving to the outer and rear wheels as on a real car, without tipping it over.
-        car.COM = new Vector3(0, COM_HEIGHT, 0.05f);
+        car.Com = new Vector3(0, ComHeight, 0.05f);
         car.useNOS = true;
         car.NoS = 100f;
         car.NoSConsumption = 12f;
         car.minimumCollisionForce = 5f;
 
-        var config = root.AddComponent<VDX_CameraConfig>();
+        var config = root.AddComponent<CameraConfig>();
         config.distance = 6.5f + s.Length * 0.45f;
         config.height = 2.2f + top * 0.9f;
 
@@ -91,7 +91,7 @@ public static class CarTemplates
         var wheels = new GameObject("WHEELS", root.Transform);
         float hx = spec.Track / 2, hz = spec.WheelBase / 2;
         // Each wheel's mount is its centre at full compression; standing, the wheel hangs below it.
-        float mountY = spec.WheelRadius + SUSPENSION_DISTANCE - REST_COMPRESSION;
+        float mountY = spec.WheelRadius + SuspensionDistance - RestCompression;
         car.FrontLeftWheelCollider = Wheel(wheels, "FL", new Vector3(-hx, mountY, hz), spec, meshes.Wheel, left: true);
         car.FrontRightWheelCollider = Wheel(wheels, "FR", new Vector3(hx, mountY, hz), spec, meshes.Wheel, left: false);
         car.RearLeftWheelCollider = Wheel(wheels, "RL", new Vector3(-hx, mountY, -hz), spec, meshes.Wheel, left: true);
@@ -113,7 +113,7 @@ public static class CarTemplates
 
         car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
         car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
-        GameLayers.SetLayer(root, GameLayers.CAR);
+        GameLayers.SetLayer(root, GameLayers.Car);
         return root;
     }
 
@@ -160,8 +160,8 @@ public static class CarTemplates
         go.Transform.LocalPosition = at;
         var wc = go.AddComponent<WheelCollider>();
         wc.Radius = spec.WheelRadius;
-        wc.SuspensionDistance = SUSPENSION_DISTANCE;
-        wc.SuspensionSpring = new JointSpring(SPRING, 10000f, TargetPositionFor(BASE_MASS * spec.MassFactor));
+        wc.SuspensionDistance = SuspensionDistance;
+        wc.SuspensionSpring = new JointSpring(Spring, 10000f, TargetPositionFor(BaseMass * spec.MassFactor));
         var wheel = go.AddComponent<VDX_WheelCollider>();
         wheel.wheelCollider = wc;
         wheel.startSlipValue = 0.25f;

@@ -8,25 +8,25 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class GameLayers
 {
-    public const int DEFAULT = 0;
+    public const int Default = 0;
 
     /// <summary>Every car body, its colliders and its wheels.</summary>
-    public const int CAR = 8;
+    public const int Car = 8;
 
     /// <summary>A parked car that a car has knocked.</summary>
-    public const int KNOCKED_CAR = 9;
+    public const int KnockedCar = 9;
 
     /// <summary>Any other prop that a car has knocked.</summary>
-    public const int KNOCKED_PROP = 10;
+    public const int KnockedProp = 10;
 
     /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
-    public const int CAMERA_OBSTACLES = Physics.DefaultRaycastLayers & ~(1 << CAR) & ~(1 << KNOCKED_CAR) & ~(1 << KNOCKED_PROP);
+    public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp);
 
     /// <summary>The collision matrix, in a runtime's physics settings (each runtime starts with every layer meeting every other).</summary>
     public static void Setup(PhysicsSettings physics)
     {
-        physics.IgnoreLayerCollision(KNOCKED_PROP, CAR);
-        physics.IgnoreLayerCollision(KNOCKED_CAR, CAR);
+        physics.IgnoreLayerCollision(KnockedProp, Car);
+        physics.IgnoreLayerCollision(KnockedCar, Car);
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>

@@ -8,7 +8,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class MobileControlsBuilder
 {
-    public const string CANVAS = "MOBILE_CONTROLS";
+    public const string Canvas = "MOBILE_CONTROLS";
 
     private static readonly Color32 Face = new(110, 120, 140, 150);
     private static readonly Color32 NitroFace = new(60, 150, 255, 170);
@@ -34,7 +34,7 @@ public static class MobileControlsBuilder
     public static VDX_MobileButtons Build(int sortOrder = 5)
     {
         bool ru = MENU_MANAGER.LANGUAGE == 1;
-        var canvas = UiFactory.Canvas(CANVAS, sortOrder);
+        var canvas = UiFactory.Canvas(Canvas, sortOrder);
         var root = canvas.Transform;
         var m = canvas.GameObject.AddComponent<VDX_MobileButtons>();
 
@@ -73,7 +73,7 @@ public static class MobileControlsBuilder
         var knob = UiFactory.Image(stickGo.Transform, "knob", new Color32(235, 235, 240, 200), UiArt.Controls.Disc);
         knob.Box(UiAnchor.Center, 0, 0, 90, 90);
         knob.RaycastTarget = false;
-        var stick = stickGo.GameObject.AddComponent<VDX_UIJoystick>();
+        var stick = stickGo.GameObject.AddComponent<UiJoystick>();
         stick.knob = knob.Rect;
         stick.radius = (Stick.W - 90) / 2;
         m.joystick = stick;

@@ -11,16 +11,16 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
 {
-    public const string OBJECT_NAME = "VDXCamera";
+    public const string ObjectName = "VDXCamera";
 
-    public enum CameraMode { TPS, FPS }
+    public enum CameraMode { ThirdPerson, FirstPerson }
 
     /// <summary>The car followed.</summary>
     public VDX_CarControllerV3? playerCar;
     /// <summary>The followed car's body; set up by the target set-up.</summary>
     public Rigidbody? playerRigid;
 
-    public CameraMode cameraMode = CameraMode.TPS;
+    public CameraMode cameraMode = CameraMode.ThirdPerson;
 
     /// <summary>Distance preset: 0 near, 1 normal, 2 far (the "VIEW" setting).</summary>
     public int DISTANCE;
@@ -52,18 +52,18 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     private bool _placed;
 
     /// <summary>Presets by "VIEW": distance and height.</summary>
-    internal static readonly (float Distance, float Height)[] PRESETS = [(8f, 4.5f), (9.3f, 4.8f), (10f, 5f)];
+    internal static readonly (float Distance, float Height)[] Presets = [(8f, 4.5f), (9.3f, 4.8f), (10f, 5f)];
 
     /// <summary>What the ground mode brings distance and height down to, by "VIEW".</summary>
-    internal static readonly (float Distance, float Height)[] FLOORS = [(8f, 4f), (10f, 5f), (15f, 8f)];
+    internal static readonly (float Distance, float Height)[] Floors = [(8f, 4f), (10f, 5f), (15f, 8f)];
 
     /// <summary>The air mode pulls the camera back up to these.</summary>
-    public const float AIR_DISTANCE = 13f, AIR_HEIGHT = 7f;
+    public const float AirDistance = 13f, AirHeight = 7f;
 
     /// <summary>Makes the camera object of the map and the driving school.</summary>
     public static VDX_Camera Create()
     {
-        var go = new GameObject(OBJECT_NAME) { Tag = Camera.MainCameraTag };
+        var go = new GameObject(ObjectName) { Tag = Camera.MainCameraTag };
         var c = go.AddComponent<Camera>();
         c.FarClip = 1000f;
         var v = go.AddComponent<VDX_Camera>();
@@ -90,12 +90,12 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     {
         if (!HasCar) return;
         var car = playerCar!;
-        if (car.GetComponent<VDX_CameraConfig>() is { } config)
+        if (car.GetComponent<CameraConfig>() is { } config)
         {
             TPSDistance = config.distance;
             TPSHeight = config.height;
         }
-        if (DISTANCE >= 0 && DISTANCE < PRESETS.Length) (TPSDistance, TPSHeight) = PRESETS[DISTANCE];
+        if (DISTANCE >= 0 && DISTANCE < Presets.Length) (TPSDistance, TPSHeight) = Presets[DISTANCE];
 
         playerRigid = car.GetComponent<Rigidbody>();
         hoodCameraPosition = HoodPoint(car.GameObject);
@@ -108,7 +108,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     {
         if (!HasCar) return;
         if (playerRigid is not { IsDestroyed: false }) GetTarget();
-        if (Input.GetKeyDown(Key.C)) cameraMode = cameraMode == CameraMode.TPS ? CameraMode.FPS : CameraMode.TPS;
+        if (Input.GetKeyDown(Key.C)) cameraMode = cameraMode == CameraMode.ThirdPerson ? CameraMode.FirstPerson : CameraMode.ThirdPerson;
 
         float dt = Time.DeltaTime;
         if (GAME_MANAGER.IN_AIR)
@@ -118,8 +118,8 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
                 TPS();
                 CAMERA_MOD = false;
             }
-            if (TPSDistance < AIR_DISTANCE) TPSDistance += dt;
-            if (TPSHeight < AIR_HEIGHT) TPSHeight += dt;
+            if (TPSDistance < AirDistance) TPSDistance += dt;
+            if (TPSHeight < AirHeight) TPSHeight += dt;
         }
         else
         {
@@ -128,9 +128,9 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
                 TPS();
                 CAMERA_MOD = true;
             }
-            if (DISTANCE >= 0 && DISTANCE < FLOORS.Length)
+            if (DISTANCE >= 0 && DISTANCE < Floors.Length)
             {
-                var (distanceFloor, heightFloor) = FLOORS[DISTANCE];
+                var (distanceFloor, heightFloor) = Floors[DISTANCE];
                 if (TPSDistance > distanceFloor) TPSDistance -= dt;
                 if (TPSHeight > heightFloor) TPSHeight -= dt;
             }
@@ -140,7 +140,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     public void LateStep()
     {
         if (!HasCar) return;
-        if (cameraMode == CameraMode.FPS) Hood();
+        if (cameraMode == CameraMode.FirstPerson) Hood();
         else TPS();
     }
 
@@ -183,10 +183,10 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     {
         var to = want - pivot;
         float length = to.Length();
-        if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + clearance, GameLayers.CAMERA_OBSTACLES))
+        if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + clearance, GameLayers.CameraObstacles))
             want = pivot + to / length * MathF.Max(0f, hit.Distance - clearance);
         const float look = 4f;
-        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CAMERA_OBSTACLES))
+        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraObstacles))
             want.Y = MathF.Max(want.Y, ground.Point.Y + clearance);
         return want;
     }

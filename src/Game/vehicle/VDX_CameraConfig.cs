@@ -2,7 +2,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>How far behind and how high above its car the chase camera sits, for cars that want their own.</summary>
-public sealed class VDX_CameraConfig : Component
+public sealed class CameraConfig : Component
 {
     public float distance = 8.5f;
     public float height = 3.5f;

@@ -9,31 +9,31 @@ namespace ValleyDrive.Game;
 public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 {
     /// <summary>Props the player's car smashes, in the order they are tested, with the sound kind each gives.</summary>
-    internal static readonly (string Tag, int Sound)[] SMASHABLE =
+    internal static readonly (string Tag, int Sound)[] Smashable =
     [
         ("CONE", 7), ("FENCE", 1), ("FENCE2", 2), ("TRASH", 3), ("LIGHT", 4),
         ("STRAW", 5), ("BARREL", 6), ("BOX", 7), ("CAR", 8), ("HYDRANT", 9),
     ];
 
     /// <summary>Props that computer cars shove out of their way, in the order they are tested.</summary>
-    internal static readonly (string Tag, float Mass, float Force, bool FromProp)[] SHOVED =
+    internal static readonly (string Tag, float Mass, float Force, bool FromProp)[] Shoved =
     [
         ("HYDRANT", 1, 80, true), ("FENCE", 1, 80, true), ("FENCE2", 1, 80, true), ("TRASH", 1, 80, true),
         ("LIGHT", 1, 40, false), ("STRAW", 1, 40, false), ("BARREL", 1, 40, false), ("BOX", 1, 40, false),
         ("CAR", 50, 40, false),
     ];
 
-    public const int HIT_LIGHT = 4, HIT_CAR = 8, HIT_HYDRANT = 9;
+    public const int HitLight = 4, HitCar = 8, HitHydrant = 9;
 
     /// <summary>Props and nitro cans react only above this speed.</summary>
-    public const float SMASH_SPEED = 15f;
+    public const float SmashSpeed = 15f;
     /// <summary>Crashes faster than this throw sparks, sound and buzz.</summary>
-    public const float CRASH_EFFECT_SPEED = 80f;
+    public const float CrashEffectSpeed = 80f;
     /// <summary>A bump from a car tagged "Player" faster than this (metres per second) rams the police suspect.</summary>
-    public const float RAM_VELOCITY = 10f;
-    public const float EXPLOSION_RADIUS = 500f;
+    public const float RamVelocity = 10f;
+    public const float ExplosionRadius = 500f;
 
-    public const string CRASH_SOUND_NAME = "Crash Sound AudioSource";
+    public const string CrashSoundName = "Crash Sound AudioSource";
 
     // ---------- triggers ----------
 
@@ -41,7 +41,7 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
     {
         if (externalController) return;
         var prop = other.GameObject;
-        if (speed > SMASH_SPEED)
+        if (speed > SmashSpeed)
         {
             SmashRows(prop);
             if (prop.CompareTag("NUTRO") && Exists(prop))
@@ -60,14 +60,14 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 
     private void SmashRows(GameObject prop)
     {
-        foreach (var (tag, sound) in SMASHABLE)
+        foreach (var (tag, sound) in Smashable)
         {
             if (!prop.CompareTag(tag)) continue;
             GAME_MANAGER.HIT_SND = sound;
             GAME_MANAGER.PLAYER_DESTROY_ = true;
             ENTER = true;
             if (tag == "CONE") SCHOOL_MANAGER.SHTRAF = true;
-            if (sound == HIT_HYDRANT && GAME_MANAGER.HYDRANT_FX_ is { } water)
+            if (sound == HitHydrant && GAME_MANAGER.HYDRANT_FX_ is { } water)
                 GameObject.Instantiate(water, prop.Transform.Position, Angles.Euler(-90, 0, 90));
         }
     }
@@ -79,21 +79,21 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
         body.Mass = 1f;
         prop.AddComponent<DDS>();
         int kind = GAME_MANAGER.HIT_SND;
-        if (kind == HIT_CAR)
+        if (kind == HitCar)
         {
             handbraker = 8f;
             body.Mass = 40f;
         }
         else if (SolidBox(prop) is { } box) box.Size /= 1.2f;
-        if (kind == HIT_LIGHT)
+        if (kind == HitLight)
         {
             handbraker = 5f;
             body.Mass = 20f;
         }
         body.Interpolation = RigidbodyInterpolation.Extrapolate;
-        body.AddExplosionForce(speed * 16f, Transform.Position, EXPLOSION_RADIUS);
-        body.AddForce(Vector3.UnitY * (kind == HIT_HYDRANT ? 600f : 250f));
-        GameLayers.SetLayer(prop, kind == HIT_CAR ? GameLayers.KNOCKED_CAR : GameLayers.KNOCKED_PROP);
+        body.AddExplosionForce(speed * 16f, Transform.Position, ExplosionRadius);
+        body.AddForce(Vector3.UnitY * (kind == HitHydrant ? 600f : 250f));
+        GameLayers.SetLayer(prop, kind == HitCar ? GameLayers.KnockedCar : GameLayers.KnockedProp);
     }
 
     /// <summary>The prop's solid box, the one that is not its trigger volume.</summary>
@@ -163,7 +163,7 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 
         float impact = collision.RelativeVelocity.Length();
         // On the suspect's own car: the player rammed it.
-        if (collision.Tag == CarTemplates.PLAYER_TAG && impact > RAM_VELOCITY && COP_MANAGER.PASSENGER_PICKUP && !COP_MANAGER.PASSENGER_COMPLETE)
+        if (collision.Tag == CarTemplates.PlayerTag && impact > RamVelocity && COP_MANAGER.PASSENGER_PICKUP && !COP_MANAGER.PASSENGER_COMPLETE)
             COP_MANAGER.PASSENGER_HIT = true;
 
         if (collision.Contacts.Count == 0 || impact < minimumCollisionForce) return;
@@ -179,7 +179,7 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
         }
 
         var first = collision.Contacts[0];
-        if (first.ThisCollider.Transform == Transform.Parent || speed <= CRASH_EFFECT_SPEED) return;
+        if (first.ThisCollider.Transform == Transform.Parent || speed <= CrashEffectSpeed) return;
         var settings = VDX_Settings.Instance;
         if (contactSparkle is not null && !settings.dontUseAnyParticleEffects)
             GameObject.Instantiate(contactSparkle, first.Point + new Vector3(0, 0.3f, 0), Transform.Rotation);
@@ -191,15 +191,15 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
     private bool Shove(Collision collision)
     {
         var prop = collision.GameObject;
-        foreach (var (tag, mass, force, fromProp) in SHOVED)
+        foreach (var (tag, mass, force, fromProp) in Shoved)
         {
             if (!prop.CompareTag(tag) || prop.GetComponent<Rigidbody>() is not null) continue;
             var body = prop.AddComponent<Rigidbody>();
             body.Mass = mass;
             body.Interpolation = RigidbodyInterpolation.Extrapolate;
-            body.AddExplosionForce(force, fromProp ? prop.Transform.Position : Transform.Position, EXPLOSION_RADIUS);
+            body.AddExplosionForce(force, fromProp ? prop.Transform.Position : Transform.Position, ExplosionRadius);
             if (tag == "HYDRANT") prop.Tag = "FENCE2";
-            if (tag == "STRAW") GameLayers.SetLayer(prop, GameLayers.KNOCKED_PROP);
+            if (tag == "STRAW") GameLayers.SetLayer(prop, GameLayers.KnockedProp);
             return true;
         }
         return false;
@@ -209,7 +209,7 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
     {
         var clips = settings.crashClips;
         if (clips.Count == 0) return;
-        var go = new GameObject(CRASH_SOUND_NAME, Transform);
+        var go = new GameObject(CrashSoundName, Transform);
         var source = go.AddComponent<AudioSource>();
         source.Clip = clips[Platform.Random.Range(0, clips.Count)];
         source.Volume = settings.maxCrashSoundVolume;

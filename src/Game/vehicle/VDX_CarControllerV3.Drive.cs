@@ -10,7 +10,7 @@ public sealed partial class VDX_CarControllerV3
     /// The torque tables are for full-size cars; our bodies are lighter (the suspension is soft), so
     /// the drive and brake torques scale with the body's mass over this one.
     /// </summary>
-    public const float FULL_SIZE_MASS = 650f;
+    public const float FullSizeMass = 650f;
 
     private VDX_WheelCollider[] _wheels = [];
     private VDX_WheelCollider? _frontLeft;
@@ -45,7 +45,7 @@ public sealed partial class VDX_CarControllerV3
             float rate = (MathF.Abs(target) < 0.01f || MathF.Sign(target) != MathF.Sign(steerInput) ? 8f : 5f) * Time.DeltaTime;
             steerInput = MoveTowards(steerInput, target, rate);
             handbrakeInput = Input.GetKey(Key.Space) ? 1f : 0f;
-            boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BOOST_INPUT : 1f;
+            boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BoostInput : 1f;
             TouchInputs();
         }
         if (permanentGas) gasInput = 1f;
@@ -59,7 +59,7 @@ public sealed partial class VDX_CarControllerV3
     private void ReadBody()
     {
         var v = rigid!.Velocity;
-        speed = v.Length() * SPEED_UNIT;
+        speed = v.Length() * SpeedUnit;
         _localVelocity = Transform.InverseTransformDirection(v);
         _yaw = Transform.EulerAngles.Y;
         int grounded = 0;
@@ -69,7 +69,7 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>Seconds a car stands still with nothing to do before it goes to sleep.</summary>
-    public const float SLEEP_DELAY = 1f;
+    public const float SleepDelay = 1f;
 
     private void SleepCheck()
     {
@@ -78,7 +78,7 @@ public sealed partial class VDX_CarControllerV3
         if (idle && still)
         {
             _sleepTimer += Time.DeltaTime;
-            if (_sleepTimer > SLEEP_DELAY) isSleeping = true;
+            if (_sleepTimer > SleepDelay) isSleeping = true;
         }
         else
         {
@@ -108,7 +108,7 @@ public sealed partial class VDX_CarControllerV3
             sum += MathF.Abs(w.WheelSpeed);
             n++;
         }
-        return n == 0 ? speed : sum / n * SPEED_UNIT;
+        return n == 0 ? speed : sum / n * SpeedUnit;
     }
 
     private bool IsDriven(VDX_WheelCollider w) => wheelTypeChoise switch
@@ -149,7 +149,7 @@ public sealed partial class VDX_CarControllerV3
     private void Gearbox()
     {
         float dt = Time.DeltaTime;
-        float forward = _localVelocity.Z * SPEED_UNIT;
+        float forward = _localVelocity.Z * SpeedUnit;
         // Reverse is the brake held at a standstill; the throttle takes the car forward again.
         if (direction == 1 && brakeInput > 0.1f && gasInput < 0.1f && forward < 5f && canControl) direction = -1;
         else if (direction == -1 && (gasInput > 0.1f || !canControl) && forward > -5f) direction = 1;
@@ -248,7 +248,7 @@ public sealed partial class VDX_CarControllerV3
     {
         float yaw = _yaw;
         float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
-        bool active = ESP && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
+        bool active = Esp && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
         if (!active || speed < 20f || MathF.Abs(steerInput) > 0.02f) _heldYaw = float.NaN;
         if (!active) return;
         // Held straight (no steering, no handbrake) the car keeps its heading: its yaw is damped out,
@@ -270,9 +270,9 @@ public sealed partial class VDX_CarControllerV3
 
     private void ApplyWheels()
     {
-        float scale = rigid!.Mass / FULL_SIZE_MASS;
+        float scale = rigid!.Mass / FullSizeMass;
         float steer = steerInput * Lerp(steerAngle, highspeedsteerAngle, speed / highspeedsteerAngleAtspeed);
-        float forwardUnits = _localVelocity.Z * SPEED_UNIT;
+        float forwardUnits = _localVelocity.Z * SpeedUnit;
         float limit = direction == 1 ? maxspeed : maxReverseSpeed;
         float over = MathF.Abs(forwardUnits) - limit;
         // The engine gives out as the car nears its top speed, never pushing it past in a step, and
@@ -280,8 +280,8 @@ public sealed partial class VDX_CarControllerV3
         float taper = Math.Clamp(-over / 3f, 0f, 1f);
         float drive = _driveTorque * taper * scale / DrivenCount;
         // A quarter unit short of it, so the body's small bounces do not read as going over.
-        float room = MathF.Max(0f, limit - 0.25f - speed) / SPEED_UNIT;
-        float reach = room / Time.DeltaTime * rigid.Mass * (1f + _wheelInertiaShare) * AverageRadius() / DrivenCount;
+        float room = MathF.Max(0f, limit - 0.25f - speed) / SpeedUnit;
+        float reach = room / Time.DeltaTime * rigid.Mass * (1f + WheelInertiaShare) * AverageRadius() / DrivenCount;
         drive = MathF.Min(drive, reach) * direction;
         float engineBrake = over > 0.5f && Throttle() > 0 ? brakeTorque * 0.02f * scale : 0f;
         // In reverse the throttle is the brake; a brake above 1 (empty tank, hard stop) always brakes.
@@ -291,24 +291,24 @@ public sealed partial class VDX_CarControllerV3
         bool idleBrake = Throttle() == 0f && foot <= 0.01f && MathF.Abs(forwardUnits) < 2f;
         // The anti-lock brakes give each axle what its less loaded wheel can take, so the car stops
         // straight, plus what the wheels' own spin takes to slow down with the car.
-        float spin = 1f + _wheelInertiaShare;
+        float spin = 1f + WheelInertiaShare;
         float frontCap = AxleGrip(FrontLeftWheelCollider, FrontRightWheelCollider) * spin;
         float rearCap = AxleGrip(RearLeftWheelCollider, RearRightWheelCollider) * spin;
         float treadCap = limit - 0.25f + 0.08f * limit * Math.Clamp((limit - 0.25f - speed) / 2f, 0f, 1f);
         // The traction control cuts all driven wheels alike, so a spinning wheel does not turn the car.
-        if (TCS && drive != 0f && DrivenSlip() * MathF.Sign(drive) > TCS_SLIP) drive *= 0.4f;
+        if (Tcs && drive != 0f && DrivenSlip() * MathF.Sign(drive) > TcsSlip) drive *= 0.4f;
         foreach (var w in _wheels)
         {
             float motor = IsDriven(w) ? drive : 0f;
             // A driven wheel spinning past the top speed would carry the car over it with its own
             // momentum: the closer the car is, the less it may spin ahead of it.
-            if (IsDriven(w) && MathF.Abs(w.WheelSpeed) * SPEED_UNIT > treadCap)
+            if (IsDriven(w) && MathF.Abs(w.WheelSpeed) * SpeedUnit > treadCap)
             {
                 motor = 0f;
                 _overspin = OverspinBrake(w, treadCap);
             }
             float brake = foot * brakeTorque * scale;
-            if (ABS && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.isFront ? frontCap : rearCap);
+            if (Abs && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.isFront ? frontCap : rearCap);
             if (!w.isFront && handbrakeInput > 0.5f) brake += brakeTorque * handbrakeInput * scale;
             brake += engineBrake + _overspin;
             _overspin = 0f;
@@ -320,7 +320,7 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>The wheels' spin inertia as a share of the body's mass (for discs: half the wheels' mass).</summary>
-    private float _wheelInertiaShare
+    private float WheelInertiaShare
     {
         get
         {
@@ -336,7 +336,7 @@ public sealed partial class VDX_CarControllerV3
     private static float OverspinBrake(VDX_WheelCollider w, float capUnits)
     {
         var wc = w.wheelCollider!;
-        float excess = MathF.Abs(w.WheelSpeed) - capUnits / SPEED_UNIT;
+        float excess = MathF.Abs(w.WheelSpeed) - capUnits / SpeedUnit;
         float inertia = 0.5f * wc.Mass * wc.Radius * wc.Radius;
         return MathF.Max(0f, excess) / wc.Radius * inertia / Time.DeltaTime;
     }
@@ -364,21 +364,21 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>Wheel spin past which the traction control cuts the drive: past the tyre's best grip.</summary>
-    public const float TCS_SLIP = 0.85f;
+    public const float TcsSlip = 0.85f;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     // ---------- reset ----------
 
     /// <summary>Seconds a car may lie on its side or roof before it is set back on its wheels.</summary>
-    public const float FLIP_RESET_TIME = 3f;
+    public const float FlipResetTime = 3f;
 
     private void ResetStep()
     {
         if (rigid is null) return;
         bool upsideDown = Transform.Up.Y < 0.3f && speed < 5f;
         _flipTimer = upsideDown ? _flipTimer + Time.DeltaTime : 0f;
-        if (_flipTimer < FLIP_RESET_TIME) return;
+        if (_flipTimer < FlipResetTime) return;
         _flipTimer = 0f;
         float yaw = Transform.EulerAngles.Y;
         Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1.5f, 0), Angles.Euler(0, yaw, 0));

@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 public sealed partial class VDX_CarControllerV3
 {
     /// <summary>Boost input that the nitro button and the Shift key give.</summary>
-    public const float BOOST_INPUT = 2.5f;
+    public const float BoostInput = 2.5f;
 
     private void PlayerFrame()
     {
@@ -15,7 +15,7 @@ public sealed partial class VDX_CarControllerV3
         // are not undone by the reading.
         ReadInputs();
 
-        if (boostInput == BOOST_INPUT && useNOS && NoS > 5f)
+        if (boostInput == BoostInput && useNOS && NoS > 5f)
         {
             BOOST_ = true;
             maxspeed = GAME_MANAGER.PLAYER_MAXIMUM_NITRO;
@@ -28,7 +28,7 @@ public sealed partial class VDX_CarControllerV3
         }
 
         if (Time.FrameCount % 4 != 0) return;
-        if (SceneManager.ActiveBuildIndex != GameScenes.SCHOOL)
+        if (SceneManager.ActiveBuildIndex != GameScenes.School)
         {
             if (gasInput > 0 && GAME_MANAGER.PLAYER_FUEL > 0 && !GAME_MANAGER.IN_RACE && !TRAFFIC_MANAGER.TRAFFIC_MODE)
             {
@@ -71,40 +71,40 @@ public sealed partial class VDX_CarControllerV3
         || MEDIC_MANAGER.PASSENGER_FAIL
         || COP_MANAGER.PASSENGER_FAIL
         || COP_MANAGER.PASSENGER_COMPLETE
-        || GAME_MANAGER.TUTORIAL_HOLD > 0;
+        || GAME_MANAGER.TutorialHold > 0;
 
     /// <summary>
     /// Every hold flag is raised by the map's own panels, jobs, races and highway race; the driving
     /// school raises none and fills the tank, so the flags a map visit left behind must not hold its car.
     /// </summary>
-    public static bool HoldFlagsApply => SceneManager.ActiveBuildIndex != GameScenes.SCHOOL;
+    public static bool HoldFlagsApply => SceneManager.ActiveBuildIndex != GameScenes.School;
 
     /// <summary>Handbrake input with which a hold keeps the car still.</summary>
-    public const float HOLD_HANDBRAKE = 5f;
+    public const float HoldHandbrake = 5f;
 
     private void HoldRule()
     {
-        if (HoldFlagsApply && HoldFlagSet) handbrakeInput = HOLD_HANDBRAKE;
+        if (HoldFlagsApply && HoldFlagSet) handbrakeInput = HoldHandbrake;
     }
 
     /// <summary>Speed above which time in the air counts.</summary>
-    public const float AIR_SPEED = 40f;
+    public const float AirSpeed = 40f;
     /// <summary>Height above which a jump holds passengers' breath, slows time and lets the car be steered.</summary>
-    public const float AIR_HEIGHT = 40f;
+    public const float AirHeight = 40f;
 
     private void AirTimeRule()
     {
         bool inAir = _groundedWheels == 0 && _wheels.Length > 0;
         float height = Transform.Position.Y;
-        if (speed > AIR_SPEED && inAir)
+        if (speed > AirSpeed && inAir)
         {
             AIR_TIME += Time.DeltaTime;
-            if (AIR_TIME > 0.1f && height > AIR_HEIGHT)
+            if (AIR_TIME > 0.1f && height > AirHeight)
             {
                 if (TAXI_MANAGER.PASSENGER_PICKUP) TAXI_MANAGER.PASSENGER_AIR = true;
                 if (MEDIC_MANAGER.PASSENGER_PICKUP) MEDIC_MANAGER.PASSENGER_AIR = true;
             }
-            if (AIR_TIME > 0.3f && height > AIR_HEIGHT && !GAME_MANAGER.IN_RACE)
+            if (AIR_TIME > 0.3f && height > AirHeight && !GAME_MANAGER.IN_RACE)
             {
                 // Throttle pitches the nose down, brake pitches it up, steering rolls the car.
                 var t = Transform;
@@ -126,7 +126,7 @@ public sealed partial class VDX_CarControllerV3
     }
 
     /// <summary>Rear sideways slip above which a fast car counts as drifting.</summary>
-    public const float DRIFT_SLIP = 0.32f;
+    public const float DriftSlip = 0.32f;
 
     /// <summary>Yaw torque per body kilogram that helps a handbrake turn round, N m per kg at full lock.</summary>
     public float driftAssist = 0.8f;
@@ -140,7 +140,7 @@ public sealed partial class VDX_CarControllerV3
         float slip = 0f;
         if (RearRightWheelCollider is { } rr && rr.TryGetGroundHit(out var hit)) slip = MathF.Abs(hit.SidewaysSlip);
         _rearSlip = slip;
-        GAME_MANAGER.IN_DRIFT = speed > 35f && slip > DRIFT_SLIP && !GAME_MANAGER.IN_RACE;
+        GAME_MANAGER.IN_DRIFT = speed > 35f && slip > DriftSlip && !GAME_MANAGER.IN_RACE;
     }
 
     private void NOS()

@@ -26,7 +26,7 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     public static bool BOOST_;
 
     /// <summary>What a body's velocity in metres per second is multiplied by to give the speed unit.</summary>
-    public const float SPEED_UNIT = 3.4f;
+    public const float SpeedUnit = 3.4f;
 
     // ---------- members the game added ----------
 
@@ -128,11 +128,11 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     public float maxReverseSpeed = 35f;
 
     /// <summary>The body's centre of mass, in its own frame.</summary>
-    public Vector3 COM = new(0, 0.45f, 0.05f);
+    public Vector3 Com = new(0, 0.45f, 0.05f);
 
-    public bool ABS = true;
-    public bool TCS = true;
-    public bool ESP = true;
+    public bool Abs = true;
+    public bool Tcs = true;
+    public bool Esp = true;
     public bool steeringHelper = true;
     public bool tractionHelper = true;
     public float steerHelperStrength = 0.25f;
@@ -179,7 +179,7 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     public void Start()
     {
         rigid = GetComponent<Rigidbody>();
-        if (rigid is not null) rigid.CenterOfMass = COM;
+        if (rigid is not null) rigid.CenterOfMass = Com;
         _wheels = [.. AllWheels];
         _frontLeft = FrontLeftWheelCollider;
         InitSounds();
@@ -215,7 +215,7 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
         SteerHelper();
         TractionHelper();
         StabilityCheck();
-        if (rigid.CenterOfMass != COM) rigid.CenterOfMass = COM;
+        if (rigid.CenterOfMass != Com) rigid.CenterOfMass = Com;
         ImpactBrakes();
         ApplyWheels();
     }

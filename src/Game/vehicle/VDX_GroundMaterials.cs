@@ -9,8 +9,8 @@ namespace ValleyDrive.Game;
 public sealed class VDX_GroundMaterials
 {
     /// <summary>The run-time names of the two ground materials the wheels tell apart.</summary>
-    public const string ASPHALT = "VDXAsphaltPhysics (Instance)";
-    public const string TERRAIN = "VDXTerrainPhysics (Instance)";
+    public const string Asphalt = "VDXAsphaltPhysics (Instance)";
+    public const string Terrain = "VDXTerrainPhysics (Instance)";
 
     public sealed class GroundMaterialFrictions
     {
@@ -34,8 +34,8 @@ public sealed class VDX_GroundMaterials
     {
         frictions =
         [
-            new() { groundMaterial = ASPHALT, forwardStiffness = 0.6f, sidewaysStiffness = 0.6f, slip = 0.25f, damp = 0.1f },
-            new() { groundMaterial = TERRAIN, forwardStiffness = 0.45f, sidewaysStiffness = 0.45f, slip = 0.2f, damp = 0.3f },
+            new() { groundMaterial = Asphalt, forwardStiffness = 0.6f, sidewaysStiffness = 0.6f, slip = 0.25f, damp = 0.1f },
+            new() { groundMaterial = Terrain, forwardStiffness = 0.45f, sidewaysStiffness = 0.45f, slip = 0.2f, damp = 0.3f },
         ],
     };
 }

@@ -11,10 +11,10 @@ namespace ValleyDrive.Game;
 public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 {
     /// <summary>The boost input a held nitro button gives.</summary>
-    public const float NOS_BOOST = 2.5f;
+    public const float NosBoost = 2.5f;
 
     /// <summary>In the highway race the car cannot brake below this speed.</summary>
-    public const float HIGHWAY_BRAKE_SPEED = 65f;
+    public const float HighwayBrakeSpeed = 65f;
 
     /// <summary>The controls on screen now; null when there are none.</summary>
     public static VDX_MobileButtons? Current => _current is { IsActiveAndEnabled: true } c && Live.InCurrentRun(c) ? c : null;
@@ -30,7 +30,7 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
     public VDX_UIController? NOSButton;
     public VDX_UIController? NOSButtonSteeringWheel;
     public VDX_UISteeringWheelController? steeringWheel;
-    public VDX_UIJoystick? joystick;
+    public UiJoystick? joystick;
 
     /// <summary>Where the brake button sits with the touch buttons and the steering wheel.</summary>
     public UiImage? BRAKE_ORG;
@@ -70,9 +70,9 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
         leftInput = Read(leftButton);
         rightInput = Read(rightButton);
         handbrakeInput = Read(handbrakeButton);
-        NOSInput = Math.Clamp((Read(NOSButton) + Read(NOSButtonSteeringWheel)) * NOS_BOOST, 1f, NOS_BOOST);
+        NOSInput = Math.Clamp((Read(NOSButton) + Read(NOSButtonSteeringWheel)) * NosBoost, 1f, NosBoost);
 
-        if (TRAFFIC_MANAGER.TRAFFIC_MODE && brakeInput > 0 && VDX_CarControllerV3.SPEED < HIGHWAY_BRAKE_SPEED)
+        if (TRAFFIC_MANAGER.TRAFFIC_MODE && brakeInput > 0 && VDX_CarControllerV3.SPEED < HighwayBrakeSpeed)
             brakeInput = handbrakeInput = 0f;
 
         steeringWheelInput = steeringWheel is { IsActiveAndEnabled: true } w ? w.input : 0f;

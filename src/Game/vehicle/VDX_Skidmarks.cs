@@ -9,7 +9,7 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed class VDX_Skidmarks : Component, IStart, ILateStep
 {
-    public const int MAX_MARKS = 1024;
+    public const int MaxMarks = 1024;
 
     /// <summary>Width of a tyre mark in metres.</summary>
     public float markWidth = 0.26f;
@@ -20,7 +20,7 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
     /// <summary>Colour of a mark of full intensity.</summary>
     public Color32 markColor = new(20, 20, 20, 190);
 
-    private const float MAX_GAP = 4f;
+    private const float MaxGap = 4f;
 
     private struct Mark
     {
@@ -30,13 +30,13 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         public bool Live;
     }
 
-    private readonly Mark[] _marks = new Mark[MAX_MARKS];
+    private readonly Mark[] _marks = new Mark[MaxMarks];
     private int _next;
     private int _count;
     private bool _dirty;
     private Mesh? _mesh;
 
-    /// <summary>Marks on the ground now (at most <see cref="MAX_MARKS"/>).</summary>
+    /// <summary>Marks on the ground now (at most <see cref="MaxMarks"/>).</summary>
     public int Count => _count;
 
     public Mesh? Mesh => _mesh;
@@ -51,8 +51,8 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
     private void EnsureMesh()
     {
         if (_mesh is not null) return;
-        var indices = new int[MAX_MARKS * 6];
-        for (int i = 0; i < MAX_MARKS; i++)
+        var indices = new int[MaxMarks * 6];
+        for (int i = 0; i < MaxMarks; i++)
         {
             int v = i * 4;
             indices[i * 6] = v; indices[i * 6 + 1] = v + 2; indices[i * 6 + 2] = v + 1;
@@ -61,10 +61,10 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         _mesh = new Mesh
         {
             Name = "skid marks",
-            Vertices = new Vector3[MAX_MARKS * 4],
-            Normals = Enumerable.Repeat(Vector3.UnitY, MAX_MARKS * 4).ToArray(),
-            UV = new Vector2[MAX_MARKS * 4],
-            Colors = new Color32[MAX_MARKS * 4],
+            Vertices = new Vector3[MaxMarks * 4],
+            Normals = Enumerable.Repeat(Vector3.UnitY, MaxMarks * 4).ToArray(),
+            UV = new Vector2[MaxMarks * 4],
+            Colors = new Color32[MaxMarks * 4],
             Indices = indices,
         };
         _mesh.Changed();
@@ -85,11 +85,11 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         EnsureMesh();
         intensity = Math.Clamp(intensity, 0f, 1f);
         if (intensity <= 0f) return -1;
-        bool joined = lastIndex >= 0 && lastIndex < MAX_MARKS && _marks[lastIndex].Live;
+        bool joined = lastIndex >= 0 && lastIndex < MaxMarks && _marks[lastIndex].Live;
         float gap = joined ? Vector3.DistanceSquared(_marks[lastIndex].Position, position) : 0f;
         if (joined && gap < minDistance * minDistance) return lastIndex;
         // A previous mark this far off was overwritten by another trail; start afresh.
-        if (gap > MAX_GAP * MAX_GAP) joined = false;
+        if (gap > MaxGap * MaxGap) joined = false;
 
         var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var at = position + up * groundOffset;
@@ -108,8 +108,8 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
             }
         }
         int index = _next;
-        _next = (_next + 1) % MAX_MARKS;
-        if (_count < MAX_MARKS) _count++;
+        _next = (_next + 1) % MaxMarks;
+        if (_count < MaxMarks) _count++;
         _marks[index] = new Mark
         {
             Position = at, Normal = up, Left = at + side, Right = at - side,
@@ -120,7 +120,7 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
     }
 
     /// <summary>Whether the mark at this index is joined to the one before it in its trail.</summary>
-    public bool IsJoined(int index) => index >= 0 && index < MAX_MARKS && _marks[index].Live && _marks[index].Previous >= 0;
+    public bool IsJoined(int index) => index >= 0 && index < MaxMarks && _marks[index].Live && _marks[index].Previous >= 0;
 
     private void WriteSegment(int index)
     {

@@ -14,7 +14,7 @@ public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFra
     /// The slowest rise a held button has, per second: the settings allow a sensitivity of 0, which
     /// would leave every ramped button, the throttle among them, at 0 for good.
     /// </summary>
-    public const float MIN_SENSITIVITY = 0.5f;
+    public const float MinSensitivity = 0.5f;
 
     public UiButton? button;
     public UiSlider? slider;
@@ -63,7 +63,7 @@ public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFra
         var s = VDX_Settings.Instance;
         float dt = Time.DeltaTime;
         input = pressing
-            ? input + MathF.Max(s.UIButtonSensitivity, MIN_SENSITIVITY) * dt
+            ? input + MathF.Max(s.UIButtonSensitivity, MinSensitivity) * dt
             : input - s.UIButtonGravity * dt;
         input = Math.Clamp(input, 0f, 1f);
     }

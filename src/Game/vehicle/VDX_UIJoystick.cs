@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 
 /// <summary>An on-screen stick: a finger drags the knob within the pad's radius; its sideways share steers.</summary>
 [RunOrder(40)]
-public sealed class VDX_UIJoystick : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
+public sealed class UiJoystick : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     public RectTransform? knob;
 

@@ -11,14 +11,14 @@ namespace ValleyDrive.Game;
 public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateStep
 {
     /// <summary>At or below this height a player wheel is in water.</summary>
-    public const float WATER_LINE = 28.3f;
+    public const float WaterLine = 28.3f;
     /// <summary>Below this height a player wheel is in deep water.</summary>
-    public const float DEEP_WATER_LINE = 25.9f;
+    public const float DeepWaterLine = 25.9f;
     /// <summary>Below this height the ground particles stay off.</summary>
-    public const float PARTICLE_LINE = 28.8f;
+    public const float ParticleLine = 28.8f;
 
-    public const string GRASS_MANAGER = "SkidmarksManager_GRASS";
-    public const string ASPHALT_MANAGER = "SkidmarksManager_ASPHALT";
+    public const string GrassManager = "SkidmarksManager_GRASS";
+    public const string AsphaltManager = "SkidmarksManager_ASPHALT";
 
     /// <summary>The wheel belongs to a computer-driven car: a stiff damper, no particles and none of the player's rules.</summary>
     public bool AI;
@@ -62,10 +62,10 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
 
     public void Start()
     {
-        if (SceneManager.ActiveBuildIndex != GameScenes.MENU)
+        if (SceneManager.ActiveBuildIndex != GameScenes.Menu)
         {
-            skidmarks = GameObject.Find(GRASS_MANAGER)?.GetComponent<VDX_Skidmarks>();
-            skidmarks2 = GameObject.Find(ASPHALT_MANAGER)?.GetComponent<VDX_Skidmarks>();
+            skidmarks = GameObject.Find(GrassManager)?.GetComponent<VDX_Skidmarks>();
+            skidmarks2 = GameObject.Find(AsphaltManager)?.GetComponent<VDX_Skidmarks>();
         }
         carController ??= GetComponentInParent<VDX_CarControllerV3>();
         rigid ??= GetComponentInParent<Rigidbody>();
@@ -136,16 +136,16 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
     public float SteerAngle => wheelCollider?.SteerAngle ?? 0f;
 
     /// <summary>Forward slip at which the anti-lock brakes hold the wheel: strong braking that still steers.</summary>
-    public const float ABS_SLIP = 0.5f;
+    public const float AbsSlip = 0.5f;
 
-    /// <summary>The brake torque the tyre turns into grip at <see cref="ABS_SLIP"/>; more only locks the wheel.</summary>
+    /// <summary>The brake torque the tyre turns into grip at <see cref="AbsSlip"/>; more only locks the wheel.</summary>
     public float GripTorque
     {
         get
         {
             if (wheelCollider is not { } w || !TryGetGroundHit(out var hit)) return 0f;
             var f = w.ForwardFriction;
-            return hit.Force * f.Evaluate(ABS_SLIP) * f.Stiffness * w.Radius;
+            return hit.Force * f.Evaluate(AbsSlip) * f.Stiffness * w.Radius;
         }
     }
 
@@ -167,8 +167,8 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
 
         if (Time.FrameCount % 15 == 0) Frictions();
         float height = Transform.Position.Y;
-        GAME_MANAGER.IN_DEEP_WATER = height < DEEP_WATER_LINE;
-        if (height > WATER_LINE && SceneManager.ActiveBuildIndex != GameScenes.MENU)
+        GAME_MANAGER.IN_DEEP_WATER = height < DeepWaterLine;
+        if (height > WaterLine && SceneManager.ActiveBuildIndex != GameScenes.Menu)
         {
             SkidSound();
             Skidmarks();
@@ -186,9 +186,9 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         if (TryGetGroundHit(out var hit))
         {
             string material = hit.MaterialName ?? "";
-            if (SceneManager.ActiveBuildIndex == GameScenes.SCHOOL && material == VDX_GroundMaterials.TERRAIN && !SCHOOL_MANAGER.SHTRAF)
+            if (SceneManager.ActiveBuildIndex == GameScenes.School && material == VDX_GroundMaterials.Terrain && !SCHOOL_MANAGER.SHTRAF)
                 SCHOOL_MANAGER.SHTRAF = true;
-            k = material == VDX_GroundMaterials.ASPHALT ? 0 : 1;
+            k = material == VDX_GroundMaterials.Asphalt ? 0 : 1;
         }
         GroundKind = k;
         var settings = VDX_Settings.Instance;
@@ -203,7 +203,7 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         wheelCollider.WheelDampingRate = entry.damp;
 
         if (settings.dontUseAnyParticleEffects) return;
-        bool low = carController!.speed < 10f || Transform.Position.Y < PARTICLE_LINE;
+        bool low = carController!.speed < 10f || Transform.Position.Y < ParticleLine;
         for (int i = 0; i < allWheelParticles.Count; i++)
             allWheelParticles[i].EmissionEnabled = totalSlip > entry.slip && i == k && !low;
     }
@@ -232,7 +232,7 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         if (sum > startSlipValue && body.Length() > 0.5f && VDX_CarControllerV3.SPEED > 20f && hit.Collider is not null)
         {
             var at = hit.Point + body * 2f * Time.DeltaTime;
-            if (hit.MaterialName == VDX_GroundMaterials.ASPHALT)
+            if (hit.MaterialName == VDX_GroundMaterials.Asphalt)
             {
                 lastSkidmark2 = skidmarks2 is not null ? skidmarks2.AddSkidMark(at, hit.Normal, totalSlip, lastSkidmark2) : -1;
                 if (ASPHALT_SKID is not null) Unmute(ASPHALT_SKID);

@@ -15,7 +15,7 @@ public class ClientTests
         using var s = new JobsScene();
         s.Press("SWITCH_");
         s.WaitForClient(s.Taxi);
-        var client = s.Taxi.CLIENT_OBJ!;
+        var client = s.Taxi.ClientObj!;
         s.StopAt(client.Transform.Position, speed);
         s.Host.Step(10);
         Assert.Equal(boards, TAXI_MANAGER.PASSENGER_PICKUP);
@@ -29,7 +29,7 @@ public class ClientTests
         s.Press("SWITCH_");
         s.WaitForClient(s.Taxi);
         s.Car.Tag = "TRAFFIC";
-        s.StopAt(s.Taxi.CLIENT_OBJ!.Transform.Position);
+        s.StopAt(s.Taxi.ClientObj!.Transform.Position);
         s.Host.Step(10);
         Assert.False(TAXI_MANAGER.PASSENGER_PICKUP);
     }
@@ -43,7 +43,7 @@ public class ClientTests
         s.Press("SWITCH_");
         if (ambulanceOnDuty) s.Medic.SWITCH_();
         s.WaitForClient(s.Taxi);
-        var client = s.Taxi.CLIENT_OBJ!;
+        var client = s.Taxi.ClientObj!;
         var look = client.GetComponent<LOOK_AT>()!;
         var at = client.Transform.Position;
         VDX_CarControllerV3.SPEED = 30;

@@ -11,7 +11,7 @@ public class JobFaultTests
         MEDIC_MANAGER.PASSENGER_GENDER = true;
         s.Press("SWITCH_");
         s.WaitForClient(s.Taxi);
-        bool man = s.Taxi.CLIENT_OBJ!.GetComponent<PASSENGER_TRIGGER>()!.MAN;
+        bool man = s.Taxi.ClientObj!.GetComponent<PASSENGER_TRIGGER>()!.MAN;
         s.Board(s.Taxi);
         Assert.True(TAXI_MANAGER.PASSENGER_PICKUP);
         Assert.Equal(man, TAXI_MANAGER.PASSENGER_GENDER);
@@ -35,7 +35,7 @@ public class JobFaultTests
         s.Medic.SWITCH_();
         s.WaitForClient(s.Taxi);
         s.WaitForClient(s.Medic);
-        var medicClient = s.Medic.CLIENT_OBJ!;
+        var medicClient = s.Medic.ClientObj!;
         if (how == "fail button")
         {
             s.Board(s.Taxi);
@@ -43,7 +43,7 @@ public class JobFaultTests
             s.Host.Step();
             Assert.True(s.Shown("TAXI_UI_FAIL"));
         }
-        var taxiObjects = new[] { s.Taxi.CLIENT_OBJ, s.Taxi.TARGET_OBJ }.Where(o => o is not null).ToArray();
+        var taxiObjects = new[] { s.Taxi.ClientObj, s.Taxi.TargetObj }.Where(o => o is not null).ToArray();
         switch (how)
         {
             case "switch off": s.Press("SWITCH_"); break;
@@ -77,7 +77,7 @@ public class JobFaultTests
         Assert.InRange(pay, 40, 59);
         Assert.Equal(money + pay, GAME_MANAGER.PLAYER_MONEY);
         s.Host.StepSeconds(40);
-        Assert.True(s.Taxi.CLIENT_OBJ is null || s.Taxi.CLIENT_OBJ.IsDestroyed, "no new client comes while the panel is up");
+        Assert.True(s.Taxi.ClientObj is null || s.Taxi.ClientObj.IsDestroyed, "no new client comes while the panel is up");
 
         s.Press("CLOSE_COMPLETE");
         Assert.Equal(money + pay, Save.GetInt("PLAYER_MONEY"));
@@ -108,7 +108,7 @@ public class JobFaultTests
         TAXI_MANAGER.PASSENGER_HIT = true;
         TAXI_MANAGER.PASSENGER_COMPLETE = true;
         s.Host.Step();
-        Assert.True(s.Taxi.RESULT_OPEN);
+        Assert.True(s.Taxi.ResultOpen);
         Assert.Equal(0.4f, GAME_MANAGER.TAXI_DRIVER_PROGRESS);
         Assert.InRange(s.Taxi.ALL_MONEY, 10, 29);
         Assert.False(s.Shown("TAXI_UI_FAIL"));
@@ -123,10 +123,10 @@ public class JobFaultTests
         s.StartRide(s.Taxi);
         s.Taxi.TIME_RND = 1;
         s.Taxi.TIME__ = 0.19f;
-        s.StopAt(s.Taxi.TARGET_OBJ!.Transform.Position);
+        s.StopAt(s.Taxi.TargetObj!.Transform.Position);
         Assert.True(TAXI_MANAGER.PASSENGER_COMPLETE);
         double t0 = s.Now;
-        s.Host.StepUntil(() => s.Taxi.RESULT_OPEN, 64 * 20, "the ride should end when the clock runs out");
+        s.Host.StepUntil(() => s.Taxi.ResultOpen, 64 * 20, "the ride should end when the clock runs out");
         Assert.InRange(s.Now - t0, 13.0, 13.4);
         Assert.False(s.Shown("FALIED_TIME_UI") || s.Shown("TAXI_UI_FAIL"));
         Assert.InRange(s.Taxi.ALL_MONEY, 10, 29);
@@ -146,7 +146,7 @@ public class JobFaultTests
         s.Taxi.PASSENGER_POSITION2 = [];
         s.Press("SWITCH_");
         s.Host.StepSeconds(20);
-        Assert.Null(s.Taxi.CLIENT_OBJ);
+        Assert.Null(s.Taxi.ClientObj);
         Assert.Empty(s.Host.Runtime.Faults);
     }
 
@@ -170,14 +170,14 @@ public class JobFaultTests
     public void The_ambulance_light_is_on_only_while_a_patient_is_aboard()
     {
         using var s = new JobsScene(selectCar: 2);
-        var light = s.Car.Transform.Find(MEDIC_MANAGER.CAR_LIGHT_NAME)!.GameObject;
+        var light = s.Car.Transform.Find(MEDIC_MANAGER.CarLightName)!.GameObject;
         s.Press("SWITCH_2");
         Assert.Same(light, s.Medic.MED_LIGHT);
         s.WaitForClient(s.Medic);
         Assert.False(light.ActiveSelf);
         s.Board(s.Medic);
         Assert.True(light.ActiveSelf);
-        Assert.Contains(s.Medic.TARGET_OBJ!.Transform.Position, s.Medic.TARGET_POSITION);
+        Assert.Contains(s.Medic.TargetObj!.Transform.Position, s.Medic.TARGET_POSITION);
         s.Deliver(s.Medic);
         Assert.False(light.ActiveSelf);
         s.Collect(s.Medic, "CLOSE_COMPLETE_2");

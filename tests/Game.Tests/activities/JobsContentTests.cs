@@ -18,10 +18,10 @@ public class JobsContentTests
                  })
         {
             foreach (var name in names) Assert.Single(all, name);
-            Assert.Empty(job.MISSING_CONTENT());
+            Assert.Empty(job.MissingContent());
             foreach (var field in job.GetType().GetFields().Where(f => f.FieldType == typeof(UiText) || f.FieldType == typeof(UiImage)))
                 Assert.NotNull(field.GetValue(job));
-            Assert.Equal(JobsBuilder.TARGET_TAG, job.TARGET_PREFAB!.Tag);
+            Assert.Equal(JobsBuilder.TargetTag, job.TARGET_PREFAB!.Tag);
             Assert.Same(job.TARGET_PREFAB, job.TARGET_PREFAB.GetComponent<PASSENGER_TRIGGER>() is { IS_TARGET: true } t ? t.OBJ : null);
             foreach (var (map, waiting, targets) in new[] { (MapId.FarmValley, job.PASSENGER_POSITION, job.TARGET_POSITION), (MapId.City, job.PASSENGER_POSITION2, job.TARGET_POSITION2) })
             {
@@ -44,7 +44,7 @@ public class JobsContentTests
         Assert.Contains(clients, c => !c.GetComponent<PASSENGER_TRIGGER>()!.MAN);
         foreach (var c in clients)
         {
-            Assert.Equal(JobsBuilder.CLIENT_TAG, c.Tag);
+            Assert.Equal(JobsBuilder.ClientTag, c.Tag);
             var trigger = c.GetComponent<PASSENGER_TRIGGER>()!;
             Assert.Same(c, trigger.OBJ);
             Assert.False(trigger.IS_TARGET);
@@ -63,8 +63,8 @@ public class JobsContentTests
     [InlineData(-1, null, null)]
     public void Job_levels_have_a_title_in_both_languages(int level, string? english, string? russian)
     {
-        Assert.Equal(english, JOB_TITLES.TITLE(level, russian: false));
-        Assert.Equal(russian, JOB_TITLES.TITLE(level, russian: true));
+        Assert.Equal(english, JobTitles.Title(level, russian: false));
+        Assert.Equal(russian, JobTitles.Title(level, russian: true));
     }
 
     [Theory]
@@ -74,12 +74,12 @@ public class JobsContentTests
     [InlineData(0.6f, "60 %")]
     [InlineData(-0.2f, "-20 %")]
     public void Shares_show_as_percentages_rounded_half_to_even(float share, string shown) =>
-        Assert.Equal(shown, JobShift.PERCENT(share));
+        Assert.Equal(shown, JobShift.Percent(share));
 
     [Fact]
     public void The_synthesised_job_sounds_are_short_and_audible()
     {
-        foreach (var clip in new[] { JobSounds.CALL, JobSounds.DOOR, JobSounds.NEGATIVE })
+        foreach (var clip in new[] { JobSounds.Call, JobSounds.Door, JobSounds.Negative })
         {
             Assert.InRange(clip.Length, 0.1f, 1.5f);
             Assert.InRange(Synth.Peak(clip.ToArray()), 0.3f, 1f);

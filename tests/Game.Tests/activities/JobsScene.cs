@@ -28,7 +28,7 @@ internal sealed class JobsScene : IDisposable
             var body = Car.AddComponent<BoxCollider>();
             body.Size = new Vector3(1.8f, 1.4f, 4.2f);
             body.Center = new Vector3(0, 0.7f, 0);
-            var light = new GameObject(MEDIC_MANAGER.CAR_LIGHT_NAME, Car.Transform);
+            var light = new GameObject(MEDIC_MANAGER.CarLightName, Car.Transform);
             light.SetActive(false);
 
             var canvas = UiFactory.Canvas("HUD");
@@ -48,7 +48,7 @@ internal sealed class JobsScene : IDisposable
         MENU_MANAGER.LANGUAGE = language;
         MENU_MANAGER.LOADING_LEVEL = map;
         GAME_MANAGER.PLAYER_FUEL = 1;
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
         Save.SetInt("TAXI_LICENSE", 1);
         Save.SetInt("MEDIC_LICENSE", 1);
         Save.SetInt("SELECT_CAR", selectCar);
@@ -84,7 +84,7 @@ internal sealed class JobsScene : IDisposable
     public double WaitForClient(JobShift job, double maxSeconds = 90)
     {
         double t0 = Now;
-        Host.StepUntil(() => job.CLIENT_OBJ is { IsDestroyed: false }, (int)(maxSeconds * 64), "a client should be placed");
+        Host.StepUntil(() => job.ClientObj is { IsDestroyed: false }, (int)(maxSeconds * 64), "a client should be placed");
         return Now - t0;
     }
 
@@ -100,7 +100,7 @@ internal sealed class JobsScene : IDisposable
 
     public void Board(JobShift job)
     {
-        StopAt(job.CLIENT_OBJ!.Transform.Position);
+        StopAt(job.ClientObj!.Transform.Position);
         Host.StepUntil(() => job.BLACK_, 8, "the client should board and the ride be set up");
     }
 
@@ -114,8 +114,8 @@ internal sealed class JobsScene : IDisposable
 
     public void Deliver(JobShift job)
     {
-        StopAt(job.TARGET_OBJ!.Transform.Position);
-        Host.StepUntil(() => job.RESULT_OPEN, 8, "the ride should end in the complete panel");
+        StopAt(job.TargetObj!.Transform.Position);
+        Host.StepUntil(() => job.ResultOpen, 8, "the ride should end in the complete panel");
     }
 
     /// <summary>Waits for the pay to be counted and presses the complete panel's button.</summary>

@@ -87,7 +87,7 @@ public class TaxiShiftTests
         s.Host.Step();
         Assert.Equal(10, GAME_MANAGER.TAXI_DRIVER_LEVEL);
         Assert.Equal("100 %", s.Taxi.LEVELUP_LEVEL_TXT!.Text);
-        Assert.Equal(100, s.Host.Services.Games.Achievements[JobsData.ACHIEVEMENT_TAXI_LEVEL_10]);
+        Assert.Equal(100, s.Host.Services.Games.Achievements[JobsData.AchievementTaxiLevel10]);
         int pay = s.Ride(s.Taxi);
         Assert.InRange(pay, 110, 129);
         Assert.Equal("100 %", s.Taxi.COMPLETE_LEVEL_TXT!.Text);
@@ -121,24 +121,24 @@ public class TaxiShiftTests
         s.StartRide(job);
         Assert.Equal("100 %", job.CONTROL_FILL_TEXT!.Text);
         int crashes = 0;
-        while (!job.FAIL)
+        while (!job.Fail)
         {
             float before = job.PASSENGER_COMFORT_;
-            job.HIT = true;   // as the car's contact step reports a crash with a client aboard
+            job.Hit = true;   // as the car's contact step reports a crash with a client aboard
             s.Host.Step();
             crashes++;
-            Assert.False(job.HIT);
-            if (job.FAIL) break;
+            Assert.False(job.Hit);
+            if (job.Fail) break;
             Assert.InRange(before - job.PASSENGER_COMFORT_, least - 1e-5f, most + 1e-5f);
-            Assert.Equal(JobShift.PERCENT(job.PASSENGER_COMFORT_), job.CONTROL_FILL_TEXT.Text);
+            Assert.Equal(JobShift.Percent(job.PASSENGER_COMFORT_), job.CONTROL_FILL_TEXT.Text);
         }
         Assert.InRange(crashes, ambulance ? 2 : 4, ambulance ? 4 : 7);
         Assert.True(s.Shown(ambulance ? "MEDIC_UI_FAIL" : "TAXI_UI_FAIL"));
         Assert.Equal("0 %", job.CONTROL_FILL_TEXT.Text);
-        Assert.True(job.TARGET_OBJ is null || job.TARGET_OBJ.IsDestroyed, "the destination goes with the client");
+        Assert.True(job.TargetObj is null || job.TargetObj.IsDestroyed, "the destination goes with the client");
 
         s.Press(ambulance ? "CLOSE_FAIL_3" : "CLOSE_FAIL");
-        Assert.False(job.PICKUP || job.FAIL);
+        Assert.False(job.PICKUP || job.Fail);
         Assert.InRange(s.WaitForClient(job), 17.9, 36.1);
     }
 
@@ -196,7 +196,7 @@ public class TaxiShiftTests
         s.Press("SWITCH_");
         Assert.Same(s.Taxi.BUTTON_ON, s.Taxi.BUTTON_!.Sprite);
         s.WaitForClient(s.Taxi);
-        var client = s.Taxi.CLIENT_OBJ!;
+        var client = s.Taxi.ClientObj!;
         s.Press("SWITCH_");
         Assert.False(GAME_MANAGER.TAXI_DRIVER);
         Assert.True(client.IsDestroyed);

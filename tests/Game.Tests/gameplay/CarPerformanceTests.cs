@@ -14,7 +14,7 @@ public class CarPerformanceTests
     [Fact]
     public void Car_3_with_driver_5_and_upgrades_E2_K1_T2_N2_S1_W3()
     {
-        var p = CarPerformance.Compute(3, 5, new CarUpgrades(ENGINE: 2, KPP: 1, TIRES: 2, BRAKES: 0, NITRO: 2, SUSP: 1, WEIGHT: 3));
+        var p = CarPerformance.Compute(3, 5, new CarUpgrades(Engine: 2, Kpp: 1, Tires: 2, Brakes: 0, Nitro: 2, Susp: 1, Weight: 3));
         Assert.Equal(5900f, p.EngineTorque);
         Assert.Equal(126f, p.TopSpeed);
         Assert.Equal(148f, p.NitroTopSpeed);

@@ -8,7 +8,7 @@ public sealed class CollectFlushTests
     /// <summary>Two coins taken in the frames right after a flush.</summary>
     private static void TwoCoinsAfterAFlush(MapRig rig)
     {
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.StepToFrameBefore(GAME_MANAGER.CollectFlushFrames);
         rig.Host.Step();
         MapRig.TakeCoin();
         rig.Host.Step();
@@ -20,7 +20,7 @@ public sealed class CollectFlushTests
     {
         using var rig = new MapRig(beforeLoad: () =>
         {
-            Task(1, DailyTasks.COLLECT_COINS, 50);
+            Task(1, DailyTasks.CollectCoins, 50);
             Save.SetInt("ALL_MONEY", 10);
         });
         TwoCoinsAfterAFlush(rig);
@@ -28,7 +28,7 @@ public sealed class CollectFlushTests
         Assert.Equal(2, rig.Gm.ADD_COINS);
         Assert.Equal(10, Save.GetInt("ALL_MONEY"));
 
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.StepToFrameBefore(GAME_MANAGER.CollectFlushFrames);
         rig.Host.Step();
         Assert.Equal(12, Save.GetInt("ALL_MONEY"));
         Assert.Equal(1, Save.GetInt("DAILY_MISSION_1"));
@@ -37,16 +37,16 @@ public sealed class CollectFlushTests
 
         // A coin in the next window counts again.
         MapRig.TakeCoin();
-        rig.Host.Step(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.Host.Step(GAME_MANAGER.CollectFlushFrames);
         Assert.Equal(13, Save.GetInt("ALL_MONEY"));
         Assert.Equal(2, Save.GetInt("DAILY_MISSION_1"));
     }
 
     [Theory]
-    [InlineData(1, DailyTasks.COLLECT_SEEDS)]
-    [InlineData(3, DailyTasks.COMPLETE_X_DRIFT)]
-    [InlineData(3, DailyTasks.COMPLETE_X_AIR)]
-    [InlineData(3, DailyTasks.COMPLETE_X_DESTROY)]
+    [InlineData(1, DailyTasks.CollectSeeds)]
+    [InlineData(3, DailyTasks.CompleteXDrift)]
+    [InlineData(3, DailyTasks.CompleteXAir)]
+    [InlineData(3, DailyTasks.CompleteXDestroy)]
     public void Seeds_and_stunt_levels_count_once_per_flush(int slot, string kind)
     {
         using var rig = new MapRig(beforeLoad: () => Task(slot, kind, 2));
@@ -54,24 +54,24 @@ public sealed class CollectFlushTests
         {
             switch (kind)
             {
-                case DailyTasks.COLLECT_SEEDS: GAME_MANAGER.SEED_DESTROY = true; break;
-                case DailyTasks.COMPLETE_X_DRIFT: rig.Gm.CHECK_DRIFT = true; break;
-                case DailyTasks.COMPLETE_X_AIR: rig.Gm.CHECK_AIR = true; break;
+                case DailyTasks.CollectSeeds: GAME_MANAGER.SEED_DESTROY = true; break;
+                case DailyTasks.CompleteXDrift: rig.Gm.CHECK_DRIFT = true; break;
+                case DailyTasks.CompleteXAir: rig.Gm.CHECK_AIR = true; break;
                 default: rig.Gm.CHECK_DESTROY = true; break;
             }
         }
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.StepToFrameBefore(GAME_MANAGER.CollectFlushFrames);
         rig.Host.Step();
         Raise();
         rig.Host.Step(5);
         Raise();
-        rig.StepToFrameBefore(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.StepToFrameBefore(GAME_MANAGER.CollectFlushFrames);
         rig.Host.Step();
         Assert.Equal(1, Save.GetInt($"DAILY_MISSION_{slot}"));
         Assert.False(GAME_MANAGER.DTAST_COMPELTE);
 
         Raise();
-        rig.Host.Step(GAME_MANAGER.COLLECT_FLUSH_FRAMES);
+        rig.Host.Step(GAME_MANAGER.CollectFlushFrames);
         Assert.Equal(2, Save.GetInt($"DAILY_MISSION_{slot}"));
         // The goal reached: the banner was asked for, and the step took the request at once.
         Assert.False(GAME_MANAGER.DTAST_COMPELTE);
@@ -82,8 +82,8 @@ public sealed class CollectFlushTests
     {
         using var rig = new MapRig(beforeLoad: () =>
         {
-            Task(1, DailyTasks.COLLECT_COINS, 50);
-            Task(3, DailyTasks.COMPLETE_X_AIR, 2);
+            Task(1, DailyTasks.CollectCoins, 50);
+            Task(3, DailyTasks.CompleteXAir, 2);
             Save.SetInt("ALL_MONEY", 0);
         });
         TwoCoinsAfterAFlush(rig);
@@ -126,7 +126,7 @@ public sealed class DailyTaskRuleTests
     public void The_found_word_sets_its_task_to_one()
     {
         using var rig = new MapRig();
-        MapRig.SetTask(1, DailyTasks.COLLECT_WORDS, 1, 0);
+        MapRig.SetTask(1, DailyTasks.CollectWords, 1, 0);
         Assert.True(DailyTasks.CountWord());
         Assert.Equal(1, Save.GetInt("DAILY_MISSION_1"));
         Assert.True(GAME_MANAGER.DTAST_COMPELTE);

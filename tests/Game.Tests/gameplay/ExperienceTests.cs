@@ -14,7 +14,7 @@ public sealed class ExperienceTests
     [InlineData(7, false, 1, 0.65 / 3.5)]
     public void A_grant_follows_the_level_formula(int level, bool afterRace, int moreXp, double expected)
     {
-        Assert.Equal(expected, GAME_MANAGER.XP_GRANT(level, afterRace, moreXp), 4);
+        Assert.Equal(expected, GAME_MANAGER.XpGrant(level, afterRace, moreXp), 4);
     }
 
     private static MapRig AtLevel(int level, float progress, int language = 0) => new(language, beforeLoad: () =>
@@ -64,7 +64,7 @@ public sealed class ExperienceTests
         rig.SkipXpWindow();
         GAME_MANAGER.SHOW_XP = true;
         rig.Host.StepUntil(() => GAME_MANAGER.NEW_LVL_XP, 64 * 2, "level 10");
-        Assert.Equal(100, rig.Host.Services.Games.Achievements[GAME_REPORTS.LEVELS[0].Id]);
+        Assert.Equal(100, rig.Host.Services.Games.Achievements[GameReports.Levels[0].Id]);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class FuelAndWaterTests
         Assert.True(rig.Gm.LOW_FUEL_OBj!.ActiveSelf, "it opens in a red phase");
         Assert.Equal(0f, GAME_MANAGER.PLAYER_FUEL);
         Assert.Equal(1, rig.Jobs.EndFuelCalls);
-        Assert.True(rig.Host.Services.Games.Achievements.ContainsKey(GAME_REPORTS.FUEL_OUT.Id));
+        Assert.True(rig.Host.Services.Games.Achievements.ContainsKey(GameReports.FuelOut.Id));
 
         // The jobs on the manager's object are the ones the map asks.
         Assert.All(new[] { typeof(TAXI_MANAGER), typeof(MEDIC_MANAGER), typeof(COP_MANAGER) }, t => Assert.True(typeof(IJobShift).IsAssignableFrom(t)));
@@ -92,7 +92,7 @@ public sealed class FuelAndWaterTests
         GAME_MANAGER.IN_DEEP_WATER = true;
         int frames = rig.Host.StepUntil(() => GAME_MANAGER.CAR_WATER_, 64 * 10, "the car should flood");
         Assert.InRange(rig.Seconds(frames), seconds - 0.05, seconds + 0.05);
-        Assert.Equal(GAME_MANAGER.FLOOD_LEVEL, rig.Gm.water_level);
+        Assert.Equal(GAME_MANAGER.FloodLevel, rig.Gm.water_level);
         Assert.True(rig.Gm.WATER_END_UI!.ActiveSelf);
         Assert.True(rig.Gm.WATER_SCREEN!.ActiveSelf);
         Assert.Equal(1, rig.Jobs.EndFuelCalls);

@@ -63,13 +63,13 @@ public sealed class HudTests
         using var rig = new MapRig();
         var nav = rig.Hud.Navigation;
         rig.Host.Step();
-        Assert.Equal((HUD_NAVIGATION.NEAR_SCALE, HUD_NAVIGATION.NEAR_RADIUS), (nav.MINIMAP_SCALE, nav.MINIMAP_RADIUS));
+        Assert.Equal((HudNavigation.NearScale, HudNavigation.NearRadius), (nav.MinimapScale, nav.MinimapRadius));
         foreach (var zoomed in new[] { true, false, true })
         {
             Assert.True(rig.Host.Click("SET_ZOOM_MAP"));
             rig.Host.Step();
             Assert.Equal(zoomed, GAME_MANAGER.ZOOM_MAP);
-            Assert.Equal(zoomed ? (0.5f, 200f) : (0.9f, 100f), (nav.MINIMAP_SCALE, nav.MINIMAP_RADIUS));
+            Assert.Equal(zoomed ? (0.5f, 200f) : (0.9f, 100f), (nav.MinimapScale, nav.MinimapRadius));
         }
     }
 
@@ -87,8 +87,8 @@ public sealed class HudTests
         }
         for (int i = 1; i < versions.Count; i++)
             Assert.Equal(versions[i].Frame % 6 == 0, versions[i].Version != versions[i - 1].Version);
-        Assert.Same(MapRig.TestMap, nav.PROFILE);
-        Assert.Same(nav.Picture, nav.MINIMAP!.Sprite);
+        Assert.Same(MapRig.TestMap, nav.Profile);
+        Assert.Same(nav.Picture, nav.Minimap!.Sprite);
 
         // The player stands on the road along x = 500: the centre is road, well off it grass, the corner outside the circle clear.
         var pic = nav.Picture!;
@@ -105,15 +105,15 @@ public sealed class HudTests
         {
             var near = new GameObject("NEAR_MARKER");
             near.Transform.Position = new Vector3(500, 30, 530);
-            near.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(255, 0, 255);
+            near.AddComponent<HudNavElement>().Color = new Color32(255, 0, 255);
             // 95 m ahead, past the picture's edge zone but within the radar's 100 m: held at the edge.
             var edge = new GameObject("EDGE_MARKER");
             edge.Transform.Position = new Vector3(500, 30, 575);
-            edge.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(0, 255, 255);
+            edge.AddComponent<HudNavElement>().Color = new Color32(0, 255, 255);
             // 120 m to the side: out of range.
             var far = new GameObject("FAR_MARKER");
             far.Transform.Position = new Vector3(620, 30, 480);
-            far.AddComponent<HUD_NAV_ELEMENT>().COLOR = new Color32(255, 128, 0);
+            far.AddComponent<HudNavElement>().Color = new Color32(255, 128, 0);
         });
         rig.Host.Step(12);
         var pic = rig.Hud.Navigation.Picture!;
@@ -128,12 +128,12 @@ public sealed class HudTests
     [Fact]
     public async Task Without_a_profile_the_minimap_shows_the_current_maps_own_picture_once_it_is_made()
     {
-        using var rig = new MapRig(addToScene: r => r.Hud.Navigation.FARM_MAP = r.Hud.Navigation.CITY_MAP = null);
+        using var rig = new MapRig(addToScene: r => r.Hud.Navigation.FarmMap = r.Hud.Navigation.CityMap = null);
         rig.Host.Step();
         await MinimapProfile.ForMapInBackground(MapId.FarmValley).WaitAsync(TimeSpan.FromMinutes(2));
         rig.Host.Step(6);
-        Assert.Equal("FARM_MAP", rig.Hud.Navigation.PROFILE?.Name);
-        Assert.True(rig.Hud.Navigation.REDRAWS > 0);
+        Assert.Equal("FARM_MAP", rig.Hud.Navigation.Profile?.Name);
+        Assert.True(rig.Hud.Navigation.Redraws > 0);
     }
 
     [Fact]
@@ -144,11 +144,11 @@ public sealed class HudTests
         TRAFFIC_MANAGER.TRAFFIC_MODE = true;
         var nav = rig.Hud.Navigation;
         nav.Start();
-        int redraws = nav.REDRAWS;
+        int redraws = nav.Redraws;
         rig.Host.Step(12);
         Assert.False(rig.Hud.Navigation.Enabled);
-        Assert.Equal(redraws, rig.Hud.Navigation.REDRAWS);
-        Assert.False(rig.Hud.Navigation.MINIMAP_ROOT!.ActiveSelf);
+        Assert.Equal(redraws, rig.Hud.Navigation.Redraws);
+        Assert.False(rig.Hud.Navigation.MinimapRoot!.ActiveSelf);
     }
 
     [Fact]

@@ -11,9 +11,9 @@ public sealed class MapPauseTests
     {
         using var host = new TestHost(scenes: GameScenes.Register);
         host.Runtime.MakeCurrent();
-        GameScenes.PrepareDirectStart(GameScenes.MAP, 0);
+        GameScenes.PrepareDirectStart(GameScenes.Map, 0);
         host.Runtime.Input.AddSource(InputScript.Load(host.Runtime, PauseTests.ScriptPath));
-        host.Load(GameScenes.MAP);
+        host.Load(GameScenes.Map);
         host.Step(60);
         Assert.Equal(0, Time.TimeScale);
         Assert.Contains("PAUSE_CANVAS", StateDump.ActivePanels(host.Runtime));
@@ -25,7 +25,7 @@ public sealed class MapPauseTests
         var start = new Vector3(330, 33.1f, 560);
         (GAME_MANAGER.PL_X, GAME_MANAGER.PL_Y, GAME_MANAGER.PL_Z, GAME_MANAGER.PL_ROT) = (start.X, start.Y, start.Z, 120);
         GAME_MANAGER.IN_RACE = true;
-        host.Find(MapScene.GAME_MANAGMENT).GetComponent<GAME_MANAGER>()!.PAUSE();
+        host.Find(MapScene.GameManagement).GetComponent<GAME_MANAGER>()!.PAUSE();
         Assert.True(host.Click("PAUSE_RESTART_"));
         Assert.True(host.Click("PAUSE_RESTART_YES"));
         host.Step(2);

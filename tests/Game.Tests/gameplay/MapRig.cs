@@ -49,7 +49,7 @@ public sealed class MapRig : IDisposable
             c.Register(OTHER_SCENE, "ELSEWHERE", _ => new GameObject("NOTHING"));
         });
         Host.Runtime.MakeCurrent();
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
         MENU_MANAGER.LANGUAGE = language;
         beforeLoad?.Invoke();
         LoadEconomy();
@@ -127,8 +127,8 @@ public sealed class MapRig : IDisposable
     private void FarmValley()
     {
         var map = MapData.Get(MapId.FarmValley);
-        var terrainKind = new PhysicsMaterial(VDX_GroundMaterials.TERRAIN);
-        var asphaltKind = new PhysicsMaterial(VDX_GroundMaterials.ASPHALT);
+        var terrainKind = new PhysicsMaterial(VDX_GroundMaterials.Terrain);
+        var asphaltKind = new PhysicsMaterial(VDX_GroundMaterials.Asphalt);
         var terrain = new GameObject("TERRAIN") { Tag = "TERRAIN" };
         var collider = terrain.AddComponent<TerrainCollider>();
         collider.HeightField = map.Terrain;
@@ -149,8 +149,8 @@ public sealed class MapRig : IDisposable
         GameObject.Instantiate(CoinLayouts.ForMap(Items.Coin, map), Vector3.Zero, Quaternion.Identity);
         PickupTemplates.PlaceCans(Items, map, terrain.Transform);
 
-        new GameObject(VDX_WheelCollider.GRASS_MANAGER).AddComponent<VDX_Skidmarks>();
-        new GameObject(VDX_WheelCollider.ASPHALT_MANAGER).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
+        new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
         CarTemplates.BuildGroundParticles();
         var spec = CarCatalog.Get(0);
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;

@@ -37,7 +37,7 @@ public sealed class NoticeTests
         Assert.Equal(0, Time.TimeScale);
         Assert.True(VDX_CarControllerV3.HoldFlagSet, "the car is held");
         Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "a taxi passenger is spared crash complaints");
-        Assert.Single(GAME_MANAGER.TUTORIALS.Select((_, i) => "TUTORIAL_" + (i + 1)), s.Shown);
+        Assert.Single(GAME_MANAGER.Tutorials.Select((_, i) => "TUTORIAL_" + (i + 1)), s.Shown);
 
         s.Press("RESUME");
         s.Press("CLOSE_TUT_" + tutorial);
@@ -70,9 +70,9 @@ public sealed class NoticeTests
         // A first visit: the load step starts the road-closed notice and the first tutorial.
         using var s = new StuntsScene(fresh: true);
         s.Until(() => s.Shown("ROAD_CLOSED_ui"), 14, "the road notice should open");
-        Assert.InRange(s.RealTime, GAME_MANAGER.ROAD_NOTICE_DELAY, GAME_MANAGER.ROAD_NOTICE_DELAY + Frame);
+        Assert.InRange(s.RealTime, GAME_MANAGER.RoadNoticeDelay, GAME_MANAGER.RoadNoticeDelay + Frame);
         s.Until(() => s.Shown("TUTORIAL_1"), 33, "the tutorial should open");
-        Assert.Equal(2, GAME_MANAGER.TUTORIAL_HOLD);
+        Assert.Equal(2, GAME_MANAGER.TutorialHold);
 
         s.Press("CLOSE_ROAD");
         Assert.True(VDX_CarControllerV3.HoldFlagSet, "the tutorial still holds the car");
@@ -83,7 +83,7 @@ public sealed class NoticeTests
         Assert.True(VDX_CarControllerV3.HoldFlagSet);
 
         s.Press("CLOSE_TUT_1");
-        Assert.Equal(0, GAME_MANAGER.TUTORIAL_HOLD);
+        Assert.Equal(0, GAME_MANAGER.TutorialHold);
         Assert.False(VDX_CarControllerV3.HoldFlagSet);
 
         // A notice still up when the map reloads does not hold the next visit's car.
@@ -93,8 +93,8 @@ public sealed class NoticeTests
         s.Press("PAUSE_RESTART_");
         s.Press("PAUSE_RESTART_YES");
         s.Host.Step();
-        Assert.Equal(GameScenes.MAP, SceneManager.ActiveBuildIndex);
-        Assert.Equal(0, GAME_MANAGER.TUTORIAL_HOLD);
+        Assert.Equal(GameScenes.Map, SceneManager.ActiveBuildIndex);
+        Assert.Equal(0, GAME_MANAGER.TutorialHold);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public sealed class NoticeTests
         // The open notice keeps this visit from starting it again.
         Assert.Equal(0, s.Manager.ROAD_INFO);
         s.Until(() => s.Shown(notice), 14, "the notice should open");
-        Assert.InRange(s.RealTime, GAME_MANAGER.ROAD_NOTICE_DELAY, GAME_MANAGER.ROAD_NOTICE_DELAY + Frame);
+        Assert.InRange(s.RealTime, GAME_MANAGER.RoadNoticeDelay, GAME_MANAGER.RoadNoticeDelay + Frame);
         Assert.Equal(language == 1, s.Shown(notice + "_RUS"));
         Assert.True(VDX_CarControllerV3.HoldFlagSet);
 

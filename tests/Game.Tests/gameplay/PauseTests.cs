@@ -110,11 +110,11 @@ public sealed class PauseTests
     public static readonly TheoryData<bool, bool, bool, int> Quits = new()
     {
         // race from the menu's list, highway run, race: the scene the quit loads
-        { false, false, false, GameScenes.MENU },
-        { false, false, true, GameScenes.MAP },
-        { false, true, false, GameScenes.MAP },
-        { true, false, true, GameScenes.MENU },
-        { true, true, false, GameScenes.MENU },
+        { false, false, false, GameScenes.Menu },
+        { false, false, true, GameScenes.Map },
+        { false, true, false, GameScenes.Map },
+        { true, false, true, GameScenes.Menu },
+        { true, true, false, GameScenes.Menu },
     };
 
     [Theory]
@@ -137,7 +137,7 @@ public sealed class PauseTests
 
         Assert.Equal(scene, SceneManager.ActiveBuildIndex);
         // The map's load step sets its fog and view distance again, as it skips them only in a highway run.
-        if (scene == GameScenes.MAP) Assert.True(RenderSettings.Fog);
+        if (scene == GameScenes.Map) Assert.True(RenderSettings.Fog);
         Assert.Equal(0, Save.GetInt("RATE_GAME"));
     }
 
@@ -169,7 +169,7 @@ public sealed class PauseTests
         Assert.False(GAME_MANAGER.START_RACE_FROM_MENU || RACE_MANAGER.START_RACE || RACE_MANAGER.FINISH_RACE || TRAFFIC_MANAGER.TRAFFIC_MODE);
         s.Host.Step(2);
 
-        Assert.Equal(GameScenes.MAP, SceneManager.ActiveBuildIndex);
+        Assert.Equal(GameScenes.Map, SceneManager.ActiveBuildIndex);
         Assert.False(GAME_MANAGER.RESTORE_RACE, "the new visit's car took the pose");
         Assert.False(GAME_MANAGER.RND_POS || GAME_MANAGER.SHOW_XP, "nothing is pending from the abandoned race");
         var car = s.Manager.PLAYER_!.Transform;

@@ -39,7 +39,7 @@ public sealed class PickupTests
         rig.Host.StepSeconds(2.1);
         Assert.Equal(0, rig.Gm.PICKUP_INT);
         Assert.Equal(Vector3.One, rig.Gm.MONEY_IMG!.Transform.LocalScale);
-        Assert.False(rig.Gm.MONEY_IMG.GetComponent<HUD_ANIMATOR>()!.Enabled);
+        Assert.False(rig.Gm.MONEY_IMG.GetComponent<HudAnimator>()!.Enabled);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class PickupTests
         Assert.Equal(6, Save.GetInt("PLAYER_SEED"));
         Assert.True(GAME_MANAGER.CHECK_SEED);
         Assert.False(GAME_MANAGER.SEED_DESTROY);
-        Assert.True(rig.Gm.SEED_IMG!.GetComponent<HUD_ANIMATOR>()!.Enabled);
+        Assert.True(rig.Gm.SEED_IMG!.GetComponent<HudAnimator>()!.Enabled);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class PickupTests
     {
         using var rig = new MapRig();
         rig.Gm.GEAR();
-        var gears = GameObject.FindGameObjectsWithTag(PickupTemplates.GEAR_TAG);
+        var gears = GameObject.FindGameObjectsWithTag(PickupTemplates.GearTag);
         Assert.Equal(12, gears.Length);
         Assert.All(gears, g =>
         {
@@ -109,9 +109,9 @@ public sealed class PickupTests
         using var rig = new MapRig();
         MENU_MANAGER.LOADING_LEVEL = 1;
         rig.Gm.COINS();
-        var layout = Assert.Single(GameObject.FindGameObjectsWithTag(CoinLayouts.LAYOUT_TAG));
+        var layout = Assert.Single(GameObject.FindGameObjectsWithTag(CoinLayouts.LayoutTag));
         Assert.Equal("COINS_MANAGER_CITY(Clone)", layout.Name);
-        Assert.Single(GameObject.FindGameObjectsWithTag(PickupTemplates.COIN_TAG));
+        Assert.Single(GameObject.FindGameObjectsWithTag(PickupTemplates.CoinTag));
     }
 
     private static GameObject Drop(MapRig rig, GameObject template, Vector3 at) => GameObject.Instantiate(template, at, Quaternion.Identity);
@@ -122,13 +122,13 @@ public sealed class PickupTests
         using var rig = new MapRig(beforeLoad: () =>
         {
             Save.SetInt("PLAYER_GEAR", 5);
-            MapRig.SetTask(1, DailyTasks.COLLECT_DETAILS, 10, 0);
+            MapRig.SetTask(1, DailyTasks.CollectDetails, 10, 0);
         });
         GAME_MANAGER.MORE_GEAR = 1;
         var gear = Drop(rig, rig.Items.Gear, new Vector3(520, 80, 520));
-        var settle = gear.GetComponent<DROP_SETTLE>()!;
+        var settle = gear.GetComponent<DropSettle>()!;
         rig.Host.StepUntil(() => gear.GetComponent<Rigidbody>() is null, 64 * 8, "the gear should come to rest");
-        Assert.Equal(0, settle.PUSHES);
+        Assert.Equal(0, settle.Pushes);
         Assert.InRange(gear.Transform.Position.Y, MapRig.GROUND - 0.1f, MapRig.GROUND + 1.2f);
         var trigger = Assert.Single(gear.GetComponents<BoxCollider>());
         Assert.True(trigger.IsTrigger);
@@ -156,9 +156,9 @@ public sealed class PickupTests
             plateau.Transform.Position = new Vector3(500, 35, 500);
         });
         var item = Drop(rig, rig.Items.Helmet, new Vector3(300, 80, 100));
-        var settle = item.GetComponent<DROP_SETTLE>()!;
-        rig.Host.StepUntil(() => settle.SETTLED, 64 * 60, "the item should come to rest");
-        Assert.Equal(DROP_SETTLE.MAX_PUSHES, settle.PUSHES);
+        var settle = item.GetComponent<DropSettle>()!;
+        rig.Host.StepUntil(() => settle.Settled, 64 * 60, "the item should come to rest");
+        Assert.Equal(DropSettle.MaxPushes, settle.Pushes);
         rig.Host.Step(2);
         Assert.Null(item.GetComponent<Rigidbody>());
         float y = item.Transform.Position.Y;
@@ -220,13 +220,13 @@ public sealed class PickupContentTests
         var farm = MapData.Get(MapId.FarmValley).Points;
         Assert.Equal(farm.Coins.Count, rig.Gm.COINS_MANAGER_FARM!.Transform.ChildCount);
         Assert.Equal(MapData.Get(MapId.City).Points.Coins.Count, rig.Gm.COINS_MANAGER_CITY!.Transform.ChildCount);
-        Assert.Equal(CoinLayouts.LAYOUT_TAG, rig.Gm.COINS_MANAGER_FARM.Tag);
+        Assert.Equal(CoinLayouts.LayoutTag, rig.Gm.COINS_MANAGER_FARM.Tag);
 
         var cans = rig.Host.Find("SPAWN_FARM").Transform.Children.Select(c => c.GameObject).ToList();
         Assert.Equal(farm.Pickups.Count(p => p.Kind is PickupKind.Fuel or PickupKind.Nitro), cans.Count);
-        Assert.All(cans, c => Assert.Contains(c.Tag, new[] { PickupTemplates.FUEL_TAG, PickupTemplates.NITRO_TAG }));
+        Assert.All(cans, c => Assert.Contains(c.Tag, new[] { PickupTemplates.FuelTag, PickupTemplates.NitroTag }));
         Assert.Contains(cans, c => c.GetComponent<FUEL_HIDE>() is not null);
         Assert.Contains(cans, c => c.GetComponent<RE_ENABLE>() is not null);
-        Assert.Equal(PickupTemplates.GEAR_TAG, rig.Gm.GEAR_OBJ!.Tag);
+        Assert.Equal(PickupTemplates.GearTag, rig.Gm.GEAR_OBJ!.Tag);
     }
 }

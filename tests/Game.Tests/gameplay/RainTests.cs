@@ -59,9 +59,9 @@ public sealed class RainTests
     public void A_map_left_mid_rain_has_a_dry_road_at_the_next_visit()
     {
         using var host = new TestHost(seed: 3, scenes: GameScenes.Register);
-        GameScenes.PrepareDirectStart(GameScenes.MAP, 0);
+        GameScenes.PrepareDirectStart(GameScenes.Map, 0);
         Save.SetInt("RAIN", 1);
-        host.Load(GameScenes.MAP);
+        host.Load(GameScenes.Map);
         host.Step(2);
         var wet = Manager().ROAD!;
         Manager().RAIN_PAUSE = 0.1f;
@@ -69,9 +69,9 @@ public sealed class RainTests
         Assert.Equal(Shaders.Reflective, wet.Shader);
         Assert.InRange(wet.GetColor("_Color").X, 0f, 0.9f);
 
-        SceneManager.LoadScene(GameScenes.MENU);
+        SceneManager.LoadScene(GameScenes.Menu);
         host.Step(2);
-        SceneManager.LoadScene(GameScenes.MAP);
+        SceneManager.LoadScene(GameScenes.Map);
         host.Step(2);
 
         var road = Manager().ROAD!;
@@ -82,7 +82,7 @@ public sealed class RainTests
         Assert.NotEmpty(asphalt);
         Assert.All(asphalt, r => Assert.Same(road, r.Material));
 
-        static GAME_MANAGER Manager() => GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
+        static GAME_MANAGER Manager() => GameObject.Find(MapScene.GameManagement)!.GetComponent<GAME_MANAGER>()!;
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class StuntComboTests
         // Grants wait above level 70, so the stunt's own flat bonus is seen alone.
         GAME_MANAGER.PLAYER_LEVEL = 71;
         bool drift = stunt == "drift";
-        var c = drift ? s.Manager.DRIFT : s.Manager.AIR;
+        var c = drift ? s.Manager.Drift : s.Manager.Air;
         int money = GAME_MANAGER.PLAYER_MONEY;
         float progress = GAME_MANAGER.PLAYER_LEVEL_PROGRESS;
         int events = Save.GetInt("ALL_EVENTS");
@@ -28,11 +28,11 @@ public sealed class StuntComboTests
         else s.Flying = true;
 
         s.Until(() => c.Shown, 2, "the panel should open after two counts");
-        Assert.Equal("X1", c.MULT!.Text);
-        int level = c.LEVEL_X;
-        double up = s.Until(() => c.LEVEL_X != level, 30, "the first level") * Frame;
+        Assert.Equal("X1", c.Mult!.Text);
+        int level = c.LevelX;
+        double up = s.Until(() => c.LevelX != level, 30, "the first level") * Frame;
         Assert.InRange(up, firstSeconds - 0.15, firstSeconds);
-        Assert.Equal(firstAward, c.AWARD!.Text);
+        Assert.Equal(firstAward, c.Award!.Text);
         Assert.Equal(money + int.Parse(firstAward[2..]), GAME_MANAGER.PLAYER_MONEY);
         Assert.Equal(GAME_MANAGER.PLAYER_MONEY, Save.GetInt("PLAYER_MONEY"));
         Assert.Equal(events + 1, Save.GetInt("ALL_EVENTS"));
@@ -40,29 +40,29 @@ public sealed class StuntComboTests
         Assert.Equal(GAME_MANAGER.PLAYER_LEVEL_PROGRESS, Save.GetFloat("PLAYER_LEVEL_PROGRESS"));
         Assert.True(GAME_MANAGER.SHOW_XP, "the experience grant is asked for");
         Assert.True(drift ? s.Manager.CHECK_DRIFT : s.Manager.CHECK_AIR, "the daily task's flush is told");
-        Assert.True(c.COMPLETE_UI!.ActiveSelf);
+        Assert.True(c.CompleteUi!.ActiveSelf);
         Assert.False(c.Shown);
-        Assert.Equal(GAME_MANAGER.AFTER_LEVEL_X, c.X);
+        Assert.Equal(GAME_MANAGER.AfterLevelX, c.X);
 
         // Going on, the multiplier counts up from -100 with the panel closed before the next level starts.
         s.Until(() => c.Shown, 40, "the panel should open again, more than 100 counts later");
-        level = c.LEVEL_X;
-        up = s.Until(() => c.LEVEL_X != level, 30, "the second level") * Frame;
+        level = c.LevelX;
+        up = s.Until(() => c.LevelX != level, 30, "the second level") * Frame;
         Assert.InRange(up, secondSeconds - 0.15, secondSeconds);
-        Assert.Equal(secondAward, c.AWARD!.Text);
+        Assert.Equal(secondAward, c.Award!.Text);
 
         // Right after a level the multiplier stands at -100: that combo's end makes no record.
         s.Drifting = s.Flying = false;
-        s.Until(() => c.TIMER == 0, 5, "the combo should end");
-        Assert.Equal(0, Save.GetInt(c.RULES.RECORD_KEY));
-        Assert.False(c.COMPLETE_UI.ActiveSelf);
+        s.Until(() => c.Timer == 0, 5, "the combo should end");
+        Assert.Equal(0, Save.GetInt(c.Rules.RecordKey));
+        Assert.False(c.CompleteUi.ActiveSelf);
     }
 
     [Fact]
     public void The_destroy_panel_opens_on_the_fifth_smash_frame_at_X2_and_smashes_in_a_race_wait_for_its_end()
     {
         using var s = new StuntsScene();
-        var c = s.Manager.DESTROY;
+        var c = s.Manager.Destroy;
         for (int i = 1; i <= 4; i++)
         {
             s.Smash();
@@ -70,18 +70,18 @@ public sealed class StuntComboTests
         }
         s.Smash();
         Assert.True(c.Shown);
-        Assert.Equal("X2", c.MULT!.Text);
+        Assert.Equal("X2", c.Mult!.Text);
 
         // Each smash frame fills 2 x 1/64 of the bar: the opening frame and 31 more complete the level.
         int frames = 0;
-        while (!c.COMPLETE_UI!.ActiveSelf && frames < 64)
+        while (!c.CompleteUi!.ActiveSelf && frames < 64)
         {
             s.Smash();
             frames++;
         }
         Assert.Equal(31, frames);
-        Assert.Equal("+ 100", c.AWARD!.Text);
-        s.Until(() => c.TIMER == 0, 5, "the combo should end");
+        Assert.Equal("+ 100", c.Award!.Text);
+        s.Until(() => c.Timer == 0, 5, "the combo should end");
 
         GAME_MANAGER.IN_RACE = true;
         s.Smash();
@@ -101,7 +101,7 @@ public sealed class StuntComboTests
     {
         using var s = new StuntsScene();
         MENU_MANAGER.CONNECT_GPG = signedIn;
-        var c = s.Manager.DRIFT;
+        var c = s.Manager.Drift;
         s.Drifting = true;
         s.Host.Step(7);
         Assert.Equal(1, c.X);
@@ -109,29 +109,29 @@ public sealed class StuntComboTests
 
         s.Drifting = false;
         double stop = s.RealTime;
-        s.Until(() => c.REC_UI!.ActiveSelf, 1, "the record panel should open");
+        s.Until(() => c.RecUi!.ActiveSelf, 1, "the record panel should open");
         Assert.InRange(s.RealTime - stop, 0.45, 0.55);
         Assert.Equal(1, Save.GetInt("DRIFT_REC"));
         Assert.Equal(1, s.Manager.DRIFT_REC);
-        Assert.Equal("x1", c.REC_TXT!.Text);
+        Assert.Equal("x1", c.RecTxt!.Text);
         Assert.False(s.Manager.AIR_REC_UI!.ActiveSelf);
 
         // Real seconds: a pause does not hold the panel up.
         double shown = s.RealTime;
         s.Manager.PAUSE();
-        s.Until(() => !c.REC_UI!.ActiveSelf, 5, "the record panel should close");
-        Assert.InRange(s.RealTime - shown, GAME_MANAGER.RECORD_SECONDS - 1e-6, GAME_MANAGER.RECORD_SECONDS + Frame);
+        s.Until(() => !c.RecUi!.ActiveSelf, 5, "the record panel should close");
+        Assert.InRange(s.RealTime - shown, GAME_MANAGER.RecordSeconds - 1e-6, GAME_MANAGER.RecordSeconds + Frame);
 
         var scores = Platform.Games.BestScores;
-        Assert.Equal(signedIn, scores.ContainsKey(GAME_REPORTS.DRIFT_RECORD.Id));
-        if (signedIn) Assert.Equal(1, scores[GAME_REPORTS.DRIFT_RECORD.Id]);
+        Assert.Equal(signedIn, scores.ContainsKey(GameReports.DriftRecord.Id));
+        if (signedIn) Assert.Equal(1, scores[GameReports.DriftRecord.Id]);
     }
 
     [Fact]
     public void A_drift_that_goes_on_while_the_panel_closes_is_ignored_and_the_panel_closes_on_time()
     {
         using var s = new StuntsScene();
-        var c = s.Manager.DRIFT;
+        var c = s.Manager.Drift;
         s.Drifting = true;
         s.Until(() => c.Shown, 1, "the panel should open");
         s.Host.Step(70);
@@ -139,7 +139,7 @@ public sealed class StuntComboTests
         float multiplier = c.X;
         Assert.True(multiplier > 5);
 
-        s.Until(() => c.TIMER < GAME_MANAGER.CLOSING, 4, "the panel should start closing");
+        s.Until(() => c.Timer < GAME_MANAGER.Closing, 4, "the panel should start closing");
         s.Drifting = true;
         int frames = s.Until(() => !c.Shown, 1, "the panel should close while the drift goes on");
         // From below 0.3 to below 0.1 of the timer.
@@ -157,25 +157,25 @@ public sealed class StuntComboTests
     public void A_jump_revives_a_closing_air_panel_at_one_count_less_and_a_drift_puts_the_air_combo_away()
     {
         using var s = new StuntsScene();
-        var air = s.Manager.AIR;
+        var air = s.Manager.Air;
         s.Flying = true;
         s.Until(() => air.Shown, 1, "the air panel should open");
         s.Host.Step(40);
         s.Flying = false;
-        s.Until(() => air.TIMER < GAME_MANAGER.CLOSING, 4, "the air panel should start closing");
+        s.Until(() => air.Timer < GAME_MANAGER.Closing, 4, "the air panel should start closing");
 
         float multiplier = air.X;
-        air.CLOCK = 0;
+        air.Clock = 0;
         s.Flying = true;
         s.Host.Step();
         Assert.True(air.Shown);
-        Assert.Equal(GAME_MANAGER.PANEL_UP - (float)Frame, air.TIMER);
+        Assert.Equal(GAME_MANAGER.PanelUp - (float)Frame, air.Timer);
         Assert.Equal(multiplier - 1, air.X);
 
         s.Drifting = true;
         s.Host.Step();
         Assert.False(air.Shown);
-        Assert.Equal(0, air.TIMER);
-        Assert.True(s.Manager.DRIFT.CLOCK > 0, "the drift counts");
+        Assert.Equal(0, air.Timer);
+        Assert.True(s.Manager.Drift.Clock > 0, "the drift counts");
     }
 }

@@ -19,19 +19,19 @@ internal sealed class StuntsScene : IDisposable
         {
             GameScenes.Register(c);
             c.Register(INDEX, "STUNTS_TEST", BUILD);
-            c.Register(GameScenes.MAP, "MAP_STAND_IN", BUILD);
-            c.Register(GameScenes.MENU, "MENU_STAND_IN", _ => new GameObject("MENU_STAND_IN"));
-            c.RegisterAdditive(GAME_MANAGER.FARM_STATIC, _ => new GameObject(GAME_MANAGER.FARM_STATIC));
-            c.RegisterAdditive(GAME_MANAGER.CITY_STATIC, _ => new GameObject(GAME_MANAGER.CITY_STATIC));
+            c.Register(GameScenes.Map, "MAP_STAND_IN", BUILD);
+            c.Register(GameScenes.Menu, "MENU_STAND_IN", _ => new GameObject("MENU_STAND_IN"));
+            c.RegisterAdditive(GAME_MANAGER.FarmStatic, _ => new GameObject(GAME_MANAGER.FarmStatic));
+            c.RegisterAdditive(GAME_MANAGER.CityStatic, _ => new GameObject(GAME_MANAGER.CityStatic));
         });
         Host.Runtime.MakeCurrent();
         MENU_MANAGER.LANGUAGE = language;
         MENU_MANAGER.LOADING_LEVEL = map;
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
         if (!fresh)
         {
             Save.SetInt("ROAD_INFO", 1);
-            foreach (var (_, key) in GAME_MANAGER.TUTORIALS) Save.SetInt(key, 1);
+            foreach (var (_, key) in GAME_MANAGER.Tutorials) Save.SetInt(key, 1);
         }
         store?.Invoke();
         Host.Load(INDEX);
@@ -66,7 +66,7 @@ internal sealed class StuntsScene : IDisposable
         car.Tag = "Player";
         car.AddComponent<CAR_STUNTS>().Scene = this;
         car.AddComponent<VDX_CarControllerV3>().Enabled = false;
-        Manager.CARS = [car];
+        Manager.Cars = [car];
 
         HudBuilder.Build(Manager, hud.Transform, Camera);
         StuntsBuilder.Build(Manager, hud.Transform);

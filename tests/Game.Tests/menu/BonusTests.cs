@@ -27,7 +27,7 @@ public sealed class BonusTests
         Assert.Equal("GET BONUS", h.Text("GET_BONUS/Text"));
         h.Click("GET_BONUS");
         Assert.True(h.Interactable("GETBONUS_POPUP"));
-        for (int n = 2; n <= MENU_MANAGER.BONUS_DAYS; n++) Assert.False(h.Interactable("GETBONUS_POPUP_" + n));
+        for (int n = 2; n <= MENU_MANAGER.BonusDays; n++) Assert.False(h.Interactable("GETBONUS_POPUP_" + n));
         Assert.Equal(200, MENU_MANAGER.MONEY_);
     }
 
@@ -44,7 +44,7 @@ public sealed class BonusTests
         Assert.Equal(1, h.Int("BONUS_DAY"));
         Assert.Equal(claimedAt.AddHours(24), Moment(h, "NextRewardTimePPK"));
         Assert.False(h.Shown("BONUSGET_UI"));
-        for (int n = 1; n <= MENU_MANAGER.BONUS_DAYS; n++) Assert.False(h.Interactable(n == 1 ? "GETBONUS_POPUP" : "GETBONUS_POPUP_" + n));
+        for (int n = 1; n <= MENU_MANAGER.BonusDays; n++) Assert.False(h.Interactable(n == 1 ? "GETBONUS_POPUP" : "GETBONUS_POPUP_" + n));
 
         // The screen stays until the label has counted up to the saved sum.
         h.Step();
@@ -117,7 +117,7 @@ public sealed class BonusTests
     [InlineData(250, 300)]
     [InlineData(2999, 3000)]
     public void A_claim_adds_the_amount_rounded_up_to_the_count_ups_step(int amount, int added) =>
-        Assert.Equal(added, MENU_MANAGER.CLAIMED_SUM(amount));
+        Assert.Equal(added, MENU_MANAGER.ClaimedSum(amount));
 
     [Fact]
     public void The_shops_free_money_and_gears_come_once_a_calendar_day()

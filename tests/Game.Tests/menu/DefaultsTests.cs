@@ -19,9 +19,9 @@ public sealed class DefaultsTests : IDisposable
     [Fact]
     public void A_fresh_install_gets_exactly_the_keys_of_the_table_with_their_defaults()
     {
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
 
-        var expected = SAVE_KEYS.ALL.Where(k => k.HasDefault).ToList();
+        var expected = SaveKeys.All.Where(k => k.HasDefault).ToList();
         Assert.Equal(expected.Select(k => k.Key).ToHashSet(), KeysOnDisk());
         Assert.Equal(781, KeysOnDisk().Count);
         foreach (var key in expected) Assert.Equal(key.DefaultNow(), _files.Get(key.Key));
@@ -42,30 +42,30 @@ public sealed class DefaultsTests : IDisposable
         foreach (var (key, value) in literal) Assert.Equal((key, value), (key, _files.Get(key)));
 
         // The language panel and the consent buttons bring the rest of the table.
-        var asked = SAVE_KEYS.ALL.Where(k => !k.HasDefault).Select(k => k.Key).ToList();
+        var asked = SaveKeys.All.Where(k => !k.HasDefault).Select(k => k.Key).ToList();
         Assert.Equal(["POLITIC", "POLITIC_RESULT", "GDPR", "LANGUAGE", "RUS_VOICE"], asked);
         foreach (var key in asked) Save.SetInt(key, 1);
-        Assert.Equal(SAVE_KEYS.ALL.Select(k => k.Key).ToHashSet(), KeysOnDisk());
+        Assert.Equal(SaveKeys.All.Select(k => k.Key).ToHashSet(), KeysOnDisk());
         Assert.Equal(786, KeysOnDisk().Count);
 
         // The blocks that wrote them, as the design counts them.
-        Assert.Equal(737, DEFAULTS.KeysOf(DefaultBlock.Config).Count);
-        Assert.Equal(36, DEFAULTS.KeysOf(DefaultBlock.Config6).Count);
-        Assert.Equal(["BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL", "VSYNC"], DEFAULTS.KeysOf(DefaultBlock.Config4).Select(k => k.Key));
-        var block3 = DEFAULTS.KeysOf(DefaultBlock.Config3).Select(k => k.Key).ToList();
+        Assert.Equal(737, Defaults.KeysOf(DefaultBlock.Config).Count);
+        Assert.Equal(36, Defaults.KeysOf(DefaultBlock.Config6).Count);
+        Assert.Equal(["BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL", "VSYNC"], Defaults.KeysOf(DefaultBlock.Config4).Select(k => k.Key));
+        var block3 = Defaults.KeysOf(DefaultBlock.Config3).Select(k => k.Key).ToList();
         Assert.Equal(36, block3.Count);
         Assert.Equal(["CAR9", "CAR9_ENGINE"], block3.Take(2));
         Assert.Equal(["CAR10_NAME"], block3.TakeLast(1));
-        Assert.Subset(DEFAULTS.KeysOf(DefaultBlock.Config).Select(k => k.Key).ToHashSet(), block3.ToHashSet());
-        Assert.Equal(["DRIFT_REC", "DESTROY_REC", "AIR_REC"], DEFAULTS.KeysOf(DefaultBlock.Config).Take(3).Select(k => k.Key));
-        Assert.Equal(["SKIP_DAY", "SKIP_TODAY"], DEFAULTS.KeysOf(DefaultBlock.Config).TakeLast(2).Select(k => k.Key));
+        Assert.Subset(Defaults.KeysOf(DefaultBlock.Config).Select(k => k.Key).ToHashSet(), block3.ToHashSet());
+        Assert.Equal(["DRIFT_REC", "DESTROY_REC", "AIR_REC"], Defaults.KeysOf(DefaultBlock.Config).Take(3).Select(k => k.Key));
+        Assert.Equal(["SKIP_DAY", "SKIP_TODAY"], Defaults.KeysOf(DefaultBlock.Config).TakeLast(2).Select(k => k.Key));
     }
 
     [Fact]
     public void An_install_from_before_the_missions_gains_only_them_and_keeps_the_players_values()
     {
-        DEFAULTS.WRITE_ALL();
-        File.Delete(_files.PathOf(SAVE_KEYS.DEFAULT_CONFIG_6));
+        Defaults.WriteAll();
+        File.Delete(_files.PathOf(SaveKeys.DefaultConfig6));
         for (int i = 0; i <= 35; i++) File.Delete(_files.PathOf("MISSION_" + i));
         Save.SetInt("PLAYER_MONEY", 12345);
         Save.SetInt("CAR4", 1);
@@ -75,7 +75,7 @@ public sealed class DefaultsTests : IDisposable
         (device.ScreenWidth, device.ScreenHeight) = (1280, 720);
         var before = Snapshot();
 
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
 
         var added = KeysOnDisk().Except(before.Keys).ToHashSet();
         Assert.Equal(37, added.Count);
@@ -89,22 +89,22 @@ public sealed class DefaultsTests : IDisposable
     public void Blocks_run_newest_first_and_one_cut_short_runs_again_in_full()
     {
         // The marker of the second block cannot be written, as on a full disk.
-        string blocked = _files.PathOf(SAVE_KEYS.DEFAULT_CONFIG_4) + ".tmp";
+        string blocked = _files.PathOf(SaveKeys.DefaultConfig4) + ".tmp";
         Directory.CreateDirectory(blocked);
 
-        Assert.Throws<SaveWriteFailedException>(DEFAULTS.WRITE_ALL);
+        Assert.Throws<SaveWriteFailedException>(Defaults.WriteAll);
 
-        Assert.True(Save.Exists(SAVE_KEYS.DEFAULT_CONFIG_6));
+        Assert.True(Save.Exists(SaveKeys.DefaultConfig6));
         Assert.True(Save.Exists("MISSION_35"));
         Assert.True(Save.Exists("VSYNC"));
-        Assert.False(Save.Exists(SAVE_KEYS.DEFAULT_CONFIG_4));
+        Assert.False(Save.Exists(SaveKeys.DefaultConfig4));
         Assert.False(Save.Exists("CAR9"));
         Assert.False(Save.Exists("PLAYER_MONEY"));
 
         Directory.Delete(blocked);
         Save.SetInt("VSYNC", 0);
         Save.SetInt("MISSION_3", 1);
-        DEFAULTS.WRITE_ALL();
+        Defaults.WriteAll();
 
         Assert.Equal(1, Save.GetInt("VSYNC"));
         Assert.Equal(1, Save.GetInt("MISSION_3"));

@@ -22,7 +22,7 @@ internal sealed class MenuHost : IDisposable
     public static MenuHost Installed(string language = "SELECT_ENG_", DateTime? clock = null)
     {
         var h = new MenuHost(clock);
-        h.Host.Load(GameScenes.MENU);
+        h.Host.Load(GameScenes.Menu);
         h.Click(language);
         h.Click("CONTINUE");
         h.Step(2); // the reload at the end of the first frame, the start step in the next
@@ -32,7 +32,7 @@ internal sealed class MenuHost : IDisposable
 
     public MENU_MANAGER Manager => Host.Find("MENU_MANAGER").GetComponent<MENU_MANAGER>()!;
 
-    public void Load() => Host.Load(GameScenes.MENU);
+    public void Load() => Host.Load(GameScenes.Menu);
 
     public void Click(string name)
     {

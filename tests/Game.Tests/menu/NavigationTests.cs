@@ -43,7 +43,7 @@ public sealed class NavigationTests
     public void The_city_opens_at_level_ten(int level, bool open)
     {
         using var h = WithCar(level: level);
-        Stub(h, GameScenes.MAP);
+        Stub(h, GameScenes.Map);
         h.Click("OPEN_GAMEMENU");
         h.Click("OPEN_SELECTLOCATION");
         h.Click("NEXT_LOC");
@@ -61,7 +61,7 @@ public sealed class NavigationTests
         Assert.Equal(1, MENU_MANAGER.LOADING_LEVEL);
         Assert.Equal("ZizOdar town", h.Text("LOADING_LOCATION"));
         h.Step();
-        Assert.Equal(GameScenes.MAP, h.Host.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal(GameScenes.Map, h.Host.Runtime.ActiveScene.BuildIndex);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class NavigationTests
         h.Click("OPEN_TARSK");
         h.Click("LOAD_TARSK");
         h.Step();
-        Assert.Equal(GameScenes.MENU, h.Host.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
         Assert.False(h.Shown("LOADING_CANVAS"));
     }
 
@@ -83,7 +83,7 @@ public sealed class NavigationTests
         h.Click("OPEN_GAMEMENU");
         h.Click("OPEN_SELECTLOCATION");
         h.Click("PLAY_BUTTON");
-        h.Host.StepUntil(() => h.Host.Runtime.ActiveScene.BuildIndex == GameScenes.MAP, 200, "play should load the map");
+        h.Host.StepUntil(() => h.Host.Runtime.ActiveScene.BuildIndex == GameScenes.Map, 200, "play should load the map");
         Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
     }
 
@@ -96,7 +96,7 @@ public sealed class NavigationTests
     public void The_taxi_course_checks_car_licence_fee_and_money(int money, int licence, int paid, bool enabled, string text, int moneyAfter, int paidAfter)
     {
         using var h = WithCar(money);
-        Stub(h, GameScenes.SCHOOL);
+        Stub(h, GameScenes.School);
         h.Set("TAXI_LICENSE", licence);
         h.Set("TAXI_LICENSE_START", paid);
         h.Click("OPEN_GAMEMENU");
@@ -110,7 +110,7 @@ public sealed class NavigationTests
             h.Click("PLAY_SCHOOL");
             Assert.Equal(1, MENU_MANAGER.SELECT_SCHOOL_);
             h.Step();
-            Assert.Equal(GameScenes.SCHOOL, h.Host.Runtime.ActiveScene.BuildIndex);
+            Assert.Equal(GameScenes.School, h.Host.Runtime.ActiveScene.BuildIndex);
         }
         Assert.Equal(moneyAfter, h.Int("PLAYER_MONEY"));
         Assert.Equal(paidAfter, h.Int("TAXI_LICENSE_START"));
@@ -197,7 +197,7 @@ public sealed class NavigationTests
         }
         // The driver figure is made again at its main-menu place.
         Assert.Single(GameObject.FindGameObjectsWithTag("CHARACTER"));
-        Assert.Equal(MENU_MANAGER.FIGURE_MENU_POSITION, GameObject.FindWithTag("CHARACTER")!.Transform.Position);
+        Assert.Equal(MENU_MANAGER.FigureMenuPosition, GameObject.FindWithTag("CHARACTER")!.Transform.Position);
     }
 
     [Fact]
@@ -210,9 +210,9 @@ public sealed class NavigationTests
         Assert.True(h.Shown("RATE_GAME_UI"));
         h.Click("ACCEPT_RATE");
         Assert.Equal(4, h.Int("RATE_GAME"));
-        Assert.Equal([MENU_LINKS.GAME_PAGE], h.Host.StorePages.Opened);
+        Assert.Equal([MenuLinks.GamePage], h.Host.StorePages.Opened);
         h.Click("_NOADS");
-        Assert.Equal(MENU_LINKS.NOADS_PAGE, h.Host.StorePages.Opened[^1]);
+        Assert.Equal(MenuLinks.NoAdsPage, h.Host.StorePages.Opened[^1]);
         h.Load();
         h.Step();
         Assert.False(h.Shown("RATE_GAME_UI"));
@@ -223,7 +223,7 @@ public sealed class NavigationTests
     {
         using var h = MenuHost.Installed();
         h.Click("ACHIV_GET");
-        h.Host.Services.Games.ReportScore(GAME_REPORTS.DRIFT_RECORD.Id, 1234, _ => { });
+        h.Host.Services.Games.ReportScore(GameReports.DriftRecord.Id, 1234, _ => { });
         h.Click("OPEN_ACHIV_MENU");
         h.Click("OPEN_ACHIV");
         Assert.False(h.Shown("ACHIV_MENU"));

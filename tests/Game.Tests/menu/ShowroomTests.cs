@@ -8,14 +8,14 @@ public sealed class ShowroomTests
     private static void OpenGarage(MenuHost h)
     {
         h.Click("OPEN_GARAGE");
-        h.Seconds(MENU_MANAGER.CAR_CHANGE_WAIT + MENU_MANAGER.BADGE_WAIT + 0.05);
+        h.Seconds(MENU_MANAGER.CarChangeWait + MENU_MANAGER.BadgeWait + 0.05);
         if (h.Shown("TUTORIAL2")) h.Click("CLOSE_TUTORIAL2");
     }
 
     private static void Browse(MenuHost h, string button)
     {
         h.Click(button);
-        h.Seconds(MENU_MANAGER.CAR_CHANGE_WAIT + MENU_MANAGER.BADGE_WAIT + 0.05);
+        h.Seconds(MENU_MANAGER.CarChangeWait + MENU_MANAGER.BadgeWait + 0.05);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class ShowroomTests
         Assert.True(h.Shown("CURRENT_CAR"));
         Assert.False(h.Shown("BUY_CAR"));
         Assert.Equal("500", h.Text("CURRENT_MONEY_TXT2"));
-        Assert.Equal(100, h.Host.Services.Games.Achievements[GAME_REPORTS.CAR(1).Id]);
+        Assert.Equal(100, h.Host.Services.Games.Achievements[GameReports.Car(1).Id]);
         Assert.Single(h.Host.Services.Games.Achievements);
     }
 
@@ -94,7 +94,7 @@ public sealed class ShowroomTests
         Assert.Equal(0, h.Int("SELECT_CAR"));
 
         // Standing and owned: select works.
-        h.Seconds(MENU_MANAGER.CAR_CHANGE_WAIT + MENU_MANAGER.BADGE_WAIT + 0.05);
+        h.Seconds(MENU_MANAGER.CarChangeWait + MENU_MANAGER.BadgeWait + 0.05);
         h.Click("SELECT_CAR");
         Assert.Equal(1, h.Int("SELECT_CAR"));
 
@@ -126,11 +126,11 @@ public sealed class ShowroomTests
         h.Click("OPEN_GARAGE");
         h.Click("CLOSE_TUTORIAL2");
         // The owned driven car stands after 0.5 s; its badge is due 0.7 s later.
-        h.Seconds(MENU_MANAGER.CAR_CHANGE_WAIT + 0.1);
+        h.Seconds(MENU_MANAGER.CarChangeWait + 0.1);
         Assert.NotNull(MENU_MANAGER.CURRENT_CAR_OBJ);
         h.Click("NEXT_CAR");
         // The badge of the taxi's change falls due while the next car (not owned, too dear) stands.
-        h.Seconds(MENU_MANAGER.BADGE_WAIT + 0.2);
+        h.Seconds(MENU_MANAGER.BadgeWait + 0.2);
         Assert.Equal(1, MENU_MANAGER.SPAWN_CAR_);
         Assert.False(h.Shown("CURRENT_CAR"));
         Assert.False(h.Shown("SELECT_CAR"));
@@ -148,10 +148,10 @@ public sealed class ShowroomTests
         h.Set("CAR4", 1);
         h.Set("SELECT_CAR", 3);
         h.Click("OPEN_GARAGE");
-        h.Seconds(MENU_MANAGER.CAR_CHANGE_WAIT + 0.1);
+        h.Seconds(MENU_MANAGER.CarChangeWait + 0.1);
         Assert.Equal("TORNADO", h.Text("GARAGE_CAR_NAME"));
         Assert.False(h.Shown("CURRENT_CAR"));
-        h.Seconds(MENU_MANAGER.BADGE_WAIT);
+        h.Seconds(MENU_MANAGER.BadgeWait);
         Assert.True(h.Shown("CURRENT_CAR"));
         Assert.True(h.Shown("OPEN_UPGRADE"));
         Assert.True(h.Shown("BYED_OBJ"));
@@ -185,7 +185,7 @@ public sealed class ExecutableRunTests
             GameScenes.Register(runtime.Catalog);
             runtime.Input.AddSource(InputScript.Load(runtime, script));
             HeadlessRun.ClockFollowsFrames(runtime);
-            runtime.LoadSceneNow(GameScenes.MENU);
+            runtime.LoadSceneNow(GameScenes.Menu);
             HeadlessRun.Run(runtime, 150);
 
             Assert.Empty(runtime.Faults);

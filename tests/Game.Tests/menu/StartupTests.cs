@@ -21,7 +21,7 @@ public sealed class StartupTests
         Assert.False(h.Interactable("CONTINUE"));
         Assert.True(MENU_MANAGER.CONNECT_GPG);
         h.Click("OPEN_URL");
-        Assert.Equal([MENU_LINKS.PRIVACY_POLICY], h.Host.StorePages.Opened);
+        Assert.Equal([MenuLinks.PrivacyPolicy], h.Host.StorePages.Opened);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class StartupFaultTests
         h.Step();
         var figure = Assert.Single(GameObject.FindGameObjectsWithTag("CHARACTER"));
         Assert.Equal(saved is >= 0 and < 15 ? "CHARACTER_7(Clone)" : "CHARACTER_0(Clone)", figure.Name);
-        Assert.Equal(MENU_MANAGER.FIGURE_START_POSITION, figure.Transform.Position);
+        Assert.Equal(MENU_MANAGER.FigureStartPosition, figure.Transform.Position);
         Assert.False(figure.GetComponent<Touch_drag_rotate_scale_control>()!.Enabled);
     }
 
@@ -131,7 +131,7 @@ public sealed class StartupFaultTests
         Assert.True(m.GARAGECAMERA.GetComponent<BloomEffect>()!.Enabled);
         Assert.False(m.FARMCAMERA.GetComponent<BloomEffect>()!.Enabled);
         Assert.Equal(0.5f, AudioListener.Volume);
-        Assert.Equal(0f, m.MUSIC!.Volume);
+        Assert.Equal(0f, m.Music!.Volume);
         Assert.Equal(0, MENU_MANAGER.LOADING_LEVEL);
         Assert.Equal(200, Terrain.ActiveTerrain!.HeightmapPixelError);
         Assert.Equal(70, Terrain.ActiveTerrain.BasemapDistance);
@@ -157,7 +157,7 @@ public sealed class StartupFaultTests
     public void A_direct_start_in_another_scene_writes_the_defaults_and_English()
     {
         using var h = new MenuHost();
-        GameScenes.PrepareDirectStart(GameScenes.MAP, map: 1);
+        GameScenes.PrepareDirectStart(GameScenes.Map, map: 1);
         Assert.Equal(0, h.Int("LANGUAGE"));
         Assert.Equal(0, h.Int("RUS_VOICE"));
         Assert.Equal(1, h.Int("POLITIC_RESULT"));
@@ -234,28 +234,28 @@ public sealed class UiHelperTests
     [Fact]
     public void Every_menu_text_has_both_languages()
     {
-        foreach (var table in MENU_TEXTS.ALL)
+        foreach (var table in MenuTexts.All)
             foreach (var (key, text) in table)
             {
                 Assert.False(string.IsNullOrWhiteSpace(text.En), key);
                 Assert.False(string.IsNullOrWhiteSpace(text.Ru), key);
             }
-        Assert.Equal(MENU_TEXTS.TIPS_ENG.Length, MENU_TEXTS.TIPS_RUS.Length);
+        Assert.Equal(MenuTexts.TipsEng.Length, MenuTexts.TipsRus.Length);
     }
 
     [Fact]
     public void The_report_registry_holds_57_achievements_and_4_leaderboards_with_distinct_ids()
     {
-        Assert.Equal(57, GAME_REPORTS.ACHIEVEMENTS.Count);
-        Assert.Equal(4, GAME_REPORTS.LEADERBOARDS.Count);
-        var ids = GAME_REPORTS.ACHIEVEMENTS.Concat(GAME_REPORTS.LEADERBOARDS).Select(r => r.Id).ToList();
+        Assert.Equal(57, GameReports.Achievements.Count);
+        Assert.Equal(4, GameReports.Leaderboards.Count);
+        var ids = GameReports.Achievements.Concat(GameReports.Leaderboards).Select(r => r.Id).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
         using var h = new MenuHost();
-        GAME_REPORTS.SCORE(GAME_REPORTS.BIRD_SCORE, 50);
+        GameReports.Score(GameReports.BirdScore, 50);
         Assert.Empty(h.Host.Services.Games.BestScores);
         MENU_MANAGER.CONNECT_GPG = true;
-        GAME_REPORTS.SCORE(GAME_REPORTS.BIRD_SCORE, 50);
-        Assert.Equal(50, h.Host.Services.Games.BestScores[GAME_REPORTS.BIRD_SCORE.Id]);
+        GameReports.Score(GameReports.BirdScore, 50);
+        Assert.Equal(50, h.Host.Services.Games.BestScores[GameReports.BirdScore.Id]);
     }
 }
 
@@ -279,7 +279,7 @@ public sealed class MenuSceneTests
         Assert.Equal(15, m.CHARACTERS.Length);
         Assert.All(m.CHARACTERS, c => Assert.Equal("CHARACTER", c.Tag));
         Assert.All(m.GARAGE_CARS, c => Assert.Equal("Player", c.Tag));
-        Assert.All([m.CARINFO_POWER, m.CARINFO_SPEED, m.CARINFO_CONTROL], bars => Assert.Equal(MENU_MANAGER.SHOWROOM_BARS, bars.Length));
+        Assert.All([m.CARINFO_POWER, m.CARINFO_SPEED, m.CARINFO_CONTROL], bars => Assert.Equal(MENU_MANAGER.ShowroomBars, bars.Length));
         Assert.NotNull(Terrain.ActiveTerrain);
     }
 }

@@ -9,9 +9,9 @@ public class MapSceneTests
     private static TestHost Visit(int map, Action? store = null, int seed = 7)
     {
         var host = new TestHost(seed: seed, scenes: GameScenes.Register);
-        GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+        GameScenes.PrepareDirectStart(GameScenes.Map, map);
         store?.Invoke();
-        host.Load(GameScenes.MAP);
+        host.Load(GameScenes.Map);
         host.Step(2);
         return host;
     }
@@ -28,7 +28,7 @@ public class MapSceneTests
         Assert.Equal(15, RACE_MANAGER.CAR_LEVEL);
         Assert.Equal(6, GAME_MANAGER.TRAFFIC_MAXIMUM);
         Assert.Equal(12000f, car.FrontLeftWheelCollider!.wheelCollider!.SuspensionSpring.Damper);
-        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.FARM_STATIC));
+        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.FarmStatic));
         Assert.Same(car, VDX_SceneManager.Instance.activePlayerVehicle);
     }
 
@@ -56,7 +56,7 @@ public class MapSceneTests
         using var host = Visit(0, () => Save.SetInt("SELECT_CAR", 42));
         Assert.StartsWith(CarTemplates.TemplateName(0), Car().GameObject.Name);
         Assert.Equal(42, Save.GetInt("SELECT_CAR"));
-        Assert.Equal(0, GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!.SELECTED_CAR);
+        Assert.Equal(0, GameObject.Find(MapScene.GameManagement)!.GetComponent<GAME_MANAGER>()!.SELECTED_CAR);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class MapSceneTests
     public void Every_start_point_puts_the_car_on_the_ground_out_of_water_and_buildings(int map)
     {
         using var host = Visit(map);
-        var gm = GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
+        var gm = GameObject.Find(MapScene.GameManagement)!.GetComponent<GAME_MANAGER>()!;
         var data = MapData.ForLoadingLevel(map);
         var points = map == 0 ? gm.START_POSITION_FARM : gm.START_POSITION_CITY;
         Assert.NotEmpty(points);
@@ -91,13 +91,13 @@ public class MapSceneTests
     {
         using var host = Visit(0);
         var gate = MapData.Get(MapId.FarmValley).Gate;
-        Assert.True(gate.TO_CITY);
+        Assert.True(gate.ToCity);
         var car = Car();
         car.Transform.SetPositionAndRotation(gate.Position + new Vector3(0, 1.5f, 0), Angles.Euler(0, gate.Heading, 0));
         host.StepUntil(() => MENU_MANAGER.LOADING_LEVEL == 1, 64, "the gate should switch the map");
         host.Step(3);
-        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.CITY_STATIC));
-        Assert.False(SceneManager.IsLoaded(GAME_MANAGER.FARM_STATIC));
+        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.CityStatic));
+        Assert.False(SceneManager.IsLoaded(GAME_MANAGER.FarmStatic));
         Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
         Assert.Single(GameObject.FindGameObjectsWithTag("TERRAIN"));
     }
@@ -126,9 +126,9 @@ public class MapDropTests
     public void A_visit_drops_15_to_29_gears_and_2_or_3_of_each_experience_item_that_come_to_rest_above_water(int map, int seed)
     {
         using var host = new TestHost(seed: seed, scenes: GameScenes.Register);
-        GameScenes.PrepareDirectStart(GameScenes.MAP, map);
-        host.Load(GameScenes.MAP);
-        var gm = GameObject.Find(MapScene.GAME_MANAGMENT)!.GetComponent<GAME_MANAGER>()!;
+        GameScenes.PrepareDirectStart(GameScenes.Map, map);
+        host.Load(GameScenes.Map);
+        var gm = GameObject.Find(MapScene.GameManagement)!.GetComponent<GAME_MANAGER>()!;
         int Copies(GameObject? template) => host.Runtime.FindAllByName(template!.Name + "(Clone)").Count();
         Assert.InRange(Copies(gm.GEAR_OBJ), 15, 29);
         Assert.InRange(Copies(gm.XP_OBJ), 2, 3);

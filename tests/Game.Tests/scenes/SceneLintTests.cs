@@ -12,12 +12,12 @@ public sealed class SceneLintTests
     /// <summary>Each scene as a run starts it: the build index, the map for scene 1, and whether the store holds an install.</summary>
     public static TheoryData<string, int, int, bool> Scenes => new()
     {
-        { "menu at a first launch", GameScenes.MENU, 0, false },
-        { "menu", GameScenes.MENU, 0, true },
-        { "farm valley", GameScenes.MAP, 0, true },
-        { "city", GameScenes.MAP, 1, true },
-        { "test ground", TestGroundScene.BUILD_INDEX, 0, true },
-        { "contacts ground", ContactsGroundScene.BUILD_INDEX, 0, true },
+        { "menu at a first launch", GameScenes.Menu, 0, false },
+        { "menu", GameScenes.Menu, 0, true },
+        { "farm valley", GameScenes.Map, 0, true },
+        { "city", GameScenes.Map, 1, true },
+        { "test ground", TestGroundScene.BuildIndex, 0, true },
+        { "contacts ground", ContactsGroundScene.BuildIndex, 0, true },
     };
 
     /// <summary>
@@ -26,9 +26,9 @@ public sealed class SceneLintTests
     /// </summary>
     private static readonly (int Scene, LookupKind Kind, string Key, string? Absent)[] LaterLookups =
     [
-        (GameScenes.MAP, LookupKind.Tag, CoinLayouts.LAYOUT_TAG, null), // the gate removes the map's coins
-        (GameScenes.MENU, LookupKind.Tag, DriverFigures.TAG, null), // the driver screen moves and removes the figures
-        (GameScenes.MENU, LookupKind.Name, "UPGRADE_FX3(Clone)", "the menu sells no drivers, so closing the driver screen has no purchase effect to remove"),
+        (GameScenes.Map, LookupKind.Tag, CoinLayouts.LayoutTag, null), // the gate removes the map's coins
+        (GameScenes.Menu, LookupKind.Tag, DriverFigures.Tag, null), // the driver screen moves and removes the figures
+        (GameScenes.Menu, LookupKind.Name, "UPGRADE_FX3(Clone)", "the menu sells no drivers, so closing the driver screen has no purchase effect to remove"),
     ];
 
     [Theory]

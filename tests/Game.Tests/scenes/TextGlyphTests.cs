@@ -15,13 +15,13 @@ public class TextGlyphTests
     {
         var texts = new List<(string Where, string Text)>();
         using (var host = new TestHost(scenes: GameScenes.Register))
-            Collect(host.Load(GameScenes.MENU), texts);
+            Collect(host.Load(GameScenes.Menu), texts);
         foreach (var (map, language) in new[] { (0, 0), (1, 1) })
         {
             using var host = new TestHost(scenes: GameScenes.Register);
-            GameScenes.PrepareDirectStart(GameScenes.MAP, map);
+            GameScenes.PrepareDirectStart(GameScenes.Map, map);
             MENU_MANAGER.LANGUAGE = language;
-            Collect(host.Load(GameScenes.MAP), texts);
+            Collect(host.Load(GameScenes.Map), texts);
         }
 
         var glyphs = Fonts.Codepoints.ToHashSet();

@@ -103,12 +103,12 @@ public sealed class IntenseVibrationTests : IDisposable
         IntenseVibration.Instance.Vibrate(1);
         Assert.Equal(Kind.Duration, _device.Calls.Last().Kind);
 
-        var first = _host.Find(IntenseVibration.OBJECT_NAME);
+        var first = _host.Find(IntenseVibration.ObjectName);
         SceneManager.LoadScene(1);
         _host.Step();
         Assert.True(first.IsDestroyed);
         IntenseVibration.Instance.Vibrate(7);
-        Assert.NotSame(first, _host.Find(IntenseVibration.OBJECT_NAME));
+        Assert.NotSame(first, _host.Find(IntenseVibration.ObjectName));
         Assert.Equal(7, _device.Calls.Last().Milliseconds); // the handle of the last start-up serves
     }
 
@@ -117,7 +117,7 @@ public sealed class IntenseVibrationTests : IDisposable
     {
         new GameObject("PANEL").AddComponent<TestIntenseVibration>();
         _host.Step();
-        Assert.Null(GameObject.Find(IntenseVibration.OBJECT_NAME));
+        Assert.Null(GameObject.Find(IntenseVibration.ObjectName));
         Started();
 
         // Fifteen rows of (720 - 50) / 15 from the top; "Vibrate 200ms (Intensity: 3)" is row 5, right half.
@@ -126,7 +126,7 @@ public sealed class IntenseVibrationTests : IDisposable
         Assert.Equal([6L, 20L], _device.Calls.Last().Pattern);
 
         Click(640, row * 12.5f + 25); // below the first space: the pattern, played once
-        Assert.Equal(TestIntenseVibration.PATTERN, _device.Calls.Last().Pattern);
+        Assert.Equal(TestIntenseVibration.Pattern, _device.Calls.Last().Pattern);
         Assert.Equal(-1, _device.Calls.Last().Repeat);
 
         bool quit = false;

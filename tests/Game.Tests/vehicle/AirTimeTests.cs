@@ -26,7 +26,7 @@ public class AirTimeTests
             }
             slowest = MathF.Min(slowest, Time.TimeScale);
             if (inAir && f.Car.GroundedWheels == 4) landedClear = !GAME_MANAGER.IN_AIR && f.Car.AIR_TIME == 0;
-            return f.Car.Transform.Position.Z > TestGroundScene.LANDING_END;
+            return f.Car.Transform.Position.Z > TestGroundScene.LandingEnd;
         }, 64 * 40, "the car clears the jump");
         f.Host.ReleaseAll();
         f.Seconds(1);
@@ -36,7 +36,7 @@ public class AirTimeTests
     private static CarFixture AtTheJump(int car = 0)
     {
         var f = new CarFixture(car);
-        f.Spawn(car, new Vector3(TestGroundScene.JUMP_X, TestGroundScene.GROUND + 0.6f, 170), 0);
+        f.Spawn(car, new Vector3(TestGroundScene.JumpX, TestGroundScene.Ground + 0.6f, 170), 0);
         f.Seconds(0.5);
         return f;
     }
@@ -84,7 +84,7 @@ public class AirTimeTests
         using var f = new CarFixture();
         // Thrown off the runway's end, just above the ground.
         f.Host.Hold(Key.W);
-        f.Car.Transform.Position = new Vector3(0, TestGroundScene.GROUND + 3f, 750);
+        f.Car.Transform.Position = new Vector3(0, TestGroundScene.Ground + 3f, 750);
         f.Body.Velocity = new Vector3(0, 6, 25);
         float most = 0;
         f.Probe(c => most = MathF.Max(most, c.AIR_TIME));

@@ -41,7 +41,7 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(2, _cam.DISTANCE);
         Assert.Equal(10f, _cam.TPSDistance, 1);
 
-        var config = _f.Car.GetComponent<VDX_CameraConfig>()!;
+        var config = _f.Car.GetComponent<CameraConfig>()!;
         _cam.DISTANCE = 3;
         _cam.SetTarget2(_f.Car.GameObject);
         _f.Host.StepSeconds(2);
@@ -70,7 +70,7 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(height, _cam.TPSHeight, 1);
 
         _cam.SetTarget2(_f.Car.GameObject);
-        Assert.Equal(VDX_Camera.PRESETS[view], (_cam.TPSDistance, _cam.TPSHeight));
+        Assert.Equal(VDX_Camera.Presets[view], (_cam.TPSDistance, _cam.TPSHeight));
     }
 
     [Fact]
@@ -105,12 +105,12 @@ public sealed class CameraTests : IDisposable
     {
         _f.Host.Press(Key.C);
         _f.Host.Step(2);
-        Assert.Equal(VDX_Camera.CameraMode.FPS, _cam.cameraMode);
+        Assert.Equal(VDX_Camera.CameraMode.FirstPerson, _cam.cameraMode);
         var local = _f.Car.Transform.InverseTransformPoint(_cam.Transform.Position);
         Assert.InRange(local.Y, 0.8f, 2f);
         Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
         _f.Host.Press(Key.C);
         _f.Host.Step(2);
-        Assert.Equal(VDX_Camera.CameraMode.TPS, _cam.cameraMode);
+        Assert.Equal(VDX_Camera.CameraMode.ThirdPerson, _cam.cameraMode);
     }
 }

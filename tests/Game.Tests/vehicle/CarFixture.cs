@@ -10,13 +10,13 @@ namespace ValleyDrive.Game.Tests.Vehicle;
 /// </summary>
 internal sealed class CarFixture : IDisposable
 {
-    public CarFixture(int car = 0, int scene = TestGroundScene.BUILD_INDEX)
+    public CarFixture(int car = 0, int scene = TestGroundScene.BuildIndex)
     {
         Host = new TestHost(scenes: c =>
         {
             GameScenes.Register(c);
             // The driving school's rules hang on its build index; the ground stands in for its scene.
-            c.Register(GameScenes.SCHOOL, "SCHOOL_STAND_IN", TestGroundScene.Build);
+            c.Register(GameScenes.School, "SCHOOL_STAND_IN", TestGroundScene.Build);
         });
         TestGroundScene.CarIndex = car;
         // What a map visit sets for the car: a full tank, the usual fuel use, skid marks on.
@@ -39,7 +39,7 @@ internal sealed class CarFixture : IDisposable
     /// <summary>Replaces the car with car <paramref name="index"/> at a point of the ground.</summary>
     public VDX_CarControllerV3 Spawn(int index, Vector3? at = null, float heading = 0)
     {
-        Car = Ground.Spawn(index, at ?? TestGroundScene.START, heading);
+        Car = Ground.Spawn(index, at ?? TestGroundScene.Start, heading);
         Host.Step(1);
         return Car;
     }

@@ -10,7 +10,7 @@ public class CarTemplatesTests
     public void The_ten_templates_are_player_cars_with_four_wheels_and_models_of_their_own()
     {
         using var host = new TestHost();
-        var templates = new GameObject[CarCatalog.COUNT];
+        var templates = new GameObject[CarCatalog.Count];
         host.Runtime.Catalog.Register(50, "CARS", _ => { for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i); });
         host.Load(50);
 
@@ -18,7 +18,7 @@ public class CarTemplatesTests
         for (int i = 0; i < templates.Length; i++)
         {
             var t = templates[i];
-            Assert.Equal(CarTemplates.PLAYER_TAG, t.Tag);
+            Assert.Equal(CarTemplates.PlayerTag, t.Tag);
             Assert.True(t.IsTemplate);
             var car = t.GetComponent<VDX_CarControllerV3>()!;
             var wheels = car.AllWheels.ToList();
@@ -33,7 +33,7 @@ public class CarTemplatesTests
             // Every wheel touches the ground under its car: the model stands on y 0.
             Assert.InRange(body.BoundsMin.Y, 0.05f, 0.7f);
         }
-        Assert.Equal(CarCatalog.COUNT, sizes.Count);
+        Assert.Equal(CarCatalog.Count, sizes.Count);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class CarTemplatesTests
         Assert.All(CarCatalog.Cars, c =>
         {
             // A preload of 1 is the most there is: a heavier car would sit deeper than the others.
-            float t = CarTemplates.TargetPositionFor(CarTemplates.BASE_MASS * c.MassFactor);
+            float t = CarTemplates.TargetPositionFor(CarTemplates.BaseMass * c.MassFactor);
             Assert.True(t > 0.05f && t < 1f, $"{c.NameEn}: {t}");
         });
     }

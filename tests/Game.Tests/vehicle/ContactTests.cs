@@ -15,7 +15,7 @@ internal sealed class ContactRig : IDisposable
     public readonly EffectTemplates Effects;
 
     /// <summary>Far from the car on the pad, where nothing meets the props unless a test makes it.</summary>
-    public static readonly Vector3 Aside = new(80, TestGroundScene.GROUND, 20);
+    public static readonly Vector3 Aside = new(80, TestGroundScene.Ground, 20);
 
     public ContactRig()
     {
@@ -24,7 +24,7 @@ internal sealed class ContactRig : IDisposable
         Props = PropTemplates.Build();
         Effects = EffectTemplates.Build();
         Effects.Publish();
-        Car.contactSparkle = Effects.SPARKS;
+        Car.contactSparkle = Effects.Sparks;
         IntenseVibration.Instance.Vibrate(1); // the service starts in this frame; later calls reach the device
         F.Host.Step();
         Vibrator.Calls.Clear();
@@ -85,24 +85,24 @@ public sealed class PropContactTests : IDisposable
 
         _r.F.Seconds(0.3);
         Assert.Equal(knocked, Vector3.Distance(start, fence.Transform.Position) > 0.5f);
-        Assert.Equal(knocked ? GameLayers.KNOCKED_PROP : GameLayers.DEFAULT, fence.Layer);
+        Assert.Equal(knocked ? GameLayers.KnockedProp : GameLayers.Default, fence.Layer);
         if (!knocked) return;
 
         // It lands on the ground (its solid box carries it), then freezes where it lies.
         _r.F.Seconds(8);
         Assert.Null(fence.GetComponent<Rigidbody>());
-        Assert.InRange(fence.Transform.Position.Y, TestGroundScene.GROUND - 0.3f, TestGroundScene.GROUND + 1f);
+        Assert.InRange(fence.Transform.Position.Y, TestGroundScene.Ground - 0.3f, TestGroundScene.Ground + 1f);
         var rest = fence.Transform.Position;
         _r.F.Seconds(1);
         Assert.Equal(rest, fence.Transform.Position);
     }
 
     [Theory]
-    [InlineData("CONE", 7, 1f, 2f, true, GameLayers.KNOCKED_PROP)]
-    [InlineData("STRAW", 5, 1f, 2f, true, GameLayers.KNOCKED_PROP)]
-    [InlineData("LIGHT", 4, 20f, 5f, true, GameLayers.KNOCKED_PROP)]
-    [InlineData("CAR", 8, 40f, 8f, false, GameLayers.KNOCKED_CAR)]
-    [InlineData("HYDRANT", 9, 1f, 2f, true, GameLayers.KNOCKED_PROP)]
+    [InlineData("CONE", 7, 1f, 2f, true, GameLayers.KnockedProp)]
+    [InlineData("STRAW", 5, 1f, 2f, true, GameLayers.KnockedProp)]
+    [InlineData("LIGHT", 4, 20f, 5f, true, GameLayers.KnockedProp)]
+    [InlineData("CAR", 8, 40f, 8f, false, GameLayers.KnockedCar)]
+    [InlineData("HYDRANT", 9, 1f, 2f, true, GameLayers.KnockedProp)]
     public void Each_prop_is_knocked_with_its_own_weight_brake_and_layer(string tag, int sound, float mass, float brake, bool shrunk, int layer)
     {
         var prop = _r.Prop(tag);
@@ -126,7 +126,7 @@ public sealed class PropContactTests : IDisposable
         var box = _r.Prop("BOX", ContactRig.Aside + new Vector3(0, 0, 6));
         _r.Meet(hydrant, 40f);
         _r.Meet(box, 40f);
-        var fountain = GameObject.Find(_r.Effects.HYDRANT_FX.Name + "(Clone)")!;
+        var fountain = GameObject.Find(_r.Effects.HydrantFx.Name + "(Clone)")!;
         Assert.Equal(hydrant.Transform.Position, fountain.Transform.Position);
         Assert.True(Vector3.Dot(fountain.Transform.Forward, Vector3.UnitY) > 0.999f);
         _r.F.OneStepPerFrame();
@@ -166,13 +166,13 @@ public sealed class PropContactTests : IDisposable
     public void Driving_through_a_row_of_props_knocks_them_aside_without_being_stopped()
     {
         var f = _r.F;
-        float z = TestGroundScene.START.Z + 40;
-        var props = new[] { "FENCE", "BOX", "STRAW" }.Select((t, i) => _r.Prop(t, new Vector3(0, TestGroundScene.GROUND, z + 12 * i))).ToList();
+        float z = TestGroundScene.Start.Z + 40;
+        var props = new[] { "FENCE", "BOX", "STRAW" }.Select((t, i) => _r.Prop(t, new Vector3(0, TestGroundScene.Ground, z + 12 * i))).ToList();
         float slowest = float.MaxValue;
         f.Probe(car => { if (car.Transform.Position.Z > z - 3) slowest = MathF.Min(slowest, car.speed); });
         f.Host.Hold(Key.W);
         f.Host.StepUntil(() => f.Car.Transform.Position.Z > z + 40, 64 * 20, "the car should drive past the props");
-        Assert.All(props, p => Assert.Equal(GameLayers.KNOCKED_PROP, p.Layer));
+        Assert.All(props, p => Assert.Equal(GameLayers.KnockedProp, p.Layer));
         Assert.True(slowest > 25f, $"the car slowed to {slowest} among the props");
         f.Host.Release(Key.W);
     }
@@ -201,7 +201,7 @@ public sealed class PickupContactTests : IDisposable
         Assert.Equal(100f, _r.Car.NoS);
         Assert.False(can.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(GAME_MANAGER.PLAYER_DESTROY_);
-        var flash = GameObject.Find(_r.Effects.PICKUP_OBJ4.Name + "(Clone)")!;
+        var flash = GameObject.Find(_r.Effects.PickupObj4.Name + "(Clone)")!;
         Assert.Equal(can.Transform.Position + new Vector3(0, 2, 1.2f), flash.Transform.Position);
     }
 
@@ -215,7 +215,7 @@ public sealed class PickupContactTests : IDisposable
         Assert.False(first.GetComponent<BoxCollider>()!.Enabled);
         _r.Meet(second, 0f);
         Assert.True(second.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(1, _r.Copies(_r.Effects.PICKUP_OBJ3));
+        Assert.Equal(1, _r.Copies(_r.Effects.PickupObj3));
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public sealed class PickupContactTests : IDisposable
         Assert.True(GAME_MANAGER.MONEY_DESTROY);
         Assert.False(coin.ActiveSelf);
         Assert.False(coin.IsDestroyed);
-        Assert.Equal(1, _r.Copies(_r.Effects.PICKUP_OBJ2));
+        Assert.Equal(1, _r.Copies(_r.Effects.PickupObj2));
     }
 
     [Theory]
@@ -259,7 +259,7 @@ public sealed class PickupContactTests : IDisposable
         _r.Meet(trigger, 5f); // the car's other collider, later in the same step
         Assert.True(GAME_MANAGER.PLAYER_DESTROY_);
         Assert.Equal(0, GAME_MANAGER.SCREEN_FRUIT_FX);
-        var burst = kind switch { 1 => _r.Effects.FRUIT1_FX, 2 => _r.Effects.FRUIT2_FX, _ => _r.Effects.FRUIT3_FX };
+        var burst = kind switch { 1 => _r.Effects.Fruit1Fx, 2 => _r.Effects.Fruit2Fx, _ => _r.Effects.Fruit3Fx };
         Assert.Equal(1, _r.Copies(burst));
     }
 
@@ -275,7 +275,7 @@ public sealed class PickupContactTests : IDisposable
         var bush = Item("SEED");
         _r.Meet(bush, 30f);
         Assert.True(bush.IsDestroyed);
-        var leaves = GameObject.Find(_r.Effects.SEED_FX.Name + "(Clone)")!;
+        var leaves = GameObject.Find(_r.Effects.SeedFx.Name + "(Clone)")!;
         Assert.Equal(bush.Transform.Position + new Vector3(0, 5, 0), leaves.Transform.Position);
     }
 
@@ -294,8 +294,8 @@ public sealed class PickupContactTests : IDisposable
     {
         var f = _r.F;
         var start = f.Car.Transform.Position;
-        var coin = StandInPickups.Place("COIN", start with { Y = TestGroundScene.GROUND } + new Vector3(0, 0, 20));
-        var can = StandInPickups.Place("NUTRO", start with { Y = TestGroundScene.GROUND } + new Vector3(0, 0, 45));
+        var coin = StandInPickups.Place("COIN", start with { Y = TestGroundScene.Ground } + new Vector3(0, 0, 20));
+        var can = StandInPickups.Place("NUTRO", start with { Y = TestGroundScene.Ground } + new Vector3(0, 0, 45));
         f.Car.NoS = 10f;
         f.Host.Hold(Key.W);
         f.Host.StepUntil(() => f.Car.Transform.Position.Z > start.Z + 55, 64 * 20, "the car should drive past the pickups");
@@ -328,8 +328,8 @@ public sealed class CrashContactTests : IDisposable
         _r.Crash(_r.Car, _wall, impact: 20f, speed: 79f);
         Assert.True(TAXI_MANAGER.PASSENGER_HIT);
         Assert.False(MEDIC_MANAGER.PASSENGER_HIT);
-        Assert.Equal(0, _r.Copies(_r.Effects.SPARKS));
-        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CRASH_SOUND_NAME));
+        Assert.Equal(0, _r.Copies(_r.Effects.Sparks));
+        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CrashSoundName));
         Assert.Empty(_r.Vibrator.Calls);
     }
 
@@ -337,14 +337,14 @@ public sealed class CrashContactTests : IDisposable
     public void A_hard_crash_above_speed_80_throws_sparks_plays_the_crash_and_buzzes_for_40_ms()
     {
         _r.Crash(_r.Car, _wall, impact: 25f, speed: 81f);
-        Assert.Equal(1, _r.Copies(_r.Effects.SPARKS));
-        var sound = _r.Car.Transform.Find(VDX_CarControllerV3.CRASH_SOUND_NAME)!.GameObject.GetComponent<AudioSource>()!;
+        Assert.Equal(1, _r.Copies(_r.Effects.Sparks));
+        var sound = _r.Car.Transform.Find(VDX_CarControllerV3.CrashSoundName)!.GameObject.GetComponent<AudioSource>()!;
         Assert.True(sound.IsPlaying);
         Assert.Equal((5f, 20f), (sound.MinDistance, sound.MaxDistance));
         Assert.Equal(Kind.Duration, _r.Vibrator.Calls.Last().Kind);
         Assert.Equal(40, _r.Vibrator.Calls.Last().Milliseconds);
         _r.F.Seconds(sound.Clip!.Length + 0.1);
-        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CRASH_SOUND_NAME));
+        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CrashSoundName));
     }
 
     [Fact]
@@ -356,8 +356,8 @@ public sealed class CrashContactTests : IDisposable
         _r.Crash(_r.Car, _wall, impact: 25f, speed: 90f);
         Assert.True(TRAFFIC_MANAGER.FALIED);
         Assert.True(MEDIC_MANAGER.PASSENGER_HIT);
-        Assert.Equal(1, _r.Copies(_r.Effects.SPARKS));
-        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CRASH_SOUND_NAME));
+        Assert.Equal(1, _r.Copies(_r.Effects.Sparks));
+        Assert.Null(_r.Car.Transform.Find(VDX_CarControllerV3.CrashSoundName));
     }
 
     [Theory]
@@ -371,7 +371,7 @@ public sealed class CrashContactTests : IDisposable
         _r.Crash(_r.Car, _wall, impact, speed: 100f, withContact);
         Assert.Equal(counts, TAXI_MANAGER.PASSENGER_HIT);
         Assert.Equal(counts, TRAFFIC_MANAGER.FALIED);
-        Assert.Equal(counts ? 1 : 0, _r.Copies(_r.Effects.SPARKS));
+        Assert.Equal(counts ? 1 : 0, _r.Copies(_r.Effects.Sparks));
     }
 
     [Fact]
@@ -392,7 +392,7 @@ public sealed class CrashContactTests : IDisposable
         _r.Crash(_r.Car, _wall, impact: 25f, speed: 90f);
         Assert.False(TAXI_MANAGER.PASSENGER_HIT);
         Assert.False(TRAFFIC_MANAGER.FALIED);
-        Assert.Equal(1, _r.Copies(_r.Effects.SPARKS));
+        Assert.Equal(1, _r.Copies(_r.Effects.Sparks));
         Assert.Empty(_r.Vibrator.Calls);
     }
 
@@ -407,17 +407,17 @@ public sealed class CrashContactTests : IDisposable
         suspect.externalController = true;
         COP_MANAGER.PASSENGER_PICKUP = chase;
         COP_MANAGER.PASSENGER_COMPLETE = arrested;
-        var player = new GameObject("PLAYER_CAR") { Tag = CarTemplates.PLAYER_TAG };
+        var player = new GameObject("PLAYER_CAR") { Tag = CarTemplates.PlayerTag };
         player.Transform.Position = ContactRig.Aside;
         _r.Crash(suspect, player.AddComponent<BoxCollider>(), impact, speed: 30f);
         Assert.Equal(rammed, COP_MANAGER.PASSENGER_HIT);
     }
 
     [Theory]
-    [InlineData("FENCE", 1f, "FENCE", GameLayers.DEFAULT)]
-    [InlineData("HYDRANT", 1f, "FENCE2", GameLayers.DEFAULT)]
-    [InlineData("STRAW", 1f, "STRAW", GameLayers.KNOCKED_PROP)]
-    [InlineData("CAR", 50f, "CAR", GameLayers.DEFAULT)]
+    [InlineData("FENCE", 1f, "FENCE", GameLayers.Default)]
+    [InlineData("HYDRANT", 1f, "FENCE2", GameLayers.Default)]
+    [InlineData("STRAW", 1f, "STRAW", GameLayers.KnockedProp)]
+    [InlineData("CAR", 50f, "CAR", GameLayers.Default)]
     public void A_computer_car_shoves_a_standing_prop_aside_and_that_is_all(string tag, float mass, string tagAfter, int layer)
     {
         TAXI_MANAGER.PASSENGER_PICKUP = true;
@@ -431,11 +431,11 @@ public sealed class CrashContactTests : IDisposable
         Assert.Equal(tagAfter, prop.Tag);
         Assert.Equal(layer, prop.Layer);
         Assert.Null(prop.GetComponent<DDS>());
-        Assert.Equal(0, _r.Copies(_r.Effects.SPARKS));
+        Assert.Equal(0, _r.Copies(_r.Effects.Sparks));
 
         // Once it moves, the prop is like any other obstacle: a hard hit throws sparks.
         _r.Crash(_r.Car, solid, impact: 30f, speed: 100f);
-        Assert.Equal(1, _r.Copies(_r.Effects.SPARKS));
+        Assert.Equal(1, _r.Copies(_r.Effects.Sparks));
     }
 
     [Fact]
@@ -449,7 +449,7 @@ public sealed class CrashContactTests : IDisposable
         f.OneStepPerFrame();
         f.Body.Velocity = f.Car.Transform.Forward * 32f;
         f.Host.StepUntil(() => TAXI_MANAGER.PASSENGER_HIT, 120, "the crash should reach the passenger");
-        Assert.True(_r.Copies(_r.Effects.SPARKS) >= 1, $"no sparks at speed {f.Car.speed}");
+        Assert.True(_r.Copies(_r.Effects.Sparks) >= 1, $"no sparks at speed {f.Car.speed}");
     }
 }
 
@@ -462,8 +462,8 @@ public class LayerTests
         // A runtime without the game keeps the engine's matrix, and what it changes stays its own.
         using (var plain = new TestHost())
         {
-            Assert.False(plain.Runtime.Physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.CAR));
-            plain.Runtime.Physics.IgnoreLayerCollision(GameLayers.CAR, GameLayers.DEFAULT);
+            Assert.False(plain.Runtime.Physics.GetIgnoreLayerCollision(GameLayers.KnockedProp, GameLayers.Car));
+            plain.Runtime.Physics.IgnoreLayerCollision(GameLayers.Car, GameLayers.Default);
         }
         using var rig = new MapRig();
         AssertGameMatrix(rig.Host.Runtime.Physics);
@@ -471,11 +471,11 @@ public class LayerTests
 
     private static void AssertGameMatrix(PhysicsSettings physics)
     {
-        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.CAR));
-        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_CAR, GameLayers.CAR));
-        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.DEFAULT));
-        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KNOCKED_PROP, GameLayers.KNOCKED_CAR));
-        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.DEFAULT));
-        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.CAR, GameLayers.CAR));
+        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KnockedProp, GameLayers.Car));
+        Assert.True(physics.GetIgnoreLayerCollision(GameLayers.KnockedCar, GameLayers.Car));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KnockedProp, GameLayers.Default));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.KnockedProp, GameLayers.KnockedCar));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.Car, GameLayers.Default));
+        Assert.False(physics.GetIgnoreLayerCollision(GameLayers.Car, GameLayers.Car));
     }
 }

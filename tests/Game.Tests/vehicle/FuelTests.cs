@@ -22,7 +22,7 @@ public class FuelTests
     [InlineData("school")]
     public void Races_the_highway_race_and_the_driving_school_burn_no_fuel(string where)
     {
-        using var f = new CarFixture(scene: where == "school" ? GameScenes.SCHOOL : TestGroundScene.BUILD_INDEX);
+        using var f = new CarFixture(scene: where == "school" ? GameScenes.School : TestGroundScene.BuildIndex);
         if (where == "race") GAME_MANAGER.IN_RACE = true;
         if (where == "highway") TRAFFIC_MANAGER.TRAFFIC_MODE = true;
         f.Host.Hold(Key.W);

@@ -8,7 +8,7 @@ public class HandlingTests
 {
     public static readonly TheoryData<int> Cars = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
 
-    private static readonly Vector3 PadStart = new(40, TestGroundScene.GROUND + 0.6f, -50);
+    private static readonly Vector3 PadStart = new(40, TestGroundScene.Ground + 0.6f, -50);
 
     [Theory]
     [MemberData(nameof(Cars))]
@@ -21,8 +21,8 @@ public class HandlingTests
         Assert.True(Flat(f.Car.Transform.Position - before) < 0.05f, $"crept {Flat(f.Car.Transform.Position - before)} m");
 
         // Parked across the middle of the 10 degree slope.
-        float z = (TestGroundScene.SLOPE_Z0 + TestGroundScene.SLOPE_Z1) / 2;
-        f.Spawn(car, new Vector3(TestGroundScene.SLOPE_X, TestGroundScene.GroundHeight(TestGroundScene.SLOPE_X, z) + 0.8f, z), 0);
+        float z = (TestGroundScene.SlopeZ0 + TestGroundScene.SlopeZ1) / 2;
+        f.Spawn(car, new Vector3(TestGroundScene.SlopeX, TestGroundScene.GroundHeight(TestGroundScene.SlopeX, z) + 0.8f, z), 0);
         f.Host.Hold(Key.Space);
         f.Seconds(2);
         before = f.Car.Transform.Position;
@@ -85,25 +85,25 @@ public class HandlingTests
     public void Lands_the_jump_on_its_wheels(int car)
     {
         using var f = new CarFixture(car);
-        f.Spawn(car, new Vector3(TestGroundScene.JUMP_X, TestGroundScene.GROUND + 0.6f, 170), 0);
+        f.Spawn(car, new Vector3(TestGroundScene.JumpX, TestGroundScene.Ground + 0.6f, 170), 0);
         f.Host.Hold(Key.W);
         bool flew = false;
         float landedAt = float.NaN;
         f.Host.StepUntil(() =>
         {
             // Off the throttle in the air, which would pitch the nose down.
-            bool onRamp = f.Car.Transform.Position.Z < TestGroundScene.RAMP_END;
+            bool onRamp = f.Car.Transform.Position.Z < TestGroundScene.RampEnd;
             if (f.Car.GroundedWheels == 0 && !onRamp) { flew = true; f.Host.Release(Key.W); }
             else if (f.Car.GroundedWheels == 4)
             {
                 f.Host.Hold(Key.W);
                 if (flew && float.IsNaN(landedAt)) landedAt = f.Car.Transform.Position.X;
             }
-            return f.Car.Transform.Position.Z > TestGroundScene.LANDING_END;
+            return f.Car.Transform.Position.Z > TestGroundScene.LandingEnd;
         }, 64 * 40, "the car clears the jump");
         f.Seconds(1);
         Assert.True(flew);
-        Assert.InRange(landedAt, TestGroundScene.JUMP_X - 8, TestGroundScene.JUMP_X + 8);
+        Assert.InRange(landedAt, TestGroundScene.JumpX - 8, TestGroundScene.JumpX + 8);
         Assert.Equal(4, f.Car.GroundedWheels);
         Assert.True(f.Car.Transform.Up.Y > 0.97f);
     }
@@ -112,8 +112,8 @@ public class HandlingTests
     public void A_car_left_on_its_roof_is_put_back_on_its_wheels()
     {
         using var f = new CarFixture();
-        f.Car.Transform.SetPositionAndRotation(TestGroundScene.START + new Vector3(0, 1, 0), Angles.Euler(0, 30, 180));
-        f.Seconds(VDX_CarControllerV3.FLIP_RESET_TIME + 2);
+        f.Car.Transform.SetPositionAndRotation(TestGroundScene.Start + new Vector3(0, 1, 0), Angles.Euler(0, 30, 180));
+        f.Seconds(VDX_CarControllerV3.FlipResetTime + 2);
         Assert.True(f.Car.Transform.Up.Y > 0.95f);
         Assert.Equal(30f, f.Car.Transform.EulerAngles.Y, 1f);
         Assert.Equal(4, f.Car.GroundedWheels);

@@ -29,12 +29,12 @@ public class HoldRuleTests
             case "MEDIC_FAIL": MEDIC_MANAGER.PASSENGER_FAIL = on; break;
             case "COP_FAIL": COP_MANAGER.PASSENGER_FAIL = on; break;
             case "COP_COMPLETE": COP_MANAGER.PASSENGER_COMPLETE = on; break;
-            case "TUTORIAL_HOLD": GAME_MANAGER.TUTORIAL_HOLD = on ? 1 : 0; break;
+            case "TUTORIAL_HOLD": GAME_MANAGER.TutorialHold = on ? 1 : 0; break;
         }
     }
 
     /// <summary>The car with the weakest brakes, given the strongest engine the upgrades make.</summary>
-    private static CarFixture WeakBrakesStrongEngine(int scene = TestGroundScene.BUILD_INDEX)
+    private static CarFixture WeakBrakesStrongEngine(int scene = TestGroundScene.BuildIndex)
     {
         var f = new CarFixture(2, scene);
         f.Car.brakeTorque = 10000f;
@@ -84,7 +84,7 @@ public class HoldRuleTests
         GAME_MANAGER.NEW_LVL_XP = false;
         f.Seconds(1);
         Assert.True(seen.Count > 90);
-        Assert.All(seen.Skip(1), h => Assert.Equal(VDX_CarControllerV3.HOLD_HANDBRAKE, h));
+        Assert.All(seen.Skip(1), h => Assert.Equal(VDX_CarControllerV3.HoldHandbrake, h));
         Assert.True(f.Car.speed < 1f);
     }
 
@@ -92,7 +92,7 @@ public class HoldRuleTests
     public void Flags_a_map_visit_left_set_do_not_hold_the_driving_school_car()
     {
         // A quit during a map tutorial leaves its notice flag set.
-        using var f = WeakBrakesStrongEngine(GameScenes.SCHOOL);
+        using var f = WeakBrakesStrongEngine(GameScenes.School);
         TAXI_MANAGER.PASSENGER_FAIL = true;
         RACE_MANAGER.START_RACE = true;
         f.Host.Hold(Key.W);

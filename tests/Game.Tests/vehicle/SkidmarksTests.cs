@@ -52,9 +52,9 @@ public class SkidmarksTests
         using var host = new TestHost();
         var marks = Manager(host);
         int last = -1;
-        for (int i = 0; i < VDX_Skidmarks.MAX_MARKS + 10; i++) last = marks.AddSkidMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, 1, last);
+        for (int i = 0; i < VDX_Skidmarks.MaxMarks + 10; i++) last = marks.AddSkidMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, 1, last);
         Assert.Equal(9, last);
-        Assert.Equal(VDX_Skidmarks.MAX_MARKS, marks.Count);
+        Assert.Equal(VDX_Skidmarks.MaxMarks, marks.Count);
     }
 
     [Fact]

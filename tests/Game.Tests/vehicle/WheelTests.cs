@@ -72,7 +72,7 @@ public class WheelTests
     public void Driving_into_the_pond_wets_and_then_floods_the_wheels()
     {
         using var f = new CarFixture();
-        f.Spawn(0, new Vector3(-70, TestGroundScene.SHELF + 0.6f, 70));
+        f.Spawn(0, new Vector3(-70, TestGroundScene.Shelf + 0.6f, 70));
         f.Host.Hold(Key.W);
         f.Seconds(0.5);
         Assert.True(GAME_MANAGER.IN_WATER);
@@ -87,7 +87,7 @@ public class WheelTests
     public void Ground_grip_comes_from_the_ground_material(float x, int kind)
     {
         using var f = new CarFixture();
-        f.Spawn(0, new Vector3(x, TestGroundScene.GROUND + 0.6f, 0));
+        f.Spawn(0, new Vector3(x, TestGroundScene.Ground + 0.6f, 0));
         f.Seconds(1);
         var entry = VDX_Settings.Instance.groundMaterials.frictions[kind];
         Assert.All(f.Car.AllWheels, w =>
@@ -113,10 +113,10 @@ public class WheelTests
     [Fact]
     public void Off_the_road_in_the_driving_school_is_a_penalty_that_stays()
     {
-        using var f = new CarFixture(scene: GameScenes.SCHOOL);
+        using var f = new CarFixture(scene: GameScenes.School);
         f.Seconds(1);
         Assert.False(SCHOOL_MANAGER.SHTRAF);
-        f.Spawn(0, new Vector3(-40, TestGroundScene.GROUND + 0.6f, 0));
+        f.Spawn(0, new Vector3(-40, TestGroundScene.Ground + 0.6f, 0));
         f.Seconds(1);
         Assert.True(SCHOOL_MANAGER.SHTRAF);
         f.Spawn(0);
@@ -125,18 +125,18 @@ public class WheelTests
     }
 
     [Theory]
-    [InlineData(0f, VDX_WheelCollider.ASPHALT_MANAGER, VDX_WheelCollider.GRASS_MANAGER)]
-    [InlineData(-40f, VDX_WheelCollider.GRASS_MANAGER, VDX_WheelCollider.ASPHALT_MANAGER)]
+    [InlineData(0f, VDX_WheelCollider.AsphaltManager, VDX_WheelCollider.GrassManager)]
+    [InlineData(-40f, VDX_WheelCollider.GrassManager, VDX_WheelCollider.AsphaltManager)]
     public void A_hard_slide_marks_the_ground_it_is_on(float x, string marked, string clean)
     {
         using var f = new CarFixture();
-        f.Spawn(0, new Vector3(x, TestGroundScene.GROUND + 0.6f, -50));
+        f.Spawn(0, new Vector3(x, TestGroundScene.Ground + 0.6f, -50));
         f.Host.Hold(Key.W);
         f.Host.StepUntil(() => f.Car.speed > 50, 64 * 10, "up to speed");
         f.Host.Release(Key.W);
         f.Host.Hold(Key.Space);
         f.Host.Hold(Key.D);
-        int kind = marked == VDX_WheelCollider.ASPHALT_MANAGER ? 0 : 1;
+        int kind = marked == VDX_WheelCollider.AsphaltManager ? 0 : 1;
         bool thrown = false, wrong = false;
         f.Probe(c =>
         {

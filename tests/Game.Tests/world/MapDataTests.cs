@@ -178,8 +178,8 @@ public sealed class MapDataTests
     {
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
-        Assert.True(farm.Gate.TO_CITY && !farm.Gate.TO_FARM);
-        Assert.True(city.Gate.TO_FARM && !city.Gate.TO_CITY);
+        Assert.True(farm.Gate.ToCity && !farm.Gate.ToFarm);
+        Assert.True(city.Gate.ToFarm && !city.Gate.ToCity);
         Assert.Null(city.Barrier);
         var barrier = Assert.IsType<WorldTrigger>(farm.Barrier);
         Assert.Equal(10, barrier.NeedLevel);

@@ -9,7 +9,7 @@ public static class ClientFigures
     public readonly record struct Look(bool Man, Color32 Skin, Color32 Hair, Color32 Top, Color32 Bottom, Color32 Shoes);
 
     /// <summary>The clients the two jobs pick from: four men and four women.</summary>
-    public static readonly Look[] LOOKS =
+    public static readonly Look[] Looks =
     [
         new(true, new(232, 190, 160), new(60, 40, 25), new(40, 90, 170), new(45, 45, 55), new(30, 25, 20)),
         new(true, new(200, 150, 110), new(20, 20, 20), new(200, 60, 50), new(70, 70, 90), new(40, 30, 25)),

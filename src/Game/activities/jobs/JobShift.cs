@@ -6,22 +6,22 @@ namespace ValleyDrive.Game;
 /// <summary>What sets one client job apart from the other; everything else the taxi and the ambulance share.</summary>
 public sealed record JobRules
 {
-    public required string LICENSE_KEY { get; init; }
-    public required string LEVEL_KEY { get; init; }
-    public required string PROGRESS_KEY { get; init; }
+    public required string LicenseKey { get; init; }
+    public required string LevelKey { get; init; }
+    public required string ProgressKey { get; init; }
     /// <summary>The countdown to the next client stands still while the tank is empty.</summary>
-    public required bool COUNTDOWN_NEEDS_FUEL { get; init; }
+    public required bool CountdownNeedsFuel { get; init; }
     /// <summary>Comfort a crash takes, both ends included.</summary>
-    public required float CRASH_MIN { get; init; }
-    public required float CRASH_MAX { get; init; }
+    public required float CrashMin { get; init; }
+    public required float CrashMax { get; init; }
     /// <summary>Base pay of a ride, both ends included.</summary>
-    public required int PAY_MIN { get; init; }
-    public required int PAY_MAX { get; init; }
-    public required bool GRANTS_XP { get; init; }
+    public required int PayMin { get; init; }
+    public required int PayMax { get; init; }
+    public required bool GrantsXp { get; init; }
     /// <summary>The kind a completed ride counts for in the second daily task.</summary>
-    public required string DAILY_KIND { get; init; }
+    public required string DailyKind { get; init; }
     /// <summary>The achievement reported when the job reaches level 10.</summary>
-    public required string LEVEL_10_ACHIEVEMENT { get; init; }
+    public required string Level10Achievement { get; init; }
 }
 
 /// <summary>
@@ -34,21 +34,21 @@ public sealed record JobRules
 public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 {
     /// <summary>Clients board and rides end only below this speed.</summary>
-    public const float BOARDING_SPEED = 15f;
-    public const int TOP_LEVEL = 10;
+    public const float BoardingSpeed = 15f;
+    public const int TopLevel = 10;
 
-    internal abstract JobRules RULES { get; }
+    internal abstract JobRules Rules { get; }
 
     // ---------- this job's flags and Gameplay state ----------
 
     public abstract bool PICKUP { get; set; }
     public abstract bool COMPLETE { get; set; }
-    public abstract bool FAIL { get; set; }
-    public abstract bool HIT { get; set; }
-    public abstract bool AIR { get; set; }
-    public abstract bool GENDER { get; set; }
-    public abstract bool ON_DUTY { get; set; }
-    public abstract int LEVEL { get; set; }
+    public abstract bool Fail { get; set; }
+    public abstract bool Hit { get; set; }
+    public abstract bool Air { get; set; }
+    public abstract bool Gender { get; set; }
+    public abstract bool OnDuty { get; set; }
+    public abstract int Level { get; set; }
     public abstract float PROGRESS { get; set; }
 
     // ---------- working fields ----------
@@ -69,7 +69,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public int PASSENGER_RND, POSITION_RND, SND_RND;
 
     /// <summary>The client and the destination this job placed: the only ones its closing steps remove.</summary>
-    public GameObject? CLIENT_OBJ, TARGET_OBJ;
+    public GameObject? ClientObj, TargetObj;
 
     // ---------- scene references ----------
 
@@ -79,7 +79,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public Vector3[] PASSENGER_POSITION = [], TARGET_POSITION = [], PASSENGER_POSITION2 = [], TARGET_POSITION2 = [];
 
     // Each manager gives its six panels its own names.
-    internal GameObject? UI_START, UI_NEW_CLIENT, UI_CONTROL, UI_COMPLETE, UI_FAIL, UI_NEW_LEVEL;
+    internal GameObject? UiStart, UiNewClient, UiControl, UiComplete, UiFail, UiNewLevel;
 
     public UiText? START_UI_LEVEL_TXT, START_UI_LEVEL_TXT2, START_UI_LEVEL_TXT_DESCR;
     public UiImage? START_UI_LEVEL_FILL;
@@ -110,26 +110,26 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     private GAME_MANAGER? _gm;
     private Routine? _newClient, _newLevel;
 
-    private static bool RUSSIAN => MENU_MANAGER.LANGUAGE == 1;
+    private static bool Russian => MENU_MANAGER.LANGUAGE == 1;
     private bool CITY => MENU_MANAGER.LOADING_LEVEL != 0;
-    private Vector3[] CLIENT_POINTS => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
-    private Vector3[] TARGET_POINTS => CITY ? TARGET_POSITION2 : TARGET_POSITION;
+    private Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
+    private Vector3[] TargetPoints => CITY ? TARGET_POSITION2 : TARGET_POSITION;
 
     /// <summary>The complete panel is up: the ride waits for its button.</summary>
-    public bool RESULT_OPEN => UI_COMPLETE is { ActiveInHierarchy: true };
+    public bool ResultOpen => UiComplete is { ActiveInHierarchy: true };
 
     // ---------- scene load and start ----------
 
     /// <summary>A job that cannot place a client or a destination is reported when its scene is built, not in the middle of a shift.</summary>
     public void OnSceneLoad()
     {
-        var missing = MISSING_CONTENT();
+        var missing = MissingContent();
         if (missing.Count > 0)
             throw new InvalidOperationException($"{GetType().Name} cannot run a shift: {string.Join("; ", missing)}");
     }
 
     /// <summary>What the scene left out that a shift needs (empty when nothing is).</summary>
-    public List<string> MISSING_CONTENT()
+    public List<string> MissingContent()
     {
         var missing = new List<string>();
         if (PASSENGER_PREFAB.Length == 0 || PASSENGER_PREFAB.Any(p => p is null)) missing.Add("no client templates (PASSENGER_PREFAB)");
@@ -144,7 +144,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public void Start()
     {
         _gm = GetComponent<GAME_MANAGER>();
-        LICENSE = Save.GetInt(RULES.LICENSE_KEY);
+        LICENSE = Save.GetInt(Rules.LicenseKey);
         BLACK_ = false;
         GAME_MANAGER.TAXI_DRIVER = GAME_MANAGER.MEDIC_DRIVER = GAME_MANAGER.COP_DRIVER = false;
     }
@@ -155,24 +155,24 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         if (LICENSE != 1 || GAME_MANAGER.IN_RACE || GAME_MANAGER.IN_MISSION)
         {
-            PLAY(NEGATIVE);
+            Play(NEGATIVE);
             return;
         }
-        if (!ON_DUTY)
+        if (!OnDuty)
         {
-            PLAY(UI_CLICK);
-            ON_DUTY = true;
+            Play(UI_CLICK);
+            OnDuty = true;
             WORD_DAY?.SetActive(false);
-            ON_SWITCHED_ON();
+            OnSwitchedOn();
         }
-        else if (!PICKUP && !RESULT_OPEN)
+        else if (!PICKUP && !ResultOpen)
         {
             _gm?.SHOW_3D_ICONS();
-            PLAY(UI_CLICK);
-            ON_DUTY = false;
+            Play(UI_CLICK);
+            OnDuty = false;
             if (PASSENGER_CREATE)
             {
-                GameObject.Destroy(CLIENT_OBJ);
+                GameObject.Destroy(ClientObj);
                 PASSENGER_CREATE = false;
             }
         }
@@ -182,19 +182,19 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             return;
         }
 
-        if (ON_DUTY && !PICKUP)
+        if (OnDuty && !PICKUP)
         {
-            if (Save.Exists(RULES.LEVEL_KEY)) LEVEL = Save.GetInt(RULES.LEVEL_KEY);
-            if (Save.Exists(RULES.PROGRESS_KEY)) PROGRESS = Save.GetFloat(RULES.PROGRESS_KEY);
+            if (Save.Exists(Rules.LevelKey)) Level = Save.GetInt(Rules.LevelKey);
+            if (Save.Exists(Rules.ProgressKey)) PROGRESS = Save.GetFloat(Rules.ProgressKey);
             START_INFO();
             PASSENGER_TIMER = Platform.Random.Range(5, 10);
-            UI_START?.SetActive(true);
+            UiStart?.SetActive(true);
             if (BUTTON_ is not null) BUTTON_.Sprite = BUTTON_ON;
             if (BUTTON_ICON is not null) BUTTON_ICON.Color = Color32.White;
         }
-        if (!ON_DUTY)
+        if (!OnDuty)
         {
-            UI_START?.SetActive(false);
+            UiStart?.SetActive(false);
             if (BUTTON_ is not null) BUTTON_.Sprite = BUTTON_OFF;
             if (BUTTON_ICON is not null) BUTTON_ICON.Color = Color32.FromFloats(0, 0, 0, 0.5f);
         }
@@ -203,89 +203,89 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>Fills the start panel with the job level and its title.</summary>
     public void START_INFO()
     {
-        int level = LEVEL;
-        string word = RUSSIAN ? "УРОВЕНЬ " : "LEVEL ";
+        int level = Level;
+        string word = Russian ? "УРОВЕНЬ " : "LEVEL ";
         if (level > 9)
         {
-            SET(START_UI_LEVEL_TXT2, "100 %");
-            SET(START_UI_LEVEL_TXT, word + TOP_LEVEL);
+            Set(START_UI_LEVEL_TXT2, "100 %");
+            Set(START_UI_LEVEL_TXT, word + TopLevel);
             FILL(START_UI_LEVEL_FILL, 1);
         }
         else
         {
-            SET(START_UI_LEVEL_TXT, word + level);
+            Set(START_UI_LEVEL_TXT, word + level);
             FILL(START_UI_LEVEL_FILL, level / 10f);
-            SET(START_UI_LEVEL_TXT2, 10 * level + " %");
+            Set(START_UI_LEVEL_TXT2, 10 * level + " %");
         }
-        if (JOB_TITLES.TITLE(level, RUSSIAN) is { } title) SET(START_UI_LEVEL_TXT_DESCR, title);
+        if (JobTitles.Title(level, Russian) is { } title) Set(START_UI_LEVEL_TXT_DESCR, title);
     }
 
     // ---------- the shift, every frame on duty ----------
 
     public void FrameStep()
     {
-        if (!ON_DUTY) return;
+        if (!OnDuty) return;
         float dt = Time.DeltaTime;
 
-        COUNTDOWN(dt);
-        if (RIDE_CLOCK(dt)) return;
-        if (PICKUP && !BLACK_) SET_UP_RIDE();
-        JUMP_COMPLAINT();
-        CRASH();
+        Countdown(dt);
+        if (RideClock(dt)) return;
+        if (PICKUP && !BLACK_) SetUpRide();
+        JumpComplaint();
+        Crash();
         if (COMPLETE && PICKUP)
         {
-            COMPLETE_RIDE();
+            CompleteRide();
             return;
         }
         if (ALL_MONEY == ADD_MONEY && COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = true;
-        COUNT_UP(dt);
-        LEVEL_UP();
-        FAILURE();
+        CountUp(dt);
+        LevelUp();
+        Failure();
     }
 
-    private void COUNTDOWN(float dt)
+    private void Countdown(float dt)
     {
         if (PASSENGER_TIMER <= 0 || PASSENGER_CREATE) return;
-        if (RULES.COUNTDOWN_NEEDS_FUEL && !(GAME_MANAGER.PLAYER_FUEL > 0)) return;
+        if (Rules.CountdownNeedsFuel && !(GAME_MANAGER.PLAYER_FUEL > 0)) return;
         PASSENGER_TIMER -= 0.5f * dt;
-        if (PASSENGER_TIMER < 1) PLACE_CLIENT();
+        if (PASSENGER_TIMER < 1) PlaceClient();
     }
 
-    private void PLACE_CLIENT()
+    private void PlaceClient()
     {
-        var points = CLIENT_POINTS;
+        var points = ClientPoints;
         // Missing content was reported when the scene was built; the shift just waits.
         if (PASSENGER_PREFAB.Length == 0 || points.Length == 0) return;
-        UI_START?.SetActive(false);
+        UiStart?.SetActive(false);
         PASSENGER_RND = Platform.Random.Range(0, PASSENGER_PREFAB.Length);
         POSITION_RND = Platform.Random.Range(0, points.Length);
         var p = points[POSITION_RND];
         var template = PASSENGER_PREFAB[PASSENGER_RND];
         if (template is null) return;
-        CLIENT_OBJ = PLACE(template, new Vector3(p.X, MapData.ClientHeight, p.Z));
-        CLIENT_OBJ.Transform.EulerAngles = new Vector3(0, p.Y, 0);
+        ClientObj = Place(template, new Vector3(p.X, MapData.ClientHeight, p.Z));
+        ClientObj.Transform.EulerAngles = new Vector3(0, p.Y, 0);
 
         _gm?.HIDE_3D_ICONS();
         PASSENGER_CREATE = true;
         BLACK_ = false;
-        PLAY(CALL_SND);
+        Play(CALL_SND);
         PASSENGER_COMFORT_ = 1;
-        UI_NEW_CLIENT?.SetActive(true);
+        UiNewClient?.SetActive(true);
         StopRoutine(_newClient);
         _newClient = StartRoutine(NEW_CLIENT());
-        if (RUSSIAN) VOICE(VOICE_ZADANIE);
+        if (Russian) Voice(VOICE_ZADANIE);
     }
 
     /// <summary>Copies a client or destination and makes its triggers report to this job only.</summary>
-    private GameObject PLACE(GameObject template, Vector3 position)
+    private GameObject Place(GameObject template, Vector3 position)
     {
         var copy = GameObject.Instantiate(template, position, Transform.Rotation);
-        foreach (var t in copy.GetComponentsInChildren<PASSENGER_TRIGGER>(includeInactive: true)) t.JOB = this;
+        foreach (var t in copy.GetComponentsInChildren<PASSENGER_TRIGGER>(includeInactive: true)) t.Job = this;
         return copy;
     }
 
     /// <summary>The clock of a timed ride; true when it holds the rest of this frame's step.</summary>
-    private bool RIDE_CLOCK(float dt)
+    private bool RideClock(float dt)
     {
         if (!PICKUP || TIME_RND != 1 || !(TIME__ > 0)) return false;
         TIME__ -= dt / 70f;
@@ -299,13 +299,13 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         if (TIME__ < 0.2f)
         {
             PASSENGER_COMFORT_ = 0;
-            SHOW_COMFORT(0);
+            ShowComfort(0);
             return true;
         }
         return false;
     }
 
-    private void SET_UP_RIDE()
+    private void SetUpRide()
     {
         TIME_RND = Platform.Random.Range(0, 3);
         if (TIME_RND == 1)
@@ -319,44 +319,44 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         }
         STOP_?.SetActive(true);
         STOP2_?.SetActive(true);
-        PLAY(DOOR_CLOSED_SND);
+        Play(DOOR_CLOSED_SND);
         PASSENGER_COMFORT_ = 1;
         ALL_MONEY = ADD_MONEY = 0;
-        FAIL = false;
-        HIT = false;
-        SHOW_COMFORT(1);
-        FLASH();
-        UI_CONTROL?.SetActive(true);
+        Fail = false;
+        Hit = false;
+        ShowComfort(1);
+        Flash();
+        UiControl?.SetActive(true);
         BLACK_ = true;
 
-        var points = TARGET_POINTS;
+        var points = TargetPoints;
         if (TARGET_PREFAB is not null && points.Length > 0)
-            TARGET_OBJ = PLACE(TARGET_PREFAB, points[Platform.Random.Range(0, points.Length)]);
-        ON_RIDE_SET_UP();
+            TargetObj = Place(TARGET_PREFAB, points[Platform.Random.Range(0, points.Length)]);
+        OnRideSetUp();
     }
 
-    private void JUMP_COMPLAINT()
+    private void JumpComplaint()
     {
-        if (!AIR)
+        if (!Air)
         {
             air_snd = false;
             return;
         }
         if (air_snd) return;
-        PLAY(PICK(GENDER ? MAN_AIR_SND : WOMAN_AIR_SND));
+        Play(Pick(Gender ? MAN_AIR_SND : WOMAN_AIR_SND));
         air_snd = true;
     }
 
-    private void CRASH()
+    private void Crash()
     {
-        if (!HIT || FAIL) return;
-        PLAY(PICK(GENDER ? MAN_HIT_SND : WOMAN_HIT_SND));
-        if (PASSENGER_COMFORT_ > 0) PASSENGER_COMFORT_ -= Platform.Random.Range(RULES.CRASH_MIN, RULES.CRASH_MAX);
-        SHOW_COMFORT(PASSENGER_COMFORT_);
-        HIT = false;
+        if (!Hit || Fail) return;
+        Play(Pick(Gender ? MAN_HIT_SND : WOMAN_HIT_SND));
+        if (PASSENGER_COMFORT_ > 0) PASSENGER_COMFORT_ -= Platform.Random.Range(Rules.CrashMin, Rules.CrashMax);
+        ShowComfort(PASSENGER_COMFORT_);
+        Hit = false;
     }
 
-    private void COMPLETE_RIDE()
+    private void CompleteRide()
     {
         TIME_OBJ?.SetActive(false);
         if (COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = false;
@@ -365,16 +365,16 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
         // A crash in this very frame can have taken the comfort below 0: a ride never costs progress.
         if (PASSENGER_COMFORT_ < 0) PASSENGER_COMFORT_ = 0;
-        int level = LEVEL;
+        int level = Level;
         int perfect = (int)PASSENGER_COMFORT_;
-        ALL_MONEY = Platform.Random.Range(RULES.PAY_MIN, RULES.PAY_MAX + 1) + (level >= 1 ? 10 * level * perfect : 10 * perfect);
-        SET(COMPLETE_MONEY_TXT, "+ 0");
+        ALL_MONEY = Platform.Random.Range(Rules.PayMin, Rules.PayMax + 1) + (level >= 1 ? 10 * level * perfect : 10 * perfect);
+        Set(COMPLETE_MONEY_TXT, "+ 0");
 
-        PLAY(DOOR_CLOSED_SND);
-        FLASH();
+        Play(DOOR_CLOSED_SND);
+        Flash();
         StartRoutine(COMPLETE_VOICE());
 
-        if (level < TOP_LEVEL)
+        if (level < TopLevel)
         {
             PROGRESS += level == 0 ? PASSENGER_COMFORT_ * 0.5f : PASSENGER_COMFORT_ / (level + 3);
             if (PROGRESS > 0.99f)
@@ -382,26 +382,26 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
                 PROGRESS = 1;
                 NEW_LEVEL_ = true;
             }
-            SET(COMPLETE_LEVEL_TXT, PERCENT(PROGRESS));
+            Set(COMPLETE_LEVEL_TXT, Percent(PROGRESS));
             FILL(COMPLETE_LEVEL_IMG, PROGRESS);
         }
         else
         {
-            SET(COMPLETE_LEVEL_TXT, "100 %");
+            Set(COMPLETE_LEVEL_TXT, "100 %");
             FILL(COMPLETE_LEVEL_IMG, 1);
         }
 
-        UI_COMPLETE?.SetActive(true);
-        UI_CONTROL?.SetActive(false);
+        UiComplete?.SetActive(true);
+        UiControl?.SetActive(false);
         BLACK_ = false;
         PICKUP = false;
-        ON_RIDE_ENDED();
+        OnRideEnded();
     }
 
     /// <summary>The pay reaches the money one coin at a time, ever faster, for as long as the complete panel is up.</summary>
-    private void COUNT_UP(float dt)
+    private void CountUp(float dt)
     {
-        if (ADD_MONEY >= ALL_MONEY || !RESULT_OPEN) return;
+        if (ADD_MONEY >= ALL_MONEY || !ResultOpen) return;
         TIMER_MONEY += 5 * dt + TIMER_MONEY_ACS;
         TIMER_MONEY_ACS += dt / 10;
         if (TIMER_MONEY > 1)
@@ -409,53 +409,53 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             ADD_MONEY++;
             GAME_MANAGER.PLAYER_MONEY++;
             TIMER_MONEY = 0;
-            PLAY(MONEY_SND);
+            Play(MONEY_SND);
         }
-        SET(COMPLETE_MONEY_TXT, "+ " + ADD_MONEY);
+        Set(COMPLETE_MONEY_TXT, "+ " + ADD_MONEY);
     }
 
-    private void LEVEL_UP()
+    private void LevelUp()
     {
-        if (!NEW_LEVEL_ || RESULT_OPEN) return;
-        UI_NEW_LEVEL?.SetActive(true);
-        LEVEL++;
-        if (LEVEL >= TOP_LEVEL)
+        if (!NEW_LEVEL_ || ResultOpen) return;
+        UiNewLevel?.SetActive(true);
+        Level++;
+        if (Level >= TopLevel)
         {
             FILL(LEVELUP_LEVEL_IMG, 1);
-            SET(LEVELUP_LEVEL_TXT, "100 %");
-            Platform.Games.ReportProgress(RULES.LEVEL_10_ACHIEVEMENT, 100, _ => { });
+            Set(LEVELUP_LEVEL_TXT, "100 %");
+            Platform.Games.ReportProgress(Rules.Level10Achievement, 100, _ => { });
         }
         else
         {
-            FILL(LEVELUP_LEVEL_IMG, LEVEL / 10f);
-            SET(LEVELUP_LEVEL_TXT, 10 * LEVEL + " %");
+            FILL(LEVELUP_LEVEL_IMG, Level / 10f);
+            Set(LEVELUP_LEVEL_TXT, 10 * Level + " %");
         }
         StopRoutine(_newLevel);
         _newLevel = StartRoutine(NEW_LEVEL());
         NEW_LEVEL_ = false;
     }
 
-    private void FAILURE()
+    private void Failure()
     {
         if (!(PASSENGER_COMFORT_ < 0.01f) || !PICKUP) return;
         TIME_OBJ?.SetActive(false);
-        UI_CONTROL?.SetActive(false);
+        UiControl?.SetActive(false);
         STOP_?.SetActive(false);
         STOP2_?.SetActive(false);
-        if (!ACTIVE(UI_FAIL) && !ACTIVE(FALIED_TIME_UI))
+        if (!Active(UiFail) && !Active(FALIED_TIME_UI))
         {
             StartRoutine(FAIL_VOICE());
-            PLAY(DOOR_CLOSED_SND);
-            FLASH();
-            GameObject.Destroy(TARGET_OBJ);
+            Play(DOOR_CLOSED_SND);
+            Flash();
+            GameObject.Destroy(TargetObj);
             // One panel per failure: the time-out's when the clock ran out, the comfort's otherwise.
             bool timedOut = TIME_RND == 1 && TIME__ <= 0;
-            (timedOut ? FALIED_TIME_UI : UI_FAIL)?.SetActive(true);
+            (timedOut ? FALIED_TIME_UI : UiFail)?.SetActive(true);
             TIME_RND = 0;
         }
-        FAIL = true;
-        SHOW_COMFORT(0);
-        ON_RIDE_ENDED();
+        Fail = true;
+        ShowComfort(0);
+        OnRideEnded();
     }
 
     // ---------- the panels' buttons and the empty tank ----------
@@ -464,37 +464,37 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         TIME_OBJ?.SetActive(false);
         _gm?.SHOW_3D_ICONS();
-        if (RUSSIAN) VOICE(PICK(VOICE_COMPLETE));
-        if (RULES.GRANTS_XP) GAME_MANAGER.SHOW_XP = true;
+        if (Russian) Voice(Pick(VOICE_COMPLETE));
+        if (Rules.GrantsXp) GAME_MANAGER.SHOW_XP = true;
         Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
-        Save.SetFloat(RULES.PROGRESS_KEY, PROGRESS);
+        Save.SetFloat(Rules.ProgressKey, PROGRESS);
         PASSENGER_CREATE = false;
-        PLAY(UI_CLICK);
+        Play(UI_CLICK);
         PICKUP = false;
         ADD_MONEY = 0;
         TIMER_MONEY = TIMER_MONEY_ACS = 0;
-        JOB_CLOSE.STEP();
-        UI_COMPLETE?.SetActive(false);
+        JobClose.Step();
+        UiComplete?.SetActive(false);
         PASSENGER_TIMER = Platform.Random.Range(20, 40);
-        DailyTasks.Count(RULES.DAILY_KIND);
-        ON_RIDE_ENDED();
+        DailyTasks.Count(Rules.DailyKind);
+        OnRideEnded();
     }
 
     public void CLOSE_FAIL()
     {
-        REMOVE_OWN_OBJECTS();
+        RemoveOwnObjects();
         TIME_OBJ?.SetActive(false);
         FALIED_TIME_UI?.SetActive(false);
         _gm?.SHOW_3D_ICONS();
-        PLAY(UI_CLICK);
+        Play(UI_CLICK);
         PICKUP = false;
-        FAIL = false;
-        UI_FAIL?.SetActive(false);
+        Fail = false;
+        UiFail?.SetActive(false);
         PASSENGER_CREATE = false;
         BLACK_ = false;
         PASSENGER_TIMER = Platform.Random.Range(10, 20);
-        JOB_CLOSE.STEP();
-        ON_RIDE_ENDED();
+        JobClose.Step();
+        OnRideEnded();
     }
 
     /// <summary>The tank ran dry or the car flooded: the ride ends without a panel, the shift goes on.</summary>
@@ -502,91 +502,91 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         _gm?.SHOW_3D_ICONS();
         TIME_OBJ?.SetActive(false);
-        UI_CONTROL?.SetActive(false);
+        UiControl?.SetActive(false);
         FALIED_TIME_UI?.SetActive(false);
         STOP_?.SetActive(false);
         STOP2_?.SetActive(false);
-        REMOVE_OWN_OBJECTS();
+        RemoveOwnObjects();
         PICKUP = false;
-        FAIL = false;
-        UI_FAIL?.SetActive(false);
+        Fail = false;
+        UiFail?.SetActive(false);
         // A completed ride keeps counting its pay; its button brings the next client.
-        if (!RESULT_OPEN)
+        if (!ResultOpen)
         {
             PASSENGER_CREATE = false;
             BLACK_ = false;
             PASSENGER_TIMER = Platform.Random.Range(10, 20);
         }
-        JOB_CLOSE.STEP();
-        ON_RIDE_ENDED();
+        JobClose.Step();
+        OnRideEnded();
     }
 
-    private void REMOVE_OWN_OBJECTS()
+    private void RemoveOwnObjects()
     {
-        GameObject.Destroy(CLIENT_OBJ);
-        GameObject.Destroy(TARGET_OBJ);
-        CLIENT_OBJ = TARGET_OBJ = null;
+        GameObject.Destroy(ClientObj);
+        GameObject.Destroy(TargetObj);
+        ClientObj = TargetObj = null;
     }
 
     // ---------- what the two jobs do differently ----------
 
-    protected virtual void ON_SWITCHED_ON() { }
-    protected virtual void ON_RIDE_SET_UP() { }
-    protected virtual void ON_RIDE_ENDED() { }
+    protected virtual void OnSwitchedOn() { }
+    protected virtual void OnRideSetUp() { }
+    protected virtual void OnRideEnded() { }
 
     // ---------- what the triggers report ----------
 
     /// <summary>The car stopped at this job's client: the client boards.</summary>
-    internal void BOARDED(bool man)
+    internal void Boarded(bool man)
     {
         PICKUP = true;
-        GENDER = man;
+        Gender = man;
     }
 
     /// <summary>The car stopped in this job's destination.</summary>
-    internal void ARRIVED() => COMPLETE = true;
+    internal void Arrived() => COMPLETE = true;
 
     // ---------- routines ----------
 
     private IEnumerator NEW_CLIENT()
     {
         yield return Wait.RealSeconds(3);
-        UI_NEW_CLIENT?.SetActive(false);
+        UiNewClient?.SetActive(false);
     }
 
     private IEnumerator COMPLETE_VOICE()
     {
         yield return Wait.RealSeconds(0.5f);
-        if (RUSSIAN) PLAY(PICK(GENDER ? MAN_COMPLETE_SND : WOMAN_COMPLETE_SND));
+        if (Russian) Play(Pick(Gender ? MAN_COMPLETE_SND : WOMAN_COMPLETE_SND));
     }
 
     private IEnumerator FAIL_VOICE()
     {
         yield return Wait.RealSeconds(1);
-        if (RUSSIAN) VOICE(PICK(VOICE_FAIL));
+        if (Russian) Voice(Pick(VOICE_FAIL));
     }
 
     private IEnumerator NEW_LEVEL()
     {
         PROGRESS = 0;
-        Save.SetInt(RULES.LEVEL_KEY, LEVEL);
-        Save.SetFloat(RULES.PROGRESS_KEY, PROGRESS);
+        Save.SetInt(Rules.LevelKey, Level);
+        Save.SetFloat(Rules.ProgressKey, PROGRESS);
         yield return Wait.RealSeconds(3);
-        UI_NEW_LEVEL?.SetActive(false);
+        UiNewLevel?.SetActive(false);
     }
 
     // ---------- helpers ----------
 
     /// <summary>A share as the HUD shows it: times 100, rounded half to even, then " %".</summary>
-    public static string PERCENT(float share) => (int)Math.Round(share * 100.0, MidpointRounding.ToEven) + " %";
+    public static string Percent(float share) => (int)Math.Round(share * 100.0, MidpointRounding.ToEven) + " %";
 
-    private void SHOW_COMFORT(float comfort)
+    private void ShowComfort(float comfort)
     {
         FILL(CONTROL_FILL_IMG, comfort);
-        SET(CONTROL_FILL_TEXT, PERCENT(comfort));
+        Set(CONTROL_FILL_TEXT, Percent(comfort));
     }
 
-    private void FLASH()
+    private void Flash()
     {
         if (BLACK_FX is null) return;
         // Shown again while it still fades, it starts over.
@@ -594,7 +594,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         BLACK_FX.SetActive(true);
     }
 
-    private AudioClip? PICK(AudioClip[] clips)
+    private AudioClip? Pick(AudioClip[] clips)
     {
         if (clips.Length == 0) return null;
         SND_RND = Platform.Random.Range(0, clips.Length);
@@ -602,23 +602,23 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     }
 
     /// <summary>A sound once at the main camera.</summary>
-    protected static void PLAY(AudioClip? clip)
+    protected static void Play(AudioClip? clip)
     {
         if (clip is null) return;
         AudioSource.PlayClipAtPoint(clip, Camera.Main?.Transform.Position ?? Vector3.Zero);
     }
 
     /// <summary>A voice line on the job's own voice source.</summary>
-    private void VOICE(AudioClip? clip)
+    private void Voice(AudioClip? clip)
     {
         if (clip is null || AUDIO_OBJ?.GetComponent<AudioSource>() is not { } source) return;
         source.Clip = clip;
         source.Play();
     }
 
-    private static bool ACTIVE(GameObject? panel) => panel is { ActiveInHierarchy: true };
+    private static bool Active(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
-    private static void SET(UiText? text, string value)
+    private static void Set(UiText? text, string value)
     {
         if (text is not null) text.Text = value;
     }
@@ -630,10 +630,10 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 }
 
 /// <summary>The step that every job's complete and fail buttons and its empty-tank step end with.</summary>
-public static class JOB_CLOSE
+public static class JobClose
 {
     /// <summary>Ends a pending race offer and lowers the complete and fail flags of all three jobs.</summary>
-    public static void STEP()
+    public static void Step()
     {
         RACE_MANAGER.START_RACE = false;
         GAME_MANAGER.IN_RACE_POINT = 0;
@@ -644,7 +644,7 @@ public static class JOB_CLOSE
 }
 
 /// <summary>The titles of the job levels 0 to 10, shown on the start panels of all three jobs.</summary>
-public static class JOB_TITLES
+public static class JobTitles
 {
     private static readonly string[] Russian =
         ["ЧАЙНИК", "НОВИЧОК", "СТУДЕНТ", "ОБЫЧНЫЙ", "УВЕРЕННЫЙ", "ГОНЩИК", "МАСТЕР", "ЭКСПЕРТ", "ПРОФЕССИОНАЛ", "ЭЛИТА", "ЛЕГЕНДА"];
@@ -653,6 +653,6 @@ public static class JOB_TITLES
         ["BEGINNER", "ROOKIE", "STUDENT", "REGULAR", "STRONG", "RACER", "MASTER", "EXPERT", "PROFESSIONAL", "ELITE", "LEGEND"];
 
     /// <summary>The title of a level, or null outside 0 to 10.</summary>
-    public static string? TITLE(int level, bool russian) =>
-        level is >= 0 and <= JobShift.TOP_LEVEL ? (russian ? Russian : English)[level] : null;
+    public static string? Title(int level, bool russian) =>
+        level is >= 0 and <= JobShift.TopLevel ? (russian ? Russian : English)[level] : null;
 }

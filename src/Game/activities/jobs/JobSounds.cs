@@ -9,18 +9,18 @@ public static class JobSounds
     private static readonly Lazy<AudioClip> _negative = new(MakeNegative);
 
     /// <summary>A phone's double ring: a new client calls.</summary>
-    public static AudioClip CALL => _call.Value;
+    public static AudioClip Call => _call.Value;
 
     /// <summary>A car door shutting.</summary>
-    public static AudioClip DOOR => _door.Value;
+    public static AudioClip Door => _door.Value;
 
     /// <summary>The job button refuses.</summary>
-    public static AudioClip NEGATIVE => _negative.Value;
+    public static AudioClip Negative => _negative.Value;
 
-    public static AudioClip CLICK => SynthSounds.Click;
+    public static AudioClip Click => SynthSounds.Click;
 
     /// <summary>One coin of the pay.</summary>
-    public static AudioClip MONEY => SynthSounds.CoinSteps[4];
+    public static AudioClip Money => SynthSounds.CoinSteps[4];
 
     private static AudioClip MakeCall()
     {
@@ -57,16 +57,16 @@ public static class JobSounds
 
     // ---------- voice lines (tools/voices) ----------
 
-    public static AudioClip TAXI_TASK => VoiceLines.Load("taxi_task");
-    public static AudioClip MEDIC_TASK => VoiceLines.Load("medic_task");
-    public static AudioClip[] TAXI_DONE => VoiceLines.WithPrefix("taxi_done_");
-    public static AudioClip[] MEDIC_DONE => VoiceLines.WithPrefix("medic_done_");
-    public static AudioClip[] FAIL => VoiceLines.WithPrefix("job_fail_");
-    public static AudioClip[] MAN_THANKS => VoiceLines.WithPrefix("man_thanks_");
-    public static AudioClip[] WOMAN_THANKS => VoiceLines.WithPrefix("woman_thanks_");
-    public static AudioClip[] MAN_HIT => VoiceLines.WithPrefix("man_hit_");
-    public static AudioClip[] WOMAN_HIT => VoiceLines.WithPrefix("woman_hit_");
-    public static AudioClip[] MAN_AIR => VoiceLines.WithPrefix("man_air_");
-    public static AudioClip[] WOMAN_AIR => VoiceLines.WithPrefix("woman_air_");
-    public static AudioClip HEY_TAXI(bool man) => VoiceLines.Load(man ? "man_hey_taxi" : "woman_hey_taxi");
+    public static AudioClip TaxiTask => VoiceLines.Load("taxi_task");
+    public static AudioClip MedicTask => VoiceLines.Load("medic_task");
+    public static AudioClip[] TaxiDone => VoiceLines.WithPrefix("taxi_done_");
+    public static AudioClip[] MedicDone => VoiceLines.WithPrefix("medic_done_");
+    public static AudioClip[] Fail => VoiceLines.WithPrefix("job_fail_");
+    public static AudioClip[] ManThanks => VoiceLines.WithPrefix("man_thanks_");
+    public static AudioClip[] WomanThanks => VoiceLines.WithPrefix("woman_thanks_");
+    public static AudioClip[] ManHit => VoiceLines.WithPrefix("man_hit_");
+    public static AudioClip[] WomanHit => VoiceLines.WithPrefix("woman_hit_");
+    public static AudioClip[] ManAir => VoiceLines.WithPrefix("man_air_");
+    public static AudioClip[] WomanAir => VoiceLines.WithPrefix("woman_air_");
+    public static AudioClip HeyTaxi(bool man) => VoiceLines.Load(man ? "man_hey_taxi" : "woman_hey_taxi");
 }

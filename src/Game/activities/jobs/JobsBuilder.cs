@@ -9,15 +9,15 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class JobsBuilder
 {
-    public const string CLIENT_TAG = "PASSENGER_PREFAB";
-    public const string TARGET_TAG = "PASSENGER_TARGET";
+    public const string ClientTag = "PASSENGER_PREFAB";
+    public const string TargetTag = "PASSENGER_TARGET";
 
     /// <summary>The client trigger: the car stops beside the client, not on them.</summary>
-    public static readonly Vector3 CLIENT_TRIGGER_SIZE = new(9, 4, 9);
-    public static readonly Vector3 TARGET_TRIGGER_SIZE = new(6.4f, 4, 6.4f);
+    public static readonly Vector3 ClientTriggerSize = new(9, 4, 9);
+    public static readonly Vector3 TargetTriggerSize = new(6.4f, 4, 6.4f);
 
-    private static readonly Color32 TAXI_COLOUR = new(255, 196, 20);
-    private static readonly Color32 MEDIC_COLOUR = new(235, 50, 50);
+    private static readonly Color32 TaxiColour = new(255, 196, 20);
+    private static readonly Color32 MedicColour = new(235, 50, 50);
 
     /// <summary>The job's look and names that differ between the two shifts.</summary>
     private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
@@ -28,38 +28,38 @@ public static class JobsBuilder
         var taxi = gameManagement.GetComponent<TAXI_MANAGER>() ?? gameManagement.AddComponent<TAXI_MANAGER>();
         var medic = gameManagement.GetComponent<MEDIC_MANAGER>() ?? gameManagement.AddComponent<MEDIC_MANAGER>();
 
-        var clients = ClientFigures.LOOKS.Select((look, i) => CLIENT_TEMPLATE(look, i)).ToArray();
+        var clients = ClientFigures.Looks.Select((look, i) => ClientTemplate(look, i)).ToArray();
         taxi.PASSENGER_PREFAB = clients;
         medic.PASSENGER_PREFAB = clients;
-        taxi.TARGET_PREFAB = TARGET_TEMPLATE("TAXI_TARGET", TAXI_COLOUR);
-        medic.TARGET_PREFAB = TARGET_TEMPLATE("MEDIC_TARGET", MEDIC_COLOUR);
+        taxi.TARGET_PREFAB = TargetTemplate("TAXI_TARGET", TaxiColour);
+        medic.TARGET_PREFAB = TargetTemplate("MEDIC_TARGET", MedicColour);
 
         // Clients and destinations come from the maps' point sets: sidewalks at houses and shops, the hospital's bay.
         var farm = MapData.Get(MapId.FarmValley).Points;
         var city = MapData.Get(MapId.City).Points;
-        taxi.PASSENGER_POSITION = CLIENT_POINTS(farm.TaxiClients);
+        taxi.PASSENGER_POSITION = ClientPoints(farm.TaxiClients);
         taxi.TARGET_POSITION = [.. farm.TaxiTargets];
-        taxi.PASSENGER_POSITION2 = CLIENT_POINTS(city.TaxiClients);
+        taxi.PASSENGER_POSITION2 = ClientPoints(city.TaxiClients);
         taxi.TARGET_POSITION2 = [.. city.TaxiTargets];
-        medic.PASSENGER_POSITION = CLIENT_POINTS(farm.MedicClients);
+        medic.PASSENGER_POSITION = ClientPoints(farm.MedicClients);
         medic.TARGET_POSITION = [.. farm.MedicTargets];
-        medic.PASSENGER_POSITION2 = CLIENT_POINTS(city.MedicClients);
+        medic.PASSENGER_POSITION2 = ClientPoints(city.MedicClients);
         medic.TARGET_POSITION2 = [.. city.MedicTargets];
 
-        SOUNDS(taxi, gameManagement, JobSounds.TAXI_TASK, JobSounds.TAXI_DONE);
-        SOUNDS(medic, gameManagement, JobSounds.MEDIC_TASK, JobSounds.MEDIC_DONE);
+        Sounds(taxi, gameManagement, JobSounds.TaxiTask, JobSounds.TaxiDone);
+        Sounds(medic, gameManagement, JobSounds.MedicTask, JobSounds.MedicDone);
 
         var flash = UiFactory.Image(canvas, "BLACK_FX", Color32.Black);
         flash.RaycastTarget = false;
-        flash.GameObject.AddComponent<flash_fade>();
+        flash.GameObject.AddComponent<FlashFade>();
         flash.GameObject.SetActive(false);
 
-        var taxiLook = new JobLook("TAXI", JobsData.TAXI_NAME, JobsData.TAXI_NEW_CLIENT, JobsData.TAXI_COMPLETE, JobsData.TAXI_FAIL,
-            TAXI_COLOUR, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
-        var medicLook = new JobLook("MEDIC", JobsData.MEDIC_NAME, JobsData.MEDIC_NEW_CLIENT, JobsData.MEDIC_COMPLETE, JobsData.MEDIC_FAIL,
-            MEDIC_COLOUR, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MEDIC_COLOUR));
-        var taxiButton = PANELS(taxi, taxiLook, canvas, flash.GameObject);
-        var medicButton = PANELS(medic, medicLook, canvas, flash.GameObject);
+        var taxiLook = new JobLook("TAXI", JobsData.TaxiName, JobsData.TaxiNewClient, JobsData.TaxiComplete, JobsData.TaxiFail,
+            TaxiColour, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
+        var medicLook = new JobLook("MEDIC", JobsData.MedicName, JobsData.MedicNewClient, JobsData.MedicComplete, JobsData.MedicFail,
+            MedicColour, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MedicColour));
+        var taxiButton = Panels(taxi, taxiLook, canvas, flash.GameObject);
+        var medicButton = Panels(medic, medicLook, canvas, flash.GameObject);
 
         if (gameManagement.GetComponent<GAME_MANAGER>() is { } gm)
         {
@@ -69,31 +69,31 @@ public static class JobsBuilder
         return (taxi, medic);
     }
 
-    private static Vector3[] CLIENT_POINTS(IReadOnlyList<SpawnPoint> points) => [.. points.Select(p => p.XHeadingZ)];
+    private static Vector3[] ClientPoints(IReadOnlyList<SpawnPoint> points) => [.. points.Select(p => p.XHeadingZ)];
 
     // ---------- templates ----------
 
-    private static GameObject CLIENT_TEMPLATE(ClientFigures.Look look, int index)
+    private static GameObject ClientTemplate(ClientFigures.Look look, int index)
     {
         var t = GameObject.CreateTemplate((look.Man ? "CLIENT_MAN_" : "CLIENT_WOMAN_") + index);
-        t.Tag = CLIENT_TAG;
+        t.Tag = ClientTag;
         var figure = new GameObject("FIGURE", t.Transform);
         figure.AddComponent<MeshRenderer>().Mesh = ClientFigures.Person(look);
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = CLIENT_TRIGGER_SIZE;
-        box.Center = new Vector3(0, CLIENT_TRIGGER_SIZE.Y / 2, 0);
+        box.Size = ClientTriggerSize;
+        box.Center = new Vector3(0, ClientTriggerSize.Y / 2, 0);
         var trigger = t.AddComponent<PASSENGER_TRIGGER>();
         trigger.OBJ = t;
         trigger.MAN = look.Man;
-        t.AddComponent<LOOK_AT>().HEY_TAXI_SND = JobSounds.HEY_TAXI(look.Man);
+        t.AddComponent<LOOK_AT>().HEY_TAXI_SND = JobSounds.HeyTaxi(look.Man);
         return t;
     }
 
-    private static GameObject TARGET_TEMPLATE(string name, Color32 colour)
+    private static GameObject TargetTemplate(string name, Color32 colour)
     {
         var t = GameObject.CreateTemplate(name);
-        t.Tag = TARGET_TAG;
+        t.Tag = TargetTag;
         new GameObject("RING", t.Transform).AddComponent<MeshRenderer>().Mesh = ClientFigures.MarkerRing(colour);
         var beam = new GameObject("BEAM", t.Transform).AddComponent<MeshRenderer>();
         beam.Mesh = ClientFigures.MarkerBeam();
@@ -101,39 +101,39 @@ public static class JobsBuilder
         beam.CastShadows = false;
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = TARGET_TRIGGER_SIZE;
-        box.Center = new Vector3(0, TARGET_TRIGGER_SIZE.Y / 2, 0);
+        box.Size = TargetTriggerSize;
+        box.Center = new Vector3(0, TargetTriggerSize.Y / 2, 0);
         var trigger = t.AddComponent<PASSENGER_TRIGGER>();
         trigger.OBJ = t;
         trigger.IS_TARGET = true;
         return t;
     }
 
-    private static void SOUNDS(JobShift job, GameObject gameManagement, AudioClip task, AudioClip[] done)
+    private static void Sounds(JobShift job, GameObject gameManagement, AudioClip task, AudioClip[] done)
     {
         var voice = new GameObject("AUDIO_OBJ", gameManagement.Transform);
         voice.AddComponent<AudioSource>();
         job.AUDIO_OBJ = voice;
         job.VOICE_ZADANIE = task;
         job.VOICE_COMPLETE = done;
-        job.VOICE_FAIL = JobSounds.FAIL;
-        job.CALL_SND = JobSounds.CALL;
-        job.DOOR_CLOSED_SND = JobSounds.DOOR;
-        job.MONEY_SND = JobSounds.MONEY;
-        job.UI_CLICK = JobSounds.CLICK;
-        job.NEGATIVE = JobSounds.NEGATIVE;
-        job.MAN_HIT_SND = JobSounds.MAN_HIT;
-        job.WOMAN_HIT_SND = JobSounds.WOMAN_HIT;
-        job.MAN_AIR_SND = JobSounds.MAN_AIR;
-        job.WOMAN_AIR_SND = JobSounds.WOMAN_AIR;
-        job.MAN_COMPLETE_SND = JobSounds.MAN_THANKS;
-        job.WOMAN_COMPLETE_SND = JobSounds.WOMAN_THANKS;
+        job.VOICE_FAIL = JobSounds.Fail;
+        job.CALL_SND = JobSounds.Call;
+        job.DOOR_CLOSED_SND = JobSounds.Door;
+        job.MONEY_SND = JobSounds.Money;
+        job.UI_CLICK = JobSounds.Click;
+        job.NEGATIVE = JobSounds.Negative;
+        job.MAN_HIT_SND = JobSounds.ManHit;
+        job.WOMAN_HIT_SND = JobSounds.WomanHit;
+        job.MAN_AIR_SND = JobSounds.ManAir;
+        job.WOMAN_AIR_SND = JobSounds.WomanAir;
+        job.MAN_COMPLETE_SND = JobSounds.ManThanks;
+        job.WOMAN_COMPLETE_SND = JobSounds.WomanThanks;
     }
 
     // ---------- panels ----------
 
     /// <summary>Builds one job's button and panels; returns the button's object.</summary>
-    private static GameObject PANELS(JobShift job, JobLook look, Transform canvas, GameObject flash)
+    private static GameObject Panels(JobShift job, JobLook look, Transform canvas, GameObject flash)
     {
         string T((string En, string Ru) text) => JobsData.Text(text);
         var root = UiFactory.Element(canvas, look.Prefix + "_UI").Transform;
@@ -150,61 +150,61 @@ public static class JobsBuilder
         job.BUTTON_ICON = icon;
 
         // Start panel.
-        var start = PANEL(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, 20, 460, 184);
-        LABEL(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, 440, 40, look.Colour);
-        job.START_UI_LEVEL_TXT = LABEL(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 200, 32, align: TextAlign.MiddleLeft);
-        job.START_UI_LEVEL_TXT2 = LABEL(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 200, 32, align: TextAlign.MiddleRight);
-        job.START_UI_LEVEL_FILL = BAR(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, 412, 16, look.Colour);
-        job.START_UI_LEVEL_TXT_DESCR = LABEL(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, 440, 28, look.Colour);
-        LABEL(start, "WAITING", T(JobsData.WAITING), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
-        job.UI_START = start.GameObject;
+        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, 20, 460, 184);
+        Label(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, 440, 40, look.Colour);
+        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 200, 32, align: TextAlign.MiddleLeft);
+        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 200, 32, align: TextAlign.MiddleRight);
+        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, 412, 16, look.Colour);
+        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, 440, 28, look.Colour);
+        Label(start, "WAITING", T(JobsData.Waiting), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
+        job.UiStart = start.GameObject;
 
-        var newClient = PANEL(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, 166, 560, 70);
-        LABEL(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
-        job.UI_NEW_CLIENT = newClient.GameObject;
+        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, 166, 560, 70);
+        Label(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
+        job.UiNewClient = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
-        var control = PANEL(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, 16, 400, 76);
-        LABEL(control, "COMFORT", T(JobsData.COMFORT), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
-        job.CONTROL_FILL_TEXT = LABEL(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 160, 28, align: TextAlign.MiddleRight);
-        job.CONTROL_FILL_IMG = BAR(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, 368, 18, new Color32(90, 210, 110));
-        job.UI_CONTROL = control.GameObject;
+        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, 16, 400, 76);
+        Label(control, "COMFORT", T(JobsData.Comfort), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
+        job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 160, 28, align: TextAlign.MiddleRight);
+        job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, 368, 18, new Color32(90, 210, 110));
+        job.UiControl = control.GameObject;
 
-        var time = PANEL(root, "TIME_OBJ", UiAnchor.Top, 0, 100, 400, 46);
-        LABEL(time, "TIME", T(JobsData.TIME), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
-        job.TIME_FILL = BAR(time, "TIME_FILL", UiAnchor.Right, 14, 0, 280, 14, Color32.White);
+        var time = Panel(root, "TIME_OBJ", UiAnchor.Top, 0, 100, 400, 46);
+        Label(time, "TIME", T(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
+        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, 280, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
 
-        var hint = PANEL(root, "STOP_", UiAnchor.Bottom, 0, 120, 600, 44);
-        LABEL(hint, "TEXT", T(JobsData.RIDE_HINT), 22, UiAnchor.Stretch, 0, 0, 0, 0);
+        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, 120, 600, 44);
+        Label(hint, "TEXT", T(JobsData.RideHint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
         var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
         job.STOP2_ = cover.GameObject;
 
         // The ride's end: modal over the whole screen, so nothing under them can be pressed.
-        var complete = MODAL(root, look.Prefix + "_UI_COMPLETE", T(look.Complete), look.Colour, out var card);
-        job.COMPLETE_MONEY_TXT = LABEL(card, "COMPLETE_MONEY_TXT", "+ 0", 46, UiAnchor.Top, 0, 84, 500, 60, new Color32(255, 220, 90));
-        LABEL(card, "JOB_PROGRESS", T(JobsData.JOB_PROGRESS), 20, UiAnchor.Top, 0, 158, 500, 28);
-        job.COMPLETE_LEVEL_IMG = BAR(card, "COMPLETE_LEVEL_IMG", UiAnchor.Top, 0, 196, 440, 18, look.Colour);
-        job.COMPLETE_LEVEL_TXT = LABEL(card, "COMPLETE_LEVEL_TXT", "0 %", 22, UiAnchor.Top, 0, 222, 300, 30);
-        job.COMPLETE_BUTTON = OK_BUTTON(card, look.CloseComplete, job.CLOSE_COMPLETE);
-        job.UI_COMPLETE = complete;
+        var complete = Modal(root, look.Prefix + "_UI_COMPLETE", T(look.Complete), look.Colour, out var card);
+        job.COMPLETE_MONEY_TXT = Label(card, "COMPLETE_MONEY_TXT", "+ 0", 46, UiAnchor.Top, 0, 84, 500, 60, new Color32(255, 220, 90));
+        Label(card, "JOB_PROGRESS", T(JobsData.JobProgress), 20, UiAnchor.Top, 0, 158, 500, 28);
+        job.COMPLETE_LEVEL_IMG = Bar(card, "COMPLETE_LEVEL_IMG", UiAnchor.Top, 0, 196, 440, 18, look.Colour);
+        job.COMPLETE_LEVEL_TXT = Label(card, "COMPLETE_LEVEL_TXT", "0 %", 22, UiAnchor.Top, 0, 222, 300, 30);
+        job.COMPLETE_BUTTON = OkButton(card, look.CloseComplete, job.CLOSE_COMPLETE);
+        job.UiComplete = complete;
 
-        var fail = MODAL(root, look.Prefix + "_UI_FAIL", T(look.Fail), MEDIC_COLOUR, out card);
-        LABEL(card, "REASON", T(JobsData.FAIL_REASON), 24, UiAnchor.Top, 0, 110, 500, 60);
-        OK_BUTTON(card, look.CloseFail, job.CLOSE_FAIL);
-        job.UI_FAIL = fail;
+        var fail = Modal(root, look.Prefix + "_UI_FAIL", T(look.Fail), MedicColour, out card);
+        Label(card, "REASON", T(JobsData.FailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        OkButton(card, look.CloseFail, job.CLOSE_FAIL);
+        job.UiFail = fail;
 
-        var timeFail = MODAL(root, "FALIED_TIME_UI", T(JobsData.TIME_FAIL), MEDIC_COLOUR, out card);
-        LABEL(card, "REASON", T(JobsData.TIME_FAIL_REASON), 24, UiAnchor.Top, 0, 110, 500, 60);
-        OK_BUTTON(card, look.CloseTimeFail, job.CLOSE_FAIL);
+        var timeFail = Modal(root, "FALIED_TIME_UI", T(JobsData.TimeFail), MedicColour, out card);
+        Label(card, "REASON", T(JobsData.TimeFailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        OkButton(card, look.CloseTimeFail, job.CLOSE_FAIL);
         job.FALIED_TIME_UI = timeFail;
 
-        var newLevel = PANEL(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, -150, 460, 150);
-        LABEL(newLevel, "TITLE", T(JobsData.NEW_JOB_LEVEL), 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
-        job.LEVELUP_LEVEL_IMG = BAR(newLevel, "LEVELUP_LEVEL_IMG", UiAnchor.Top, 0, 74, 412, 18, look.Colour);
-        job.LEVELUP_LEVEL_TXT = LABEL(newLevel, "LEVELUP_LEVEL_TXT", "", 24, UiAnchor.Bottom, 0, 14, 300, 32);
-        job.UI_NEW_LEVEL = newLevel.GameObject;
+        var newLevel = Panel(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, -150, 460, 150);
+        Label(newLevel, "TITLE", T(JobsData.NewJobLevel), 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
+        job.LEVELUP_LEVEL_IMG = Bar(newLevel, "LEVELUP_LEVEL_IMG", UiAnchor.Top, 0, 74, 412, 18, look.Colour);
+        job.LEVELUP_LEVEL_TXT = Label(newLevel, "LEVELUP_LEVEL_TXT", "", 24, UiAnchor.Bottom, 0, 14, 300, 32);
+        job.UiNewLevel = newLevel.GameObject;
 
         foreach (var panel in new[] { start.GameObject, newClient.GameObject, control.GameObject, time.GameObject, hint.GameObject,
                      cover.GameObject, complete, fail, timeFail, newLevel.GameObject })
@@ -212,33 +212,33 @@ public static class JobsBuilder
         return button.GameObject;
     }
 
-    private static Transform PANEL(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>
+    private static Transform Panel(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>
         UiFactory.Panel(parent, name).Box(anchor, x, y, w, h).Transform;
 
     /// <summary>A modal panel in the map's shade with a card in the middle holding a title; returns the panel.</summary>
-    private static GameObject MODAL(Transform parent, string name, string title, Color32 colour, out Transform card)
+    private static GameObject Modal(Transform parent, string name, string title, Color32 colour, out Transform card)
     {
         var panel = UiFactory.Modal(parent, name, Palette.Map.Dim);
         card = UiFactory.Image(panel.Transform, "CARD", Palette.Jobs.Card).Box(UiAnchor.Center, 0, 0, 560, 380).Transform;
-        LABEL(card, "TITLE", title, 34, UiAnchor.Top, 0, 18, 520, 48, colour);
+        Label(card, "TITLE", title, 34, UiAnchor.Top, 0, 18, 520, 48, colour);
         return panel.GameObject;
     }
 
-    private static UiButton OK_BUTTON(Transform card, string name, Action onClick)
+    private static UiButton OkButton(Transform card, string name, Action onClick)
     {
         var b = UiFactory.Button(card, name, JobsData.Text(JobsData.OK), onClick, 26);
         b.Box(UiAnchor.Bottom, 0, 24, 220, 60);
         return b;
     }
 
-    private static UiText LABEL(Transform parent, string name, string text, float size, UiAnchor anchor, float x, float y, float w, float h,
+    private static UiText Label(Transform parent, string name, string text, float size, UiAnchor anchor, float x, float y, float w, float h,
         Color32? colour = null, TextAlign align = TextAlign.MiddleCenter)
     {
         return UiFactory.Text(parent, name, text, size, align, colour).Box(anchor, x, y, w, h);
     }
 
     /// <summary>A bar: a dark track and, over it, the fill the job sets (named <paramref name="name"/>).</summary>
-    private static UiImage BAR(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h, Color32 colour)
+    private static UiImage Bar(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h, Color32 colour)
     {
         var track = UiFactory.Image(parent, name + "_TRACK", Palette.Jobs.Track).Box(anchor, x, y, w, h);
         track.RaycastTarget = false;

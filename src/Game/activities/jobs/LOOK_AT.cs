@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 public sealed class LOOK_AT : Component, IStart, IFrameStep
 {
     /// <summary>The client calls when the car comes closer than this.</summary>
-    public const float CALL_DISTANCE = 25f;
+    public const float CallDistance = 25f;
 
     public GameObject? PLAYER;
     public Vector3 posCam;
@@ -32,7 +32,7 @@ public sealed class LOOK_AT : Component, IStart, IFrameStep
         if (Time.FrameCount % 25 == 0 && !SND)
         {
             distance = Vector3.Distance(Transform.Position, PLAYER.Transform.Position);
-            if (!GAME_MANAGER.MEDIC_DRIVER && distance < CALL_DISTANCE)
+            if (!GAME_MANAGER.MEDIC_DRIVER && distance < CallDistance)
             {
                 if (HEY_TAXI_SND is not null) AudioSource.PlayClipAtPoint(HEY_TAXI_SND, Camera.Main?.Transform.Position ?? Vector3.Zero);
                 SND = true;

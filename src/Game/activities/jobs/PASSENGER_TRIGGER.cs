@@ -14,17 +14,17 @@ public sealed class PASSENGER_TRIGGER : Component, ITriggerStay
     public bool MAN;
 
     /// <summary>The job that placed this copy; a trigger that no job placed does nothing.</summary>
-    public JobShift? JOB;
+    public JobShift? Job;
 
     public void OnTriggerStay(Collider other)
     {
-        if (IsDestroyed || GameObject.IsDestroyed || JOB is null || JOB.IsDestroyed) return;
-        if (!IS_PLAYER(other) || !(VDX_CarControllerV3.SPEED < JobShift.BOARDING_SPEED)) return;
-        if (IS_TARGET) JOB.ARRIVED();
-        else JOB.BOARDED(MAN);
+        if (IsDestroyed || GameObject.IsDestroyed || Job is null || Job.IsDestroyed) return;
+        if (!IsPlayer(other) || !(VDX_CarControllerV3.SPEED < JobShift.BoardingSpeed)) return;
+        if (IS_TARGET) Job.Arrived();
+        else Job.Boarded(MAN);
         GameObject.Destroy(OBJ);
     }
 
-    private static bool IS_PLAYER(Collider other) =>
+    private static bool IsPlayer(Collider other) =>
         other.GameObject.CompareTag("Player") || other.AttachedRigidbody?.GameObject.CompareTag("Player") == true;
 }

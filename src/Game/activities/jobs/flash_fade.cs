@@ -2,22 +2,22 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A short dark flash over the screen: each time its object is switched on it fades out and switches itself off.</summary>
-public sealed class flash_fade : Component, IEnable, IFrameStep
+public sealed class FlashFade : Component, IEnable, IFrameStep
 {
-    public const float START_ALPHA = 0.85f;
+    public const float StartAlpha = 0.85f;
     public float seconds = 0.45f;
     public float alpha;
 
     public void OnEnable()
     {
-        alpha = START_ALPHA;
+        alpha = StartAlpha;
         Apply();
     }
 
     public void FrameStep()
     {
         // Real time, so that a pause cannot leave the screen dark.
-        alpha -= Time.UnscaledDeltaTime * START_ALPHA / seconds;
+        alpha -= Time.UnscaledDeltaTime * StartAlpha / seconds;
         if (alpha <= 0)
         {
             alpha = 0;

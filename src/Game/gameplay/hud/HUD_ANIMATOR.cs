@@ -6,13 +6,13 @@ namespace ValleyDrive.Game;
 /// The HUD's small animator: while its bool "PLAY" is set, the element pulses in size (on real
 /// time, so it runs through a pause); when switched off the element keeps the size it had.
 /// </summary>
-public sealed class HUD_ANIMATOR : Component, IEnable, IFrameStep
+public sealed class HudAnimator : Component, IEnable, IFrameStep
 {
     /// <summary>Extra size at the top of a pulse, as a share of the element's size.</summary>
-    public float PULSE = 0.25f;
+    public float Pulse = 0.25f;
 
     /// <summary>Seconds of one pulse.</summary>
-    public float PERIOD = 0.4f;
+    public float Period = 0.4f;
 
     [NotCopied] private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private float _time;
@@ -27,10 +27,10 @@ public sealed class HUD_ANIMATOR : Component, IEnable, IFrameStep
     {
         if (!GetBool("PLAY")) return;
         _time += Time.UnscaledDeltaTime;
-        float s = 1 + PULSE * MathF.Abs(MathF.Sin(_time * MathF.PI / PERIOD));
+        float s = 1 + Pulse * MathF.Abs(MathF.Sin(_time * MathF.PI / Period));
         Transform.LocalScale = new Vector3(s, s, 1);
     }
 
     protected override void OnCopied(Component original, Func<object?, object?> map) =>
-        _bools = new Dictionary<string, bool>(((HUD_ANIMATOR)original)._bools, StringComparer.Ordinal);
+        _bools = new Dictionary<string, bool>(((HudAnimator)original)._bools, StringComparer.Ordinal);
 }

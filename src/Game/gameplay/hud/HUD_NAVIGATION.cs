@@ -48,20 +48,20 @@ public sealed class MinimapProfile(string name, Image map, Vector2 worldMin, Vec
 }
 
 /// <summary>A radar icon: a world object that the minimap marks while it is active.</summary>
-public sealed class HUD_NAV_ELEMENT : Component, IEnable, IDisable
+public sealed class HudNavElement : Component, IEnable, IDisable
 {
-    internal static readonly List<HUD_NAV_ELEMENT> Active = [];
+    internal static readonly List<HudNavElement> Active = [];
 
-    public Color32 COLOR = new(255, 210, 40);
+    public Color32 Color = new(255, 210, 40);
 
     /// <summary>Icon size in minimap pixels.</summary>
-    public float SIZE = 5f;
+    public float Size = 5f;
 
     /// <summary>Beyond the minimap's edge but within its radius the icon waits at the edge.</summary>
-    public bool SHOW_AT_EDGE = true;
+    public bool ShowAtEdge = true;
 
     /// <summary>The active icons of the scenes that share <paramref name="scene"/>'s world.</summary>
-    public static IEnumerable<HUD_NAV_ELEMENT> In(Scene scene)
+    public static IEnumerable<HudNavElement> In(Scene scene)
     {
         // Icons left behind by a world that is gone (a test's runtime) are let go here.
         Active.RemoveAll(e => e.IsDestroyed || !e.GameObject.Scene.IsLoaded);
@@ -80,112 +80,112 @@ public sealed class HUD_NAV_ELEMENT : Component, IEnable, IDisable
 /// is set, else in (0.9, 100); the map picture is redrawn every sixth frame. The map turns with the
 /// camera, so the way ahead is always up.
 /// </summary>
-public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
+public sealed class HudNavigation : Component, IStart, IFrameStep
 {
     /// <summary>The package's single instance.</summary>
-    public static HUD_NAVIGATION? Instance { get; internal set; }
+    public static HudNavigation? Instance { get; internal set; }
 
-    public const float NEAR_SCALE = 0.9f, NEAR_RADIUS = 100f, FAR_SCALE = 0.5f, FAR_RADIUS = 200f;
+    public const float NearScale = 0.9f, NearRadius = 100f, FarScale = 0.5f, FarRadius = 200f;
 
     /// <summary>World units from the minimap's centre to its edge at scale 1.</summary>
-    public const float VIEW_AT_SCALE_1 = 90f;
+    public const float ViewAtScale1 = 90f;
 
     /// <summary>Pixels a side of the minimap's picture.</summary>
-    public const int PICTURE_SIZE = 176;
+    public const int PictureSize = 176;
 
     /// <summary>The minimap's root (shown while the component runs), its picture, the arrow and the compass letters N, E, S, W.</summary>
-    public GameObject? MINIMAP_ROOT;
-    public UiImage? MINIMAP;
-    public UiImage? ARROW;
-    public UiText[] COMPASS = [];
+    public GameObject? MinimapRoot;
+    public UiImage? Minimap;
+    public UiImage? Arrow;
+    public UiText[] Compass = [];
 
     /// <summary>Radius in canvas units at which the compass letters sit.</summary>
-    public float COMPASS_RADIUS = 100f;
+    public float CompassRadius = 100f;
 
     /// <summary>Each map's profile; without one the map's own picture is made in the background.</summary>
-    public MinimapProfile? FARM_MAP, CITY_MAP;
+    public MinimapProfile? FarmMap, CityMap;
 
     /// <summary>The current map's profile (the car's trail component may set it).</summary>
-    public MinimapProfile? PROFILE;
+    public MinimapProfile? Profile;
 
     [NotCopied] private Task<MinimapProfile>? _coming;
 
-    public bool USE_MINIMAP = true;
-    public float MINIMAP_SCALE = NEAR_SCALE;
-    public float MINIMAP_RADIUS = NEAR_RADIUS;
+    public bool UseMinimap = true;
+    public float MinimapScale = NearScale;
+    public float MinimapRadius = NearRadius;
 
     /// <summary>The camera the map turns with, and the player's car.</summary>
-    public Camera? PLAYER_CAMERA;
-    public Transform? PLAYER_CONTROLLER;
+    public Camera? PlayerCamera;
+    public Transform? PlayerController;
 
     [NotCopied] private Image? _picture;
 
     /// <summary>Times the picture has been drawn.</summary>
-    public int REDRAWS { get; private set; }
+    public int Redraws { get; private set; }
 
     public Image? Picture => _picture;
 
     public void Start()
     {
         Instance = this;
-        if (SceneManager.ActiveBuildIndex == GameScenes.MENU || TRAFFIC_MANAGER.TRAFFIC_MODE)
+        if (SceneManager.ActiveBuildIndex == GameScenes.Menu || TRAFFIC_MANAGER.TRAFFIC_MODE)
         {
-            MINIMAP_ROOT?.SetActive(false);
+            MinimapRoot?.SetActive(false);
             Enabled = false;
             return;
         }
-        PLAYER_CAMERA ??= Camera.Main;
+        PlayerCamera ??= Camera.Main;
         bool city = MENU_MANAGER.LOADING_LEVEL == 1;
-        PROFILE ??= city ? CITY_MAP : FARM_MAP;
-        if (PROFILE is null) _coming = MinimapProfile.ForMapInBackground(city ? MapId.City : MapId.FarmValley);
-        _picture = new Image(PICTURE_SIZE, PICTURE_SIZE);
-        if (MINIMAP is not null) MINIMAP.Sprite = _picture;
+        Profile ??= city ? CityMap : FarmMap;
+        if (Profile is null) _coming = MinimapProfile.ForMapInBackground(city ? MapId.City : MapId.FarmValley);
+        _picture = new Image(PictureSize, PictureSize);
+        if (Minimap is not null) Minimap.Sprite = _picture;
     }
 
-    public void SetMapProfile(MinimapProfile profile) => PROFILE = profile;
+    public void SetMapProfile(MinimapProfile profile) => Profile = profile;
 
     public void FrameStep()
     {
 #pragma warning disable RS0030 // read only once the task has completed, so it never blocks
-        if (PROFILE is null && _coming is { IsCompletedSuccessfully: true } made) PROFILE = made.Result;
+        if (Profile is null && _coming is { IsCompletedSuccessfully: true } made) Profile = made.Result;
 #pragma warning restore RS0030
-        if (PLAYER_CAMERA is not { IsDestroyed: false }) PLAYER_CAMERA = Camera.Main;
-        if (PLAYER_CONTROLLER is not { GameObject.IsDestroyed: false }) PLAYER_CONTROLLER = GameObject.FindWithTag("Player")?.Transform;
-        UPDATE_ELEMENTS();
+        if (PlayerCamera is not { IsDestroyed: false }) PlayerCamera = Camera.Main;
+        if (PlayerController is not { GameObject.IsDestroyed: false }) PlayerController = GameObject.FindWithTag("Player")?.Transform;
+        UpdateElements();
 
-        MINIMAP_SCALE = GAME_MANAGER.ZOOM_MAP ? FAR_SCALE : NEAR_SCALE;
-        MINIMAP_RADIUS = GAME_MANAGER.ZOOM_MAP ? FAR_RADIUS : NEAR_RADIUS;
+        MinimapScale = GAME_MANAGER.ZOOM_MAP ? FarScale : NearScale;
+        MinimapRadius = GAME_MANAGER.ZOOM_MAP ? FarRadius : NearRadius;
 
-        if (Time.FrameCount % 6 == 0 && USE_MINIMAP && MINIMAP is not null && PROFILE is not null && PLAYER_CONTROLLER is not null) REDRAW();
+        if (Time.FrameCount % 6 == 0 && UseMinimap && Minimap is not null && Profile is not null && PlayerController is not null) Redraw();
     }
 
     /// <summary>The heading the map is turned to: the camera's yaw, or the car's without a camera.</summary>
-    private float ViewYaw => (PLAYER_CAMERA?.Transform ?? PLAYER_CONTROLLER)?.EulerAngles.Y ?? 0;
+    private float ViewYaw => (PlayerCamera?.Transform ?? PlayerController)?.EulerAngles.Y ?? 0;
 
-    private void UPDATE_ELEMENTS()
+    private void UpdateElements()
     {
         float view = ViewYaw;
-        if (ARROW is not null && PLAYER_CONTROLLER is not null)
-            ARROW.Transform.LocalEulerAngles = new Vector3(0, 0, view - PLAYER_CONTROLLER.EulerAngles.Y);
-        for (int i = 0; i < COMPASS.Length; i++)
+        if (Arrow is not null && PlayerController is not null)
+            Arrow.Transform.LocalEulerAngles = new Vector3(0, 0, view - PlayerController.EulerAngles.Y);
+        for (int i = 0; i < Compass.Length; i++)
         {
-            if (COMPASS[i] is not { } letter) continue;
+            if (Compass[i] is not { } letter) continue;
             float a = (i * 90 - view) * Angles.Deg2Rad;
-            letter.Rect.AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * COMPASS_RADIUS;
+            letter.Rect.AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * CompassRadius;
         }
     }
 
     /// <summary>Draws the map around the player into the minimap's picture, then the radar icons.</summary>
-    private void REDRAW()
+    private void Redraw()
     {
-        var picture = _picture ??= new Image(PICTURE_SIZE, PICTURE_SIZE);
-        if (MINIMAP!.Sprite != picture) MINIMAP.Sprite = picture;
-        var profile = PROFILE!;
-        var centre = PLAYER_CONTROLLER!.Position;
+        var picture = _picture ??= new Image(PictureSize, PictureSize);
+        if (Minimap!.Sprite != picture) Minimap.Sprite = picture;
+        var profile = Profile!;
+        var centre = PlayerController!.Position;
         float yaw = ViewYaw * Angles.Deg2Rad;
         var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
-        float view = VIEW_AT_SCALE_1 / MINIMAP_SCALE;
+        float view = ViewAtScale1 / MinimapScale;
         int n = picture.Width;
         float half = n * 0.5f;
         var pixels = picture.Pixels;
@@ -225,26 +225,26 @@ public sealed class HUD_NAVIGATION : Component, IStart, IFrameStep
 
         int Span(float u2) => u2 <= 0 ? 0 : Math.Min((int)half, (int)MathF.Round(MathF.Sqrt(u2) * half));
 
-        foreach (var e in HUD_NAV_ELEMENT.In(GameObject.Scene))
+        foreach (var e in HudNavElement.In(GameObject.Scene))
         {
             var p = e.Transform.Position;
             var d = new Vector2(p.X - centre.X, p.Z - centre.Z);
             float dist = d.Length();
-            if (dist > MINIMAP_RADIUS) continue;
+            if (dist > MinimapRadius) continue;
             // World to the picture's axes: along the view's right and forward.
             var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, forward)) / view;
             if (local.Length() > 0.85f)
             {
-                if (!e.SHOW_AT_EDGE) continue;
+                if (!e.ShowAtEdge) continue;
                 local = Vector2.Normalize(local) * 0.85f;
             }
-            DOT(picture, half + local.X * half, half - local.Y * half, e.SIZE, e.COLOR);
+            Dot(picture, half + local.X * half, half - local.Y * half, e.Size, e.Color);
         }
         picture.Changed();
-        REDRAWS++;
+        Redraws++;
     }
 
-    private static void DOT(Image img, float cx, float cy, float radius, Color32 colour)
+    private static void Dot(Image img, float cx, float cy, float radius, Color32 colour)
     {
         var outline = new Color32(15, 15, 15);
         float outer = radius + 1.2f;

@@ -12,7 +12,7 @@ namespace ValleyDrive.Game;
 public static class HudBuilder
 {
     /// <summary>What other builders may want to reach: the minimap (the car's trail component sets its map).</summary>
-    public sealed record Hud(HUD_NAVIGATION Navigation);
+    public sealed record Hud(HudNavigation Navigation);
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
@@ -24,25 +24,25 @@ public static class HudBuilder
         gm.CAM_FX = Overlay(canvas, "CAM_FX", Color32.White);
         gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
 
-        COUNTERS(gm, canvas);
-        GAUGES(gm, canvas, T);
-        XP_BAR(gm, canvas);
-        var nav = MINIMAP(gm, canvas, rus, farmMap, cityMap);
+        Counters(gm, canvas);
+        Gauges(gm, canvas, T);
+        XpBar(gm, canvas);
+        var nav = Minimap(gm, canvas, rus, farmMap, cityMap);
 
         var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        GEAR_PANEL(gm, canvas, T);
-        LEVEL_UP_PANEL(gm, canvas, T);
-        gm.FUEL_END_UI = RECOVERY_PANEL(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), T(HudTexts.OUT_OF_FUEL), T(HudTexts.OUT_OF_FUEL_TEXT),
-            ("FUEL_ADS", T(HudTexts.FREE_REFUEL), gm.FUEL_ADS), ("FUEL_MONEY", T(HudTexts.PAID_REFUEL), gm.FUEL_MONEY));
-        gm.WATER_END_UI = RECOVERY_PANEL(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), T(HudTexts.FLOODED), T(HudTexts.FLOODED_TEXT),
-            ("WATER_ADS", T(HudTexts.FREE_TOW), gm.WATER_ADS), ("WATER_MONEY", T(HudTexts.PAID_TOW), gm.WATER_MONEY));
-        gm.MISSION_UI = RECOVERY_PANEL(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, T(HudTexts.MISSION), "",
-            ("ACCEPT_MISSION", T(HudTexts.MISSION_START), gm.ACCEPT_MISSION), ("CLOSE_MISSION", T(HudTexts.MISSION_LATER), gm.CLOSE_MISSION));
+        GearPanel(gm, canvas, T);
+        LevelUpPanel(gm, canvas, T);
+        gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), T(HudTexts.OutOfFuel), T(HudTexts.OutOfFuelText),
+            ("FUEL_ADS", T(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", T(HudTexts.PaidRefuel), gm.FUEL_MONEY));
+        gm.WATER_END_UI = RecoveryPanel(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), T(HudTexts.Flooded), T(HudTexts.FloodedText),
+            ("WATER_ADS", T(HudTexts.FreeTow), gm.WATER_ADS), ("WATER_MONEY", T(HudTexts.PaidTow), gm.WATER_MONEY));
+        gm.MISSION_UI = RecoveryPanel(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, T(HudTexts.Mission), "",
+            ("ACCEPT_MISSION", T(HudTexts.MissionStart), gm.ACCEPT_MISSION), ("CLOSE_MISSION", T(HudTexts.MissionLater), gm.CLOSE_MISSION));
 
-        CAMERA_EFFECTS(gm, camera);
-        SOUNDS(gm);
+        CameraEffects(gm, camera);
+        Sounds(gm);
         return new Hud(nav);
     }
 
@@ -56,28 +56,28 @@ public static class HudBuilder
         return img.GameObject;
     }
 
-    private static void COUNTERS(GAME_MANAGER gm, Transform canvas)
+    private static void Counters(GAME_MANAGER gm, Transform canvas)
     {
         UiFactory.Image(canvas, "COUNTERS_BACK", Palette.Hud.Bar, null).Box(UiAnchor.TopLeft, 12, 12, 240, 110).RaycastTarget = false;
         var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.TopLeft, 20, 18, 46, 46);
         money.RaycastTarget = false;
-        var moneyPulse = money.GameObject.AddComponent<HUD_ANIMATOR>();
+        var moneyPulse = money.GameObject.AddComponent<HudAnimator>();
         moneyPulse.Enabled = false;
         gm.MONEY_IMG = money.GameObject;
         gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.TopLeft, 74, 18, 260, 46);
 
         var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, UiArt.Hud.Seed).Box(UiAnchor.TopLeft, 20, 72, 42, 42);
         seed.RaycastTarget = false;
-        seed.GameObject.AddComponent<HUD_ANIMATOR>().Enabled = false;
+        seed.GameObject.AddComponent<HudAnimator>().Enabled = false;
         gm.SEED_IMG = seed.GameObject;
         gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 74, 72, 260, 42);
     }
 
-    private static void GAUGES(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void Gauges(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
-        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.FUEL), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
+        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.Fuel), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
         var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
         var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
@@ -88,14 +88,14 @@ public static class HudBuilder
         var nitroBack = Bar(canvas, "NITRO_BAR", 0, 26, 320, 20);
         gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", Palette.Hud.Nitro);
         gm.NOS_IMG.FillAmount = 1;
-        Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.NITRO), 14, TextAlign.MiddleCenter, Color32.White);
+        Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.Nitro), 14, TextAlign.MiddleCenter, Color32.White);
         var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", Palette.Hud.Nitro, UiArt.Hud.Nitro).Box(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
-        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NITRO_FULL), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
+        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NitroFull), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
-    private static void XP_BAR(GAME_MANAGER gm, Transform canvas)
+    private static void XpBar(GAME_MANAGER gm, Transform canvas)
     {
         var xp = UiFactory.Panel(canvas, "XP_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 16, 440, 48);
         xp.RaycastTarget = false;
@@ -121,7 +121,7 @@ public static class HudBuilder
         gm.XP_UI = xp.GameObject;
     }
 
-    private static HUD_NAVIGATION MINIMAP(GAME_MANAGER gm, Transform canvas, bool rus, MinimapProfile? farm, MinimapProfile? city)
+    private static HudNavigation Minimap(GAME_MANAGER gm, Transform canvas, bool rus, MinimapProfile? farm, MinimapProfile? city)
     {
         var root = UiFactory.Element(canvas, "MINIMAP_ROOT");
         root.GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 20, 20, 224, 224);
@@ -132,10 +132,10 @@ public static class HudBuilder
         ring.RaycastTarget = false;
         var arrow = UiFactory.Image(root.Transform, "ARROW", new Color32(255, 220, 60), UiArt.Hud.Arrow).Box(UiAnchor.Center, 0, 0, 30, 30);
         arrow.RaycastTarget = false;
-        var letters = new UiText[HudTexts.COMPASS.Length];
+        var letters = new UiText[HudTexts.Compass.Length];
         for (int i = 0; i < letters.Length; i++)
         {
-            var l = Label(root.Transform, "COMPASS_" + HudTexts.COMPASS[i].Eng, HudTexts.Pick(HudTexts.COMPASS[i], rus), 20, TextAlign.MiddleCenter,
+            var l = Label(root.Transform, "COMPASS_" + HudTexts.Compass[i].Eng, HudTexts.Pick(HudTexts.Compass[i], rus), 20, TextAlign.MiddleCenter,
                 i == 0 ? new Color32(255, 90, 80) : Color32.White).Box(UiAnchor.Center, 0, 0, 30, 30);
             letters[i] = l;
         }
@@ -144,50 +144,50 @@ public static class HudBuilder
         UiFactory.Image(zoom.Transform, "ZOOM_ICON", Color32.White, UiArt.Hud.Zoom).RaycastTarget = false;
 
         var navObject = UiFactory.Element(canvas, "HUD_NAVIGATION");
-        var nav = navObject.AddComponent<HUD_NAVIGATION>();
-        nav.MINIMAP_ROOT = root;
-        nav.MINIMAP = picture;
-        nav.ARROW = arrow;
-        nav.COMPASS = letters;
-        nav.COMPASS_RADIUS = 98;
-        nav.FARM_MAP = farm;
-        nav.CITY_MAP = city;
+        var nav = navObject.AddComponent<HudNavigation>();
+        nav.MinimapRoot = root;
+        nav.Minimap = picture;
+        nav.Arrow = arrow;
+        nav.Compass = letters;
+        nav.CompassRadius = 98;
+        nav.FarmMap = farm;
+        nav.CityMap = city;
         return nav;
     }
 
-    private static void GEAR_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
         var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 80, 220, 70);
         panel.RaycastTarget = false;
-        var pulse = panel.GameObject.AddComponent<HUD_ANIMATOR>();
-        pulse.PULSE = 0.06f;
-        pulse.PERIOD = 0.8f;
+        var pulse = panel.GameObject.AddComponent<HudAnimator>();
+        pulse.Pulse = 0.06f;
+        pulse.Period = 0.8f;
         UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
-        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.GEARS), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
+        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.Gears), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
         gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).Box(UiAnchor.BottomLeft, 72, 4, 140, 38);
         panel.GameObject.SetActive(false);
         gm.CURRENT_GEAR_UI = panel.GameObject;
     }
 
-    private static void LEVEL_UP_PANEL(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void LevelUpPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
     {
         var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 520, 330);
         var fanfare = panel.GameObject.AddComponent<AudioSource>();
         fanfare.Clip = SynthSounds.LevelUp;
         fanfare.PlayOnEnable = true;
         fanfare.Volume = 0.8f;
-        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NEW_LEVEL), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
+        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NewLevel), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
         gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 70, 500, 80);
-        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LEVEL_BONUS), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
+        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LevelBonus), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
         UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 182, 42, 42).RaycastTarget = false;
         gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 40, 180, 220, 46);
-        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.GREAT), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.Great), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         panel.GameObject.SetActive(false);
         gm.NEW_LEVEL_XP_UI = panel.GameObject;
     }
 
-    private static GameObject RECOVERY_PANEL(Transform canvas, string name, Image icon, Color32 iconColour, string title, string text,
+    private static GameObject RecoveryPanel(Transform canvas, string name, Image icon, Color32 iconColour, string title, string text,
         (string Name, string Label, Action Click) free, (string Name, string Label, Action Click) paid)
     {
         var panel = UiFactory.Panel(canvas, name, Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 560, 300);
@@ -223,7 +223,7 @@ public static class HudBuilder
 
     // ---------- on the camera ----------
 
-    private static void CAMERA_EFFECTS(GAME_MANAGER gm, Camera camera)
+    private static void CameraEffects(GAME_MANAGER gm, Camera camera)
     {
         var cam = camera.Transform;
 
@@ -294,7 +294,7 @@ public static class HudBuilder
         gm.FRUIT_SCR_FX = splat;
     }
 
-    private static void SOUNDS(GAME_MANAGER gm)
+    private static void Sounds(GAME_MANAGER gm)
     {
         gm.LOW_FUEL = SynthSounds.Beep;
         gm.UI_CLICK = SynthSounds.Click;

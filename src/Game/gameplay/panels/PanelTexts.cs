@@ -19,47 +19,47 @@ public static class PanelTexts
 
     // ---------- stunts ----------
 
-    public static readonly Text DRIFT = ("DRIFT", "ДРИФТ");
-    public static readonly Text AIR = ("AIR TIME", "ПОЛЁТ");
-    public static readonly Text DESTROY = ("DESTRUCTION", "РАЗРУШЕНИЕ");
-    public static readonly Text LEVEL_UP = ("LEVEL UP", "НОВЫЙ УРОВЕНЬ");
-    public static readonly Text NEW_RECORD = ("NEW RECORD", "НОВЫЙ РЕКОРД");
+    public static readonly Text Drift = ("DRIFT", "ДРИФТ");
+    public static readonly Text Air = ("AIR TIME", "ПОЛЁТ");
+    public static readonly Text Destroy = ("DESTRUCTION", "РАЗРУШЕНИЕ");
+    public static readonly Text LevelUp = ("LEVEL UP", "НОВЫЙ УРОВЕНЬ");
+    public static readonly Text NewRecord = ("NEW RECORD", "НОВЫЙ РЕКОРД");
 
     // ---------- pause menu ----------
 
-    public static readonly Text PAUSED = ("PAUSE", "ПАУЗА");
-    public static readonly Text RESUME = ("RESUME", "ПРОДОЛЖИТЬ");
-    public static readonly Text OPTIONS = ("OPTIONS", "НАСТРОЙКИ");
-    public static readonly Text RESTART = ("RESTART", "ЗАНОВО");
-    public static readonly Text QUIT = ("QUIT", "ВЫЙТИ");
-    public static readonly Text CONTROLS_HELP = (
+    public static readonly Text Paused = ("PAUSE", "ПАУЗА");
+    public static readonly Text Resume = ("RESUME", "ПРОДОЛЖИТЬ");
+    public static readonly Text Options = ("OPTIONS", "НАСТРОЙКИ");
+    public static readonly Text Restart = ("RESTART", "ЗАНОВО");
+    public static readonly Text Quit = ("QUIT", "ВЫЙТИ");
+    public static readonly Text ControlsHelp = (
         "Arrows or W A S D: drive     Space: handbrake\nShift: nitro     C: camera     Escape: pause",
         "Стрелки или W A S D: езда     Пробел: ручной тормоз\nShift: нитро     C: камера     Escape: пауза");
 
-    public static readonly Text MAIN_VOLUME = ("Master volume", "Общая громкость");
-    public static readonly Text MUSIC_VOLUME = ("Music and effects", "Музыка и эффекты");
-    public static readonly Text RESOLUTION = ("Resolution", "Разрешение");
-    public static readonly Text TOUCH_CONTROLS = ("Controls on a touch screen", "Управление на сенсорном экране");
-    public static readonly Text WHEEL = ("WHEEL", "РУЛЬ");
-    public static readonly Text BUTTONS = ("BUTTONS", "КНОПКИ");
-    public static readonly Text TILT = ("TILT", "НАКЛОН");
-    public static readonly Text BACK = ("BACK", "НАЗАД");
+    public static readonly Text MainVolume = ("Master volume", "Общая громкость");
+    public static readonly Text MusicVolume = ("Music and effects", "Музыка и эффекты");
+    public static readonly Text Resolution = ("Resolution", "Разрешение");
+    public static readonly Text TouchControls = ("Controls on a touch screen", "Управление на сенсорном экране");
+    public static readonly Text Wheel = ("WHEEL", "РУЛЬ");
+    public static readonly Text Buttons = ("BUTTONS", "КНОПКИ");
+    public static readonly Text Tilt = ("TILT", "НАКЛОН");
+    public static readonly Text Back = ("BACK", "НАЗАД");
 
-    public static readonly Page QUIT_ASK = new(("QUIT?", "ВЫЙТИ?"), (
+    public static readonly Page QuitAsk = new(("QUIT?", "ВЫЙТИ?"), (
         "Free driving ends and you go back to the menu. During a race you leave the race without its award.",
         "Свободная езда закончится, и вы вернётесь в меню. Во время гонки вы покинете гонку без награды."));
-    public static readonly Page RESTART_ASK = new(("RESTART?", "НАЧАТЬ ЗАНОВО?"), (
+    public static readonly Page RestartAsk = new(("RESTART?", "НАЧАТЬ ЗАНОВО?"), (
         "The map starts again. During a race you go back to the race's start line.",
         "Карта загрузится заново. Во время гонки вы вернётесь на старт гонки."));
-    public static readonly Text YES = ("YES", "ДА");
+    public static readonly Text Yes = ("YES", "ДА");
     public static readonly Text NO = ("NO", "НЕТ");
 
     // ---------- tutorials and road notices ----------
 
-    public static readonly Text GOT_IT = ("GOT IT", "ПОНЯТНО");
+    public static readonly Text GotIt = ("GOT IT", "ПОНЯТНО");
 
     /// <summary>Tutorials 1 to 6.</summary>
-    public static readonly Page[] TUTORIALS =
+    public static readonly Page[] Tutorials =
     [
         new(("WELCOME TO THE VALLEY", "ДОБРО ПОЖАЛОВАТЬ В ДОЛИНУ"), (
             "Drive with the arrow keys or W A S D. Space is the handbrake, Shift fires the nitro, C changes the camera and Escape pauses the game.\n\n" +
@@ -93,11 +93,11 @@ public static class PanelTexts
             "На 10 уровне откроется дорога в город.")),
     ];
 
-    public static readonly Page ROAD_CLOSED = new(("THE ROAD TO THE CITY IS CLOSED", "ДОРОГА В ГОРОД ЗАКРЫТА"), (
+    public static readonly Page RoadClosed = new(("THE ROAD TO THE CITY IS CLOSED", "ДОРОГА В ГОРОД ЗАКРЫТА"), (
         "The bridge to the city opens at level 10. Earn experience with jobs, races and stunts to get there.",
         "Мост в город откроется на 10 уровне. Набирайте опыт на работе, в гонках и трюках."));
 
-    public static readonly Page ROAD_OPEN = new(("THE ROAD TO THE CITY IS OPEN", "ДОРОГА В ГОРОД ОТКРЫТА"), (
+    public static readonly Page RoadOpen = new(("THE ROAD TO THE CITY IS OPEN", "ДОРОГА В ГОРОД ОТКРЫТА"), (
         "You have reached level 10 and the bridge is open. Drive through the gate whenever you want to go to the city.",
         "Вы достигли 10 уровня, и мост открыт. Заезжайте в ворота, когда захотите попасть в город."));
 

@@ -5,51 +5,51 @@ namespace ValleyDrive.Game;
 public sealed record StuntRules
 {
     /// <summary>Seconds of the stunt per count; 0 counts once in every frame with the stunt.</summary>
-    public required float COUNT_EVERY { get; init; }
+    public required float CountEvery { get; init; }
 
-    /// <summary>The panel opens when the multiplier passes this, and the multiplier restarts at <see cref="OPENS_AT"/>.</summary>
-    public required int OPENS_ABOVE { get; init; }
-    public required int OPENS_AT { get; init; }
+    /// <summary>The panel opens when the multiplier passes this, and the multiplier restarts at <see cref="OpensAt"/>.</summary>
+    public required int OpensAbove { get; init; }
+    public required int OpensAt { get; init; }
 
     /// <summary>The bar fills by FILL_SCALE × frame time / (level number + FILL_OFFSET) in each frame with the stunt.</summary>
-    public required float FILL_SCALE { get; init; }
-    public required int FILL_OFFSET { get; init; }
+    public required float FillScale { get; init; }
+    public required int FillOffset { get; init; }
 
-    public required int FIRST_LEVEL { get; init; }
-    public required int LEVEL_STEP { get; init; }
+    public required int FirstLevel { get; init; }
+    public required int LevelStep { get; init; }
 
     /// <summary>Money per level number, paid with the new level number.</summary>
-    public required int AWARD_PER_LEVEL { get; init; }
+    public required int AwardPerLevel { get; init; }
 
     /// <summary>Growth of the panel's width per frame while it closes; its height always shrinks by 1.</summary>
-    public required float SQUASH_X { get; init; }
+    public required float SquashX { get; init; }
 
     /// <summary>The stunt brings a closing panel back (at one count less) instead of being ignored.</summary>
-    public required bool REVIVES { get; init; }
+    public required bool Revives { get; init; }
 
-    public required string RECORD_KEY { get; init; }
-    public required GameReport LEVEL_ACHIEVEMENT { get; init; }
-    public required GameReport RECORD_BOARD { get; init; }
+    public required string RecordKey { get; init; }
+    public required GameReport LevelAchievement { get; init; }
+    public required GameReport RecordBoard { get; init; }
 
-    public static readonly StuntRules DRIFT = new()
+    public static readonly StuntRules Drift = new()
     {
-        COUNT_EVERY = 0.1f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 9,
-        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = 1, REVIVES = false,
-        RECORD_KEY = "DRIFT_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DRIFT, RECORD_BOARD = GAME_REPORTS.DRIFT_RECORD,
+        CountEvery = 0.1f, OpensAbove = 1, OpensAt = 1, FillScale = 1, FillOffset = 9,
+        FirstLevel = 1, LevelStep = 1, AwardPerLevel = 50, SquashX = 1, Revives = false,
+        RecordKey = "DRIFT_REC", LevelAchievement = GameReports.Drift, RecordBoard = GameReports.DriftRecord,
     };
 
-    public static readonly StuntRules AIR = new()
+    public static readonly StuntRules Air = new()
     {
-        COUNT_EVERY = 0.2f, OPENS_ABOVE = 1, OPENS_AT = 1, FILL_SCALE = 1, FILL_OFFSET = 0,
-        FIRST_LEVEL = 5, LEVEL_STEP = 5, AWARD_PER_LEVEL = 25, SQUASH_X = 1, REVIVES = true,
-        RECORD_KEY = "AIR_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.AIR, RECORD_BOARD = GAME_REPORTS.AIR_RECORD,
+        CountEvery = 0.2f, OpensAbove = 1, OpensAt = 1, FillScale = 1, FillOffset = 0,
+        FirstLevel = 5, LevelStep = 5, AwardPerLevel = 25, SquashX = 1, Revives = true,
+        RecordKey = "AIR_REC", LevelAchievement = GameReports.Air, RecordBoard = GameReports.AirRecord,
     };
 
-    public static readonly StuntRules DESTROY = new()
+    public static readonly StuntRules Destroy = new()
     {
-        COUNT_EVERY = 0, OPENS_ABOVE = 4, OPENS_AT = 2, FILL_SCALE = 2, FILL_OFFSET = 0,
-        FIRST_LEVEL = 1, LEVEL_STEP = 1, AWARD_PER_LEVEL = 50, SQUASH_X = -1, REVIVES = false,
-        RECORD_KEY = "DESTROY_REC", LEVEL_ACHIEVEMENT = GAME_REPORTS.DESTROY, RECORD_BOARD = GAME_REPORTS.DESTROY_RECORD,
+        CountEvery = 0, OpensAbove = 4, OpensAt = 2, FillScale = 2, FillOffset = 0,
+        FirstLevel = 1, LevelStep = 1, AwardPerLevel = 50, SquashX = -1, Revives = false,
+        RecordKey = "DESTROY_REC", LevelAchievement = GameReports.Destroy, RecordBoard = GameReports.DestroyRecord,
     };
 }
 
@@ -60,20 +60,20 @@ public sealed record StuntRules
 /// </summary>
 public sealed class StuntCombo(StuntRules rules)
 {
-    public StuntRules RULES { get; } = rules;
+    public StuntRules Rules { get; } = rules;
 
     /// <summary>The multiplier: whole values, −100 right after a completed level.</summary>
     public float X;
-    public float TIMER;
+    public float Timer;
     /// <summary>The level bar's fill, 0 to 1.</summary>
-    public float LEVEL;
-    public int LEVEL_X = rules.FIRST_LEVEL;
+    public float Level;
+    public int LevelX = rules.FirstLevel;
     /// <summary>Seconds of the stunt since the last count.</summary>
-    public float CLOCK;
+    public float Clock;
 
-    public GameObject? UI, COMPLETE_UI, REC_UI;
-    public UiImage? IMG_LV;
-    public UiText? MULT, AWARD, REC_TXT;
+    public GameObject? UI, CompleteUi, RecUi;
+    public UiImage? ImgLv;
+    public UiText? Mult, Award, RecTxt;
 
     public bool Shown => UI is { ActiveSelf: true };
 }

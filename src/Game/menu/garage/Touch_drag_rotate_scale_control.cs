@@ -27,7 +27,7 @@ public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameS
     public float max_scale, min_scale;
 
     /// <summary>Pixels a finger must move in one frame before a swipe counts.</summary>
-    public const float SWIPE_THRESHOLD = 5f;
+    public const float SwipeThreshold = 5f;
 
     public void Start()
     {
@@ -58,12 +58,12 @@ public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameS
         float dx = t.DeltaPosition.X, dy = t.DeltaPosition.Y;
         if (MathF.Abs(dx) > MathF.Abs(dy))
         {
-            if (MathF.Abs(dx) <= SWIPE_THRESHOLD) return;
+            if (MathF.Abs(dx) <= SwipeThreshold) return;
             is_dragging = false;
             is_long_touch_timing = false;
             Transform.Rotate(new Vector3(0, -dx * rotation_speed, 0));
         }
-        else if (MathF.Abs(dy) > SWIPE_THRESHOLD)
+        else if (MathF.Abs(dy) > SwipeThreshold)
         {
             is_dragging = false;
             is_long_touch_timing = false;

@@ -8,8 +8,8 @@ namespace ValleyDrive.Game;
 /// </summary>
 internal static class DriverFigures
 {
-    public const int COUNT = 15;
-    public const string TAG = "CHARACTER";
+    public const int Count = 15;
+    public const string Tag = "CHARACTER";
 
     private readonly record struct Look(Color32 Shirt, Color32 Trousers, Color32 Skin, Color32 Hair, int Hat, Color32 HatColour);
 
@@ -32,13 +32,13 @@ internal static class DriverFigures
         new(new(255, 214, 0), new(20, 20, 20), new(200, 150, 110), new(10, 10, 10), 2, new(255, 255, 255)),
     ];
 
-    public static GameObject[] BuildAll() => [.. Enumerable.Range(0, COUNT).Select(Build)];
+    public static GameObject[] BuildAll() => [.. Enumerable.Range(0, Count).Select(Build)];
 
     public static GameObject Build(int index)
     {
         var look = Looks[index % Looks.Length];
         var t = GameObject.CreateTemplate("CHARACTER_" + index);
-        t.Tag = TAG;
+        t.Tag = Tag;
         var parts = new List<MeshPart>();
         void Box(Vector3 at, Vector3 size, Color32 c) => parts.Add(new MeshPart(MeshBuilder.Box(size), Matrix4x4.CreateTranslation(at), c));
         // Legs, shoes, body, arms, hands, neck and head.

@@ -10,9 +10,9 @@ public readonly record struct MenuText(string En, string Ru)
 /// Every fixed text of the menu's screens, one table per screen, keyed by the object that shows it.
 /// The texts the manager writes itself (balances, names, countdowns) are not here.
 /// </summary>
-public static class MENU_TEXTS
+public static class MenuTexts
 {
-    public static readonly IReadOnlyDictionary<string, MenuText> LANGUAGE_PANEL = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> LanguagePanel = new Dictionary<string, MenuText>
     {
         ["TITLE_TXT"] = ("SELECT LANGUAGE", "ВЫБОР ЯЗЫКА"),
         ["SELECT_ENG_"] = ("ENGLISH", "ENGLISH"),
@@ -26,7 +26,7 @@ public static class MENU_TEXTS
         ["OPEN_URL"] = Both("Privacy policy / Политика конфиденциальности"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> CONSENT = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Consent = new Dictionary<string, MenuText>
     {
         ["POLITIC_TITLE"] = ("PRIVACY", "КОНФИДЕНЦИАЛЬНОСТЬ"),
         ["POLITIC_TEXT"] = ("Your progress is kept on this computer only. Read our privacy policy to learn more.",
@@ -41,7 +41,7 @@ public static class MENU_TEXTS
         ["CLOSE_GDPR"] = ("OK", "OK"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> MAIN = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Main = new Dictionary<string, MenuText>
     {
         ["LOGO"] = ("VALLEY DRIVE", "VALLEY DRIVE"),
         ["OPEN_GAMEMENU"] = ("PLAY", "ИГРАТЬ"),
@@ -58,7 +58,7 @@ public static class MENU_TEXTS
         ["BONUS_LOAD_UI"] = ("Streak restarted: day 1 is waiting!", "Серия начата заново: вас ждёт день 1!"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> PLAY_PAGE = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> PlayPage = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("PLAY", "ИГРАТЬ"),
         ["OPEN_SELECTLOCATION"] = ("FREE RIDE", "СВОБОДНАЯ ЕЗДА"),
@@ -74,7 +74,7 @@ public static class MENU_TEXTS
         ["CLOSE_GAMEMENU"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> MAPS = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Maps = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("CHOOSE A MAP", "ВЫБОР КАРТЫ"),
         ["FARM_NAME"] = ("Zezud Uredudi", "Зеленые долины"),
@@ -86,7 +86,7 @@ public static class MENU_TEXTS
         ["CLOSE_SELECTLOCATION"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> SCHOOL = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> School = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("DRIVING SCHOOL", "АВТОШКОЛА"),
         ["SCHOOL_TAXI"] = ("TAXI LICENCE", "ЛИЦЕНЗИЯ ТАКСИСТА"),
@@ -104,7 +104,7 @@ public static class MENU_TEXTS
         ["CLOSE_SCHOOL"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> SHOP = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Shop = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("SHOP", "МАГАЗИН"),
         ["SELECT_COINS"] = ("COINS", "МОНЕТЫ"),
@@ -131,7 +131,7 @@ public static class MENU_TEXTS
         ["CLOSE_SHOP"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> GARAGE = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Garage = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("GARAGE", "ГАРАЖ"),
         ["POWER"] = ("POWER", "МОЩНОСТЬ"),
@@ -151,7 +151,7 @@ public static class MENU_TEXTS
         ["CLOSE_GARAGE"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> BONUS = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Bonus = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("DAILY BONUS", "ЕЖЕДНЕВНЫЙ БОНУС"),
         ["ABOUT"] = ("Come back every day for the next tile. Miss a day and the row starts again.",
@@ -163,7 +163,7 @@ public static class MENU_TEXTS
         ["TO_MAINMENU"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> OVERLAYS = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Overlays = new Dictionary<string, MenuText>
     {
         ["QUIT_TEXT"] = ("Leave the valley?", "Покинуть долину?"),
         ["ACCEPT_QUIT"] = ("YES", "ДА"),
@@ -192,7 +192,7 @@ public static class MENU_TEXTS
     };
 
     /// <summary>The menu's tutorial panels 1 to 7, in order.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> TUTORIALS = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Tutorials = new Dictionary<string, MenuText>
     {
         ["TUTORIAL"] = ("Welcome to the valley! Start in the GARAGE: buy your first car, then press PLAY.",
             "Добро пожаловать в долину! Начните с ГАРАЖА: купите первую машину, а затем нажмите ИГРАТЬ."),
@@ -208,7 +208,7 @@ public static class MENU_TEXTS
     };
 
     /// <summary>The screens that open and close here and get their content from their own screens' work.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> SCREEN_TITLES = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> ScreenTitles = new Dictionary<string, MenuText>
     {
         ["TARGETS_UI"] = ("TARGETS", "ЦЕЛИ"),
         ["RACEMENU_UI"] = ("RACES", "ГОНКИ"),
@@ -220,12 +220,12 @@ public static class MENU_TEXTS
         ["BACK"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> LOADING = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, MenuText> Loading = new Dictionary<string, MenuText>
     {
         ["TITLE"] = ("LOADING…", "ЗАГРУЗКА…"),
     };
 
-    public static readonly string[] TIPS_ENG =
+    public static readonly string[] TipsEng =
     [
         "Stop below speed 15 in a marker to start a race.",
         "Nitro refills a moment after you let go of it.",
@@ -235,7 +235,7 @@ public static class MENU_TEXTS
         "A driver with a perk makes every drive a little better.",
     ];
 
-    public static readonly string[] TIPS_RUS =
+    public static readonly string[] TipsRus =
     [
         "Остановитесь в маркере на скорости ниже 15, чтобы начать гонку.",
         "Нитро восполняется вскоре после того, как вы его отпустите.",
@@ -247,6 +247,6 @@ public static class MENU_TEXTS
 
     private static MenuText Both(string text) => new(text, text);
 
-    public static IEnumerable<IReadOnlyDictionary<string, MenuText>> ALL =>
-        [LANGUAGE_PANEL, CONSENT, MAIN, PLAY_PAGE, MAPS, SCHOOL, SHOP, GARAGE, BONUS, OVERLAYS, TUTORIALS, SCREEN_TITLES, LOADING];
+    public static IEnumerable<IReadOnlyDictionary<string, MenuText>> All =>
+        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading];
 }

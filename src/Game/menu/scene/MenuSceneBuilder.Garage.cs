@@ -5,12 +5,12 @@ namespace ValleyDrive.Game;
 internal sealed partial class MenuSceneBuilder
 {
     /// <summary>The twenty tiles' amounts, whole hundreds so that the count-up ends on them.</summary>
-    public static readonly int[] BONUS_AMOUNTS =
+    public static readonly int[] BonusAmounts =
         [200, 300, 400, 500, 600, 700, 800, 1000, 1200, 1500, 1600, 1700, 1800, 1900, 2000, 2200, 2400, 2600, 2800, 3000];
 
     private void Garage()
     {
-        var t = MENU_TEXTS.GARAGE;
+        var t = MenuTexts.Garage;
         var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out m.GARAGEMENU_UI);
         (m.CURRENT_LV_TXT, m.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
         m.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin, 256);
@@ -80,7 +80,7 @@ internal sealed partial class MenuSceneBuilder
     private static GameObject[] Bars(Transform card, string name, MenuText label, float top)
     {
         MenuUi.Label(card, name + "_LABEL", label, 20, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, 20, top, 160, 26);
-        var bars = new GameObject[MENU_MANAGER.SHOWROOM_BARS];
+        var bars = new GameObject[MENU_MANAGER.ShowroomBars];
         for (int i = 0; i < bars.Length; i++)
         {
             var bar = MenuUi.Picture(card, name + "_BAR_" + i, UiArt.Menu.BarOff).Box(UiAnchor.TopLeft, 20 + i * 38, top + 28, 32, 22);
@@ -92,7 +92,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void Shop()
     {
-        var t = MENU_TEXTS.SHOP;
+        var t = MenuTexts.Shop;
         var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out m.SHOPMENU_UI);
         (m.SHOP_CURRENT_LEVEL_TXT, m.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
         m.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed, 256);
@@ -140,7 +140,7 @@ internal sealed partial class MenuSceneBuilder
 
         var tile = MenuUi.Button(gift.Transform, "SHOPFREE_" + kind, t["SHOPFREE_" + kind], () => popup.SetActive(true), UiArt.Menu.ButtonGreen, 30).Box(UiAnchor.Bottom, 0, 30, 340, 74);
         tile.GameObject.SetActive(false);
-        loading.GameObject.AddComponent<FREE_GIFT_READY>().TILE = tile.GameObject;
+        loading.GameObject.AddComponent<FreeGiftReady>().Tile = tile.GameObject;
 
         for (int i = 0; i < tips.Length; i++)
         {
@@ -153,7 +153,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void Bonus()
     {
-        var t = MENU_TEXTS.BONUS;
+        var t = MenuTexts.Bonus;
         var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out m.BONUSMENU_UI);
         m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
         var about = MenuUi.Picture(s, "ABOUT_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
@@ -161,7 +161,7 @@ internal sealed partial class MenuSceneBuilder
 
         var grid = Group(s, "DAY_TILES").GetComponent<RectTransform>()!;
         grid.Box(UiAnchor.Center, 0, 30, 1100, 270);
-        for (int day = 0; day < MENU_MANAGER.BONUS_DAYS; day++)
+        for (int day = 0; day < MENU_MANAGER.BonusDays; day++)
         {
             int col = day % 10, row = day / 10;
             string name = day == 0 ? "GETBONUS_POPUP" : "GETBONUS_POPUP_" + (day + 1);
@@ -174,10 +174,10 @@ internal sealed partial class MenuSceneBuilder
             image.Color = Color32.White.WithAlpha(0.5f);
             var coin = MenuUi.Picture(tileButton.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, 0, -4, 44, 44);
             coin.RaycastTarget = false;
-            var amount = MenuUi.Value(tileButton.Transform, "AMOUNT", NUMBER(BONUS_AMOUNTS[day]), 22, TextAlign.MiddleCenter, Color32.White.WithAlpha(0.5f)).Box(UiAnchor.Bottom, 0, 8, 96, 30);
+            var amount = MenuUi.Value(tileButton.Transform, "AMOUNT", Number(BonusAmounts[day]), 22, TextAlign.MiddleCenter, Color32.White.WithAlpha(0.5f)).Box(UiAnchor.Bottom, 0, 8, 96, 30);
             var check = tileButton.GameObject.AddComponent<CHECK_DAY>();
             check.DAY = day;
-            check.MONEY = BONUS_AMOUNTS[day];
+            check.MONEY = BonusAmounts[day];
             check.NORMAL_ = UiArt.Menu.DayTile;
             check.GRABED_ = UiArt.Menu.DayTaken;
             check.TEXT = amount;
@@ -195,21 +195,21 @@ internal sealed partial class MenuSceneBuilder
         m.BONUSGET_UI = popup;
     }
 
-    private static string NUMBER(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The shop's gift tile is made ready a moment after its tab shows it.</summary>
-public sealed class FREE_GIFT_READY : Component, IEnable
+public sealed class FreeGiftReady : Component, IEnable
 {
-    public GameObject TILE = null!;
-    public float SECONDS = 1.5f;
+    public GameObject Tile = null!;
+    public float Seconds = 1.5f;
 
-    public void OnEnable() => StartRoutine(READY());
+    public void OnEnable() => StartRoutine(Ready());
 
-    private System.Collections.IEnumerator READY()
+    private System.Collections.IEnumerator Ready()
     {
-        yield return Wait.RealSeconds(SECONDS);
-        TILE.SetActive(true);
+        yield return Wait.RealSeconds(Seconds);
+        Tile.SetActive(true);
         GameObject.SetActive(false);
     }
 }

@@ -6,7 +6,7 @@ internal sealed partial class MenuSceneBuilder
 {
     private void MainMenu()
     {
-        var t = MENU_TEXTS.MAIN;
+        var t = MenuTexts.Main;
         var screen = MenuUi.Screen(_canvas, "MAINMENU_UI", active: true);
         m.MAINMENU_UI = screen;
         var s = screen.Transform;
@@ -60,7 +60,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void PlayPage()
     {
-        var t = MENU_TEXTS.PLAY_PAGE;
+        var t = MenuTexts.PlayPage;
         var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out m.GAMEMENU_UI);
         (m.GAME_CURRENT_LEVEL_TXT, m.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
         m.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 256);
@@ -91,7 +91,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void MapChoice()
     {
-        var t = MENU_TEXTS.MAPS;
+        var t = MenuTexts.Maps;
         var s = TitledScreen("STARTMENU_UI", t["TITLE"], out m.STARTMENU_UI);
 
         var frame = CardWithArrows(s, "MAP_CARD", ("PREV_LOC", m.PREV_LOC), ("NEXT_LOC", m.NEXT_LOC));
@@ -127,7 +127,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void School()
     {
-        var t = MENU_TEXTS.SCHOOL;
+        var t = MenuTexts.School;
         var s = TitledScreen("SCHOOL_MENU", t["TITLE"], out m.SCHOOL_MENU);
         var frame = CardWithArrows(s, "SCHOOL_CARD", ("PREV_SCHOOL", m.PREV_SCHOOL), ("NEXT_SCHOOL", m.NEXT_SCHOOL));
 
@@ -190,12 +190,12 @@ internal sealed partial class MenuSceneBuilder
         var pic = MenuUi.Picture(back.Transform, "LOADING_PICTURE", UiArt.Menu.FarmPicture).Box(UiAnchor.Center, 0, -40, 800, 450);
         pic.PreserveAspect = true;
         pic.GameObject.AddComponent<LOGO_>().IMG = [UiArt.Menu.LoadingPicture(0), UiArt.Menu.LoadingPicture(1)];
-        MenuUi.Label(back.Transform, "LOADING_TITLE", MENU_TEXTS.LOADING["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
+        MenuUi.Label(back.Transform, "LOADING_TITLE", MenuTexts.Loading["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
         m.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
         var sovet = tip.GameObject.AddComponent<SOVET>();
-        sovet.SOVETS_ENG = MENU_TEXTS.TIPS_ENG;
-        sovet.SOVETS_RUS = MENU_TEXTS.TIPS_RUS;
+        sovet.SOVETS_ENG = MenuTexts.TipsEng;
+        sovet.SOVETS_RUS = MenuTexts.TipsRus;
         canvas.GameObject.SetActive(false);
         m.LOADING_CANVAS = canvas.GameObject;
     }

@@ -7,7 +7,7 @@ internal sealed partial class MenuSceneBuilder
 {
     private void PlainScreens()
     {
-        var t = MENU_TEXTS.SCREEN_TITLES;
+        var t = MenuTexts.ScreenTitles;
         (string Panel, string Close, Action Click)[] screens =
         [
             ("TARGETS_UI", "CLOSE_TARGETSMENU", m.CLOSE_TARGETSMENU),
@@ -41,7 +41,7 @@ internal sealed partial class MenuSceneBuilder
 
     private void Overlays()
     {
-        var t = MENU_TEXTS.OVERLAYS;
+        var t = MenuTexts.Overlays;
 
         m.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
             ("ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, UiArt.Menu.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, UiArt.Menu.ButtonGreen));
@@ -87,47 +87,47 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>Our own screens for the games service's achievements and leaderboards.</summary>
     private void GamesServiceScreens(IReadOnlyDictionary<string, MenuText> t)
     {
-        var screens = _canvas.GameObject.GetComponent<GAMES_SCREENS>()!;
+        var screens = _canvas.GameObject.GetComponent<GamesScreens>()!;
 
         var list = MenuUi.Dialog(_canvas, "ACHIEVEMENTS_UI", 1100, 620, out var achievements);
         MenuUi.Label(list.Transform, "TITLE", t["ACHIEVEMENTS_TITLE"], 32, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.TopLeft, 30, 16, 500, 48);
-        screens.ACHIEVED_TXT = MenuUi.Value(list.Transform, "ACHIEVED_TXT", "", 26, TextAlign.MiddleRight, Palette.Menu.Cream).Box(UiAnchor.TopRight, 30, 16, 300, 48);
+        screens.AchievedTxt = MenuUi.Value(list.Transform, "ACHIEVED_TXT", "", 26, TextAlign.MiddleRight, Palette.Menu.Cream).Box(UiAnchor.TopRight, 30, 16, 300, 48);
         var view = UiFactory.ScrollView(list.Transform, "ACHIEVEMENTS_LIST", out var content);
         view.RectTransform().Inset(24, 96, 24, 76);
-        var reports = GAME_REPORTS.ACHIEVEMENTS;
+        var reports = GameReports.Achievements;
         int rows = (reports.Count + 2) / 3;
         content.SizeDelta = new System.Numerics.Vector2(0, rows * 56 + 8);
-        screens.ROWS = new UiImage[reports.Count];
+        screens.Rows = new UiImage[reports.Count];
         for (int i = 0; i < reports.Count; i++)
         {
             var row = MenuUi.Picture(content.Transform, "ROW_" + i, UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 8 + (i % 3) * 344, 8 + (i / 3) * 56, 334, 48);
             var star = MenuUi.Picture(row.Transform, "STAR", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
             MenuUi.Label(row.Transform, "NAME", (reports[i].NameEn, reports[i].NameRu), 18, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(52, 0, 8, 0);
-            screens.ROWS[i] = star;
+            screens.Rows[i] = star;
         }
         MenuUi.Button(list.Transform, "CLOSE_ACHIEVEMENTS", t["CLOSE_ACHIEVEMENTS"], () => achievements.SetActive(false), UiArt.Menu.ButtonDark, 24)
             .Box(UiAnchor.Bottom, 0, 18, 240, 56);
-        screens.ACHIEVEMENTS_UI = achievements;
+        screens.AchievementsUi = achievements;
 
         var boards = MenuUi.Dialog(_canvas, "LEADERBOARDS_UI", 720, 480, out var leaderboards);
         MenuUi.Label(boards.Transform, "TITLE", t["LEADERBOARDS_TITLE"], 32, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 660, 48);
-        screens.SCORES = new UiText[GAME_REPORTS.LEADERBOARDS.Count];
-        for (int i = 0; i < GAME_REPORTS.LEADERBOARDS.Count; i++)
+        screens.Scores = new UiText[GameReports.Leaderboards.Count];
+        for (int i = 0; i < GameReports.Leaderboards.Count; i++)
         {
-            var board = GAME_REPORTS.LEADERBOARDS[i];
+            var board = GameReports.Leaderboards[i];
             var row = MenuUi.Picture(boards.Transform, "BOARD_" + i, UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 84 + i * 72, 640, 60);
             MenuUi.Label(row.Transform, "NAME", (board.NameEn, board.NameRu), 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(24, 0, 240, 0);
-            screens.SCORES[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, Palette.Menu.Gold).Inset(300, 0, 24, 0);
+            screens.Scores[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, Palette.Menu.Gold).Inset(300, 0, 24, 0);
         }
-        screens.NO_SCORE = t["NO_SCORE"];
+        screens.NoScore = t["NO_SCORE"];
         MenuUi.Button(boards.Transform, "CLOSE_LEADERBOARDS", t["CLOSE_LEADERBOARDS"], () => leaderboards.SetActive(false), UiArt.Menu.ButtonDark, 24)
             .Box(UiAnchor.Bottom, 0, 18, 240, 56);
-        screens.LEADERBOARDS_UI = leaderboards;
+        screens.LeaderboardsUi = leaderboards;
     }
 
     private void Tutorials()
     {
-        var t = MENU_TEXTS.TUTORIALS;
+        var t = MenuTexts.Tutorials;
         var panels = new GameObject[7];
         for (int i = 0; i < 7; i++)
         {
@@ -140,19 +140,19 @@ internal sealed partial class MenuSceneBuilder
             MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64);
             panels[i] = panel;
         }
-        (m.TUTORIAL, m.TUTORIAL2, m.TUTORIAL3, m.TUTORIAL4, m.TUTORIAL5, m.TUTORIAL6, m.TUTORIAL7) =
+        (m.TUTORIAL, m.TUTORIAL2, m.TUTORIAL3, m.TUTORIAL4, m.Tutorial5, m.Tutorial6, m.TUTORIAL7) =
             (panels[0], panels[1], panels[2], panels[3], panels[4], panels[5], panels[6]);
     }
 
     private void Consent()
     {
-        var t = MENU_TEXTS.CONSENT;
+        var t = MenuTexts.Consent;
         var politic = MenuUi.Dialog(_canvas, "POLITIC_UI", 640, 320, out var politicPanel);
         MenuUi.Label(politic.Transform, "TITLE", t["POLITIC_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 600, 44);
         MenuUi.Label(politic.Transform, "TEXT", t["POLITIC_TEXT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 580, 110);
         MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], m.ACCEPT_POLITIC, UiArt.Menu.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
         MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], null, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60)
-            .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
+            .AddClick(m.OPEN_URL, MenuLinks.PrivacyPolicy);
         m.POLITIC_UI = politicPanel;
 
         m.GDPR_UI = Ask("GDPR_UI", 640, 280, t["GDPR_TEXT"], 24,
@@ -164,12 +164,12 @@ internal sealed partial class MenuSceneBuilder
 
     private void LanguagePanel()
     {
-        var t = MENU_TEXTS.LANGUAGE_PANEL;
+        var t = MenuTexts.LanguagePanel;
         var panel = UiFactory.Panel(_canvas, "START_UI", new Color32(12, 18, 30, 248));
         m.START_UI = panel.GameObject;
         var p = panel.Transform;
         var logo = MenuUi.Picture(p, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 30, 420, 84);
-        MenuUi.Value(logo.Transform, "LOGO", MENU_TEXTS.MAIN["LOGO"].En, 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
+        MenuUi.Value(logo.Transform, "LOGO", MenuTexts.Main["LOGO"].En, 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
         m.TITLE_TXT = MenuUi.Value(p, "TITLE_TXT", t["TITLE_TXT"].En, 36, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 132, 800, 50);
 
         m.SELECT_ENG = Choice(p, "SELECT_ENG_", t["SELECT_ENG_"].En, m.SELECT_ENG_, -200);
@@ -182,7 +182,7 @@ internal sealed partial class MenuSceneBuilder
         m.SCROLL = view.VerticalScrollbar!;
 
         MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], null, UiArt.Menu.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40)
-            .AddClick(m.OPEN_URL, MENU_LINKS.PRIVACY_POLICY);
+            .AddClick(m.OPEN_URL, MenuLinks.PrivacyPolicy);
 
         var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], m.CONTINUE, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
         go.Interactable = false;
@@ -204,42 +204,42 @@ internal sealed partial class MenuSceneBuilder
 }
 
 /// <summary>Shows the games service's achievements and leaderboards when the game asks for them.</summary>
-public sealed class GAMES_SCREENS : Component, IEnable, IDisable
+public sealed class GamesScreens : Component, IEnable, IDisable
 {
-    public GameObject ACHIEVEMENTS_UI = null!, LEADERBOARDS_UI = null!;
-    public UiText ACHIEVED_TXT = null!;
-    public UiImage[] ROWS = [];
-    public UiText[] SCORES = [];
-    public MenuText NO_SCORE;
+    public GameObject AchievementsUi = null!, LeaderboardsUi = null!;
+    public UiText AchievedTxt = null!;
+    public UiImage[] Rows = [];
+    public UiText[] Scores = [];
+    public MenuText NoScore;
 
-    public void OnEnable() => Platform.Games.ShowRequested += SHOW;
+    public void OnEnable() => Platform.Games.ShowRequested += Show;
 
-    public void OnDisable() => Platform.Games.ShowRequested -= SHOW;
+    public void OnDisable() => Platform.Games.ShowRequested -= Show;
 
-    private void SHOW(string what)
+    private void Show(string what)
     {
         var games = Platform.Games;
         if (what == "achievements")
         {
-            var all = GAME_REPORTS.ACHIEVEMENTS;
+            var all = GameReports.Achievements;
             int done = 0;
-            for (int i = 0; i < all.Count && i < ROWS.Length; i++)
+            for (int i = 0; i < all.Count && i < Rows.Length; i++)
             {
-                bool unlocked = games.Achievements.TryGetValue(all[i].Id, out var p) && p >= GAME_REPORTS.COMPLETE;
+                bool unlocked = games.Achievements.TryGetValue(all[i].Id, out var p) && p >= GameReports.Complete;
                 if (unlocked) done++;
-                ROWS[i].Color = unlocked ? Color32.White : new Color32(90, 90, 100, 160);
+                Rows[i].Color = unlocked ? Color32.White : new Color32(90, 90, 100, 160);
             }
-            ACHIEVED_TXT.Text = $"{done} / {all.Count}";
-            ACHIEVEMENTS_UI.SetActive(true);
+            AchievedTxt.Text = $"{done} / {all.Count}";
+            AchievementsUi.SetActive(true);
         }
         else if (what == "leaderboards")
         {
-            var boards = GAME_REPORTS.LEADERBOARDS;
-            for (int i = 0; i < boards.Count && i < SCORES.Length; i++)
-                SCORES[i].Text = games.BestScores.TryGetValue(boards[i].Id, out var best)
+            var boards = GameReports.Leaderboards;
+            for (int i = 0; i < boards.Count && i < Scores.Length; i++)
+                Scores[i].Text = games.BestScores.TryGetValue(boards[i].Id, out var best)
                     ? best.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    : MENU_MANAGER.LANGUAGE == 1 ? NO_SCORE.Ru : NO_SCORE.En;
-            LEADERBOARDS_UI.SetActive(true);
+                    : MENU_MANAGER.LANGUAGE == 1 ? NoScore.Ru : NoScore.En;
+            LeaderboardsUi.SetActive(true);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace ValleyDrive.Game;
 internal sealed partial class MenuSceneBuilder
 {
     /// <summary>Where the manager's object stands; copies it makes take its rotation.</summary>
-    public static readonly Vector3 MANAGER_POSITION = new(203.32f, MenuWorld.FLOOR, 261.44f);
+    public static readonly Vector3 ManagerPosition = new(203.32f, MenuWorld.Floor, 261.44f);
 
     private readonly MENU_MANAGER m;
     private Transform _canvas = null!;
@@ -22,7 +22,7 @@ internal sealed partial class MenuSceneBuilder
         // The manager's object comes first, so that its scene-load step (the interface language)
         // runs before the labels show their texts.
         var go = new GameObject("MENU_MANAGER");
-        go.Transform.Position = MANAGER_POSITION;
+        go.Transform.Position = ManagerPosition;
         var music = go.AddComponent<AudioSource>();
         music.Clip = RadioMusic.Playlist(RadioMusic.Electro)[0];
         music.Loop = true;
@@ -40,24 +40,24 @@ internal sealed partial class MenuSceneBuilder
     private void World()
     {
         var w = MenuWorld.Build();
-        m.MAINCAMERA = w.MAINCAMERA;
-        m.GAMECAMERA = w.GAMECAMERA;
-        m.GARAGECAMERA = w.GARAGECAMERA;
-        m.DRIVERCAMERA = w.DRIVERCAMERA;
-        m.FARMCAMERA = w.FARMCAMERA;
-        m.SHOPCAMERA = w.SHOPCAMERA;
-        m.TIRE_SMOKE_3D = w.TIRE_SMOKE_3D;
-        m.BUY_FX = w.BUY_FX;
+        m.MAINCAMERA = w.MainCamera;
+        m.GAMECAMERA = w.GameCamera;
+        m.GARAGECAMERA = w.GarageCamera;
+        m.DRIVERCAMERA = w.DriverCamera;
+        m.FARMCAMERA = w.FarmCamera;
+        m.SHOPCAMERA = w.ShopCamera;
+        m.TIRE_SMOKE_3D = w.TireSmoke3D;
+        m.BUY_FX = w.BuyFx;
         m.SKY_DAY = RenderSettings.Skybox;
     }
 
     private void Templates()
     {
-        m.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.COUNT).Select(ShowroomCarTemplates.Build)];
+        m.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.Count).Select(ShowroomCarTemplates.Build)];
         m.CHARACTERS = DriverFigures.BuildAll();
         m.EFFECT_SPAWN = MenuWorld.Burst("EFFECT_SPAWN", new Color32(190, 230, 255), 70, 5f, 0.16f, 1.1f, 0.2f);
         m.BUY_FX2 = MenuWorld.Burst("BUY_FX2", new Color32(255, 210, 80), 140, 8f, 0.14f, 2.2f, 0.6f);
-        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.TURNTABLE, 205f);
+        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.Turntable, 205f);
     }
 
     private void Sounds()
@@ -77,7 +77,7 @@ internal sealed partial class MenuSceneBuilder
         var canvas = UiFactory.Canvas("MENU_CANVAS");
         canvas.ScaleMode = CanvasScaleMode.MatchHeight;
         _canvas = canvas.Transform;
-        canvas.GameObject.AddComponent<GAMES_SCREENS>();
+        canvas.GameObject.AddComponent<GamesScreens>();
 
         MainMenu();
         PlayPage();
@@ -133,7 +133,7 @@ internal sealed partial class MenuSceneBuilder
 
     /// <summary>The back button in the bottom left corner, named after the operation it calls.</summary>
     private static UiButton Back(Transform screen, string name, Action click) =>
-        MenuUi.Button(screen, name, MENU_TEXTS.SCREEN_TITLES["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
+        MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
 
     /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
     private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)

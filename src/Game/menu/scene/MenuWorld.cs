@@ -6,21 +6,21 @@ namespace ValleyDrive.Game;
 internal sealed class MenuWorld
 {
     /// <summary>Top of the garage floor and of the yard, where the figures stand.</summary>
-    public const float FLOOR = 30.45f;
+    public const float Floor = 30.45f;
 
     /// <summary>Top of the turntable the showroom car stands on.</summary>
-    public const float TURNTABLE_TOP = 30.56f;
+    public const float TurntableTop = 30.56f;
 
-    public static readonly Vector3 TURNTABLE = new(203.32f, TURNTABLE_TOP, 261.44f);
+    public static readonly Vector3 Turntable = new(203.32f, TurntableTop, 261.44f);
 
     /// <summary>Where the driver screen shows its figure.</summary>
-    public static readonly Vector3 DRIVER_STAND = new(203.22f, 30.76f, 259.67f);
+    public static readonly Vector3 DriverStand = new(203.22f, 30.76f, 259.67f);
 
     /// <summary>The centres of the three farm fields, as the farm camera's views frame them.</summary>
-    public static readonly Vector3[] FIELDS = [new(177f, 30.5f, 168.5f), new(233f, 30.5f, 166.5f), new(200f, 30.5f, 39f)];
+    public static readonly Vector3[] Fields = [new(177f, 30.5f, 168.5f), new(233f, 30.5f, 166.5f), new(200f, 30.5f, 39f)];
 
-    public GameObject MAINCAMERA = null!, GAMECAMERA = null!, GARAGECAMERA = null!, DRIVERCAMERA = null!, FARMCAMERA = null!, SHOPCAMERA = null!;
-    public GameObject TIRE_SMOKE_3D = null!, BUY_FX = null!;
+    public GameObject MainCamera = null!, GameCamera = null!, GarageCamera = null!, DriverCamera = null!, FarmCamera = null!, ShopCamera = null!;
+    public GameObject TireSmoke3D = null!, BuyFx = null!;
     public Terrain Terrain = null!;
 
     private readonly Dictionary<string, List<MeshPart>> _parts = [];
@@ -181,8 +181,8 @@ internal sealed class MenuWorld
         var trim = new Color32(60, 66, 80);
         var roof = new Color32(150, 156, 170);
         // Floor, open to the yard at the front (towards -z).
-        Cube(new Vector3(204, FLOOR - 0.4f, 264), new Vector3(22, 0.8f, 17), concrete);
-        Solid("GARAGE_FLOOR", new Vector3(204, FLOOR - 0.15f, 264), new Vector3(22, 0.3f, 17));
+        Cube(new Vector3(204, Floor - 0.4f, 264), new Vector3(22, 0.8f, 17), concrete);
+        Solid("GARAGE_FLOOR", new Vector3(204, Floor - 0.15f, 264), new Vector3(22, 0.3f, 17));
         Cube(new Vector3(204, 33.6f, 272.4f), new Vector3(22, 6.6f, 0.4f), wall);
         Cube(new Vector3(193.2f, 33.6f, 264.5f), new Vector3(0.4f, 6.6f, 16f), wall);
         Cube(new Vector3(214.8f, 33.6f, 264.5f), new Vector3(0.4f, 6.6f, 16f), wall);
@@ -192,55 +192,55 @@ internal sealed class MenuWorld
         // A red band and the name over the opening.
         Cube(new Vector3(204, 36.4f, 256.3f), new Vector3(12, 0.7f, 0.1f), Palette.Menu.Red);
         // The back wall: a dark skirting, an orange stripe and the garage's sign.
-        Cube(new Vector3(204, FLOOR + 0.6f, 272.15f), new Vector3(21.4f, 1.2f, 0.1f), new Color32(52, 62, 84));
-        Cube(new Vector3(204, FLOOR + 2.5f, 272.15f), new Vector3(21.4f, 0.3f, 0.1f), Palette.Menu.Orange);
-        Cube(new Vector3(204, FLOOR + 4.1f, 272.12f), new Vector3(9.5f, 1.6f, 0.12f), new Color32(24, 30, 44));
-        Sign("GARAGE_SIGN", "VALLEY DRIVE  GARAGE", new Vector3(204, FLOOR + 4.1f, 272.0f), 0, 0.9f, Palette.Menu.Gold);
+        Cube(new Vector3(204, Floor + 0.6f, 272.15f), new Vector3(21.4f, 1.2f, 0.1f), new Color32(52, 62, 84));
+        Cube(new Vector3(204, Floor + 2.5f, 272.15f), new Vector3(21.4f, 0.3f, 0.1f), Palette.Menu.Orange);
+        Cube(new Vector3(204, Floor + 4.1f, 272.12f), new Vector3(9.5f, 1.6f, 0.12f), new Color32(24, 30, 44));
+        Sign("GARAGE_SIGN", "VALLEY DRIVE  GARAGE", new Vector3(204, Floor + 4.1f, 272.0f), 0, 0.9f, Palette.Menu.Gold);
         // Posters on the side walls and tiles on the floor.
-        Cube(new Vector3(193.45f, FLOOR + 2.6f, 262f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Blue);
-        Cube(new Vector3(193.45f, FLOOR + 2.6f, 267f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Green);
-        Cube(new Vector3(214.55f, FLOOR + 2.6f, 261f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Orange);
-        for (int i = 0; i < 10; i++) Cube(new Vector3(194 + i * 2.2f, FLOOR + 0.003f, 264), new Vector3(0.1f, 0.01f, 16.5f), new Color32(116, 118, 124));
-        for (int i = 0; i < 8; i++) Cube(new Vector3(204, FLOOR + 0.003f, 256.5f + i * 2.2f), new Vector3(21.5f, 0.01f, 0.1f), new Color32(116, 118, 124));
+        Cube(new Vector3(193.45f, Floor + 2.6f, 262f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Blue);
+        Cube(new Vector3(193.45f, Floor + 2.6f, 267f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Green);
+        Cube(new Vector3(214.55f, Floor + 2.6f, 261f), new Vector3(0.06f, 2.2f, 3.2f), Palette.Menu.Orange);
+        for (int i = 0; i < 10; i++) Cube(new Vector3(194 + i * 2.2f, Floor + 0.003f, 264), new Vector3(0.1f, 0.01f, 16.5f), new Color32(116, 118, 124));
+        for (int i = 0; i < 8; i++) Cube(new Vector3(204, Floor + 0.003f, 256.5f + i * 2.2f), new Vector3(21.5f, 0.01f, 0.1f), new Color32(116, 118, 124));
         // Turntable and its ring of lights.
-        Part("set", MeshBuilder.Cylinder(3.1f, 0.11f, 40), TURNTABLE with { Y = TURNTABLE_TOP - 0.055f }, new Color32(70, 74, 86));
-        Part("glow", MeshBuilder.Cylinder(3.2f, 0.04f, 40), TURNTABLE with { Y = TURNTABLE_TOP - 0.1f }, new Color32(255, 196, 60));
-        Solid("TURNTABLE", TURNTABLE with { Y = TURNTABLE_TOP - 0.06f }, new Vector3(6, 0.12f, 6));
+        Part("set", MeshBuilder.Cylinder(3.1f, 0.11f, 40), Turntable with { Y = TurntableTop - 0.055f }, new Color32(70, 74, 86));
+        Part("glow", MeshBuilder.Cylinder(3.2f, 0.04f, 40), Turntable with { Y = TurntableTop - 0.1f }, new Color32(255, 196, 60));
+        Solid("TURNTABLE", Turntable with { Y = TurntableTop - 0.06f }, new Vector3(6, 0.12f, 6));
         // Lamps under the roof, a workbench, tyres and a tool wall.
         for (int i = 0; i < 3; i++) Part("glow", MeshBuilder.Box(new Vector3(3.2f, 0.08f, 0.5f)), new Vector3(197 + i * 7, 36.8f, 264), new Color32(255, 250, 230));
-        Cube(new Vector3(197.2f, FLOOR + 0.45f, 270.8f), new Vector3(5, 0.9f, 1.2f), new Color32(150, 96, 54));
-        Cube(new Vector3(197.2f, FLOOR + 1.9f, 272.1f), new Vector3(5, 2.2f, 0.12f), new Color32(70, 90, 120));
+        Cube(new Vector3(197.2f, Floor + 0.45f, 270.8f), new Vector3(5, 0.9f, 1.2f), new Color32(150, 96, 54));
+        Cube(new Vector3(197.2f, Floor + 1.9f, 272.1f), new Vector3(5, 2.2f, 0.12f), new Color32(70, 90, 120));
         for (int i = 0; i < 3; i++)
-            Part("set", MeshBuilder.Cylinder(0.34f, 0.25f, 20), new Vector3(211.8f, FLOOR + 0.13f + i * 0.26f, 270.2f), new Color32(34, 34, 38));
-        Cube(new Vector3(212.6f, FLOOR + 0.9f, 266.5f), new Vector3(1.1f, 1.8f, 0.7f), Palette.Menu.Red);
+            Part("set", MeshBuilder.Cylinder(0.34f, 0.25f, 20), new Vector3(211.8f, Floor + 0.13f + i * 0.26f, 270.2f), new Color32(34, 34, 38));
+        Cube(new Vector3(212.6f, Floor + 0.9f, 266.5f), new Vector3(1.1f, 1.8f, 0.7f), Palette.Menu.Red);
         // The shop kiosk beside the garage.
-        Cube(new Vector3(184.5f, FLOOR + 1.4f, 259.5f), new Vector3(5.4f, 2.8f, 3.6f), new Color32(70, 130, 200));
-        Cube(new Vector3(184.5f, FLOOR + 3.0f, 258.9f), new Vector3(6.2f, 0.35f, 5f), new Color32(255, 196, 46));
-        Cube(new Vector3(184.5f, FLOOR + 1.35f, 257.65f), new Vector3(4.2f, 1.1f, 0.1f), new Color32(250, 244, 226));
-        Cube(new Vector3(184.5f, FLOOR + 0.55f, 257.2f), new Vector3(4.6f, 1.1f, 0.9f), new Color32(200, 120, 60));
-        Part("set", MeshBuilder.Cylinder(0.45f, 0.9f, 16), new Vector3(181.2f, FLOOR + 0.45f, 256.6f), new Color32(230, 80, 60));
-        Part("set", MeshBuilder.Cylinder(0.45f, 0.9f, 16), new Vector3(187.8f, FLOOR + 0.45f, 256.6f), new Color32(60, 180, 90));
+        Cube(new Vector3(184.5f, Floor + 1.4f, 259.5f), new Vector3(5.4f, 2.8f, 3.6f), new Color32(70, 130, 200));
+        Cube(new Vector3(184.5f, Floor + 3.0f, 258.9f), new Vector3(6.2f, 0.35f, 5f), new Color32(255, 196, 46));
+        Cube(new Vector3(184.5f, Floor + 1.35f, 257.65f), new Vector3(4.2f, 1.1f, 0.1f), new Color32(250, 244, 226));
+        Cube(new Vector3(184.5f, Floor + 0.55f, 257.2f), new Vector3(4.6f, 1.1f, 0.9f), new Color32(200, 120, 60));
+        Part("set", MeshBuilder.Cylinder(0.45f, 0.9f, 16), new Vector3(181.2f, Floor + 0.45f, 256.6f), new Color32(230, 80, 60));
+        Part("set", MeshBuilder.Cylinder(0.45f, 0.9f, 16), new Vector3(187.8f, Floor + 0.45f, 256.6f), new Color32(60, 180, 90));
     }
 
     private void Yard()
     {
         var asphalt = new Color32(72, 74, 80);
-        Cube(new Vector3(203, FLOOR - 0.4f, 245.5f), new Vector3(52, 0.8f, 19), asphalt);
-        Cube(new Vector3(203, FLOOR - 0.4f, 130), new Vector3(9, 0.8f, 214), asphalt);
-        for (int i = 0; i < 24; i++) Cube(new Vector3(203, FLOOR + 0.005f, 30 + i * 9), new Vector3(0.25f, 0.02f, 4), new Color32(236, 232, 210));
+        Cube(new Vector3(203, Floor - 0.4f, 245.5f), new Vector3(52, 0.8f, 19), asphalt);
+        Cube(new Vector3(203, Floor - 0.4f, 130), new Vector3(9, 0.8f, 214), asphalt);
+        for (int i = 0; i < 24; i++) Cube(new Vector3(203, Floor + 0.005f, 30 + i * 9), new Vector3(0.25f, 0.02f, 4), new Color32(236, 232, 210));
         // Parking lines and kerbs in front of the garage.
-        for (int i = 0; i < 6; i++) Cube(new Vector3(181 + i * 4.6f, FLOOR + 0.005f, 240), new Vector3(0.18f, 0.02f, 5), new Color32(236, 232, 210));
-        Cube(new Vector3(203, FLOOR + 0.12f, 236), new Vector3(52, 0.24f, 0.4f), new Color32(200, 200, 196));
+        for (int i = 0; i < 6; i++) Cube(new Vector3(181 + i * 4.6f, Floor + 0.005f, 240), new Vector3(0.18f, 0.02f, 5), new Color32(236, 232, 210));
+        Cube(new Vector3(203, Floor + 0.12f, 236), new Vector3(52, 0.24f, 0.4f), new Color32(200, 200, 196));
         // Fuel pump and a flag by the road.
-        Cube(new Vector3(224, FLOOR + 1.1f, 250), new Vector3(1.1f, 2.2f, 0.8f), new Color32(240, 240, 236));
-        Cube(new Vector3(224, FLOOR + 1.5f, 249.58f), new Vector3(0.8f, 0.6f, 0.05f), Palette.Menu.Orange);
-        Part("set", MeshBuilder.Cylinder(0.08f, 9, 8), new Vector3(172, FLOOR + 4.5f, 258), new Color32(210, 210, 214));
-        Cube(new Vector3(173.2f, FLOOR + 8.2f, 258), new Vector3(2.2f, 1.3f, 0.05f), Palette.Menu.Red);
+        Cube(new Vector3(224, Floor + 1.1f, 250), new Vector3(1.1f, 2.2f, 0.8f), new Color32(240, 240, 236));
+        Cube(new Vector3(224, Floor + 1.5f, 249.58f), new Vector3(0.8f, 0.6f, 0.05f), Palette.Menu.Orange);
+        Part("set", MeshBuilder.Cylinder(0.08f, 9, 8), new Vector3(172, Floor + 4.5f, 258), new Color32(210, 210, 214));
+        Cube(new Vector3(173.2f, Floor + 8.2f, 258), new Vector3(2.2f, 1.3f, 0.05f), Palette.Menu.Red);
         // Street lamps along the yard.
         foreach (var x in new[] { 178f, 228f })
         {
-            Part("set", MeshBuilder.Cylinder(0.1f, 6, 8), new Vector3(x, FLOOR + 3, 238), new Color32(60, 64, 72));
-            Part("glow", MeshBuilder.Box(new Vector3(0.8f, 0.2f, 0.4f)), new Vector3(x, FLOOR + 6, 238), new Color32(255, 240, 200));
+            Part("set", MeshBuilder.Cylinder(0.1f, 6, 8), new Vector3(x, Floor + 3, 238), new Color32(60, 64, 72));
+            Part("glow", MeshBuilder.Box(new Vector3(0.8f, 0.2f, 0.4f)), new Vector3(x, Floor + 6, 238), new Color32(255, 240, 200));
         }
     }
 
@@ -249,7 +249,7 @@ internal sealed class MenuWorld
         var soil = new Color32(118, 84, 52);
         var furrow = new Color32(92, 64, 40);
         var wood = new Color32(150, 108, 70);
-        foreach (var f in FIELDS)
+        foreach (var f in Fields)
         {
             Cube(f with { Y = 30.1f }, new Vector3(18, 0.8f, 22), soil);
             for (int r = 0; r < 9; r++) Cube(new Vector3(f.X - 8 + r * 2, 30.52f, f.Z), new Vector3(0.5f, 0.06f, 21), furrow);
@@ -339,24 +339,24 @@ internal sealed class MenuWorld
         }
         // Bushes and a fence line along the yard.
         for (int i = 0; i < 18; i++)
-            Part("set", MeshBuilder.Sphere(0.9f, 8, 6), new Vector3(168 + i * 3.8f, FLOOR + 0.4f, 290 + (i % 3) * 1.5f), new Color32(62, 128, 58), 0, new Vector3(1.3f, 0.8f, 1.1f));
+            Part("set", MeshBuilder.Sphere(0.9f, 8, 6), new Vector3(168 + i * 3.8f, Floor + 0.4f, 290 + (i % 3) * 1.5f), new Color32(62, 128, 58), 0, new Vector3(1.3f, 0.8f, 1.1f));
     }
 
     // ---------- cameras ----------
 
     private void Cameras()
     {
-        MAINCAMERA = Camera("MAINCAMERA", new Vector3(196.2f, 32.2f, 250.4f), new Vector3(200.6f, 31.5f, 263.6f), 44, active: true);
-        GAMECAMERA = Camera("GAMECAMERA", new Vector3(218f, 38.5f, 252f), new Vector3(200f, 31f, 196f), 55);
-        GARAGECAMERA = Camera("GARAGECAMERA", new Vector3(199.6f, 32.6f, 253.0f), new Vector3(200.6f, 31.3f, 262.0f), 50);
-        DRIVERCAMERA = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.85f, 256.5f), new Vector3(203.22f, 31.55f, 259.67f), 44);
-        FARMCAMERA = Camera("FARMCAMERA", new Vector3(199.6f, 62.6f, 168.5f), null, 55);
-        FARMCAMERA.Transform.Rotation = Angles.Euler(54.8f, -90, 0);
-        SHOPCAMERA = Camera("SHOPCAMERA", new Vector3(191.2f, 32.3f, 251.2f), new Vector3(184.5f, 31.6f, 258.6f), 50);
+        MainCamera = Camera("MAINCAMERA", new Vector3(196.2f, 32.2f, 250.4f), new Vector3(200.6f, 31.5f, 263.6f), 44, active: true);
+        GameCamera = Camera("GAMECAMERA", new Vector3(218f, 38.5f, 252f), new Vector3(200f, 31f, 196f), 55);
+        GarageCamera = Camera("GARAGECAMERA", new Vector3(199.6f, 32.6f, 253.0f), new Vector3(200.6f, 31.3f, 262.0f), 50);
+        DriverCamera = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.85f, 256.5f), new Vector3(203.22f, 31.55f, 259.67f), 44);
+        FarmCamera = Camera("FARMCAMERA", new Vector3(199.6f, 62.6f, 168.5f), null, 55);
+        FarmCamera.Transform.Rotation = Angles.Euler(54.8f, -90, 0);
+        ShopCamera = Camera("SHOPCAMERA", new Vector3(191.2f, 32.3f, 251.2f), new Vector3(184.5f, 31.6f, 258.6f), 50);
 
         // The stand the driver screen shows its figure on lives with that screen's camera.
-        var stand = new GameObject("DRIVER_STAND", DRIVERCAMERA.Transform);
-        stand.Transform.Position = DRIVER_STAND with { Y = DRIVER_STAND.Y - 0.1f };
+        var stand = new GameObject("DRIVER_STAND", DriverCamera.Transform);
+        stand.Transform.Position = DriverStand with { Y = DriverStand.Y - 0.1f };
         stand.Transform.Rotation = Quaternion.Identity;
         var r = stand.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Cylinder(0.75f, 0.2f, 32, new Color32(255, 196, 46));
@@ -385,14 +385,14 @@ internal sealed class MenuWorld
 
     private void Effects()
     {
-        TIRE_SMOKE_3D = Emitter("TIRE_SMOKE_3D", new Vector3(204.6f, FLOOR + 0.2f, 264.2f), -70,
+        TireSmoke3D = Emitter("TIRE_SMOKE_3D", new Vector3(204.6f, Floor + 0.2f, 264.2f), -70,
             rate: 9, lifetime: 3.2f, speed: 0.7f, size: 0.9f, new Color32(226, 226, 230, 120), angle: 35, radius: 0.5f, gravity: -0.04f);
-        TIRE_SMOKE_3D.GetComponent<ParticleSystem>()!.EndSizeScale = 3.2f;
+        TireSmoke3D.GetComponent<ParticleSystem>()!.EndSizeScale = 3.2f;
 
-        BUY_FX = Emitter("BUY_FX", TURNTABLE with { Y = TURNTABLE_TOP + 0.1f }, -90,
+        BuyFx = Emitter("BUY_FX", Turntable with { Y = TurntableTop + 0.1f }, -90,
             rate: 60, lifetime: 1.6f, speed: 4.5f, size: 0.12f, new Color32(255, 214, 90), angle: 30, radius: 2.6f, gravity: 0.4f);
-        BUY_FX.GetComponent<ParticleSystem>()!.Additive = true;
-        BUY_FX.SetActive(false);
+        BuyFx.GetComponent<ParticleSystem>()!.Additive = true;
+        BuyFx.SetActive(false);
     }
 
     private static GameObject Emitter(string name, Vector3 at, float pitch, float rate, float lifetime, float speed, float size, Color32 colour, float angle, float radius, float gravity)
@@ -429,21 +429,21 @@ internal sealed class MenuWorld
         p.ShapeRadius = 1.2f;
         p.GravityModifier = gravity;
         p.Additive = true;
-        t.AddComponent<DESTROY_AFTER>().SECONDS = lifetime + 0.5f;
+        t.AddComponent<DestroyAfter>().Seconds = lifetime + 0.5f;
         return t;
     }
 }
 
 /// <summary>Removes its object after a number of game seconds (effects copied from templates).</summary>
-public sealed class DESTROY_AFTER : Component, IFrameStep
+public sealed class DestroyAfter : Component, IFrameStep
 {
-    public float SECONDS = 2f;
+    public float Seconds = 2f;
     private float _age;
 
     public void FrameStep()
     {
         _age += Time.DeltaTime;
-        if (_age >= SECONDS) GameObject.Destroy(GameObject);
+        if (_age >= Seconds) GameObject.Destroy(GameObject);
     }
 
     protected override void OnCopied(Component original, Func<object?, object?> map) => _age = 0;

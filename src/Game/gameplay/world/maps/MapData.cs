@@ -94,7 +94,7 @@ public sealed class MapData
     public int Seed { get; }
 
     /// <summary>The additive scene that carries this map's static geometry.</summary>
-    public string SceneName => Id == MapId.FarmValley ? GAME_MANAGER.FARM_STATIC : GAME_MANAGER.CITY_STATIC;
+    public string SceneName => Id == MapId.FarmValley ? GAME_MANAGER.FarmStatic : GAME_MANAGER.CityStatic;
 
     public HeightField Terrain { get; }
     public IReadOnlyList<WaterBody> Water { get; }

@@ -235,8 +235,8 @@ public sealed record WorldTrigger(TriggerKind Kind, Vector3 Position, Vector3 Si
 /// <summary>The way to the other map: a trigger volume across the road (ENTER_TO with TO_CITY or TO_FARM).</summary>
 public sealed record GateSpot(Vector3 Position, Vector3 Size, float Heading, MapId LeadsTo)
 {
-    public bool TO_CITY => LeadsTo == MapId.City;
-    public bool TO_FARM => LeadsTo == MapId.FarmValley;
+    public bool ToCity => LeadsTo == MapId.City;
+    public bool ToFarm => LeadsTo == MapId.FarmValley;
 }
 
 public sealed record TrafficLightSpot(Vector3 Position, float Heading, int Node, float GreenTime = 20f);

@@ -8,13 +8,13 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class CoinLayouts
 {
-    public const string LAYOUT_TAG = "COINS_MANAGER";
+    public const string LayoutTag = "COINS_MANAGER";
 
     /// <summary>A layout template of coin copies at the given points.</summary>
     public static GameObject Build(string name, GameObject coin, IEnumerable<Vector3> points)
     {
         var layout = GameObject.CreateTemplate(name);
-        layout.Tag = LAYOUT_TAG;
+        layout.Tag = LayoutTag;
         int i = 0;
         foreach (var p in points)
         {

@@ -5,10 +5,10 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed class FUEL_HIDE : Component
 {
-    public const float HIDDEN_SECONDS = 3f;
+    public const float HiddenSeconds = 3f;
 
     /// <summary>The can's minimap sprite, hidden with it.</summary>
     public GameObject? spr;
 
-    public void START_HIDE() => StartRoutine(Cans.HideFor(this, spr, Wait.RealSeconds(HIDDEN_SECONDS)));
+    public void START_HIDE() => StartRoutine(Cans.HideFor(this, spr, Wait.RealSeconds(HiddenSeconds)));
 }

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>Turns a pickup's model about the vertical axis and lets it bob, so it catches the eye.</summary>
-public sealed class ITEM_SPIN : Component, IStart, IFrameStep
+public sealed class ItemSpin : Component, IStart, IFrameStep
 {
     /// <summary>Degrees per second.</summary>
-    public float SPEED = 90f;
+    public float Speed = 90f;
 
     /// <summary>Height of the bob in metres; 0 keeps it still.</summary>
-    public float BOB = 0.15f;
+    public float Bob = 0.15f;
 
     private Vector3 _home;
     private float _phase;
@@ -22,7 +22,7 @@ public sealed class ITEM_SPIN : Component, IStart, IFrameStep
 
     public void FrameStep()
     {
-        Transform.Rotate(new Vector3(0, SPEED * Time.DeltaTime, 0), worldSpace: true);
-        if (BOB > 0) Transform.LocalPosition = _home + new Vector3(0, BOB * MathF.Sin(Time.GameTime * 2.2f + _phase), 0);
+        Transform.Rotate(new Vector3(0, Speed * Time.DeltaTime, 0), worldSpace: true);
+        if (Bob > 0) Transform.LocalPosition = _home + new Vector3(0, Bob * MathF.Sin(Time.GameTime * 2.2f + _phase), 0);
     }
 }

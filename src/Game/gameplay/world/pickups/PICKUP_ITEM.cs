@@ -3,7 +3,7 @@ using System.Collections;
 namespace ValleyDrive.Game;
 
 /// <summary>An item the player's car takes by driving into its trigger: its effect is copied there and the item is gone.</summary>
-public abstract class PICKUP_ITEM : Component, ITriggerEnter
+public abstract class PickupItem : Component, ITriggerEnter
 {
     /// <summary>The effect copied where it is taken.</summary>
     public GameObject? FX;
@@ -12,12 +12,12 @@ public abstract class PICKUP_ITEM : Component, ITriggerEnter
     {
         if (!other.GameObject.CompareTag("Player")) return;
         if (FX is not null) GameObject.Instantiate(FX, Transform.Position, Transform.Rotation);
-        TAKEN();
+        Taken();
         GameObject.Destroy(GameObject);
     }
 
     /// <summary>What taking this item gives.</summary>
-    protected abstract void TAKEN();
+    protected abstract void Taken();
 }
 
 /// <summary>The cans that come back after a while: their trigger, their model and one more part hide and show together.</summary>

@@ -9,7 +9,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class PickupTemplates
 {
-    public const string COIN_TAG = "COIN", GEAR_TAG = "GEAR", XP_TAG = "XP", FUEL_TAG = "FUEL", NITRO_TAG = "NUTRO";
+    public const string CoinTag = "COIN", GearTag = "GEAR", XpTag = "XP", FuelTag = "FUEL", NitroTag = "NUTRO";
 
     public sealed record Set(GameObject Coin, GameObject Gear, GameObject Helmet, GameObject Crystal, GameObject FuelCan, GameObject NitroCan, GameObject Burst);
 
@@ -21,14 +21,14 @@ public static class PickupTemplates
     public static Set Build()
     {
         var lit = new Material("pickup") { Shader = Shaders.Lit };
-        var burst = BURST(Gold);
+        var burst = Burst(Gold);
         return new Set(
-            COIN(lit),
-            DROPPED("GEAR_OBJ", GEAR_TAG, GearMesh(), lit, burst, isGear: true),
-            DROPPED("XP_OBJ", XP_TAG, HelmetMesh(), lit, BURST(HelmetRed), isGear: false),
-            DROPPED("XP_OBJ2", XP_TAG, CrystalMesh(), lit, BURST(Violet), isGear: false),
-            FUEL_CAN(lit),
-            NITRO_CAN(lit),
+            Coin(lit),
+            Dropped("GEAR_OBJ", GearTag, GearMesh(), lit, burst, isGear: true),
+            Dropped("XP_OBJ", XpTag, HelmetMesh(), lit, Burst(HelmetRed), isGear: false),
+            Dropped("XP_OBJ2", XpTag, CrystalMesh(), lit, Burst(Violet), isGear: false),
+            FuelCan(lit),
+            NitroCan(lit),
             burst);
     }
 
@@ -61,10 +61,10 @@ public static class PickupTemplates
         }
     }
 
-    private static GameObject COIN(Material lit)
+    private static GameObject Coin(Material lit)
     {
         var coin = GameObject.CreateTemplate("COIN");
-        coin.Tag = COIN_TAG;
+        coin.Tag = CoinTag;
         var trigger = coin.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.1f;
@@ -75,12 +75,12 @@ public static class PickupTemplates
             new MeshPart(MeshBuilder.Cylinder(0.36f, 0.14f, 14, new Color32(255, 226, 110)), Matrix4x4.CreateRotationX(MathF.PI / 2)),
         ], "coin");
         Show(model, disc, lit);
-        model.AddComponent<ITEM_SPIN>().SPEED = 160;
+        model.AddComponent<ItemSpin>().Speed = 160;
         return coin;
     }
 
     /// <summary>An item dropped from the sky: a body that falls with a solid box, a trigger around it, and a turning model.</summary>
-    private static GameObject DROPPED(string name, string tag, Mesh mesh, Material lit, GameObject fx, bool isGear)
+    private static GameObject Dropped(string name, string tag, Mesh mesh, Material lit, GameObject fx, bool isGear)
     {
         var item = GameObject.CreateTemplate(name);
         item.Tag = tag;
@@ -93,20 +93,20 @@ public static class PickupTemplates
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.2f, 2.2f, 2.2f);
         trigger.Center = new Vector3(0, 0.6f, 0);
-        var settle = item.AddComponent<DROP_SETTLE>();
-        settle.SOLID = solid;
+        var settle = item.AddComponent<DropSettle>();
+        settle.Solid = solid;
         if (isGear) item.AddComponent<GEAR_PICKUP>().FX = fx;
         else item.AddComponent<HELMET_PICKUP>().FX = fx;
         var model = new GameObject("MODEL", item.Transform);
         model.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         Show(model, mesh, lit);
-        model.AddComponent<ITEM_SPIN>();
+        model.AddComponent<ItemSpin>();
         return item;
     }
 
-    private static GameObject FUEL_CAN(Material lit)
+    private static GameObject FuelCan(Material lit)
     {
-        var can = CAN("FUEL_CAN", FUEL_TAG, MeshBuilder.Merge(
+        var can = Can("FUEL_CAN", FuelTag, MeshBuilder.Merge(
         [
             new MeshPart(MeshBuilder.Box(new Vector3(0.7f, 0.95f, 0.32f), CanRed), Matrix4x4.CreateTranslation(0, 0.6f, 0)),
             new MeshPart(MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.12f), DarkSteel), Matrix4x4.CreateTranslation(-0.05f, 1.12f, 0)),
@@ -114,16 +114,16 @@ public static class PickupTemplates
             new MeshPart(MeshBuilder.Box(new Vector3(0.72f, 0.06f, 0.34f), new Color32(150, 20, 20)), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
         ], "fuel_can"), lit);
         var spr = new GameObject("MAP_ICON", can.Transform);
-        var icon = spr.AddComponent<HUD_NAV_ELEMENT>();
-        icon.COLOR = CanRed;
-        icon.SHOW_AT_EDGE = false;
+        var icon = spr.AddComponent<HudNavElement>();
+        icon.Color = CanRed;
+        icon.ShowAtEdge = false;
         can.AddComponent<FUEL_HIDE>().spr = spr;
         return can;
     }
 
-    private static GameObject NITRO_CAN(Material lit)
+    private static GameObject NitroCan(Material lit)
     {
-        var can = CAN("NITRO_CAN", NITRO_TAG, MeshBuilder.Merge(
+        var can = Can("NITRO_CAN", NitroTag, MeshBuilder.Merge(
         [
             new MeshPart(MeshBuilder.Cylinder(0.25f, 0.9f, 12, NitroBlue), Matrix4x4.CreateTranslation(0, 0.65f, 0)),
             new MeshPart(MeshBuilder.Cylinder(0.12f, 0.2f, 10, Steel), Matrix4x4.CreateTranslation(0, 1.2f, 0)),
@@ -137,7 +137,7 @@ public static class PickupTemplates
     }
 
     /// <summary>A can standing by the road: a trigger the car drives through and its model.</summary>
-    private static GameObject CAN(string name, string tag, Mesh mesh, Material lit)
+    private static GameObject Can(string name, string tag, Mesh mesh, Material lit)
     {
         var can = GameObject.CreateTemplate(name);
         can.Tag = tag;
@@ -150,7 +150,7 @@ public static class PickupTemplates
     }
 
     /// <summary>A short burst of sparks where an item is taken.</summary>
-    private static GameObject BURST(Color32 colour)
+    private static GameObject Burst(Color32 colour)
     {
         var fx = GameObject.CreateTemplate("PICKUP_BURST");
         fx.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
@@ -167,7 +167,7 @@ public static class PickupTemplates
         p.ShapeAngle = 60;
         p.EndSizeScale = 0.3f;
         p.Additive = true;
-        fx.AddComponent<BURST_LIFETIME>().SECONDS = 1.5f;
+        fx.AddComponent<BurstLifetime>().Seconds = 1.5f;
         return fx;
     }
 

@@ -5,12 +5,12 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed class RE_ENABLE : Component, IEnable
 {
-    public const float HIDDEN_SECONDS = 5f;
+    public const float HiddenSeconds = 5f;
 
     /// <summary>The can's glow, hidden with it.</summary>
     public GameObject? LIGHT;
 
     public void OnEnable() => Cans.Show(this, LIGHT, true);
 
-    public void HIDE() => StartRoutine(Cans.HideFor(this, LIGHT, Wait.Seconds(HIDDEN_SECONDS)));
+    public void HIDE() => StartRoutine(Cans.HideFor(this, LIGHT, Wait.Seconds(HiddenSeconds)));
 }

@@ -6,13 +6,13 @@ namespace ValleyDrive.Game;
 [ContractNames]
 public sealed class DDS : Component, IStart
 {
-    public const float SECONDS = 8f;
+    public const float Seconds = 8f;
 
     public void Start() => StartRoutine(Freeze());
 
     private IEnumerator Freeze()
     {
-        yield return Wait.Seconds(SECONDS);
+        yield return Wait.Seconds(Seconds);
         if (GetComponent<Rigidbody>() is { } body) GameObject.Destroy(body);
     }
 }

@@ -9,13 +9,13 @@ namespace ValleyDrive.Game;
 /// </summary>
 public sealed class EffectTemplates
 {
-    public GameObject HYDRANT_FX = null!;
-    public GameObject FRUIT1_FX = null!, FRUIT2_FX = null!, FRUIT3_FX = null!;
+    public GameObject HydrantFx = null!;
+    public GameObject Fruit1Fx = null!, Fruit2Fx = null!, Fruit3Fx = null!;
     /// <summary>Where a seed item, a coin, a fuel can and a nitro can are taken.</summary>
-    public GameObject PICKUP_OBJ = null!, PICKUP_OBJ2 = null!, PICKUP_OBJ3 = null!, PICKUP_OBJ4 = null!;
-    public GameObject SEED_FX = null!;
+    public GameObject PickupObj = null!, PickupObj2 = null!, PickupObj3 = null!, PickupObj4 = null!;
+    public GameObject SeedFx = null!;
     /// <summary>The car's contact sparkle.</summary>
-    public GameObject SPARKS = null!;
+    public GameObject Sparks = null!;
 
     // Fruit colours as the screen splat has them.
     private static readonly Color32 Fruit1 = Color32.FromFloats(1f, 0.88f, 0f), Fruit2 = Color32.FromFloats(0.77f, 1f, 0f), Fruit3 = Color32.FromFloats(0f, 0.97f, 0.5f);
@@ -23,30 +23,30 @@ public sealed class EffectTemplates
     /// <summary>Makes the templates in the scene being built.</summary>
     public static EffectTemplates Build() => new()
     {
-        HYDRANT_FX = Fountain(),
-        FRUIT1_FX = Burst("FRUIT1_FX", Fruit1, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
-        FRUIT2_FX = Burst("FRUIT2_FX", Fruit2, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
-        FRUIT3_FX = Burst("FRUIT3_FX", Fruit3, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
-        PICKUP_OBJ = Burst("PICKUP_OBJ", new Color32(120, 230, 90), 16, speed: 3f, size: 0.2f, gravity: -0.2f, additive: true),
-        PICKUP_OBJ2 = Burst("PICKUP_OBJ2", new Color32(255, 215, 60), 18, speed: 3.5f, size: 0.2f, gravity: -0.2f, additive: true),
-        PICKUP_OBJ3 = Burst("PICKUP_OBJ3", new Color32(255, 120, 40), 18, speed: 3.5f, size: 0.25f, gravity: -0.2f, additive: true),
-        PICKUP_OBJ4 = Burst("PICKUP_OBJ4", new Color32(80, 170, 255), 22, speed: 4f, size: 0.25f, gravity: -0.2f, additive: true),
-        SEED_FX = Burst("SEED_FX", new Color32(70, 150, 40), 40, speed: 5f, size: 0.3f, gravity: 0.8f),
-        SPARKS = Burst("CONTACT_SPARKLE", new Color32(255, 190, 90), 28, speed: 7f, size: 0.12f, gravity: 1.5f, additive: true, life: 0.45f),
+        HydrantFx = Fountain(),
+        Fruit1Fx = Burst("FRUIT1_FX", Fruit1, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
+        Fruit2Fx = Burst("FRUIT2_FX", Fruit2, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
+        Fruit3Fx = Burst("FRUIT3_FX", Fruit3, 36, speed: 6f, size: 0.35f, gravity: 1.2f),
+        PickupObj = Burst("PICKUP_OBJ", new Color32(120, 230, 90), 16, speed: 3f, size: 0.2f, gravity: -0.2f, additive: true),
+        PickupObj2 = Burst("PICKUP_OBJ2", new Color32(255, 215, 60), 18, speed: 3.5f, size: 0.2f, gravity: -0.2f, additive: true),
+        PickupObj3 = Burst("PICKUP_OBJ3", new Color32(255, 120, 40), 18, speed: 3.5f, size: 0.25f, gravity: -0.2f, additive: true),
+        PickupObj4 = Burst("PICKUP_OBJ4", new Color32(80, 170, 255), 22, speed: 4f, size: 0.25f, gravity: -0.2f, additive: true),
+        SeedFx = Burst("SEED_FX", new Color32(70, 150, 40), 40, speed: 5f, size: 0.3f, gravity: 0.8f),
+        Sparks = Burst("CONTACT_SPARKLE", new Color32(255, 190, 90), 28, speed: 7f, size: 0.12f, gravity: 1.5f, additive: true, life: 0.45f),
     };
 
     /// <summary>Gives the Gameplay state these templates, as the map's load step does (for scenes that build them alone).</summary>
     public void Publish()
     {
-        GAME_MANAGER.HYDRANT_FX_ = HYDRANT_FX;
-        GAME_MANAGER.FRUIT1_FX = FRUIT1_FX;
-        GAME_MANAGER.FRUIT2_FX = FRUIT2_FX;
-        GAME_MANAGER.FRUIT3_FX = FRUIT3_FX;
-        GAME_MANAGER.PICKUP_OBJ_ = PICKUP_OBJ;
-        GAME_MANAGER.PICKUP_OBJ2_ = PICKUP_OBJ2;
-        GAME_MANAGER.PICKUP_OBJ3_ = PICKUP_OBJ3;
-        GAME_MANAGER.PICKUP_OBJ4_ = PICKUP_OBJ4;
-        GAME_MANAGER.SEED_FX_ = SEED_FX;
+        GAME_MANAGER.HYDRANT_FX_ = HydrantFx;
+        GAME_MANAGER.FRUIT1_FX = Fruit1Fx;
+        GAME_MANAGER.FRUIT2_FX = Fruit2Fx;
+        GAME_MANAGER.FRUIT3_FX = Fruit3Fx;
+        GAME_MANAGER.PICKUP_OBJ_ = PickupObj;
+        GAME_MANAGER.PICKUP_OBJ2_ = PickupObj2;
+        GAME_MANAGER.PICKUP_OBJ3_ = PickupObj3;
+        GAME_MANAGER.PICKUP_OBJ4_ = PickupObj4;
+        GAME_MANAGER.SEED_FX_ = SeedFx;
     }
 
     /// <summary>How an effect's particles start and move.</summary>

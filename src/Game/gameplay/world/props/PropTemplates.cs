@@ -16,7 +16,7 @@ public sealed class PropTemplates
     /// </summary>
     public readonly record struct Kind(string Tag, Vector3 Size, float Reach = 0.9f, float Above = 0.4f);
 
-    internal static readonly Kind[] KINDS =
+    internal static readonly Kind[] Kinds =
     [
         new("CONE", new(0.45f, 0.75f, 0.45f), 0.6f),
         new("FENCE", new(2.6f, 1.1f, 0.16f)),
@@ -43,7 +43,7 @@ public sealed class PropTemplates
     public static PropTemplates Build()
     {
         var set = new PropTemplates();
-        foreach (var kind in KINDS) set._templates[kind.Tag] = Template(kind);
+        foreach (var kind in Kinds) set._templates[kind.Tag] = Template(kind);
         return set;
     }
 
