@@ -37,7 +37,7 @@ public sealed class CarBench : IBenchmark
         {
             // Side by side across the pad and the runway, every kind of car.
             var at = new Vector3(-12 + (i % 15) * 8, TestGroundScene.Ground + 0.6f, -40 + (i / 15) * 12);
-            var car = GameObject.Instantiate(ground.templates[i % CarCatalog.Count], at, Quaternion.Identity);
+            var car = GameObject.Instantiate(ground.Templates[i % CarCatalog.Count], at, Quaternion.Identity);
             all.Add(car.GetComponent<VDX_CarControllerV3>()!);
         }
         host.Hold(Key.W);

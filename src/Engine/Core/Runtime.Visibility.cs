@@ -22,14 +22,14 @@ public sealed partial class Runtime
                 seen |= v;
             }
             var watcher = (IVisibility)c;
-            var state = VisibleState.GetOrAdd(c);
+            var state = _visibleState.GetOrAdd(c);
             if (seen == state.Seen) continue;
             state.Seen = seen;
             Guard(c, seen ? "OnBecameVisible" : "OnBecameInvisible", seen ? watcher.OnBecameVisible : watcher.OnBecameInvisible);
         }
     }
 
-    private readonly ConditionalWeakTableCache VisibleState = new();
+    private readonly ConditionalWeakTableCache _visibleState = new();
 
     private sealed class ConditionalWeakTableCache
     {

@@ -63,11 +63,11 @@ internal sealed partial class PhysicsWorld
         var c2 = ColliderOf(arb.Body2, cd.Key.Key1, cd.Key.Key2);
         if (c1 is null || c2 is null) return;
         bool flip = b1.Seq > b2.Seq;
-        var (A, B, colA, colB) = flip ? (b2, b1, c2, c1) : (b1, b2, c1, c2);
-        var key = (A.Seq, B.Seq);
+        var (first, second, colA, colB) = flip ? (b2, b1, c2, c1) : (b1, b2, c1, c2);
+        var key = (first.Seq, second.Seq);
         if (!_contactPairs.TryGetValue(key, out var pair))
         {
-            pair = new Pair { A = A, B = B, ColA = colA, ColB = colB };
+            pair = new Pair { A = first, B = second, ColA = colA, ColB = colB };
             _contactPairs[key] = pair;
         }
         else if (pair.IsNew)
@@ -189,11 +189,11 @@ internal sealed partial class PhysicsWorld
 
     private void NoteTrigger(PhysicsBody r1, Collider c1, PhysicsBody r2, Collider c2)
     {
-        var (A, B, colA, colB) = r1.Seq < r2.Seq ? (r1, r2, c1, c2) : (r2, r1, c2, c1);
-        var key = (A.Seq, B.Seq);
+        var (first, second, colA, colB) = r1.Seq < r2.Seq ? (r1, r2, c1, c2) : (r2, r1, c2, c1);
+        var key = (first.Seq, second.Seq);
         if (!_triggerPairs.TryGetValue(key, out var pair))
         {
-            _triggerPairs[key] = new Pair { A = A, B = B, ColA = colA, ColB = colB, Seen = true };
+            _triggerPairs[key] = new Pair { A = first, B = second, ColA = colA, ColB = colB, Seen = true };
             return;
         }
         if (pair.IsNew)

@@ -11,7 +11,7 @@ public static class RadioMusic
 {
     public const int DrumAndBass = 0, Electro = 1, Rock = 2;
 
-    private static readonly Lazy<AudioClip[][]> _playlists = new(() =>
+    private static readonly Lazy<AudioClip[][]> LazyPlaylists = new(() =>
     [
         [Piece("dnb_1", DrumAndBass, 1, 57, 174), Piece("dnb_2", DrumAndBass, 2, 52, 170)],
         [Piece("electro_1", Electro, 3, 53, 126), Piece("electro_2", Electro, 4, 57, 130)],
@@ -19,7 +19,7 @@ public static class RadioMusic
     ]);
 
     /// <summary>The clips of one style (0 drum and bass, 1 electro, 2 rock).</summary>
-    public static IReadOnlyList<AudioClip> Playlist(int style) => _playlists.Value[style];
+    public static IReadOnlyList<AudioClip> Playlist(int style) => LazyPlaylists.Value[style];
 
     private enum Voice { Kick, Snare, Clap, Hat, OpenHat, Bass, Reese, Pluck, Lead, Pad, Guitar }
 

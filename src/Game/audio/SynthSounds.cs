@@ -10,52 +10,52 @@ public static class SynthSounds
     /// <summary>The engine rpm the <see cref="EngineHum"/> loop sounds at with pitch 1; play it at pitch rpm / this.</summary>
     public const float EngineHumRpm = 2500f;
 
-    private static readonly Lazy<AudioClip> _click = new(MakeClick);
-    private static readonly Lazy<AudioClip> _next = new(MakeNext);
-    private static readonly Lazy<AudioClip> _back = new(MakeBack);
-    private static readonly Lazy<AudioClip> _apply = new(MakeApply);
-    private static readonly Lazy<AudioClip> _beep = new(MakeBeep);
-    private static readonly Lazy<AudioClip[]> _coins = new(MakeCoins);
-    private static readonly Lazy<AudioClip> _engine = new(MakeEngineHum);
-    private static readonly Lazy<AudioClip> _skid = new(MakeSkid);
-    private static readonly Lazy<AudioClip> _horn = new(MakeHorn);
-    private static readonly Lazy<AudioClip> _siren = new(MakeSiren);
-    private static readonly Lazy<AudioClip[]> _crashes = new(MakeCrashes);
-    private static readonly Lazy<AudioClip> _splash = new(MakeSplash);
-    private static readonly Lazy<AudioClip> _nitro = new(MakeNitro);
-    private static readonly Lazy<AudioClip> _blowOff = new(MakeBlowOff);
-    private static readonly Lazy<AudioClip> _levelUp = new(MakeLevelUp);
+    private static readonly Lazy<AudioClip> LazyClick = new(MakeClick);
+    private static readonly Lazy<AudioClip> LazyNext = new(MakeNext);
+    private static readonly Lazy<AudioClip> LazyBack = new(MakeBack);
+    private static readonly Lazy<AudioClip> LazyApply = new(MakeApply);
+    private static readonly Lazy<AudioClip> LazyBeep = new(MakeBeep);
+    private static readonly Lazy<AudioClip[]> LazyCoins = new(MakeCoins);
+    private static readonly Lazy<AudioClip> LazyEngine = new(MakeEngineHum);
+    private static readonly Lazy<AudioClip> LazySkid = new(MakeSkid);
+    private static readonly Lazy<AudioClip> LazyHorn = new(MakeHorn);
+    private static readonly Lazy<AudioClip> LazySiren = new(MakeSiren);
+    private static readonly Lazy<AudioClip[]> LazyCrashes = new(MakeCrashes);
+    private static readonly Lazy<AudioClip> LazySplash = new(MakeSplash);
+    private static readonly Lazy<AudioClip> LazyNitro = new(MakeNitro);
+    private static readonly Lazy<AudioClip> LazyBlowOff = new(MakeBlowOff);
+    private static readonly Lazy<AudioClip> LazyLevelUp = new(MakeLevelUp);
 
     /// <summary>A menu button.</summary>
-    public static AudioClip Click => _click.Value;
-    public static AudioClip Next => _next.Value;
-    public static AudioClip Back => _back.Value;
+    public static AudioClip Click => LazyClick.Value;
+    public static AudioClip Next => LazyNext.Value;
+    public static AudioClip Back => LazyBack.Value;
 
     /// <summary>A setting chosen.</summary>
-    public static AudioClip Apply => _apply.Value;
-    public static AudioClip Beep => _beep.Value;
+    public static AudioClip Apply => LazyApply.Value;
+    public static AudioClip Beep => LazyBeep.Value;
 
     /// <summary>Eight coin sounds, each a step higher than the one before.</summary>
-    public static IReadOnlyList<AudioClip> CoinSteps => _coins.Value;
+    public static IReadOnlyList<AudioClip> CoinSteps => LazyCoins.Value;
 
     /// <summary>A seamless loop of the engine at <see cref="EngineHumRpm"/>.</summary>
-    public static AudioClip EngineHum => _engine.Value;
+    public static AudioClip EngineHum => LazyEngine.Value;
 
     /// <summary>A seamless loop of tyres sliding.</summary>
-    public static AudioClip Skid => _skid.Value;
-    public static AudioClip Horn => _horn.Value;
+    public static AudioClip Skid => LazySkid.Value;
+    public static AudioClip Horn => LazyHorn.Value;
 
     /// <summary>A seamless loop of a police siren's wail.</summary>
-    public static AudioClip Siren => _siren.Value;
+    public static AudioClip Siren => LazySiren.Value;
 
     /// <summary>Three crashes of different weight.</summary>
-    public static IReadOnlyList<AudioClip> Crashes => _crashes.Value;
-    public static AudioClip Splash => _splash.Value;
-    public static AudioClip NitroWhoosh => _nitro.Value;
+    public static IReadOnlyList<AudioClip> Crashes => LazyCrashes.Value;
+    public static AudioClip Splash => LazySplash.Value;
+    public static AudioClip NitroWhoosh => LazyNitro.Value;
 
     /// <summary>The hiss when the nitro runs out.</summary>
-    public static AudioClip NitroBlowOff => _blowOff.Value;
-    public static AudioClip LevelUp => _levelUp.Value;
+    public static AudioClip NitroBlowOff => LazyBlowOff.Value;
+    public static AudioClip LevelUp => LazyLevelUp.Value;
 
     /// <summary>Makes every sound now (music excepted), so none is made in the middle of play.</summary>
     public static void WarmUp()

@@ -76,50 +76,50 @@ public static class SaveKeys
     private static List<SaveKey> Build()
     {
         var t = new Table();
-        const DefaultBlock B = DefaultBlock.Config;
+        const DefaultBlock config = DefaultBlock.Config;
 
         foreach (var k in new[] { "POLITIC", "POLITIC_RESULT", "GDPR", "LANGUAGE", "RUS_VOICE" }) t.Panel(k);
 
-        t.Int(B, 0, "DRIFT_REC", "DESTROY_REC", "AIR_REC");
-        t.Device(B, "DISPLAY_X", SaveValueType.Int, DeviceDefault.ScreenWidth);
-        t.Device(B, "DISPLAY_Y", SaveValueType.Int, DeviceDefault.ScreenHeight);
-        t.Text(B, "", "FREE_MONEY_SHOP", "FREE_DETAIL_SHOP");
+        t.Int(config, 0, "DRIFT_REC", "DESTROY_REC", "AIR_REC");
+        t.Device(config, "DISPLAY_X", SaveValueType.Int, DeviceDefault.ScreenWidth);
+        t.Device(config, "DISPLAY_Y", SaveValueType.Int, DeviceDefault.ScreenHeight);
+        t.Text(config, "", "FREE_MONEY_SHOP", "FREE_DETAIL_SHOP");
 
-        t.Float(B, 0.7f, "RESOLUTION");
-        t.Int(B, 3, "TEXTURES");
-        t.Int(B, 2, "VIEW_DISTANCE");
-        t.Int(B, 1, "WATER_QUALITY", "TERRAIN", "FILTER", "SHADOW", "SKIDMARK");
-        t.Int(B, 0, "BLOOMFX");
-        t.Int(B, 1, "CONTROL");
-        t.Float(B, 1.0f, "SPEED_CONTROL", "SPEED_TILT", "WHEEL_SIZE", "MAIN_VOLUME");
-        t.Float(B, 0.65f, "MUSIC_VOLUME", "RADIO_VOLUME");
-        t.Int(B, 1, "MUSIC_TRACK", "TRAFFIC", "VIEW");
-        t.Int(B, 0, "VIBRO");
-        t.Int(B, 1, "RAIN");
-        t.Int(B, 0, "BENCHMARK");
+        t.Float(config, 0.7f, "RESOLUTION");
+        t.Int(config, 3, "TEXTURES");
+        t.Int(config, 2, "VIEW_DISTANCE");
+        t.Int(config, 1, "WATER_QUALITY", "TERRAIN", "FILTER", "SHADOW", "SKIDMARK");
+        t.Int(config, 0, "BLOOMFX");
+        t.Int(config, 1, "CONTROL");
+        t.Float(config, 1.0f, "SPEED_CONTROL", "SPEED_TILT", "WHEEL_SIZE", "MAIN_VOLUME");
+        t.Float(config, 0.65f, "MUSIC_VOLUME", "RADIO_VOLUME");
+        t.Int(config, 1, "MUSIC_TRACK", "TRAFFIC", "VIEW");
+        t.Int(config, 0, "VIBRO");
+        t.Int(config, 1, "RAIN");
+        t.Int(config, 0, "BENCHMARK");
 
-        t.Int(B, 0, "PLAYER_SEED");
-        t.Float(B, 1.0f, "WATER");
-        t.Int(B, 0, "PLAYER_GEAR");
-        t.Int(B, 3500, "PLAYER_MONEY");
-        t.Int(B, 0, "ALL_MONEY", "SALE_ALL", "DAY_ALL", "ALL_EVENTS", "PLAYER_LEVEL");
-        t.Float(B, 0f, "PLAYER_LEVEL_PROGRESS");
-        t.Int(B, 0, "SELECT_CAR", "SELECT_CHARACTER");
+        t.Int(config, 0, "PLAYER_SEED");
+        t.Float(config, 1.0f, "WATER");
+        t.Int(config, 0, "PLAYER_GEAR");
+        t.Int(config, 3500, "PLAYER_MONEY");
+        t.Int(config, 0, "ALL_MONEY", "SALE_ALL", "DAY_ALL", "ALL_EVENTS", "PLAYER_LEVEL");
+        t.Float(config, 0f, "PLAYER_LEVEL_PROGRESS");
+        t.Int(config, 0, "SELECT_CAR", "SELECT_CHARACTER");
 
         foreach (var job in new[] { "TAXI", "MEDIC", "COP" })
         {
-            t.Int(B, 0, job + "_DRIVER_LEVEL");
-            t.Float(B, 0f, job + "_DRIVER_PROGRESS");
+            t.Int(config, 0, job + "_DRIVER_LEVEL");
+            t.Float(config, 0f, job + "_DRIVER_PROGRESS");
         }
 
-        t.Int(B, 0, "END_GAME", "RATE_GAME");
+        t.Int(config, 0, "END_GAME", "RATE_GAME");
 
-        for (int i = 1; i <= 11; i++) t.Int(B, 0, "TUTORIAL_" + i);
-        t.Int(B, 0, "ROAD_INFO");
-        for (int i = 12; i <= 21; i++) t.Int(B, 0, "TUTORIAL_" + i);
+        for (int i = 1; i <= 11; i++) t.Int(config, 0, "TUTORIAL_" + i);
+        t.Int(config, 0, "ROAD_INFO");
+        for (int i = 12; i <= 21; i++) t.Int(config, 0, "TUTORIAL_" + i);
 
-        t.Int(B, 1, "CHAR1");
-        foreach (int n in new[] { 8, 15, 2, 9, 3, 10, 4, 11, 5, 12, 6, 13, 7, 14 }) t.Int(B, 0, "CHAR" + n);
+        t.Int(config, 1, "CHAR1");
+        foreach (int n in new[] { 8, 15, 2, 9, 3, 10, 4, 11, 5, 12, 6, 13, 7, 14 }) t.Int(config, 0, "CHAR" + n);
 
         // Cars 9 and 10 came with a later version, whose block writes them as well.
         static DefaultBlock CarBlocks(int car) => car >= 9 ? DefaultBlock.Config | DefaultBlock.Config3 : DefaultBlock.Config;
@@ -144,36 +144,36 @@ public static class SaveKeys
         }
 
         for (int field = 1; field <= 3; field++)
-            for (int sector = 0; sector < 20; sector++) t.Text(B, "", $"F{field}_S{sector}_TIME");
-        t.Int(B, 0, "FIELD1", "FIELD2", "FIELD3");
+            for (int sector = 0; sector < 20; sector++) t.Text(config, "", $"F{field}_S{sector}_TIME");
+        t.Int(config, 0, "FIELD1", "FIELD2", "FIELD3");
 
-        t.Text(B, "", "NextRewardTimePPK");
-        t.Int(B, 0, "BONUS_DAY");
-        t.Text(B, "", "WORD_OF_DAY");
-        t.Int(B, 0, "WORD_DAY", "LETTERS", "DAILY_MISSION_DAY");
-        t.Text(B, "", "DAILY_MISSION");
-        t.Int(B, 0, "DAILY_MISSION_1", "DAILY_MISSION_2", "DAILY_MISSION_3");
-        t.Int(B, 0, "DAILY_MISSION_1_NEED", "DAILY_MISSION_2_NEED", "DAILY_MISSION_3_NEED");
-        t.Text(B, "", "DAILY_MISSION_1_TYPE", "DAILY_MISSION_2_TYPE", "DAILY_MISSION_3_TYPE");
+        t.Text(config, "", "NextRewardTimePPK");
+        t.Int(config, 0, "BONUS_DAY");
+        t.Text(config, "", "WORD_OF_DAY");
+        t.Int(config, 0, "WORD_DAY", "LETTERS", "DAILY_MISSION_DAY");
+        t.Text(config, "", "DAILY_MISSION");
+        t.Int(config, 0, "DAILY_MISSION_1", "DAILY_MISSION_2", "DAILY_MISSION_3");
+        t.Int(config, 0, "DAILY_MISSION_1_NEED", "DAILY_MISSION_2_NEED", "DAILY_MISSION_3_NEED");
+        t.Text(config, "", "DAILY_MISSION_1_TYPE", "DAILY_MISSION_2_TYPE", "DAILY_MISSION_3_TYPE");
 
         // The time keys hold text until the house is bought, an integer after.
         for (int house = 0; house <= 21; house++)
         {
-            t.Int(B, 0, $"HOUSE_{house}");
-            t.Text(B, "", $"HOUSE_{house}_TIME");
+            t.Int(config, 0, $"HOUSE_{house}");
+            t.Text(config, "", $"HOUSE_{house}_TIME");
         }
 
-        for (int i = 0; i <= 82; i++) t.Int(B, 0, "RACE_" + i);
-        for (int i = 0; i <= 61; i++) t.Int(B, 0, "RACE_TRAFFIC" + i);
+        for (int i = 0; i <= 82; i++) t.Int(config, 0, "RACE_" + i);
+        for (int i = 0; i <= 61; i++) t.Int(config, 0, "RACE_TRAFFIC" + i);
 
         foreach (var family in new[] { "SCHOOL_TRAFFIC", "SCHOOL_CHECKPOINT", "SCHOOL_ORIENT", "SCHOOL_REACT", "SCHOOL_TRAFFIC_", "SCHOOL_CHECKPOINT_", "SCHOOL_ORIENT_", "SCHOOL_REACT_" })
-            for (int i = 0; i <= 23; i++) t.Int(B, 0, family + i);
-        t.Int(B, 1, "SCHOOL_LEVEL_0", "SCHOOL_LEVEL_16", "SCHOOL_LEVEL");
+            for (int i = 0; i <= 23; i++) t.Int(config, 0, family + i);
+        t.Int(config, 1, "SCHOOL_LEVEL_0", "SCHOOL_LEVEL_16", "SCHOOL_LEVEL");
 
-        t.Int(B, 0, "TAXI_LICENSE_START", "MEDIC_LICENSE_START", "COP_LICENSE_START", "TAXI_LICENSE", "MEDIC_LICENSE", "COP_LICENSE");
+        t.Int(config, 0, "TAXI_LICENSE_START", "MEDIC_LICENSE_START", "COP_LICENSE_START", "TAXI_LICENSE", "MEDIC_LICENSE", "COP_LICENSE");
 
-        t.Device(B, "SKIP_DAY", SaveValueType.Text, DeviceDefault.Today);
-        t.Int(B, 3, "SKIP_TODAY");
+        t.Device(config, "SKIP_DAY", SaveValueType.Text, DeviceDefault.Today);
+        t.Int(config, 3, "SKIP_TODAY");
 
         t.Int(DefaultBlock.Config4, 0, "BEST_SCORE", "CUR_SCORE", "TARSK_TUTORIAL");
         t.Int(DefaultBlock.Config4, 1, "VSYNC");

@@ -60,8 +60,8 @@ public static class ContactsGroundScene
         var cam = VDX_Camera.Create();
         MobileControlsBuilder.Build();
         var glue = new GameObject(Name).AddComponent<ContactsGround>();
-        glue.cam = cam;
-        glue.sparks = effects.Sparks;
+        glue.Camera = cam;
+        glue.Sparks = effects.Sparks;
     }
 
     /// <summary>The control settings as the map applies them on a desktop.</summary>
@@ -83,14 +83,14 @@ public static class ContactsGroundScene
 /// <summary>Keeps the camera on the ground's car when it is swapped, and the layouts a key away.</summary>
 public sealed class ContactsGround : Component, IFrameStep
 {
-    public VDX_Camera? cam;
-    public GameObject? sparks;
+    public VDX_Camera? Camera;
+    public GameObject? Sparks;
 
     public void FrameStep()
     {
         var car = VDX_SceneManager.Instance.activePlayerVehicle;
-        if (car is not null && sparks is not null) car.contactSparkle ??= sparks;
-        if (cam is not null && car is not null && cam.playerCar != car) cam.SetTarget2(car.GameObject);
+        if (car is not null && Sparks is not null) car.contactSparkle ??= Sparks;
+        if (Camera is not null && car is not null && Camera.playerCar != car) Camera.SetTarget2(car.GameObject);
         if (Input.GetKeyDown(Key.F2))
         {
             var s = VDX_Settings.Instance;

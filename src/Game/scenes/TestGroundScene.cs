@@ -87,8 +87,8 @@ public static class TestGroundScene
         var follow = cam.AddComponent<TestGroundCamera>();
 
         var driver = new GameObject("TEST_GROUND").AddComponent<TestGround>();
-        driver.templates = templates;
-        driver.follow = follow;
+        driver.Templates = templates;
+        driver.Follow = follow;
         driver.Spawn(Math.Clamp(CarIndex, 0, CarCatalog.Count - 1), Start, 0);
     }
 
@@ -129,11 +129,11 @@ public static class TestGroundScene
 /// <summary>The test ground's car: brings out a car like the map does and swaps it on the number keys.</summary>
 public sealed class TestGround : Component, IFrameStep
 {
-    public GameObject[] templates = [];
-    public TestGroundCamera? follow;
+    public GameObject[] Templates = [];
+    public TestGroundCamera? Follow;
 
     /// <summary>The car on the ground now.</summary>
-    public GameObject? car;
+    public GameObject? Car;
 
     private static readonly Key[] Digits = [Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 
@@ -143,7 +143,7 @@ public sealed class TestGround : Component, IFrameStep
     /// </summary>
     public VDX_CarControllerV3 Spawn(int index, Vector3 position, float heading)
     {
-        if (car) GameObject.Destroy(car);
+        if (Car) GameObject.Destroy(Car);
         var spec = CarCatalog.Get(index);
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
         GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;
@@ -151,10 +151,10 @@ public sealed class TestGround : Component, IFrameStep
         GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = spec.Damper;
         if (GAME_MANAGER.MORE_BENZIN <= 0) GAME_MANAGER.MORE_BENZIN = 60;
         GAME_MANAGER.PLAYER_FUEL = 1f;
-        car = GameObject.Instantiate(templates[index], position, Angles.Euler(0, heading, 0));
-        var controller = car.GetComponent<VDX_CarControllerV3>()!;
+        Car = GameObject.Instantiate(Templates[index], position, Angles.Euler(0, heading, 0));
+        var controller = Car.GetComponent<VDX_CarControllerV3>()!;
         VDX_SceneManager.Instance.activePlayerVehicle = controller;
-        if (follow is not null) follow.target = car.Transform;
+        if (Follow is not null) Follow.Target = Car.Transform;
         return controller;
     }
 
@@ -162,9 +162,9 @@ public sealed class TestGround : Component, IFrameStep
     {
         for (int i = 0; i < Digits.Length; i++)
             if (Input.GetKeyDown(Digits[i])) Spawn(i, TestGroundScene.Start, 0);
-        if (Input.GetKeyDown(Key.R) && car)
+        if (Input.GetKeyDown(Key.R) && Car)
         {
-            int index = Array.FindIndex(templates, t => car!.Name == t.Name + "(Clone)");
+            int index = Array.FindIndex(Templates, t => Car!.Name == t.Name + "(Clone)");
             Spawn(Math.Max(0, index), TestGroundScene.Start, 0);
         }
     }
@@ -173,17 +173,17 @@ public sealed class TestGround : Component, IFrameStep
 /// <summary>A plain chase camera for the test ground.</summary>
 public sealed class TestGroundCamera : Component, ILateStep
 {
-    public Transform? target;
-    public float distance = 9f, height = 3.5f;
+    public Transform? Target;
+    public float Distance = 9f, Height = 3.5f;
 
     public void LateStep()
     {
-        if (target is null || target.GameObject.IsDestroyed) return;
-        var flat = target.Forward with { Y = 0 };
+        if (Target is null || Target.GameObject.IsDestroyed) return;
+        var flat = Target.Forward with { Y = 0 };
         flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var want = target.Position - flat * distance + new Vector3(0, height, 0);
+        var want = Target.Position - flat * Distance + new Vector3(0, Height, 0);
         float k = Vector3.Distance(Transform.Position, want) > 50f ? 1f : Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, want, k);
-        Transform.LookAt(target.Position + new Vector3(0, 1f, 0));
+        Transform.LookAt(Target.Position + new Vector3(0, 1f, 0));
     }
 }

@@ -80,8 +80,8 @@ public static class CarTemplates
         car.minimumCollisionForce = 5f;
 
         var config = root.AddComponent<CameraConfig>();
-        config.distance = 6.5f + s.Length * 0.45f;
-        config.height = 2.2f + top * 0.9f;
+        config.Distance = 6.5f + s.Length * 0.45f;
+        config.Height = 2.2f + top * 0.9f;
 
         car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
         car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);

@@ -74,8 +74,8 @@ public static class MobileControlsBuilder
         knob.Box(UiAnchor.Center, 0, 0, 90, 90);
         knob.RaycastTarget = false;
         var stick = stickGo.GameObject.AddComponent<UiJoystick>();
-        stick.knob = knob.Rect;
-        stick.radius = (Stick.W - 90) / 2;
+        stick.Knob = knob.Rect;
+        stick.Radius = (Stick.W - 90) / 2;
         m.joystick = stick;
         stickGo.GameObject.SetActive(false);
         return m;

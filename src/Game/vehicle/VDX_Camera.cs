@@ -92,8 +92,8 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
         var car = playerCar!;
         if (car.GetComponent<CameraConfig>() is { } config)
         {
-            TPSDistance = config.distance;
-            TPSHeight = config.height;
+            TPSDistance = config.Distance;
+            TPSHeight = config.Height;
         }
         if (DISTANCE >= 0 && DISTANCE < Presets.Length) (TPSDistance, TPSHeight) = Presets[DISTANCE];
 

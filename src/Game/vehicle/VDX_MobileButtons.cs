@@ -76,7 +76,7 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
             brakeInput = handbrakeInput = 0f;
 
         steeringWheelInput = steeringWheel is { IsActiveAndEnabled: true } w ? w.input : 0f;
-        joystickInput = joystick is { IsActiveAndEnabled: true } j ? j.inputHorizontal : 0f;
+        joystickInput = joystick is { IsActiveAndEnabled: true } j ? j.InputHorizontal : 0f;
 
         if (VDX_SceneManager.Instance.activePlayerVehicle is not { } car) return;
         canUseNos = car.useNOS;

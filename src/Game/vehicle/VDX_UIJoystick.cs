@@ -6,13 +6,13 @@ namespace ValleyDrive.Game;
 [RunOrder(40)]
 public sealed class UiJoystick : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
-    public RectTransform? knob;
+    public RectTransform? Knob;
 
     /// <summary>How far the knob goes from the centre, in canvas units.</summary>
-    public float radius = 70f;
+    public float Radius = 70f;
 
-    public float inputHorizontal;
-    public float inputVertical;
+    public float InputHorizontal;
+    public float InputVertical;
 
     private int _finger = -1;
 
@@ -31,18 +31,18 @@ public sealed class UiJoystick : Component, IPointerDown, IPointerUp, IFrameStep
                 var rt = this.RectTransform();
                 float scale = rt.Canvas?.Scale ?? 1f;
                 offset = (new Vector2(t.Position.X, t.Position.Y) - rt.ScreenRect.Center) / scale;
-                if (offset.Length() > radius) offset = Vector2.Normalize(offset) * radius;
+                if (offset.Length() > Radius) offset = Vector2.Normalize(offset) * Radius;
             }
         }
-        inputHorizontal = radius > 0 ? offset.X / radius : 0f;
-        inputVertical = radius > 0 ? offset.Y / radius : 0f;
-        if (knob is not null) knob.AnchoredPosition = offset;
+        InputHorizontal = Radius > 0 ? offset.X / Radius : 0f;
+        InputVertical = Radius > 0 ? offset.Y / Radius : 0f;
+        if (Knob is not null) Knob.AnchoredPosition = offset;
     }
 
     public void OnDisable()
     {
         _finger = -1;
-        inputHorizontal = inputVertical = 0f;
-        if (knob is not null) knob.AnchoredPosition = Vector2.Zero;
+        InputHorizontal = InputVertical = 0f;
+        if (Knob is not null) Knob.AnchoredPosition = Vector2.Zero;
     }
 }

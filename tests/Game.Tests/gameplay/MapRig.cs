@@ -163,7 +163,7 @@ public sealed class MapRig : IDisposable
         VDX_SceneManager.Instance.activePlayerVehicle = Player.GetComponent<VDX_CarControllerV3>();
         Gm.PLAYER_ = Player;
         Camera.FarClip = 400;
-        Camera.GameObject.AddComponent<TestGroundCamera>().target = Player.Transform;
+        Camera.GameObject.AddComponent<TestGroundCamera>().Target = Player.Transform;
     }
 
     /// <summary>What the map's load step copies from the store for the gameplay step.</summary>

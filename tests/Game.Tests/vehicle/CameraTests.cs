@@ -45,8 +45,8 @@ public sealed class CameraTests : IDisposable
         _cam.DISTANCE = 3;
         _cam.SetTarget2(_f.Car.GameObject);
         _f.Host.StepSeconds(2);
-        Assert.Equal(config.distance, _cam.TPSDistance);
-        Assert.Equal(config.height, _cam.TPSHeight);
+        Assert.Equal(config.Distance, _cam.TPSDistance);
+        Assert.Equal(config.Height, _cam.TPSHeight);
     }
 
     [Theory]

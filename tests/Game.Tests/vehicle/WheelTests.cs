@@ -9,7 +9,7 @@ public class WheelTests
     public void Wheels_take_the_damper_the_map_writes_after_copying_the_car()
     {
         using var f = new CarFixture();
-        var template = f.Ground.templates[4];
+        var template = f.Ground.Templates[4];
         var car = GameObject.Instantiate(template, new Vector3(30, 31, 0), Quaternion.Identity);
         // The map writes the car's values after the copy, before the car's first frame.
         GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = 23456f;

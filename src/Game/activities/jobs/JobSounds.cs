@@ -4,18 +4,18 @@ namespace ValleyDrive.Game;
 /// <summary>The job shifts' sounds: a few made by the synthesiser, the rest recorded voice lines.</summary>
 public static class JobSounds
 {
-    private static readonly Lazy<AudioClip> _call = new(MakeCall);
-    private static readonly Lazy<AudioClip> _door = new(MakeDoor);
-    private static readonly Lazy<AudioClip> _negative = new(MakeNegative);
+    private static readonly Lazy<AudioClip> LazyCall = new(MakeCall);
+    private static readonly Lazy<AudioClip> LazyDoor = new(MakeDoor);
+    private static readonly Lazy<AudioClip> LazyNegative = new(MakeNegative);
 
     /// <summary>A phone's double ring: a new client calls.</summary>
-    public static AudioClip Call => _call.Value;
+    public static AudioClip Call => LazyCall.Value;
 
     /// <summary>A car door shutting.</summary>
-    public static AudioClip Door => _door.Value;
+    public static AudioClip Door => LazyDoor.Value;
 
     /// <summary>The job button refuses.</summary>
-    public static AudioClip Negative => _negative.Value;
+    public static AudioClip Negative => LazyNegative.Value;
 
     public static AudioClip Click => SynthSounds.Click;
 

@@ -5,22 +5,22 @@ namespace ValleyDrive.Game;
 public sealed class FlashFade : Component, IEnable, IFrameStep
 {
     public const float StartAlpha = 0.85f;
-    public float seconds = 0.45f;
-    public float alpha;
+    public float Seconds = 0.45f;
+    public float Alpha;
 
     public void OnEnable()
     {
-        alpha = StartAlpha;
+        Alpha = StartAlpha;
         Apply();
     }
 
     public void FrameStep()
     {
         // Real time, so that a pause cannot leave the screen dark.
-        alpha -= Time.UnscaledDeltaTime * StartAlpha / seconds;
-        if (alpha <= 0)
+        Alpha -= Time.UnscaledDeltaTime * StartAlpha / Seconds;
+        if (Alpha <= 0)
         {
-            alpha = 0;
+            Alpha = 0;
             GameObject.SetActive(false);
             return;
         }
@@ -29,6 +29,6 @@ public sealed class FlashFade : Component, IEnable, IFrameStep
 
     private void Apply()
     {
-        if (GetComponent<UiImage>() is { } image) image.Color = Color32.Black.WithAlpha(alpha);
+        if (GetComponent<UiImage>() is { } image) image.Color = Color32.Black.WithAlpha(Alpha);
     }
 }

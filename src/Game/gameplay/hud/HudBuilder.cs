@@ -17,7 +17,7 @@ public static class HudBuilder
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
         bool rus = MENU_MANAGER.LANGUAGE == 1;
-        string T((string Eng, string Rus) t) => HudTexts.Pick(t, rus);
+        string Pick((string Eng, string Rus) t) => HudTexts.Pick(t, rus);
 
         // Full-screen tints first, so that everything else draws over them; they never take the pointer.
         gm.POINT_CAM_FX = Overlay(canvas, "POINT_CAM_FX", Color32.White);
@@ -25,21 +25,21 @@ public static class HudBuilder
         gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
 
         Counters(gm, canvas);
-        Gauges(gm, canvas, T);
+        Gauges(gm, canvas, Pick);
         XpBar(gm, canvas);
         var nav = Minimap(gm, canvas, rus, farmMap, cityMap);
 
         var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        GearPanel(gm, canvas, T);
-        LevelUpPanel(gm, canvas, T);
-        gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), T(HudTexts.OutOfFuel), T(HudTexts.OutOfFuelText),
-            ("FUEL_ADS", T(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", T(HudTexts.PaidRefuel), gm.FUEL_MONEY));
-        gm.WATER_END_UI = RecoveryPanel(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), T(HudTexts.Flooded), T(HudTexts.FloodedText),
-            ("WATER_ADS", T(HudTexts.FreeTow), gm.WATER_ADS), ("WATER_MONEY", T(HudTexts.PaidTow), gm.WATER_MONEY));
-        gm.MISSION_UI = RecoveryPanel(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, T(HudTexts.Mission), "",
-            ("ACCEPT_MISSION", T(HudTexts.MissionStart), gm.ACCEPT_MISSION), ("CLOSE_MISSION", T(HudTexts.MissionLater), gm.CLOSE_MISSION));
+        GearPanel(gm, canvas, Pick);
+        LevelUpPanel(gm, canvas, Pick);
+        gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
+            ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));
+        gm.WATER_END_UI = RecoveryPanel(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), Pick(HudTexts.Flooded), Pick(HudTexts.FloodedText),
+            ("WATER_ADS", Pick(HudTexts.FreeTow), gm.WATER_ADS), ("WATER_MONEY", Pick(HudTexts.PaidTow), gm.WATER_MONEY));
+        gm.MISSION_UI = RecoveryPanel(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, Pick(HudTexts.Mission), "",
+            ("ACCEPT_MISSION", Pick(HudTexts.MissionStart), gm.ACCEPT_MISSION), ("CLOSE_MISSION", Pick(HudTexts.MissionLater), gm.CLOSE_MISSION));
 
         CameraEffects(gm, camera);
         Sounds(gm);
@@ -73,11 +73,11 @@ public static class HudBuilder
         gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 74, 72, 260, 42);
     }
 
-    private static void Gauges(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void Gauges(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
-        Label(fuelBack.Transform, "FUEL_LABEL", T(HudTexts.Fuel), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
+        Label(fuelBack.Transform, "FUEL_LABEL", pick(HudTexts.Fuel), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
         var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
         var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
@@ -88,10 +88,10 @@ public static class HudBuilder
         var nitroBack = Bar(canvas, "NITRO_BAR", 0, 26, 320, 20);
         gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", Palette.Hud.Nitro);
         gm.NOS_IMG.FillAmount = 1;
-        Label(nitroBack.Transform, "NITRO_LABEL", T(HudTexts.Nitro), 14, TextAlign.MiddleCenter, Color32.White);
+        Label(nitroBack.Transform, "NITRO_LABEL", pick(HudTexts.Nitro), 14, TextAlign.MiddleCenter, Color32.White);
         var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", Palette.Hud.Nitro, UiArt.Hud.Nitro).Box(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
-        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", T(HudTexts.NitroFull), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
+        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", pick(HudTexts.NitroFull), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
@@ -155,7 +155,7 @@ public static class HudBuilder
         return nav;
     }
 
-    private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
     {
         var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 80, 220, 70);
         panel.RaycastTarget = false;
@@ -163,25 +163,25 @@ public static class HudBuilder
         pulse.Pulse = 0.06f;
         pulse.Period = 0.8f;
         UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
-        Label(panel.Transform, "GEAR_LABEL", T(HudTexts.Gears), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
+        Label(panel.Transform, "GEAR_LABEL", pick(HudTexts.Gears), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
         gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).Box(UiAnchor.BottomLeft, 72, 4, 140, 38);
         panel.GameObject.SetActive(false);
         gm.CURRENT_GEAR_UI = panel.GameObject;
     }
 
-    private static void LevelUpPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> T)
+    private static void LevelUpPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
     {
         var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 520, 330);
         var fanfare = panel.GameObject.AddComponent<AudioSource>();
         fanfare.Clip = SynthSounds.LevelUp;
         fanfare.PlayOnEnable = true;
         fanfare.Volume = 0.8f;
-        Label(panel.Transform, "NEW_LEVEL_TITLE", T(HudTexts.NewLevel), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
+        Label(panel.Transform, "NEW_LEVEL_TITLE", pick(HudTexts.NewLevel), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
         gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 70, 500, 80);
-        Label(panel.Transform, "LEVEL_BONUS", T(HudTexts.LevelBonus), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
+        Label(panel.Transform, "LEVEL_BONUS", pick(HudTexts.LevelBonus), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
         UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 182, 42, 42).RaycastTarget = false;
         gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 40, 180, 220, 46);
-        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", T(HudTexts.Great), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", pick(HudTexts.Great), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         panel.GameObject.SetActive(false);
         gm.NEW_LEVEL_XP_UI = panel.GameObject;

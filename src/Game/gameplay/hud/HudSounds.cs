@@ -7,33 +7,33 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class HudSounds
 {
-    private static readonly Lazy<AudioClip[]> _fence = new(() => Set("fence", 3, Wood));
-    private static readonly Lazy<AudioClip[]> _trash = new(() => Set("trash", 2, Plastic));
-    private static readonly Lazy<AudioClip[]> _light = new(() => Set("lamp", 3, Glass));
-    private static readonly Lazy<AudioClip[]> _straw = new(() => Set("straw", 3, Straw));
-    private static readonly Lazy<AudioClip[]> _barrel = new(() => Set("barrel", 2, Barrel));
-    private static readonly Lazy<AudioClip[]> _box = new(() => Set("box", 3, Cardboard));
-    private static readonly Lazy<AudioClip> _metal = new(() => Metal("metal", 0));
-    private static readonly Lazy<AudioClip> _hydrant = new(MakeHydrant);
-    private static readonly Lazy<AudioClip[]> _splat = new(() => Set("splat", 2, Splat));
-    private static readonly Lazy<AudioClip> _rain = new(MakeRain);
-    private static readonly Lazy<AudioClip> _fill = new(MakeFill);
+    private static readonly Lazy<AudioClip[]> LazyFence = new(() => Set("fence", 3, Wood));
+    private static readonly Lazy<AudioClip[]> LazyTrash = new(() => Set("trash", 2, Plastic));
+    private static readonly Lazy<AudioClip[]> LazyLight = new(() => Set("lamp", 3, Glass));
+    private static readonly Lazy<AudioClip[]> LazyStraw = new(() => Set("straw", 3, Straw));
+    private static readonly Lazy<AudioClip[]> LazyBarrel = new(() => Set("barrel", 2, Barrel));
+    private static readonly Lazy<AudioClip[]> LazyBox = new(() => Set("box", 3, Cardboard));
+    private static readonly Lazy<AudioClip> LazyMetal = new(() => Metal("metal", 0));
+    private static readonly Lazy<AudioClip> LazyHydrant = new(MakeHydrant);
+    private static readonly Lazy<AudioClip[]> LazySplat = new(() => Set("splat", 2, Splat));
+    private static readonly Lazy<AudioClip> LazyRain = new(MakeRain);
+    private static readonly Lazy<AudioClip> LazyFill = new(MakeFill);
 
-    public static AudioClip[] Fence => _fence.Value;
-    public static AudioClip[] Trash => _trash.Value;
-    public static AudioClip[] Lamp => _light.Value;
-    public static AudioClip[] StrawBale => _straw.Value;
-    public static AudioClip[] BarrelHit => _barrel.Value;
-    public static AudioClip[] BoxHit => _box.Value;
-    public static AudioClip MetalFence => _metal.Value;
-    public static AudioClip Hydrant => _hydrant.Value;
-    public static AudioClip[] Splats => _splat.Value;
+    public static AudioClip[] Fence => LazyFence.Value;
+    public static AudioClip[] Trash => LazyTrash.Value;
+    public static AudioClip[] Lamp => LazyLight.Value;
+    public static AudioClip[] StrawBale => LazyStraw.Value;
+    public static AudioClip[] BarrelHit => LazyBarrel.Value;
+    public static AudioClip[] BoxHit => LazyBox.Value;
+    public static AudioClip MetalFence => LazyMetal.Value;
+    public static AudioClip Hydrant => LazyHydrant.Value;
+    public static AudioClip[] Splats => LazySplat.Value;
 
     /// <summary>A seamless loop of rain on the car.</summary>
-    public static AudioClip Rain => _rain.Value;
+    public static AudioClip Rain => LazyRain.Value;
 
     /// <summary>A seamless loop of ticks while the experience bar fills.</summary>
-    public static AudioClip BarFill => _fill.Value;
+    public static AudioClip BarFill => LazyFill.Value;
 
     private static AudioClip[] Set(string name, int count, Func<string, int, AudioClip> make)
     {

@@ -11,69 +11,69 @@ internal sealed partial class MenuSceneBuilder
     private void Garage()
     {
         var t = MenuTexts.Garage;
-        var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out m.GARAGEMENU_UI);
-        (m.CURRENT_LV_TXT, m.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
-        m.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin, 256);
+        var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out _manager.GARAGEMENU_UI);
+        (_manager.CURRENT_LV_TXT, _manager.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
+        _manager.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin, 256);
 
         // The shown car's card: name, the three rating rows, the price or the owned mark.
         var info = MenuUi.Picture(s, "CARINFO_UI", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 380, 320);
-        m.CARINFO_UI = info.GameObject;
-        m.GARAGE_CAR_NAME = MenuUi.Value(info.Transform, "GARAGE_CAR_NAME", "", 36, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 14, 350, 50);
-        m.CARINFO_POWER = Bars(info.Transform, "POWER", t["POWER"], 80);
-        m.CARINFO_SPEED = Bars(info.Transform, "SPEED", t["SPEED"], 140);
-        m.CARINFO_CONTROL = Bars(info.Transform, "CONTROL", t["CONTROL"], 200);
-        m.planka_power = UiArt.Menu.BarPower;
-        m.planka_speed = UiArt.Menu.BarSpeed;
-        m.planka_control = UiArt.Menu.BarControl;
-        m.planka_off = UiArt.Menu.BarOff;
+        _manager.CARINFO_UI = info.GameObject;
+        _manager.GARAGE_CAR_NAME = MenuUi.Value(info.Transform, "GARAGE_CAR_NAME", "", 36, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 14, 350, 50);
+        _manager.CARINFO_POWER = Bars(info.Transform, "POWER", t["POWER"], 80);
+        _manager.CARINFO_SPEED = Bars(info.Transform, "SPEED", t["SPEED"], 140);
+        _manager.CARINFO_CONTROL = Bars(info.Transform, "CONTROL", t["CONTROL"], 200);
+        _manager.planka_power = UiArt.Menu.BarPower;
+        _manager.planka_speed = UiArt.Menu.BarSpeed;
+        _manager.planka_control = UiArt.Menu.BarControl;
+        _manager.planka_off = UiArt.Menu.BarOff;
 
         var cost = Group(info.Transform, "COST_OBJ");
         cost.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 16, 340, 48);
         MenuUi.Label(cost.Transform, "COST_LABEL", t["COST_OBJ"], 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.Left, 10, 0, 120, 40);
         MenuUi.Picture(cost.Transform, "COST_ICON", UiArt.Menu.Coin).Box(UiAnchor.Right, 150, 0, 36, 36);
-        m.GARAGE_CAR_COST = MenuUi.Value(cost.Transform, "GARAGE_CAR_COST", "0", 32, TextAlign.MiddleRight, Palette.Menu.Gold).Box(UiAnchor.Right, 10, 0, 140, 44);
+        _manager.GARAGE_CAR_COST = MenuUi.Value(cost.Transform, "GARAGE_CAR_COST", "0", 32, TextAlign.MiddleRight, Palette.Menu.Gold).Box(UiAnchor.Right, 10, 0, 140, 44);
         cost.SetActive(false);
-        m.COST_OBJ = cost;
+        _manager.COST_OBJ = cost;
 
         var owned = Group(info.Transform, "BYED_OBJ");
         owned.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 16, 340, 48);
         MenuUi.Picture(owned.Transform, "OWNED_ICON", UiArt.Menu.Check).Box(UiAnchor.Left, 90, 0, 40, 40);
         MenuUi.Label(owned.Transform, "OWNED_TEXT", t["BYED_OBJ"], 28, TextAlign.MiddleLeft, Palette.Menu.Green).Box(UiAnchor.Left, 140, 0, 180, 44);
         owned.SetActive(false);
-        m.BYED_OBJ = owned;
+        _manager.BYED_OBJ = owned;
         info.GameObject.SetActive(false);
 
         var need = MenuUi.Picture(s, "NEED_LEVEL_POPUP", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 434, 380, 60);
         MenuUi.Picture(need.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Left, 14, 0, 40, 40);
-        m.NEEDLV_TXT = MenuUi.Value(need.Transform, "NEEDLV_TXT", "", 24, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Left, 64, 0, 300, 44);
+        _manager.NEEDLV_TXT = MenuUi.Value(need.Transform, "NEEDLV_TXT", "", 24, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Left, 64, 0, 300, 44);
         need.GameObject.SetActive(false);
-        m.NEED_LEVEL_POPUP = need.GameObject;
+        _manager.NEED_LEVEL_POPUP = need.GameObject;
 
-        MenuUi.IconButton(s, "PREV_CAR", UiArt.Menu.ArrowLeft, m.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
-        MenuUi.IconButton(s, "NEXT_CAR", UiArt.Menu.ArrowRight, m.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
+        MenuUi.IconButton(s, "PREV_CAR", UiArt.Menu.ArrowLeft, _manager.PREV_CAR).Box(UiAnchor.Left, 430, 80, 84, 84);
+        MenuUi.IconButton(s, "NEXT_CAR", UiArt.Menu.ArrowRight, _manager.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
-        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], m.BUY_CAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
+        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], _manager.BUY_CAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
         buy.DisabledColor = Color32.White;
-        m.BUYCAR_TEXT = MenuUi.LabelOf(buy);
-        m.BUYCAR_TEXT.Inset(56, 4, 10, 4);
+        _manager.BUYCAR_TEXT = MenuUi.LabelOf(buy);
+        _manager.BUYCAR_TEXT.Inset(56, 4, 10, 4);
         var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
         lockIcon.RaycastTarget = false;
-        m.ZAMOK_IMAGE = lockIcon.Hidden();
-        m.BUYCAR_AVAILIBLE = UiArt.Menu.ButtonGreen;
-        m.BUYCAR_NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
-        m.BUYCAR_BUTTON = buy.Hidden();
+        _manager.ZAMOK_IMAGE = lockIcon.Hidden();
+        _manager.BUYCAR_AVAILIBLE = UiArt.Menu.ButtonGreen;
+        _manager.BUYCAR_NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
+        _manager.BUYCAR_BUTTON = buy.Hidden();
 
-        m.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], m.SELECT_CAR, UiArt.Menu.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
-        m.CURRENT_CAR = MenuUi.Badge(s, "CURRENT_CAR", UiArt.Menu.Check, t["CURRENT_CAR"], 28, Palette.Menu.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
-        m.UPGARDE_OBJ = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], m.OPEN_UPGRADE, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60).Hidden();
-        m.TUNING_OBJ = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], m.OPEN_TUNING, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60).Hidden();
-        m.NEWCAR_POPUP = MenuUi.Badge(s, "NEWCAR_POPUP", UiArt.Menu.Star, t["NEWCAR_POPUP"], 24, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 100, 620, 64).Hidden();
+        _manager.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CAR", t["SELECT_CAR"], _manager.SELECT_CAR, UiArt.Menu.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
+        _manager.CURRENT_CAR = MenuUi.Badge(s, "CURRENT_CAR", UiArt.Menu.Check, t["CURRENT_CAR"], 28, Palette.Menu.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
+        _manager.UPGARDE_OBJ = MenuUi.Button(s, "OPEN_UPGRADE", t["OPEN_UPGRADE"], _manager.OPEN_UPGRADE, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 232, 24, 200, 60).Hidden();
+        _manager.TUNING_OBJ = MenuUi.Button(s, "OPEN_TUNING", t["OPEN_TUNING"], _manager.OPEN_TUNING, UiArt.Menu.ButtonOrange, 24).Box(UiAnchor.BottomRight, 24, 24, 200, 60).Hidden();
+        _manager.NEWCAR_POPUP = MenuUi.Badge(s, "NEWCAR_POPUP", UiArt.Menu.Star, t["NEWCAR_POPUP"], 24, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 100, 620, 64).Hidden();
 
-        Back(s, "CLOSE_GARAGE", m.CLOSE_GARAGE);
+        Back(s, "CLOSE_GARAGE", _manager.CLOSE_GARAGE);
 
-        m.BUYCAR_UI = Ask("BUYCAR_UI", 520, 260, t["BUYCAR_TEXT_Q"], 32,
-            ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], m.BUY_CAR_ACCEPT, UiArt.Menu.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], m.BUY_CAR_CANCEL, UiArt.Menu.ButtonRed));
+        _manager.BUYCAR_UI = Ask("BUYCAR_UI", 520, 260, t["BUYCAR_TEXT_Q"], 32,
+            ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], _manager.BUY_CAR_ACCEPT, UiArt.Menu.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], _manager.BUY_CAR_CANCEL, UiArt.Menu.ButtonRed));
     }
 
     /// <summary>A rating row: its name and nine bars lit from the left.</summary>
@@ -93,26 +93,26 @@ internal sealed partial class MenuSceneBuilder
     private void Shop()
     {
         var t = MenuTexts.Shop;
-        var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out m.SHOPMENU_UI);
-        (m.SHOP_CURRENT_LEVEL_TXT, m.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
-        m.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed, 256);
-        m.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 438);
-        m.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 620);
+        var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out _manager.SHOPMENU_UI);
+        (_manager.SHOP_CURRENT_LEVEL_TXT, _manager.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
+        _manager.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed, 256);
+        _manager.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 438);
+        _manager.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 620);
 
-        m.SHOP_AVAILIBLE = UiArt.Menu.TabOn;
-        m.SHOP_NOT_AVAILIBLE = UiArt.Menu.TabOff;
-        var coinsTab = MenuUi.Button(s, "SELECT_COINS", t["SELECT_COINS"], m.SELECT_COINS, UiArt.Menu.TabOn, 26).Box(UiAnchor.TopLeft, 24, 110, 220, 58);
-        var gearsTab = MenuUi.Button(s, "SELECT_GEARS", t["SELECT_GEARS"], m.SELECT_GEARS, UiArt.Menu.TabOff, 26).Box(UiAnchor.TopLeft, 256, 110, 220, 58);
-        m.SHOP_COIN_BUTTON = coinsTab.GameObject;
-        m.SHOP_GEAR_BUTTON = gearsTab.GameObject;
+        _manager.SHOP_AVAILIBLE = UiArt.Menu.TabOn;
+        _manager.SHOP_NOT_AVAILIBLE = UiArt.Menu.TabOff;
+        var coinsTab = MenuUi.Button(s, "SELECT_COINS", t["SELECT_COINS"], _manager.SELECT_COINS, UiArt.Menu.TabOn, 26).Box(UiAnchor.TopLeft, 24, 110, 220, 58);
+        var gearsTab = MenuUi.Button(s, "SELECT_GEARS", t["SELECT_GEARS"], _manager.SELECT_GEARS, UiArt.Menu.TabOff, 26).Box(UiAnchor.TopLeft, 256, 110, 220, 58);
+        _manager.SHOP_COIN_BUTTON = coinsTab.GameObject;
+        _manager.SHOP_GEAR_BUTTON = gearsTab.GameObject;
 
         var (coinsPage, freeMoney, moneyLoading, moneyPopup) = ShopPage(s, "SHOP_MONEY_MENU", "MONEY", UiArt.Menu.Coin, t, ["EARN_COINS_1", "EARN_COINS_2", "EARN_COINS_3"]);
         var (gearsPage, freeGears, gearsLoading, gearsPopup) = ShopPage(s, "SHOP_GEAR_MENU", "DETAIL", UiArt.Menu.Gear, t, ["EARN_GEARS_1", "EARN_GEARS_2", "EARN_GEARS_3"]);
         gearsPage.SetActive(false);
-        (m.SHOP_MONEY_MENU, m.SHOPFREE_MONEY, m.SHOPFREE_MONEY_LOADING, m.FREE_MONEY_UI) = (coinsPage, freeMoney, moneyLoading, moneyPopup);
-        (m.SHOP_GEAR_MENU, m.SHOPFREE_DETAIL, m.SHOPFREE_DETAIL_LOADING, m.FREE_DETAIL_UI) = (gearsPage, freeGears, gearsLoading, gearsPopup);
+        (_manager.SHOP_MONEY_MENU, _manager.SHOPFREE_MONEY, _manager.SHOPFREE_MONEY_LOADING, _manager.FREE_MONEY_UI) = (coinsPage, freeMoney, moneyLoading, moneyPopup);
+        (_manager.SHOP_GEAR_MENU, _manager.SHOPFREE_DETAIL, _manager.SHOPFREE_DETAIL_LOADING, _manager.FREE_DETAIL_UI) = (gearsPage, freeGears, gearsLoading, gearsPopup);
 
-        Back(s, "CLOSE_SHOP", m.CLOSE_SHOP);
+        Back(s, "CLOSE_SHOP", _manager.CLOSE_SHOP);
     }
 
     /// <summary>A shop tab: the daily gift on the left (preparing, ready, or taken today) and how to earn more on the right.</summary>
@@ -133,8 +133,8 @@ internal sealed partial class MenuSceneBuilder
         var popupDialog = MenuUi.Dialog(_canvas, "FREE_" + kind + "_UI", 560, 300, out var popup);
         MenuUi.Picture(popupDialog.Transform, "ICON", icon).Box(UiAnchor.Top, 0, 24, 90, 90);
         MenuUi.Label(popupDialog.Transform, "TEXT", t["FREE_" + kind + "_TEXT"], 24, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Center, 0, 20, 500, 60);
-        var watch = kind == "MONEY" ? (Action)m.WATCH_FREE_MONEY : m.WATCH_FREE_DETAIL;
-        var cancel = kind == "MONEY" ? (Action)m.CANCEL_FREE_MONEY : m.CANCEL_FREE_DETAIL;
+        var watch = kind == "MONEY" ? (Action)_manager.WATCH_FREE_MONEY : _manager.WATCH_FREE_DETAIL;
+        var cancel = kind == "MONEY" ? (Action)_manager.CANCEL_FREE_MONEY : _manager.CANCEL_FREE_DETAIL;
         MenuUi.Button(popupDialog.Transform, "WATCH_FREE_" + kind, t["WATCH_FREE_" + kind], watch, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 210, 64);
         MenuUi.Button(popupDialog.Transform, "CANCEL_FREE_" + kind, t["CANCEL_FREE_" + kind], cancel, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 210, 64);
 
@@ -154,8 +154,8 @@ internal sealed partial class MenuSceneBuilder
     private void Bonus()
     {
         var t = MenuTexts.Bonus;
-        var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out m.BONUSMENU_UI);
-        m.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
+        var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out _manager.BONUSMENU_UI);
+        _manager.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
         var about = MenuUi.Picture(s, "ABOUT_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
         MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, Palette.Menu.Cream).Inset(20, 0, 20, 0);
 
@@ -165,7 +165,7 @@ internal sealed partial class MenuSceneBuilder
         {
             int col = day % 10, row = day / 10;
             string name = day == 0 ? "GETBONUS_POPUP" : "GETBONUS_POPUP_" + (day + 1);
-            var tileButton = MenuUi.Button(grid.Transform, name, (t["DAY"].En + " " + (day + 1), t["DAY"].Ru + " " + (day + 1)), m.GETBONUS_POPUP, UiArt.Menu.DayTile, 18)
+            var tileButton = MenuUi.Button(grid.Transform, name, (t["DAY"].En + " " + (day + 1), t["DAY"].Ru + " " + (day + 1)), _manager.GETBONUS_POPUP, UiArt.Menu.DayTile, 18)
                 .Box(UiAnchor.TopLeft, col * 110, row * 136, 100, 122);
             tileButton.DisabledColor = Color32.White;
             tileButton.Interactable = false;
@@ -184,15 +184,15 @@ internal sealed partial class MenuSceneBuilder
             check.IMAGE = image;
         }
 
-        Back(s, "TO_MAINMENU", m.TO_MAINMENU);
+        Back(s, "TO_MAINMENU", _manager.TO_MAINMENU);
 
         var dialog = MenuUi.Dialog(_canvas, "BONUSGET_UI", 520, 320, out var popup);
         MenuUi.Label(dialog.Transform, "TITLE", t["BONUSGET_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
         MenuUi.Picture(dialog.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, -90, -20, 80, 80);
-        m.MONEY_ADD_BONUS_TXT = MenuUi.Value(dialog.Transform, "MONEY_ADD_BONUS_TXT", "+0", 48, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 60, -20, 220, 70);
-        MenuUi.Button(dialog.Transform, "GRAB_BONUS", t["GRAB_BONUS"], m.GRAB_BONUS, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 200, 64);
-        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], m.CANCELBONUS_POPUP, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64);
-        m.BONUSGET_UI = popup;
+        _manager.MONEY_ADD_BONUS_TXT = MenuUi.Value(dialog.Transform, "MONEY_ADD_BONUS_TXT", "+0", 48, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 60, -20, 220, 70);
+        MenuUi.Button(dialog.Transform, "GRAB_BONUS", t["GRAB_BONUS"], _manager.GRAB_BONUS, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 200, 64);
+        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], _manager.CANCELBONUS_POPUP, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64);
+        _manager.BONUSGET_UI = popup;
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

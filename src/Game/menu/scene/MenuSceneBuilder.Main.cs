@@ -8,7 +8,7 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.Main;
         var screen = MenuUi.Screen(_canvas, "MAINMENU_UI", active: true);
-        m.MAINMENU_UI = screen;
+        _manager.MAINMENU_UI = screen;
         var s = screen.Transform;
 
         var logo = MenuUi.Picture(s, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 20, 360, 84);
@@ -16,13 +16,13 @@ internal sealed partial class MenuSceneBuilder
 
         var column = Group(s, "MAIN_BUTTONS").GetComponent<RectTransform>()!;
         column.Box(UiAnchor.TopLeft, 24, 126, 320, 480);
-        MenuUi.Button(column.Transform, "OPEN_GAMEMENU", t["OPEN_GAMEMENU"], m.OPEN_GAMEMENU, UiArt.Menu.ButtonGreen, 38).Box(UiAnchor.TopLeft, 0, 0, 320, 92);
+        MenuUi.Button(column.Transform, "OPEN_GAMEMENU", t["OPEN_GAMEMENU"], _manager.OPEN_GAMEMENU, UiArt.Menu.ButtonGreen, 38).Box(UiAnchor.TopLeft, 0, 0, 320, 92);
         (string Op, Action Click, Image Sprite)[] rows =
         [
-            ("OPEN_GARAGE", m.OPEN_GARAGE, UiArt.Menu.ButtonOrange),
-            ("OPEN_DRIVER", m.OPEN_DRIVER, UiArt.Menu.ButtonBlue),
-            ("OPEN_FERM", m.OPEN_FERM, UiArt.Menu.ButtonGreen),
-            ("OPEN_SHOP", m.OPEN_SHOP, UiArt.Menu.ButtonBlue),
+            ("OPEN_GARAGE", _manager.OPEN_GARAGE, UiArt.Menu.ButtonOrange),
+            ("OPEN_DRIVER", _manager.OPEN_DRIVER, UiArt.Menu.ButtonBlue),
+            ("OPEN_FERM", _manager.OPEN_FERM, UiArt.Menu.ButtonGreen),
+            ("OPEN_SHOP", _manager.OPEN_SHOP, UiArt.Menu.ButtonBlue),
         ];
         for (int i = 0; i < rows.Length; i++)
             MenuUi.Button(column.Transform, rows[i].Op, t[rows[i].Op], rows[i].Click, rows[i].Sprite, 28).Box(UiAnchor.TopLeft, 0, 108 + i * 76, 320, 64);
@@ -30,26 +30,26 @@ internal sealed partial class MenuSceneBuilder
         // The daily bonus: its button shows the countdown while the next tile is not yet due.
         var bonus = MenuUi.Picture(s, "BONUS_CARD", UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 24, 20, 320, 136);
         MenuUi.Label(bonus.Transform, "BONUS_CAPTION", t["BONUS_CAPTION"], 24, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 10, 300, 34);
-        var get = MenuUi.Button(bonus.Transform, "GET_BONUS", t["BONUS_CAPTION"], m.GET_BONUS, UiArt.Menu.ButtonOrange, 24, translated: false).Box(UiAnchor.Bottom, 0, 16, 280, 62);
+        var get = MenuUi.Button(bonus.Transform, "GET_BONUS", t["BONUS_CAPTION"], _manager.GET_BONUS, UiArt.Menu.ButtonOrange, 24, translated: false).Box(UiAnchor.Bottom, 0, 16, 280, 62);
         get.DisabledColor = new Color32(170, 170, 170, 220);
         var gift = MenuUi.Picture(get.Transform, "BONUS_ICON", UiArt.Menu.Coin).Box(UiAnchor.Left, 12, 0, 36, 36);
         gift.RaycastTarget = false;
         var bonusText = MenuUi.LabelOf(get);
         bonusText.Inset(52, 4, 10, 4);
-        m.BONUS_BUTTON = get;
-        m.BONUS_TXT = bonusText;
+        _manager.BONUS_BUTTON = get;
+        _manager.BONUS_TXT = bonusText;
 
-        m.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", UiArt.Menu.Star, t["BONUS_LOAD_UI"], 17, Palette.Menu.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
+        _manager.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", UiArt.Menu.Star, t["BONUS_LOAD_UI"], 17, Palette.Menu.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
 
         var bottom = Group(s, "MAIN_SMALL_BUTTONS").GetComponent<RectTransform>()!;
         bottom.Box(UiAnchor.BottomRight, 24, 24, 860, 56);
         (string Op, Action Click, Image Sprite, bool Online)[] small =
         [
-            ("OPEN_ACHIV_MENU", m.OPEN_ACHIV_MENU, UiArt.Menu.ButtonDark, true),
-            ("ACHIV_GET", m.ACHIV_GET, UiArt.Menu.ButtonDark, false),
-            ("_NOADS", m._NOADS, UiArt.Menu.ButtonDark, true),
-            ("OPEN_OPTIONS", m.OPEN_OPTIONS, UiArt.Menu.ButtonDark, false),
-            ("OPEN_QUIT", m.OPEN_QUIT, UiArt.Menu.ButtonRed, false),
+            ("OPEN_ACHIV_MENU", _manager.OPEN_ACHIV_MENU, UiArt.Menu.ButtonDark, true),
+            ("ACHIV_GET", _manager.ACHIV_GET, UiArt.Menu.ButtonDark, false),
+            ("_NOADS", _manager._NOADS, UiArt.Menu.ButtonDark, true),
+            ("OPEN_OPTIONS", _manager.OPEN_OPTIONS, UiArt.Menu.ButtonDark, false),
+            ("OPEN_QUIT", _manager.OPEN_QUIT, UiArt.Menu.ButtonRed, false),
         ];
         for (int i = 0; i < small.Length; i++)
         {
@@ -61,18 +61,18 @@ internal sealed partial class MenuSceneBuilder
     private void PlayPage()
     {
         var t = MenuTexts.PlayPage;
-        var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out m.GAMEMENU_UI);
-        (m.GAME_CURRENT_LEVEL_TXT, m.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
-        m.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 256);
-        m.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 438);
+        var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out _manager.GAMEMENU_UI);
+        (_manager.GAME_CURRENT_LEVEL_TXT, _manager.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
+        _manager.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 256);
+        _manager.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 438);
 
         (string Op, Action Click, Image Picture)[] tiles =
         [
-            ("OPEN_SELECTLOCATION", m.OPEN_SELECTLOCATION, UiArt.Menu.FarmPicture),
-            ("OPEN_RACESMENU", m.OPEN_RACESMENU, UiArt.Menu.CityPicture),
-            ("OPEN_SCHOOL", m.OPEN_SCHOOL, UiArt.Menu.CoursePicture(1)),
-            ("OPEN_TARGETSMENU", m.OPEN_TARGETSMENU, UiArt.Menu.Star),
-            ("OPEN_TARSK", m.OPEN_TARSK, UiArt.Menu.BirdPicture),
+            ("OPEN_SELECTLOCATION", _manager.OPEN_SELECTLOCATION, UiArt.Menu.FarmPicture),
+            ("OPEN_RACESMENU", _manager.OPEN_RACESMENU, UiArt.Menu.CityPicture),
+            ("OPEN_SCHOOL", _manager.OPEN_SCHOOL, UiArt.Menu.CoursePicture(1)),
+            ("OPEN_TARGETSMENU", _manager.OPEN_TARGETSMENU, UiArt.Menu.Star),
+            ("OPEN_TARSK", _manager.OPEN_TARSK, UiArt.Menu.BirdPicture),
         ];
         var row = Group(s, "PLAY_TILES").GetComponent<RectTransform>()!;
         row.Box(UiAnchor.Center, 0, 10, 1180, 330);
@@ -86,32 +86,32 @@ internal sealed partial class MenuSceneBuilder
             pic.RaycastTarget = false;
             MenuUi.Label(tile.Transform, op + "_SUB", t[op + "_SUB"], 17, TextAlign.UpperCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 18, 200, 50);
         }
-        Back(s, "CLOSE_GAMEMENU", m.CLOSE_GAMEMENU);
+        Back(s, "CLOSE_GAMEMENU", _manager.CLOSE_GAMEMENU);
     }
 
     private void MapChoice()
     {
         var t = MenuTexts.Maps;
-        var s = TitledScreen("STARTMENU_UI", t["TITLE"], out m.STARTMENU_UI);
+        var s = TitledScreen("STARTMENU_UI", t["TITLE"], out _manager.STARTMENU_UI);
 
-        var frame = CardWithArrows(s, "MAP_CARD", ("PREV_LOC", m.PREV_LOC), ("NEXT_LOC", m.NEXT_LOC));
-        m.FARM_LOC = MapCard(frame.Transform, "FARM_LOC", UiArt.Menu.FarmPicture, t["FARM_NAME"], t["FARM_ABOUT"]);
-        m.CITY_LOC = MapCard(frame.Transform, "CITY_LOC", UiArt.Menu.CityPicture, t["CITY_NAME"], t["CITY_ABOUT"]);
-        m.CITY_LOC.SetActive(false);
+        var frame = CardWithArrows(s, "MAP_CARD", ("PREV_LOC", _manager.PREV_LOC), ("NEXT_LOC", _manager.NEXT_LOC));
+        _manager.FARM_LOC = MapCard(frame.Transform, "FARM_LOC", UiArt.Menu.FarmPicture, t["FARM_NAME"], t["FARM_ABOUT"]);
+        _manager.CITY_LOC = MapCard(frame.Transform, "CITY_LOC", UiArt.Menu.CityPicture, t["CITY_NAME"], t["CITY_ABOUT"]);
+        _manager.CITY_LOC.SetActive(false);
 
         var locked = UiFactory.Panel(frame.Transform, "CITYLOCKED_UI", new Color32(8, 10, 16, 175));
         locked.Inset(4, 4, 4, 4);
         MenuUi.Picture(locked.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Center, 0, -30, 110, 110);
         MenuUi.Label(locked.Transform, "TEXT", t["CITYLOCKED_UI"], 26, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Center, 0, 70, 520, 60);
         locked.GameObject.SetActive(false);
-        m.CITYLOCKED_UI = locked.GameObject;
+        _manager.CITYLOCKED_UI = locked.GameObject;
 
-        var start = MenuUi.Button(s, "PLAY_BUTTON", t["PLAY_BUTTON"], m.PLAY_BUTTON, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 74);
+        var start = MenuUi.Button(s, "PLAY_BUTTON", t["PLAY_BUTTON"], _manager.PLAY_BUTTON, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;
-        m.START_BUTTON = start;
-        m.START_BUTTON_ON = UiArt.Menu.ButtonGreen;
-        m.START_BUTTON_OFF = UiArt.Menu.ButtonGrey;
-        Back(s, "CLOSE_SELECTLOCATION", m.CLOSE_SELECTLOCATION);
+        _manager.START_BUTTON = start;
+        _manager.START_BUTTON_ON = UiArt.Menu.ButtonGreen;
+        _manager.START_BUTTON_OFF = UiArt.Menu.ButtonGrey;
+        Back(s, "CLOSE_SELECTLOCATION", _manager.CLOSE_SELECTLOCATION);
     }
 
     private static GameObject MapCard(Transform frame, string name, Image picture, MenuText title, MenuText about)
@@ -128,8 +128,8 @@ internal sealed partial class MenuSceneBuilder
     private void School()
     {
         var t = MenuTexts.School;
-        var s = TitledScreen("SCHOOL_MENU", t["TITLE"], out m.SCHOOL_MENU);
-        var frame = CardWithArrows(s, "SCHOOL_CARD", ("PREV_SCHOOL", m.PREV_SCHOOL), ("NEXT_SCHOOL", m.NEXT_SCHOOL));
+        var s = TitledScreen("SCHOOL_MENU", t["TITLE"], out _manager.SCHOOL_MENU);
+        var frame = CardWithArrows(s, "SCHOOL_CARD", ("PREV_SCHOOL", _manager.PREV_SCHOOL), ("NEXT_SCHOOL", _manager.NEXT_SCHOOL));
 
         (string Card, string Prefix)[] courses = [("SCHOOL_TAXI", "TAXI"), ("SCHOOL_MEDIC", "MED"), ("SCHOOL_COP", "COP")];
         var cards = new GameObject[3];
@@ -150,17 +150,17 @@ internal sealed partial class MenuSceneBuilder
             cards[i] = card;
             if (i > 0) card.SetActive(false);
         }
-        (m.SCHOOL_TAXI, m.SCHOOL_MEDIC, m.SCHOOL_COP) = (cards[0], cards[1], cards[2]);
-        (m.TAXI_NO_AVAIBLE, m.TAXI_COMPLETE, m.TAXI_AVAIBLE, m.TAXI_PROGRESS) = (states[0, 0], states[0, 1], states[0, 2], states[0, 3]);
-        (m.MED_NO_AVAIBLE, m.MED_COMPLETE, m.MED_AVAIBLE, m.MED_PROGRESS) = (states[1, 0], states[1, 1], states[1, 2], states[1, 3]);
-        (m.COP_NO_AVAIBLE, m.COP_COMPLETE, m.COP_AVAIBLE, m.COP_PROGRESS) = (states[2, 0], states[2, 1], states[2, 2], states[2, 3]);
+        (_manager.SCHOOL_TAXI, _manager.SCHOOL_MEDIC, _manager.SCHOOL_COP) = (cards[0], cards[1], cards[2]);
+        (_manager.TAXI_NO_AVAIBLE, _manager.TAXI_COMPLETE, _manager.TAXI_AVAIBLE, _manager.TAXI_PROGRESS) = (states[0, 0], states[0, 1], states[0, 2], states[0, 3]);
+        (_manager.MED_NO_AVAIBLE, _manager.MED_COMPLETE, _manager.MED_AVAIBLE, _manager.MED_PROGRESS) = (states[1, 0], states[1, 1], states[1, 2], states[1, 3]);
+        (_manager.COP_NO_AVAIBLE, _manager.COP_COMPLETE, _manager.COP_AVAIBLE, _manager.COP_PROGRESS) = (states[2, 0], states[2, 1], states[2, 2], states[2, 3]);
 
-        var start = MenuUi.Button(s, "PLAY_SCHOOL", ("Select", "ВЫбрать"), m.PLAY_SCHOOL, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 24, 300, 74);
+        var start = MenuUi.Button(s, "PLAY_SCHOOL", ("Select", "ВЫбрать"), _manager.PLAY_SCHOOL, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 24, 300, 74);
         start.DisabledColor = Color32.White;
         var label = MenuUi.LabelOf(start);
-        m.SELECT_SCHOOL_BUTTON = start;
-        m.SCHOOL_TEXT = label;
-        Back(s, "CLOSE_SCHOOL", m.CLOSE_SCHOOL);
+        _manager.SELECT_SCHOOL_BUTTON = start;
+        _manager.SCHOOL_TEXT = label;
+        Back(s, "CLOSE_SCHOOL", _manager.CLOSE_SCHOOL);
     }
 
     /// <summary>A state of a course card that covers it, with an icon.</summary>
@@ -191,12 +191,12 @@ internal sealed partial class MenuSceneBuilder
         pic.PreserveAspect = true;
         pic.GameObject.AddComponent<LOGO_>().IMG = [UiArt.Menu.LoadingPicture(0), UiArt.Menu.LoadingPicture(1)];
         MenuUi.Label(back.Transform, "LOADING_TITLE", MenuTexts.Loading["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
-        m.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
+        _manager.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
         var sovet = tip.GameObject.AddComponent<SOVET>();
         sovet.SOVETS_ENG = MenuTexts.TipsEng;
         sovet.SOVETS_RUS = MenuTexts.TipsRus;
         canvas.GameObject.SetActive(false);
-        m.LOADING_CANVAS = canvas.GameObject;
+        _manager.LOADING_CANVAS = canvas.GameObject;
     }
 }

@@ -10,13 +10,13 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.ScreenTitles;
         (string Panel, string Close, Action Click)[] screens =
         [
-            ("TARGETS_UI", "CLOSE_TARGETSMENU", m.CLOSE_TARGETSMENU),
-            ("RACEMENU_UI", "CLOSE_RACESMENU", m.CLOSE_RACESMENU),
-            ("OPTIONS_MENU", "CLOSE_OPTIONS", m.CLOSE_OPTIONS),
-            ("UPGRADEMENU_UI", "CLOSE_UPGRADE", m.CLOSE_UPGRADE),
-            ("TUNINGMENU_UI", "CLOSE_TUNING", m.CLOSE_TUNING),
-            ("FARMMENU_UI", "CLOSE_FERM", m.CLOSE_FERM),
-            ("DRIVERMENU_UI", "CLOSE_DRIVER", m.CLOSE_DRIVER),
+            ("TARGETS_UI", "CLOSE_TARGETSMENU", _manager.CLOSE_TARGETSMENU),
+            ("RACEMENU_UI", "CLOSE_RACESMENU", _manager.CLOSE_RACESMENU),
+            ("OPTIONS_MENU", "CLOSE_OPTIONS", _manager.CLOSE_OPTIONS),
+            ("UPGRADEMENU_UI", "CLOSE_UPGRADE", _manager.CLOSE_UPGRADE),
+            ("TUNINGMENU_UI", "CLOSE_TUNING", _manager.CLOSE_TUNING),
+            ("FARMMENU_UI", "CLOSE_FERM", _manager.CLOSE_FERM),
+            ("DRIVERMENU_UI", "CLOSE_DRIVER", _manager.CLOSE_DRIVER),
         ];
         foreach (var (panel, close, click) in screens)
         {
@@ -24,16 +24,16 @@ internal sealed partial class MenuSceneBuilder
             Back(content, close, click);
             switch (panel)
             {
-                case "TARGETS_UI": m.TARGETS_UI = screen; break;
-                case "RACEMENU_UI": m.RACEMENU_UI = screen; break;
-                case "OPTIONS_MENU": m.OPTIONS_MENU = screen; break;
-                case "UPGRADEMENU_UI": m.UPGRADEMENU_UI = screen; break;
-                case "TUNINGMENU_UI": m.TUNINGMENU_UI = screen; break;
-                case "FARMMENU_UI": m.FARMMENU_UI = screen; break;
+                case "TARGETS_UI": _manager.TARGETS_UI = screen; break;
+                case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
+                case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
+                case "UPGRADEMENU_UI": _manager.UPGRADEMENU_UI = screen; break;
+                case "TUNINGMENU_UI": _manager.TUNINGMENU_UI = screen; break;
+                case "FARMMENU_UI": _manager.FARMMENU_UI = screen; break;
                 case "DRIVERMENU_UI":
-                    m.DRIVERMENU_UI = screen;
-                    (m.CURRENT_LV_TXT2, m.CURRENT_XP_IMG2) = LevelPill(screen.Transform, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
-                    m.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
+                    _manager.DRIVERMENU_UI = screen;
+                    (_manager.CURRENT_LV_TXT2, _manager.CURRENT_XP_IMG2) = LevelPill(screen.Transform, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
+                    _manager.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
                     break;
             }
         }
@@ -43,35 +43,35 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.Overlays;
 
-        m.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
-            ("ACCEPT_QUIT", t["ACCEPT_QUIT"], m.ACCEPT_QUIT, UiArt.Menu.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], m.CANCEL_QUIT, UiArt.Menu.ButtonGreen));
+        _manager.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
+            ("ACCEPT_QUIT", t["ACCEPT_QUIT"], _manager.ACCEPT_QUIT, UiArt.Menu.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], _manager.CANCEL_QUIT, UiArt.Menu.ButtonGreen));
 
-        m.BUY_CAR_BEFORE = Notice("BUY_CAR_BEFORE", t["BUY_CAR_BEFORE"], "CLOSE_BEFORE", t["CLOSE_BEFORE"], m.CLOSE_BEFORE);
-        m.FARM_NO_AVAILBE = Notice("FARM_NO_AVAILBE", t["FARM_NO_AVAILBE"], "CLOSE_NO_FARM", t["CLOSE_NO_FARM"], m.CLOSE_NO_FARM);
+        _manager.BUY_CAR_BEFORE = Notice("BUY_CAR_BEFORE", t["BUY_CAR_BEFORE"], "CLOSE_BEFORE", t["CLOSE_BEFORE"], _manager.CLOSE_BEFORE);
+        _manager.FARM_NO_AVAILBE = Notice("FARM_NO_AVAILBE", t["FARM_NO_AVAILBE"], "CLOSE_NO_FARM", t["CLOSE_NO_FARM"], _manager.CLOSE_NO_FARM);
 
         var bird = MenuUi.Dialog(_canvas, "BIRD_UI", 600, 380, out var birdPanel);
         MenuUi.Label(bird.Transform, "TITLE", t["BIRD_TITLE"], 34, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 560, 48);
         MenuUi.Label(bird.Transform, "ABOUT", t["BIRD_ABOUT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 540, 70);
         MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, Palette.TextSoft).Box(UiAnchor.Center, -70, 30, 220, 40);
-        m.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
-        MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], m.LOAD_TARSK, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
-        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], m.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64);
-        m.BIRD_UI = birdPanel;
+        _manager.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
+        MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], _manager.LOAD_TARSK, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
+        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], _manager.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64);
+        _manager.BIRD_UI = birdPanel;
 
         var rate = MenuUi.Dialog(_canvas, "RATE_GAME_UI", 560, 280, out var ratePanel);
         MenuUi.Picture(rate.Transform, "STARS", UiArt.Menu.Star).Box(UiAnchor.Top, 0, 20, 80, 80);
         MenuUi.Label(rate.Transform, "TEXT", t["RATE_TEXT"], 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Center, 0, 0, 520, 60);
-        MenuUi.Button(rate.Transform, "ACCEPT_RATE", t["ACCEPT_RATE"], m.ACCEPT_RATE, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 220, 64)
+        MenuUi.Button(rate.Transform, "ACCEPT_RATE", t["ACCEPT_RATE"], _manager.ACCEPT_RATE, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 220, 64)
             .GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
-        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], m.CLOSE_RATE, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64);
-        m.RATE_GAME_UI = ratePanel;
+        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], _manager.CLOSE_RATE, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64);
+        _manager.RATE_GAME_UI = ratePanel;
 
         var achiv = MenuUi.Dialog(_canvas, "ACHIV_MENU", 520, 360, out var achivPanel);
         MenuUi.Label(achiv.Transform, "TITLE", t["ACHIV_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
-        MenuUi.Button(achiv.Transform, "OPEN_ACHIV", t["OPEN_ACHIV"], m.OPEN_ACHIV, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 86, 360, 64);
-        MenuUi.Button(achiv.Transform, "OPEN_LEAD", t["OPEN_LEAD"], m.OPEN_LEAD, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 164, 360, 64);
-        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], m.CLOSE_ACHIV_MENU, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56);
-        m.ACHIV_MENU = achivPanel;
+        MenuUi.Button(achiv.Transform, "OPEN_ACHIV", t["OPEN_ACHIV"], _manager.OPEN_ACHIV, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 86, 360, 64);
+        MenuUi.Button(achiv.Transform, "OPEN_LEAD", t["OPEN_LEAD"], _manager.OPEN_LEAD, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 164, 360, 64);
+        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], _manager.CLOSE_ACHIV_MENU, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56);
+        _manager.ACHIV_MENU = achivPanel;
 
         GamesServiceScreens(t);
     }
@@ -140,7 +140,7 @@ internal sealed partial class MenuSceneBuilder
             MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64);
             panels[i] = panel;
         }
-        (m.TUTORIAL, m.TUTORIAL2, m.TUTORIAL3, m.TUTORIAL4, m.Tutorial5, m.Tutorial6, m.TUTORIAL7) =
+        (_manager.TUTORIAL, _manager.TUTORIAL2, _manager.TUTORIAL3, _manager.TUTORIAL4, _manager.Tutorial5, _manager.Tutorial6, _manager.TUTORIAL7) =
             (panels[0], panels[1], panels[2], panels[3], panels[4], panels[5], panels[6]);
     }
 
@@ -150,45 +150,45 @@ internal sealed partial class MenuSceneBuilder
         var politic = MenuUi.Dialog(_canvas, "POLITIC_UI", 640, 320, out var politicPanel);
         MenuUi.Label(politic.Transform, "TITLE", t["POLITIC_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 600, 44);
         MenuUi.Label(politic.Transform, "TEXT", t["POLITIC_TEXT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 580, 110);
-        MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], m.ACCEPT_POLITIC, UiArt.Menu.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
+        MenuUi.Button(politic.Transform, "ACCEPT_POLITIC", t["ACCEPT_POLITIC"], _manager.ACCEPT_POLITIC, UiArt.Menu.ButtonGreen, 26).Box(UiAnchor.BottomLeft, 60, 30, 220, 60);
         MenuUi.Button(politic.Transform, "OPEN_URL_2", t["OPEN_URL_2"], null, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomRight, 60, 30, 220, 60)
-            .AddClick(m.OPEN_URL, MenuLinks.PrivacyPolicy);
-        m.POLITIC_UI = politicPanel;
+            .AddClick(_manager.OPEN_URL, MenuLinks.PrivacyPolicy);
+        _manager.POLITIC_UI = politicPanel;
 
-        m.GDPR_UI = Ask("GDPR_UI", 640, 280, t["GDPR_TEXT"], 24,
-            ("ACCEPT_GDPR", t["ACCEPT_GDPR"], m.ACCEPT_GDPR, UiArt.Menu.ButtonGreen), ("CANCEL_GDPR", t["CANCEL_GDPR"], m.CANCEL_GDPR, UiArt.Menu.ButtonDark), inset: 60);
+        _manager.GDPR_UI = Ask("GDPR_UI", 640, 280, t["GDPR_TEXT"], 24,
+            ("ACCEPT_GDPR", t["ACCEPT_GDPR"], _manager.ACCEPT_GDPR, UiArt.Menu.ButtonGreen), ("CANCEL_GDPR", t["CANCEL_GDPR"], _manager.CANCEL_GDPR, UiArt.Menu.ButtonDark), inset: 60);
 
-        m.GDPC_ACCEPT_UI = Notice("GDPC_ACCEPT_UI", t["GDPC_ACCEPT_TEXT"], "CLOSE_GDPR", t["CLOSE_GDPR"], m.CLOSE_GDPR);
-        m.GDPC_CANCEL_UI = Notice("GDPC_CANCEL_UI", t["GDPC_CANCEL_TEXT"], "CLOSE_GDPR_2", t["CLOSE_GDPR"], m.CLOSE_GDPR);
+        _manager.GDPC_ACCEPT_UI = Notice("GDPC_ACCEPT_UI", t["GDPC_ACCEPT_TEXT"], "CLOSE_GDPR", t["CLOSE_GDPR"], _manager.CLOSE_GDPR);
+        _manager.GDPC_CANCEL_UI = Notice("GDPC_CANCEL_UI", t["GDPC_CANCEL_TEXT"], "CLOSE_GDPR_2", t["CLOSE_GDPR"], _manager.CLOSE_GDPR);
     }
 
     private void LanguagePanel()
     {
         var t = MenuTexts.LanguagePanel;
         var panel = UiFactory.Panel(_canvas, "START_UI", new Color32(12, 18, 30, 248));
-        m.START_UI = panel.GameObject;
+        _manager.START_UI = panel.GameObject;
         var p = panel.Transform;
         var logo = MenuUi.Picture(p, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 30, 420, 84);
         MenuUi.Value(logo.Transform, "LOGO", MenuTexts.Main["LOGO"].En, 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
-        m.TITLE_TXT = MenuUi.Value(p, "TITLE_TXT", t["TITLE_TXT"].En, 36, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 132, 800, 50);
+        _manager.TITLE_TXT = MenuUi.Value(p, "TITLE_TXT", t["TITLE_TXT"].En, 36, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 132, 800, 50);
 
-        m.SELECT_ENG = Choice(p, "SELECT_ENG_", t["SELECT_ENG_"].En, m.SELECT_ENG_, -200);
-        m.SELECT_RUS = Choice(p, "SELECT_RUS_", t["SELECT_RUS_"].En, m.SELECT_RUS_, 200);
+        _manager.SELECT_ENG = Choice(p, "SELECT_ENG_", t["SELECT_ENG_"].En, _manager.SELECT_ENG_, -200);
+        _manager.SELECT_RUS = Choice(p, "SELECT_RUS_", t["SELECT_RUS_"].En, _manager.SELECT_RUS_, 200);
 
         var view = UiFactory.ScrollView(p, "ABOUT_VIEW", out var content);
         view.Box(UiAnchor.Center, 0, 110, 760, 150);
         content.SizeDelta = new System.Numerics.Vector2(0, 230);
         MenuUi.Value(content.Transform, "ABOUT", t["ABOUT"].En, 19, TextAlign.UpperLeft, Palette.TextSoft).Inset(14, 10, 14, 10);
-        m.SCROLL = view.VerticalScrollbar!;
+        _manager.SCROLL = view.VerticalScrollbar!;
 
         MenuUi.Button(p, "OPEN_URL", t["OPEN_URL"], null, UiArt.Menu.Pill, 18, translated: false).Box(UiAnchor.Bottom, 0, 128, 520, 40)
-            .AddClick(m.OPEN_URL, MenuLinks.PrivacyPolicy);
+            .AddClick(_manager.OPEN_URL, MenuLinks.PrivacyPolicy);
 
-        var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], m.CONTINUE, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
+        var go = MenuUi.Button(p, "CONTINUE", t["CONTINUE_BUTTON_TXT"], _manager.CONTINUE, UiArt.Menu.ButtonGreen, 32, translated: false).Box(UiAnchor.Bottom, 0, 36, 340, 78);
         go.Interactable = false;
-        m.CONTINUE_BUTTON = go;
-        m.CONTINUE_BUTTON_TXT = MenuUi.LabelOf(go);
-        m.CONTINUE_BUTTON_TXT.Color = new Color32(255, 255, 255, 110);
+        _manager.CONTINUE_BUTTON = go;
+        _manager.CONTINUE_BUTTON_TXT = MenuUi.LabelOf(go);
+        _manager.CONTINUE_BUTTON_TXT.Color = new Color32(255, 255, 255, 110);
         panel.GameObject.SetActive(false);
     }
 

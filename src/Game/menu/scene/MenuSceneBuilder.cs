@@ -12,10 +12,10 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>Where the manager's object stands; copies it makes take its rotation.</summary>
     public static readonly Vector3 ManagerPosition = new(203.32f, MenuWorld.Floor, 261.44f);
 
-    private readonly MENU_MANAGER m;
+    private readonly MENU_MANAGER _manager;
     private Transform _canvas = null!;
 
-    private MenuSceneBuilder(MENU_MANAGER manager) => m = manager;
+    private MenuSceneBuilder(MENU_MANAGER manager) => _manager = manager;
 
     public static MENU_MANAGER Build()
     {
@@ -40,36 +40,36 @@ internal sealed partial class MenuSceneBuilder
     private void World()
     {
         var w = MenuWorld.Build();
-        m.MAINCAMERA = w.MainCamera;
-        m.GAMECAMERA = w.GameCamera;
-        m.GARAGECAMERA = w.GarageCamera;
-        m.DRIVERCAMERA = w.DriverCamera;
-        m.FARMCAMERA = w.FarmCamera;
-        m.SHOPCAMERA = w.ShopCamera;
-        m.TIRE_SMOKE_3D = w.TireSmoke3D;
-        m.BUY_FX = w.BuyFx;
-        m.SKY_DAY = RenderSettings.Skybox;
+        _manager.MAINCAMERA = w.MainCamera;
+        _manager.GAMECAMERA = w.GameCamera;
+        _manager.GARAGECAMERA = w.GarageCamera;
+        _manager.DRIVERCAMERA = w.DriverCamera;
+        _manager.FARMCAMERA = w.FarmCamera;
+        _manager.SHOPCAMERA = w.ShopCamera;
+        _manager.TIRE_SMOKE_3D = w.TireSmoke3D;
+        _manager.BUY_FX = w.BuyFx;
+        _manager.SKY_DAY = RenderSettings.Skybox;
     }
 
     private void Templates()
     {
-        m.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.Count).Select(ShowroomCarTemplates.Build)];
-        m.CHARACTERS = DriverFigures.BuildAll();
-        m.EFFECT_SPAWN = MenuWorld.Burst("EFFECT_SPAWN", new Color32(190, 230, 255), 70, 5f, 0.16f, 1.1f, 0.2f);
-        m.BUY_FX2 = MenuWorld.Burst("BUY_FX2", new Color32(255, 210, 80), 140, 8f, 0.14f, 2.2f, 0.6f);
-        m.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.Turntable, 205f);
+        _manager.GARAGE_CARS = [.. Enumerable.Range(0, CarCatalog.Count).Select(ShowroomCarTemplates.Build)];
+        _manager.CHARACTERS = DriverFigures.BuildAll();
+        _manager.EFFECT_SPAWN = MenuWorld.Burst("EFFECT_SPAWN", new Color32(190, 230, 255), 70, 5f, 0.16f, 1.1f, 0.2f);
+        _manager.BUY_FX2 = MenuWorld.Burst("BUY_FX2", new Color32(255, 210, 80), 140, 8f, 0.14f, 2.2f, 0.6f);
+        _manager.MENU_CAR = ShowroomCarTemplates.DisplayCar(0, MenuWorld.Turntable, 205f);
     }
 
     private void Sounds()
     {
-        m.CLICK_SND = SynthSounds.Click;
-        m.BACK_SND = SynthSounds.Back;
-        m.NEXT_SND = SynthSounds.Next;
-        m.MONEY_SND = SynthSounds.CoinSteps[0];
-        m.CARCHANGE_SND = SynthSounds.NitroWhoosh;
-        m.BUY_CAR_SND = SynthSounds.LevelUp;
-        m.CAR_SND = SynthSounds.Horn;
-        m.VOICE_WELCOME = VoiceLines.Welcome;
+        _manager.CLICK_SND = SynthSounds.Click;
+        _manager.BACK_SND = SynthSounds.Back;
+        _manager.NEXT_SND = SynthSounds.Next;
+        _manager.MONEY_SND = SynthSounds.CoinSteps[0];
+        _manager.CARCHANGE_SND = SynthSounds.NitroWhoosh;
+        _manager.BUY_CAR_SND = SynthSounds.LevelUp;
+        _manager.CAR_SND = SynthSounds.Horn;
+        _manager.VOICE_WELCOME = VoiceLines.Welcome;
     }
 
     private void Ui()

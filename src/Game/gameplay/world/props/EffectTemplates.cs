@@ -60,7 +60,7 @@ public sealed class EffectTemplates
         up.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
         var p = Emitter(up, new Look(colour, speed, size, gravity, life, Additive: additive), duration: 0.1f);
         p.BurstCount = count;
-        root.AddComponent<EffectLifetime>().seconds = life + 0.5f;
+        root.AddComponent<EffectLifetime>().Seconds = life + 0.5f;
         return root;
     }
 
@@ -70,7 +70,7 @@ public sealed class EffectTemplates
         var root = GameObject.CreateTemplate("HYDRANT_FX");
         var p = Emitter(root, new Look(new Color32(190, 225, 255, 200), 9f, 0.35f, 1f, 1.6f, Cone: 8f, Spread: 0.08f, EndSize: 2.5f), duration: 5f);
         p.EmissionRate = 90f;
-        root.AddComponent<EffectLifetime>().seconds = 7f;
+        root.AddComponent<EffectLifetime>().Seconds = 7f;
         return root;
     }
 
@@ -96,13 +96,13 @@ public sealed class EffectTemplates
 /// <summary>Removes a copied effect after its time.</summary>
 public sealed class EffectLifetime : Component, IStart
 {
-    public float seconds = 2f;
+    public float Seconds = 2f;
 
     public void Start() => StartRoutine(End());
 
     private System.Collections.IEnumerator End()
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.Seconds(Seconds);
         GameObject.Destroy(GameObject);
     }
 }
