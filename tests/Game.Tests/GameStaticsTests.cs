@@ -38,7 +38,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void A_host_after_one_left_mid_rain_in_fog_starts_from_the_program_start_state()
+    public void A_host_after_one_left_mid_rain_in_fog_with_a_changed_layer_matrix_starts_from_the_program_start_state()
     {
         object?[] left;
         using (var first = new TestHost(seed: 3, scenes: GameScenes.Register))
@@ -53,6 +53,7 @@ public sealed class GameStaticsTests
             first.StepUntil(() => GAME_MANAGER.IN_RAIN, 4 * 40, "the road should turn wet");
             RenderSettings.FogColor = new Color32(40, 40, 40);
             RenderSettings.FogEndDistance = 20;
+            Physics.IgnoreLayerCollision(GameLayers.Car, GameLayers.Default);
 
             Assert.Contains("GAME_MANAGER.IN_RAIN", GameStatics.ChangedSinceProgramStart());
             left = [.. GameStatics.OutsideTheDump.Select(u => u.Field.GetValue(null))];
@@ -72,6 +73,8 @@ public sealed class GameStaticsTests
         Assert.False(RenderSettings.Fog);
         Assert.Equal(new Color32(190, 205, 220), RenderSettings.FogColor);
         Assert.Equal(300, RenderSettings.FogEndDistance);
+        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.Car, GameLayers.Default));
+        Assert.True(Physics.GetIgnoreLayerCollision(GameLayers.KnockedProp, GameLayers.Car));
     }
 
     /// <summary>Objects that can be changed through their public members: lists, dictionaries, classes with setters.</summary>
