@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace ValleyDrive.Game;
+
+// The HUD's mission badge: how many map missions are on offer.
+public sealed partial class GAME_MANAGER
+{
+    /// <summary>The badge's number; "+" from ten on.</summary>
+    public UiText? AV_MISSIONS_TXT;
+
+    /// <summary>A mission marker became available.</summary>
+    public void CHECK_MISSIONS_()
+    {
+        AV_MISSIONS++;
+        WriteMissionBadge();
+    }
+
+    /// <summary>A map mission was finished.</summary>
+    public void CHECK_MISSIONS()
+    {
+        AV_MISSIONS--;
+        WriteMissionBadge();
+    }
+
+    private void WriteMissionBadge()
+    {
+        if (AV_MISSIONS_TXT is { } t) t.Text = AV_MISSIONS >= 10 ? "+" : AV_MISSIONS.ToString(CultureInfo.InvariantCulture);
+    }
+}
