@@ -109,6 +109,9 @@ public sealed class TestHost : IDisposable
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public void Press(Key key) => _keys.Once.Add(key);
 
+    /// <summary>Characters that reach the game in the next frame as a keyboard types them (a focused field takes them).</summary>
+    public void Type(string text) => _keys.Typed.Append(text);
+
     /// <summary>The pointer at a point of the 1280 x 720 reference frame (origin top left), with the left button as given.</summary>
     public void Pointer(float x, float y, bool down)
     {
@@ -151,6 +154,8 @@ public sealed class TestHost : IDisposable
         public readonly HashSet<Key> Held = [];
         public readonly HashSet<Key> Once = [];
         private readonly HashSet<Key> _sent = [];
+        public readonly System.Text.StringBuilder Typed = new();
+        private int _typedSent;
         public Vector2? Pointer;
         public bool Down;
 
@@ -160,12 +165,16 @@ public sealed class TestHost : IDisposable
             foreach (var k in Once) { frame.PressedOnce.Add(k); _sent.Add(k); }
             if (Pointer is { } p) { frame.Pointer = p; frame.PointerSet = true; }
             if (Down) frame.Buttons[0] = true;
+            frame.Typed.AddRange(Typed.ToString());
+            _typedSent = Typed.Length;
         }
 
         public void EndFrame()
         {
             Once.ExceptWith(_sent);
             _sent.Clear();
+            Typed.Remove(0, _typedSent);
+            _typedSent = 0;
         }
     }
 }

@@ -92,4 +92,21 @@ public class InputScriptTests
         host.Step(5);
         Assert.Equal("AB 12X", host.Find("PLATE_INPUT").GetComponent<UiInputField>()!.Text);
     }
+
+    [Fact]
+    public void The_test_host_types_into_the_focused_field_in_the_next_frame()
+    {
+        using var host = Scenes.With(_ => UiFactory.InputField(UiFactory.Canvas("CANVAS").Transform, "NAME_INPUT"));
+        host.Load(0);
+        var field = host.Find("NAME_INPUT").GetComponent<UiInputField>()!;
+        host.Type("lost");   // nothing has the focus
+        host.Step();
+        host.Click("NAME_INPUT");
+        host.Type("Ёж 7");
+        Assert.Equal("", field.Text);
+        host.Step();
+        Assert.Equal("Ёж 7", field.Text);
+        host.Step();
+        Assert.Equal("Ёж 7", field.Text);
+    }
 }
