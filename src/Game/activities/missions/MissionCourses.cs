@@ -123,12 +123,8 @@ public static class MissionCourses
     {
         private readonly Material _lit = new("mission_item") { Shader = Shaders.Lit };
         private readonly Material _glow = new("mission_glow") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true };
-        private readonly Dictionary<ObjectiveKind, Material> _zones = new()
-        {
-            [ObjectiveKind.DriftZone] = ZoneLook(DriftColour),
-            [ObjectiveKind.AirZone] = ZoneLook(AirColour),
-            [ObjectiveKind.DestroyZone] = ZoneLook(DestroyColour),
-        };
+        // The zones' colours and see-through are in their vertex colours.
+        private readonly Material _zone = new("mission_zone") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true };
 
         private readonly Mesh _token = Shapes.Merge(
         [
@@ -146,11 +142,8 @@ public static class MissionCourses
         private readonly Mesh _beam = ClientFigures.MarkerBeam();
         private readonly Dictionary<(Color32, float), Mesh> _gates = [];
 
-        private static Material ZoneLook(Color32 colour) =>
-            new("mission_zone") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, Color = colour.WithAlpha(0.26f) };
-
         /// <summary>A zone: a see-through box in its colour, marked on the minimap.</summary>
-        public void Zone(Transform course, MissionObjective o)
+        public MissionZone Zone(Transform course, MissionObjective o)
         {
             var (name, colour) = o.Kind switch
             {
@@ -171,14 +164,15 @@ public static class MissionCourses
             };
             zone.V2 = o.Slow;
             var look = go.AddComponent<MeshRenderer>();
-            look.Mesh = Shapes.Box(o.Size);
-            look.Material = _zones[o.Kind];
+            look.Mesh = Shapes.Merge([new(Shapes.Box(o.Size), Matrix4x4.Identity, colour.WithAlpha(0.28f)), .. Edges(o.Size, colour.WithAlpha(0.85f))], "mission_zone");
+            look.Material = _zone;
             look.CastShadows = false;
             Icon(go, colour, 7);
+            return zone;
         }
 
         /// <summary>An item standing across its road: a spinning token, a gate, or a doorstep with its parcel.</summary>
-        public void Item(Transform course, MissionObjective o, GameObject? parcelIcon)
+        public PIKCUP_ITEM Item(Transform course, MissionObjective o, GameObject? parcelIcon)
         {
             var go = new GameObject("PIKCUP_ITEM", course);
             go.Transform.SetPositionAndRotation(o.Position, Angles.Euler(0, o.Heading, 0));
@@ -222,6 +216,22 @@ public static class MissionCourses
                     Icon(go, ItemColour, 4);
                     break;
             }
+            return item;
+        }
+
+        /// <summary>The box's twelve edges as bars, nearly opaque where the faces are faint, so the zone's bounds read from afar.</summary>
+        private static IEnumerable<MeshPart> Edges(Vector3 size, Color32 edge)
+        {
+            const float bar = 0.25f;
+            var h = size / 2;
+            float[] sides = [-1f, 1f];
+            foreach (float a in sides)
+                foreach (float b in sides)
+                {
+                    yield return new(Shapes.Box(new Vector3(size.X, bar, bar)), Matrix4x4.CreateTranslation(0, a * h.Y, b * h.Z), edge);
+                    yield return new(Shapes.Box(new Vector3(bar, size.Y, bar)), Matrix4x4.CreateTranslation(a * h.X, 0, b * h.Z), edge);
+                    yield return new(Shapes.Box(new Vector3(bar, bar, size.Z)), Matrix4x4.CreateTranslation(a * h.X, b * h.Y, 0), edge);
+                }
         }
 
         /// <summary>Two posts and a bar over the lane, in the gate's colour with white bands.</summary>

@@ -112,10 +112,10 @@ public static class MissionsBuilder
 
     // ---------- the mission HUD and the complete panel ----------
 
-    /// <summary>The mission's HUD under the minimap, left of the job buttons: its name, the bar and the parcel icons; returns the icons.</summary>
+    /// <summary>The mission's HUD under the minimap, left of the job buttons: its name, the bar and, under them, the parcel icons; returns the icons.</summary>
     private static List<GameObject> Hud(MISSION_MANAGER mm, Transform canvas)
     {
-        var hud = UiFactory.Panel(canvas, "MISSION_UI", Palette.Hud.Panel).Box(UiAnchor.TopRight, 128, 252, 316, 92);
+        var hud = UiFactory.Panel(canvas, "MISSION_UI", Palette.Hud.Panel).Box(UiAnchor.TopRight, 128, 252, 316, 64);
         hud.RaycastTarget = false;
         mm.Title = UiFactory.Text(hud.Transform, "TITLE", "", 20, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.TopLeft, 14, 6, 288, 28);
         var track = UiFactory.Image(hud.Transform, "PROGRESS_TRACK", new Color32(40, 48, 64), null).Box(UiAnchor.TopLeft, 14, 38, 288, 16);
@@ -128,7 +128,7 @@ public static class MissionsBuilder
         var icons = new List<GameObject>();
         for (int i = 0; i < ParcelSlots; i++)
         {
-            var icon = UiFactory.Image(hud.Transform, "PARCEL_" + i, Color32.White, UiArt.Hud.Parcel).Box(UiAnchor.TopLeft, 14 + 30 * i, 60, 26, 26);
+            var icon = UiFactory.Image(hud.Transform, "PARCEL_" + i, Color32.White, UiArt.Hud.Parcel).Box(UiAnchor.TopLeft, 6 + 34 * i, 70, 30, 30);
             icon.RaycastTarget = false;
             icon.GameObject.SetActive(false);
             icons.Add(icon.GameObject);
