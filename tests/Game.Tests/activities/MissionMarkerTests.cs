@@ -94,7 +94,7 @@ public class MissionMarkerTests
         Assert.Equal((0, 400), (MISSION_TRIGGER._INDEX, MISSION_TRIGGER._MONEY));
         Assert.True(GAME_MANAGER.IN_MISSION_POINT);
         Assert.True(VDX_CarControllerV3.HoldFlagSet);
-        Assert.True(m.Shown("MISSION_UI"));
+        Assert.True(m.Rig.Gm.MISSION_UI!.ActiveSelf, "the offer is open");
         var entries = m.Rig.Gm.MISSION_UI!.GetComponent<MISSION_UI>()!.MISSIONS;
         Assert.Equal([0], Enumerable.Range(0, entries.Length).Where(i => entries[i]!.ActiveSelf));
         Assert.Equal(text, entries[0]!.Transform.Find("TEXT")!.GameObject.GetComponent<UiText>()!.Text);
@@ -110,13 +110,13 @@ public class MissionMarkerTests
         m.Rig.Host.Step();
         Assert.True(m.Rig.Host.Click("CLOSE_MISSION"));
         Assert.False(GAME_MANAGER.IN_MISSION_POINT);
-        Assert.False(m.Shown("MISSION_UI"));
+        Assert.False(m.Rig.Gm.MISSION_UI!.ActiveSelf);
 
         m.Rig.Host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 64 * 20, "the offer comes back while the car stays");
         double after = m.Rig.Host.Runtime.Clock.RealTime - armed;
         Assert.InRange(after, 15, 15.1);
         m.Rig.Host.Step();
-        Assert.True(m.Shown("MISSION_UI"));
+        Assert.True(m.Rig.Gm.MISSION_UI!.ActiveSelf);
 
         m.Rig.Host.Click("CLOSE_MISSION");
         m.DriveAway();

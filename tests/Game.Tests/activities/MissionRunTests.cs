@@ -50,7 +50,7 @@ public class MissionRunTests
         Place(marker.Transform.Position + new Vector3(0, 0.6f, 0), marker.Transform.EulerAngles.Y);
         host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 64 * 3, $"marker {index} arms");
         host.Step();
-        Assert.True(Shown(host, "MISSION_UI"));
+        Assert.True(Gm.MISSION_UI!.ActiveSelf, "the offer");
         Assert.True(host.Click("ACCEPT_MISSION"));
         Assert.True(GAME_MANAGER.IN_MISSION);
     }
@@ -118,7 +118,7 @@ public class MissionRunTests
         Assert.True(course.CompareTag("MISSION_"));
         var zones = course.GetComponentsInChildren<DRIFT_ZONE>();
         Assert.Equal(3, zones.Count);
-        Assert.True(Shown(host, "MISSION_UI"), "the mission's HUD");
+        Assert.True(Missions.MISSION_UI!.ActiveSelf, "the mission's HUD");
         var drifting = course.AddComponent<KeepDrifting>();
         foreach (var zone in zones)
         {
@@ -146,7 +146,7 @@ public class MissionRunTests
         Assert.Equal(money + 400, Save.GetInt("PLAYER_MONEY"));
         Assert.Equal(0.7f, Save.GetFloat("PLAYER_LEVEL_PROGRESS"), 5);
         Assert.False(GAME_MANAGER.IN_MISSION || GAME_MANAGER.IN_MISSION_POINT);
-        Assert.False(Shown(host, "MISSION_COMPLETE_UI") || Shown(host, "MISSION_UI"));
+        Assert.False(Missions.MISSION_COMPLETE_UI!.ActiveSelf || Missions.MISSION_UI!.ActiveSelf);
         Assert.False(Missions.MISSION_PREFABS[0]!.ActiveSelf);
         Assert.Equal(MarkersShown(), GAME_MANAGER.AV_MISSIONS);
         Assert.Equal(3, GAME_MANAGER.AV_MISSIONS);
