@@ -59,9 +59,6 @@ public static class MissionsBuilder
         new Material("mission_beam") { Shader = Shaders.Unlit, Transparent = true, Color = MissionCourses.ItemColour.WithAlpha(0.32f) });
 
     /// <summary>A marker: a gold ring on the ground under a column of light, marked on the minimap.</summary>
-    public static GameObject Marker(MissionSpot spot, MapData map, Transform? group, GAME_MANAGER? gm)
-        => Marker(spot, map, group, gm, MarkerLook());
-
     private static GameObject Marker(MissionSpot spot, MapData map, Transform? group, GAME_MANAGER? gm, Look look)
     {
         var go = new GameObject("MISSION_TRIGGER_" + spot.Index, group);
