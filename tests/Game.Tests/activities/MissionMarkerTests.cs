@@ -125,6 +125,23 @@ public class MissionMarkerTests
     }
 
     [Fact]
+    public void Finishing_the_last_mission_on_offer_leaves_the_badge_at_0()
+    {
+        using var m = new MissionRig();
+        var badge = UiFactory.Text(m.Rig.Gm.MISSION_UI!.Transform.Parent!, "AV_MISSIONS_TXT", "");
+        m.Rig.Gm.AV_MISSIONS_TXT = badge;
+        m.Missions.CHECK_MISSIONS();
+        Assert.Equal("1", badge.Text);
+        m.StopIn(0);
+        m.Rig.Host.Click("ACCEPT_MISSION");
+        MISSION_MANAGER.ADD_PROGRESS = 1f;
+        m.Rig.Host.StepUntil(() => m.Missions.MISSION_COMPLETE_UI!.ActiveSelf, 64 * 2, "the bar fills");
+        m.Rig.Host.Click("CLOSE_FINISH");
+        Assert.Equal(0, GAME_MANAGER.AV_MISSIONS);
+        Assert.Equal("0", badge.Text);
+    }
+
+    [Fact]
     public void Leaving_a_marker_during_a_mission_keeps_the_complete_panel_s_hold()
     {
         using var m = new MissionRig(beforeLoad: () => Save.SetInt("PLAYER_LEVEL", 5));
