@@ -127,6 +127,21 @@ public static partial class UiArt
             return Color32.White.WithAlpha(a);
         });
 
+        /// <summary>A countdown lamp lit in <paramref name="colour"/>: a glassy disc with a highlight in a dark rim.</summary>
+        public static Image Lamp(Color32 colour) => Get($"lamp{colour}", 96, 96, (x, y) =>
+        {
+            float d = Vector2.Distance(new(x, y), new(0.5f, 0.5f));
+            float glow = Math.Clamp(1 - d / 0.4f, 0f, 1f);
+            var lit = Color32.Lerp(Color32.Lerp(colour, Color32.Black, 0.35f), Color32.Lerp(colour, Color32.White, 0.35f), glow * glow);
+            float shine = Cover(0.11f - Vector2.Distance(new(x, y), new(0.38f, 0.34f)), 96) * 0.7f;
+            var glass = Color32.Lerp(lit, Color32.White, shine);
+            return Blend(new Color32(24, 26, 30), Cover(0.48f - d, 96), glass, Cover(0.4f - d, 96));
+        });
+
+        /// <summary>Two upright bars: the pause button's sign.</summary>
+        public static Image PauseSign => Get("pause", 64, 64, (x, y) =>
+            White(Math.Max(Box(x, y, 0.26f, 0.2f, 0.42f, 0.8f), Box(x, y, 0.58f, 0.2f, 0.74f, 0.8f))));
+
         /// <summary>A falling streak for the rain.</summary>
         public static Image RainStreak => Get("rain", 8, 32, (x, y) =>
             Color32.White.WithAlpha(Cover(0.2f - MathF.Abs(x - 0.5f), 8) * MathF.Sin(MathF.PI * y)));

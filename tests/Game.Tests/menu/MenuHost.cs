@@ -12,16 +12,17 @@ internal sealed class MenuHost : IDisposable
     public TestHost Host { get; }
     public SaveStore Files { get; }
 
-    public MenuHost(DateTime? clock = null, string? dataDir = null)
+    /// <param name="scenes">The scenes the build has; all of the game's by default.</param>
+    public MenuHost(DateTime? clock = null, string? dataDir = null, Action<SceneCatalog>? scenes = null)
     {
-        Host = new TestHost(clock: clock, dataDir: dataDir, scenes: GameScenes.Register);
+        Host = new TestHost(clock: clock, dataDir: dataDir, scenes: scenes ?? GameScenes.Register);
         Files = new SaveStore(Host.DataDir);
     }
 
     /// <summary>A first launch with the language chosen: the menu reloaded with its defaults written.</summary>
-    public static MenuHost Installed(string language = "SELECT_ENG_", DateTime? clock = null)
+    public static MenuHost Installed(string language = "SELECT_ENG_", DateTime? clock = null, Action<SceneCatalog>? scenes = null)
     {
-        var h = new MenuHost(clock);
+        var h = new MenuHost(clock, scenes: scenes);
         h.Host.Load(GameScenes.Menu);
         h.Click(language);
         h.Click("CONTINUE");

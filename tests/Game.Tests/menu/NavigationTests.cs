@@ -67,7 +67,8 @@ public sealed class NavigationTests
     [Fact]
     public void A_scene_the_build_lacks_leaves_the_player_in_the_menu()
     {
-        using var h = WithCar();
+        using var h = MenuHost.Installed(scenes: c => c.Register(GameScenes.Menu, "MENU", MenuScene.Build));
+        h.Set("CAR1", 1);
         h.Click("OPEN_GAMEMENU");
         h.Click("OPEN_TARSK");
         h.Click("LOAD_TARSK");

@@ -23,6 +23,12 @@ public class TextGlyphTests
             MENU_MANAGER.LANGUAGE = language;
             Collect(host.Load(GameScenes.Map), texts);
         }
+        using (var host = new TestHost(scenes: GameScenes.Register))
+        {
+            GameScenes.PrepareDirectStart(GameScenes.Minigame, null);
+            MENU_MANAGER.LANGUAGE = 1;
+            Collect(host.Load(GameScenes.Minigame), texts);
+        }
 
         var glyphs = Fonts.Codepoints.ToHashSet();
         var missing = texts

@@ -53,15 +53,22 @@ public sealed class EffectTemplates
     private readonly record struct Look(Color32 Colour, float Speed, float Size, float Gravity, float Life, float Cone = 70f, float Spread = 0.3f, float EndSize = 0.4f, bool Additive = false);
 
     // A burst upwards: the system's cone points up from the copy, whichever way the car faced.
-    private static GameObject Burst(string name, Color32 colour, int count, float speed, float size, float gravity, bool additive = false, float life = 1.1f)
+    internal static GameObject Burst(string name, Color32 colour, int count, float speed, float size, float gravity, bool additive = false, float life = 1.1f)
     {
         var root = GameObject.CreateTemplate(name);
+        AddBurst(root, colour, count, speed, size, gravity, additive, life);
+        root.AddComponent<EffectLifetime>().Seconds = life + 0.5f;
+        return root;
+    }
+
+    /// <summary>One more burst on an effect's object, pointing up from it.</summary>
+    internal static Particles AddBurst(GameObject root, Color32 colour, int count, float speed, float size, float gravity, bool additive = false, float life = 1.1f)
+    {
         var up = new GameObject("BURST", root.Transform);
         up.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
         var p = Emitter(up, new Look(colour, speed, size, gravity, life, Additive: additive), duration: 0.1f);
         p.BurstCount = count;
-        root.AddComponent<EffectLifetime>().Seconds = life + 0.5f;
-        return root;
+        return p;
     }
 
     // Water from a broken hydrant, along the copy's forward axis (the contact turns it to point up).
