@@ -11,7 +11,7 @@ public sealed class BirdAnimator : Component, IFrameStep
 {
     public const string Glide = "Anim 1", Flap = "Anim 2", Roll = "Anim 3";
 
-    /// <summary>How long the roll takes at speed 1: as long as the manager's roll.</summary>
+    /// <summary>How long the roll takes: as long as the manager's roll.</summary>
     public const float RollSeconds = 1.2f;
 
     /// <summary>The model that turns and pitches, and its two wings, which turn about the body's long axis (x).</summary>
@@ -33,7 +33,8 @@ public sealed class BirdAnimator : Component, IFrameStep
 
     public void FrameStep()
     {
-        _time += Time.DeltaTime * Speed;
+        // The roll keeps time with the manager's roll, whatever speed the flap left.
+        _time += Time.DeltaTime * (State == Roll ? 1 : Speed);
         // Wing angle up from level, nose pitch up, and the roll about the line of flight.
         (float wing, float pitch, float roll) = State switch
         {

@@ -153,6 +153,19 @@ internal static class MinigameCourse
             p.Post(new Vector3(x, 0, NearEdge + 0.6f), 0.07f, 0.9f, Line);
             p.Post(new Vector3(x, 0.7f, NearEdge + 0.6f), 0.075f, 0.12f, new Color32(210, 40, 36));
         }
+        // Grass tufts and flowers on the near verge, where the camera looks down on it.
+        Color32[] flowers = [new(250, 226, 80), new(250, 250, 250), new(236, 120, 170), new(170, 120, 230)];
+        for (float x = from - 1.5f; x > to + 1; x -= 2.7f)
+        {
+            uint h = (uint)(int)MathF.Round(x * 10) * 2654435761u;
+            h ^= h >> 15;
+            float z = NearEdge + 1.6f + h % 700 / 100f, dx = (h >> 10) % 100 / 100f;
+            var tuft = theme == Theme.Town ? new Color32(120, 150, 90) : new Color32(70, 136, 52);
+            p.Cone(new Vector3(x + dx, 0, z), 0.35f, 0.6f, tuft);
+            p.Cone(new Vector3(x + dx + 0.35f, 0, z + 0.15f), 0.25f, 0.42f, tuft);
+            if (theme != Theme.Town && (h >> 20) % 3 == 0)
+                p.Box(new Vector3(x + dx - 0.3f, 0.4f, z + 0.25f), new Vector3(0.2f, 0.2f, 0.2f), flowers[(h >> 24) % flowers.Length]);
+        }
         // Far hills along the horizon.
         for (float x = from - 20; x > to; x -= 55)
         {
@@ -420,12 +433,14 @@ internal static class MinigameCourse
         p.Cone(foot, 1.2f, 3.6f, Cream);
         p.Post(foot, 0.95f, 3.2f, Cream);
         p.Cone(foot + new Vector3(0, 3.2f, 0), 1.05f, 0.9f, Red);
-        // Sails on the side that faces the road, reaching to 5.5.
-        var hub = foot + new Vector3(0, 3.55f, -1.05f);
+        // Sails on the side the camera sees, reaching to 5.5.
+        var hub = foot + new Vector3(0, 3.55f, 1.05f);
         foreach (float a in (ReadOnlySpan<float>)[20f, 110f, 200f, 290f])
         {
             var dir = new Vector3(MathF.Cos(a * Angles.Deg2Rad), MathF.Sin(a * Angles.Deg2Rad), 0);
-            p.Box(hub + dir * 1.0f, new Vector3(1.9f, 0.35f, 0.06f), Wood, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a * Angles.Deg2Rad));
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a * Angles.Deg2Rad);
+            p.Box(hub + dir * 1.0f, new Vector3(1.9f, 0.1f, 0.06f), Wood, turn);
+            p.Box(hub + dir * 1.1f + Vector3.Transform(new Vector3(0, 0.25f, 0.02f), turn), new Vector3(1.5f, 0.42f, 0.03f), Cream, turn);
         }
         return new Vector3(2.4f, 5.5f, 2.4f);
     }

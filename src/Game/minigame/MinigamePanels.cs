@@ -109,11 +109,8 @@ internal static class MinigamePanels
 
     private static void Finish(TARSK_MANAGMENT m, Transform canvas)
     {
-        const float w = 620, h = 470;
-        var modal = UiFactory.Modal(canvas, "FINISH_UI", Shade);
-        var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);
-        PanelKit.Stripe(card.Transform, w, Sky);
-        PanelKit.Text(card.Transform, "TITLE", T.FlightOver.Now, 40, UiAnchor.Top, 0, 24, w - 60, 56, Sky);
+        const float w = 620;
+        var (modal, card) = Titled(canvas, "FINISH_UI", T.FlightOver, w, 470, 40);
         PanelKit.Text(card.Transform, "SCORE_LABEL", T.Score.Now, 26, UiAnchor.Top, -130, 104, 240, 36, Palette.TextSoft);
         m.SCORE_TXT_ = PanelKit.Text(card.Transform, "SCORE_TXT_", "0", 72, UiAnchor.Top, -130, 140, 240, 86, Color32.White);
         PanelKit.Text(card.Transform, "RECORD_LABEL", T.Record.Now, 26, UiAnchor.Top, 130, 104, 240, 36, Palette.TextSoft);
@@ -136,39 +133,30 @@ internal static class MinigamePanels
 
     private static void Pause(TARSK_MANAGMENT m, Transform canvas)
     {
-        const float w = 560, h = 470;
-        var modal = UiFactory.Modal(canvas, "PAUSE_UI", Shade);
-        var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);
-        PanelKit.Stripe(card.Transform, w, Sky);
-        PanelKit.Text(card.Transform, "TITLE", T.Pause.Now, 44, UiAnchor.Top, 0, 24, w - 60, 60, Sky);
+        const float w = 560;
+        var (modal, card) = Titled(canvas, "PAUSE_UI", T.Pause, w, 470, 44);
         (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
         [
             ("CLOSE_PAUSE", PanelTexts.Resume, m.CLOSE_PAUSE, Palette.Map.Go),
             ("OPEN_RESTART", PanelTexts.Restart, m.OPEN_RESTART, Palette.Map.Plain),
             ("OPEN_QUIT", PanelTexts.Quit, m.OPEN_QUIT, Palette.Map.Stop),
         ];
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (name, label, click, colour) = buttons[i];
-            PanelKit.Button(card.Transform, name, label.Now, click, colour, UiAnchor.Top, 0, 110 + i * 80, 360, 64, 28);
-        }
+        PanelKit.Column(card.Transform, buttons, 110, 80, 360);
         PanelKit.Text(card.Transform, "KEYS", T.Keys.Now, 19, UiAnchor.Bottom, 0, 26, w - 40, 60, Palette.TextSoft);
 
-        m.RESTART_UI = Question(modal.Transform, "RESTART_UI", T.RestartAsk, ("ACCEPT_RESTART", m.ACCEPT_RESTART), ("CLOSE_RESTART", m.CLOSE_RESTART));
-        m.QUIT_UI = Question(modal.Transform, "QUIT_UI", T.QuitAsk, ("ACCEPT_QUIT", m.ACCEPT_QUIT), ("CLOSE_QUIT", m.CLOSE_QUIT));
+        // Each question's card covers the pause's buttons while it is open.
+        m.RESTART_UI = PanelKit.Question(modal.Transform, "RESTART_UI", null, T.RestartAsk, Warning, ("ACCEPT_RESTART", m.ACCEPT_RESTART), ("CLOSE_RESTART", m.CLOSE_RESTART));
+        m.QUIT_UI = PanelKit.Question(modal.Transform, "QUIT_UI", null, T.QuitAsk, Warning, ("ACCEPT_QUIT", m.ACCEPT_QUIT), ("CLOSE_QUIT", m.CLOSE_QUIT));
         m.PAUSE_UI = modal.GameObject;
     }
 
-    /// <summary>A question over the pause, which keeps the pause's buttons from the pointer while it is open.</summary>
-    private static GameObject Question(Transform pause, string name, PanelTexts.Text ask, (string Name, Action Click) yes, (string Name, Action Click) no)
+    /// <summary>A modal panel with a titled card in its middle.</summary>
+    private static (UiPanel Modal, UiPanel Card) Titled(Transform canvas, string name, PanelTexts.Text title, float w, float h, float size)
     {
-        const float w = 640, h = 300;
-        var modal = UiFactory.Modal(pause, name, Shade);
+        var modal = UiFactory.Modal(canvas, name, Shade);
         var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);
-        PanelKit.Stripe(card.Transform, w, Warning);
-        PanelKit.Text(card.Transform, "TEXT", ask.Now, 28, UiAnchor.Top, 0, 40, w - 80, 130, Color32.White);
-        PanelKit.Button(card.Transform, yes.Name, PanelTexts.Yes.Now, yes.Click, Palette.Map.Stop, UiAnchor.Bottom, -140, 30, 240, 64);
-        PanelKit.Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, Palette.Map.Go, UiAnchor.Bottom, 140, 30, 240, 64);
-        return modal.GameObject;
+        PanelKit.Stripe(card.Transform, w, Sky);
+        PanelKit.Text(card.Transform, "TITLE", title.Now, size, UiAnchor.Top, 0, 24, w - 60, 60, Sky);
+        return (modal, card);
     }
 }

@@ -65,10 +65,11 @@ internal sealed class MinigamePieces
     /// <summary>Fire all round, smoke that rises after it and the bang.</summary>
     private static GameObject Explosion(string name, float size)
     {
-        var fx = EffectTemplates.Burst(name, new Color32(255, 150, 40), (int)(50 * size), speed: 9f * size, size: 0.9f * size, gravity: 0.1f, additive: true, life: 0.7f);
+        // Drawn over the bright sky, the fire is painted rather than added, or it would burn white.
+        var fx = EffectTemplates.Burst(name, new Color32(250, 110, 30), (int)(50 * size), speed: 9f * size, size: 1.0f * size, gravity: 0.1f, life: 0.7f);
         foreach (var p in fx.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) p.ShapeAngle = 180;
-        EffectTemplates.AddBurst(fx, new Color32(255, 236, 140), (int)(30 * size), speed: 5f * size, size: 0.7f * size, gravity: 0, additive: true, life: 0.4f).ShapeAngle = 180;
-        EffectTemplates.AddBurst(fx, new Color32(70, 66, 64, 200), (int)(30 * size), speed: 2.5f * size, size: 1.6f * size, gravity: -0.15f, life: 1.6f).ShapeAngle = 120;
+        EffectTemplates.AddBurst(fx, new Color32(255, 210, 60), (int)(30 * size), speed: 5f * size, size: 0.8f * size, gravity: 0, life: 0.45f).ShapeAngle = 180;
+        EffectTemplates.AddBurst(fx, new Color32(80, 76, 74, 220), (int)(30 * size), speed: 2.5f * size, size: 1.7f * size, gravity: -0.15f, life: 1.6f).ShapeAngle = 120;
         var bang = fx.AddComponent<AudioSource>();
         bang.Clip = MinigameSounds.Explosion;
         bang.Volume = size;
@@ -86,14 +87,10 @@ internal sealed class MinigamePieces
         var upright = Angles.Euler(90, 0, 0);
         parts.Add(CoinDisc.Value, Vector3.Zero, new Vector3(1, 0.14f, 1), new Color32(250, 198, 40), upright);
         parts.Add(CoinDisc.Value, Vector3.Zero, new Vector3(0.62f, 0.16f, 0.62f), new Color32(255, 230, 120), upright);
-        var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = parts.ToMesh("coin");
-        r.Material = _glow;
+        parts.Draw(model, _glow);
         model.AddComponent<ItemSpin>().Speed = 200f;
         model.GetComponent<ItemSpin>()!.Bob = 0;
-        var hit = coin.AddComponent<SphereCollider>();
-        hit.IsTrigger = true;
-        hit.Radius = 0.6f;
+        Trigger(coin, 0.6f);
         var collect = coin.AddComponent<COLLECT_>();
         collect.AUDIOSOURCE_ = MinigameSounds.Coin;
         collect.FX_ = CoinFx;
@@ -140,9 +137,7 @@ internal sealed class MinigamePieces
         p.Box(new Vector3(2.28f, 0, 0), new Vector3(0.08f, 1.6f, 0.16f), new Color32(40, 40, 44));
         p.Post(new Vector3(0.9f, -0.9f, 0.7f), 0.1f, 0.5f, new Color32(40, 40, 44));
         p.Post(new Vector3(0.9f, -0.9f, -0.7f), 0.1f, 0.5f, new Color32(40, 40, 44));
-        var r = body.AddComponent<MeshRenderer>();
-        r.Mesh = p.ToMesh(name.ToLowerInvariant());
-        r.Material = _lit;
+        p.Draw(body, _lit);
 
         var hit = new GameObject("BIRD_COLLIDER", body.Transform);
         var box = hit.AddComponent<BoxCollider>();
@@ -171,9 +166,7 @@ internal sealed class MinigamePieces
         float x = spec.Track / 2, z = spec.WheelBase / 2;
         foreach (var (wx, wz) in (ReadOnlySpan<(float, float)>)[(x, z), (-x, z), (x, -z), (-x, -z)])
             parts.Mesh(meshes.Wheel, new Vector3(wx, spec.WheelRadius, wz), Color32.White, wx < 0 ? Angles.Euler(0, 180, 0) : null);
-        var r = body.AddComponent<MeshRenderer>();
-        r.Mesh = parts.ToMesh(root.Name.ToLowerInvariant());
-        r.Material = _lit;
+        parts.Draw(body, _lit);
 
         float height = spec.Shape.Roof + 0.1f;
         var box = root.AddComponent<BoxCollider>();
@@ -203,16 +196,12 @@ internal sealed class MinigamePieces
         foreach (float z in (ReadOnlySpan<float>)[-0.95f, 0.95f])
             p.Rod(new Vector3(0, 0, z), 0.07f, 0.4f, new Color32(70, 72, 80), Angles.Euler(90, 0, 0));
         p.Box(new Vector3(0, 0, -0.86f), new Vector3(1.0f, 0.26f, 0.05f), new Color32(230, 190, 40));
-        var r = new GameObject("MODEL", bomb.Transform).AddComponent<MeshRenderer>();
-        r.Mesh = p.ToMesh("bomb");
-        r.Material = _lit;
+        p.Show(bomb.Transform, "MODEL", _lit);
         var lamp = new ModelParts();
         lamp.Ball(new Vector3(0, 0.95f, 0), new Vector3(0.3f, 0.3f, 0.3f), new Color32(255, 60, 40));
         lamp.Show(bomb.Transform, "LAMP", _glow);
 
-        var hit = bomb.AddComponent<SphereCollider>();
-        hit.IsTrigger = true;
-        hit.Radius = 1.0f;
+        Trigger(bomb, 1.0f);
         var b = bomb.AddComponent<BIRD_COLLIDER>();
         b.BOMB = true;
         b.FX_ = BombFx;
@@ -230,12 +219,8 @@ internal sealed class MinigamePieces
         var p = new ModelParts();
         p.Mesh(HoopMesh.Value, Vector3.Zero, new Color32(255, 210, 60));
         p.Mesh(HoopInner.Value, Vector3.Zero, new Color32(255, 250, 200));
-        var r = hoop.AddComponent<MeshRenderer>();
-        r.Mesh = p.ToMesh("ring");
-        r.Material = _glow;
-        var hit = ring.AddComponent<SphereCollider>();
-        hit.IsTrigger = true;
-        hit.Radius = 0.24f;
+        p.Draw(hoop, _glow);
+        Trigger(ring, 0.24f);
         var take = ring.AddComponent<RING_>();
         take.SND = MinigameSounds.RingChime;
         take.FX_ = RingFx;
@@ -244,6 +229,13 @@ internal sealed class MinigamePieces
 
     private static readonly Lazy<Mesh> HoopMesh = new(() => ModelParts.Hoop(0.3f, 0.04f));
     private static readonly Lazy<Mesh> HoopInner = new(() => ModelParts.Hoop(0.262f, 0.008f, sides: 4));
+
+    private static void Trigger(GameObject on, float radius)
+    {
+        var sphere = on.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+    }
 
     // ---------- the bird ----------
 
@@ -275,9 +267,7 @@ internal sealed class MinigamePieces
             p.Ball(new Vector3(0.66f, 0.33f, z * 1.1f), new Vector3(0.06f, 0.07f, 0.03f), new Color32(20, 20, 24));
         }
         p.Box(new Vector3(-0.62f, 0.08f, 0), new Vector3(0.5f, 0.06f, 0.42f), new Color32(40, 90, 170), Angles.Euler(0, 0, 12));
-        var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = p.ToMesh("bird");
-        r.Material = material;
+        p.Draw(model, material);
 
         var left = Wing(model.Transform, "WING_L", 1, feathers, material);
         var right = Wing(model.Transform, "WING_R", -1, feathers, material);
@@ -295,9 +285,7 @@ internal sealed class MinigamePieces
         var p = new ModelParts();
         p.Box(new Vector3(0, 0, side * 0.45f), new Vector3(0.5f, 0.06f, 0.9f), colour);
         p.Box(new Vector3(-0.1f, 0, side * 1.05f), new Vector3(0.38f, 0.05f, 0.4f), new Color32(40, 90, 170));
-        var r = hinge.AddComponent<MeshRenderer>();
-        r.Mesh = p.ToMesh(name.ToLowerInvariant());
-        r.Material = material;
+        p.Draw(hinge, material);
         return hinge.Transform;
     }
 }

@@ -51,11 +51,13 @@ internal sealed class ModelParts
     public Mesh ToMesh(string name) => MeshBuilder.Merge(_parts, name);
 
     /// <summary>The parts as a drawn child of <paramref name="parent"/>.</summary>
-    public MeshRenderer Show(Transform parent, string name, Material material)
+    public MeshRenderer Show(Transform parent, string name, Material material) => Draw(new GameObject(name, parent), material);
+
+    /// <summary>The parts drawn on <paramref name="on"/>.</summary>
+    public MeshRenderer Draw(GameObject on, Material material)
     {
-        var go = new GameObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = ToMesh(name.ToLowerInvariant());
+        var r = on.AddComponent<MeshRenderer>();
+        r.Mesh = ToMesh(on.Name.ToLowerInvariant());
         r.Material = material;
         return r;
     }

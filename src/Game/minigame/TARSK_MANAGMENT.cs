@@ -242,39 +242,32 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         float birdX = BIRD.Transform.Position.X;
         var rotation = Transform.Rotation;
 
-        COINS_TIMER += dt;
-        if (COINS_TIMER > 5)
-        {
+        if (Due(ref COINS_TIMER, 5, dt))
             GameObject.Instantiate(COINS_PREFAB, new Vector3(birdX - 20, random.Range(22f, 35f), MinigameLayout.CoinZ), rotation);
-            COINS_TIMER = 0;
-        }
-        airplane_timer += dt;
-        if (airplane_timer > 6)
+        if (Due(ref airplane_timer, 6, dt))
         {
             var plane = AIRPLANE_PREFAB[random.Range(0, AIRPLANE_PREFAB.Length)];
             GameObject.Instantiate(plane, new Vector3(birdX - 20, random.Range(26f, 38f), MinigameLayout.PlaneZ), rotation);
-            airplane_timer = 0;
         }
-        airplane_timer3 += dt;
-        if (airplane_timer3 > 15)
-        {
+        if (Due(ref airplane_timer3, 15, dt))
             GameObject.Instantiate(BOMB_PREFAB, new Vector3(birdX - 80, random.Range(38, 44), MinigameLayout.BombZ), rotation);
-            airplane_timer3 = 0;
-        }
-        airplane_timer4 += dt;
-        if (airplane_timer4 > 8)
-        {
+        if (Due(ref airplane_timer4, 8, dt))
             GameObject.Instantiate(RING_PREFAB, new Vector3(birdX - 80, random.Range(36, 42), MinigameLayout.RingZ), RING_PREFAB.Transform.Rotation);
-            airplane_timer4 = 0;
-        }
-        airplane_timer2 += dt;
-        if (airplane_timer2 > 10)
+        if (Due(ref airplane_timer2, 10, dt))
         {
             var car = CAR_PREFAB[random.Range(0, CAR_PREFAB.Length)];
             float lane = random.Range(0, 2) == 0 ? MinigameLayout.NearLane : MinigameLayout.FarLane;
             GameObject.Instantiate(car, new Vector3(birdX - 50, MinigameLayout.CarY, lane), CAR_PREFAB[0].Transform.Rotation);
-            airplane_timer2 = 0;
         }
+    }
+
+    /// <summary>Runs a spawn timer on; past its period it starts again at 0 and says so.</summary>
+    private static bool Due(ref float timer, float period, float dt)
+    {
+        timer += dt;
+        if (!(timer > period)) return false;
+        timer = 0;
+        return true;
     }
 
     private void Countdown(float dt)

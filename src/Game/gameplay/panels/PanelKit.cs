@@ -27,6 +27,16 @@ internal static class PanelKit
         return b;
     }
 
+    /// <summary>A column of buttons from <paramref name="top"/> down a card, each named after its operation.</summary>
+    public static void Column(Transform card, (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons, float top, float step, float width)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, click, colour) = buttons[i];
+            Button(card, name, label.Now, click, colour, UiAnchor.Top, 0, top + i * step, width, 64, 28);
+        }
+    }
+
     /// <summary>A bar: a dark track and a fill from the left, which is returned.</summary>
     public static UiImage Bar(Transform parent, string name, Color32 colour, UiAnchor anchor, float x, float y, float w, float h)
     {
@@ -38,6 +48,27 @@ internal static class PanelKit
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         return fill;
+    }
+
+    /// <summary>
+    /// A yes-or-no card in the middle of <paramref name="parent"/>, hidden until shown: a title if it has
+    /// one, the question, and YES and NO buttons named after their operations.
+    /// </summary>
+    public static GameObject Question(Transform parent, string name, PanelTexts.Text? title, PanelTexts.Text text, Color32 accent,
+        (string Name, Action Click) yes, (string Name, Action Click) no)
+    {
+        var card = Card(parent, name, UiAnchor.Center, 0, 0, 640, 330);
+        Stripe(card.Transform, 640, accent);
+        if (title is { } t)
+        {
+            Text(card.Transform, "TITLE", t.Now, 36, UiAnchor.Top, 0, 24, 580, 50, accent);
+            Text(card.Transform, "TEXT", text.Now, 23, UiAnchor.Top, 0, 84, 580, 120, Palette.TextSoft, TextAlign.UpperCenter);
+        }
+        else Text(card.Transform, "TEXT", text.Now, 28, UiAnchor.Top, 0, 50, 580, 130, Color32.White, TextAlign.UpperCenter);
+        Button(card.Transform, yes.Name, PanelTexts.Yes.Now, yes.Click, Palette.Map.Stop, UiAnchor.Bottom, -140, 28, 240, 62);
+        Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, Palette.Map.Go, UiAnchor.Bottom, 140, 28, 240, 62);
+        card.GameObject.SetActive(false);
+        return card.GameObject;
     }
 
     /// <summary>A titled card in the middle of a modal panel, with its text; returns the card.</summary>

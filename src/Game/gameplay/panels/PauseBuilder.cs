@@ -109,11 +109,7 @@ public static class PauseBuilder
             ("PAUSE_RESTART_", PanelTexts.Restart, gm.PAUSE_RESTART_, Palette.Map.Plain),
             ("PAUSE_QUIT_", PanelTexts.Quit, gm.PAUSE_QUIT_, Palette.Map.Stop),
         ];
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (name, label, click, colour) = buttons[i];
-            PanelKit.Button(card.Transform, name, label.Now, click, colour, UiAnchor.Top, 0, 110 + i * 78, 380, 64, 28);
-        }
+        PanelKit.Column(card.Transform, buttons, 110, 78, 380);
         PanelKit.Text(card.Transform, "CONTROLS", PanelTexts.ControlsHelp.Now, 19, UiAnchor.Bottom, 0, 24, w - 40, 90, Palette.TextSoft);
         return card.GameObject;
     }
@@ -161,15 +157,6 @@ public static class PauseBuilder
     }
 
     private static GameObject Question(Transform root, string name, PanelTexts.Page page,
-        (string Name, Action Click) yes, (string Name, Action Click) no)
-    {
-        var card = PanelKit.Card(root, name, UiAnchor.Center, 0, 0, 640, 330);
-        PanelKit.Stripe(card.Transform, 640, WarningColour);
-        PanelKit.Text(card.Transform, "TITLE", page.Title.Now, 36, UiAnchor.Top, 0, 24, 580, 50, WarningColour);
-        PanelKit.Text(card.Transform, "TEXT", page.Body.Now, 23, UiAnchor.Top, 0, 84, 580, 120, Palette.TextSoft, TextAlign.UpperCenter);
-        PanelKit.Button(card.Transform, yes.Name, PanelTexts.Yes.Now, yes.Click, Palette.Map.Stop, UiAnchor.Bottom, -140, 28, 240, 62);
-        PanelKit.Button(card.Transform, no.Name, PanelTexts.NO.Now, no.Click, Palette.Map.Go, UiAnchor.Bottom, 140, 28, 240, 62);
-        card.GameObject.SetActive(false);
-        return card.GameObject;
-    }
+        (string Name, Action Click) yes, (string Name, Action Click) no) =>
+        PanelKit.Question(root, name, page.Title, page.Body, WarningColour, yes, no);
 }
