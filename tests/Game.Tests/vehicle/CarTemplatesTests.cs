@@ -60,4 +60,16 @@ public class CarTemplatesTests
             Assert.True(t > 0.05f && t < 1f, $"{c.NameEn}: {t}");
         });
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_shadow_follows_the_SHADOW_setting(int? setting, bool shown)
+    {
+        using var f = new CarFixture();
+        if (setting is int value) Save.SetInt("SHADOW", value);
+        f.Spawn(0);
+        Assert.Equal(shown, f.Car.Transform.Find("SHADOW")!.GameObject.ActiveSelf);
+    }
 }

@@ -16,7 +16,7 @@ public sealed partial class MEDIC_MANAGER : IJobShift
         PayMax = 39,
         GrantsXp = false,
         DailyKind = "WIN_MEDIC_JOB",
-        Level10Achievement = JobsData.AchievementMedicLevel10,
+        Level10Achievement = GameReports.MedicJob,
     };
 
     /// <summary>The name of the emergency light object on the player's car.</summary>
