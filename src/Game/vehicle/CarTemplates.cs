@@ -40,6 +40,7 @@ public static class CarTemplates
 
     public static GameObject Build(CarSpec spec)
     {
+        BuildGroundParticles();
         var root = GameObject.CreateTemplate(TemplateName(spec.Index));
         root.Tag = PlayerTag;
         var meshes = CarModel.Build(spec);
@@ -117,15 +118,19 @@ public static class CarTemplates
         return root;
     }
 
+    public const string TyreSmoke = "TYRE_SMOKE", GroundDust = "GROUND_DUST";
+
     /// <summary>
     /// Makes the tyre smoke (asphalt) and dust (any other ground) that slipping wheels throw, as
     /// templates of the scene being built, and puts them in the ground table for the wheels to copy.
+    /// Every car template asks for them, so each scene with cars has its own (the last scene's went
+    /// with it); a scene that has them already keeps them.
     /// </summary>
     public static void BuildGroundParticles()
     {
         var table = VDX_Settings.Instance.groundMaterials.frictions;
-        if (table.Count > 0) table[0].groundParticles = GroundParticles("TYRE_SMOKE", new Color32(215, 215, 220, 150), 1.6f);
-        if (table.Count > 1) table[1].groundParticles = GroundParticles("GROUND_DUST", new Color32(150, 120, 80, 140), 1.1f);
+        if (table.Count > 0 && table[0].groundParticles is null) table[0].groundParticles = GroundParticles(TyreSmoke, new Color32(225, 225, 230, 175), 1.6f);
+        if (table.Count > 1 && table[1].groundParticles is null) table[1].groundParticles = GroundParticles(GroundDust, new Color32(160, 125, 80, 180), 1.2f);
     }
 
     private static GameObject GroundParticles(string name, Color32 colour, float life)

@@ -151,7 +151,6 @@ public sealed class MapRig : IDisposable
 
         new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
         new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
-        CarTemplates.BuildGroundParticles();
         var spec = CarCatalog.Get(0);
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
         GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;

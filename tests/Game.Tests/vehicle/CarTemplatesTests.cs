@@ -72,4 +72,25 @@ public class CarTemplatesTests
         f.Spawn(0);
         Assert.Equal(shown, f.Car.Transform.Find("SHADOW")!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_scene_with_cars_makes_its_own_wheel_particles_and_none_outlive_their_scene()
+    {
+        using var host = new TestHost(scenes: c =>
+        {
+            c.Register(50, "CARS", _ => CarTemplates.Build(0));
+            c.Register(51, "NO_CARS", _ => new GameObject("NOTHING"));
+        });
+        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        host.Load(50);
+        var smoke = table[0].groundParticles;
+        Assert.Equal((CarTemplates.TyreSmoke, CarTemplates.GroundDust), (smoke?.Name, table[1].groundParticles?.Name));
+        Assert.Same(host.Runtime.ActiveScene, smoke!.Scene);
+        host.Load(51);
+        Assert.Null(table[0].groundParticles);
+        Assert.Null(table[1].groundParticles);
+        host.Load(50);
+        Assert.NotSame(smoke, table[0].groundParticles);
+        Assert.Same(host.Runtime.ActiveScene, table[0].groundParticles!.Scene);
+    }
 }

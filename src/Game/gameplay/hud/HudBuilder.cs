@@ -287,7 +287,8 @@ public static class HudBuilder
 
         var splat = GameObject.CreateTemplate("FRUIT_SCR_FX");
         var splatRenderer = splat.AddComponent<MeshRenderer>();
-        splatRenderer.Mesh = MeshBuilder.Plane(5, 5);
+        // Stood up in the camera's view plane, so that it faces the player as a sprite on the screen.
+        splatRenderer.Mesh = MeshBuilder.Merge([new MeshPart(MeshBuilder.Plane(5, 5), Matrix4x4.CreateRotationX(-MathF.PI / 2), Color32.White)], "fruit_splat");
         splatRenderer.Material = new Material("fruit_splat") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = UiArt.Hud.Splat };
         splatRenderer.CastShadows = false;
         splat.AddComponent<Fruit_screen_Fx>();
