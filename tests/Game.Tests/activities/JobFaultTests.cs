@@ -242,4 +242,22 @@ public class JobFaultTests
         // The ride's experience grant, at level 0 a flat quarter.
         Assert.Equal(0.25f, Save.GetFloat("PLAYER_LEVEL_PROGRESS"));
     }
+
+    [Fact]
+    public void The_waiting_client_and_then_the_destination_carry_a_radar_icon_that_goes_with_them()
+    {
+        using var s = new JobsScene();
+        List<HudNavElement> Icons() => [.. HudNavElement.In(s.Host.Runtime.ActiveScene)];
+        s.Press("SWITCH_");
+        s.WaitForClient(s.Taxi);
+        var client = Assert.Single(Icons());
+        Assert.Same(s.Taxi.ClientObj!.Transform, client.Transform.Parent);
+        Assert.True(client.AnyDistance);
+
+        s.Board(s.Taxi);
+        var target = Assert.Single(Icons());
+        Assert.Same(s.Taxi.TargetObj!.Transform, target.Transform.Parent);
+        s.Deliver(s.Taxi);
+        Assert.Empty(Icons());
+    }
 }

@@ -114,6 +114,12 @@ public sealed class HudTests
             var far = new GameObject("FAR_MARKER");
             far.Transform.Position = new Vector3(620, 30, 480);
             far.AddComponent<HudNavElement>().Color = new Color32(255, 128, 0);
+            // 400 m to the side, one the player must find (a job's client): at the edge whatever the distance.
+            var way = new GameObject("WAY_MARKER");
+            way.Transform.Position = new Vector3(900, 30, 480);
+            var icon = way.AddComponent<HudNavElement>();
+            icon.Color = new Color32(250, 250, 0);
+            icon.AnyDistance = true;
         });
         rig.Host.Step(12);
         var pic = rig.Hud.Navigation.Picture!;
@@ -123,6 +129,7 @@ public sealed class HudTests
         Assert.NotEqual(new Color32(255, 0, 255), pic.Get(c, c));
         Assert.Equal(new Color32(0, 255, 255), pic.Get(c, c - (int)(0.85f * c)));
         Assert.DoesNotContain(new Color32(255, 128, 0), pic.Pixels);
+        Assert.Equal(new Color32(250, 250, 0), pic.Get(c + (int)(0.85f * c), c));
     }
 
     [Fact]

@@ -8,12 +8,13 @@ namespace ValleyDrive.Game.Tests;
 /// <summary>The farm valley in a window as a player sees it: slides, fruit and the splat; the pictures are kept for a look.</summary>
 public sealed class MapWindowTests
 {
-    private static TestHost Visit()
+    private static TestHost Visit(Action? store = null)
     {
         var host = new TestHost(seed: 7, scenes: GameScenes.Register);
         GameScenes.PrepareDirectStart(GameScenes.Map, 0);
         // No tutorial over the pictures.
         Save.SetInt("TUTORIAL_1", 1);
+        store?.Invoke();
         host.Load(GameScenes.Map);
         host.Step(2);
         return host;
@@ -93,5 +94,16 @@ public sealed class MapWindowTests
         host.Release(Key.W);
         host.Step(8);
         Shoot(host, "map-fruit-splat.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void The_radar_shows_the_waiting_client()
+    {
+        using var host = Visit(() => Save.SetInt("TAXI_LICENSE", 1));
+        Assert.True(host.Click("SWITCH_"));
+        var taxi = host.Find(MapScene.GameManagement).GetComponent<TAXI_MANAGER>()!;
+        host.StepUntil(() => taxi.ClientObj is { IsDestroyed: false }, 64 * 20, "a client should be placed");
+        host.Step(12);
+        Shoot(host, "map-radar-client.png");
     }
 }

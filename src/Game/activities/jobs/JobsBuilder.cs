@@ -19,6 +19,9 @@ public static class JobsBuilder
     private static readonly Color32 TaxiColour = new(255, 196, 20);
     private static readonly Color32 MedicColour = new(235, 50, 50);
 
+    /// <summary>The waiting client's radar icon; the destinations' take their job's colour.</summary>
+    public static readonly Color32 ClientIconColour = new(90, 230, 120);
+
     /// <summary>The job's look and names that differ between the two shifts.</summary>
     private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
         (string, string) Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon);
@@ -87,7 +90,17 @@ public static class JobsBuilder
         trigger.OBJ = t;
         trigger.MAN = look.Man;
         t.AddComponent<LOOK_AT>().HEY_TAXI_SND = JobSounds.HeyTaxi(look.Man);
+        RadarIcon(t, ClientIconColour);
         return t;
+    }
+
+    /// <summary>A radar icon that goes with its object, shown at any distance so the player can find the way.</summary>
+    private static void RadarIcon(GameObject template, Color32 colour)
+    {
+        var icon = new GameObject("MAP_ICON", template.Transform).AddComponent<HudNavElement>();
+        icon.Color = colour;
+        icon.Size = 6f;
+        icon.AnyDistance = true;
     }
 
     private static GameObject TargetTemplate(string name, Color32 colour)
@@ -106,6 +119,7 @@ public static class JobsBuilder
         var trigger = t.AddComponent<PASSENGER_TRIGGER>();
         trigger.OBJ = t;
         trigger.IS_TARGET = true;
+        RadarIcon(t, colour);
         return t;
     }
 
