@@ -65,6 +65,25 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Play_shows_the_loading_screen_in_a_frame_of_its_own_before_the_map_loads()
+    {
+        using var h = WithCar();
+        Stub(h, GameScenes.Map);
+        h.Set("TUTORIAL_4", 1);
+        h.Click("OPEN_GAMEMENU");
+        h.Click("OPEN_SELECTLOCATION");
+        h.PointerClick("PLAY_BUTTON");
+        // The frame of the click ends in the menu with the loading screen up, and is drawn so.
+        Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
+        Assert.True(h.Shown("LOADING_CANVAS"));
+        Assert.Equal("Zezud Uredudi", h.Text("LOADING_LOCATION"));
+        Assert.Same(UiArt.Menu.LoadingPicture(0), h.Host.Find("LOADING_PICTURE").GetComponent<UiImage>()!.Sprite);
+        Assert.StartsWith("Tip of the day: ", h.Text("SOVET"));
+        h.Step();
+        Assert.Equal(GameScenes.Map, h.Host.Runtime.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
     public void A_scene_the_build_lacks_leaves_the_player_in_the_menu()
     {
         using var h = WithCar();

@@ -187,9 +187,11 @@ internal sealed partial class MenuSceneBuilder
         var canvas = UiFactory.Canvas("LOADING_CANVAS", sortOrder: 20);
         canvas.ScaleMode = CanvasScaleMode.MatchHeight;
         var back = UiFactory.Panel(canvas.Transform, "LOADING_BACK", new Color32(10, 14, 22));
+        // A load that names its place's picture shows it; any other shows one of the maps'.
         var pic = MenuUi.Picture(back.Transform, "LOADING_PICTURE", UiArt.Menu.FarmPicture).Box(UiAnchor.Center, 0, -40, 800, 450);
         pic.PreserveAspect = true;
         pic.GameObject.AddComponent<LOGO_>().IMG = [UiArt.Menu.LoadingPicture(0), UiArt.Menu.LoadingPicture(1)];
+        canvas.GameObject.AddComponent<LoadingScreen>().Picture = pic;
         MenuUi.Label(back.Transform, "LOADING_TITLE", MenuTexts.Loading["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
         _manager.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
