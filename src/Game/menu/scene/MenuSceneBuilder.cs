@@ -70,6 +70,8 @@ internal sealed partial class MenuSceneBuilder
         _manager.BUY_CAR_SND = SynthSounds.LevelUp;
         _manager.CAR_SND = SynthSounds.Horn;
         _manager.VOICE_WELCOME = VoiceLines.Welcome;
+        _manager.BUY_CAR_VOICE = VoiceLines.Load("menu_buy_car");
+        _manager.VOICE_BONUS = VoiceLines.Load("menu_bonus");
     }
 
     private void Ui()
