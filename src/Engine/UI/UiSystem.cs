@@ -98,6 +98,32 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// Of these elements, the one a pointer could press now that is drawn on top: at its centre the
+    /// top graphic that takes the pointer is its own or one inside it (nothing covers it there).
+    /// Null when none can be pressed.
+    /// </summary>
+    public GameObject? TopReachable(IEnumerable<GameObject> elements)
+    {
+        GameObject? best = null;
+        int bestAt = -1;
+        foreach (var go in elements)
+        {
+            if (!go || !go.ActiveInHierarchy || go.GetComponent<RectTransform>() is not { } rect) continue;
+            if (Raycast(rect.ScreenRect.Center) is not { } hit || !IsWithin(hit.GameObject, go)) continue;
+            int at = _scratch.FindLastIndex(i => i.Graphic == hit);
+            if (at > bestAt) (best, bestAt) = (go, at);
+        }
+        return best;
+    }
+
+    private static bool IsWithin(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+
     /// <summary>Whether the pointer (the mouse, or finger 0) is over an element that takes it.</summary>
     public bool IsPointerOverUI() => IsOver(_runtime.Input.PointerPosition);
 
@@ -280,6 +306,9 @@ public static class Ui
     public static bool IsPointerOverUI() => S.IsPointerOverUI();
 
     public static bool IsPointerOverUI(int fingerId) => S.IsPointerOverUI(fingerId);
+
+    /// <inheritdoc cref="UiSystem.TopReachable"/>
+    public static GameObject? TopReachable(IEnumerable<GameObject> elements) => S.TopReachable(elements);
 
     /// <summary>Callbacks that draw each frame over the canvases, each at a depth (lower on top).</summary>
     public static ImmediatePass Immediate => S.Immediate;

@@ -123,6 +123,8 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
 
     public void FrameStep()
     {
+        // The desktop's back key: the open screen's back or close button, as on a phone.
+        if (Input.BackPressed) MenuBack.Press();
         sky_rotate += Time.DeltaTime / 1.3f;
         SKY_DAY.SetFloat("_Rotation", sky_rotate);
         BONUS();

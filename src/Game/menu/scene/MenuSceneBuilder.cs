@@ -135,7 +135,7 @@ internal sealed partial class MenuSceneBuilder
 
     /// <summary>The back button in the bottom left corner, named after the operation it calls.</summary>
     private static UiButton Back(Transform screen, string name, Action click) =>
-        MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
+        MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60).Escapes();
 
     /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
     private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)

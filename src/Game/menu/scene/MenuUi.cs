@@ -44,6 +44,18 @@ internal static class MenuUi
         UiFactory.Text(parent, name, text, size, align, colour);
 
     /// <summary>A button named after the operation it calls, with a picture and a label in both languages (or one the game writes).</summary>
+    /// <summary>Makes the button one that Escape stands for: a screen's back or an overlay's close.</summary>
+    public static UiButton Escapes(this UiButton button)
+    {
+        button.GameObject.AddComponent<MenuBack>();
+        return button;
+    }
+
+    /// <summary>Makes the button of that name under <paramref name="root"/> one that Escape stands for.</summary>
+    public static void Escapes(GameObject root, string button) =>
+        (root.GetComponentsInChildren<UiButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == button)
+            ?? throw new InvalidOperationException($"{root.Name} has no button {button}")).Escapes();
+
     public static UiButton Button(Transform parent, string name, MenuText label, Action? click, Image sprite, float size = 26, bool translated = true)
     {
         var b = UiFactory.Button(parent, name, label.En, click, size);
