@@ -74,6 +74,8 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Presses and releases between two frames are kept, in order, for the input to hand out one a frame.
+        WindowEvents.Install();
         int monitor = Raylib.GetCurrentMonitor();
         if (runtime.Services.Device is DesktopDevice device)
         {
@@ -122,6 +124,7 @@ public static class DesktopHost
         finally
         {
             renderer.Dispose();
+            WindowEvents.Uninstall();
             Raylib.CloseWindow();
             Fonts.Variable = null;
         }

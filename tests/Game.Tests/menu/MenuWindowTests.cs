@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using ValleyDrive.Engine.Raylib;
 using ValleyDrive.Game.Tests.gameplay;
 
@@ -40,6 +42,61 @@ public sealed class MenuWindowTests
         Shoot(h, "menu-loading.png", frames: 4);
         Assert.True(h.Shown("LOADING_CANVAS"));
         Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
+    }
+}
+
+/// <summary>The menu in a window under real X input: clicks that xdotool sends the window, press and release at once.</summary>
+public sealed class MenuClickTests
+{
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000) || p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    /// <summary>A button's centre in the window's pixels, counted from the top left as X counts them.</summary>
+    private static Vector2 Centre(MenuHost h, string name)
+    {
+        var rect = h.Host.Find(name).GetComponent<UiGraphic>()!.RectTransform().ScreenRect;
+        return Canvas.ToReferenceFrame(rect.Center, h.Host.Runtime.Input.ScreenSize);
+    }
+
+    [DesktopFact(Needs.Xdotool)]
+    public async Task Quick_clicks_on_the_language_panel_choose_english_on_a_fresh_install()
+    {
+        using var h = new MenuHost();
+        h.Load();
+        Assert.True(h.Shown("START_UI"));
+        var english = Centre(h, "SELECT_ENG_");
+        var next = Centre(h, "CONTINUE");
+        string title = "Valley Drive clicks " + Guid.NewGuid().ToString("N")[..8];
+
+        var clicks = Task.Run(async () =>
+        {
+            string window = Xdotool("search", "--sync", "--name", title).Split('\n')[0].Trim();
+            await Task.Delay(800);
+            foreach (var at in new[] { english, next })
+            {
+                // xdotool's click sends the press and the release together, as a touchpad tap does.
+                Xdotool("mousemove", "--window", window, $"{at.X:0}", $"{at.Y:0}", "click", "1");
+                await Task.Delay(400);
+            }
+        });
+        int framesAfter = -1;
+        h.Host.Runtime.FrameEnded += () =>
+        {
+            if (clicks.IsCompleted && framesAfter < 0) framesAfter = 0;
+            if (framesAfter >= 0 && ++framesAfter > 30) Application.Quit();
+        };
+        DesktopHost.Run(h.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 60 * 60, Title = title, VSync = false }, [new UiLayer()]);
+        await clicks;
+
+        Assert.True(h.Has("LANGUAGE"), "the language panel took no click");
+        Assert.Equal(0, h.Int("LANGUAGE"));
     }
 }
 
