@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     /// <summary>The environment variable that names a font file to use before the usual font folders; the product gives it.</summary>
     public string? FontVariable { get; init; }
+
+    /// <summary>Every notice of the drawing library reaches standard error, not only its errors and real warnings.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>
@@ -66,7 +69,7 @@ public static class DesktopHost
         screen.FullScreen = o.FullScreen;
         Fonts.Variable = o.FontVariable;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Install(o.Verbose);
         var flags = ConfigFlags.ResizableWindow;
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
