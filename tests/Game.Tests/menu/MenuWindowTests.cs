@@ -32,6 +32,17 @@ public sealed class MenuWindowTests
     }
 
     [DesktopFact(Needs.Display)]
+    public void The_main_menu_and_the_play_pages_top_bar()
+    {
+        using var h = WithCar();
+        h.Set("PLAYER_LEVEL", 12);
+        h.Files.SetFloat("PLAYER_LEVEL_PROGRESS", 0.4f);
+        Shoot(h, "menu-main.png");
+        h.Click("OPEN_GAMEMENU");
+        Shoot(h, "menu-top-bar.png");
+    }
+
+    [DesktopFact(Needs.Display)]
     public void The_loading_screen_is_drawn_in_the_frame_of_the_click()
     {
         using var h = WithCar();

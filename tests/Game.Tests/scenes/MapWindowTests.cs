@@ -106,4 +106,28 @@ public sealed class MapWindowTests
         host.Step(12);
         Shoot(host, "map-radar-client.png");
     }
+
+    [DesktopFact(Needs.Display)]
+    public void The_job_start_panel_beside_the_experience_bar_and_the_ride_hint_over_a_record()
+    {
+        using var host = Visit(() => Save.SetInt("TAXI_LICENSE", 1));
+        var gm = host.Find(MapScene.GameManagement).GetComponent<GAME_MANAGER>()!;
+        Assert.True(host.Click("SWITCH_"));
+        GAME_MANAGER.GET_GEAR = true;
+        host.Step(20);
+        Assert.True(gm.XP_UI!.ActiveSelf, "the experience bar shows in the visit's first seconds");
+        Shoot(host, "map-job-start.png");
+
+        // A ride under way, with a record card up.
+        var taxi = host.Find(MapScene.GameManagement).GetComponent<TAXI_MANAGER>()!;
+        host.StepUntil(() => taxi.ClientObj is { IsDestroyed: false }, 64 * 20, "a client should be placed");
+        TAXI_MANAGER.PASSENGER_PICKUP = true;
+        host.Step(4);
+        taxi.TIME_RND = 1;
+        taxi.TIME__ = 0.7f;
+        taxi.TIME_OBJ!.SetActive(true);
+        gm.Destroy.RecUi!.SetActive(true);
+        host.Step(2);
+        Shoot(host, "map-ride-hud.png");
+    }
 }

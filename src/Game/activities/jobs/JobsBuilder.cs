@@ -19,6 +19,14 @@ public static class JobsBuilder
     private static readonly Color32 TaxiColour = new(255, 196, 20);
     private static readonly Color32 MedicColour = new(235, 50, 50);
 
+    /// <summary>
+    /// Where the job's panels sit: a column on the left under the money and the gear counter, clear
+    /// of the experience bar and the stunt panels in the top centre. The start panel and then, in its
+    /// place, the ride's comfort with the clock under it; the call of a new client below them. The
+    /// ride's hint sits at the bottom above the stunt records.
+    /// </summary>
+    public const float ColumnX = 12, ColumnW = 380, SlotY = 212, ClockY = 296, CallY = 350, HintY = 196;
+
     /// <summary>The waiting client's radar icon; the destinations' take their job's colour.</summary>
     public static readonly Color32 ClientIconColour = new(90, 230, 120);
 
@@ -164,32 +172,33 @@ public static class JobsBuilder
         job.BUTTON_ICON = icon;
 
         // Start panel.
-        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, 20, 460, 184);
-        Label(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, 440, 40, look.Colour);
-        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 200, 32, align: TextAlign.MiddleLeft);
-        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 200, 32, align: TextAlign.MiddleRight);
-        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, 412, 16, look.Colour);
-        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, 440, 28, look.Colour);
-        Label(start, "WAITING", T(JobsData.Waiting), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
+        const float w = ColumnW;
+        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, 184);
+        Label(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, w - 20, 40, look.Colour);
+        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 180, 32, align: TextAlign.MiddleLeft);
+        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 140, 32, align: TextAlign.MiddleRight);
+        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, w - 48, 16, look.Colour);
+        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, w - 20, 28, look.Colour);
+        Label(start, "WAITING", T(JobsData.Waiting), 18, UiAnchor.Bottom, 0, 6, w - 20, 24, new Color32(200, 205, 215));
         job.UiStart = start.GameObject;
 
-        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, 166, 560, 70);
-        Label(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
+        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, CallY, w, 70);
+        Label(newClient, "TEXT", T(look.NewClient), 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UiNewClient = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
-        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, 16, 400, 76);
+        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, ColumnX, SlotY, w, 76);
         Label(control, "COMFORT", T(JobsData.Comfort), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
-        job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 160, 28, align: TextAlign.MiddleRight);
-        job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, 368, 18, new Color32(90, 210, 110));
+        job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 140, 28, align: TextAlign.MiddleRight);
+        job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, w - 32, 18, new Color32(90, 210, 110));
         job.UiControl = control.GameObject;
 
-        var time = Panel(root, "TIME_OBJ", UiAnchor.Top, 0, 100, 400, 46);
+        var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
         Label(time, "TIME", T(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
-        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, 280, 14, Color32.White);
+        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
 
-        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, 120, 600, 44);
+        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
         Label(hint, "TEXT", T(JobsData.RideHint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
         var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);

@@ -157,7 +157,8 @@ public static class HudBuilder
 
     private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
     {
-        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 80, 220, 70);
+        // Under the money and seeds, clear of the experience bar and the stunt panels in the top centre.
+        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 12, 132, 220, 70);
         panel.RaycastTarget = false;
         var pulse = panel.GameObject.AddComponent<HudAnimator>();
         pulse.Pulse = 0.06f;

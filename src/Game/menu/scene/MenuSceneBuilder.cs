@@ -143,7 +143,8 @@ internal sealed partial class MenuSceneBuilder
         var pill = MenuUi.Picture(screen, levelName + "_PILL", UiArt.Menu.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
         var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
         _ = star;
-        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleLeft).Box(UiAnchor.TopLeft, 50, 4, 90, 24);
+        // The level over its bar, both centred in the room beside the star.
+        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleCenter).Box(UiAnchor.TopLeft, 50, 4, 156, 24);
         var bar = MenuUi.Bar(pill.Transform, barName);
         bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.Box(UiAnchor.BottomLeft, 50, 8, 156, 14);
         return (level, bar);
