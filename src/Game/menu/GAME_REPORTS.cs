@@ -75,7 +75,7 @@ public static class GameReports
     public static readonly IReadOnlyList<GameReport> Leaderboards = [DriftRecord, AirRecord, DestroyRecord, BirdScore];
 
     // What the service's configuration knows: a report of any other id would reach nothing.
-    private static readonly FrozenSet<string> Registered = Achievements.Concat(Leaderboards).Select(r => r.Id).ToFrozenSet(StringComparer.Ordinal);
+    private static readonly IReadOnlySet<string> Registered = Achievements.Concat(Leaderboards).Select(r => r.Id).ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Car n's achievement, n from 1 to 10.</summary>
     public static GameReport Car(int n) => Cars[n - 1];

@@ -45,12 +45,14 @@ public sealed class WindowInputTests
 
         var sent = Task.Run(async () =>
         {
-            Xdotool("search", "--sync", "--name", title, "mousemove", "--window", "%1", "200", "150");
+            // Raised before each: another test's window may lie over this one on the same display.
+            Xdotool("search", "--sync", "--name", title, "windowraise", "%1", "mousemove", "--window", "%1", "200", "150");
             await Task.Delay(500);
-            Xdotool("click", "1");
+            Xdotool("search", "--name", title, "windowraise", "%1", "mousemove", "--window", "%1", "200", "150", "click", "1");
             await Task.Delay(300);
             // Two clicks and a key tap in less than a frame's time.
-            Xdotool("click", "--repeat", "2", "--delay", "1", "1", "key", "--delay", "0", "Escape");
+            Xdotool("search", "--name", title, "windowraise", "%1", "mousemove", "--window", "%1", "200", "150",
+                "click", "--repeat", "2", "--delay", "1", "1", "key", "--delay", "0", "Escape");
             await Task.Delay(300);
         });
         int after = -1;

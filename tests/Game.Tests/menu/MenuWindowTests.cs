@@ -92,8 +92,9 @@ public sealed class MenuClickTests
             await Task.Delay(800);
             foreach (var at in new[] { english, next })
             {
-                // xdotool's click sends the press and the release together, as a touchpad tap does.
-                Xdotool("mousemove", "--window", window, $"{at.X:0}", $"{at.Y:0}", "click", "1");
+                // xdotool's click sends the press and the release together, as a touchpad tap does. Raised
+                // first: another test's window may lie over this one on the same display.
+                Xdotool("windowraise", window, "mousemove", "--window", window, $"{at.X:0}", $"{at.Y:0}", "click", "1");
                 await Task.Delay(400);
             }
         });
