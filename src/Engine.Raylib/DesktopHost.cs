@@ -74,7 +74,8 @@ public static class DesktopHost
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened" + (LibraryLog.LastProblem is { } why ? ": " + why : ""));
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Presses and releases between two frames are kept, in order, for the input to hand out one a frame.

@@ -17,11 +17,16 @@ public static unsafe class LibraryLog
     private static readonly string[] Notices = ["size is bigger than expected font size"];
 
     private static volatile bool _verbose;
+    private static volatile string? _lastProblem;
+
+    /// <summary>The library's last error or real warning, to tell why something it was asked to do failed.</summary>
+    public static string? LastProblem => _lastProblem;
 
     /// <summary>Takes over the library's log, before the window opens; verbose shows every notice too.</summary>
     public static void Install(bool verbose)
     {
         _verbose = verbose;
+        _lastProblem = null;
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLog);
     }
@@ -40,6 +45,7 @@ public static unsafe class LibraryLog
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
         string message = Logging.GetLogMessage((nint)text, (nint)args);
+        if (Sort((TraceLogLevel)level, message, verbose: false) is not null) _lastProblem = message;
         if (Sort((TraceLogLevel)level, message, _verbose) is { } line) Console.Error.WriteLine(line);
     }
 }
