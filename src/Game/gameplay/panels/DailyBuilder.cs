@@ -13,8 +13,8 @@ public static class DailyBuilder
     /// <summary>The modal panels' canvas: above the HUD, below the tutorials and the pause menu.</summary>
     public const int PanelsOrder = 10;
 
-    /// <summary>The row under the counters, and the word panel under it (clear of the bar, the gears and the stunts at the top centre).</summary>
-    private const float RowY = 130, RowH = 52, WordY = 192, BannerY = 288, LeftW = 420;
+    /// <summary>The row under the counters, and the word panel and the banner under it, clear of the bar, the gears, the stunts and the jobs at the top centre.</summary>
+    private const float RowY = 130, RowH = 52, WordY = 192, BannerY = 288, LeftW = 340;
 
     private static readonly Color32 TaskColour = new(120, 220, 140);
     private static readonly Color32 WordColour = new(90, 230, 255);
@@ -75,7 +75,7 @@ public static class DailyBuilder
         banner.RaycastTarget = false;
         PanelKit.Stripe(banner.Transform, LeftW, TaskColour);
         UiFactory.Image(banner.Transform, "ICON", Color32.White, UiArt.Menu.Check).Box(UiAnchor.Left, 12, 0, 40, 40).RaycastTarget = false;
-        PanelKit.Text(banner.Transform, "TEXT", DailyTexts.TaskDone.Now, 26, UiAnchor.Left, 62, 0, LeftW - 74, 48, TaskColour, TextAlign.MiddleLeft);
+        PanelKit.Text(banner.Transform, "TEXT", DailyTexts.TaskDone.Now, 22, UiAnchor.Left, 62, 0, LeftW - 74, 48, TaskColour, TextAlign.MiddleLeft);
         Chime(banner.GameObject, RewardSounds.TaskDone);
         banner.GameObject.SetActive(false);
         gm.DPART_COMPLETE = banner.GameObject;
