@@ -20,6 +20,9 @@ public static class DailyBuilder
     private static readonly Color32 WordColour = new(90, 230, 255);
     private static readonly Color32 HouseColour = new(255, 170, 70);
 
+    /// <summary>A task's row: light enough that the slot's darkened picture shows on it.</summary>
+    private static readonly Color32 SlotRow = new(58, 70, 94, 240);
+
     public static void Build(GAME_MANAGER gm, Transform hud)
     {
         TaskRow(gm, hud);
@@ -93,7 +96,7 @@ public static class DailyBuilder
         for (int i = 0; i < 3; i++)
         {
             int n = i + 1;
-            var row = PanelKit.Card(card.Transform, "SLOT_" + n, UiAnchor.Top, 0, 96 + i * 104, w - 60, 92, Palette.Map.Track);
+            var row = PanelKit.Card(card.Transform, "SLOT_" + n, UiAnchor.Top, 0, 96 + i * 104, w - 60, 92, SlotRow);
             var img = UiFactory.Image(row.Transform, $"DM_{n}_IMG", Color32.FromFloats(0, 0, 0, 0.5f), icons[i]).Box(UiAnchor.Left, 16, 0, 60, 60);
             img.RaycastTarget = false;
             var txt = PanelKit.Text(row.Transform, $"DM_{n}_TXT", "", 26, UiAnchor.TopLeft, 94, 10, w - 250, 40, Color32.White, TextAlign.MiddleLeft);
@@ -115,7 +118,7 @@ public static class DailyBuilder
 
     private static void SetPanel(GAME_MANAGER gm, Transform canvas)
     {
-        const float w = 600, h = 360;
+        const float w = 640, h = 360;
         var modal = Holding(canvas, "DAILY_COMPLETE");
         var card = Card(modal.Transform, w, h, DailyTexts.SetDone, TaskColour);
         PanelKit.Text(card.Transform, "TEXT", DailyTexts.SetDoneText.Now, 22, UiAnchor.Top, 0, 88, w - 80, 60, Palette.TextSoft, TextAlign.UpperCenter);
@@ -193,7 +196,7 @@ public static class DailyBuilder
     {
         var card = PanelKit.Card(modal, "CARD", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, accent);
-        PanelKit.Text(card.Transform, "TITLE", title.Now, 34, UiAnchor.Top, 0, 26, w - 200, 48, accent);
+        PanelKit.Text(card.Transform, "TITLE", title.Now, 30, UiAnchor.Top, 0, 26, w - 150, 48, accent);
         return card;
     }
 

@@ -10,7 +10,8 @@ namespace ValleyDrive.Game;
 public static class HousePoints
 {
     public static readonly Color32 ForSale = new(240, 122, 30), IncomeWaits = new(60, 186, 84), IncomeTaken = new(128, 132, 140);
-    private static readonly Color32 Post = new(92, 74, 58), Emblem = new(250, 250, 246), Bay = new(255, 210, 60, 90);
+    private static readonly Color32 Post = new(92, 74, 58), Emblem = new(250, 250, 246);
+    private static readonly Color32 BayFill = new(255, 210, 60, 70), BayEdge = new(255, 210, 60, 230);
 
     /// <summary>The buy point's trigger: a parking bay a car stops in.</summary>
     public static readonly Vector3 TriggerSize = new(5, 4, 7);
@@ -22,8 +23,8 @@ public static class HousePoints
         var forSale = Board("house_for_sale", ForSale);
         var yes = Board("house_income_waits", IncomeWaits);
         var no = Board("house_income_taken", IncomeTaken);
-        var bay = new Material("house_bay") { Shader = Shaders.Unlit, Transparent = true, Color = Bay };
-        var bayMesh = MeshBuilder.Plane(TriggerSize.X - 1, TriggerSize.Z - 1);
+        var bay = new Material("house_bay") { Shader = Shaders.Unlit, Transparent = true };
+        var bayMesh = BayMesh(TriggerSize.X - 1, TriggerSize.Z - 1);
 
         foreach (var h in map.Points.Houses)
         {
@@ -52,7 +53,22 @@ public static class HousePoints
         }
     }
 
-    /// <summary>A post with a board at the door, facing the buy point; returns the board.</summary>
+    /// <summary>A painted bay: a light fill inside a bright edge.</summary>
+    private static Mesh BayMesh(float w, float d)
+    {
+        const float edge = 0.16f;
+        var flat = new Vector3(0, 0.005f, 0);
+        return MeshBuilder.Merge(
+        [
+            new MeshPart(MeshBuilder.Plane(w, d, color: BayFill), Matrix4x4.Identity),
+            new MeshPart(MeshBuilder.Box(new Vector3(w, 0.01f, edge), BayEdge), Matrix4x4.CreateTranslation(flat + new Vector3(0, 0, d / 2))),
+            new MeshPart(MeshBuilder.Box(new Vector3(w, 0.01f, edge), BayEdge), Matrix4x4.CreateTranslation(flat - new Vector3(0, 0, d / 2))),
+            new MeshPart(MeshBuilder.Box(new Vector3(edge, 0.01f, d), BayEdge), Matrix4x4.CreateTranslation(flat + new Vector3(w / 2, 0, 0))),
+            new MeshPart(MeshBuilder.Box(new Vector3(edge, 0.01f, d), BayEdge), Matrix4x4.CreateTranslation(flat - new Vector3(w / 2, 0, 0))),
+        ], "house_bay");
+    }
+
+    /// <summary>A post with a board at the door, facing the buy point, a white house on both faces; returns the board.</summary>
     private static GameObject Sign(Transform group, HousePlot h, MapData map, Material lit, Material board)
     {
         var at = h.Marker;
@@ -60,15 +76,18 @@ public static class HousePoints
         float yaw = toBay.LengthSquared() > 0.01f ? MathF.Atan2(toBay.X, toBay.Y) * 180 / MathF.PI : 0;
         var sign = new GameObject("HOUSE_SIGN_" + h.Id, group);
         sign.Transform.SetPositionAndRotation(new Vector3(at.X, map.GroundHeight(at.X, at.Z), at.Z), Angles.Euler(0, yaw, 0));
-        Show(sign, MeshBuilder.Merge(
-        [
-            new MeshPart(MeshBuilder.Cylinder(0.06f, 2.2f, 8, Post), Matrix4x4.CreateTranslation(-0.55f, 1.1f, 0)),
-            new MeshPart(MeshBuilder.Cylinder(0.06f, 2.2f, 8, Post), Matrix4x4.CreateTranslation(0.55f, 1.1f, 0)),
-            // A white house on the board's face, towards the road.
-            new MeshPart(MeshBuilder.Box(new Vector3(0.5f, 0.34f, 0.02f), Emblem), Matrix4x4.CreateTranslation(0, 1.62f, 0.06f)),
-            new MeshPart(MeshBuilder.Box(new Vector3(0.46f, 0.08f, 0.02f), Emblem), Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(-0.16f, 1.92f, 0.06f)),
-            new MeshPart(MeshBuilder.Box(new Vector3(0.46f, 0.08f, 0.02f), Emblem), Matrix4x4.CreateRotationZ(-0.6f) * Matrix4x4.CreateTranslation(0.16f, 1.92f, 0.06f)),
-        ], "house_sign"), lit);
+        var parts = new List<MeshPart>
+        {
+            new(MeshBuilder.Cylinder(0.06f, 2.2f, 8, Post), Matrix4x4.CreateTranslation(-0.55f, 1.1f, 0)),
+            new(MeshBuilder.Cylinder(0.06f, 2.2f, 8, Post), Matrix4x4.CreateTranslation(0.55f, 1.1f, 0)),
+        };
+        foreach (float z in (ReadOnlySpan<float>)[0.05f, -0.05f])
+        {
+            parts.Add(new(MeshBuilder.Box(new Vector3(0.5f, 0.34f, 0.02f), Emblem), Matrix4x4.CreateTranslation(0, 1.62f, z)));
+            parts.Add(new(MeshBuilder.Box(new Vector3(0.46f, 0.08f, 0.02f), Emblem), Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(-0.16f, 1.92f, z)));
+            parts.Add(new(MeshBuilder.Box(new Vector3(0.46f, 0.08f, 0.02f), Emblem), Matrix4x4.CreateRotationZ(-0.6f) * Matrix4x4.CreateTranslation(0.16f, 1.92f, z)));
+        }
+        Show(sign, MeshBuilder.Merge(parts, "house_sign"), lit);
         var face = new GameObject("CASE", sign.Transform);
         face.Transform.LocalPosition = new Vector3(0, 1.75f, 0);
         Show(face, MeshBuilder.Box(new Vector3(1.3f, 0.9f, 0.08f)), board);

@@ -16,7 +16,7 @@ public static class PickupTemplates
     private static readonly Color32 Gold = new(250, 196, 40), Steel = new(170, 176, 188), DarkSteel = new(90, 96, 108);
     private static readonly Color32 HelmetRed = new(220, 40, 40), Visor = new(40, 50, 70), Violet = new(170, 90, 255);
     private static readonly Color32 CanRed = new(210, 30, 30), NitroBlue = new(40, 130, 255), Glow = new(120, 200, 255, 110);
-    private static readonly Color32 Tile = new(250, 240, 214), LetterCyan = new(0, 200, 230), LetterGlow = new(80, 240, 255, 90);
+    private static readonly Color32 Tile = new(250, 240, 214), LetterCyan = new(0, 200, 230), LetterGlow = new(80, 240, 255, 60);
 
     /// <summary>Makes the templates in the scene being built.</summary>
     public static Set Build()
