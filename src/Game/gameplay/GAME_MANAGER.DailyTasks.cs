@@ -45,9 +45,7 @@ public sealed partial class GAME_MANAGER
         Time.TimeScale = 0;
         AudioListener.Volume = 0;
         AUDIOLISTENER_volume = 0;
-        var cam = Camera.Main;
-        if (cam?.GetComponent<ScreenFader>() is { } fader) fader.Enabled = false;
-        if (cam?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
+        BlurForPanel();
         WORD_OF_DAY_UI?.SetActive(false);
         XP_UI?.SetActive(false);
         DAILY_MISSIONS?.SetActive(true);
@@ -59,7 +57,7 @@ public sealed partial class GAME_MANAGER
         Time.TimeScale = 1;
         AUDIOLISTENER_volume = MAIN_VOLUME;
         AudioListener.Volume = MAIN_VOLUME;
-        if (Camera.Main?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = false;
+        SetBlur(false);
         DAILY_MISSIONS?.SetActive(false);
     }
 

@@ -24,9 +24,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>Fills and opens the buy or income panel of the house the car stopped at.</summary>
     private void OpenHousePanel()
     {
-        var cam = Camera.Main;
-        if (cam?.GetComponent<ScreenFader>() is { } fader) fader.Enabled = false;
-        SetBlur(true);
+        BlurForPanel();
         if (HOUSE_TRIGGER.HOUSE_BUYED)
         {
             HOUSE_AWARD_UI?.SetActive(true);
@@ -97,6 +95,13 @@ public sealed partial class GAME_MANAGER
         HOUSE_AWARD_AVAIBLE?.SetActive(false);
         HOUSE_AWARD_NOT_AVAIBLE?.SetActive(false);
         SetBlur(false);
+    }
+
+    /// <summary>The view behind a panel: blurred, and the fader off (it stays off when the panel closes).</summary>
+    private static void BlurForPanel()
+    {
+        if (Camera.Main?.GetComponent<ScreenFader>() is { } fader) fader.Enabled = false;
+        SetBlur(true);
     }
 
     private static void SetBlur(bool on)
