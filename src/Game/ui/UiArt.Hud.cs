@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 public static partial class UiArt
 {
     /// <summary>The HUD's pictures: counters' icons, the minimap's ring and arrow, screen tints and the camera's effects.</summary>
-    public static class Hud
+    public static partial class Hud
     {
         public static Image Disk => Get("disk", 64, 64, (x, y) => White(Cover(Circle(x, y, 0.5f, 0.5f, 0.47f), 64)));
         public static Image Ring => Get("ring", 128, 128, (x, y) =>
