@@ -3,9 +3,9 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The touch viewer of a displayed 3D object (the showroom cars, the driver figures): a sideways
-/// swipe turns the object about its vertical axis; switched off, touches do nothing. Lifting and
-/// pinching come with the object viewers' own work; their settings are already here for the scene to fill.
+/// The touch viewer of a displayed 3D object (the showroom cars, the driver figures): a sideways swipe
+/// turns it about its vertical axis, a long press lifts it to follow the finger, two fingers resize it.
+/// Switched off, touches do nothing.
 /// </summary>
 [ContractNames]
 public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameStep
@@ -25,9 +25,7 @@ public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameS
     public bool is_scale;
     public float scale_speed;
     public float max_scale, min_scale;
-
-    /// <summary>Pixels a finger must move in one frame before a swipe counts.</summary>
-    public const float SwipeThreshold = 5f;
+    public Touch oldTouch1, oldTouch2;
 
     public void Start()
     {
@@ -48,25 +46,54 @@ public sealed class Touch_drag_rotate_scale_control : Component, IStart, IFrameS
         var touches = Input.Touches;
         if (touches.Count == 0)
         {
-            is_dragging = false;
-            is_long_touch_timing = false;
+            Cancel();
             return;
         }
-        if (touches.Count > 1 || !is_rotation || is_dragging) return;
+        if (touches.Count > 1)
+        {
+            if (!is_scale) return;
+            Cancel();
+            ViewerKit.PinchResize(Transform, touches, ref oldTouch1, ref oldTouch2, scale_speed, min_scale, max_scale);
+            return;
+        }
+
         var t = touches[0];
-        if (t.Phase != TouchPhase.Moved) return;
-        float dx = t.DeltaPosition.X, dy = t.DeltaPosition.Y;
-        if (MathF.Abs(dx) > MathF.Abs(dy))
+        if (is_dragable) Drag(t);
+        if (is_rotation && t.Phase == TouchPhase.Moved && !is_dragging) Turn(t.DeltaPosition);
+    }
+
+    private void Drag(Touch t)
+    {
+        if (!is_dragging)
         {
-            if (MathF.Abs(dx) <= SwipeThreshold) return;
-            is_dragging = false;
-            is_long_touch_timing = false;
-            Transform.Rotate(new Vector3(0, -dx * rotation_speed, 0));
+            if (!ViewerKit.HitsNamed(GameObject, t.Position, out var hit)) return;
+            if (!ViewerKit.LongPress(ref is_long_touch_timing, ref start_time_stamp, long_touch_drag_time)) return;
+            is_dragging = true;
+            Transform.LocalScale *= ViewerKit.LiftScale;
+            (distance_z, drag_offset) = ViewerKit.Lift(hit.Transform!, t.Position);
         }
-        else if (MathF.Abs(dy) > SwipeThreshold)
+        else if (t.Phase == TouchPhase.Moved)
         {
-            is_dragging = false;
-            is_long_touch_timing = false;
+            if (ViewerKit.Follow(t.Position, distance_z, drag_offset) is { } at) Transform.Position = at;
         }
+        else if (t.Phase == TouchPhase.Ended)
+        {
+            Cancel();
+            Transform.LocalScale *= ViewerKit.DropGrowth;
+        }
+    }
+
+    /// <summary>A swipe ends a long press; only a sideways one turns the object, about its own downward axis.</summary>
+    private void Turn(Vector2 delta)
+    {
+        if (ViewerKit.Swipe(delta) is null) return;
+        Cancel();
+        if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) Transform.Rotate(new Vector3(0, -delta.X * rotation_speed, 0));
+    }
+
+    private void Cancel()
+    {
+        is_dragging = false;
+        is_long_touch_timing = false;
     }
 }
