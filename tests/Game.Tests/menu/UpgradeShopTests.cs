@@ -155,6 +155,27 @@ public sealed class UpgradeShopTests
         Assert.Equal("20 ур", h.Text("CURRENT_LEVEL_TXT"));
     }
 
+    [Fact]
+    public void The_scene_gives_both_garage_screens_every_object_they_work_with()
+    {
+        using var h = MenuHost.Installed();
+        var screens = new Component[]
+        {
+            h.Manager.UPGRADEMENU_UI.GetComponent<UPGRADE_MENU>()!,
+            h.Manager.TUNINGMENU_UI.GetComponent<TUNING_MENU>()!,
+        };
+        foreach (var screen in screens)
+            foreach (var f in screen.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+                var value = f.GetValue(screen);
+                Assert.True(value is not null && (value is not Array a || a.Length > 0), $"{screen.GetType().Name}.{f.Name}");
+            }
+        var upgrade = (UPGRADE_MENU)screens[0];
+        foreach (var part in UpgradeParts.All)
+            Assert.Equal([0, 1, 2, 3, 4], upgrade.PageOf(part).GetComponentsInChildren<CHECK_UPGRADE_ITEM>(includeInactive: true).Where(i => i.Part == part).Select(i => i.STADIA));
+    }
+
     private static MenuHost Thunder(string language) => GarageScreens.Open("OPEN_UPGRADE", h =>
     {
         h.Set("CAR2", 1);

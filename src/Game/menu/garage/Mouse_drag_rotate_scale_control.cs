@@ -24,19 +24,9 @@ public sealed class Mouse_drag_rotate_scale_control : Component, IStart, IFrameS
     public bool is_mouse_down;
     public float mouse_position_x, mouse_position_y;
 
-    public void Start()
-    {
-        init_position = Transform.Position;
-        init_rotation = Transform.Rotation;
-        init_scale = Transform.LocalScale;
-    }
+    public void Start() => (init_position, init_rotation, init_scale) = ViewerKit.Pose(Transform);
 
-    public void reset_transform()
-    {
-        Transform.Position = init_position;
-        Transform.Rotation = init_rotation;
-        Transform.LocalScale = init_scale;
-    }
+    public void reset_transform() => ViewerKit.SetPose(Transform, init_position, init_rotation, init_scale);
 
     public void FrameStep()
     {

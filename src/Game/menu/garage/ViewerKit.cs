@@ -11,6 +11,16 @@ internal static class ViewerKit
     /// <summary>A lift shrinks the object to this share; a drop grows it back by <see cref="DropGrowth"/>.</summary>
     public const float LiftScale = 0.9f, DropGrowth = 1.112f;
 
+    /// <summary>A transform's pose as a viewer records it when it starts: position, rotation and local scale.</summary>
+    public static (Vector3, Quaternion, Vector3) Pose(Transform t) => (t.Position, t.Rotation, t.LocalScale);
+
+    public static void SetPose(Transform t, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        t.Position = position;
+        t.Rotation = rotation;
+        t.LocalScale = scale;
+    }
+
     /// <summary>Whether the main camera's ray through a screen point first hits an object named like <paramref name="self"/>.</summary>
     public static bool HitsNamed(GameObject self, Vector3 screen, out RaycastHit hit)
     {

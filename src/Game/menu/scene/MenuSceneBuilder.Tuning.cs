@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 internal sealed partial class MenuSceneBuilder
 {
     /// <summary>A tuning page's card on the right.</summary>
-    private const float CardRight = 24, CardTop = 100, CardWidth = 280;
+    private const float CardRight = 24, CardTop = 100, CardWidth = 250;
 
     private void Tuning()
     {
@@ -118,10 +118,10 @@ internal sealed partial class MenuSceneBuilder
         {
             var c = colours[i];
             bool off = c.Number == Underglow.Off;
-            var b = MenuUi.IconButton(card, c.Button, off ? UiArt.Menu.Cross : UiArt.Garage.Swatch, set[i]).Box(UiAnchor.TopLeft, 22 + i % 4 * 62, 62 + i / 4 * 72, 56, 56);
+            var b = MenuUi.IconButton(card, c.Button, off ? UiArt.Menu.Cross : UiArt.Garage.Swatch, set[i]).Box(UiAnchor.TopLeft, 17 + i % 4 * 56, 62 + i / 4 * 68, 50, 50);
             if (!off) b.Transform.Find("Text")!.GameObject.GetComponent<UiImage>()!.Color = c.Preview;
         }
-        MenuUi.Label(card, "OFF_TEXT", t["COLOR_OFF"], 16, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.TopLeft, 208, 190, 56, 22);
+        MenuUi.Label(card, "OFF_TEXT", t["COLOR_OFF"], 16, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.TopLeft, 185, 178, 50, 22);
         menu.APPLY_COLOR = ApplyRow(card, Underglow.Price, "SAVE_COLOR_", menu.SAVE_COLOR_);
         menu.COLORS_MENU = page;
     }

@@ -121,14 +121,14 @@ internal sealed partial class MenuSceneBuilder
         var page = MenuUi.Screen(s, part.Page);
         for (int stage = 0; stage <= UpgradeParts.LastStage; stage++)
         {
-            var plate = MenuUi.Picture(page.Transform, "STADIA_" + stage, UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 24, 100 + stage * 104, 250, 96);
+            var plate = MenuUi.Picture(page.Transform, "STADIA_" + stage, UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 24, 100 + stage * 104, 232, 96);
             var item = plate.GameObject.AddComponent<CHECK_UPGRADE_ITEM>();
             SetFlag(item, part);
             var price = part.Stages[stage];
             (item.STADIA, item.COST, item.GEAR, item.NEED_LEVEL) = (stage, price.Cost, price.Gears, price.Level);
             item.OBJ_IMG = MenuUi.Picture(plate.Transform, "OBJ_IMG", icon).Box(UiAnchor.Left, 14, 0, 64, 64);
             var name = stage == 0 ? t["STOCK"] : new MenuText(t["STAGE"].En + " " + stage, t["STAGE"].Ru + " " + stage);
-            MenuUi.Label(plate.Transform, "STAGE", name, 22, TextAlign.MiddleLeft, Palette.Menu.Cream).Box(UiAnchor.TopLeft, 90, 12, 150, 34);
+            MenuUi.Label(plate.Transform, "STAGE", name, 22, TextAlign.MiddleLeft, Palette.Menu.Cream).Box(UiAnchor.TopLeft, 88, 12, 136, 34);
             string level = UPGRADE_MENU.Number(price.Level);
             item.LVL_TEXT = MenuUi.Label(plate.Transform, "LVL_TEXT", (level + " lv", level + " ур"), 20, TextAlign.MiddleLeft, Palette.TextSoft.WithAlpha(0.6f))
                 .Box(UiAnchor.TopLeft, 90, 52, 100, 30);
