@@ -94,11 +94,12 @@ public sealed class TuningTests
         using var h = Tuning(h => h.Set("PLAYER_MONEY", 300));
         h.Click("TO_PLATE");
         Assert.Equal("KORVENT89", Menu(h).INPUT.Text);
+        h.Host.Runtime.Ui.TextMeasurer = new FontWithout('☃');
         h.Click("INPUT");
         h.Host.Type(new string('\b', 9));
         h.Step();
-        // Forty characters as a keyboard types them, markup and a bell among them.
-        h.Host.Type("<b>VALLEY</b>\u0007" + new string('X', 26));
+        // Forty characters as a keyboard types them, a bell and a glyph the font lacks among them.
+        h.Host.Type("<b>☃VALLEY</b>\u0007" + new string('X', 25));
         h.Step();
         Assert.Equal("<b>VALLEY<", Menu(h).INPUT.Text);
         Assert.Equal("<b>VALLEY<", GarageScreens.Car.CARNAME!.Text);
@@ -242,4 +243,12 @@ public sealed class TuningTests
         Assert.True(h.Interactable("CHANGE_BACK_0"));
         Assert.False(h.Interactable("CHANGE_BACK_1"));
     }
+}
+
+/// <summary>The headless font's measures, without one glyph.</summary>
+internal sealed class FontWithout(char missing) : ITextMeasurer
+{
+    public float Width(ReadOnlySpan<char> text, float fontSize) => ApproximateTextMeasurer.Instance.Width(text, fontSize);
+    public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
+    public bool HasGlyph(char c) => c != missing && ApproximateTextMeasurer.Instance.HasGlyph(c);
 }
