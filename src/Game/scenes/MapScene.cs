@@ -63,7 +63,7 @@ public static class MapScene
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
-        management.AddComponent<MISSION_MANAGER>();
+        MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         management.AddComponent<TRAFFIC_MANAGER>();
     }
 

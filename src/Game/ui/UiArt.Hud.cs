@@ -86,6 +86,19 @@ public static partial class UiArt
             return new Color32(200, 205, 215).WithAlpha(a);
         });
 
+        /// <summary>A parcel tied with string, seen from the front: a delivery still to make.</summary>
+        public static Image Parcel => Get("parcel", 64, 64, (x, y) =>
+        {
+            float box = Box(x, y, 0.14f, 0.3f, 0.86f, 0.88f);
+            float lid = Box(x, y, 0.1f, 0.22f, 0.9f, 0.34f);
+            float tie = Math.Max(Box(x, y, 0.46f, 0.22f, 0.54f, 0.88f), Box(x, y, 0.14f, 0.54f, 0.86f, 0.62f));
+            float bow = Math.Max(Cover(0.09f - Vector2.Distance(new(x, y), new(0.4f, 0.15f)), 64), Cover(0.09f - Vector2.Distance(new(x, y), new(0.6f, 0.15f)), 64));
+            var brown = new Color32(200, 150, 90);
+            var red = new Color32(225, 60, 50);
+            float body = Math.Max(box, lid);
+            return Blend(brown.WithAlpha(0), body, tie > 0.5f || bow > 0.5f ? red : brown, Math.Max(body, bow));
+        });
+
         /// <summary>A magnifying glass: the minimap's zoom.</summary>
         public static Image Zoom => Get("zoom", 64, 64, (x, y) =>
         {
