@@ -255,6 +255,8 @@ public class JobFaultTests
         Assert.True(client.AnyDistance);
 
         s.Board(s.Taxi);
+        // Boarded within the call's 3 s: the comfort takes the call's place.
+        Assert.False(s.Taxi.TAXI_UI_NEW_CLIENT!.ActiveSelf);
         var target = Assert.Single(Icons());
         Assert.Same(s.Taxi.TargetObj!.Transform, target.Transform.Parent);
         s.Deliver(s.Taxi);

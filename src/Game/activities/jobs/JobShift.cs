@@ -329,6 +329,8 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         Hit = false;
         ShowComfort(1);
         Flash();
+        // The call is answered: the comfort takes its place.
+        UiNewClient?.SetActive(false);
         UiControl?.SetActive(true);
         BLACK_ = true;
 

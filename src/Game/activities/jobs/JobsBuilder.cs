@@ -20,12 +20,13 @@ public static class JobsBuilder
     private static readonly Color32 MedicColour = new(235, 50, 50);
 
     /// <summary>
-    /// Where the job's panels sit: a column on the left under the money and the gear counter, clear
-    /// of the experience bar and the stunt panels in the top centre. The start panel and then, in its
-    /// place, the ride's comfort with the clock under it; the call of a new client below them. The
-    /// ride's hint sits at the bottom above the stunt records.
+    /// Where the job's panels sit: in the left column under the counters and the task row, in the
+    /// place of the word of the day, which going on duty hides; clear of the experience bar and the
+    /// stunt panels in the top centre, and above the task banner. The start panel, then in its place
+    /// the call of a new client and the ride's comfort, with the clock under it. The ride's hint
+    /// sits at the bottom above the stunt records.
     /// </summary>
-    public const float ColumnX = 12, ColumnW = 380, SlotY = 212, ClockY = 296, CallY = 350, HintY = 196;
+    public const float ColumnX = 12, ColumnW = 340, SlotY = 192, StartH = 158, ClockY = 276, HintY = 196;
 
     /// <summary>The waiting client's radar icon; the destinations' take their job's colour.</summary>
     public static readonly Color32 ClientIconColour = new(90, 230, 120);
@@ -76,6 +77,7 @@ public static class JobsBuilder
         {
             gm.TAXI_JOB_ = taxiButton;
             gm.MED_JOB_ = medicButton;
+            taxi.WORD_DAY = medic.WORD_DAY = gm.WORD_OF_DAY_UI;
         }
         return (taxi, medic);
     }
@@ -173,16 +175,16 @@ public static class JobsBuilder
 
         // Start panel.
         const float w = ColumnW;
-        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, 184);
-        Label(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, w - 20, 40, look.Colour);
-        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 180, 32, align: TextAlign.MiddleLeft);
-        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 140, 32, align: TextAlign.MiddleRight);
-        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, w - 48, 16, look.Colour);
-        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, w - 20, 28, look.Colour);
-        Label(start, "WAITING", T(JobsData.Waiting), 18, UiAnchor.Bottom, 0, 6, w - 20, 24, new Color32(200, 205, 215));
+        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, StartH);
+        Label(start, "TITLE", T(look.Name), 28, UiAnchor.Top, 0, 6, w - 20, 36, look.Colour);
+        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 22, UiAnchor.TopLeft, 24, 44, 180, 30, align: TextAlign.MiddleLeft);
+        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 22, UiAnchor.TopRight, 24, 44, 140, 30, align: TextAlign.MiddleRight);
+        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 80, w - 48, 14, look.Colour);
+        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 20, UiAnchor.Top, 0, 98, w - 20, 26, look.Colour);
+        Label(start, "WAITING", T(JobsData.Waiting), 17, UiAnchor.Bottom, 0, 6, w - 20, 22, new Color32(200, 205, 215));
         job.UiStart = start.GameObject;
 
-        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, CallY, w, 70);
+        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, SlotY, w, 70);
         Label(newClient, "TEXT", T(look.NewClient), 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UiNewClient = newClient.GameObject;
 
