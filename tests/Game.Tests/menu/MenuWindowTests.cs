@@ -8,20 +8,7 @@ namespace ValleyDrive.Game.Tests.menu;
 /// <summary>The menu in a window as a player sees it; the pictures are kept for a look.</summary>
 public sealed class MenuWindowTests
 {
-    private static string Shot(string name)
-    {
-        Directory.CreateDirectory(HudWindowTests.ShotFolder);
-        string path = Path.Combine(HudWindowTests.ShotFolder, name);
-        if (File.Exists(path)) File.Delete(path);
-        return path;
-    }
-
-    private static void Shoot(MenuHost h, string name, int frames = 4)
-    {
-        string path = Shot(name);
-        DesktopHost.Run(h.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = frames, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
+    private static void Shoot(MenuHost h, string name, int frames = 4) => HudWindowTests.Shoot(h.Host.Runtime, name, frames);
 
     private static MenuHost WithCar()
     {

@@ -20,14 +20,7 @@ public sealed class MapWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name)
-    {
-        Directory.CreateDirectory(HudWindowTests.ShotFolder);
-        string path = Path.Combine(HudWindowTests.ShotFolder, name);
-        if (File.Exists(path)) File.Delete(path);
-        DesktopHost.Run(host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 4, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
+    private static void Shoot(TestHost host, string name) => HudWindowTests.Shoot(host.Runtime, name, frames: 4);
 
     private static VDX_CarControllerV3 Car() => GameObject.FindWithTag("Player")!.GetComponent<VDX_CarControllerV3>()!;
 
