@@ -87,6 +87,9 @@ internal sealed partial class MenuSceneBuilder
         Shop();
         Bonus();
         PlainScreens();
+        DriverScreen();
+        FarmScreen();
+        TargetsScreen();
         Overlays();
         Tutorials();
         Consent();
