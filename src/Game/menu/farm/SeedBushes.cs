@@ -14,7 +14,7 @@ public static class SeedBushes
     public const float SeedMass = 0.03f;
 
     /// <summary>Radians per second a seed tumbles at most, however hard it is turned.</summary>
-    public const float SeedSpin = 7f;
+    public const float SeedSpin = 2f;
 
     private static readonly Color32 Husk = new(40, 36, 34), Stripe = new(226, 222, 210), Glow = new(255, 214, 80, 90);
 
@@ -41,7 +41,9 @@ public static class SeedBushes
         body.Mass = SeedMass;
         body.MaxAngularVelocity = SeedSpin;
         body.AngularDrag = 2f;
-        seed.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.22f, 0.5f);
+        // The air slows a light seed: it drifts down rather than dropping through the ground.
+        body.Drag = 1.5f;
+        seed.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.56f);
         var trigger = seed.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.4f, 2.4f, 2.4f);
