@@ -100,6 +100,15 @@ public static partial class UiArt
             return bowl || bowlBottom || ears || stem || foot ? Palette.Menu.Gold : Color32.Clear;
         });
 
+        public static Image Calendar => Menu.Paint("target_calendar", 64, (x, y) =>
+        {
+            if (x < 0.14f || x > 0.86f || y < 0.18f || y > 0.86f) return Color32.Clear;
+            if (y < 0.36f) return Palette.Menu.Red;
+            int column = (int)((x - 0.2f) / 0.16f), row = (int)((y - 0.42f) / 0.14f);
+            bool day = x > 0.2f && y > 0.42f && y < 0.82f && (x - 0.2f) % 0.16f < 0.1f && (y - 0.42f) % 0.14f < 0.09f && column < 4;
+            return day ? (column + row * 4 < 6 ? Palette.Menu.Green : new Color32(170, 176, 190)) : Palette.Menu.Cream;
+        });
+
         public static Image Stunt => Menu.Paint("target_stunt", 64, (x, y) =>
         {
             // A lightning bolt: two slanted bars meeting at a step.

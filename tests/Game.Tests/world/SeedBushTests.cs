@@ -56,7 +56,7 @@ public sealed class SeedBushTests
         var spots = data.Points.Pickups.Where(p => p.Kind == PickupKind.SeedBush).Select(p => p.Position).ToList();
         if (map == 1) Assert.Equal(6, spots.Count); // two in each of the three parks
         var gm = Manager();
-        var group = map == 0 ? gm.SPAWN_FARM : gm.SPAWN_CITY;
+        var group = (map == 0 ? gm.SPAWN_FARM : gm.SPAWN_CITY)!;
         var bushes = group.GetComponentsInChildren<SEED_GEN>(includeInactive: true).Select(g => g.GameObject).ToList();
         Assert.Equal(spots.OrderBy(p => p.X).ThenBy(p => p.Z), bushes.Select(b => b.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z));
         foreach (var bush in bushes)

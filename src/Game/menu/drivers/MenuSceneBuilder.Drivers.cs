@@ -29,28 +29,26 @@ internal sealed partial class MenuSceneBuilder
         d.WELCOME_SND_RUS = [.. Enumerable.Range(0, DriverTable.Count).Select(i => VoiceLines.Load("greet_" + Number(i)))];
 
         // The shown driver: his name, his perk and his price or the hired mark.
-        var info = MenuUi.Picture(s, "CHARACTER_INFO", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 370, 300);
+        var info = MenuUi.Sheet(s, "CHARACTER_INFO", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 370, 300);
         d.CHARACTER_INFO = info.GameObject;
         d.DRIVER_NAME = MenuUi.Value(info.Transform, "DRIVER_NAME", "", 38, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 14, 340, 52);
         d.DRIVER_DESCR = MenuUi.Value(info.Transform, "DRIVER_DESCR", "", 24, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 78, 330, 130);
 
-        var cost = Group(info.Transform, "COST_OBJ");
-        cost.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 18, 330, 52);
+        var cost = MenuUi.Sheet(info.Transform, "COST_OBJ", null).Box(UiAnchor.Bottom, 0, 18, 330, 52).GameObject;
         MenuUi.Label(cost.Transform, "COST_LABEL", t["COST_OBJ"], 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.Left, 10, 0, 120, 40);
         MenuUi.Picture(cost.Transform, "COST_ICON", UiArt.Menu.Coin).Box(UiAnchor.Right, 160, 0, 36, 36);
         d.DRIVER_COST = MenuUi.Value(cost.Transform, "DRIVER_COST", "0", 32, TextAlign.MiddleRight, Palette.Menu.Gold).Box(UiAnchor.Right, 10, 0, 150, 44);
         cost.SetActive(false);
         d.COST_OBJ = cost;
 
-        var hired = Group(info.Transform, "BUYED_OBJ");
-        hired.GetComponent<RectTransform>()!.Box(UiAnchor.Bottom, 0, 18, 330, 52);
+        var hired = MenuUi.Sheet(info.Transform, "BUYED_OBJ", null).Box(UiAnchor.Bottom, 0, 18, 330, 52).GameObject;
         MenuUi.Picture(hired.Transform, "HIRED_ICON", UiArt.Menu.Check).Box(UiAnchor.Left, 100, 0, 40, 40);
         MenuUi.Label(hired.Transform, "HIRED_TEXT", t["BUYED_OBJ"], 28, TextAlign.MiddleLeft, Palette.Menu.Green).Box(UiAnchor.Left, 150, 0, 200, 44);
         hired.SetActive(false);
         d.BUYED_OBJ = hired;
         info.GameObject.SetActive(false);
 
-        var need = MenuUi.Picture(s, "NEED_LVL_POPUP", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 414, 370, 60);
+        var need = MenuUi.Sheet(s, "NEED_LVL_POPUP", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 414, 370, 60);
         MenuUi.Picture(need.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Left, 14, 0, 40, 40);
         d.NEED_LVL_POPUP_TXT = MenuUi.Value(need.Transform, "NEED_LVL_POPUP_TXT", "", 24, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Left, 64, 0, 290, 44);
         d.NEED_LVL_POPUP = need.Hidden();
@@ -70,7 +68,10 @@ internal sealed partial class MenuSceneBuilder
         d.NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
         d.UNLOCK_BUTTON = buy.Hidden();
         d.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CHAR__", t["SELECT_CHAR__"], d.SELECT_CHAR__, UiArt.Menu.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
-        d.CURRENT_BUTTON = MenuUi.Badge(s, "CURRENT_BUTTON", UiArt.Menu.Check, t["CURRENT_BUTTON"], 28, Palette.Menu.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
+        var current = MenuUi.Sheet(s, "CURRENT_BUTTON", UiArt.Menu.Pill).Box(UiAnchor.Bottom, 0, 30, 300, 64);
+        MenuUi.Picture(current.Transform, "ICON", UiArt.Menu.Check).Box(UiAnchor.Left, 16, 0, 42, 42);
+        MenuUi.Label(current.Transform, "TEXT", t["CURRENT_BUTTON"], 28, TextAlign.MiddleCenter, Palette.Menu.Green).Inset(64, 0, 16, 0);
+        d.CURRENT_BUTTON = current.Hidden();
 
         Back(s, "CLOSE_DRIVER", _manager.CLOSE_DRIVER);
 

@@ -35,7 +35,7 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.IconButton(s, "NEXT_FIELD", UiArt.Menu.ArrowRight, farm.NEXT_FIELD).Box(UiAnchor.Right, 40, 0, 84, 84);
 
         // The spend shown when a crop is sown: it floats up from under the balances and fades.
-        var minus = MenuUi.Picture(s, "MINUS_UI", UiArt.Menu.Pill).Box(UiAnchor.TopRight, 24, 88, 352, 48);
+        var minus = MenuUi.Sheet(s, "MINUS_UI", UiArt.Menu.Pill).Box(UiAnchor.TopRight, 24, 88, 352, 48);
         MenuUi.Picture(minus.Transform, "SEED_ICON", UiArt.Menu.Seed).Box(UiAnchor.Left, 30, 0, 34, 34);
         MenuUi.Value(minus.Transform, "SEED_SPENT", "-2", 24, TextAlign.MiddleLeft, Palette.Menu.Red).Box(UiAnchor.Left, 70, 0, 80, 40);
         MenuUi.Picture(minus.Transform, "WATER_ICON", UiArt.Farm.Drop).Box(UiAnchor.Left, 180, 0, 34, 34);
@@ -45,7 +45,7 @@ internal sealed partial class MenuSceneBuilder
         farm.MINUS_UI = minus.Hidden();
 
         // The tank of a bought field and the button that fills it.
-        var water = MenuUi.Picture(s, "WATER_UI", UiArt.Menu.PanelDark).Box(UiAnchor.Bottom, 0, 20, 560, 92);
+        var water = MenuUi.Sheet(s, "WATER_UI", UiArt.Menu.PanelDark).Box(UiAnchor.Bottom, 0, 20, 560, 92);
         MenuUi.Picture(water.Transform, "DROP", UiArt.Farm.Drop).Box(UiAnchor.Left, 18, 0, 52, 52);
         MenuUi.Label(water.Transform, "WATER_LABEL", t["WATER_UI"], 18, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, 80, 12, 200, 24);
         farm.WATER_LEVEL = MenuUi.Bar(water.Transform, "WATER_LEVEL");
@@ -58,7 +58,7 @@ internal sealed partial class MenuSceneBuilder
         farm.WATER_UI = water.Hidden();
 
         // The price of a field not bought, over the field itself.
-        var locked = MenuUi.Picture(s, "LOCKED_UI", UiArt.Menu.PanelDark).Box(UiAnchor.Center, 0, 10, 420, 240);
+        var locked = MenuUi.Sheet(s, "LOCKED_UI", UiArt.Menu.PanelDark).Box(UiAnchor.Center, 0, 10, 420, 240);
         MenuUi.Picture(locked.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Top, 0, 14, 56, 56);
         MenuUi.Label(locked.Transform, "LOCKED_TEXT", t["LOCKED_UI"], 26, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 74, 380, 36);
         MenuUi.Picture(locked.Transform, "COST_ICON", UiArt.Menu.Coin).Box(UiAnchor.Center, -70, 18, 36, 36);
@@ -70,7 +70,7 @@ internal sealed partial class MenuSceneBuilder
         farm.BUY_BUTTON = buy;
         farm.LOCKED_UI = locked.Hidden();
 
-        var info = MenuUi.Picture(s, "INFO_UI", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 150, 360, 56);
+        var info = MenuUi.Sheet(s, "INFO_UI", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 150, 360, 56);
         MenuUi.Label(info.Transform, "INFO_TEXT", t["INFO_UI"], 22, TextAlign.MiddleRight, Palette.Menu.Cream).Box(UiAnchor.Left, 16, 0, 200, 44);
         farm.TIME_TXT = MenuUi.Value(info.Transform, "TIME_TXT", "", 30, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Left, 228, 0, 120, 44);
         farm.INFO_UI = info.Hidden();
@@ -85,11 +85,11 @@ internal sealed partial class MenuSceneBuilder
 
     private static GameObject FarmNotice(Transform screen, string name, Image icon, MenuText text, MenuText? more, string close, MenuText closeText, Action click)
     {
-        var dialog = MenuUi.Dialog(screen, name, 560, 300, out var panel);
-        MenuUi.Picture(dialog.Transform, "ICON", icon).Box(UiAnchor.Top, 0, 20, 64, 64);
-        MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 92, 510, 70);
-        if (more is { } m) MenuUi.Label(dialog.Transform, "MORE", m, 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Top, 0, 160, 510, 40);
-        MenuUi.Button(dialog.Transform, close, closeText, click, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 24, 220, 64);
+        var dialog = MenuUi.Dialog(screen, name, 580, 330, out var panel);
+        MenuUi.Picture(dialog.Transform, "ICON", icon).Box(UiAnchor.Top, 0, 18, 64, 64);
+        MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 88, 530, 66);
+        if (more is { } m) MenuUi.Label(dialog.Transform, "MORE", m, 19, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Top, 0, 156, 530, 60);
+        MenuUi.Button(dialog.Transform, close, closeText, click, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 22, 220, 64);
         return panel;
     }
 

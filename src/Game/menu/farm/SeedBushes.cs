@@ -24,8 +24,8 @@ public static class SeedBushes
         bush.Tag = BushTag;
         var trigger = bush.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3.4f, 3f, 3.4f);
-        trigger.Center = new Vector3(0, 1.5f, 0);
+        trigger.Size = new Vector3(4f, 3.5f, 4f);
+        trigger.Center = new Vector3(0, 1.75f, 0);
         bush.AddComponent<SEED_GEN>();
         var r = bush.AddComponent<MeshRenderer>();
         r.Mesh = Sunflowers.Clump(seed: 5);

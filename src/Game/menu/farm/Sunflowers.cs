@@ -65,7 +65,7 @@ internal static class Sunflowers
             {
                 float x = -size / 2 + step * (i + 0.5f) + rng.Range(-0.15f, 0.15f) * step;
                 float z = -size / 2 + step * (j + 0.5f) + rng.Range(-0.15f, 0.15f) * step;
-                float s = rng.Range(1.05f, 1.35f);
+                float s = rng.Range(1.35f, 1.6f);
                 // Mostly one way, as sunflowers turn together.
                 float yaw = rng.Range(-25f, 25f) * MathF.PI / 180;
                 Add(parts, stage, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(x, 0, z));
@@ -78,12 +78,12 @@ internal static class Sunflowers
     {
         var rng = new SeededRandom(seed);
         var parts = new List<MeshPart>();
-        Add(parts, Stage.Leafy, Matrix4x4.CreateScale(1.3f));
-        for (int k = 0; k < 6; k++)
+        Add(parts, Stage.Leafy, Matrix4x4.CreateScale(1.7f));
+        for (int k = 0; k < 7; k++)
         {
-            float a = k * MathF.Tau / 6 + rng.Range(-0.3f, 0.3f);
-            float r = rng.Range(0.6f, 1.1f);
-            float s = rng.Range(1.1f, 1.4f);
+            float a = k * MathF.Tau / 7 + rng.Range(-0.3f, 0.3f);
+            float r = rng.Range(0.8f, 1.4f);
+            float s = rng.Range(1.4f, 1.8f);
             Add(parts, Stage.Ripe, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
         }
         return MeshBuilder.Merge(parts, "sunflower clump");

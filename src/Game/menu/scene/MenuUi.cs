@@ -29,6 +29,15 @@ internal static class MenuUi
     public static UiImage Picture(Transform parent, string name, Image? sprite, Color32? colour = null) =>
         UiFactory.Image(parent, name, colour ?? Color32.White, sprite);
 
+    /// <summary>A panel with a picture (a card, a bar, a notice the manager shows and hides), so the state dump lists it when shown; without a picture, a clear group.</summary>
+    public static UiPanel Sheet(Transform parent, string name, Image? sprite)
+    {
+        var p = UiFactory.Panel(parent, name, sprite is null ? Color32.Clear : Color32.White);
+        p.Sprite = sprite;
+        p.RaycastTarget = sprite is not null;
+        return p;
+    }
+
     /// <summary>A fixed label in both languages; the interface language picks one whenever it is shown.</summary>
     public static UiText Label(Transform parent, string name, MenuText text, float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null)
     {

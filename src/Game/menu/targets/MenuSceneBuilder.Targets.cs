@@ -14,7 +14,7 @@ internal sealed partial class MenuSceneBuilder
 
         Image[] icons =
         [
-            UiArt.Targets.Flag, UiArt.Menu.Coin, UiArt.Farm.Sunflower, UiArt.Menu.Check, UiArt.Targets.House, UiArt.Targets.Car,
+            UiArt.Targets.Flag, UiArt.Menu.Coin, UiArt.Farm.Sunflower, UiArt.Targets.Calendar, UiArt.Targets.House, UiArt.Targets.Car,
             UiArt.Targets.Driver, UiArt.Menu.Star, UiArt.Targets.Licence, UiArt.Targets.Cup, UiArt.Targets.Stunt,
         ];
         var marks = new UiImage[icons.Length];
