@@ -166,6 +166,8 @@ public sealed class FarmTests
         Assert.True(h.Shown("MINUS_UI"));
         Assert.Equal("0", h.Text("CURRENT_SEED_TXT"));
         Assert.Equal(100, h.Host.Services.Games.Achievements[GameReports.Field1Plant.Id]);
+        h.Seconds(2);
+        Assert.False(h.Shown("MINUS_UI"));
 
         Tap(h, 8);
         Assert.True(h.Shown("WARN_WATER"));

@@ -40,7 +40,7 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Value(minus.Transform, "SEED_SPENT", "-2", 24, TextAlign.MiddleLeft, Palette.Menu.Red).Box(UiAnchor.Left, 70, 0, 80, 40);
         MenuUi.Picture(minus.Transform, "WATER_ICON", UiArt.Farm.Drop).Box(UiAnchor.Left, 180, 0, 34, 34);
         MenuUi.Value(minus.Transform, "WATER_SPENT", "-0.2", 24, TextAlign.MiddleLeft, Palette.Menu.Red).Box(UiAnchor.Left, 220, 0, 100, 40);
-        minus.RaycastTarget = false;
+        foreach (var g in minus.GameObject.GetComponentsInChildren<UiGraphic>()) g.RaycastTarget = false;
         minus.GameObject.AddComponent<RiseAndFade>().Enabled = false;
         farm.MINUS_UI = minus.Hidden();
 

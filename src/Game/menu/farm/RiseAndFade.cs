@@ -3,8 +3,8 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// A small animator for a UI element: while its bool "PLAY" is set the element floats up and fades
-/// out, once; switched off and on it starts again from where it was placed.
+/// A small animator for a UI element: while its bool "PLAY" is set the element floats up, fades out
+/// and then switches itself off; switched on again it starts from where it was placed.
 /// </summary>
 public sealed class RiseAndFade : Component, IEnable, IFrameStep
 {
@@ -43,5 +43,6 @@ public sealed class RiseAndFade : Component, IEnable, IFrameStep
         float t = Math.Clamp(_time / Seconds, 0, 1);
         rect.AnchoredPosition = home + new Vector2(0, Rise * t);
         foreach (var (g, c) in _looks) g.Color = c.WithAlpha(c.A / 255f * (1 - t * t));
+        if (t >= 1) GameObject.SetActive(false);
     }
 }
