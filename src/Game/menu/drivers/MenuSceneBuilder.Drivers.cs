@@ -57,21 +57,13 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.IconButton(s, "NEXT_PERS", UiArt.Menu.ArrowRight, d.NEXT_PERS).Box(UiAnchor.Center, 190, 10, 84, 84);
 
         // Hire, select and the mark of the driver in the car share the place under the figure.
-        var buy = MenuUi.Button(s, "BUY_CHAR", t["BUY_CHAR"], d.BUY_CHAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
-        buy.DisabledColor = Color32.White;
-        d.UNLOCK_BUTTON_TXT = MenuUi.LabelOf(buy);
-        d.UNLOCK_BUTTON_TXT.Inset(56, 4, 10, 4);
-        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
-        lockIcon.RaycastTarget = false;
-        d.ZAMOK_IMAGE = lockIcon.Hidden();
+        var (buy, buyLabel, buyLock) = BuyButton(s, "BUY_CHAR", t["BUY_CHAR"], d.BUY_CHAR);
+        (d.UNLOCK_BUTTON_TXT, d.ZAMOK_IMAGE) = (buyLabel, buyLock);
         d.AVAILIBLE = UiArt.Menu.ButtonGreen;
         d.NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
         d.UNLOCK_BUTTON = buy.Hidden();
         d.SELECT_BUTTON = MenuUi.Button(s, "SELECT_CHAR__", t["SELECT_CHAR__"], d.SELECT_CHAR__, UiArt.Menu.ButtonBlue, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76).Hidden();
-        var current = MenuUi.Sheet(s, "CURRENT_BUTTON", UiArt.Menu.Pill).Box(UiAnchor.Bottom, 0, 30, 300, 64);
-        MenuUi.Picture(current.Transform, "ICON", UiArt.Menu.Check).Box(UiAnchor.Left, 16, 0, 42, 42);
-        MenuUi.Label(current.Transform, "TEXT", t["CURRENT_BUTTON"], 28, TextAlign.MiddleCenter, Palette.Menu.Green).Inset(64, 0, 16, 0);
-        d.CURRENT_BUTTON = current.Hidden();
+        d.CURRENT_BUTTON = MenuUi.Badge(s, "CURRENT_BUTTON", UiArt.Menu.Check, t["CURRENT_BUTTON"], 28, Palette.Menu.Green).Box(UiAnchor.Bottom, 0, 30, 300, 64).Hidden();
 
         Back(s, "CLOSE_DRIVER", _manager.CLOSE_DRIVER);
 

@@ -213,8 +213,6 @@ public static partial class MenuTexts
         ["TARGETS_UI"] = ("TARGETS", "ЦЕЛИ"),
         ["RACEMENU_UI"] = ("RACES", "ГОНКИ"),
         ["OPTIONS_MENU"] = ("SETTINGS", "НАСТРОЙКИ"),
-        ["UPGRADEMENU_UI"] = ("UPGRADES", "УЛУЧШЕНИЯ"),
-        ["TUNINGMENU_UI"] = ("TUNING", "ТЮНИНГ"),
         ["FARMMENU_UI"] = ("FARM", "ФЕРМА"),
         ["DRIVERMENU_UI"] = ("DRIVERS", "ВОДИТЕЛИ"),
         ["BACK"] = ("BACK", "НАЗАД"),
@@ -248,5 +246,5 @@ public static partial class MenuTexts
     private static MenuText Both(string text) => new(text, text);
 
     public static IEnumerable<IReadOnlyDictionary<string, MenuText>> All =>
-        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Drivers, Farm, Targets];
+        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Upgrade, Tuning, Drivers, Farm, Targets];
 }

@@ -12,8 +12,6 @@ internal sealed partial class MenuSceneBuilder
         [
             ("RACEMENU_UI", "CLOSE_RACESMENU", _manager.CLOSE_RACESMENU),
             ("OPTIONS_MENU", "CLOSE_OPTIONS", _manager.CLOSE_OPTIONS),
-            ("UPGRADEMENU_UI", "CLOSE_UPGRADE", _manager.CLOSE_UPGRADE),
-            ("TUNINGMENU_UI", "CLOSE_TUNING", _manager.CLOSE_TUNING),
         ];
         foreach (var (panel, close, click) in screens)
         {
@@ -23,8 +21,6 @@ internal sealed partial class MenuSceneBuilder
             {
                 case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
                 case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
-                case "UPGRADEMENU_UI": _manager.UPGRADEMENU_UI = screen; break;
-                case "TUNINGMENU_UI": _manager.TUNINGMENU_UI = screen; break;
             }
         }
     }

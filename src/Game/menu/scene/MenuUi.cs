@@ -17,6 +17,9 @@ internal static class MenuUi
         return p.GameObject;
     }
 
+    /// <summary>A panel drawn as a dark card (a screen's page or block that the manager shows and hides).</summary>
+    public static UiPanel Card(Transform parent, string name) => Sheet(parent, name, UiArt.Menu.PanelDark);
+
     /// <summary>A menu modal (see <see cref="UiFactory.Modal"/>) with a dialog in the middle named "DIALOG"; returns the dialog.</summary>
     public static UiImage Dialog(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
     {
@@ -100,7 +103,7 @@ internal static class MenuUi
     /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
     public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
     {
-        var pill = Picture(parent, name, UiArt.Menu.Pill);
+        var pill = Sheet(parent, name, UiArt.Menu.Pill);
         Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);
         Label(pill.Transform, "TEXT", text, size, TextAlign.MiddleCenter, colour).Inset(64, 0, 16, 0);
         return pill;
