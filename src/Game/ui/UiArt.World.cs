@@ -6,33 +6,33 @@ public static partial class UiArt
     public static class World
     {
         /// <summary>Soft light and dark ripples that tile both ways, near white so the water keeps its colour.</summary>
-        public static Image Ripples => Once("world_ripples", () => Paint(64, 64, (u, v) =>
+        public static Image Ripples => Painted("world_ripples", 64, 64, (u, v) =>
         {
             float n = TilingNoise(u, v, 4, 1) * 0.6f + TilingNoise(u, v, 8, 2) * 0.4f;
             float wave = 0.5f + 0.5f * MathF.Sin((v * 6 + n * 1.6f) * MathF.Tau);
             float shade = 0.84f + 0.16f * (wave * 0.7f + n * 0.3f);
             return Color32.FromFloats(shade, shade, shade);
-        }));
+        });
 
         /// <summary>
         /// Clouds on a dome: u runs once round it, v from the horizon (0) to the top (1). Clear below a
         /// fifth of the way up, so that the dome can lean without clouds under the horizon.
         /// </summary>
-        public static Image Clouds => Once("world_clouds", () => Paint(256, 64, (u, v) =>
+        public static Image Clouds => Painted("world_clouds", 256, 64, (u, v) =>
         {
             float n = TilingNoise(u, v * 0.25f, 8, 11) * 0.65f + TilingNoise(u, v * 0.25f, 16, 12) * 0.35f;
             float cover = Math.Clamp((n - 0.52f) / 0.18f, 0f, 1f);
             float fade = Math.Clamp((v - 0.2f) / 0.15f, 0f, 1f) * Math.Clamp((0.95f - v) / 0.3f, 0f, 1f);
             float shade = 0.82f + 0.18f * cover;
             return Color32.FromFloats(shade, shade, Math.Min(1f, shade + 0.03f), cover * fade * 0.9f);
-        }));
+        });
 
         /// <summary>Bands round the ride beam: bright and faint by turns.</summary>
-        public static Image BeamBands => Once("world_beam", () => Paint(32, 4, (u, _) =>
-            Color32.White.WithAlpha(0.45f + 0.55f * (0.5f + 0.5f * MathF.Sin(u * 4 * MathF.Tau)))));
+        public static Image BeamBands => Painted("world_beam", 32, 4, (u, _) =>
+            Color32.White.WithAlpha(0.45f + 0.55f * (0.5f + 0.5f * MathF.Sin(u * 4 * MathF.Tau))));
 
         /// <summary>A pair of eyes on skin of the given colour: open (white with dark pupils) or shut (lids with a dark lash line).</summary>
-        public static Image Eyes(Color32 skin, bool open) => Once($"world_eyes{skin}{open}", () => Paint(32, 8, (u, v) =>
+        public static Image Eyes(Color32 skin, bool open) => Painted($"world_eyes{skin}{open}", 32, 8, (u, v) =>
         {
             // Each eye is an ellipse in its half of the plate.
             float cx = u < 0.5f ? 0.25f : 0.75f;
@@ -42,18 +42,7 @@ public static partial class UiArt
             if (!open) return MathF.Abs(v - 0.62f) < 0.12f ? new Color32(40, 28, 24) : skin;
             float px = (u - cx) / 0.07f, py = (v - 0.52f) / 0.3f;
             return px * px + py * py < 1 ? new Color32(25, 22, 28) : new Color32(245, 245, 240);
-        }));
-
-        /// <summary>A picture from a colour at each (u, v), both 0 to 1 at pixel centres, v down the rows as a mesh's v reads them.</summary>
-        private static Image Paint(int w, int h, Func<float, float, Color32> colourAt)
-        {
-            var img = new Image(w, h);
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                    img.Set(x, y, colourAt((x + 0.5f) / w, (y + 0.5f) / h));
-            img.Changed();
-            return img;
-        }
+        });
 
         /// <summary>Smooth value noise on a grid of <paramref name="cells"/> that wraps at 1 in both directions, 0 to 1.</summary>
         private static float TilingNoise(float u, float v, int cells, int seed)

@@ -41,16 +41,8 @@ public static class CarEffects
             fx[i + 1] = Particles(root, "SPLASH_" + (i + 1), wheels[i], Angles.Euler(-40, wheels[i].X < 0 ? 200 : 160, 0), rate: 30, speed: 3f, cone: 25);
         splash.SPLASH_FX = fx;
 
-        var source = new GameObject("WATERSOURCE", root.Transform);
-        var water = source.AddComponent<AudioSource>();
-        water.Clip = WorldSounds.Wading;
-        water.Loop = true;
-        water.PlayOnEnable = true;
+        var water = WorldSounds.Source(new GameObject("WATERSOURCE", root.Transform), WorldSounds.Wading, near: 5f, far: 50f, loop: true);
         water.Volume = 0.3f;
-        water.SpatialBlend = 1f;
-        water.MinDistance = 5f;
-        water.MaxDistance = 50f;
-        water.Enabled = false;
         splash.WATERSOURCE = water;
 
         var tag = new GameObject("TXT_OBJ", root.Transform);
@@ -68,17 +60,10 @@ public static class CarEffects
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = turn;
-        var p = go.AddComponent<ParticleSystem>();
+        var p = EffectTemplates.Emitter(go, new(Water, speed, Size: 1f, Gravity: 0.9f, Life: 0.6f, Cone: cone, Spread: 0.4f, EndSize: 1.8f), duration: 5f);
+        p.Looping = true;
         p.PlayOnAwake = false;
         p.EmissionRate = rate;
-        p.StartLifetime = 0.6f;
-        p.StartSpeed = speed;
-        p.StartSize = 1f;
-        p.EndSizeScale = 1.8f;
-        p.StartColor = Water;
-        p.GravityModifier = 0.9f;
-        p.ShapeAngle = cone;
-        p.ShapeRadius = 0.4f;
         p.MaxParticles = 80;
         return p;
     }

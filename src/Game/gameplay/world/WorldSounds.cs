@@ -28,6 +28,24 @@ public static class WorldSounds
     /// <summary>A seamless loop of water thrown up by the wheels.</summary>
     public static AudioClip Wading => LazyWading.Value;
 
+    /// <summary>
+    /// A sound on an object, heard in full within <paramref name="near"/> and not beyond <paramref name="far"/>
+    /// (flat, heard the same everywhere, when <paramref name="far"/> is 0); switched off until its user
+    /// switches it on, when it plays (looping when asked).
+    /// </summary>
+    internal static AudioSource Source(GameObject on, AudioClip clip, float near, float far, bool loop = false, bool playOnEnable = true)
+    {
+        var a = on.AddComponent<AudioSource>();
+        a.Clip = clip;
+        a.Loop = loop;
+        a.PlayOnEnable = playOnEnable;
+        a.SpatialBlend = far > 0 ? 1f : 0f;
+        a.MinDistance = near;
+        if (far > 0) a.MaxDistance = far;
+        a.Enabled = false;
+        return a;
+    }
+
     /// <summary>Every sound made afresh, uncached: for measuring the synthesiser and for listening to its work.</summary>
     public static List<AudioClip> MakeAll() => [MakeBang(), MakeLaugh(), MakeWaves(), MakeGull(), MakeWading()];
 

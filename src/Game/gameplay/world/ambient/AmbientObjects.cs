@@ -108,16 +108,9 @@ public static class AmbientObjects
             var dust = new GameObject("DUST_" + k, funnel.Transform);
             dust.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 1.6f, 0.3f, MathF.Sin(a) * 1.6f);
             dust.Transform.LocalRotation = Angles.Euler(-75, a * Angles.Rad2Deg, 0);
-            var p = dust.AddComponent<ParticleSystem>();
+            var p = EffectTemplates.Emitter(dust, new(new Color32(160, 140, 110, 130), Speed: 6.5f, Size: 1.6f, Gravity: -0.08f, Life: 3.5f, Cone: 12f, Spread: 0.5f, EndSize: 3.2f), duration: 5f);
+            p.Looping = true;
             p.EmissionRate = 14f;
-            p.StartLifetime = 3.5f;
-            p.StartSpeed = 6.5f;
-            p.StartSize = 1.6f;
-            p.EndSizeScale = 3.2f;
-            p.StartColor = new Color32(160, 140, 110, 130);
-            p.GravityModifier = -0.08f;
-            p.ShapeAngle = 12f;
-            p.ShapeRadius = 0.5f;
             p.MaxParticles = 80;
         }
         return go;
@@ -156,13 +149,7 @@ public static class AmbientObjects
         var wings = model.AddComponent<GullWings>();
         wings.RightWing = Wing(model, "RIGHT_WING", 1);
         wings.LeftWing = Wing(model, "LEFT_WING", -1);
-        var cry = model.AddComponent<AudioSource>();
-        cry.Clip = WorldSounds.GullCry;
-        cry.PlayOnEnable = true;
-        cry.SpatialBlend = 1f;
-        cry.MinDistance = 6f;
-        cry.MaxDistance = 70f;
-        cry.Enabled = false;
+        WorldSounds.Source(model, WorldSounds.GullCry, near: 6f, far: 70f);
         model.AddComponent<layer_>();
         return model;
     }

@@ -83,24 +83,21 @@ public static class WorldTriggers
     // ---------- the gates ----------
 
     /// <summary>The barrier across the pass road: solid, with a touch volume a little deeper than it.</summary>
-    private static GameObject CityBarrier(Transform parent, Vector3 at, WorldTrigger t, Mesh? mesh)
-    {
-        var go = Place(new GameObject("CHECK_BRIDGE", parent), at, t.Heading);
-        if (mesh is not null) Draw(go, mesh, new Material("city_barrier"));
-        Box(go, t.Size, trigger: false);
-        Box(go, t.Size + new Vector3(0, 0.4f, 1.6f), trigger: true);
-        go.AddComponent<CHECK_BRIDGE>();
-        return go;
-    }
+    private static GameObject CityBarrier(Transform parent, Vector3 at, WorldTrigger t, Mesh? mesh) =>
+        Barrier<CHECK_BRIDGE>(parent, at, t, mesh, new Vector3(0, 0.4f, 1.6f));
 
     /// <summary>The road works' barrier that the first traffic car clears away; the traffic reaches its volume before the barrier.</summary>
-    private static GameObject GiveWay(Transform parent, Vector3 at, WorldTrigger t)
+    private static GameObject GiveWay(Transform parent, Vector3 at, WorldTrigger t) =>
+        Barrier<COLLIDER_CHECK>(parent, at, t, TriggerMeshes.RoadWorks(t.Size.X, t.Size.Y), new Vector3(1f, 0.5f, 3f));
+
+    /// <summary>A solid barrier of the placement's size in a volume larger by <paramref name="reach"/>, named after what it does.</summary>
+    private static GameObject Barrier<T>(Transform parent, Vector3 at, WorldTrigger t, Mesh? mesh, Vector3 reach) where T : Component, new()
     {
-        var go = Place(new GameObject("COLLIDER_CHECK", parent), at, t.Heading);
-        Draw(go, TriggerMeshes.RoadWorks(t.Size.X, t.Size.Y), new Material("road_works"));
+        var go = Place(new GameObject(typeof(T).Name, parent), at, t.Heading);
+        if (mesh is not null) Draw(go, mesh, new Material(mesh.Name));
         Box(go, t.Size, trigger: false);
-        Box(go, t.Size + new Vector3(1f, 0.5f, 3f), trigger: true);
-        go.AddComponent<COLLIDER_CHECK>();
+        Box(go, t.Size + reach, trigger: true);
+        go.AddComponent<T>();
         return go;
     }
 
@@ -120,12 +117,8 @@ public static class WorldTriggers
     {
         var go = Place(new GameObject("Sea_TRIGGER", parent), t.Position - new Vector3(0, t.Size.Y / 2, 0), t.Heading);
         Box(go, t.Size, trigger: true);
-        var sound = new GameObject("AUDIOSOURCE_", go.Transform).AddComponent<AudioSource>();
-        sound.Clip = WorldSounds.Waves;
-        sound.Loop = true;
-        sound.PlayOnEnable = true;
+        var sound = WorldSounds.Source(new GameObject("AUDIOSOURCE_", go.Transform), WorldSounds.Waves, near: 1f, far: 0f, loop: true);
         sound.Volume = 0.35f;
-        sound.Enabled = false;
         go.AddComponent<Sea_TRIGGER>().AUDIOSOURCE_ = sound;
         return go;
     }
@@ -182,7 +175,7 @@ public static class WorldTriggers
     {
         var go = Place(new GameObject("OIL_ZONE", parent), at, t.Heading);
         var gloss = new Material("oil") { Shader = Shaders.Reflective };
-        gloss.SetColor("_ReflectColor", new Color32(150, 160, 190, 90));
+        gloss.SetColor("_ReflectColor", new Color32(110, 115, 140, 80));
         var r = Draw(go, TriggerMeshes.Oil(new Vector2(t.Size.X, t.Size.Z), seed), gloss);
         r.CastShadows = false;
         Box(go, t.Size, trigger: true);
@@ -195,12 +188,7 @@ public static class WorldTriggers
     {
         var go = Place(new GameObject("DEVIL", parent), at, t.Heading);
         Draw(go, TriggerMeshes.Devil, new Material("devil"));
-        var laugh = go.AddComponent<AudioSource>();
-        laugh.Clip = WorldSounds.Laugh;
-        laugh.SpatialBlend = 1f;
-        laugh.MinDistance = 8f;
-        laugh.MaxDistance = 80f;
-        laugh.Enabled = false;
+        WorldSounds.Source(go, WorldSounds.Laugh, near: 8f, far: 80f, playOnEnable: false);
         Box(go, t.Size, trigger: true);
         go.AddComponent<DEVIL>();
         return go;
@@ -210,36 +198,19 @@ public static class WorldTriggers
     public static GameObject Explosion()
     {
         var root = GameObject.CreateTemplate("MINE_FX");
-        Burst(root, "FIRE", new Color32(255, 150, 40), count: 70, speed: 9f, size: 1.3f, life: 0.8f, gravity: -0.15f, endSize: 1.8f, additive: true);
-        Burst(root, "SMOKE", new Color32(70, 66, 62, 200), count: 45, speed: 3.5f, size: 2.2f, life: 3.2f, gravity: -0.06f, endSize: 2.6f, additive: false);
-        var bang = root.AddComponent<AudioSource>();
-        bang.Clip = WorldSounds.Bang;
-        bang.PlayOnEnable = true;
-        bang.SpatialBlend = 1f;
-        bang.MinDistance = 15f;
-        bang.MaxDistance = 250f;
+        Burst(root, "FIRE", new(new Color32(255, 150, 40), Speed: 9f, Size: 1.3f, Gravity: -0.15f, Life: 0.8f, Cone: 60f, Spread: 0.6f, EndSize: 1.8f, Additive: true), 70);
+        Burst(root, "SMOKE", new(new Color32(70, 66, 62, 200), Speed: 3.5f, Size: 2.2f, Gravity: -0.06f, Life: 3.2f, Cone: 60f, Spread: 0.6f, EndSize: 2.6f), 45);
+        // A copy's sound plays as the copy comes into the scene.
+        WorldSounds.Source(root, WorldSounds.Bang, near: 15f, far: 250f).Enabled = true;
         root.AddComponent<EffectLifetime>().Seconds = 4f;
         return root;
     }
 
-    private static void Burst(GameObject root, string name, Color32 colour, int count, float speed, float size, float life, float gravity, float endSize, bool additive)
+    private static void Burst(GameObject root, string name, EffectTemplates.Look look, int count)
     {
         var go = new GameObject(name, root.Transform);
         go.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
-        var p = go.AddComponent<ParticleSystem>();
-        p.Looping = false;
-        p.Duration = 0.1f;
-        p.EmissionRate = 0;
-        p.BurstCount = count;
-        p.StartColor = colour;
-        p.StartSpeed = speed;
-        p.StartSize = size;
-        p.StartLifetime = life;
-        p.GravityModifier = gravity;
-        p.ShapeAngle = 60f;
-        p.ShapeRadius = 0.6f;
-        p.EndSizeScale = endSize;
-        p.Additive = additive;
+        EffectTemplates.Emitter(go, look, duration: 0.1f).BurstCount = count;
     }
 }
 
