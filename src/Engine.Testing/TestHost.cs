@@ -17,7 +17,8 @@ public sealed class TestHost : IDisposable
     /// </summary>
     public static Action? GameReset { get; set; }
 
-    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null)
+    /// <param name="random">The game's random numbers (a <see cref="ScriptedRandom"/> for draws a test writes); by default seeded with <paramref name="seed"/>.</param>
+    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null)
     {
         GameReset?.Invoke();
         _ownsFolder = dataDir is null;
@@ -28,7 +29,7 @@ public sealed class TestHost : IDisposable
         Services = new Services
         {
             Clock = Clock,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Games = new LocalGamesService(data),
             StorePages = StorePages,
             Network = Network,

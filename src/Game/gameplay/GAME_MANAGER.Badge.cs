@@ -22,7 +22,8 @@ public sealed partial class GAME_MANAGER
         WriteMissionBadge();
     }
 
-    private void WriteMissionBadge()
+    /// <summary>Writes the badge's text for the count; a recount that finds no marker writes it too.</summary>
+    internal void WriteMissionBadge()
     {
         if (AV_MISSIONS_TXT is { } t) t.Text = AV_MISSIONS >= 10 ? "+" : AV_MISSIONS.ToString(CultureInfo.InvariantCulture);
     }

@@ -64,7 +64,7 @@ public static class MapScene
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
-        management.AddComponent<MISSION_MANAGER>();
+        MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         management.AddComponent<TRAFFIC_MANAGER>();
     }
 
@@ -108,7 +108,7 @@ public static class MapScene
         return t;
     }
 
-    /// <summary>The objects that belong to one map only: its gate to the other map.</summary>
+    /// <summary>The objects that belong to one map only: its gate to the other map, its houses for sale.</summary>
     private static GameObject MapGroup(MapData map, string name)
     {
         var group = new GameObject(name);
@@ -120,6 +120,7 @@ public static class MapScene
         var enter = gate.AddComponent<ENTER_TO>();
         enter.TO_CITY = map.Gate.ToCity;
         enter.TO_FARM = map.Gate.ToFarm;
+        HousePoints.Place(map, group.Transform);
         return group;
     }
 

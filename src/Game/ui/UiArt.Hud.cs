@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 public static partial class UiArt
 {
     /// <summary>The HUD's pictures: counters' icons, the minimap's ring and arrow, screen tints and the camera's effects.</summary>
-    public static class Hud
+    public static partial class Hud
     {
         public static Image Disk => Get("disk", 64, 64, (x, y) => White(Cover(Circle(x, y, 0.5f, 0.5f, 0.47f), 64)));
         public static Image Ring => Get("ring", 128, 128, (x, y) =>
@@ -84,6 +84,19 @@ public static partial class UiArt
             float teeth = MathF.Cos(MathF.Atan2(dy, dx) * 8) > 0.2f ? 0.46f : 0.36f;
             float a = Cover(teeth - r, 64) * Cover(r - 0.13f, 64);
             return new Color32(200, 205, 215).WithAlpha(a);
+        });
+
+        /// <summary>A parcel tied with string, seen from the front: a delivery still to make.</summary>
+        public static Image Parcel => Get("parcel", 64, 64, (x, y) =>
+        {
+            float box = Box(x, y, 0.14f, 0.3f, 0.86f, 0.88f);
+            float lid = Box(x, y, 0.1f, 0.22f, 0.9f, 0.34f);
+            float tie = Math.Max(Box(x, y, 0.46f, 0.22f, 0.54f, 0.88f), Box(x, y, 0.14f, 0.54f, 0.86f, 0.62f));
+            float bow = Math.Max(Cover(0.09f - Vector2.Distance(new(x, y), new(0.4f, 0.15f)), 64), Cover(0.09f - Vector2.Distance(new(x, y), new(0.6f, 0.15f)), 64));
+            var brown = new Color32(200, 150, 90);
+            var red = new Color32(225, 60, 50);
+            float body = Math.Max(box, lid);
+            return Blend(brown.WithAlpha(0), body, tie > 0.5f || bow > 0.5f ? red : brown, Math.Max(body, bow));
         });
 
         /// <summary>A magnifying glass: the minimap's zoom.</summary>

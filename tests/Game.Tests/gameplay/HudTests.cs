@@ -170,7 +170,13 @@ public sealed class HudTests
     [Fact]
     public void Requests_of_the_step_are_taken_once()
     {
-        using var rig = new MapRig(beforeLoad: () => Save.SetInt("LETTERS", 2));
+        using var rig = new MapRig(beforeLoad: () =>
+        {
+            // Today's word (the host's clock is on the 18th), two of its letters found.
+            Save.SetInt("WORD_DAY", 18);
+            Save.SetString("WORD_OF_DAY", "SURPRISE");
+            Save.SetInt("LETTERS", 2);
+        });
         GAME_MANAGER.IN_MISSION_POINT = true;
         GAME_MANAGER.IN_HOUSE_POINT = true;
         GAME_MANAGER.CHECK_LETTER = true;
@@ -178,10 +184,15 @@ public sealed class HudTests
         GAME_MANAGER.RND_POS = true;
         rig.Host.Step();
         Assert.True(rig.Gm.MISSION_UI!.ActiveSelf);
-        Assert.True(COP_MANAGER.PASSENGER_COMPLETE);
+        // The house panel holds the car by its own count, not by the police's arrest flag.
+        Assert.True(rig.Gm.HOUSE_BUY_UI!.ActiveSelf);
+        Assert.Equal(1, GAME_MANAGER.PanelHold);
+        Assert.False(COP_MANAGER.PASSENGER_COMPLETE);
         Assert.False(GAME_MANAGER.IN_HOUSE_POINT);
         Assert.Equal(3, Save.GetInt("LETTERS"));
-        Assert.False(GAME_MANAGER.CHECK_LETTER || GAME_MANAGER.SHOW_WORD || GAME_MANAGER.SHOW_WORD_TODAY);
+        // The word shows again for its ten seconds.
+        Assert.False(GAME_MANAGER.CHECK_LETTER || GAME_MANAGER.SHOW_WORD_TODAY);
+        Assert.True(rig.Gm.WORD_OF_DAY_UI!.ActiveSelf);
         Assert.False(GAME_MANAGER.RND_POS);
         rig.Host.Step();
         Assert.Equal(3, Save.GetInt("LETTERS"));

@@ -27,6 +27,7 @@ public sealed class SceneLintTests
     private static readonly (int Scene, LookupKind Kind, string Key, string? Absent)[] LaterLookups =
     [
         (GameScenes.Map, LookupKind.Tag, CoinLayouts.LayoutTag, null), // the gate removes the map's coins
+        (GameScenes.Map, LookupKind.Tag, MissionCourses.Tag, null), // a full bar removes the mission's course
         (GameScenes.Menu, LookupKind.Tag, DriverFigures.Tag, null), // the driver screen moves and removes the figures
         (GameScenes.Menu, LookupKind.Name, "UPGRADE_FX3(Clone)", "the menu sells no drivers, so closing the driver screen has no purchase effect to remove"),
     ];

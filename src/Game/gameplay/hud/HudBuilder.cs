@@ -5,7 +5,8 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// Builds the map's HUD for a <see cref="GAME_MANAGER"/>: the counters, gauges, flashes, experience
 /// bar, level-up and recovery panels, the pause button, the minimap, the camera's rain, dust,
-/// water screen and blur, the sounds; and fills the manager's fields with them. Texts are in the
+/// water screen and blur, the sounds, and the daily things (<see cref="DailyBuilder"/>); and fills the
+/// manager's fields with them. Texts are in the
 /// language of the Menu state when it is built. Without minimap profiles the minimap shows the
 /// current map's own picture once it is made.
 /// </summary>
@@ -25,6 +26,7 @@ public static class HudBuilder
         gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
 
         Counters(gm, canvas);
+        DailyBuilder.Build(gm, canvas);
         Gauges(gm, canvas, Pick);
         XpBar(gm, canvas);
         var nav = Minimap(gm, canvas, rus, farmMap, cityMap);

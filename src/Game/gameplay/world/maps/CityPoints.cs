@@ -194,6 +194,7 @@ internal static partial class CityLayout
         MissionObjective Zone(ObjectiveKind k, Vector2 at, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, at, w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);
+        IEnumerable<MissionObjective> SpeedItems(string[] route, int count) => MapPointKit.SpeedItems(b, route, count);
         IEnumerable<MissionObjective> Deliveries(IEnumerable<Vector2> at) => MapPointKit.Deliveries(b, at);
         Vector2 Crossing(int i, int j) => P(StreetX[i], StreetZ[j]);
         var yard = blocks.Single(x => x.Use == BlockUse.StuntYard).Lots;
@@ -210,16 +211,16 @@ internal static partial class CityLayout
             [Zone(ObjectiveKind.DestroyZone, Crossing(2, 2), 40, 40), Zone(ObjectiveKind.DestroyZone, Crossing(3, 2), 40, 40), Zone(ObjectiveKind.DestroyZone, Crossing(4, 2), 40, 40)]);
         Add(21, MissionKind.Collect, 750, 10, b.OnLane(N(2, 1), N(3, 1), 0.5f), "Lost parcels", "Потерянные посылки", Items(ObjectiveKind.Pickup, [N(2, 1), N(3, 1), N(4, 1), N(4, 2), N(4, 3), N(5, 3)], 10));
         Add(22, MissionKind.Delivery, 900, 13, b.OnLane(N(4, 2), N(4, 3), 0.5f), "Pizza run", "Доставка пиццы", Deliveries(Doorsteps(3, 5)));
-        Add(23, MissionKind.Speed, 1100, 15, b.OnLane(N(3, 1), N(3, 2), 0.2f), "Avenue flyer", "Полёт по проспекту", Items(ObjectiveKind.SpeedItem, [N(3, 1), N(3, 2), N(3, 3), N(3, 4), N(3, 5), N(3, 6)], 8));
+        Add(23, MissionKind.Speed, 1100, 15, b.OnLane(N(3, 1), N(3, 2), 0.2f), "Avenue flyer", "Полёт по проспекту", SpeedItems([N(3, 1), N(3, 2), N(3, 3), N(3, 4), N(3, 5), N(3, 6)], 8));
         Add(24, MissionKind.Drift, 1000, 14, new SpawnPoint(yard.Centre.X, yard.Centre.Y - 40, 0), "Yard drift", "Дрифт во дворе",
             [Zone(ObjectiveKind.DriftZone, yard.Centre + P(-25, -20), 30, 30), Zone(ObjectiveKind.DriftZone, yard.Centre + P(25, -20), 30, 30), Zone(ObjectiveKind.DriftZone, yard.Centre + P(0, 20), 40, 24)]);
         Add(25, MissionKind.Air, 1100, 16, new SpawnPoint(yard.Centre.X - 20, yard.Centre.Y - 40, 0), "Yard kickers", "Трамплины во дворе",
             [Air(854, 690, 10), Air(856, 728, 12), Air(902, 748, 12), Air(905, 694, 10), Air(855, 708, 20)]);
         Add(26, MissionKind.Destroy, 1000, 15, b.OnLane(N(6, 5), N(6, 6), 0.2f), "Cone carnage", "Конусный погром",
-            [Zone(ObjectiveKind.DestroyZone, yard.Centre + P(0, -24), 70, 20), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(21, 10), 20, 20), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(-19, 20), 20, 20)]);
+            [Zone(ObjectiveKind.DestroyZone, yard.Centre + P(0, -24), 70, 20), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(21, 12), 36, 32), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(-19, 22), 36, 32)]);
         Add(27, MissionKind.Collect, 1200, 18, b.OnLane(N(0, 0), N(1, 0), 0.5f), "Sea front stars", "Звёзды набережной", Items(ObjectiveKind.Pickup, [N(0, 0), N(1, 0), N(2, 0), N(3, 0), N(4, 0), N(5, 0), N(6, 0), N(7, 0)], 12));
         Add(28, MissionKind.Delivery, 1300, 20, b.OnLane(N(1, 4), N(2, 4), 0.5f), "Flower shop", "Цветочный магазин", Deliveries(Doorsteps(11, 6)));
-        Add(29, MissionKind.Speed, 1400, 22, b.OnLane(N(0, 7), N(1, 7), 0.3f), "North side dash", "Рывок по северу", Items(ObjectiveKind.SpeedItem, [N(0, 7), N(1, 7), N(2, 7), N(3, 7), N(4, 7), N(5, 7), N(6, 7), N(7, 7)], 8));
+        Add(29, MissionKind.Speed, 1400, 22, b.OnLane(N(0, 7), N(1, 7), 0.3f), "North side dash", "Рывок по северу", SpeedItems([N(0, 7), N(1, 7), N(2, 7), N(3, 7), N(4, 7), N(5, 7), N(6, 7), N(7, 7)], 8));
         Add(30, MissionKind.Drift, 1300, 24, b.OnLane(N(5, 1), N(6, 1), 0.5f), "Crossing kings", "Короли перекрёстков",
             [Zone(ObjectiveKind.DriftZone, Crossing(4, 1), 30, 30), Zone(ObjectiveKind.DriftZone, Crossing(5, 1), 30, 30), Zone(ObjectiveKind.DriftZone, Crossing(6, 1), 30, 30)]);
         Add(31, MissionKind.Destroy, 1200, 25, b.OnLane(N(2, 6), N(3, 6), 0.5f), "Street sweep", "Уборка улиц",
@@ -228,7 +229,7 @@ internal static partial class CityLayout
         Add(33, MissionKind.Air, 1800, 30, new SpawnPoint(645, 92, 90), "Sky high", "До небес",
             [Air(750, 93, 12, true), Air(756, 93, 12, true), Air(762, 93, 12, true), Air(746, 93, 10, true), Air(754, 93, 16, true)]);
         Add(34, MissionKind.Delivery, 1700, 32, b.OnLane(N(5, 4), N(4, 4), 0.5f), "Hospital supplies", "Поставки в больницу", Deliveries(Doorsteps(29, 5)));
-        Add(35, MissionKind.Speed, 2000, 35, b.OnLane(N(7, 0), N(6, 0), 0.2f), "Boulevard rocket", "Ракета на бульваре", Items(ObjectiveKind.SpeedItem, [N(7, 0), N(6, 0), N(5, 0), N(4, 0), N(3, 0), N(2, 0), N(1, 0), N(0, 0)], 8));
+        Add(35, MissionKind.Speed, 2000, 35, b.OnLane(N(7, 0), N(6, 0), 0.2f), "Boulevard rocket", "Ракета на бульваре", SpeedItems([N(7, 0), N(6, 0), N(5, 0), N(4, 0), N(3, 0), N(2, 0), N(1, 0), N(0, 0)], 8));
         return list;
     }
 }

@@ -171,19 +171,20 @@ internal static partial class FarmValleyLayout
         MissionObjective Zone(ObjectiveKind k, float x, float z, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, P(x, z), w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);
+        IEnumerable<MissionObjective> SpeedItems(string[] route, int count) => MapPointKit.SpeedItems(b, route, count);
         IEnumerable<MissionObjective> Deliveries(params (float X, float Z)[] at) => MapPointKit.Deliveries(b, at.Select(a => P(a.X, a.Z)));
         SpawnPoint Yard(float x, float z, float h) => new(x, z, h);
 
         Add(0, MissionKind.Drift, 400, 0, Yard(452, 344, 180), "Stunt field drift", "Дрифт на трюковом поле",
             [Zone(ObjectiveKind.DriftZone, 395, 300, 30, 26), Zone(ObjectiveKind.DriftZone, 470, 300, 30, 26), Zone(ObjectiveKind.DriftZone, 470, 350, 26, 22)]);
-        Add(1, MissionKind.Air, 600, 2, Yard(458, 346, 180), "Big air", "Большой прыжок",
+        Add(1, MissionKind.Air, 600, 2, Yard(470, 346, 180), "Big air", "Большой прыжок",
             [Air(425, 320), Air(432, 320), Air(420, 320, 10), Air(438, 320, 10), Air(428, 320, 18)]);
         Add(2, MissionKind.Destroy, 450, 1, b.LowOnLane("S1", "FB", 0.4f), "Hay havoc", "Сенной погром",
-            [Zone(ObjectiveKind.DestroyZone, 270, 468, 60, 55), Zone(ObjectiveKind.DestroyZone, 245, 378, 30, 30), Zone(ObjectiveKind.DestroyZone, 215, 400, 40, 40)]);
+            [Zone(ObjectiveKind.DestroyZone, 270, 468, 60, 55), Zone(ObjectiveKind.DestroyZone, 258, 372, 36, 36), Zone(ObjectiveKind.DestroyZone, 215, 400, 40, 40)]);
         Add(3, MissionKind.Collect, 500, 3, Yard(222, 716, 270), "Lost eggs", "Потерянные яйца", Items(ObjectiveKind.Pickup, ["FA", "R1", "NW", "NJ"], 10));
         Add(4, MissionKind.Delivery, 550, 4, b.LowOnLane("V", "V2", 0.45f), "Village post", "Деревенская почта",
             Deliveries((252, 545.3f), (290, 534.7f), (324.7f, 504), (335.3f, 576), (404, 534.7f)));
-        Add(5, MissionKind.Speed, 700, 6, b.LowOnLane("W", "V1", 0.2f), "Valley sprint", "Спринт по долине", Items(ObjectiveKind.SpeedItem, ["W", "V1", "V", "V2", "M", "E"], 8));
+        Add(5, MissionKind.Speed, 700, 6, b.LowOnLane("W", "V1", 0.2f), "Valley sprint", "Спринт по долине", SpeedItems(["W", "V1", "V", "V2", "M", "E"], 8));
         Add(6, MissionKind.Drift, 650, 7, b.LowOnLane("LS", "SE", 0.2f), "Lake road drift", "Дрифт у озера",
             [Zone(ObjectiveKind.DriftZone, 858, 300, 24, 40), Zone(ObjectiveKind.DriftZone, 848, 175, 24, 40), Zone(ObjectiveKind.DriftZone, 660, 112, 40, 24)]);
         Add(7, MissionKind.Collect, 500, 5, b.LowOnLane("SW", "SE", 0.6f), "Sunflower seeds", "Семечки подсолнуха", Items(ObjectiveKind.Pickup, ["SW", "SE", "SF", "M"], 10));
@@ -196,11 +197,11 @@ internal static partial class FarmValleyLayout
         Add(11, MissionKind.Collect, 750, 9, b.LowOnLane("E", "LK", 0.2f), "River treasure", "Сокровища реки", Items(ObjectiveKind.Pickup, ["LK", "E", "M", "SF", "SE", "LS", "LK"], 12));
         Add(12, MissionKind.Drift, 850, 12, Yard(772, 700, 90), "Farmyard drift", "Дрифт во дворе",
             [Zone(ObjectiveKind.DriftZone, 772, 690, 60, 40), Zone(ObjectiveKind.DriftZone, 850, 430, 50, 36), Zone(ObjectiveKind.DriftZone, 215, 722, 60, 40)]);
-        Add(13, MissionKind.Speed, 1000, 14, b.LowOnLane("R1", "NW", 0.3f), "North road run", "Северная гонка", Items(ObjectiveKind.SpeedItem, ["R1", "NW", "NJ", "N1"], 8));
+        Add(13, MissionKind.Speed, 1000, 14, b.LowOnLane("R1", "NW", 0.3f), "North road run", "Северная гонка", SpeedItems(["R1", "NW", "NJ", "N1"], 8));
         Add(14, MissionKind.Destroy, 900, 15, b.LowOnLane("FC1", "E", 0.5f), "Melon mayhem", "Арбузный хаос",
             [Zone(ObjectiveKind.DestroyZone, 870, 585, 50, 50), Zone(ObjectiveKind.DestroyZone, 870, 625, 50, 50), Zone(ObjectiveKind.DestroyZone, 715, 622, 60, 55)]);
         Add(15, MissionKind.Collect, 1100, 18, b.LowOnLane("NJ", "NE", 0.1f), "Over the river", "За реку", Items(ObjectiveKind.Pickup, ["NJ", "NE", "FC1", "E", "M", "V2", "V"], 12));
-        Add(16, MissionKind.Air, 1500, 22, Yard(446, 350, 180), "Air master", "Мастер полёта",
+        Add(16, MissionKind.Air, 1500, 22, Yard(434, 346, 180), "Air master", "Мастер полёта",
             [Air(424, 320, 12, true), Air(430, 320, 12, true), Air(436, 320, 12, true), Air(420, 320, 10, true), Air(428, 320, 16, true)]);
         Add(17, MissionKind.Delivery, 1200, 25, b.LowOnLane("LK", "LS", 0.2f), "Lake picnic", "Пикник у озера",
             Deliveries((612, 286), (760, 128), (845, 250), (596, 296)));

@@ -202,14 +202,67 @@ internal static class MapPointKit
     public static IEnumerable<MissionObjective> Items(MapBuilder b, ObjectiveKind kind, string[] route, int count)
     {
         var path = b.LanePath(route, 5f);
-        for (int i = 0; i < count; i++)
-            yield return new MissionObjective(kind, path[(int)((i + 0.5f) * path.Count / count)] + new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2), false, MathF.Round(1.05f / count, 3));
+        return Spread(path, kind, count);
     }
+
+    /// <summary>
+    /// Speed gates along a road route; the one nearest the end of the route's longest straight becomes
+    /// the speed point, moved to that end, where the car can have reached its nitro top speed.
+    /// </summary>
+    public static IEnumerable<MissionObjective> SpeedItems(MapBuilder b, string[] route, int count)
+    {
+        var path = b.LanePath(route, 5f);
+        var items = Spread(path, ObjectiveKind.SpeedItem, count).ToList();
+        int end = EndOfLongestStraight(path);
+        var point = ItemAt(path, end, ObjectiveKind.SpeedPoint, items[0].ProgressAdd);
+        int nearest = items.Select((o, i) => (Vector3.Distance(o.Position, point.Position), i)).Min().i;
+        items.RemoveAt(nearest);
+        items.Add(point);
+        return items;
+    }
+
+    /// <summary>A speed gate spans the lane and a half, so it is passed at speed without aiming at a spot.</summary>
+    public static readonly Vector3 GateSize = new(6, 3, 2);
+
+    private static readonly Vector3 ItemSize = new(3, 2, 3);
+
+    private static IEnumerable<MissionObjective> Spread(List<Vector3> path, ObjectiveKind kind, int count)
+    {
+        float add = MathF.Round(1.05f / count, 3);
+        for (int i = 0; i < count; i++) yield return ItemAt(path, (int)((i + 0.5f) * path.Count / count), kind, add);
+    }
+
+    private static MissionObjective ItemAt(List<Vector3> path, int i, ObjectiveKind kind, float add)
+    {
+        var from = MapBuilder.Plan(path[Math.Max(0, i - 1)]);
+        var to = MapBuilder.Plan(path[Math.Min(path.Count - 1, i + 1)]);
+        var size = kind is ObjectiveKind.SpeedItem or ObjectiveKind.SpeedPoint ? GateSize : ItemSize;
+        return new MissionObjective(kind, path[i] + new Vector3(0, 0.9f, 0), size, false, add, MathF.Round(Heading(to - from), 1));
+    }
+
+    /// <summary>The last point of the longest run of the path that keeps within 3 degrees of one heading, a step short of the bend.</summary>
+    public static int EndOfLongestStraight(IReadOnlyList<Vector3> path)
+    {
+        int bestStart = 0, bestEnd = 0, start = 0;
+        float heading = StepHeading(path, 0);
+        for (int i = 1; i < path.Count - 1; i++)
+        {
+            if (HeadingDifference(StepHeading(path, i), heading) > 3f)
+            {
+                start = i;
+                heading = StepHeading(path, i);
+            }
+            if (i - start > bestEnd - bestStart) (bestStart, bestEnd) = (start, i);
+        }
+        return Math.Max(bestStart, bestEnd - 1);
+    }
+
+    private static float StepHeading(IReadOnlyList<Vector3> path, int i) => Heading(MapBuilder.Plan(path[i + 1]) - MapBuilder.Plan(path[i]));
 
     /// <summary>Delivery points at the given places, each giving its share of a full bar.</summary>
     public static IEnumerable<MissionObjective> Deliveries(MapBuilder b, IEnumerable<Vector2> at)
     {
         var spots = at.ToList();
-        foreach (var p in spots) yield return new MissionObjective(ObjectiveKind.Delivery, At(b, p, 0.9f), new Vector3(3, 2, 3), false, MathF.Round(1.05f / spots.Count, 3));
+        foreach (var p in spots) yield return new MissionObjective(ObjectiveKind.Delivery, At(b, p, 0.9f), ItemSize, false, MathF.Round(1.05f / spots.Count, 3));
     }
 }

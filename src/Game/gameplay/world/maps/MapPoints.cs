@@ -86,8 +86,8 @@ public enum MissionKind { Drift, Air, Destroy, Collect, Speed, Delivery }
 
 public enum ObjectiveKind { DriftZone, AirZone, DestroyZone, Pickup, SpeedPoint, SpeedItem, Delivery }
 
-/// <summary>One objective of a mission course: a zone (size is its box) or an item.</summary>
-public sealed record MissionObjective(ObjectiveKind Kind, Vector3 Position, Vector3 Size, bool Slow = false, float ProgressAdd = 0f);
+/// <summary>One objective of a mission course: a zone (size is its box) or an item (turned to face along its road by the heading).</summary>
+public sealed record MissionObjective(ObjectiveKind Kind, Vector3 Position, Vector3 Size, bool Slow = false, float ProgressAdd = 0f, float Heading = 0f);
 
 public sealed record MissionSpot(
     int Index, int Money, int NeedLevel, MissionKind Kind, SpawnPoint Marker, string TitleEng, string TitleRus,

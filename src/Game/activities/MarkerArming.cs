@@ -1,0 +1,44 @@
+using System.Collections;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The rule by which race and mission markers arm. A marker's stay step calls <see cref="Holds"/> in
+/// every physics step with its own latch: <see cref="MISSION_TRIGGER"/> does, adding its own test of
+/// <see cref="GAME_MANAGER.IN_MISSION_POINT"/>, and the race markers (<c>RACE_TRIGGER</c>) do with theirs.
+/// Each marker starts its own <see cref="Rearm"/> wait when it arms: 15 s for a mission, 10 s for a race.
+/// </summary>
+public static class MarkerArming
+{
+    /// <summary>The car must be slower than this, in the vehicle's speed unit.</summary>
+    public const float MaxSpeed = 15f;
+
+    /// <summary>The tank must hold more than this.</summary>
+    public const float MinFuel = 0.1f;
+
+    /// <summary>
+    /// Whether a marker whose latch is <paramref name="latch"/> arms for the collider staying in it: the
+    /// player's car, slow, with fuel, while no race offer is pending, no job is on duty, the car has not
+    /// sunk and no mission runs. None of the tests changes anything, so their order does not matter.
+    /// </summary>
+    public static bool Holds(Collider other, bool latch) =>
+        IsPlayer(other)
+        && VDX_CarControllerV3.SPEED < MaxSpeed
+        && GAME_MANAGER.PLAYER_FUEL > MinFuel
+        && GAME_MANAGER.IN_RACE_POINT == 0
+        && !latch
+        && !(GAME_MANAGER.TAXI_DRIVER || GAME_MANAGER.MEDIC_DRIVER || GAME_MANAGER.COP_DRIVER)
+        && !GAME_MANAGER.CAR_WATER_
+        && !GAME_MANAGER.IN_MISSION;
+
+    /// <summary>The collider is the player's car: tagged "Player" itself or through the body it belongs to.</summary>
+    public static bool IsPlayer(Collider other) =>
+        other.GameObject.CompareTag(CarTemplates.PlayerTag) || other.AttachedRigidbody?.GameObject.CompareTag(CarTemplates.PlayerTag) == true;
+
+    /// <summary>The re-arm wait: after this many seconds of real time (the pause does not stop it) the latch is cleared.</summary>
+    public static IEnumerator Rearm(float realSeconds, Action clear)
+    {
+        yield return Wait.RealSeconds(realSeconds);
+        clear();
+    }
+}
