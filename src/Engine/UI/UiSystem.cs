@@ -39,6 +39,19 @@ public sealed class UiSystem
     /// <summary>Callbacks drawn each frame over the canvases (lower depth on top).</summary>
     public ImmediatePass Immediate { get; }
 
+    /// <summary>The picture drawn at the pointer in place of the system's cursor (null: the system's own).</summary>
+    public Image? CursorImage { get; private set; }
+
+    /// <summary>The point of <see cref="CursorImage"/> that sits on the pointer, in its pixels from the top left.</summary>
+    public Vector2 CursorHotspot { get; private set; }
+
+    /// <summary>Draws a picture at the pointer in place of the cursor, or (null) gives the system's cursor back.</summary>
+    public void SetCursor(Image? image, Vector2 hotspot)
+    {
+        CursorImage = image;
+        CursorHotspot = image is null ? Vector2.Zero : hotspot;
+    }
+
     /// <summary>The input field being typed into, if any.</summary>
     public UiInputField? FocusedField => _focused is { IsDestroyed: false } f ? f : null;
 
@@ -285,4 +298,13 @@ public static class Ui
     public static ImmediatePass Immediate => S.Immediate;
 
     public static UiInputField? FocusedField => S.FocusedField;
+}
+
+/// <summary>The pointer's picture: the system's cursor, or one the game draws in its place.</summary>
+public static class Cursor
+{
+    /// <summary>Draws <paramref name="image"/> with <paramref name="hotspot"/> on the pointer; null gives the system's cursor back.</summary>
+    public static void SetCursor(Image? image, Vector2 hotspot) => Runtime.Current.Ui.SetCursor(image, hotspot);
+
+    public static Image? Current => Runtime.Current.Ui.CursorImage;
 }

@@ -187,6 +187,7 @@ public sealed class DailyTaskTests
         using var v = new MapVisit();
         var badge = v.Host.Find("AV_MISSIONS_TXT").GetComponent<UiText>()!;
         Assert.Same(v.Gm.AV_MISSIONS_TXT, badge);
+        GAME_MANAGER.AV_MISSIONS = 0; // the map's mission markers have counted themselves in
         for (int i = 0; i < 10; i++) v.Gm.CHECK_MISSIONS_();
         Assert.Equal("+", badge.Text);
         v.Gm.CHECK_MISSIONS();

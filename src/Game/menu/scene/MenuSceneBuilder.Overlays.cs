@@ -13,8 +13,6 @@ internal sealed partial class MenuSceneBuilder
             ("TARGETS_UI", "CLOSE_TARGETSMENU", _manager.CLOSE_TARGETSMENU),
             ("RACEMENU_UI", "CLOSE_RACESMENU", _manager.CLOSE_RACESMENU),
             ("OPTIONS_MENU", "CLOSE_OPTIONS", _manager.CLOSE_OPTIONS),
-            ("UPGRADEMENU_UI", "CLOSE_UPGRADE", _manager.CLOSE_UPGRADE),
-            ("TUNINGMENU_UI", "CLOSE_TUNING", _manager.CLOSE_TUNING),
             ("FARMMENU_UI", "CLOSE_FERM", _manager.CLOSE_FERM),
             ("DRIVERMENU_UI", "CLOSE_DRIVER", _manager.CLOSE_DRIVER),
         ];
@@ -27,8 +25,6 @@ internal sealed partial class MenuSceneBuilder
                 case "TARGETS_UI": _manager.TARGETS_UI = screen; break;
                 case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
                 case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
-                case "UPGRADEMENU_UI": _manager.UPGRADEMENU_UI = screen; break;
-                case "TUNINGMENU_UI": _manager.TUNINGMENU_UI = screen; break;
                 case "FARMMENU_UI": _manager.FARMMENU_UI = screen; break;
                 case "DRIVERMENU_UI":
                     _manager.DRIVERMENU_UI = screen;

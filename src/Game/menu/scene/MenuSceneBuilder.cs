@@ -84,6 +84,8 @@ internal sealed partial class MenuSceneBuilder
         MapChoice();
         School();
         Garage();
+        Upgrade();
+        Tuning();
         Shop();
         Bonus();
         PlainScreens();

@@ -17,6 +17,14 @@ internal static class MenuUi
         return p.GameObject;
     }
 
+    /// <summary>A panel drawn as a dark card (a screen's page or block that the manager shows and hides).</summary>
+    public static UiPanel Card(Transform parent, string name)
+    {
+        var p = UiFactory.Panel(parent, name, Color32.White);
+        p.Sprite = UiArt.Menu.PanelDark;
+        return p;
+    }
+
     /// <summary>A menu modal (see <see cref="UiFactory.Modal"/>) with a dialog in the middle named "DIALOG"; returns the dialog.</summary>
     public static UiImage Dialog(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
     {
