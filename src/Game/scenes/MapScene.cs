@@ -60,6 +60,7 @@ public static class MapScene
 
         var canvas = UiFactory.Canvas("CANVAS_");
         HudBuilder.Build(gm, canvas.Transform, cam);
+        WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
@@ -139,6 +140,7 @@ public static class MapScene
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;
             var go = Draw(root, chunk, looks);
+            if (chunk.Kind == MapMeshKind.Water) WorldContent.Ripple(go);
             PhysicsMaterial? material = chunk.Kind switch
             {
                 MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,
