@@ -225,7 +225,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     // ---------- sounds ----------
 
     /// <summary>Plays a clip once at a camera's object.</summary>
-    private static void Play(AudioClip? clip, GameObject at, float volume)
+    internal static void Play(AudioClip? clip, GameObject at, float volume)
     {
         if (clip is null) return;
         AudioSource.PlayClipAtPoint(clip, at.Transform.Position, volume);

@@ -56,9 +56,11 @@ public static class MapScene
         gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
         gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
         PickupTemplates.BuildFor(gm, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
+        gm.SeedObj = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
         HudBuilder.Build(gm, canvas.Transform, cam);
+        WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
@@ -138,6 +140,7 @@ public static class MapScene
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;
             var go = Draw(root, chunk, looks);
+            if (chunk.Kind == MapMeshKind.Water) WorldContent.Ripple(go);
             PhysicsMaterial? material = chunk.Kind switch
             {
                 MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,

@@ -115,6 +115,7 @@ public static class CarTemplates
         car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
         car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
         Customizer(root, spec, meshes, car, shadow);
+        CarEffects.Mount(root, spec);
         GameLayers.SetLayer(root, GameLayers.Car);
         return root;
     }

@@ -40,6 +40,7 @@ internal sealed class JobsScene : IDisposable
         body.Center = new Vector3(0, 0.7f, 0);
         var light = new GameObject(MEDIC_MANAGER.CarLightName, Car.Transform);
         light.SetActive(false);
+        Car.AddComponent<TRAIL_CONTROLLER>().COP_LIGHT = light;
 
         var canvas = UiFactory.Canvas("HUD");
         var gm = new GameObject("GAME_MANAGMENT");

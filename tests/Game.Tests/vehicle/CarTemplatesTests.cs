@@ -32,6 +32,19 @@ public class CarTemplatesTests
             sizes.Add(body.BoundsMax - body.BoundsMin);
             // Every wheel touches the ground under its car: the model stands on y 0.
             Assert.InRange(body.BoundsMin.Y, 0.05f, 0.7f);
+
+            // What rides on it: the splashes and the tag, the trails, the pennant, and the light bar on the police and ambulance cars only.
+            Assert.Equal(5, t.GetComponentInChildren<SPLASH_>(includeInactive: true)!.SPLASH_FX.Distinct().Count());
+            var trails = t.GetComponent<TRAIL_CONTROLLER>()!;
+            Assert.NotSame(trails.TRAIL1, trails.TRAIL2);
+            Assert.False(trails.CHECK_!.ActiveSelf);
+            bool lit = CarCatalog.Get(i).Style is CarStyle.Police or CarStyle.Ambulance;
+            Assert.Equal(lit, trails.COP_LIGHT is not null);
+            if (lit)
+            {
+                Assert.False(trails.COP_LIGHT!.ActiveSelf);
+                Assert.True(trails.COP_LIGHT.Transform.LocalPosition.Y > body.BoundsMax.Y - 0.25f, $"car {i}'s light bar sits on its roof");
+            }
         }
         Assert.Equal(CarCatalog.Count, sizes.Count);
     }

@@ -63,7 +63,7 @@ public static class JobsBuilder
 
         var flash = UiFactory.Image(canvas, "BLACK_FX", Color32.Black);
         flash.RaycastTarget = false;
-        flash.GameObject.AddComponent<FlashFade>();
+        flash.GameObject.AddComponent<FX_BLACKSCREEN>();
         flash.GameObject.SetActive(false);
 
         var taxiLook = new JobLook("TAXI", JobsData.TaxiName, JobsData.TaxiNewClient, JobsData.TaxiComplete, JobsData.TaxiFail,
@@ -92,6 +92,7 @@ public static class JobsBuilder
         t.Tag = ClientTag;
         var figure = new GameObject("FIGURE", t.Transform);
         figure.AddComponent<MeshRenderer>().Mesh = ClientFigures.Person(look);
+        EyePlates.Add(t, look.Skin, new Vector3(0, 1.73f, 0.135f), 0.24f);
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = ClientTriggerSize;
@@ -120,8 +121,9 @@ public static class JobsBuilder
         new GameObject("RING", t.Transform).AddComponent<MeshRenderer>().Mesh = ClientFigures.MarkerRing(colour);
         var beam = new GameObject("BEAM", t.Transform).AddComponent<MeshRenderer>();
         beam.Mesh = ClientFigures.MarkerBeam();
-        beam.Material = new Material("ride_beam") { Shader = Shaders.Unlit, Transparent = true, Color = colour.WithAlpha(0.3f) };
+        beam.Material = new Material("ride_beam") { Shader = Shaders.Unlit, Transparent = true, Color = colour.WithAlpha(0.3f), MainTexture = UiArt.World.BeamBands };
         beam.CastShadows = false;
+        beam.GameObject.AddComponent<line>();
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = TargetTriggerSize;

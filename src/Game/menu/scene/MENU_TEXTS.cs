@@ -246,5 +246,5 @@ public static partial class MenuTexts
     private static MenuText Both(string text) => new(text, text);
 
     public static IEnumerable<IReadOnlyDictionary<string, MenuText>> All =>
-        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Upgrade, Tuning];
+        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Upgrade, Tuning, Drivers, Farm, Targets];
 }

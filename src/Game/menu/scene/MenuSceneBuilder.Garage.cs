@@ -53,13 +53,8 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.IconButton(s, "NEXT_CAR", UiArt.Menu.ArrowRight, _manager.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
-        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], _manager.BUY_CAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
-        buy.DisabledColor = Color32.White;
-        _manager.BUYCAR_TEXT = MenuUi.LabelOf(buy);
-        _manager.BUYCAR_TEXT.Inset(56, 4, 10, 4);
-        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
-        lockIcon.RaycastTarget = false;
-        _manager.ZAMOK_IMAGE = lockIcon.Hidden();
+        var (buy, buyLabel, buyLock) = BuyButton(s, "BUY_CAR", t["BUY_CAR"], _manager.BUY_CAR);
+        (_manager.BUYCAR_TEXT, _manager.ZAMOK_IMAGE) = (buyLabel, buyLock);
         _manager.BUYCAR_AVAILIBLE = UiArt.Menu.ButtonGreen;
         _manager.BUYCAR_NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
         _manager.BUYCAR_BUTTON = buy.Hidden();

@@ -56,6 +56,7 @@ internal sealed partial class MenuSceneBuilder
             var b = MenuUi.Button(bottom.Transform, small[i].Op, t[small[i].Op], small[i].Click, small[i].Sprite, 20).Box(UiAnchor.BottomRight, (small.Length - 1 - i) * 172, 0, 160, 56);
             if (small[i].Online) b.GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
         }
+        MenuTicker.Build(s);
     }
 
     private void PlayPage()

@@ -10,11 +10,8 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.ScreenTitles;
         (string Panel, string Close, Action Click)[] screens =
         [
-            ("TARGETS_UI", "CLOSE_TARGETSMENU", _manager.CLOSE_TARGETSMENU),
             ("RACEMENU_UI", "CLOSE_RACESMENU", _manager.CLOSE_RACESMENU),
             ("OPTIONS_MENU", "CLOSE_OPTIONS", _manager.CLOSE_OPTIONS),
-            ("FARMMENU_UI", "CLOSE_FERM", _manager.CLOSE_FERM),
-            ("DRIVERMENU_UI", "CLOSE_DRIVER", _manager.CLOSE_DRIVER),
         ];
         foreach (var (panel, close, click) in screens)
         {
@@ -22,15 +19,8 @@ internal sealed partial class MenuSceneBuilder
             Back(content, close, click);
             switch (panel)
             {
-                case "TARGETS_UI": _manager.TARGETS_UI = screen; break;
                 case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
                 case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
-                case "FARMMENU_UI": _manager.FARMMENU_UI = screen; break;
-                case "DRIVERMENU_UI":
-                    _manager.DRIVERMENU_UI = screen;
-                    (_manager.CURRENT_LV_TXT2, _manager.CURRENT_XP_IMG2) = LevelPill(screen.Transform, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
-                    _manager.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
-                    break;
             }
         }
     }

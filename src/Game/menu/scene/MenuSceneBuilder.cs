@@ -91,6 +91,9 @@ internal sealed partial class MenuSceneBuilder
         Shop();
         Bonus();
         PlainScreens();
+        DriverScreen();
+        FarmScreen();
+        TargetsScreen();
         Overlays();
         Tutorials();
         Consent();
@@ -150,6 +153,21 @@ internal sealed partial class MenuSceneBuilder
         var bar = MenuUi.Bar(pill.Transform, barName);
         bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.Box(UiAnchor.BottomLeft, 50, 8, 156, 14);
         return (level, bar);
+    }
+
+    /// <summary>
+    /// A buy button under the shown car or driver that can look locked: its label beside a lock icon
+    /// (hidden until the manager shows it), the grey picture drawn as it is when not interactable.
+    /// </summary>
+    private static (UiButton Button, UiText Label, GameObject Lock) BuyButton(Transform screen, string name, MenuText label, Action click)
+    {
+        var buy = MenuUi.Button(screen, name, label, click, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
+        buy.DisabledColor = Color32.White;
+        var text = MenuUi.LabelOf(buy);
+        text.Inset(56, 4, 10, 4);
+        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
+        lockIcon.RaycastTarget = false;
+        return (buy, text, lockIcon.Hidden());
     }
 
     private static UiText BalancePill(Transform screen, string name, Image icon, float right) =>

@@ -36,7 +36,7 @@ public static class PickupTemplates
 
     /// <summary>
     /// The map scene's pickups in one call: the templates, the manager's gear, experience and coin-layout
-    /// templates, and each map's cans in that map's own group (switched on for its map only).
+    /// templates, and each map's cans and seed bushes in that map's own group (switched on for its map only).
     /// </summary>
     public static Set BuildFor(GAME_MANAGER gm, Transform farmGroup, Transform cityGroup)
     {
@@ -51,6 +51,9 @@ public static class PickupTemplates
         gm.COINS_MANAGER_CITY = CoinLayouts.ForMap(items.Coin, city);
         PlaceCans(items, farm, farmGroup);
         PlaceCans(items, city, cityGroup);
+        var bush = SeedBushes.Bush();
+        SeedBushes.Place(bush, farm, farmGroup);
+        SeedBushes.Place(bush, city, cityGroup);
         return items;
     }
 
