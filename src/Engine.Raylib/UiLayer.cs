@@ -21,7 +21,7 @@ public sealed class UiLayer : IDesktopLayer
     {
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        runtime.Input.AddSource(_input);
+        runtime.Input.AddSource(_input, first: true);
         runtime.Ui.TextMeasurer = _painter.Measurer;
     }
 

@@ -63,7 +63,15 @@ public sealed class InputState
     // The other fingers down in the last frame, in the order they went down, with where they were.
     private readonly List<(int Id, Vector2 At)> _fingers = [];
 
-    public void AddSource(IInputSource source) => _sources.Add(source);
+    /// <summary>
+    /// Adds a source; each frame the sources are polled in order, so a later one's pointer wins.
+    /// The devices go <paramref name="first"/>, so that a script's pointer wins over the real mouse.
+    /// </summary>
+    public void AddSource(IInputSource source, bool first = false)
+    {
+        if (first) _sources.Insert(0, source);
+        else _sources.Add(source);
+    }
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
     /// <summary>The window's size in pixels (the headless host keeps the reference frame's 1280 x 720).</summary>

@@ -126,4 +126,22 @@ public class InputScriptTests
         host.Step();
         Assert.Equal("Ёж 7", field.Text);
     }
+
+    private sealed class RealMouse : IInputSource
+    {
+        public void Poll(InputFrame frame) { frame.Pointer = new System.Numerics.Vector2(5, 5); frame.PointerSet = true; }
+    }
+
+    [Fact]
+    public void A_scripts_pointer_wins_over_the_real_mouse_once_it_has_set_one()
+    {
+        using var host = Scenes.With(_ => { });
+        host.Runtime.Input.AddSource(InputScript.Parse(host.Runtime, ["2 pointer 640 360"]));
+        host.Runtime.Input.AddSource(new RealMouse(), first: true); // as the window adds the devices, after the script
+        host.Load(0);
+        host.Step();
+        Assert.Equal(new System.Numerics.Vector3(5, 5, 0), Input.MousePosition);
+        host.Step(2);
+        Assert.Equal(new System.Numerics.Vector3(640, 360, 0), Input.MousePosition);
+    }
 }
