@@ -16,6 +16,7 @@ internal sealed class Options
     public string? DumpState;
     public int? Seed;
     public DateTime? Clock;
+    public bool Verbose;
 
     public const string Usage = """
         usage: valley-drive [options]
@@ -31,6 +32,7 @@ internal sealed class Options
           --dump-state FILE    write the game's public static fields as JSON when the run ends
           --seed N             the seed of the game's random numbers
           --clock TIME         the local time at the start, e.g. 2026-12-18T10:00
+          --verbose            show every notice of the drawing library, not only its errors and warnings
         """;
 
     /// <summary>Parses the arguments; a wrong option or value throws with a line that names it.</summary>
@@ -58,6 +60,7 @@ internal sealed class Options
                 case "--width": o.Width = Int(160, 16384); break;
                 case "--height": o.Height = Int(120, 16384); break;
                 case "--headless": o.Headless = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--input": o.InputFile = Value(); break;
                 case "--dump-state": o.DumpState = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;

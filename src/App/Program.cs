@@ -63,7 +63,7 @@ int code = 0;
 try
 {
     if (options.Headless) HeadlessRun.Run(runtime, options.Frames);
-    else ValleyDrive.Engine.Raylib.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot);
+    else ValleyDrive.Engine.Raylib.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot, options.Verbose);
 }
 catch (InputScriptException e)
 {

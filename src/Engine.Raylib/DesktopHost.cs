@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     /// <summary>The environment variable that names a font file to use before the usual font folders; the product gives it.</summary>
     public string? FontVariable { get; init; }
+
+    /// <summary>Every notice of the drawing library reaches standard error, not only its errors and real warnings.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>
@@ -66,14 +69,17 @@ public static class DesktopHost
         screen.FullScreen = o.FullScreen;
         Fonts.Variable = o.FontVariable;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Install(o.Verbose);
         var flags = ConfigFlags.ResizableWindow;
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened" + (LibraryLog.LastProblem is { } why ? ": " + why : ""));
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Presses and releases between two frames are kept, in order, for the input to hand out one a frame.
+        WindowEvents.Install();
         int monitor = Raylib.GetCurrentMonitor();
         if (runtime.Services.Device is DesktopDevice device)
         {
@@ -122,6 +128,7 @@ public static class DesktopHost
         finally
         {
             renderer.Dispose();
+            WindowEvents.Uninstall();
             Raylib.CloseWindow();
             Fonts.Variable = null;
         }

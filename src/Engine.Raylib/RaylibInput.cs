@@ -8,11 +8,18 @@ using Raylib_cs;
 
 /// <summary>
 /// The window's keyboard, mouse and first gamepad as one input source. The mouse position is turned to
-/// the origin at the bottom left; a press and release within one frame still counts as held for that
-/// frame. Typed characters come in order, Backspace (with key repeat) as '\b'.
+/// the origin at the bottom left. Every press and release of the buttons and keys is kept in order
+/// (<see cref="WindowEvents"/>) and handed out one change a frame, so a click or key tap shorter
+/// than a frame is down in one frame and up in the next. Typed characters come in order, Backspace
+/// (with key repeat) as '\b'.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private readonly List<WindowEvents.Change> _waiting = [];
+    private readonly List<WindowEvents.Change> _later = [];
+    private readonly HashSet<(bool Mouse, int Code)> _down = [];
+    private readonly HashSet<(bool Mouse, int Code)> _changed = [];
+
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private static readonly MouseButton[] Mouse = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -24,17 +31,28 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        foreach (var (key, rl) in KeyMap)
-        {
-            if (Raylib.IsKeyDown(rl)) frame.Held.Add(key);
-            if (Raylib.IsKeyPressed(rl)) frame.PressedOnce.Add(key);
-        }
-
         var m = Raylib.GetMousePosition();
         frame.Pointer = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
         frame.PointerSet = true;
-        for (int i = 0; i < Mouse.Length; i++)
-            if (Raylib.IsMouseButtonDown(Mouse[i]) || Raylib.IsMouseButtonPressed(Mouse[i])) frame.Buttons[i] = true;
+        if (WindowEvents.Available)
+        {
+            TakeChanges();
+            foreach (var (key, rl) in KeyMap)
+                if (_down.Contains((false, (int)rl))) frame.Held.Add(key);
+            for (int i = 0; i < Mouse.Length; i++)
+                if (_down.Contains((true, (int)Mouse[i]))) frame.Buttons[i] = true;
+        }
+        else
+        {
+            // Only the library's frame states: a press and release within one frame count as held for it.
+            foreach (var (key, rl) in KeyMap)
+            {
+                if (Raylib.IsKeyDown(rl)) frame.Held.Add(key);
+                if (Raylib.IsKeyPressed(rl)) frame.PressedOnce.Add(key);
+            }
+            for (int i = 0; i < Mouse.Length; i++)
+                if (Raylib.IsMouseButtonDown(Mouse[i]) || Raylib.IsMouseButtonPressed(Mouse[i])) frame.Buttons[i] = true;
+        }
         frame.Wheel += Raylib.GetMouseWheelMove();
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
@@ -49,6 +67,28 @@ public sealed class RaylibInput : IInputSource
             frame.GamepadThrottle = Math.Max(frame.GamepadThrottle, Trigger(GamepadAxis.RightTrigger));
             frame.GamepadBrake = Math.Max(frame.GamepadBrake, Trigger(GamepadAxis.LeftTrigger));
         }
+    }
+
+    /// <summary>
+    /// Applies the presses and releases since the last frame in order, at most one change for each
+    /// button or key: a later change of one that changed already waits for the next frame.
+    /// </summary>
+    private void TakeChanges()
+    {
+        WindowEvents.TakeInto(_waiting);
+        _changed.Clear();
+        _later.Clear();
+        foreach (var c in _waiting)
+        {
+            var id = (c.Mouse, c.Code);
+            if (_changed.Contains(id)) { _later.Add(c); continue; }
+            if (c.Down == _down.Contains(id)) continue;
+            if (c.Down) _down.Add(id);
+            else _down.Remove(id);
+            _changed.Add(id);
+        }
+        _waiting.Clear();
+        _waiting.AddRange(_later);
     }
 
     // Triggers rest at -1 and read 1 when fully pulled.

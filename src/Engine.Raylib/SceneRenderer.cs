@@ -22,7 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int SunDir, SunColor, Ambient, CameraPos, FogColor, FogRange, UvTransform, ReflectColor, HasCube, DoubleSided, SkyTop, SkyHorizon, SkyGround;
+        public int SunDir, SunColor, Ambient, CameraPos, FogColor, FogRange, FogScale, UvTransform, ReflectColor, HasCube, DoubleSided, SkyTop, SkyHorizon, SkyGround;
 
         public SurfaceShader(string vs, string fs)
         {
@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
             SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambient"); CameraPos = Loc("cameraPos");
-            FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); UvTransform = Loc("uvTransform");
+            FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); FogScale = Loc("fogScale"); UvTransform = Loc("uvTransform");
             ReflectColor = Loc("reflectColor"); HasCube = Loc("hasCube"); DoubleSided = Loc("doubleSided");
             SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); SkyGround = Loc("skyGround");
         }
@@ -49,7 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SurfaceShader[] _all;
     private readonly Shader _billboard;
     private readonly int _bbFogColor, _bbFogRange;
-    private readonly int _skyRotation, _skyClouds, _skyHasTexture;
+    private readonly int _skyRotation, _skyClouds, _skyHasTexture, _skyOffset;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly EngineMesh _dome = MeshBuilder.Sphere(1, 32, 16, inward: true);
@@ -78,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _reflective = Surface(lit: true, reflect: true, textured: true);
         _sky = new SurfaceShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _all = [_lit, _litTextured, _unlit, _unlitTextured, _reflective, _sky];
-        _skyRotation = _sky.Loc("rotation"); _skyClouds = _sky.Loc("clouds"); _skyHasTexture = _sky.Loc("hasTexture");
+        _skyRotation = _sky.Loc("rotation"); _skyClouds = _sky.Loc("clouds"); _skyHasTexture = _sky.Loc("hasTexture"); _skyOffset = _sky.Loc("texOffset");
         _billboard = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
         _bbFogColor = Raylib.GetShaderLocation(_billboard, "fogColor");
         _bbFogRange = Raylib.GetShaderLocation(_billboard, "fogRange");
@@ -211,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
         Set(_sky.Shader, _skyRotation, sky?.GetFloat("_Rotation") ?? 0f);
         Set(_sky.Shader, _skyClouds, sky?.GetFloat("_Clouds", 0.5f) ?? 0.5f);
+        Set(_sky.Shader, _skyOffset, sky?.MainTextureOffset ?? Vector2.Zero);
         var tex = sky?.MainTexture;
         Set(_sky.Shader, _skyHasTexture, tex is null ? 0f : 1f);
         var mat = _sky.Material;
@@ -236,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         mat.Maps[0].Color = ToRl(color);
         mat.Maps[0].Texture = _textures.Get(m.MainTexture);
         Set(s.Shader, s.UvTransform, new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
+        Set(s.Shader, s.FogScale, m.GetFloat("_Fog", 1f));
         if (s == _reflective)
         {
             var cube = m.GetTexture("_Cube") as ValleyDrive.Engine.Rendering.Image;

@@ -112,6 +112,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 cameraPos;
+        uniform float fogScale;  // the material's share of the fog (1 for the world, 0 for what stands in the sky)
         {{FogFunction}}
         #ifdef REFLECT
         {{LightFunction}}
@@ -137,7 +138,7 @@ internal static class ShaderSources
             vec3 env = hasCube > 0.5 ? texture(texture1, panorama(r)).rgb : skyGradient(r);
             c = mix(c, env * reflectColor.rgb, clamp(reflectColor.a, 0.0, 1.0));
         #endif
-            c = mix(c, fogColor.rgb, fogAmount(1.0 / gl_FragCoord.w));
+            c = mix(c, fogColor.rgb, fogAmount(1.0 / gl_FragCoord.w) * fogScale);
             finalColor = vec4(c, base.a);
         }
         """;
@@ -176,6 +177,7 @@ internal static class ShaderSources
         uniform vec4 fogColor;
         uniform sampler2D texture0; // the material's panorama, when it has one
         uniform sampler2D texture1; // tiling cloud noise
+        uniform vec2 texOffset;     // the material's texture offset: drifts the panorama or the clouds
         out vec4 finalColor;
         void main()
         {
@@ -183,12 +185,12 @@ internal static class ShaderSources
             if (hasTexture > 0.5)
             {
                 vec3 d = normalize(fragDir);
-                c = texture(texture0, vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927)).rgb;
+                c = texture(texture0, vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927) + texOffset).rgb;
             }
             else if (fragDir.y > 0.0 && clouds > 0.0)
             {
                 // The cloud layer seen as a plane overhead.
-                float n = texture(texture1, fragDir.xz / (fragDir.y + 0.2) * 0.35).r;
+                float n = texture(texture1, fragDir.xz / (fragDir.y + 0.2) * 0.35 + texOffset).r;
                 float cover = smoothstep(1.0 - clouds, 1.0, n) * smoothstep(0.0, 0.2, fragDir.y);
                 c = mix(c, vec3(1.0), cover * 0.85);
             }

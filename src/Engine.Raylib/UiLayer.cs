@@ -21,7 +21,7 @@ public sealed class UiLayer : IDesktopLayer
     {
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        runtime.Input.AddSource(_input);
+        runtime.Input.AddSource(_input, first: true);
         runtime.Ui.TextMeasurer = _painter.Measurer;
     }
 
@@ -62,7 +62,20 @@ public sealed class UiLayer : IDesktopLayer
         }
         if (clip is not null) Raylib.EndScissorMode();
         foreach (var c in ui.Immediate.Commands) _painter.Command(c, _painter.Measurer);
+        DrawCursor(ui, runtime.Input.PointerPosition, height);
         _painter.EndFrame();
+    }
+
+    // Raylib has no picture cursors: the system's one is hidden and the picture drawn on top of all.
+    private void DrawCursor(UiSystem ui, Vector2 pointer, int height)
+    {
+        if (ui.CursorImage is not { } picture)
+        {
+            if (Raylib.IsCursorHidden()) Raylib.ShowCursor();
+            return;
+        }
+        if (!Raylib.IsCursorHidden()) Raylib.HideCursor();
+        _painter.Picture(picture, new Vector2(pointer.X, height - pointer.Y) - ui.CursorHotspot);
     }
 
     public void Close(Runtime runtime)
@@ -163,6 +176,9 @@ internal sealed class UiPainter
         _textures[image] = (e.Texture, image.Version, _frame);
         return e.Texture;
     }
+
+    /// <summary>A picture at its own size with its top left corner at a window pixel.</summary>
+    public void Picture(Image image, Vector2 topLeft) => Raylib.DrawTexture(TextureOf(image), (int)topLeft.X, (int)topLeft.Y, Color.White);
 
     public void Image(UiImage img, UiRect rect, float rotation)
     {

@@ -10,7 +10,7 @@ public static class Display
 /// <summary>The game in a window: the host with the UI and audio layers over the 3D scene.</summary>
 public static class Window
 {
-    public static void Run(Runtime runtime, ProductNames product, int width, int height, int? frames, string? screenshot)
+    public static void Run(Runtime runtime, ProductNames product, int width, int height, int? frames, string? screenshot, bool verbose = false)
     {
         var options = new DesktopOptions
         {
@@ -20,6 +20,7 @@ public static class Window
             ScreenshotPath = screenshot,
             Title = product.Title,
             FontVariable = product.FontVariable,
+            Verbose = verbose,
         };
         DesktopHost.Run(runtime, options, [new UiLayer(), new AudioLayer(useDevice: SoundHardwareLikely())]);
     }

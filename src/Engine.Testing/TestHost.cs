@@ -17,7 +17,8 @@ public sealed class TestHost : IDisposable
     /// </summary>
     public static Action? GameReset { get; set; }
 
-    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null)
+    /// <param name="random">The game's random numbers (a <see cref="ScriptedRandom"/> for draws a test writes); by default seeded with <paramref name="seed"/>.</param>
+    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null)
     {
         GameReset?.Invoke();
         _ownsFolder = dataDir is null;
@@ -28,7 +29,7 @@ public sealed class TestHost : IDisposable
         Services = new Services
         {
             Clock = Clock,
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             Games = new LocalGamesService(data),
             StorePages = StorePages,
             Network = Network,
@@ -119,6 +120,20 @@ public sealed class TestHost : IDisposable
         _keys.Down = down;
     }
 
+    /// <summary>The mouse wheel turned by this many notches in the next frame (up is positive).</summary>
+    public void Scroll(float notches) => _keys.Wheel += notches;
+
+    /// <summary>
+    /// A finger on the screen at a point of the reference frame (origin top left) from the next frame on, or
+    /// lifted; finger 0 is the mouse's left button (see <see cref="Pointer"/>), the others touch beside it.
+    /// </summary>
+    public void Touch(int finger, float x, float y, bool down = true)
+    {
+        if (finger == 0) { Pointer(x, y, down); return; }
+        if (down) _keys.Fingers[finger] = Canvas.FromReferenceFrame(new Vector2(x, y), Runtime.Input.ScreenSize);
+        else _keys.Fingers.Remove(finger);
+    }
+
     /// <summary>Clicks the active UI object of this name as an input script would, whatever covers it.</summary>
     public bool Click(string name)
     {
@@ -158,6 +173,9 @@ public sealed class TestHost : IDisposable
         private int _typedSent;
         public Vector2? Pointer;
         public bool Down;
+        public readonly Dictionary<int, Vector2> Fingers = [];
+        public float Wheel;
+        private float _wheelSent;
 
         public void Poll(InputFrame frame)
         {
@@ -165,6 +183,9 @@ public sealed class TestHost : IDisposable
             foreach (var k in Once) { frame.PressedOnce.Add(k); _sent.Add(k); }
             if (Pointer is { } p) { frame.Pointer = p; frame.PointerSet = true; }
             if (Down) frame.Buttons[0] = true;
+            foreach (var (id, at) in Fingers) frame.Fingers[id] = at;
+            frame.Wheel += Wheel;
+            _wheelSent = Wheel;
             frame.Typed.AddRange(Typed.ToString());
             _typedSent = Typed.Length;
         }
@@ -175,6 +196,8 @@ public sealed class TestHost : IDisposable
             _sent.Clear();
             Typed.Remove(0, _typedSent);
             _typedSent = 0;
+            Wheel -= _wheelSent;
+            _wheelSent = 0;
         }
     }
 }

@@ -39,9 +39,12 @@ public sealed class InputFrame
     public float GamepadThrottle;
     public float GamepadBrake;
 
+    /// <summary>Fingers down beside the mouse's finger 0, by finger id (1 and up), in screen pixels with the origin at the bottom left.</summary>
+    public readonly Dictionary<int, Vector2> Fingers = [];
+
     internal void Clear()
     {
-        Held.Clear(); PressedOnce.Clear(); PointerSet = false; Wheel = 0; Typed.Clear();
+        Held.Clear(); PressedOnce.Clear(); PointerSet = false; Wheel = 0; Typed.Clear(); Fingers.Clear();
         Array.Clear(Buttons); Gamepad = default; GamepadThrottle = 0; GamepadBrake = 0;
     }
 }
@@ -57,8 +60,18 @@ public sealed class InputState
     private readonly bool[] _previousButtons = new bool[3];
     private Vector2 _previousPointer;
     private readonly List<Touch> _touches = [];
+    // The other fingers down in the last frame, in the order they went down, with where they were.
+    private readonly List<(int Id, Vector2 At)> _fingers = [];
 
-    public void AddSource(IInputSource source) => _sources.Add(source);
+    /// <summary>
+    /// Adds a source; each frame the sources are polled in order, so a later one's pointer wins.
+    /// The devices go <paramref name="first"/>, so that a script's pointer wins over the real mouse.
+    /// </summary>
+    public void AddSource(IInputSource source, bool first = false)
+    {
+        if (first) _sources.Insert(0, source);
+        else _sources.Add(source);
+    }
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
     /// <summary>The window's size in pixels (the headless host keeps the reference frame's 1280 x 720).</summary>
@@ -97,6 +110,32 @@ public sealed class InputState
                 : PointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch(0, new Vector3(PointerPosition, 0), PointerDelta, phase));
         }
+        FingerTouches();
+    }
+
+    /// <summary>A finger that stays down moves or rests, one that goes comes once more as ended, a new one begins, after those already down.</summary>
+    private void FingerTouches()
+    {
+        var down = _frame.Fingers;
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            var (id, was) = _fingers[i];
+            if (!down.TryGetValue(id, out var at))
+            {
+                _touches.Add(new Touch(id, new Vector3(was, 0), Vector2.Zero, TouchPhase.Ended));
+                _fingers.RemoveAt(i--);
+                continue;
+            }
+            var delta = at - was;
+            _touches.Add(new Touch(id, new Vector3(at, 0), delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary));
+            _fingers[i] = (id, at);
+        }
+        foreach (var (id, at) in down.OrderBy(f => f.Key))
+        {
+            if (id == 0 || _fingers.Exists(f => f.Id == id)) continue;
+            _touches.Add(new Touch(id, new Vector3(at, 0), Vector2.Zero, TouchPhase.Began));
+            _fingers.Add((id, at));
+        }
     }
 
     private readonly HashSet<Key> _pressedOnce = [];
@@ -113,7 +152,7 @@ public sealed class InputState
     public bool GetMouseButtonDown(int b) => _buttons[b] && !_previousButtons[b];
     public bool GetMouseButtonUp(int b) => !_buttons[b] && _previousButtons[b];
 
-    /// <summary>Touch records made from the mouse: the left button is finger 0.</summary>
+    /// <summary>Touch records: the mouse's left button is finger 0, then any other fingers a source reports.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 }
 

@@ -158,7 +158,10 @@ public sealed class Image(int width, int height)
     public Color32 Get(int x, int y) => Pixels[y * Width + x];
 }
 
-/// <summary>The shader names the drawing layer knows.</summary>
+/// <summary>
+/// The shader names the drawing layer knows. Every surface takes the fog times the material's float
+/// "_Fog" (1 when unset; 0 for what stands in the sky, such as a cloud dome).
+/// </summary>
 public static class Shaders
 {
     /// <summary>Sun, ambient light and fog.</summary>

@@ -106,6 +106,31 @@ public sealed class MeshBuilder
         return b.ToMesh("cylinder");
     }
 
+    /// <summary>
+    /// A cone along y from a ring of <paramref name="radius"/> at y 0 to a point at <paramref name="height"/>,
+    /// with a base cap; flat-shaded faces; u runs round it, v up it.
+    /// </summary>
+    public static Mesh Cone(float radius, float height, int segments = 12, Color32? color = null)
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        var c = color ?? Color32.White;
+        var apex = new Vector3(0, height, 0);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var p0 = new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
+            var n = Vector3.Normalize(Vector3.Cross(p1 - apex, p0 - apex));
+            if (Vector3.Dot(n, p0 + p1) < 0) n = -n;
+            b.AddTriangle(b.AddVertex(p0, n, new(s / (float)segments, 0), c), b.AddVertex(p1, n, new((s + 1) / (float)segments, 0), c),
+                b.AddVertex(apex, n, new((s + 0.5f) / segments, 1), c));
+            int centre = b.AddVertex(Vector3.Zero, -Vector3.UnitY, new(0.5f, 0.5f), c);
+            b.AddTriangle(centre, b.AddVertex(p0, -Vector3.UnitY, new(0.5f, 0.5f), c), b.AddVertex(p1, -Vector3.UnitY, new(0.5f, 0.5f), c));
+        }
+        return b.ToMesh("cone");
+    }
+
     /// <summary>A sphere centred on the origin; <paramref name="inward"/> turns it to be seen from inside (a sky dome).</summary>
     public static Mesh Sphere(float radius, int segments = 16, int rings = 12, bool inward = false, Color32? color = null)
     {

@@ -24,7 +24,7 @@ public sealed class WorldLook
     public Color32 SkyHorizonColor { get; set; }
     public Color32 SkyGroundColor { get; set; }
 
-    /// <summary>The sky dome's material (shader "sky"): "_Rotation" turns its clouds, "_Clouds" (0..1) sets how many, "_Color" tints it.</summary>
+    /// <summary>The sky dome's material (shader "sky"): "_Rotation" turns its clouds, "_Clouds" (0..1) sets how many, "_Color" tints it, its texture offset drifts the clouds (or its panorama).</summary>
     public Material Skybox { get; set; } = null!;
 
     public void Reset()

@@ -560,6 +560,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             var rb = rec.Rigidbody!;
             if (!rec.IsDynamic || (rb.Force == Vector3.Zero && rb.Torque == Vector3.Zero)) continue;
             rec.AddVelocity(rb.Force * (h / rb.Mass), rec.InverseInertiaTimes(rb.Torque * h));
+            float spin = rec.Angular.Length();
+            if (spin > rb.MaxAngularVelocity) rec.J.AngularVelocity = JitterMath.J(rec.Angular * (rb.MaxAngularVelocity / spin));
         }
     }
 

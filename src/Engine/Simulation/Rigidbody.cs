@@ -100,6 +100,9 @@ public sealed class Rigidbody : Component, IEnable, IDisable
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Record is { } r ? JitterMath.V(r.J.Position) : Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
 
+    /// <summary>The fastest a force or torque may spin the body, in radians per second; what it would add beyond that is lost. No limit unless set.</summary>
+    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+
     public RigidbodyConstraints Constraints
     {
         get => _constraints;

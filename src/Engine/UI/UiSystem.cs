@@ -39,6 +39,19 @@ public sealed class UiSystem
     /// <summary>Callbacks drawn each frame over the canvases (lower depth on top).</summary>
     public ImmediatePass Immediate { get; }
 
+    /// <summary>The picture drawn at the pointer in place of the system's cursor (null: the system's own).</summary>
+    public Image? CursorImage { get; private set; }
+
+    /// <summary>The point of <see cref="CursorImage"/> that sits on the pointer, in its pixels from the top left.</summary>
+    public Vector2 CursorHotspot { get; private set; }
+
+    /// <summary>Draws a picture at the pointer in place of the cursor, or (null) gives the system's cursor back.</summary>
+    public void SetCursor(Image? image, Vector2 hotspot)
+    {
+        CursorImage = image;
+        CursorHotspot = image is null ? Vector2.Zero : hotspot;
+    }
+
     /// <summary>The input field being typed into, if any.</summary>
     public UiInputField? FocusedField => _focused is { IsDestroyed: false } f ? f : null;
 
@@ -96,6 +109,32 @@ public sealed class UiSystem
             if (item.Rect.Contains(p) && (item.Clip is not { } clip || clip.Contains(p))) return item.Graphic;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Of these elements, the one a pointer could press now that is drawn on top: at its centre the
+    /// top graphic that takes the pointer is its own or one inside it (nothing covers it there).
+    /// Null when none can be pressed.
+    /// </summary>
+    public GameObject? TopReachable(IEnumerable<GameObject> elements)
+    {
+        GameObject? best = null;
+        int bestAt = -1;
+        foreach (var go in elements)
+        {
+            if (!go || !go.ActiveInHierarchy || go.GetComponent<RectTransform>() is not { } rect) continue;
+            if (Raycast(rect.ScreenRect.Center) is not { } hit || !IsWithin(hit.GameObject, go)) continue;
+            int at = _scratch.FindLastIndex(i => i.Graphic == hit);
+            if (at > bestAt) (best, bestAt) = (go, at);
+        }
+        return best;
+    }
+
+    private static bool IsWithin(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
     }
 
     /// <summary>Whether the pointer (the mouse, or finger 0) is over an element that takes it.</summary>
@@ -281,8 +320,20 @@ public static class Ui
 
     public static bool IsPointerOverUI(int fingerId) => S.IsPointerOverUI(fingerId);
 
+    /// <inheritdoc cref="UiSystem.TopReachable"/>
+    public static GameObject? TopReachable(IEnumerable<GameObject> elements) => S.TopReachable(elements);
+
     /// <summary>Callbacks that draw each frame over the canvases, each at a depth (lower on top).</summary>
     public static ImmediatePass Immediate => S.Immediate;
 
     public static UiInputField? FocusedField => S.FocusedField;
+}
+
+/// <summary>The pointer's picture: the system's cursor, or one the game draws in its place.</summary>
+public static class Cursor
+{
+    /// <summary>Draws <paramref name="image"/> with <paramref name="hotspot"/> on the pointer; null gives the system's cursor back.</summary>
+    public static void SetCursor(Image? image, Vector2 hotspot) => Runtime.Current.Ui.SetCursor(image, hotspot);
+
+    public static Image? Current => Runtime.Current.Ui.CursorImage;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -13,6 +14,66 @@ public static class DailyTasks
         WinMedicJob = "WIN_MEDIC_JOB", WinCopJob = "WIN_COP_JOB";
     public const string CompleteXAir = "COMPLETE_X_AIR", CompleteXDrift = "COMPLETE_X_DRIFT",
         CompleteXDestroy = "COMPLETE_X_DESTROY";
+
+    /// <summary>The kinds each slot draws from, slots 1 to 3, in the order the draw numbers them.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<string>> BySlot =
+    [
+        [CollectCoins, CollectDetails, CollectSeeds, CollectWords],
+        [WinRaces, WinTaxiJob, WinMedicJob, WinCopJob],
+        [CompleteXAir, CompleteXDrift, CompleteXDestroy],
+    ];
+
+    /// <summary>The goals a new task of the kind is drawn from, both ends included.</summary>
+    public static (int Min, int Max) Goals(string kind) => kind switch
+    {
+        CollectCoins => (50, 199),
+        CollectDetails or CollectSeeds => (10, 19),
+        CollectWords => (1, 1),
+        WinRaces => (2, 4),
+        WinTaxiJob => (4, 7),
+        WinMedicJob => (3, 7),
+        WinCopJob => (3, 5),
+        CompleteXAir or CompleteXDrift or CompleteXDestroy => (1, 2),
+        _ => throw new ArgumentException($"'{kind}' is not a daily task kind", nameof(kind)),
+    };
+
+    /// <summary>What the task panel writes for a task, or null for a kind that is none of the table's.</summary>
+    public static string? Text(string kind, int goal, bool russian)
+    {
+        string g = goal.ToString(CultureInfo.InvariantCulture);
+        string times = goal > 1 ? " раза" : " раз";
+        return kind switch
+        {
+            CollectCoins => russian ? "СОБРАТЬ " + g + " МОНЕТ" : "COLLECT " + g + " COINS",
+            CollectDetails => russian ? "СОБРАТЬ " + g + " ДЕТАЛЕЙ" : "COLLECT " + g + " GEARS",
+            CollectSeeds => russian ? "СОБРАТЬ " + g + " СЕМЯН" : "COLLECT " + g + " SEEDS",
+            CollectWords => russian ? "СОБРАТЬ " + g + " СЛОВО" : "COLLECT " + g + " WORD",
+            WinRaces => russian ? "ВЫИГРАТЬ " + g + " гонки" : "WIN " + g + " RACES",
+            WinTaxiJob => russian ? "Выполнить " + g + "работ такси" : "COMPLETE TAXI " + g + " JOB",
+            WinMedicJob => russian ? "ВЫполнить " + g + "работ медика" : "COMPLETE MEDIC " + g + " JOB",
+            WinCopJob => russian ? "ВЫполнить " + g + "работ копа" : "COMPLETE COP " + g + " JOB",
+            CompleteXAir => russian ? "Время в воздухе " + g + times : "FILL " + g + " AIRTIME LINES",
+            CompleteXDrift => russian ? "Время дрифта " + g + times : "FILL " + g + " DRIFTTIME LINES",
+            CompleteXDestroy => russian ? "Время разрушений " + g + times : "FILL " + g + " DESTROYTIME LINES",
+            _ => null,
+        };
+    }
+
+    public static bool IsKind(string kind) => Text(kind, 1, false) is not null;
+
+    /// <summary>The money a finished set pays.</summary>
+    public static int SetAward(int level) => level <= 0 ? 50 : level * 100;
+
+    /// <summary>Whether every slot holds a task of the table at its goal.</summary>
+    public static bool SetFinished()
+    {
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            if (!IsKind(Save.GetString($"DAILY_MISSION_{slot}_TYPE"))) return false;
+            if (Save.GetInt($"DAILY_MISSION_{slot}") < Save.GetInt($"DAILY_MISSION_{slot}_NEED")) return false;
+        }
+        return true;
+    }
 
     /// <summary>The slot (1 to 3) that holds tasks of this kind.</summary>
     public static int SlotOf(string kind) => kind switch

@@ -121,11 +121,7 @@ public sealed partial class GAME_MANAGER
     private IEnumerator SHOW_XP_COUR()
     {
         OLD_PROGRESS = PLAYER_LEVEL_PROGRESS;
-        if (PLAYER_LEVEL > 0) G = XpDivisor(PLAYER_LEVEL, AFTER_RACE);
-        PLAYER_LEVEL_PROGRESS += XpGrant(PLAYER_LEVEL, AFTER_RACE, MORE_XP);
-        NEW_XP = PLAYER_LEVEL_PROGRESS;
-        Save.SetFloat("PLAYER_LEVEL_PROGRESS", NEW_XP);
-        PLAYER_LEVEL_PROGRESS = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
+        AddGrant();
 
         XP_UI?.SetActive(false);
         XP_UI?.SetActive(true);
@@ -134,6 +130,24 @@ public sealed partial class GAME_MANAGER
 
         yield return Wait.RealSeconds(XpBarSeconds);
         XP_UI?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A grant made and saved at once, with no bar: for a ride kept as the player leaves the map. A
+    /// progress it takes past the level's end levels up with the next grant's bar.
+    /// </summary>
+    public void GrantNow()
+    {
+        if (PLAYER_LEVEL <= MaxGrantLevel) AddGrant();
+    }
+
+    private void AddGrant()
+    {
+        if (PLAYER_LEVEL > 0) G = XpDivisor(PLAYER_LEVEL, AFTER_RACE);
+        PLAYER_LEVEL_PROGRESS += XpGrant(PLAYER_LEVEL, AFTER_RACE, MORE_XP);
+        NEW_XP = PLAYER_LEVEL_PROGRESS;
+        Save.SetFloat("PLAYER_LEVEL_PROGRESS", NEW_XP);
+        PLAYER_LEVEL_PROGRESS = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
     }
 
     /// <summary>The level-up panel's button: the car is released and the bar shows the new level.</summary>

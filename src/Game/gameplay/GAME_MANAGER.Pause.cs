@@ -130,6 +130,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>Quit: a race ends without its grants; from a race the player returns to the map, otherwise to the menu.</summary>
     public void PAUSE_QUIT_YES()
     {
+        KeepOpenRides();
         Time.TimeScale = 1;
         TRAFFIC_MANAGER.NEED_QUIT = true;
         RACE_MANAGER.NEED_QUIT = true;
@@ -164,6 +165,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>Restart: the map loads again; during a race the car comes back at the race's start.</summary>
     public void PAUSE_RESTART_YES()
     {
+        KeepOpenRides();
         TRAFFIC_MANAGER.TRAFFIC_MODE = false;
         RACE_MANAGER.FINISH_RACE = false;
         RACE_MANAGER.START_RACE = false;
@@ -178,6 +180,12 @@ public sealed partial class GAME_MANAGER
         }
         // A highway run is left without its close step: the reload ends it.
         SceneManager.LoadScene(GameScenes.Map);
+    }
+
+    // A ride whose complete panel is up is paid and kept before the scene takes the panel with it.
+    private void KeepOpenRides()
+    {
+        foreach (var job in GameObject.GetComponents<JobShift>()) job.KeepOpenRide();
     }
 
     private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();

@@ -270,6 +270,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         if (PLAYER_?.GetComponent<Rigidbody>() is { } body) body.AngularDrag = 0.1f;
 
         DISPLAY_MISSION_TXT();
+        ResumeUnpaidSet();
         if (VIBRATE == 1) IntenseVibration.Instance.Vibrate(1);
     }
 }

@@ -74,6 +74,8 @@ public sealed partial class GAME_MANAGER : Component
     public static bool NEW_LVL_XP;
     /// <summary>Onboarding panels (tutorials, road notices) shown now; the car is held while any is.</summary>
     public static int TutorialHold;
+    /// <summary>The map's own panels (house, found word, finished task set) shown now; the car is held while any is.</summary>
+    public static int PanelHold;
 
     // Requests between components and display state.
     public static bool RND_POS;

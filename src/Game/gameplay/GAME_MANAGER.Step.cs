@@ -45,7 +45,6 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
         if (IN_HOUSE_POINT)
         {
             OpenHousePanel();
-            COP_MANAGER.PASSENGER_COMPLETE = true;
             IN_HOUSE_POINT = false;
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 
 namespace ValleyDrive.Game;
 
@@ -73,6 +74,9 @@ public static class GameReports
 
     public static readonly IReadOnlyList<GameReport> Leaderboards = [DriftRecord, AirRecord, DestroyRecord, BirdScore];
 
+    // What the service's configuration knows: a report of any other id would reach nothing.
+    private static readonly IReadOnlySet<string> Registered = Achievements.Concat(Leaderboards).Select(r => r.Id).ToFrozenSet(StringComparer.Ordinal);
+
     /// <summary>Car n's achievement, n from 1 to 10.</summary>
     public static GameReport Car(int n) => Cars[n - 1];
 
@@ -83,6 +87,7 @@ public static class GameReports
     public static void Achieve(GameReport report)
     {
         if (report.IsLeaderboard) throw new ArgumentException($"{report.Id} is a leaderboard", nameof(report));
+        Known(report);
         Platform.Games.ReportProgress(report.Id, Complete, static _ => { });
     }
 
@@ -90,8 +95,14 @@ public static class GameReports
     public static void Score(GameReport report, long score)
     {
         if (!report.IsLeaderboard) throw new ArgumentException($"{report.Id} is an achievement", nameof(report));
+        Known(report);
         if (!MENU_MANAGER.CONNECT_GPG) return;
         Platform.Games.ReportScore(report.Id, score, static _ => { });
+    }
+
+    private static void Known(GameReport report)
+    {
+        if (!Registered.Contains(report.Id)) throw new ArgumentException($"'{report.Id}' is not a report of the games service's configuration", nameof(report));
     }
 
     private static GameReport A(string id, string en, string ru) => new(id, false, en, ru);

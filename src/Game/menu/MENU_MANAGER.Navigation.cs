@@ -169,7 +169,9 @@ public sealed partial class MENU_MANAGER
         LOADING_LEVEL = FARM_LOC.ActiveSelf ? FARM_MAP : CITY_MAP;
         LOADING_LOCATION.Text = MapName(LOADING_LEVEL);
         LOADING_CANVAS.SetActive(true);
-        if (!MenuScenes.Load(GameScenes.Map)) LOADING_CANVAS.SetActive(false);
+        var screen = LOADING_CANVAS.GetComponent<LoadingScreen>();
+        screen?.ShowPicture(UiArt.Menu.LoadingPicture(LOADING_LEVEL));
+        if (!MenuScenes.Load(GameScenes.Map, screen)) LOADING_CANVAS.SetActive(false);
     }
 
     /// <summary>The map's name on the loading screen, as the player knows it.</summary>

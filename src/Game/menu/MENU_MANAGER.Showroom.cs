@@ -173,6 +173,7 @@ public sealed partial class MENU_MANAGER
         if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         if (floor is { } y) car.Transform.Position = car.Transform.Position with { Y = y };
         if (car.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = true;
+        if (car.GetComponent<Mouse_drag_rotate_scale_control>() is { } wheel) wheel.Enabled = true;
     }
 
     public void POWER_POLOSA(int lit) => LightBars(CARINFO_POWER, planka_power, lit);

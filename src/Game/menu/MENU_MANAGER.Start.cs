@@ -123,6 +123,8 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
 
     public void FrameStep()
     {
+        // The desktop's back key: the open screen's back or close button, as on a phone.
+        if (Input.BackPressed) MenuBack.Press();
         sky_rotate += Time.DeltaTime / 1.3f;
         SKY_DAY.SetFloat("_Rotation", sky_rotate);
         BONUS();
@@ -223,7 +225,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     // ---------- sounds ----------
 
     /// <summary>Plays a clip once at a camera's object.</summary>
-    private static void Play(AudioClip? clip, GameObject at, float volume)
+    internal static void Play(AudioClip? clip, GameObject at, float volume)
     {
         if (clip is null) return;
         AudioSource.PlayClipAtPoint(clip, at.Transform.Position, volume);

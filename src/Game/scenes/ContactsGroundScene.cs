@@ -47,7 +47,11 @@ public static class ContactsGroundScene
         var props = PropTemplates.Build();
         var dressing = new GameObject("PROPS");
         foreach (var (tag, x, z, heading) in Props) props.Place(tag, new Vector3(x, G, z), heading, dressing.Transform);
-        foreach (var (tag, x, z) in Pickups) StandInPickups.Place(tag, new Vector3(x, G, z), dressing.Transform);
+        foreach (var (tag, x, z) in Pickups)
+        {
+            if (props.All.ContainsKey(tag)) props.Place(tag, new Vector3(x, G, z), 0, dressing.Transform);
+            else StandInPickups.Place(tag, new Vector3(x, G, z), dressing.Transform);
+        }
 
         var block = new GameObject("BLOCK");
         block.Transform.Position = new Vector3(24, G + 6, 100);

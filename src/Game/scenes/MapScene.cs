@@ -56,9 +56,11 @@ public static class MapScene
         gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
         gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
         PickupTemplates.BuildFor(gm, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
+        gm.SeedObj = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
         HudBuilder.Build(gm, canvas.Transform, cam);
+        WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
@@ -107,7 +109,7 @@ public static class MapScene
         return t;
     }
 
-    /// <summary>The objects that belong to one map only: its gate to the other map.</summary>
+    /// <summary>The objects that belong to one map only: its gate to the other map, its houses for sale.</summary>
     private static GameObject MapGroup(MapData map, string name)
     {
         var group = new GameObject(name);
@@ -119,6 +121,7 @@ public static class MapScene
         var enter = gate.AddComponent<ENTER_TO>();
         enter.TO_CITY = map.Gate.ToCity;
         enter.TO_FARM = map.Gate.ToFarm;
+        HousePoints.Place(map, group.Transform);
         return group;
     }
 
@@ -137,6 +140,7 @@ public static class MapScene
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;
             var go = Draw(root, chunk, looks);
+            if (chunk.Kind == MapMeshKind.Water) WorldContent.Ripple(go);
             PhysicsMaterial? material = chunk.Kind switch
             {
                 MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,

@@ -78,7 +78,6 @@ public static class TestGroundScene
         new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
         new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
 
-        CarTemplates.BuildGroundParticles();
         var templates = new GameObject[CarCatalog.Count];
         for (int i = 0; i < templates.Length; i++) templates[i] = CarTemplates.Build(i);
 

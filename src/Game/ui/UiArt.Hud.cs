@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 public static partial class UiArt
 {
     /// <summary>The HUD's pictures: counters' icons, the minimap's ring and arrow, screen tints and the camera's effects.</summary>
-    public static class Hud
+    public static partial class Hud
     {
         public static Image Disk => Get("disk", 64, 64, (x, y) => White(Cover(Circle(x, y, 0.5f, 0.5f, 0.47f), 64)));
         public static Image Ring => Get("ring", 128, 128, (x, y) =>
@@ -159,16 +159,7 @@ public static partial class UiArt
         public static Image Water => Get("water", 16, 64, (x, y) =>
             Color32.Lerp(new Color32(120, 190, 230, 210), new Color32(20, 80, 140, 170), Math.Clamp(y * 3, 0f, 1f)));
 
-        private static Image Get(string name, int w, int h, Func<float, float, Color32> colourAt) => Once("hud_" + name, () =>
-        {
-            var img = new Image(w, h);
-            // u runs left to right, v top to bottom, both at pixel centres.
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                    img.Set(x, y, colourAt((x + 0.5f) / w, (y + 0.5f) / h));
-            img.Changed();
-            return img;
-        });
+        private static Image Get(string name, int w, int h, Func<float, float, Color32> colourAt) => Painted("hud_" + name, w, h, colourAt);
 
         /// <summary>How much a pixel of a picture <paramref name="size"/> wide is covered at a signed distance inside an edge.</summary>
         private static float Cover(float inside, int size) => Math.Clamp(inside * size + 0.5f, 0f, 1f);

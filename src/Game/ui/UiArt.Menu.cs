@@ -45,7 +45,7 @@ public static partial class UiArt
         }
 
         /// <summary>A picture drawn from a coverage function over the unit square (x right, y down, both 0..1).</summary>
-        private static Image Paint(string key, int size, Func<float, float, Color32> colourAt) => Once(key, () =>
+        internal static Image Paint(string key, int size, Func<float, float, Color32> colourAt) => Once(key, () =>
         {
             var img = new Image(size, size);
             const int ss = 3;
@@ -67,7 +67,7 @@ public static partial class UiArt
             return img;
         });
 
-        private static bool InCircle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+        internal static bool InCircle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
         // ---------- sprites the manager swaps ----------
 
@@ -166,7 +166,7 @@ public static partial class UiArt
         public static Image ArrowLeft => Paint("arrow_l", 64, (x, y) =>
             x < 0.7f && x > 0.28f && MathF.Abs(y - 0.5f) < (x - 0.28f) * 0.9f ? Color32.White : Color32.Clear);
 
-        private static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
+        internal static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
         {
             var p = new Vector2(px, py); var a = new Vector2(ax, ay); var b = new Vector2(bx, by);
             var ab = b - a;

@@ -11,6 +11,20 @@ public static partial class UiArt
 {
     private static readonly Dictionary<string, Image> Made = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The picture cached under <paramref name="key"/>, painted the first time from a colour at each (u, v):
+    /// both 0 to 1 at pixel centres, u left to right and v down the rows (as a mesh's v reads them).
+    /// </summary>
+    private static Image Painted(string key, int w, int h, Func<float, float, Color32> colourAt) => Once(key, () =>
+    {
+        var img = new Image(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                img.Set(x, y, colourAt((x + 0.5f) / w, (y + 0.5f) / h));
+        img.Changed();
+        return img;
+    });
+
     /// <summary>The picture cached under <paramref name="key"/>, made by <paramref name="make"/> the first time.</summary>
     private static Image Once(string key, Func<Image> make)
     {

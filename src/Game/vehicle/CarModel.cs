@@ -5,12 +5,35 @@ namespace ValleyDrive.Game;
 /// <summary>The body styles of the ten player cars; each has a model of its own.</summary>
 public enum CarStyle { Taxi, Hatchback, Ambulance, Sports, Police, Pickup, Jeep, Muscle, SupercarX, SupercarZ }
 
-/// <summary>The meshes of one car model, in the car's frame (ground at y 0, nose towards +z).</summary>
-public sealed record CarMeshes(Mesh Body, Mesh HeadLights, Mesh BrakeLights, Mesh ReverseLights, Mesh Wheel);
+/// <summary>The rims the wheels come with: the taxi's, thunder's, the sports rim, a police steel rim and the medic's.</summary>
+public enum RimStyle { Plain, Spokes, Sport, Steel, Dish }
+
+/// <summary>
+/// The meshes of one car model, in the car's frame (ground at y 0, nose towards +z): the whole body as it
+/// stands stock, the lamps and the wheel; for the cars with a body kit, the kit as well.
+/// </summary>
+public sealed record CarMeshes(Mesh Body, Mesh HeadLights, Mesh BrakeLights, Mesh ReverseLights, Mesh Wheel, CarKit? Kit = null);
+
+/// <summary>
+/// A car's body split for the customizer: the shell, and seven front (nose bumper), middle (sills) and
+/// back (tail, spoiler) parts, each variant another car's part fitted to this body, and five wheels at this car's size.
+/// </summary>
+public sealed record CarKit(Mesh Shell, Mesh[] Front, Mesh[] Middle, Mesh[] Back, Mesh[] Wheels)
+{
+    /// <summary>Cars 1 to 8 (indices 0 to 7) have a kit; the two supercars keep their model.</summary>
+    public const int Cars = 8;
+
+    /// <summary>The car (0-based) each variant comes from, by part.</summary>
+    public static readonly int[] FrontSources = [0, 1, 2, 3, 4, 6, 7], BackSources = [0, 1, 2, 3, 5, 6, 7], MiddleSources = [0, 1, 2, 4, 5, 6, 7];
+
+    /// <summary>The rim of each wheel variant.</summary>
+    public static readonly RimStyle[] WheelRims = [RimStyle.Plain, RimStyle.Spokes, RimStyle.Sport, RimStyle.Steel, RimStyle.Dish];
+}
 
 /// <summary>
 /// Low-poly car models made in code: a lower body and a greenhouse, each a convex side profile pushed
-/// across the car's width, with glass, bumpers, lights and the style's own extras.
+/// across the car's width, with glass, lights, plates and the style's own extras; the bumpers, sills and
+/// spoilers are parts of their own, so that the kit of one car can be fitted to the body of another.
 /// </summary>
 public static class CarModel
 {
@@ -21,11 +44,17 @@ public static class CarModel
     private static readonly Color32 HeadLamp = new(255, 250, 225);
     private static readonly Color32 BrakeLamp = new(200, 20, 20);
     private static readonly Color32 ReverseLamp = new(235, 235, 235);
+    private static readonly Color32 FogLamp = new(255, 214, 120);
+    private static readonly Color32 Reflector = new(240, 130, 30);
+    private static readonly Color32 PlateWhite = new(236, 236, 228);
+
+    /// <summary>Where the plates stand: out from the nose and tail faces, in front of every bumper.</summary>
+    public const float PlateOut = 0.12f;
 
     public static CarMeshes Build(CarSpec spec)
     {
         var s = spec.Shape;
-        var body = new Shapes();
+        var shell = new Shapes();
         float hl = s.Length / 2, hw = s.Width / 2;
 
         // Lower body: nose and tail slope down to the bumpers.
@@ -34,22 +63,17 @@ public static class CarModel
             new(-hl, s.Bottom), new(-hl, s.TailTop), new(-hl + s.TailSlope, s.Belt),
             new(hl - s.NoseSlope, s.Belt), new(hl, s.NoseTop), new(hl, s.Bottom),
         ];
-        body.Prism(lower, -hw, hw, 0, spec.Paint);
+        shell.Prism(lower, -hw, hw, 0, spec.Paint);
 
         // The greenhouse, glazed all round but for its roof.
         if (s.Roof > s.Belt)
         {
             Vector2[] cabin = [new(s.CabinRear, s.Belt), new(s.CabinRearTop, s.Roof), new(s.CabinFrontTop, s.Roof), new(s.CabinFront, s.Belt)];
-            body.Prism(cabin, -hw + s.CabinInset, hw - s.CabinInset, s.Taper, spec.Roof, glassSides: true, glassEdges: [0, 2]);
+            shell.Prism(cabin, -hw + s.CabinInset, hw - s.CabinInset, s.Taper, spec.Roof, glassSides: true, glassEdges: [0, 2]);
         }
 
-        // Bumpers (slimmer on low noses, to leave the lamps room) and the grille.
-        float bumper = MathF.Min(0.2f, (s.NoseTop - s.Bottom) * 0.45f);
-        body.Box(new Vector3(0, s.Bottom + bumper / 2 - 0.02f, hl + 0.04f), new Vector3(s.Width + 0.04f, bumper, 0.14f), Trim);
-        body.Box(new Vector3(0, s.Bottom + bumper / 2 - 0.02f, -hl - 0.04f), new Vector3(s.Width + 0.04f, bumper, 0.14f), Trim);
-        body.Box(new Vector3(0, (s.Bottom + s.NoseTop) / 2 + 0.05f, hl + 0.005f), new Vector3(s.Width * 0.42f, (s.NoseTop - s.Bottom) * 0.35f, 0.03f), Trim);
-
-        AddExtras(spec, body);
+        AddExtras(spec, shell);
+        Plates(s, shell);
 
         // Lamps sit on the nose and tail faces, slightly proud of them.
         float headY = s.Bottom + (s.NoseTop - s.Bottom) * 0.62f, tailY = s.Bottom + (s.TailTop - s.Bottom) * 0.7f;
@@ -63,17 +87,307 @@ public static class CarModel
             reverse.Box(new Vector3(side * hw * 0.45f, tailY, -hl - 0.01f), new Vector3(s.Width * 0.08f, 0.1f, 0.04f), ReverseLamp);
         }
 
-        return new CarMeshes(body.ToMesh(spec.NameEn + " body"), head.ToMesh("head lights"), brake.ToMesh("brake lights"),
-            reverse.ToMesh("reverse lights"), Wheel(spec.WheelRadius, spec.TyreWidth, spec.Rim));
+        var lamps = (head.ToMesh("head lights"), brake.ToMesh("brake lights"), reverse.ToMesh("reverse lights"));
+        var own = Wheel(spec.WheelRadius, spec.TyreWidth, spec.Rim);
+        if (spec.Index >= CarKit.Cars)
+        {
+            // The supercars keep one model: the plain bumpers go on the shell.
+            Front(CarStyle.Taxi, spec, shell);
+            Back(CarStyle.Taxi, spec, shell);
+            return new CarMeshes(shell.ToMesh(spec.NameEn + " body"), lamps.Item1, lamps.Item2, lamps.Item3, own);
+        }
+
+        var kit = new CarKit(
+            shell.ToMesh(spec.NameEn + " shell"),
+            Parts(CarKit.FrontSources, source => Front(source, spec)),
+            Parts(CarKit.MiddleSources, source => Middle(source, spec)),
+            Parts(CarKit.BackSources, source => Back(source, spec)),
+            [.. CarKit.WheelRims.Select(rim => Wheel(spec.WheelRadius, spec.TyreWidth, RimColour(rim), rim))]);
+
+        // Stock, the car wears the parts its first-run values name; a value without a variant keeps its own.
+        var stock = SaveKeys.StockParts[spec.Index];
+        var whole = new Shapes();
+        whole.Add(kit.Shell, Matrix4x4.Identity);
+        whole.Add(kit.Front[stock[0]], Matrix4x4.Identity);
+        whole.Add(kit.Back[stock[1]], Matrix4x4.Identity);
+        whole.Add(kit.Middle[stock[2]], Matrix4x4.Identity);
+        var wheel = stock[3] < kit.Wheels.Length ? kit.Wheels[stock[3]] : own;
+        return new CarMeshes(whole.ToMesh(spec.NameEn + " body"), lamps.Item1, lamps.Item2, lamps.Item3, wheel, kit);
     }
 
-    /// <summary>A wheel turning about its x axis: a tyre with a hub on its outer face (+x).</summary>
-    public static Mesh Wheel(float radius, float width, Color32 rim)
+    /// <summary>
+    /// The underglow: a flat disc a little larger than the car, bright in the middle and fading to nothing
+    /// at its edge, in white for the renderer's tint to colour.
+    /// </summary>
+    public static Mesh Glow(CarShape s)
+    {
+        const int n = 28;
+        var b = new MeshBuilder();
+        float rx = s.Width / 2 + 0.55f, rz = s.Length / 2 + 0.5f;
+        var up = Vector3.UnitY;
+        int centre = b.AddVertex(Vector3.Zero, up, new Vector2(0.5f, 0.5f), Color32.White.WithAlpha(0.85f));
+        int[] mid = new int[n], edge = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n, x = MathF.Cos(a), z = MathF.Sin(a);
+            mid[i] = b.AddVertex(new Vector3(x * rx * 0.7f, 0, z * rz * 0.75f), up, Vector2.Zero, Color32.White.WithAlpha(0.6f));
+            edge[i] = b.AddVertex(new Vector3(x * rx, 0, z * rz), up, Vector2.Zero, Color32.Clear);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            b.AddTriangle(centre, mid[i], mid[j]);
+            b.AddQuad(mid[i], edge[i], edge[j], mid[j]);
+        }
+        return b.ToMesh("underglow");
+    }
+
+    private static Mesh[] Parts(int[] sources, Func<CarStyle, Mesh> part) => [.. sources.Select(i => part(CarCatalog.Get(i).Style))];
+
+    private static Mesh Front(CarStyle source, CarSpec target)
+    {
+        var b = new Shapes();
+        Front(source, target, b);
+        return b.ToMesh(source + " front");
+    }
+
+    private static Mesh Back(CarStyle source, CarSpec target)
+    {
+        var b = new Shapes();
+        Back(source, target, b);
+        return b.ToMesh(source + " back");
+    }
+
+    private static Mesh Middle(CarStyle source, CarSpec target)
+    {
+        var b = new Shapes();
+        Middle(source, target, b);
+        return b.ToMesh(source + " sills");
+    }
+
+    private static float BumperHeight(CarShape s) => MathF.Min(0.2f, (s.NoseTop - s.Bottom) * 0.45f);
+
+    /// <summary>White plates on the nose and the tail, where the plate text stands.</summary>
+    private static void Plates(CarShape s, Shapes b)
+    {
+        float hl = s.Length / 2, y = PlateY(s);
+        var size = new Vector3(0.52f, PlateHeight(s), 0.01f);
+        b.Box(new Vector3(0, y, hl + PlateOut - 0.006f), size, PlateWhite);
+        b.Box(new Vector3(0, y, -hl - PlateOut + 0.006f), size, PlateWhite);
+    }
+
+    /// <summary>The height of the plates' centre, on the bumpers.</summary>
+    public static float PlateY(CarShape s) => s.Bottom + BumperHeight(s) / 2 - 0.02f;
+
+    public static float PlateHeight(CarShape s) => MathF.Min(0.12f, BumperHeight(s) + 0.02f);
+
+    // ---------- the kit: each part after its source car, fitted to the target's body ----------
+
+    /// <summary>The nose bumper and grille in the source car's style.</summary>
+    private static void Front(CarStyle source, CarSpec t, Shapes b)
+    {
+        var s = t.Shape;
+        float hl = s.Length / 2, hw = s.Width / 2, h = BumperHeight(s), y = s.Bottom + h / 2 - 0.02f;
+        float noseMid = (s.Bottom + s.NoseTop) / 2 + 0.05f, noseH = s.NoseTop - s.Bottom;
+        var bumper = new Vector3(s.Width + 0.04f, h, 0.14f);
+        var at = new Vector3(0, y, hl + 0.04f);
+        switch (source)
+        {
+            case CarStyle.Hatchback:
+                b.Box(at, bumper, t.Paint);
+                b.Box(new Vector3(0, s.Bottom - 0.01f, hl + 0.06f), new Vector3(s.Width * 0.9f, 0.03f, 0.12f), Trim);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * hw * 0.62f, y, hl + 0.112f), new Vector3(0.14f, 0.06f, 0.02f), FogLamp);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.5f, noseH * 0.3f, 0.03f), Trim);
+                break;
+            case CarStyle.Ambulance:
+                b.Box(at with { Y = y + 0.01f }, bumper with { X = s.Width + 0.06f, Y = h * 1.15f }, Chrome);
+                b.Box(new Vector3(0, y + h * 0.45f, hl + 0.1f), new Vector3(s.Width + 0.07f, 0.035f, 0.03f), Trim);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * (hw + 0.02f), y, hl + 0.08f), new Vector3(0.04f, 0.05f, 0.06f), Reflector);
+                for (int i = -2; i <= 2; i++)
+                    b.Box(new Vector3(i * s.Width * 0.09f, noseMid, hl + 0.01f), new Vector3(0.035f, noseH * 0.38f, 0.03f), Chrome);
+                break;
+            case CarStyle.Sports:
+                b.Box(at with { Y = y + 0.02f }, bumper with { Y = h * 0.85f }, t.Paint);
+                b.Box(new Vector3(0, s.Bottom - 0.01f, hl + 0.07f), new Vector3(s.Width + 0.1f, 0.03f, 0.22f), Trim);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * hw * 0.62f, y + 0.02f, hl + 0.112f), new Vector3(s.Width * 0.2f, h * 0.5f, 0.02f), Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.3f, noseH * 0.25f, 0.03f), Trim);
+                break;
+            case CarStyle.Police:
+                // A push bar in front of a black bumper.
+                b.Box(at, bumper, Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.42f, noseH * 0.35f, 0.03f), Trim);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * hw * 0.45f, (s.Bottom + s.NoseTop) / 2, hl + 0.17f), new Vector3(0.06f, noseH + 0.05f, 0.06f), Trim);
+                b.Box(new Vector3(0, s.NoseTop - 0.08f, hl + 0.17f), new Vector3(s.Width * 0.55f, 0.06f, 0.06f), Trim);
+                break;
+            case CarStyle.Jeep:
+                // A chrome bull bar in front of a black bumper.
+                b.Box(at, bumper, Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.42f, noseH * 0.35f, 0.03f), Trim);
+                b.Box(new Vector3(0, s.NoseTop - 0.05f, hl + 0.15f), new Vector3(s.Width * 0.8f, 0.06f, 0.06f), Chrome);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * hw * 0.45f, (s.NoseTop + s.Bottom) / 2, hl + 0.15f), new Vector3(0.06f, noseH, 0.06f), Chrome);
+                break;
+            case CarStyle.Muscle:
+                b.Box(new Vector3(0, y + h * 0.3f, hl + 0.03f), new Vector3(s.Width + 0.02f, 0.07f, 0.12f), Chrome);
+                b.Box(at with { Y = y - h * 0.15f }, bumper with { Y = h * 0.6f }, t.Paint);
+                b.Box(new Vector3(0, s.Bottom - 0.01f, hl + 0.05f), new Vector3(s.Width * 0.95f, 0.05f, 0.18f), Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.62f, noseH * 0.4f, 0.03f), Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.02f), new Vector3(s.Width * 0.62f, 0.03f, 0.02f), Chrome);
+                break;
+            default:
+                // Plain: a black bumper and the grille.
+                b.Box(at, bumper, Trim);
+                b.Box(new Vector3(0, noseMid, hl + 0.005f), new Vector3(s.Width * 0.42f, noseH * 0.35f, 0.03f), Trim);
+                break;
+        }
+    }
+
+    /// <summary>The tail bumper, and the spoiler or what else the source car carries at its tail.</summary>
+    private static void Back(CarStyle source, CarSpec t, Shapes b)
+    {
+        var s = t.Shape;
+        float hl = s.Length / 2, hw = s.Width / 2, h = BumperHeight(s), y = s.Bottom + h / 2 - 0.02f;
+        var bumper = new Vector3(s.Width + 0.04f, h, 0.14f);
+        var at = new Vector3(0, y, -hl - 0.04f);
+        switch (source)
+        {
+            case CarStyle.Hatchback:
+                b.Box(at, bumper, t.Paint);
+                b.Box(new Vector3(0, s.Bottom + 0.01f, -hl - 0.06f), new Vector3(s.Width * 0.7f, 0.04f, 0.16f), Trim);
+                for (int i = -1; i <= 2; i++)
+                    b.Box(new Vector3((i - 0.5f) * s.Width * 0.16f, s.Bottom - 0.02f, -hl - 0.08f), new Vector3(0.02f, 0.08f, 0.14f), Trim);
+                break;
+            case CarStyle.Ambulance:
+                b.Box(at, bumper with { X = s.Width + 0.06f }, Chrome);
+                b.Box(new Vector3(0, s.Bottom + 0.02f, -hl - 0.16f), new Vector3(s.Width * 0.6f, 0.04f, 0.3f), Trim);
+                break;
+            case CarStyle.Sports:
+                b.Box(at, bumper, Trim);
+                Spoiler(b, s, 0.12f, t.Roof);
+                break;
+            case CarStyle.Pickup:
+                // A tow hitch under a black bumper.
+                b.Box(at, bumper, Trim);
+                b.Box(new Vector3(0, s.Bottom + 0.02f, -hl - 0.2f), new Vector3(0.08f, 0.08f, 0.24f), Trim);
+                b.Box(new Vector3(0, s.Bottom + 0.1f, -hl - 0.3f), new Vector3(0.1f, 0.1f, 0.1f), Chrome);
+                break;
+            case CarStyle.Jeep:
+                {
+                    // The spare wheel on the tail, sized to the tail it hangs on.
+                    b.Box(at, bumper, Trim);
+                    float r = MathF.Min(t.WheelRadius * 0.9f, (s.TailTop - s.Bottom) * 0.5f + 0.12f);
+                    float cy = MathF.Max(s.Bottom + h + r, (s.TailTop + s.Bottom) / 2 + 0.1f);
+                    var spare = Wheel(r, t.TyreWidth, t.Rim);
+                    b.Add(spare, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, cy, -hl - t.TyreWidth / 2 - 0.02f));
+                    break;
+                }
+            case CarStyle.Muscle:
+                b.Box(at, bumper with { Y = h * 0.7f }, Chrome);
+                Spoiler(b, s, 0.05f, t.Accent);
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Box(new Vector3(side * hw * 0.55f, s.Bottom + 0.02f, -hl - 0.12f), new Vector3(0.09f, 0.08f, 0.12f), Chrome);
+                break;
+            default:
+                b.Box(at, bumper, Trim);
+                break;
+        }
+    }
+
+    /// <summary>The sills between the wheels in the source car's style.</summary>
+    private static void Middle(CarStyle source, CarSpec t, Shapes b)
+    {
+        var s = t.Shape;
+        float hw = s.Width / 2;
+        float from = -t.WheelBase / 2 + t.WheelRadius + 0.12f, to = t.WheelBase / 2 - t.WheelRadius - 0.12f;
+        float len = MathF.Max(0.2f, to - from), z = (from + to) / 2;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            switch (source)
+            {
+                case CarStyle.Hatchback:
+                    b.Box(new Vector3(side * (hw + 0.02f), s.Bottom + 0.05f, z), new Vector3(0.05f, 0.12f, len), t.Paint);
+                    b.Box(new Vector3(side * (hw + 0.025f), s.Bottom - 0.015f, z), new Vector3(0.06f, 0.03f, len), Trim);
+                    break;
+                case CarStyle.Ambulance:
+                    b.Box(new Vector3(side * (hw + 0.1f), s.Bottom - 0.02f, z), new Vector3(0.22f, 0.04f, len), Trim);
+                    b.Box(new Vector3(side * (hw + 0.205f), s.Bottom - 0.02f, z), new Vector3(0.02f, 0.05f, len), Chrome);
+                    break;
+                case CarStyle.Police:
+                    b.Box(new Vector3(side * (hw + 0.005f), s.Bottom + 0.05f, z), new Vector3(0.03f, 0.08f, len), Trim);
+                    b.Box(new Vector3(side * (hw + 0.012f), (s.Bottom + s.Belt) / 2 + 0.04f, z), new Vector3(0.02f, 0.05f, len * 1.3f), Chrome);
+                    break;
+                case CarStyle.Pickup:
+                    // Tube steps on two brackets.
+                    b.Box(new Vector3(side * (hw + 0.13f), s.Bottom - 0.06f, z), new Vector3(0.08f, 0.08f, len), Chrome);
+                    foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
+                        b.Box(new Vector3(side * (hw + 0.06f), s.Bottom - 0.03f, z + end * len * 0.35f), new Vector3(0.14f, 0.04f, 0.05f), Trim);
+                    break;
+                case CarStyle.Jeep:
+                    b.Box(new Vector3(side * (hw + 0.05f), s.Bottom + 0.02f, z), new Vector3(0.1f, 0.1f, len + 0.1f), Trim);
+                    break;
+                case CarStyle.Muscle:
+                    b.Box(new Vector3(side * (hw + 0.03f), s.Bottom + 0.08f, z), new Vector3(0.04f, 0.1f, len * 0.7f), Trim);
+                    b.Box(new Vector3(side * (hw + 0.07f), s.Bottom + 0.04f, z), new Vector3(0.08f, 0.08f, len), Chrome);
+                    break;
+                default:
+                    b.Box(new Vector3(side * (hw + 0.005f), s.Bottom + 0.05f, z), new Vector3(0.03f, 0.07f, len), Trim);
+                    break;
+            }
+        }
+    }
+
+    private static Color32 RimColour(RimStyle rim) => rim switch
+    {
+        RimStyle.Spokes => new Color32(170, 175, 180),
+        RimStyle.Sport => new Color32(60, 60, 65),
+        RimStyle.Steel => new Color32(40, 40, 45),
+        RimStyle.Dish => new Color32(225, 225, 230),
+        _ => new Color32(200, 200, 205),
+    };
+
+    /// <summary>A wheel turning about its x axis: a tyre with a hub on its outer face (+x), in the rim's style.</summary>
+    public static Mesh Wheel(float radius, float width, Color32 rim, RimStyle style = RimStyle.Plain)
     {
         var w = new Shapes();
         w.Prism(Ring(radius, 14), -width / 2, width / 2, 0, Tyre);
-        w.Prism(Ring(radius * 0.62f, 10), width / 2 - 0.02f, width / 2 + 0.015f, 0, rim);
-        w.Box(new Vector3(width / 2 + 0.02f, 0, 0), new Vector3(0.02f, radius * 0.25f, radius * 0.25f), Trim);
+        float face = width / 2;
+        switch (style)
+        {
+            case RimStyle.Spokes:
+            case RimStyle.Sport:
+                {
+                    // A ring with spokes to a centre cap.
+                    int spokes = style == RimStyle.Spokes ? 5 : 7;
+                    var lip = style == RimStyle.Sport ? Chrome : rim;
+                    w.Prism(Ring(radius * 0.66f, 14), face - 0.02f, face + 0.005f, 0, lip);
+                    w.Prism(Ring(radius * 0.58f, 14), face - 0.015f, face + 0.008f, 0, Trim);
+                    for (int i = 0; i < spokes; i++)
+                    {
+                        var spoke = new Shapes();
+                        spoke.Box(new Vector3(face + 0.012f, radius * 0.3f, 0), new Vector3(0.02f, radius * 0.56f, radius * 0.1f), rim);
+                        w.Add(spoke.ToMesh("spoke"), Matrix4x4.CreateRotationX(i * MathF.Tau / spokes));
+                    }
+                    w.Prism(Ring(radius * 0.16f, 8), face, face + 0.025f, 0, Chrome);
+                    break;
+                }
+            case RimStyle.Steel:
+                w.Prism(Ring(radius * 0.64f, 12), face - 0.02f, face + 0.012f, 0, rim);
+                w.Prism(Ring(radius * 0.24f, 10), face, face + 0.03f, 0, Chrome);
+                break;
+            case RimStyle.Dish:
+                w.Prism(Ring(radius * 0.66f, 14), face - 0.02f, face + 0.006f, 0, rim);
+                w.Prism(Ring(radius * 0.46f, 12), face - 0.01f, face + 0.01f, 0, Trim);
+                w.Prism(Ring(radius * 0.3f, 10), face, face + 0.02f, 0, rim);
+                break;
+            default:
+                w.Prism(Ring(radius * 0.62f, 10), face - 0.02f, face + 0.015f, 0, rim);
+                w.Box(new Vector3(face + 0.02f, 0, 0), new Vector3(0.02f, radius * 0.25f, radius * 0.25f), Trim);
+                break;
+        }
         return w.ToMesh("wheel");
     }
 
@@ -128,9 +442,6 @@ public static class CarModel
                     LightBar(b, s.BoxTop, boxFront - 0.2f, s.Width * 0.7f, new Color32(230, 30, 30), new Color32(230, 30, 30));
                     break;
                 }
-            case CarStyle.Sports:
-                Spoiler(b, s, 0.12f, spec.Roof);
-                break;
             case CarStyle.Police:
                 LightBar(b, s.Roof, roofMidZ, s.Width * 0.65f, new Color32(220, 30, 30), new Color32(30, 70, 230));
                 // Dark doors between the wheels.
@@ -153,15 +464,10 @@ public static class CarModel
                 }
             case CarStyle.Jeep:
                 {
-                    // Spare wheel on the tail, roof rack, a light bar and a bull bar.
-                    var spare = Wheel(spec.WheelRadius * 0.9f, spec.TyreWidth, spec.Rim);
-                    b.Add(spare, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, (s.Belt + s.Roof) / 2, -hl - spec.TyreWidth / 2 - 0.02f));
+                    // Roof rack and a light bar.
                     foreach (float x in (ReadOnlySpan<float>)[-0.6f, 0.6f])
                         b.Box(new Vector3(x * hw, s.Roof + 0.06f, roofMidZ), new Vector3(0.05f, 0.06f, s.CabinFrontTop - s.CabinRearTop - 0.2f), Trim);
                     b.Box(new Vector3(0, s.Roof + 0.1f, s.CabinFrontTop - 0.15f), new Vector3(s.Width * 0.75f, 0.08f, 0.08f), HeadLamp);
-                    b.Box(new Vector3(0, s.NoseTop - 0.05f, hl + 0.15f), new Vector3(s.Width * 0.8f, 0.06f, 0.06f), Chrome);
-                    foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                        b.Box(new Vector3(side * hw * 0.35f, (s.NoseTop + s.Bottom) / 2, hl + 0.15f), new Vector3(0.06f, s.NoseTop - s.Bottom, 0.06f), Chrome);
                     // A bone-white mask on the bonnet.
                     b.Box(new Vector3(0, s.Belt + 0.005f, hl - s.NoseSlope - 0.45f), new Vector3(0.7f, 0.01f, 0.5f), spec.Accent);
                     foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -170,7 +476,7 @@ public static class CarModel
                 }
             case CarStyle.Muscle:
                 {
-                    // Twin stripes nose to tail over the roof, a bonnet scoop and a lip spoiler.
+                    // Twin stripes nose to tail over the roof and a bonnet scoop.
                     foreach (float x in (ReadOnlySpan<float>)[-0.18f, 0.18f])
                     {
                         b.Box(new Vector3(x, s.Belt + 0.005f, (hl - s.NoseSlope + s.CabinFront) / 2), new Vector3(0.2f, 0.01f, hl - s.NoseSlope - s.CabinFront), spec.Accent);
@@ -178,7 +484,6 @@ public static class CarModel
                         b.Box(new Vector3(x, s.Belt + 0.005f, (-hl + s.TailSlope + s.CabinRear) / 2), new Vector3(0.2f, 0.01f, s.CabinRear + hl - s.TailSlope), spec.Accent);
                     }
                     b.Box(new Vector3(0, s.Belt + 0.08f, hl - s.NoseSlope - 0.7f), new Vector3(0.55f, 0.16f, 0.7f), Trim);
-                    Spoiler(b, s, 0.05f, spec.Accent);
                     break;
                 }
             case CarStyle.SupercarX:

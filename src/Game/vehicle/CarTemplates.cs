@@ -40,6 +40,7 @@ public static class CarTemplates
 
     public static GameObject Build(CarSpec spec)
     {
+        BuildGroundParticles();
         var root = GameObject.CreateTemplate(TemplateName(spec.Index));
         root.Tag = PlayerTag;
         var meshes = CarModel.Build(spec);
@@ -86,7 +87,7 @@ public static class CarTemplates
         car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
         car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);
         car.reverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, Shaders.Unlit);
-        Part(root, "BODY", meshes.Body, Shaders.Lit);
+        Part(root, "BODY", meshes.Kit?.Shell ?? meshes.Body, Shaders.Lit);
 
         var wheels = new GameObject("WHEELS", root.Transform);
         float hx = spec.Track / 2, hz = spec.WheelBase / 2;
@@ -113,19 +114,66 @@ public static class CarTemplates
 
         car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
         car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
+        Customizer(root, spec, meshes, car, shadow);
+        CarEffects.Mount(root, spec);
         GameLayers.SetLayer(root, GameLayers.Car);
         return root;
     }
 
+    /// <summary>The owner's look: the body kit's parts and wheels (cars 1 to 8), the underglow, the plates' text.</summary>
+    private static void Customizer(GameObject root, CarSpec spec, CarMeshes meshes, VDX_CarControllerV3 car, GameObject shadow)
+    {
+        var c = root.AddComponent<CUSTOMIZER_>();
+        c.CAR_INDEX = spec.Index + 1;
+        c.SHADOW = shadow;
+        c.LIGHT = Part(root, "LIGHT", CarModel.Glow(spec.Shape), Shaders.Unlit).GameObject;
+        var glow = c.LIGHT.GetComponent<MeshRenderer>()!;
+        // Shared by every copy of the template; each copy tints it its own colour.
+        glow.Material = new Material("underglow") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true };
+        glow.CastShadows = false;
+        c.LIGHT.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        c.LIGHT.SetActive(false);
+
+        float plateZ = spec.Shape.Length / 2 + CarModel.PlateOut + 0.006f, plateY = CarModel.PlateY(spec.Shape);
+        c.CARNAME = Plate(root, "CARNAME", new Vector3(0, plateY, plateZ), 180, CarModel.PlateHeight(spec.Shape));
+        c.CARNAME2 = Plate(root, "CARNAME2", new Vector3(0, plateY, -plateZ), 0, CarModel.PlateHeight(spec.Shape));
+
+        if (meshes.Kit is not { } kit) return;
+        (c._FRONT, c._MIDDLE, c._BACK) = (kit.Front, kit.Middle, kit.Back);
+        c.WHEELS_L = c.WHEELS_R = kit.Wheels;
+        var stock = SaveKeys.StockParts[spec.Index];
+        c.CAR_FRONT = Part(root, "CAR_FRONT", kit.Front[stock[0]], Shaders.Lit).GameObject;
+        c.CAR_BACK = Part(root, "CAR_BACK", kit.Back[stock[1]], Shaders.Lit).GameObject;
+        c.CAR_MIDDLE = Part(root, "CAR_MIDDLE", kit.Middle[stock[2]], Shaders.Lit).GameObject;
+        GameObject MeshOf(VDX_WheelCollider? w) => w!.wheelModel!.GetChild(0).GameObject;
+        (c.CAR_WHEEL_L, c.CAR_WHEEL_L2) = (MeshOf(car.FrontLeftWheelCollider), MeshOf(car.RearLeftWheelCollider));
+        (c.CAR_WHEEL_R, c.CAR_WHEEL_R2) = (MeshOf(car.FrontRightWheelCollider), MeshOf(car.RearRightWheelCollider));
+    }
+
+    /// <summary>A plate's text, read from outside the car: the nose plate's label faces forward, the tail's backward.</summary>
+    private static TextLabel Plate(GameObject root, string name, Vector3 at, float yaw, float plateHeight)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = Angles.Euler(0, yaw, 0);
+        var label = go.AddComponent<TextLabel>();
+        label.Size = plateHeight * 0.72f;
+        label.Color = new Color32(20, 24, 40);
+        return label;
+    }
+    public const string TyreSmoke = "TYRE_SMOKE", GroundDust = "GROUND_DUST";
+
     /// <summary>
     /// Makes the tyre smoke (asphalt) and dust (any other ground) that slipping wheels throw, as
     /// templates of the scene being built, and puts them in the ground table for the wheels to copy.
+    /// Every car template asks for them, so each scene with cars has its own (the last scene's went
+    /// with it); a scene that has them already keeps them.
     /// </summary>
     public static void BuildGroundParticles()
     {
         var table = VDX_Settings.Instance.groundMaterials.frictions;
-        if (table.Count > 0) table[0].groundParticles = GroundParticles("TYRE_SMOKE", new Color32(215, 215, 220, 150), 1.6f);
-        if (table.Count > 1) table[1].groundParticles = GroundParticles("GROUND_DUST", new Color32(150, 120, 80, 140), 1.1f);
+        if (table.Count > 0 && table[0].groundParticles is null) table[0].groundParticles = GroundParticles(TyreSmoke, new Color32(225, 225, 230, 175), 1.6f);
+        if (table.Count > 1 && table[1].groundParticles is null) table[1].groundParticles = GroundParticles(GroundDust, new Color32(160, 125, 80, 180), 1.2f);
     }
 
     private static GameObject GroundParticles(string name, Color32 colour, float life)

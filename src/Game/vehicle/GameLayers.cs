@@ -19,14 +19,21 @@ public static class GameLayers
     /// <summary>Any other prop that a car has knocked.</summary>
     public const int KnockedProp = 10;
 
+    /// <summary>
+    /// Name tags over the cars and the models of the birds and planes: nothing collides with them and the
+    /// camera looks through them (a gull's trigger stays on a layer the car meets).
+    /// </summary>
+    public const int Ghost = 12;
+
     /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
-    public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp);
+    public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp) & ~(1 << Ghost);
 
     /// <summary>The collision matrix, in a runtime's physics settings (each runtime starts with every layer meeting every other).</summary>
     public static void Setup(PhysicsSettings physics)
     {
         physics.IgnoreLayerCollision(KnockedProp, Car);
         physics.IgnoreLayerCollision(KnockedCar, Car);
+        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Ghost, layer);
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>

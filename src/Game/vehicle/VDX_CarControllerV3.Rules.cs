@@ -71,7 +71,8 @@ public sealed partial class VDX_CarControllerV3
         || MEDIC_MANAGER.PASSENGER_FAIL
         || COP_MANAGER.PASSENGER_FAIL
         || COP_MANAGER.PASSENGER_COMPLETE
-        || GAME_MANAGER.TutorialHold > 0;
+        || GAME_MANAGER.TutorialHold > 0
+        || GAME_MANAGER.PanelHold > 0;
 
     /// <summary>
     /// Every hold flag is raised by the map's own panels, jobs, races and highway race; the driving

@@ -22,8 +22,17 @@ public sealed class VDX_GroundMaterials
         public float slip = 0.25f;
         /// <summary>The wheel's damping rate on this ground.</summary>
         public float damp = 1f;
-        /// <summary>Particles thrown by a slipping wheel (dust, smoke); none when null.</summary>
-        public GameObject? groundParticles;
+        private GameObject? _groundParticles;
+
+        /// <summary>
+        /// Particles thrown by a slipping wheel (dust, smoke), a template of the scene that made it;
+        /// none when null or when that scene is gone, so no wheel copies what another scene left.
+        /// </summary>
+        public GameObject? groundParticles
+        {
+            get => _groundParticles is { IsDestroyed: false } t ? t : null;
+            set => _groundParticles = value;
+        }
         public AudioClip? groundSound;
     }
 

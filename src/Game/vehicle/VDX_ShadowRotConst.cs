@@ -13,15 +13,13 @@ public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
     private Transform? _root;
     private Renderer? _renderer;
 
-    /// <summary>How the settings key "SHADOW" is read: null when it was never saved.</summary>
-    public static Func<int?> ShadowSetting = () => null;
-
     public void Start()
     {
         _car = GetComponentInParent<VDX_CarControllerV3>();
         _root = _car?.Transform ?? Transform.Parent;
         _renderer = GetComponent<Renderer>();
-        if (ShadowSetting() == 0) GameObject.SetActive(false);
+        // Only a saved 0 takes the shadow away: a store without the setting keeps it.
+        if (Save.Exists("SHADOW") && Save.GetInt("SHADOW") == 0) GameObject.SetActive(false);
     }
 
     public void LateStep()

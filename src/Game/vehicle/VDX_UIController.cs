@@ -11,8 +11,8 @@ namespace ValleyDrive.Game;
 public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     /// <summary>
-    /// The slowest rise a held button has, per second: the settings allow a sensitivity of 0, which
-    /// would leave every ramped button, the throttle among them, at 0 for good.
+    /// The rise a held button has, per second, when the sensitivity is 0: the settings allow it, and
+    /// it would leave every ramped button, the throttle among them, at 0 for good.
     /// </summary>
     public const float MinSensitivity = 0.5f;
 
@@ -63,10 +63,13 @@ public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFra
         var s = VDX_Settings.Instance;
         float dt = Time.DeltaTime;
         input = pressing
-            ? input + MathF.Max(s.UIButtonSensitivity, MinSensitivity) * dt
+            ? input + Rise(s.UIButtonSensitivity) * dt
             : input - s.UIButtonGravity * dt;
         input = Math.Clamp(input, 0f, 1f);
     }
+
+    /// <summary>A slow sensitivity ramps as slowly as set; only one that would never rise is replaced.</summary>
+    public static float Rise(float sensitivity) => sensitivity > 0 ? sensitivity : MinSensitivity;
 
     // A control hidden by a layout change lets go, so it cannot keep feeding the car.
     public void OnDisable()

@@ -90,6 +90,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switching_a_parent_on_runs_its_childrens_enable_steps_in_hierarchy_order()
+    {
+        var log = new List<string>();
+        GameObject? page = null;
+        using var host = Scenes.With(_ =>
+        {
+            page = new GameObject("PAGE");
+            foreach (string id in new[] { "a", "b", "c" })
+            {
+                var item = new GameObject(id, page.Transform);
+                var p = item.AddComponent<Probe>(); p.Id = id; p.Log = log;
+                var inner = new GameObject(id + "1", item.Transform).AddComponent<Probe>(); inner.Id = id + "1"; inner.Log = log;
+            }
+            page.SetActive(false);
+        });
+        host.Load(0);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            log.Clear();
+            page!.SetActive(true);
+            Assert.Equal(["a", "a1", "b", "b1", "c", "c1"], log.Where(l => l.EndsWith(".enable")).Select(l => l[..^7]));
+            page.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void A_destroyed_object_is_gone_at_once_for_finds_and_held_references_and_removed_at_frame_end()
     {
         var log = new List<string>();

@@ -57,6 +57,9 @@ public class RuntimeStateTests
         ["ValleyDrive.Engine.Core.Runtime._current"] = "which runtime the static forwarders reach",
         ["ValleyDrive.Engine.Raylib.Fonts"] = "the window's fonts",
         ["ValleyDrive.Engine.Raylib.Gl"] = "an entry point looked up once",
+        ["ValleyDrive.Engine.Raylib.WindowEvents"] = "the window's button and key callbacks and what they queued",
+        ["ValleyDrive.Engine.Raylib.WindowEvents+Glfw"] = "entry points looked up once",
+        ["ValleyDrive.Engine.Raylib.LibraryLog"] = "the drawing library's log, one a process like its window",
         ["ValleyDrive.Engine.Testing.TestHost.<GameReset>k__BackingField"] = "the game's reset, set once by its test assembly",
     };
 

@@ -135,6 +135,50 @@ public sealed class SmokeTest : IDisposable
     }
 
     [DesktopFact(Needs.Display)]
+    public void A_ray_through_a_pixel_hits_what_the_window_draws_there()
+    {
+        // Camera poses and pixels: looking along +z at the centre; turned, off centre; pitched, turned and rolled near a corner.
+        (Vector3 Angles, Vector2 Pixel)[] cases = [(new(0, 0, 0), new(320, 180)), (new(0, 30, 0), new(100, 250)), (new(20, -45, 10), new(560, 40))];
+        var size = new Vector2(640, 360);
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var (angles, px) = cases[i];
+            Camera cam = null!;
+            _rt.Runtime.Catalog.Register(10 + i, "pick", _ =>
+            {
+                var camGo = new GameObject("camera") { Tag = Camera.MainCameraTag };
+                camGo.Transform.Position = new Vector3(3, 2, -4);
+                camGo.Transform.EulerAngles = angles;
+                cam = camGo.AddComponent<Camera>();
+                cam.ClearFlags = CameraClearFlags.SolidColor;
+                cam.BackgroundColor = new Color32(10, 10, 10);
+                var box = new GameObject("TARGET");
+                box.Transform.Position = cam.ScreenToWorldPoint(new Vector3(px, 20), size);
+                box.Transform.Rotation = camGo.Transform.Rotation;
+                box.AddComponent<BoxCollider>().Size = new Vector3(1.2f);
+                var r = box.AddComponent<MeshRenderer>();
+                r.Mesh = MeshBuilder.Box(new Vector3(1.2f));
+                r.Material.Shader = Shaders.Unlit;
+                r.Material.Color = new Color32(220, 20, 20);
+            });
+            _rt.Runtime.LoadSceneNow(10 + i);
+            DesktopHost.Run(_rt.Runtime, new DesktopOptions { Width = 640, Height = 360, Frames = 2, ScreenshotPath = _shot, VSync = false }, []);
+            var img = Raylib.LoadImage(_shot);
+            try
+            {
+                foreach (var (at, drawn) in new[] { (px, true), (px + new Vector2(60, 0), false) })
+                {
+                    var shown = Pixel(img, new Vector3(at, 0));
+                    Assert.True(drawn == (shown.R > 150 && shown.G < 60), $"case {i}: the pixel {at} shows {shown}");
+                    bool hit = Physics.Raycast(cam.ScreenPointToRay(new Vector3(at, 0), size), out var h, 100);
+                    Assert.True(drawn == (hit && h.Collider.GameObject.Name == "TARGET"), $"case {i}: the ray through {at} hit {(hit ? h.Collider.GameObject.Name : "nothing")}");
+                }
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+    }
+
+    [DesktopFact(Needs.Display)]
     public void The_font_has_cyrillic_glyphs()
     {
         BuildScene();

@@ -64,6 +64,23 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_click_takes_the_object_of_that_name_that_takes_clicks_before_a_panel_named_alike()
+    {
+        using var host = Scenes.With(_ =>
+        {
+            new GameObject("BUY_CAR");                           // a panel named like its button, made first
+            new GameObject("BUY_CAR").AddComponent<Clickable>();
+        });
+        host.Runtime.Input.AddSource(InputScript.Parse(host.Runtime, ["2 click BUY_CAR"]));
+        host.Load(0);
+        host.Step(2);
+        var button = Assert.Single(host.Runtime.FindAllByName("BUY_CAR"), g => g.GetComponent<Clickable>() is not null).GetComponent<Clickable>()!;
+        Assert.Equal(1, button.Clicks);
+        Assert.True(host.Click("BUY_CAR"));
+        Assert.Equal(2, button.Clicks);
+    }
+
+    [Fact]
     public void A_click_on_an_object_that_is_not_there_fails_when_its_frame_comes()
     {
         using var host = Scenes.With(_ => { });
@@ -108,5 +125,23 @@ public class InputScriptTests
         Assert.Equal("Ёж 7", field.Text);
         host.Step();
         Assert.Equal("Ёж 7", field.Text);
+    }
+
+    private sealed class RealMouse : IInputSource
+    {
+        public void Poll(InputFrame frame) { frame.Pointer = new System.Numerics.Vector2(5, 5); frame.PointerSet = true; }
+    }
+
+    [Fact]
+    public void A_scripts_pointer_wins_over_the_real_mouse_once_it_has_set_one()
+    {
+        using var host = Scenes.With(_ => { });
+        host.Runtime.Input.AddSource(InputScript.Parse(host.Runtime, ["2 pointer 640 360"]));
+        host.Runtime.Input.AddSource(new RealMouse(), first: true); // as the window adds the devices, after the script
+        host.Load(0);
+        host.Step();
+        Assert.Equal(new System.Numerics.Vector3(5, 5, 0), Input.MousePosition);
+        host.Step(2);
+        Assert.Equal(new System.Numerics.Vector3(640, 360, 0), Input.MousePosition);
     }
 }

@@ -14,12 +14,13 @@ public class MeshBuilderTests
         return h;
     }
 
-    public static TheoryData<string> Shapes => ["box", "cylinder", "sphere", "dome", "plane", "heightfield", "heightfield-coarse", "strip", "merged-mirror"];
+    public static TheoryData<string> Shapes => ["box", "cylinder", "cone", "sphere", "dome", "plane", "heightfield", "heightfield-coarse", "strip", "merged-mirror"];
 
     private static Mesh Make(string name) => name switch
     {
         "box" => MeshBuilder.Box(new Vector3(2, 3, 4)),
         "cylinder" => MeshBuilder.Cylinder(1, 2, 12),
+        "cone" => MeshBuilder.Cone(1, 2, 12),
         "sphere" => MeshBuilder.Sphere(2, 12, 8),
         "dome" => MeshBuilder.Sphere(2, 12, 8, inward: true),
         "plane" => MeshBuilder.Plane(10, 6, 3),
@@ -54,6 +55,7 @@ public class MeshBuilderTests
     [Theory]
     [InlineData("box", 1)]
     [InlineData("cylinder", 1)]
+    [InlineData("cone", 1)]
     [InlineData("sphere", 1)]
     [InlineData("dome", -1)]
     public void Closed_shapes_face_outwards_and_a_dome_inwards(string shape, int side)

@@ -90,6 +90,27 @@ public class ForceAndMotionTests
     }
 
     [Fact]
+    public void A_torque_spins_a_body_no_faster_than_its_limit()
+    {
+        using var f = new PhysicsFixture();
+        var free = Floating(mass: 0.05f);
+        var held = Floating(mass: 0.05f);
+        held.Transform.Position = new Vector3(5, 0, 0);
+        held.MaxAngularVelocity = 2;
+        f.Step();
+
+        for (int i = 0; i < 5; i++)
+        {
+            free.AddTorque(new Vector3(0, 0, 500));
+            held.AddTorque(new Vector3(0, 0, 500));
+            f.Step();
+        }
+        Assert.True(free.AngularVelocity.Z > 1000, $"{free.AngularVelocity}");
+        Assert.Equal(2f, held.AngularVelocity.Length(), 3);
+        Assert.True(held.AngularVelocity.Z > 0);
+    }
+
+    [Fact]
     public void Frozen_rotation_axes_do_not_turn()
     {
         using var f = new PhysicsFixture();

@@ -40,6 +40,22 @@ public class HitTestTests
         Assert.Equal(expected is not null, Ui.IsPointerOverUI());
     }
 
+    [Theory]
+    [InlineData("", "TOP")]
+    [InlineData("TOP covered", "LOW")]
+    [InlineData("both covered", null)]
+    [InlineData("TOP inactive", "LOW")]
+    public void The_top_reachable_element_is_the_one_drawn_last_that_nothing_covers(string change, string? expected)
+    {
+        using var rig = new UiRig();
+        var low = rig.Button("LOW", 100, 100, 200, 80);
+        var top = rig.Button("TOP", 500, 100, 200, 80);
+        if (change == "TOP covered") rig.Box("COVER", 450, 50, 300, 200);
+        if (change == "both covered") UiFactory.Panel(rig.Root, "SHADE");
+        if (change == "TOP inactive") top.GameObject.SetActive(false);
+        Assert.Equal(expected, rig.Runtime.Ui.TopReachable([low.GameObject, top.GameObject])?.Name);
+    }
+
     [Fact]
     public void A_mask_clips_where_its_children_take_the_pointer()
     {

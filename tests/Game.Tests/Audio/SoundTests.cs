@@ -5,7 +5,7 @@ namespace ValleyDrive.Game.Tests.Audio;
 public class SoundTests
 {
     // Made once; a name used twice fails here.
-    private static readonly Dictionary<string, AudioClip> ByName = SynthSounds.MakeAll().ToDictionary(c => c.Name);
+    private static readonly Dictionary<string, AudioClip> ByName = SynthSounds.MakeAll().Concat(WorldSounds.MakeAll()).ToDictionary(c => c.Name);
 
     public static TheoryData<string> Sounds => [.. ByName.Keys];
 
@@ -39,7 +39,7 @@ public class SoundTests
         return n;
     }
 
-    public static TheoryData<string> Loops => ["engine_hum", "skid", "siren"];
+    public static TheoryData<string> Loops => ["engine_hum", "skid", "siren", "waves", "wading"];
 
     [Theory]
     [MemberData(nameof(Loops))]

@@ -183,4 +183,83 @@ public class JobFaultTests
         s.Collect(s.Medic, "CLOSE_COMPLETE_2");
         Assert.False(GAME_MANAGER.SHOW_XP, "ambulance rides grant no experience");
     }
+
+    /// <summary>A taxi shift one perfect ride short of level 1, with today's job task in slot 2, at the complete panel of that ride.</summary>
+    private static JobsScene AtTheLevelUpRidesPanel()
+    {
+        var s = new JobsScene(store: st =>
+        {
+            st.SetFloat("TAXI_DRIVER_PROGRESS", 0.6f);
+            st.SetString("DAILY_MISSION_2_TYPE", DailyTasks.WinTaxiJob);
+            st.SetInt("DAILY_MISSION_2_NEED", 3);
+            st.SetInt("DAILY_MISSION_2", 0);
+        });
+        s.StartRide(s.Taxi);
+        s.Deliver(s.Taxi);
+        Assert.True(s.Taxi.NEW_LEVEL_);
+        return s;
+    }
+
+    [Fact]
+    public void The_job_level_up_waits_for_the_complete_panels_button_also_through_a_pause()
+    {
+        using var s = AtTheLevelUpRidesPanel();
+        s.Manager.PAUSE();
+        s.Host.Step(30);
+        Assert.False(s.Shown("TAXI_UI_NEW_LEVEl") || s.Taxi.TAXI_UI_NEW_LEVEl!.ActiveSelf, "no level-up in the hidden HUD");
+        Assert.Equal(0, GAME_MANAGER.TAXI_DRIVER_LEVEL);
+        int counted = s.Taxi.ADD_MONEY;
+        Assert.True(s.Host.Click("RESUME"));
+        s.Host.Step(2);
+        Assert.False(s.Taxi.TAXI_UI_NEW_LEVEl!.ActiveSelf);
+        Assert.True(s.Taxi.ResultOpen);
+        Assert.True(s.Taxi.ADD_MONEY >= counted);
+
+        s.Collect(s.Taxi);
+        s.Host.Step();
+        Assert.True(s.Shown("TAXI_UI_NEW_LEVEl"));
+        Assert.Equal(1, GAME_MANAGER.TAXI_DRIVER_LEVEL);
+    }
+
+    [Theory]
+    [InlineData("PAUSE_QUIT_", "PAUSE_QUIT_YES", GameScenes.Menu)]
+    [InlineData("PAUSE_RESTART_", "PAUSE_RESTART_YES", GameScenes.Map)]
+    public void Leaving_the_map_from_the_pause_over_the_complete_panel_pays_and_keeps_the_ride(string ask, string yes, int scene)
+    {
+        using var s = AtTheLevelUpRidesPanel();
+        int before = Save.GetInt("PLAYER_MONEY");
+        int pay = s.Taxi.ALL_MONEY;
+        s.Manager.PAUSE();
+        s.Host.Step(10);
+        Assert.True(s.Host.Click(ask));
+        Assert.True(s.Host.Click(yes));
+        s.Host.Step();
+        Assert.Equal(scene, SceneManager.ActiveBuildIndex);
+
+        Assert.Equal(before + pay, Save.GetInt("PLAYER_MONEY"));
+        Assert.Equal((1, 0f), (Save.GetInt("TAXI_DRIVER_LEVEL"), Save.GetFloat("TAXI_DRIVER_PROGRESS")));
+        Assert.Equal(1, Save.GetInt("DAILY_MISSION_2"));
+        // The ride's experience grant, at level 0 a flat quarter.
+        Assert.Equal(0.25f, Save.GetFloat("PLAYER_LEVEL_PROGRESS"));
+    }
+
+    [Fact]
+    public void The_waiting_client_and_then_the_destination_carry_a_radar_icon_that_goes_with_them()
+    {
+        using var s = new JobsScene();
+        List<HudNavElement> Icons() => [.. HudNavElement.In(s.Host.Runtime.ActiveScene)];
+        s.Press("SWITCH_");
+        s.WaitForClient(s.Taxi);
+        var client = Assert.Single(Icons());
+        Assert.Same(s.Taxi.ClientObj!.Transform, client.Transform.Parent);
+        Assert.True(client.AnyDistance);
+
+        s.Board(s.Taxi);
+        // Boarded within the call's 3 s: the comfort takes the call's place.
+        Assert.False(s.Taxi.TAXI_UI_NEW_CLIENT!.ActiveSelf);
+        var target = Assert.Single(Icons());
+        Assert.Same(s.Taxi.TargetObj!.Transform, target.Transform.Parent);
+        s.Deliver(s.Taxi);
+        Assert.Empty(Icons());
+    }
 }

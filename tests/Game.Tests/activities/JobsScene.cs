@@ -15,35 +15,51 @@ internal sealed class JobsScene : IDisposable
     public JobsScene(int selectCar = 0, int language = 0, int map = 0, int seed = 12345,
         Action<SaveStore>? store = null, Action<TAXI_MANAGER, MEDIC_MANAGER>? edit = null)
     {
-        Host = new TestHost(seed: seed, scenes: c => c.Register(INDEX, "JOBS_TEST", _ =>
+        Host = new TestHost(seed: seed, scenes: c =>
         {
-            var cam = new GameObject("MAIN_CAMERA") { Tag = Camera.MainCameraTag };
-            cam.AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(500, 60, 500);
+            // Where the pause menu's quit and restart lead.
+            c.Register(GameScenes.Menu, "MENU_STAND_IN", _ => new GameObject("NOTHING"));
+            c.Register(GameScenes.Map, "MAP_STAND_IN", _ => new GameObject("NOTHING"));
+            c.Register(INDEX, "JOBS_TEST", _ => Build(selectCar, edit));
+        });
+        Start(selectCar, language, map, store);
+    }
 
-            // Tagged after the load: the map's load step removes any car left tagged "Player".
-            Car = new GameObject("PLAYER_CAR");
-            Car.Transform.Position = new Vector3(20, 30, 20);
-            Car.AddComponent<Rigidbody>().IsKinematic = true;
-            var body = Car.AddComponent<BoxCollider>();
-            body.Size = new Vector3(1.8f, 1.4f, 4.2f);
-            body.Center = new Vector3(0, 0.7f, 0);
-            var light = new GameObject(MEDIC_MANAGER.CarLightName, Car.Transform);
-            light.SetActive(false);
+    private void Build(int selectCar, Action<TAXI_MANAGER, MEDIC_MANAGER>? edit)
+    {
+        var cam = new GameObject("MAIN_CAMERA") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(500, 60, 500);
 
-            var canvas = UiFactory.Canvas("HUD");
-            var gm = new GameObject("GAME_MANAGMENT");
-            Manager = gm.AddComponent<GAME_MANAGER>();
-            // No map to prepare and nothing to drop: this scene has only the jobs.
-            Manager.DEVELOPEMENT_MODE = true;
-            // The gameplay step needs the whole HUD; the tests call the jobs' END_FUEL as it would.
-            Manager.Enabled = false;
-            (Taxi, Medic) = JobsBuilder.Build(gm, canvas.Transform);
-            edit?.Invoke(Taxi, Medic);
-            // What the map's load step does with the job buttons: only the selected car's.
-            Manager.TAXI_JOB_!.SetActive(selectCar == 0);
-            Manager.MED_JOB_!.SetActive(selectCar == 2);
-        }));
+        // Tagged after the load: the map's load step removes any car left tagged "Player".
+        Car = new GameObject("PLAYER_CAR");
+        Car.Transform.Position = new Vector3(20, 30, 20);
+        Car.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = Car.AddComponent<BoxCollider>();
+        body.Size = new Vector3(1.8f, 1.4f, 4.2f);
+        body.Center = new Vector3(0, 0.7f, 0);
+        var light = new GameObject(MEDIC_MANAGER.CarLightName, Car.Transform);
+        light.SetActive(false);
+        Car.AddComponent<TRAIL_CONTROLLER>().COP_LIGHT = light;
+
+        var canvas = UiFactory.Canvas("HUD");
+        var gm = new GameObject("GAME_MANAGMENT");
+        Manager = gm.AddComponent<GAME_MANAGER>();
+        // No map to prepare and nothing to drop: this scene has only the jobs.
+        Manager.DEVELOPEMENT_MODE = true;
+        // The gameplay step needs the whole HUD; the tests call the jobs' END_FUEL as it would.
+        Manager.Enabled = false;
+        (Taxi, Medic) = JobsBuilder.Build(gm, canvas.Transform);
+        edit?.Invoke(Taxi, Medic);
+        // What the map's load step does with the job buttons: only the selected car's.
+        Manager.TAXI_JOB_!.SetActive(selectCar == 0);
+        Manager.MED_JOB_!.SetActive(selectCar == 2);
+        // The pause menu, whose quit and restart leave the scene.
+        PauseBuilder.Build(Manager, canvas.GameObject);
+    }
+
+    private void Start(int selectCar, int language, int map, Action<SaveStore>? store)
+    {
         Host.Runtime.MakeCurrent();
         MENU_MANAGER.LANGUAGE = language;
         MENU_MANAGER.LOADING_LEVEL = map;

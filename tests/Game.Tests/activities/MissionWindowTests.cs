@@ -19,14 +19,7 @@ public sealed class MissionWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name)
-    {
-        Directory.CreateDirectory(HudWindowTests.ShotFolder);
-        string path = Path.Combine(HudWindowTests.ShotFolder, name);
-        if (File.Exists(path)) File.Delete(path);
-        DesktopHost.Run(host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
+    private static void Shoot(TestHost host, string name) => HudWindowTests.Shoot(host.Runtime, name);
 
     private static MISSION_MANAGER Missions => GameObject.Find(MapScene.GameManagement)!.GetComponent<MISSION_MANAGER>()!;
 

@@ -87,7 +87,7 @@ public class TaxiShiftTests
         s.Host.Step();
         Assert.Equal(10, GAME_MANAGER.TAXI_DRIVER_LEVEL);
         Assert.Equal("100 %", s.Taxi.LEVELUP_LEVEL_TXT!.Text);
-        Assert.Equal(100, s.Host.Services.Games.Achievements[JobsData.AchievementTaxiLevel10]);
+        Assert.Equal(100, s.Host.Services.Games.Achievements[GameReports.TaxiJob.Id]);
         int pay = s.Ride(s.Taxi);
         Assert.InRange(pay, 110, 129);
         Assert.Equal("100 %", s.Taxi.COMPLETE_LEVEL_TXT!.Text);
@@ -143,7 +143,7 @@ public class TaxiShiftTests
     }
 
     [Fact]
-    public void A_timed_ride_shows_comfort_0_at_35_s_and_one_time_out_panel_at_49_s()
+    public void A_timed_ride_takes_the_comfort_at_35_s_and_shows_it_with_one_time_out_panel_at_49_s()
     {
         using var s = new JobsScene();
         s.Press("SWITCH_");
@@ -162,9 +162,13 @@ public class TaxiShiftTests
         Assert.True(s.Shown("TIME_OBJ"));
         s.Host.StepUntil(() => s.Taxi.PASSENGER_COMFORT_ == 0, 64 * 40, "the clock should take the comfort");
         Assert.InRange(s.Now - start, 34.9, 35.2);
-        Assert.Equal("0 %", s.Taxi.CONTROL_FILL_TEXT!.Text);
+        // The bar keeps the ride's comfort until the ride fails.
+        var bar = s.Taxi.CONTROL_FILL_IMG!;
+        s.Host.StepUntil(() => s.Taxi.TIME__ <= 0.01f, 64 * 20, "the clock should run low");
+        Assert.Equal(("100 %", 1f), (s.Taxi.CONTROL_FILL_TEXT!.Text, bar.FillAmount));
         s.Host.StepUntil(() => s.Shown("FALIED_TIME_UI"), 64 * 20, "the time-out panel should open");
         Assert.InRange(s.Now - start, 48.9, 49.2);
+        Assert.Equal(("0 %", 0f), (s.Taxi.CONTROL_FILL_TEXT.Text, bar.FillAmount));
         for (int i = 0; i < 30; i++)
         {
             s.Host.Step();

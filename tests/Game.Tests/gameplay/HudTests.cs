@@ -114,6 +114,12 @@ public sealed class HudTests
             var far = new GameObject("FAR_MARKER");
             far.Transform.Position = new Vector3(620, 30, 480);
             far.AddComponent<HudNavElement>().Color = new Color32(255, 128, 0);
+            // 400 m to the side, one the player must find (a job's client): at the edge whatever the distance.
+            var way = new GameObject("WAY_MARKER");
+            way.Transform.Position = new Vector3(900, 30, 480);
+            var icon = way.AddComponent<HudNavElement>();
+            icon.Color = new Color32(250, 250, 0);
+            icon.AnyDistance = true;
         });
         rig.Host.Step(12);
         var pic = rig.Hud.Navigation.Picture!;
@@ -123,6 +129,7 @@ public sealed class HudTests
         Assert.NotEqual(new Color32(255, 0, 255), pic.Get(c, c));
         Assert.Equal(new Color32(0, 255, 255), pic.Get(c, c - (int)(0.85f * c)));
         Assert.DoesNotContain(new Color32(255, 128, 0), pic.Pixels);
+        Assert.Equal(new Color32(250, 250, 0), pic.Get(c + (int)(0.85f * c), c));
     }
 
     [Fact]
@@ -170,7 +177,13 @@ public sealed class HudTests
     [Fact]
     public void Requests_of_the_step_are_taken_once()
     {
-        using var rig = new MapRig(beforeLoad: () => Save.SetInt("LETTERS", 2));
+        using var rig = new MapRig(beforeLoad: () =>
+        {
+            // Today's word (the host's clock is on the 18th), two of its letters found.
+            Save.SetInt("WORD_DAY", 18);
+            Save.SetString("WORD_OF_DAY", "SURPRISE");
+            Save.SetInt("LETTERS", 2);
+        });
         GAME_MANAGER.IN_MISSION_POINT = true;
         GAME_MANAGER.IN_HOUSE_POINT = true;
         GAME_MANAGER.CHECK_LETTER = true;
@@ -178,10 +191,15 @@ public sealed class HudTests
         GAME_MANAGER.RND_POS = true;
         rig.Host.Step();
         Assert.True(rig.Gm.MISSION_UI!.ActiveSelf);
-        Assert.True(COP_MANAGER.PASSENGER_COMPLETE);
+        // The house panel holds the car by its own count, not by the police's arrest flag.
+        Assert.True(rig.Gm.HOUSE_BUY_UI!.ActiveSelf);
+        Assert.Equal(1, GAME_MANAGER.PanelHold);
+        Assert.False(COP_MANAGER.PASSENGER_COMPLETE);
         Assert.False(GAME_MANAGER.IN_HOUSE_POINT);
         Assert.Equal(3, Save.GetInt("LETTERS"));
-        Assert.False(GAME_MANAGER.CHECK_LETTER || GAME_MANAGER.SHOW_WORD || GAME_MANAGER.SHOW_WORD_TODAY);
+        // The word shows again for its ten seconds.
+        Assert.False(GAME_MANAGER.CHECK_LETTER || GAME_MANAGER.SHOW_WORD_TODAY);
+        Assert.True(rig.Gm.WORD_OF_DAY_UI!.ActiveSelf);
         Assert.False(GAME_MANAGER.RND_POS);
         rig.Host.Step();
         Assert.Equal(3, Save.GetInt("LETTERS"));

@@ -99,6 +99,7 @@ public sealed class MapRig : IDisposable
         Gm.GEAR_OBJ = Items.Gear;
         Gm.XP_OBJ = Items.Helmet;
         Gm.XP_OBJ2 = Items.Crystal;
+        Gm.LETTER_OBJ = Items.Letter;
         Gm.COINS_MANAGER_FARM = CoinLayouts.Build("COINS_MANAGER_FARM", Items.Coin, [new Vector3(500, 31, 520), new Vector3(505, 31, 520)]);
         Gm.COINS_MANAGER_CITY = CoinLayouts.Build("COINS_MANAGER_CITY", Items.Coin, [new Vector3(300, 31, 300)]);
         Gm.ROAD = new Material("ROAD") { Shader = Shaders.Lit };
@@ -151,7 +152,6 @@ public sealed class MapRig : IDisposable
 
         new GameObject(VDX_WheelCollider.GrassManager).AddComponent<VDX_Skidmarks>();
         new GameObject(VDX_WheelCollider.AsphaltManager).AddComponent<VDX_Skidmarks>();
-        CarTemplates.BuildGroundParticles();
         var spec = CarCatalog.Get(0);
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
         GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;

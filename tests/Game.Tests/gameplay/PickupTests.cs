@@ -222,8 +222,10 @@ public sealed class PickupContentTests
         Assert.Equal(MapData.Get(MapId.City).Points.Coins.Count, rig.Gm.COINS_MANAGER_CITY!.Transform.ChildCount);
         Assert.Equal(CoinLayouts.LayoutTag, rig.Gm.COINS_MANAGER_FARM.Tag);
 
-        var cans = rig.Host.Find("SPAWN_FARM").Transform.Children.Select(c => c.GameObject).ToList();
+        var items = rig.Host.Find("SPAWN_FARM").Transform.Children.Select(c => c.GameObject).ToList();
+        var cans = items.Where(c => c.Tag != SeedBushes.BushTag).ToList();
         Assert.Equal(farm.Pickups.Count(p => p.Kind is PickupKind.Fuel or PickupKind.Nitro), cans.Count);
+        Assert.Equal(farm.Pickups.Count(p => p.Kind == PickupKind.SeedBush), items.Count - cans.Count);
         Assert.All(cans, c => Assert.Contains(c.Tag, new[] { PickupTemplates.FuelTag, PickupTemplates.NitroTag }));
         Assert.Contains(cans, c => c.GetComponent<FUEL_HIDE>() is not null);
         Assert.Contains(cans, c => c.GetComponent<RE_ENABLE>() is not null);

@@ -42,6 +42,17 @@ internal sealed class MenuHost : IDisposable
 
     public bool TryClick(string name) => Host.Click(name);
 
+    /// <summary>A click as the pointer makes it: down over the object's centre in one frame, up in the next (the click is that frame's).</summary>
+    public void PointerClick(string name)
+    {
+        var rect = Host.Find(name).GetComponent<UiGraphic>()!.RectTransform().ScreenRect;
+        var at = Canvas.ToReferenceFrame(rect.Center, Host.Runtime.Input.ScreenSize);
+        Host.Pointer(at.X, at.Y, down: true);
+        Step();
+        Host.Pointer(at.X, at.Y, down: false);
+        Step();
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void Seconds(double s) => Host.StepSeconds(s);

@@ -65,6 +65,66 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Play_shows_the_loading_screen_in_a_frame_of_its_own_before_the_map_loads()
+    {
+        using var h = WithCar();
+        Stub(h, GameScenes.Map);
+        h.Set("TUTORIAL_4", 1);
+        h.Click("OPEN_GAMEMENU");
+        h.Click("OPEN_SELECTLOCATION");
+        h.PointerClick("PLAY_BUTTON");
+        // The frame of the click ends in the menu with the loading screen up, and is drawn so.
+        Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
+        Assert.True(h.Shown("LOADING_CANVAS"));
+        Assert.Equal("Zezud Uredudi", h.Text("LOADING_LOCATION"));
+        Assert.Same(UiArt.Menu.LoadingPicture(0), h.Host.Find("LOADING_PICTURE").GetComponent<UiImage>()!.Sprite);
+        Assert.StartsWith("Tip of the day: ", h.Text("SOVET"));
+        h.Step();
+        Assert.Equal(GameScenes.Map, h.Host.Runtime.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(new[] { "OPEN_GAMEMENU" }, "MAINMENU_UI", "GAMEMENU_UI")]
+    [InlineData(new[] { "OPEN_GAMEMENU", "OPEN_SELECTLOCATION" }, "GAMEMENU_UI", "STARTMENU_UI")]
+    [InlineData(new[] { "OPEN_GAMEMENU", "OPEN_TARSK" }, "GAMEMENU_UI", "BIRD_UI")]
+    [InlineData(new[] { "OPEN_SHOP" }, "MAINMENU_UI", "SHOPMENU_UI")]
+    [InlineData(new[] { "OPEN_OPTIONS" }, "MAINMENU_UI", "OPTIONS_MENU")]
+    [InlineData(new[] { "OPEN_QUIT" }, "MAINMENU_UI", "QUIT_MENU")]
+    public void Escape_is_the_open_screens_back_or_close_button(string[] open, string back, string closed)
+    {
+        using var h = WithCar();
+        h.Set("TUTORIAL_4", 1);
+        foreach (var button in open) h.Click(button);
+        h.Step();
+        h.Host.Press(Key.Escape);
+        h.Step();
+        Assert.True(h.Shown(back), $"{back} should be open again");
+        Assert.False(h.Shown(closed));
+    }
+
+    [Fact]
+    public void Escape_does_nothing_where_a_screen_has_no_back_button()
+    {
+        using var h = WithCar();
+        h.Step();
+        h.Host.Press(Key.Escape);
+        h.Step();
+        Assert.True(h.Shown("MAINMENU_UI"));
+        Assert.False(h.Shown("QUIT_MENU"));
+        Assert.False(h.Shown("One shot audio"));
+
+        // Nor behind the loading screen: the map choice's back button lies under it.
+        Stub(h, GameScenes.Map);
+        h.Click("OPEN_GAMEMENU");
+        h.Click("CLOSE_TUTORIAL4");
+        h.Click("OPEN_SELECTLOCATION");
+        h.Manager.LOADING_CANVAS.SetActive(true);
+        h.Host.Press(Key.Escape);
+        h.Step();
+        Assert.True(h.Shown("STARTMENU_UI"));
+    }
+
+    [Fact]
     public void A_scene_the_build_lacks_leaves_the_player_in_the_menu()
     {
         using var h = MenuHost.Installed(scenes: c => c.Register(GameScenes.Menu, "MENU", MenuScene.Build));

@@ -32,6 +32,56 @@ public class MapSceneTests
         Assert.Same(car, VDX_SceneManager.Instance.activePlayerVehicle);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_players_wheels_carry_smoke_and_dust_and_a_slide_on_the_road_throws_smoke(int map)
+    {
+        using var host = Visit(map);
+        var car = Car();
+        Assert.All(car.AllWheels, w => Assert.Equal(
+            [CarTemplates.TyreSmoke + "(Clone)", CarTemplates.GroundDust + "(Clone)"],
+            w.allWheelParticles.Select(p => p.GameObject.Name)));
+
+        host.Hold(Key.W);
+        host.StepUntil(() => car.speed > 50, 64 * 10, "up to speed");
+        host.Release(Key.W);
+        host.Hold(Key.Space);
+        host.Hold(Key.D);
+        bool smoke = false;
+        for (int i = 0; i < 64 * 2 && !smoke; i++)
+        {
+            host.Step();
+            smoke = car.AllWheels.Any(w => w.GroundKind == 0 && w.allWheelParticles[0].EmissionEnabled);
+        }
+        Assert.True(smoke, "a sliding wheel on the road throws tyre smoke");
+    }
+
+    [Fact]
+    public void The_farms_fruit_lie_on_their_fields_and_a_car_driving_through_one_smashes_it_onto_the_screen()
+    {
+        using var host = Visit(0);
+        var map = MapData.Get(MapId.FarmValley);
+        foreach (var (tag, crop) in new[] { ("PARTICLE_OBJ", CropKind.Pumpkin), ("PARTICLE_OBJ2", CropKind.Melon), ("PARTICLE_OBJ3", CropKind.Cabbage) })
+        {
+            var fruit = GameObject.FindGameObjectsWithTag(tag);
+            Assert.True(fruit.Length >= 10, $"{fruit.Length} of {tag}");
+            Assert.All(fruit, f => Assert.Equal(crop, map.FieldAt(f.Transform.Position.X, f.Transform.Position.Z)?.Crop));
+        }
+
+        var pumpkin = GameObject.FindGameObjectsWithTag("PARTICLE_OBJ")[0];
+        var car = Car();
+        car.Transform.SetPositionAndRotation(pumpkin.Transform.Position + new Vector3(0, 1.2f, -5f), Quaternion.Identity);
+        car.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        host.Hold(Key.W);
+        host.StepUntil(() => pumpkin.IsDestroyed, 64 * 5, "the car should smash the pumpkin");
+        host.Step(2);
+        Assert.NotEmpty(host.Runtime.FindAllByName("FRUIT1_FX(Clone)"));
+        var splat = Assert.Single(host.Runtime.FindAllByName("FRUIT_SCR_FX(Clone)"));
+        Assert.Same(Camera.Main!.Transform, splat.Transform.Parent);
+        Assert.Equal(0, GAME_MANAGER.SCREEN_FRUIT_FX);
+    }
+
     [Fact]
     public void Car_3_with_driver_5_and_its_upgrades()
     {

@@ -30,7 +30,7 @@ public sealed class SceneLintTests
         (GameScenes.Map, LookupKind.Tag, CoinLayouts.LayoutTag, null), // the gate removes the map's coins
         (GameScenes.Map, LookupKind.Tag, MissionCourses.Tag, null), // a full bar removes the mission's course
         (GameScenes.Menu, LookupKind.Tag, DriverFigures.Tag, null), // the driver screen moves and removes the figures
-        (GameScenes.Menu, LookupKind.Name, "UPGRADE_FX3(Clone)", "the menu sells no drivers, so closing the driver screen has no purchase effect to remove"),
+        (GameScenes.Menu, LookupKind.Name, DRIVER_MENU.BuyFxName + "(Clone)", null), // the driver screen's close removes a hire's effect
     ];
 
     [Theory]

@@ -32,6 +32,19 @@ public class CarTemplatesTests
             sizes.Add(body.BoundsMax - body.BoundsMin);
             // Every wheel touches the ground under its car: the model stands on y 0.
             Assert.InRange(body.BoundsMin.Y, 0.05f, 0.7f);
+
+            // What rides on it: the splashes and the tag, the trails, the pennant, and the light bar on the police and ambulance cars only.
+            Assert.Equal(5, t.GetComponentInChildren<SPLASH_>(includeInactive: true)!.SPLASH_FX.Distinct().Count());
+            var trails = t.GetComponent<TRAIL_CONTROLLER>()!;
+            Assert.NotSame(trails.TRAIL1, trails.TRAIL2);
+            Assert.False(trails.CHECK_!.ActiveSelf);
+            bool lit = CarCatalog.Get(i).Style is CarStyle.Police or CarStyle.Ambulance;
+            Assert.Equal(lit, trails.COP_LIGHT is not null);
+            if (lit)
+            {
+                Assert.False(trails.COP_LIGHT!.ActiveSelf);
+                Assert.True(trails.COP_LIGHT.Transform.LocalPosition.Y > body.BoundsMax.Y - 0.25f, $"car {i}'s light bar sits on its roof");
+            }
         }
         Assert.Equal(CarCatalog.Count, sizes.Count);
     }
@@ -59,5 +72,38 @@ public class CarTemplatesTests
             float t = CarTemplates.TargetPositionFor(CarTemplates.BaseMass * c.MassFactor);
             Assert.True(t > 0.05f && t < 1f, $"{c.NameEn}: {t}");
         });
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_shadow_follows_the_SHADOW_setting(int? setting, bool shown)
+    {
+        using var f = new CarFixture();
+        if (setting is int value) Save.SetInt("SHADOW", value);
+        f.Spawn(0);
+        Assert.Equal(shown, f.Car.Transform.Find("SHADOW")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_scene_with_cars_makes_its_own_wheel_particles_and_none_outlive_their_scene()
+    {
+        using var host = new TestHost(scenes: c =>
+        {
+            c.Register(50, "CARS", _ => CarTemplates.Build(0));
+            c.Register(51, "NO_CARS", _ => new GameObject("NOTHING"));
+        });
+        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        host.Load(50);
+        var smoke = table[0].groundParticles;
+        Assert.Equal((CarTemplates.TyreSmoke, CarTemplates.GroundDust), (smoke?.Name, table[1].groundParticles?.Name));
+        Assert.Same(host.Runtime.ActiveScene, smoke!.Scene);
+        host.Load(51);
+        Assert.Null(table[0].groundParticles);
+        Assert.Null(table[1].groundParticles);
+        host.Load(50);
+        Assert.NotSame(smoke, table[0].groundParticles);
+        Assert.Same(host.Runtime.ActiveScene, table[0].groundParticles!.Scene);
     }
 }

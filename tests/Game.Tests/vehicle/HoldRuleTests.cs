@@ -4,11 +4,11 @@ namespace ValleyDrive.Game.Tests.Vehicle;
 
 public class HoldRuleTests
 {
-    // The fourteen hold flags and the onboarding panels' count, each with the way it is raised and cleared.
+    // The fourteen hold flags and the onboarding and map panels' counts, each with the way it is raised and cleared.
     public static readonly TheoryData<string> Flags =
     [
         "IN_MISSION_POINT", "CAR_WATER_", "PLAYER_FUEL", "TRAFFIC_COMPLETE", "TRAFFIC_FALIED", "NEW_LVL_XP",
-        "START_RACE", "IN_RACE_POINT", "TAXI_COMPLETE", "MEDIC_COMPLETE", "TAXI_FAIL", "MEDIC_FAIL", "COP_FAIL", "COP_COMPLETE", "TUTORIAL_HOLD",
+        "START_RACE", "IN_RACE_POINT", "TAXI_COMPLETE", "MEDIC_COMPLETE", "TAXI_FAIL", "MEDIC_FAIL", "COP_FAIL", "COP_COMPLETE", "TUTORIAL_HOLD", "PANEL_HOLD",
     ];
 
     private static void Set(string flag, bool on)
@@ -30,6 +30,7 @@ public class HoldRuleTests
             case "COP_FAIL": COP_MANAGER.PASSENGER_FAIL = on; break;
             case "COP_COMPLETE": COP_MANAGER.PASSENGER_COMPLETE = on; break;
             case "TUTORIAL_HOLD": GAME_MANAGER.TutorialHold = on ? 1 : 0; break;
+            case "PANEL_HOLD": GAME_MANAGER.PanelHold = on ? 1 : 0; break;
         }
     }
 

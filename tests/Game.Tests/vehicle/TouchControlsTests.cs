@@ -66,6 +66,20 @@ public class TouchControlsTests
         Assert.Equal(0f, gas.input);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f)]   // a button that would never rise gets the slowest ramp
+    [InlineData(0.2f, 0.2f)] // a slow one ramps as slowly as set
+    [InlineData(0.6f, 0.6f)]
+    public void A_held_button_ramps_at_the_sensitivity_set(float sensitivity, float perSecond)
+    {
+        using var rig = new TouchRig();
+        rig.Settings.UIButtonSensitivity = sensitivity;
+        var gas = rig.Controls.gasButton!;
+        rig.Down(gas);
+        rig.Host.Step(64);
+        Assert.Equal(perSecond, gas.input, 4);
+    }
+
     [Fact]
     public void A_sensitivity_of_0_leaves_the_buttons_slow_but_alive_and_a_button_that_is_not_interactable_reads_0()
     {

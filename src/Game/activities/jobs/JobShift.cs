@@ -21,7 +21,7 @@ public sealed record JobRules
     /// <summary>The kind a completed ride counts for in the second daily task.</summary>
     public required string DailyKind { get; init; }
     /// <summary>The achievement reported when the job reaches level 10.</summary>
-    public required string Level10Achievement { get; init; }
+    public required GameReport Level10Achievement { get; init; }
 }
 
 /// <summary>
@@ -115,8 +115,11 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     private Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
     private Vector3[] TargetPoints => CITY ? TARGET_POSITION2 : TARGET_POSITION;
 
-    /// <summary>The complete panel is up: the ride waits for its button.</summary>
-    public bool ResultOpen => UiComplete is { ActiveInHierarchy: true };
+    /// <summary>The complete panel is up: the ride waits for its button (also while the pause hides the HUD).</summary>
+    public bool ResultOpen => UiComplete is { ActiveSelf: true };
+
+    /// <summary>The complete panel is on the screen: the pay counts up only while the player sees it.</summary>
+    private bool ResultShown => UiComplete is { ActiveInHierarchy: true };
 
     // ---------- scene load and start ----------
 
@@ -298,8 +301,8 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         }
         if (TIME__ < 0.2f)
         {
+            // The bar shows what the ride felt like until the failure step writes its 0 %.
             PASSENGER_COMFORT_ = 0;
-            ShowComfort(0);
             return true;
         }
         return false;
@@ -326,6 +329,8 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         Hit = false;
         ShowComfort(1);
         Flash();
+        // The call is answered: the comfort takes its place.
+        UiNewClient?.SetActive(false);
         UiControl?.SetActive(true);
         BLACK_ = true;
 
@@ -401,7 +406,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>The pay reaches the money one coin at a time, ever faster, for as long as the complete panel is up.</summary>
     private void CountUp(float dt)
     {
-        if (ADD_MONEY >= ALL_MONEY || !ResultOpen) return;
+        if (ADD_MONEY >= ALL_MONEY || !ResultShown) return;
         TIMER_MONEY += 5 * dt + TIMER_MONEY_ACS;
         TIMER_MONEY_ACS += dt / 10;
         if (TIMER_MONEY > 1)
@@ -418,12 +423,10 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         if (!NEW_LEVEL_ || ResultOpen) return;
         UiNewLevel?.SetActive(true);
-        Level++;
-        if (Level >= TopLevel)
+        if (NextLevel())
         {
             FILL(LEVELUP_LEVEL_IMG, 1);
             Set(LEVELUP_LEVEL_TXT, "100 %");
-            Platform.Games.ReportProgress(Rules.Level10Achievement, 100, _ => { });
         }
         else
         {
@@ -433,6 +436,15 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         StopRoutine(_newLevel);
         _newLevel = StartRoutine(NEW_LEVEL());
         NEW_LEVEL_ = false;
+    }
+
+    /// <summary>One job level up; true (and the achievement reported) at the top level.</summary>
+    private bool NextLevel()
+    {
+        Level++;
+        if (Level < TopLevel) return false;
+        GameReports.Achieve(Rules.Level10Achievement);
+        return true;
     }
 
     private void Failure()
@@ -478,6 +490,33 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         PASSENGER_TIMER = Platform.Random.Range(20, 40);
         DailyTasks.Count(Rules.DailyKind);
         OnRideEnded();
+    }
+
+    /// <summary>
+    /// The player leaves the map from the pause menu while the complete panel is up: the ride is kept
+    /// as its button would keep it (the rest of the pay, the money, the job progress and a level it
+    /// reached, the daily task and the ride's experience), since the panel goes with the scene.
+    /// </summary>
+    public void KeepOpenRide()
+    {
+        if (!ResultOpen) return;
+        if (ADD_MONEY < ALL_MONEY)
+        {
+            GAME_MANAGER.PLAYER_MONEY += ALL_MONEY - ADD_MONEY;
+            ADD_MONEY = ALL_MONEY;
+        }
+        Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
+        if (NEW_LEVEL_)
+        {
+            NEW_LEVEL_ = false;
+            NextLevel();
+            PROGRESS = 0;
+            Save.SetInt(Rules.LevelKey, Level);
+        }
+        Save.SetFloat(Rules.ProgressKey, PROGRESS);
+        DailyTasks.Count(Rules.DailyKind);
+        if (Rules.GrantsXp) _gm?.GrantNow();
+        UiComplete?.SetActive(false);
     }
 
     public void CLOSE_FAIL()

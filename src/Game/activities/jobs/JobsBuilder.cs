@@ -19,6 +19,18 @@ public static class JobsBuilder
     private static readonly Color32 TaxiColour = new(255, 196, 20);
     private static readonly Color32 MedicColour = new(235, 50, 50);
 
+    /// <summary>
+    /// Where the job's panels sit: in the left column under the counters and the task row, in the
+    /// place of the word of the day, which going on duty hides; clear of the experience bar and the
+    /// stunt panels in the top centre, and above the task banner. The start panel, then in its place
+    /// the call of a new client and the ride's comfort, with the clock under it. The ride's hint
+    /// sits at the bottom above the stunt records.
+    /// </summary>
+    public const float ColumnX = 12, ColumnW = 340, SlotY = 192, StartH = 158, ClockY = 276, HintY = 196;
+
+    /// <summary>The waiting client's radar icon; the destinations' take their job's colour.</summary>
+    public static readonly Color32 ClientIconColour = new(90, 230, 120);
+
     /// <summary>The job's look and names that differ between the two shifts.</summary>
     private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
         (string, string) Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon);
@@ -51,7 +63,7 @@ public static class JobsBuilder
 
         var flash = UiFactory.Image(canvas, "BLACK_FX", Color32.Black);
         flash.RaycastTarget = false;
-        flash.GameObject.AddComponent<FlashFade>();
+        flash.GameObject.AddComponent<FX_BLACKSCREEN>();
         flash.GameObject.SetActive(false);
 
         var taxiLook = new JobLook("TAXI", JobsData.TaxiName, JobsData.TaxiNewClient, JobsData.TaxiComplete, JobsData.TaxiFail,
@@ -65,6 +77,7 @@ public static class JobsBuilder
         {
             gm.TAXI_JOB_ = taxiButton;
             gm.MED_JOB_ = medicButton;
+            taxi.WORD_DAY = medic.WORD_DAY = gm.WORD_OF_DAY_UI;
         }
         return (taxi, medic);
     }
@@ -79,6 +92,7 @@ public static class JobsBuilder
         t.Tag = ClientTag;
         var figure = new GameObject("FIGURE", t.Transform);
         figure.AddComponent<MeshRenderer>().Mesh = ClientFigures.Person(look);
+        EyePlates.Add(t, look.Skin, new Vector3(0, 1.73f, 0.135f), 0.24f);
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = ClientTriggerSize;
@@ -87,7 +101,17 @@ public static class JobsBuilder
         trigger.OBJ = t;
         trigger.MAN = look.Man;
         t.AddComponent<LOOK_AT>().HEY_TAXI_SND = JobSounds.HeyTaxi(look.Man);
+        RadarIcon(t, ClientIconColour);
         return t;
+    }
+
+    /// <summary>A radar icon that goes with its object, shown at any distance so the player can find the way.</summary>
+    private static void RadarIcon(GameObject template, Color32 colour)
+    {
+        var icon = new GameObject("MAP_ICON", template.Transform).AddComponent<HudNavElement>();
+        icon.Color = colour;
+        icon.Size = 6f;
+        icon.AnyDistance = true;
     }
 
     private static GameObject TargetTemplate(string name, Color32 colour)
@@ -97,8 +121,9 @@ public static class JobsBuilder
         new GameObject("RING", t.Transform).AddComponent<MeshRenderer>().Mesh = ClientFigures.MarkerRing(colour);
         var beam = new GameObject("BEAM", t.Transform).AddComponent<MeshRenderer>();
         beam.Mesh = ClientFigures.MarkerBeam();
-        beam.Material = new Material("ride_beam") { Shader = Shaders.Unlit, Transparent = true, Color = colour.WithAlpha(0.3f) };
+        beam.Material = new Material("ride_beam") { Shader = Shaders.Unlit, Transparent = true, Color = colour.WithAlpha(0.3f), MainTexture = UiArt.World.BeamBands };
         beam.CastShadows = false;
+        beam.GameObject.AddComponent<line>();
         var box = t.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = TargetTriggerSize;
@@ -106,6 +131,7 @@ public static class JobsBuilder
         var trigger = t.AddComponent<PASSENGER_TRIGGER>();
         trigger.OBJ = t;
         trigger.IS_TARGET = true;
+        RadarIcon(t, colour);
         return t;
     }
 
@@ -150,32 +176,33 @@ public static class JobsBuilder
         job.BUTTON_ICON = icon;
 
         // Start panel.
-        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.Top, 0, 20, 460, 184);
-        Label(start, "TITLE", T(look.Name), 30, UiAnchor.Top, 0, 10, 440, 40, look.Colour);
-        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 24, UiAnchor.TopLeft, 24, 56, 200, 32, align: TextAlign.MiddleLeft);
-        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 24, UiAnchor.TopRight, 24, 56, 200, 32, align: TextAlign.MiddleRight);
-        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 96, 412, 16, look.Colour);
-        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 22, UiAnchor.Top, 0, 118, 440, 28, look.Colour);
-        Label(start, "WAITING", T(JobsData.Waiting), 18, UiAnchor.Bottom, 0, 6, 440, 24, new Color32(200, 205, 215));
+        const float w = ColumnW;
+        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, StartH);
+        Label(start, "TITLE", T(look.Name), 28, UiAnchor.Top, 0, 6, w - 20, 36, look.Colour);
+        job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 22, UiAnchor.TopLeft, 24, 44, 180, 30, align: TextAlign.MiddleLeft);
+        job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 22, UiAnchor.TopRight, 24, 44, 140, 30, align: TextAlign.MiddleRight);
+        job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 80, w - 48, 14, look.Colour);
+        job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 20, UiAnchor.Top, 0, 98, w - 20, 26, look.Colour);
+        Label(start, "WAITING", T(JobsData.Waiting), 17, UiAnchor.Bottom, 0, 6, w - 20, 22, new Color32(200, 205, 215));
         job.UiStart = start.GameObject;
 
-        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.Top, 0, 166, 560, 70);
-        Label(newClient, "TEXT", T(look.NewClient), 28, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
+        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, SlotY, w, 70);
+        Label(newClient, "TEXT", T(look.NewClient), 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UiNewClient = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
-        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.Top, 0, 16, 400, 76);
+        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, ColumnX, SlotY, w, 76);
         Label(control, "COMFORT", T(JobsData.Comfort), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
-        job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 160, 28, align: TextAlign.MiddleRight);
-        job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, 368, 18, new Color32(90, 210, 110));
+        job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 140, 28, align: TextAlign.MiddleRight);
+        job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, w - 32, 18, new Color32(90, 210, 110));
         job.UiControl = control.GameObject;
 
-        var time = Panel(root, "TIME_OBJ", UiAnchor.Top, 0, 100, 400, 46);
+        var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
         Label(time, "TIME", T(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
-        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, 280, 14, Color32.White);
+        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
 
-        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, 120, 600, 44);
+        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
         Label(hint, "TEXT", T(JobsData.RideHint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
         var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);

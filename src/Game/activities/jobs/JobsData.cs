@@ -1,14 +1,11 @@
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The values the two client jobs leave to the scene: what the panels say in English and Russian and
-/// the achievement identifiers (the points come from the maps' point sets).
+/// The values the two client jobs leave to the scene: what the panels say in English and Russian
+/// (the points come from the maps' point sets, the achievements from <see cref="GameReports"/>).
 /// </summary>
 public static class JobsData
 {
-    public const string AchievementTaxiLevel10 = "ACH_TAXI_JOB_LEVEL_10";
-    public const string AchievementMedicLevel10 = "ACH_MEDIC_JOB_LEVEL_10";
-
     // ---------- panel texts: English, Russian ----------
 
     public static readonly (string En, string Ru) TaxiName = ("TAXI", "ТАКСИ");

@@ -16,10 +16,10 @@ public sealed partial class MEDIC_MANAGER : IJobShift
         PayMax = 39,
         GrantsXp = false,
         DailyKind = "WIN_MEDIC_JOB",
-        Level10Achievement = JobsData.AchievementMedicLevel10,
+        Level10Achievement = GameReports.MedicJob,
     };
 
-    /// <summary>The name of the emergency light object on the player's car.</summary>
+    /// <summary>The name of the emergency light object on the police and ambulance cars.</summary>
     public const string CarLightName = "COP_LIGHT";
 
     internal override JobRules Rules => Medic;
@@ -56,18 +56,7 @@ public sealed partial class MEDIC_MANAGER : IJobShift
         if (MED_LIGHT is { IsDestroyed: false }) MED_LIGHT.SetActive(false);
     }
 
-    /// <summary>The light among the player car's parts, switched off or on.</summary>
-    private static GameObject? FindCarLight()
-    {
-        if (GameObject.FindWithTag("Player") is not { } car) return null;
-        return Find(car.Transform);
-
-        static GameObject? Find(Transform t)
-        {
-            if (t.GameObject.Name == CarLightName) return t.GameObject;
-            foreach (var c in t.Children)
-                if (!c.GameObject.IsDestroyed && Find(c) is { } found) return found;
-            return null;
-        }
-    }
+    /// <summary>The emergency light that the player car's trail component holds, switched off or on.</summary>
+    private static GameObject? FindCarLight() =>
+        GameObject.FindWithTag("Player")?.GetComponentInChildren<TRAIL_CONTROLLER>(includeInactive: true)?.COP_LIGHT;
 }

@@ -16,7 +16,7 @@ public sealed partial class TAXI_MANAGER : IJobShift
         PayMax = 29,
         GrantsXp = true,
         DailyKind = "WIN_TAXI_JOB",
-        Level10Achievement = JobsData.AchievementTaxiLevel10,
+        Level10Achievement = GameReports.TaxiJob,
     };
 
     internal override JobRules Rules => Taxi;

@@ -60,6 +60,9 @@ public sealed class HudNavElement : Component, IEnable, IDisable
     /// <summary>Beyond the minimap's edge but within its radius the icon waits at the edge.</summary>
     public bool ShowAtEdge = true;
 
+    /// <summary>Shown at any distance: beyond the radius too it waits at the edge, pointing the way (a job's client and destination).</summary>
+    public bool AnyDistance;
+
     /// <summary>The active icons of the scenes that share <paramref name="scene"/>'s world.</summary>
     public static IEnumerable<HudNavElement> In(Scene scene)
     {
@@ -230,12 +233,12 @@ public sealed class HudNavigation : Component, IStart, IFrameStep
             var p = e.Transform.Position;
             var d = new Vector2(p.X - centre.X, p.Z - centre.Z);
             float dist = d.Length();
-            if (dist > MinimapRadius) continue;
+            if (dist > MinimapRadius && !e.AnyDistance) continue;
             // World to the picture's axes: along the view's right and forward.
             var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, forward)) / view;
             if (local.Length() > 0.85f)
             {
-                if (!e.ShowAtEdge) continue;
+                if (!e.ShowAtEdge && !e.AnyDistance) continue;
                 local = Vector2.Normalize(local) * 0.85f;
             }
             Dot(picture, half + local.X * half, half - local.Y * half, e.Size, e.Color);

@@ -5,7 +5,8 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// Builds the map's HUD for a <see cref="GAME_MANAGER"/>: the counters, gauges, flashes, experience
 /// bar, level-up and recovery panels, the pause button, the minimap, the camera's rain, dust,
-/// water screen and blur, the sounds; and fills the manager's fields with them. Texts are in the
+/// water screen and blur, the sounds, and the daily things (<see cref="DailyBuilder"/>); and fills the
+/// manager's fields with them. Texts are in the
 /// language of the Menu state when it is built. Without minimap profiles the minimap shows the
 /// current map's own picture once it is made.
 /// </summary>
@@ -25,6 +26,7 @@ public static class HudBuilder
         gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
 
         Counters(gm, canvas);
+        DailyBuilder.Build(gm, canvas);
         Gauges(gm, canvas, Pick);
         XpBar(gm, canvas);
         var nav = Minimap(gm, canvas, rus, farmMap, cityMap);
@@ -157,14 +159,15 @@ public static class HudBuilder
 
     private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
     {
-        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 80, 220, 70);
+        // Beside the task row under the counters, clear of the experience bar and the stunt panels in the top centre.
+        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 262, 130, 210, 52);
         panel.RaycastTarget = false;
         var pulse = panel.GameObject.AddComponent<HudAnimator>();
         pulse.Pulse = 0.06f;
         pulse.Period = 0.8f;
-        UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 10, 0, 52, 52).RaycastTarget = false;
-        Label(panel.Transform, "GEAR_LABEL", pick(HudTexts.Gears), 16, TextAlign.UpperLeft, new Color32(190, 200, 215)).Box(UiAnchor.TopLeft, 72, 6, 140, 22);
-        gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.LowerLeft, Color32.White).Box(UiAnchor.BottomLeft, 72, 4, 140, 38);
+        UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 8, 0, 40, 40).RaycastTarget = false;
+        Label(panel.Transform, "GEAR_LABEL", pick(HudTexts.Gears), 16, TextAlign.MiddleLeft, new Color32(190, 200, 215)).Box(UiAnchor.Left, 56, 0, 70, 40);
+        gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.Right, 12, 0, 90, 44);
         panel.GameObject.SetActive(false);
         gm.CURRENT_GEAR_UI = panel.GameObject;
     }
@@ -287,7 +290,8 @@ public static class HudBuilder
 
         var splat = GameObject.CreateTemplate("FRUIT_SCR_FX");
         var splatRenderer = splat.AddComponent<MeshRenderer>();
-        splatRenderer.Mesh = MeshBuilder.Plane(5, 5);
+        // Stood up in the camera's view plane, so that it faces the player as a sprite on the screen.
+        splatRenderer.Mesh = MeshBuilder.Merge([new MeshPart(MeshBuilder.Plane(5, 5), Matrix4x4.CreateRotationX(-MathF.PI / 2), Color32.White)], "fruit_splat");
         splatRenderer.Material = new Material("fruit_splat") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true, MainTexture = UiArt.Hud.Splat };
         splatRenderer.CastShadows = false;
         splat.AddComponent<Fruit_screen_Fx>();

@@ -73,9 +73,9 @@ public static class PanelTexts
             "Улучшайте машину в гараже, чтобы не отставать от соперников.")),
         new(("JOBS", "РАБОТА"), (
             "The taxi, the ambulance and the police car each have a job. Get its licence at the driving school, then press the job button on the screen.\n\n" +
-            "Stop beside a client to pick them up and drive with care: crashes and jumps cut the pay.",
+            "Stop beside a client to pick them up and drive with care: every crash costs comfort and a bumpy ride earns less. Jumps only make your client complain.",
             "У такси, скорой и полицейской машины есть своя работа. Получите права в автошколе и нажмите кнопку работы на экране.\n\n" +
-            "Остановитесь рядом с клиентом, чтобы он сел, и езжайте аккуратно: аварии и прыжки уменьшают оплату.")),
+            "Остановитесь рядом с клиентом, чтобы он сел, и езжайте аккуратно: каждая авария снижает комфорт, а с ним и оплату. На прыжки клиент только жалуется.")),
         new(("STUNTS", "ТРЮКИ"), (
             "Drift, jump or smash props to start a combo, and keep it going to fill its bar: every full bar pays money and experience.\n\n" +
             "Your best drift, air time and destruction combos are kept as records.",

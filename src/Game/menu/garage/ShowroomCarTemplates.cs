@@ -5,14 +5,27 @@ namespace ValleyDrive.Game;
 /// <summary>The showroom's ten car templates, and the display car of the main menu's set.</summary>
 internal static class ShowroomCarTemplates
 {
-    /// <summary>The player car's template with the touch viewer the showroom switches on.</summary>
+    /// <summary>Degrees a car turns per pixel of swipe; size change per pixel of pinch, between the bounds.</summary>
+    public const float TurnSpeed = 0.35f, PinchSpeed = 0.004f, MinScale = 0.7f, MaxScale = 1.4f;
+
+    /// <summary>
+    /// The player car's template with the viewers the showroom switches on: a swipe turns it, two fingers
+    /// or the mouse wheel resize it, and it is never lifted off the turntable.
+    /// </summary>
     public static GameObject Build(int index)
     {
         var t = CarTemplates.Build(index);
         var viewer = t.AddComponent<Touch_drag_rotate_scale_control>();
         viewer.is_rotation = true;
-        viewer.rotation_speed = 0.35f;
+        viewer.rotation_speed = TurnSpeed;
+        viewer.is_scale = true;
+        viewer.scale_speed = PinchSpeed;
+        (viewer.min_scale, viewer.max_scale) = (MinScale, MaxScale);
         viewer.Enabled = false;
+        // The mouse is the touch viewer's finger already: its own viewer only takes the wheel.
+        var mouse = t.AddComponent<Mouse_drag_rotate_scale_control>();
+        (mouse.min_scale, mouse.max_scale) = (MinScale, MaxScale);
+        mouse.Enabled = false;
         return t;
     }
 

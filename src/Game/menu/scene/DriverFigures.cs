@@ -71,6 +71,7 @@ internal static class DriverFigures
         var r = t.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Merge(parts, "figure " + index);
         r.Material = new Material("figure");
+        EyePlates.Add(t, look.Skin, new Vector3(0, 1.73f, 0.152f), 0.2f);
         var viewer = t.AddComponent<Touch_drag_rotate_scale_control>();
         viewer.is_rotation = true;
         viewer.rotation_speed = 0.4f;

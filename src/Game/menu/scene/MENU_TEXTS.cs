@@ -10,7 +10,7 @@ public readonly record struct MenuText(string En, string Ru)
 /// Every fixed text of the menu's screens, one table per screen, keyed by the object that shows it.
 /// The texts the manager writes itself (balances, names, countdowns) are not here.
 /// </summary>
-public static class MenuTexts
+public static partial class MenuTexts
 {
     public static readonly IReadOnlyDictionary<string, MenuText> LanguagePanel = new Dictionary<string, MenuText>
     {
@@ -213,8 +213,6 @@ public static class MenuTexts
         ["TARGETS_UI"] = ("TARGETS", "ЦЕЛИ"),
         ["RACEMENU_UI"] = ("RACES", "ГОНКИ"),
         ["OPTIONS_MENU"] = ("SETTINGS", "НАСТРОЙКИ"),
-        ["UPGRADEMENU_UI"] = ("UPGRADES", "УЛУЧШЕНИЯ"),
-        ["TUNINGMENU_UI"] = ("TUNING", "ТЮНИНГ"),
         ["FARMMENU_UI"] = ("FARM", "ФЕРМА"),
         ["DRIVERMENU_UI"] = ("DRIVERS", "ВОДИТЕЛИ"),
         ["BACK"] = ("BACK", "НАЗАД"),
@@ -248,5 +246,5 @@ public static class MenuTexts
     private static MenuText Both(string text) => new(text, text);
 
     public static IEnumerable<IReadOnlyDictionary<string, MenuText>> All =>
-        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading];
+        [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Upgrade, Tuning, Drivers, Farm, Targets];
 }

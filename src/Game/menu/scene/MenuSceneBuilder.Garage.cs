@@ -53,13 +53,8 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.IconButton(s, "NEXT_CAR", UiArt.Menu.ArrowRight, _manager.NEXT_CAR).Box(UiAnchor.Right, 20, 80, 84, 84);
 
         // Buy, select and the driven-car badge share the place under the car.
-        var buy = MenuUi.Button(s, "BUY_CAR", t["BUY_CAR"], _manager.BUY_CAR, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
-        buy.DisabledColor = Color32.White;
-        _manager.BUYCAR_TEXT = MenuUi.LabelOf(buy);
-        _manager.BUYCAR_TEXT.Inset(56, 4, 10, 4);
-        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
-        lockIcon.RaycastTarget = false;
-        _manager.ZAMOK_IMAGE = lockIcon.Hidden();
+        var (buy, buyLabel, buyLock) = BuyButton(s, "BUY_CAR", t["BUY_CAR"], _manager.BUY_CAR);
+        (_manager.BUYCAR_TEXT, _manager.ZAMOK_IMAGE) = (buyLabel, buyLock);
         _manager.BUYCAR_AVAILIBLE = UiArt.Menu.ButtonGreen;
         _manager.BUYCAR_NOT_AVAILIBLE = UiArt.Menu.ButtonGrey;
         _manager.BUYCAR_BUTTON = buy.Hidden();
@@ -74,6 +69,7 @@ internal sealed partial class MenuSceneBuilder
 
         _manager.BUYCAR_UI = Ask("BUYCAR_UI", 520, 260, t["BUYCAR_TEXT_Q"], 32,
             ("BUY_CAR_ACCEPT", t["BUY_CAR_ACCEPT"], _manager.BUY_CAR_ACCEPT, UiArt.Menu.ButtonGreen), ("BUY_CAR_CANCEL", t["BUY_CAR_CANCEL"], _manager.BUY_CAR_CANCEL, UiArt.Menu.ButtonRed));
+        MenuUi.Escapes(_manager.BUYCAR_UI, "BUY_CAR_CANCEL");
     }
 
     /// <summary>A rating row: its name and nine bars lit from the left.</summary>
@@ -136,7 +132,7 @@ internal sealed partial class MenuSceneBuilder
         var watch = kind == "MONEY" ? (Action)_manager.WATCH_FREE_MONEY : _manager.WATCH_FREE_DETAIL;
         var cancel = kind == "MONEY" ? (Action)_manager.CANCEL_FREE_MONEY : _manager.CANCEL_FREE_DETAIL;
         MenuUi.Button(popupDialog.Transform, "WATCH_FREE_" + kind, t["WATCH_FREE_" + kind], watch, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 210, 64);
-        MenuUi.Button(popupDialog.Transform, "CANCEL_FREE_" + kind, t["CANCEL_FREE_" + kind], cancel, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 210, 64);
+        MenuUi.Button(popupDialog.Transform, "CANCEL_FREE_" + kind, t["CANCEL_FREE_" + kind], cancel, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 210, 64).Escapes();
 
         var tile = MenuUi.Button(gift.Transform, "SHOPFREE_" + kind, t["SHOPFREE_" + kind], () => popup.SetActive(true), UiArt.Menu.ButtonGreen, 30).Box(UiAnchor.Bottom, 0, 30, 340, 74);
         tile.GameObject.SetActive(false);
@@ -191,7 +187,7 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Picture(dialog.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, -90, -20, 80, 80);
         _manager.MONEY_ADD_BONUS_TXT = MenuUi.Value(dialog.Transform, "MONEY_ADD_BONUS_TXT", "+0", 48, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 60, -20, 220, 70);
         MenuUi.Button(dialog.Transform, "GRAB_BONUS", t["GRAB_BONUS"], _manager.GRAB_BONUS, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 200, 64);
-        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], _manager.CANCELBONUS_POPUP, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64);
+        MenuUi.Button(dialog.Transform, "CANCELBONUS_POPUP", t["CANCELBONUS_POPUP"], _manager.CANCELBONUS_POPUP, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 200, 64).Escapes();
         _manager.BONUSGET_UI = popup;
     }
 

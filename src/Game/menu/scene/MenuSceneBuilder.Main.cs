@@ -56,6 +56,7 @@ internal sealed partial class MenuSceneBuilder
             var b = MenuUi.Button(bottom.Transform, small[i].Op, t[small[i].Op], small[i].Click, small[i].Sprite, 20).Box(UiAnchor.BottomRight, (small.Length - 1 - i) * 172, 0, 160, 56);
             if (small[i].Online) b.GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
         }
+        MenuTicker.Build(s);
     }
 
     private void PlayPage()
@@ -187,9 +188,11 @@ internal sealed partial class MenuSceneBuilder
         var canvas = UiFactory.Canvas("LOADING_CANVAS", sortOrder: 20);
         canvas.ScaleMode = CanvasScaleMode.MatchHeight;
         var back = UiFactory.Panel(canvas.Transform, "LOADING_BACK", new Color32(10, 14, 22));
+        // A load that names its place's picture shows it; any other shows one of the maps'.
         var pic = MenuUi.Picture(back.Transform, "LOADING_PICTURE", UiArt.Menu.FarmPicture).Box(UiAnchor.Center, 0, -40, 800, 450);
         pic.PreserveAspect = true;
         pic.GameObject.AddComponent<LOGO_>().IMG = [UiArt.Menu.LoadingPicture(0), UiArt.Menu.LoadingPicture(1)];
+        canvas.GameObject.AddComponent<LoadingScreen>().Picture = pic;
         MenuUi.Label(back.Transform, "LOADING_TITLE", MenuTexts.Loading["TITLE"], 30, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 118, 800, 40);
         _manager.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);

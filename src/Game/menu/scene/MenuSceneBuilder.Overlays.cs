@@ -10,13 +10,8 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.ScreenTitles;
         (string Panel, string Close, Action Click)[] screens =
         [
-            ("TARGETS_UI", "CLOSE_TARGETSMENU", _manager.CLOSE_TARGETSMENU),
             ("RACEMENU_UI", "CLOSE_RACESMENU", _manager.CLOSE_RACESMENU),
             ("OPTIONS_MENU", "CLOSE_OPTIONS", _manager.CLOSE_OPTIONS),
-            ("UPGRADEMENU_UI", "CLOSE_UPGRADE", _manager.CLOSE_UPGRADE),
-            ("TUNINGMENU_UI", "CLOSE_TUNING", _manager.CLOSE_TUNING),
-            ("FARMMENU_UI", "CLOSE_FERM", _manager.CLOSE_FERM),
-            ("DRIVERMENU_UI", "CLOSE_DRIVER", _manager.CLOSE_DRIVER),
         ];
         foreach (var (panel, close, click) in screens)
         {
@@ -24,17 +19,8 @@ internal sealed partial class MenuSceneBuilder
             Back(content, close, click);
             switch (panel)
             {
-                case "TARGETS_UI": _manager.TARGETS_UI = screen; break;
                 case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
                 case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
-                case "UPGRADEMENU_UI": _manager.UPGRADEMENU_UI = screen; break;
-                case "TUNINGMENU_UI": _manager.TUNINGMENU_UI = screen; break;
-                case "FARMMENU_UI": _manager.FARMMENU_UI = screen; break;
-                case "DRIVERMENU_UI":
-                    _manager.DRIVERMENU_UI = screen;
-                    (_manager.CURRENT_LV_TXT2, _manager.CURRENT_XP_IMG2) = LevelPill(screen.Transform, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
-                    _manager.CURRENT_MONEY_TXT3 = BalancePill(screen.Transform, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
-                    break;
             }
         }
     }
@@ -45,6 +31,7 @@ internal sealed partial class MenuSceneBuilder
 
         _manager.QUIT_MENU = Ask("QUIT_MENU", 520, 240, t["QUIT_TEXT"], 32,
             ("ACCEPT_QUIT", t["ACCEPT_QUIT"], _manager.ACCEPT_QUIT, UiArt.Menu.ButtonRed), ("CANCEL_QUIT", t["CANCEL_QUIT"], _manager.CANCEL_QUIT, UiArt.Menu.ButtonGreen));
+        MenuUi.Escapes(_manager.QUIT_MENU, "CANCEL_QUIT");
 
         _manager.BUY_CAR_BEFORE = Notice("BUY_CAR_BEFORE", t["BUY_CAR_BEFORE"], "CLOSE_BEFORE", t["CLOSE_BEFORE"], _manager.CLOSE_BEFORE);
         _manager.FARM_NO_AVAILBE = Notice("FARM_NO_AVAILBE", t["FARM_NO_AVAILBE"], "CLOSE_NO_FARM", t["CLOSE_NO_FARM"], _manager.CLOSE_NO_FARM);
@@ -55,7 +42,7 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, Palette.TextSoft).Box(UiAnchor.Center, -70, 30, 220, 40);
         _manager.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
         MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], _manager.LOAD_TARSK, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
-        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], _manager.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64);
+        MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], _manager.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64).Escapes();
         _manager.BIRD_UI = birdPanel;
 
         var rate = MenuUi.Dialog(_canvas, "RATE_GAME_UI", 560, 280, out var ratePanel);
@@ -63,14 +50,14 @@ internal sealed partial class MenuSceneBuilder
         MenuUi.Label(rate.Transform, "TEXT", t["RATE_TEXT"], 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Center, 0, 0, 520, 60);
         MenuUi.Button(rate.Transform, "ACCEPT_RATE", t["ACCEPT_RATE"], _manager.ACCEPT_RATE, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 40, 30, 220, 64)
             .GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
-        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], _manager.CLOSE_RATE, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64);
+        MenuUi.Button(rate.Transform, "CLOSE_RATE", t["CLOSE_RATE"], _manager.CLOSE_RATE, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 40, 30, 220, 64).Escapes();
         _manager.RATE_GAME_UI = ratePanel;
 
         var achiv = MenuUi.Dialog(_canvas, "ACHIV_MENU", 520, 360, out var achivPanel);
         MenuUi.Label(achiv.Transform, "TITLE", t["ACHIV_TITLE"], 30, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 480, 44);
         MenuUi.Button(achiv.Transform, "OPEN_ACHIV", t["OPEN_ACHIV"], _manager.OPEN_ACHIV, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 86, 360, 64);
         MenuUi.Button(achiv.Transform, "OPEN_LEAD", t["OPEN_LEAD"], _manager.OPEN_LEAD, UiArt.Menu.ButtonBlue, 26).Box(UiAnchor.Top, 0, 164, 360, 64);
-        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], _manager.CLOSE_ACHIV_MENU, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56);
+        MenuUi.Button(achiv.Transform, "CLOSE_ACHIV_MENU", t["CLOSE_ACHIV_MENU"], _manager.CLOSE_ACHIV_MENU, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Bottom, 0, 26, 240, 56).Escapes();
         _manager.ACHIV_MENU = achivPanel;
 
         GamesServiceScreens(t);
@@ -80,7 +67,7 @@ internal sealed partial class MenuSceneBuilder
     {
         var dialog = MenuUi.Dialog(_canvas, name, 560, 260, out var panel);
         MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 30, 500, 110);
-        MenuUi.Button(dialog.Transform, close, closeText, click, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 30, 220, 64);
+        MenuUi.Button(dialog.Transform, close, closeText, click, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 30, 220, 64).Escapes();
         return panel;
     }
 
@@ -106,7 +93,7 @@ internal sealed partial class MenuSceneBuilder
             screens.Rows[i] = star;
         }
         MenuUi.Button(list.Transform, "CLOSE_ACHIEVEMENTS", t["CLOSE_ACHIEVEMENTS"], () => achievements.SetActive(false), UiArt.Menu.ButtonDark, 24)
-            .Box(UiAnchor.Bottom, 0, 18, 240, 56);
+            .Box(UiAnchor.Bottom, 0, 18, 240, 56).Escapes();
         screens.AchievementsUi = achievements;
 
         var boards = MenuUi.Dialog(_canvas, "LEADERBOARDS_UI", 720, 480, out var leaderboards);
@@ -121,7 +108,7 @@ internal sealed partial class MenuSceneBuilder
         }
         screens.NoScore = t["NO_SCORE"];
         MenuUi.Button(boards.Transform, "CLOSE_LEADERBOARDS", t["CLOSE_LEADERBOARDS"], () => leaderboards.SetActive(false), UiArt.Menu.ButtonDark, 24)
-            .Box(UiAnchor.Bottom, 0, 18, 240, 56);
+            .Box(UiAnchor.Bottom, 0, 18, 240, 56).Escapes();
         screens.LeaderboardsUi = leaderboards;
     }
 
@@ -137,7 +124,7 @@ internal sealed partial class MenuSceneBuilder
             MenuUi.Label(dialog.Transform, "TEXT", t[name], 26, TextAlign.MiddleLeft, Palette.Menu.TextDark).Box(UiAnchor.TopLeft, 104, 24, 500, 160);
             string close = i == 0 ? "CLOSE_TUTORIAL" : "CLOSE_TUTORIAL" + (i + 1);
             var p = panel;
-            MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64);
+            MenuUi.Button(dialog.Transform, close, t["CLOSE"], () => p.SetActive(false), UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.Bottom, 0, 28, 240, 64).Escapes();
             panels[i] = panel;
         }
         (_manager.TUTORIAL, _manager.TUTORIAL2, _manager.TUTORIAL3, _manager.TUTORIAL4, _manager.Tutorial5, _manager.Tutorial6, _manager.TUTORIAL7) =

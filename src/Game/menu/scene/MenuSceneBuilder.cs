@@ -70,6 +70,8 @@ internal sealed partial class MenuSceneBuilder
         _manager.BUY_CAR_SND = SynthSounds.LevelUp;
         _manager.CAR_SND = SynthSounds.Horn;
         _manager.VOICE_WELCOME = VoiceLines.Welcome;
+        _manager.BUY_CAR_VOICE = VoiceLines.Load("menu_buy_car");
+        _manager.VOICE_BONUS = VoiceLines.Load("menu_bonus");
     }
 
     private void Ui()
@@ -84,9 +86,14 @@ internal sealed partial class MenuSceneBuilder
         MapChoice();
         School();
         Garage();
+        Upgrade();
+        Tuning();
         Shop();
         Bonus();
         PlainScreens();
+        DriverScreen();
+        FarmScreen();
+        TargetsScreen();
         Overlays();
         Tutorials();
         Consent();
@@ -133,7 +140,7 @@ internal sealed partial class MenuSceneBuilder
 
     /// <summary>The back button in the bottom left corner, named after the operation it calls.</summary>
     private static UiButton Back(Transform screen, string name, Action click) =>
-        MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60);
+        MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60).Escapes();
 
     /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
     private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)
@@ -141,10 +148,26 @@ internal sealed partial class MenuSceneBuilder
         var pill = MenuUi.Picture(screen, levelName + "_PILL", UiArt.Menu.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
         var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
         _ = star;
-        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleLeft).Box(UiAnchor.TopLeft, 50, 4, 90, 24);
+        // The level over its bar, both centred in the room beside the star.
+        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleCenter).Box(UiAnchor.TopLeft, 50, 4, 156, 24);
         var bar = MenuUi.Bar(pill.Transform, barName);
         bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.Box(UiAnchor.BottomLeft, 50, 8, 156, 14);
         return (level, bar);
+    }
+
+    /// <summary>
+    /// A buy button under the shown car or driver that can look locked: its label beside a lock icon
+    /// (hidden until the manager shows it), the grey picture drawn as it is when not interactable.
+    /// </summary>
+    private static (UiButton Button, UiText Label, GameObject Lock) BuyButton(Transform screen, string name, MenuText label, Action click)
+    {
+        var buy = MenuUi.Button(screen, name, label, click, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
+        buy.DisabledColor = Color32.White;
+        var text = MenuUi.LabelOf(buy);
+        text.Inset(56, 4, 10, 4);
+        var lockIcon = MenuUi.Picture(buy.Transform, "ZAMOK_IMAGE", UiArt.Menu.Lock).Box(UiAnchor.Left, 16, 0, 40, 40);
+        lockIcon.RaycastTarget = false;
+        return (buy, text, lockIcon.Hidden());
     }
 
     private static UiText BalancePill(Transform screen, string name, Image icon, float right) =>

@@ -17,6 +17,9 @@ internal static class MenuUi
         return p.GameObject;
     }
 
+    /// <summary>A panel drawn as a dark card (a screen's page or block that the manager shows and hides).</summary>
+    public static UiPanel Card(Transform parent, string name) => Sheet(parent, name, UiArt.Menu.PanelDark);
+
     /// <summary>A menu modal (see <see cref="UiFactory.Modal"/>) with a dialog in the middle named "DIALOG"; returns the dialog.</summary>
     public static UiImage Dialog(Transform parent, string name, float w, float h, out GameObject root, bool light = false)
     {
@@ -28,6 +31,15 @@ internal static class MenuUi
 
     public static UiImage Picture(Transform parent, string name, Image? sprite, Color32? colour = null) =>
         UiFactory.Image(parent, name, colour ?? Color32.White, sprite);
+
+    /// <summary>A panel with a picture (a card, a bar, a notice the manager shows and hides), so the state dump lists it when shown; without a picture, a clear group.</summary>
+    public static UiPanel Sheet(Transform parent, string name, Image? sprite)
+    {
+        var p = UiFactory.Panel(parent, name, sprite is null ? Color32.Clear : Color32.White);
+        p.Sprite = sprite;
+        p.RaycastTarget = sprite is not null;
+        return p;
+    }
 
     /// <summary>A fixed label in both languages; the interface language picks one whenever it is shown.</summary>
     public static UiText Label(Transform parent, string name, MenuText text, float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null)
@@ -44,6 +56,18 @@ internal static class MenuUi
         UiFactory.Text(parent, name, text, size, align, colour);
 
     /// <summary>A button named after the operation it calls, with a picture and a label in both languages (or one the game writes).</summary>
+    /// <summary>Makes the button one that Escape stands for: a screen's back or an overlay's close.</summary>
+    public static UiButton Escapes(this UiButton button)
+    {
+        button.GameObject.AddComponent<MenuBack>();
+        return button;
+    }
+
+    /// <summary>Makes the button of that name under <paramref name="root"/> one that Escape stands for.</summary>
+    public static void Escapes(GameObject root, string button) =>
+        (root.GetComponentsInChildren<UiButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == button)
+            ?? throw new InvalidOperationException($"{root.Name} has no button {button}")).Escapes();
+
     public static UiButton Button(Transform parent, string name, MenuText label, Action? click, Image sprite, float size = 26, bool translated = true)
     {
         var b = UiFactory.Button(parent, name, label.En, click, size);
@@ -91,7 +115,7 @@ internal static class MenuUi
     /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
     public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
     {
-        var pill = Picture(parent, name, UiArt.Menu.Pill);
+        var pill = Sheet(parent, name, UiArt.Menu.Pill);
         Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);
         Label(pill.Transform, "TEXT", text, size, TextAlign.MiddleCenter, colour).Inset(64, 0, 16, 0);
         return pill;

@@ -349,7 +349,7 @@ internal sealed class MenuWorld
         MainCamera = Camera("MAINCAMERA", new Vector3(196.2f, 32.2f, 250.4f), new Vector3(200.6f, 31.5f, 263.6f), 44, active: true);
         GameCamera = Camera("GAMECAMERA", new Vector3(218f, 38.5f, 252f), new Vector3(200f, 31f, 196f), 55);
         GarageCamera = Camera("GARAGECAMERA", new Vector3(199.6f, 32.6f, 253.0f), new Vector3(200.6f, 31.3f, 262.0f), 50);
-        DriverCamera = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.85f, 256.5f), new Vector3(203.22f, 31.55f, 259.67f), 44);
+        DriverCamera = Camera("DRIVERCAMERA", new Vector3(203.2f, 31.95f, 255.2f), new Vector3(203.22f, 31.6f, 259.67f), 44);
         FarmCamera = Camera("FARMCAMERA", new Vector3(199.6f, 62.6f, 168.5f), null, 55);
         FarmCamera.Transform.Rotation = Angles.Euler(54.8f, -90, 0);
         ShopCamera = Camera("SHOPCAMERA", new Vector3(191.2f, 32.3f, 251.2f), new Vector3(184.5f, 31.6f, 258.6f), 50);

@@ -161,6 +161,10 @@ internal static partial class CityLayout
         }
         var hospitalBay = blocks.Single(x => x.Use == BlockUse.Hospital).Lots;
         list.Add(new PickupSpot(PickupKind.Fuel, MapPointKit.At(b, hospitalBay.Centre + P(-35, -30), 0.6f)));
+        // Two sunflower bushes in each park, either side of its open middle.
+        foreach (var park in blocks.Where(x => x.Use == BlockUse.Park))
+            foreach (float dx in new[] { -7f, 7f })
+                list.Add(new PickupSpot(PickupKind.SeedBush, MapPointKit.At(b, park.Lots.Centre + P(dx, -3), 0)));
         return list;
     }
 

@@ -359,11 +359,12 @@ internal static partial class FarmValleyLayout
         b.Triggers.AddRange(
         [
             new(TriggerKind.RampSign, new Vector3(355, MapData.RoadLevel, 320), new Vector3(10, 4, 16), 90, 0, "the big ramp's run-up"),
-            new(TriggerKind.Mine, new Vector3(470, MapData.RoadLevel, 340), new Vector3(2, 1, 2), 0),
-            new(TriggerKind.Mine, new Vector3(395, MapData.RoadLevel, 280), new Vector3(2, 1, 2), 0),
-            new(TriggerKind.OilPatch, OnRoad(b, "NJ", "NE", 0.72f), new Vector3(5, 1, 7), 90),
-            new(TriggerKind.OilPatch, OnRoad(b, "LK", "LS", 0.5f), new Vector3(5, 1, 7), 0),
-            new(TriggerKind.Devil, new Vector3(150, b.GroundUnder(P(150, 905)), 905), new Vector3(4, 4, 4), 0, 0, "in the clearing under the north woods"),
+            // The hazards come with the levels: mines and oil from level 2, the devil from level 5.
+            new(TriggerKind.Mine, new Vector3(470, MapData.RoadLevel, 340), new Vector3(2, 1, 2), 0, 2),
+            new(TriggerKind.Mine, new Vector3(395, MapData.RoadLevel, 280), new Vector3(2, 1, 2), 0, 2),
+            new(TriggerKind.OilPatch, OnRoad(b, "NJ", "NE", 0.72f), new Vector3(5, 1, 7), 90, 2),
+            new(TriggerKind.OilPatch, OnRoad(b, "LK", "LS", 0.5f), new Vector3(5, 1, 7), 0, 2),
+            new(TriggerKind.Devil, new Vector3(150, b.GroundUnder(P(150, 905)), 905), new Vector3(4, 4, 4), 0, 5, "in the clearing under the north woods"),
             new(TriggerKind.Crystal, new Vector3(480, 20, 740), new Vector3(3, 3, 3), 0, 0, "behind the windmill"),
             new(TriggerKind.Crystal, new Vector3(614, 20, 283), new Vector3(3, 3, 3), 0, 0, "on the lake beach"),
             new(TriggerKind.Tornado, new Vector3(200, MapData.RoadLevel, 805), new Vector3(14, 30, 14), 0, 0, "over the wheat of Oak Farm"),
@@ -372,6 +373,9 @@ internal static partial class FarmValleyLayout
             new(TriggerKind.Seagull, new Vector3(760, 29.8f, 150), new Vector3(6, 4, 6), 0),
             new(TriggerKind.Seagull, new Vector3(815, 29.8f, 240), new Vector3(6, 4, 6), 0),
         ]);
+        // Across the windmill's track where it meets the road: it lets cars out onto the road, and no one back.
+        var exit = b.OnLane("WM", "N1", 0.89f);
+        b.Triggers.Add(new WorldTrigger(TriggerKind.OneWayWall, new Vector3(exit.X, b.GroundUnder(exit.Plan), exit.Z), new Vector3(12, 3, 1.5f), exit.Heading, 0, "the windmill track: out only"));
     }
 
     private static Vector3 OnRoad(MapBuilder b, string a, string c, float t)

@@ -169,7 +169,7 @@ public static partial class MapMeshes
 
     // ---- meshes of separate objects ----
 
-    private static Mesh PropMesh(PropKind kind)
+    internal static Mesh PropMesh(PropKind kind)
     {
         var k = new MeshKit();
         var o = Vector3.Zero;

@@ -4,18 +4,19 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// The pickup items of the map as templates of the scene being built: coins, gears, the two
-/// experience items (a helmet and a crystal), fuel cans and nitro cans, each a small low-poly model
-/// with the trigger the player's car takes it by.
+/// experience items (a helmet and a crystal), the letters of the word of the day, fuel cans and nitro
+/// cans, each a small low-poly model with the trigger the player's car takes it by.
 /// </summary>
 public static class PickupTemplates
 {
     public const string CoinTag = "COIN", GearTag = "GEAR", XpTag = "XP", FuelTag = "FUEL", NitroTag = "NUTRO";
 
-    public sealed record Set(GameObject Coin, GameObject Gear, GameObject Helmet, GameObject Crystal, GameObject FuelCan, GameObject NitroCan, GameObject Burst);
+    public sealed record Set(GameObject Coin, GameObject Gear, GameObject Helmet, GameObject Crystal, GameObject Letter, GameObject FuelCan, GameObject NitroCan, GameObject Burst);
 
     private static readonly Color32 Gold = new(250, 196, 40), Steel = new(170, 176, 188), DarkSteel = new(90, 96, 108);
     private static readonly Color32 HelmetRed = new(220, 40, 40), Visor = new(40, 50, 70), Violet = new(170, 90, 255);
     private static readonly Color32 CanRed = new(210, 30, 30), NitroBlue = new(40, 130, 255), Glow = new(120, 200, 255, 110);
+    private static readonly Color32 Tile = new(250, 240, 214), LetterCyan = new(0, 200, 230), LetterGlow = new(80, 240, 255, 60);
 
     /// <summary>Makes the templates in the scene being built.</summary>
     public static Set Build()
@@ -24,9 +25,10 @@ public static class PickupTemplates
         var burst = Burst(Gold);
         return new Set(
             Coin(lit),
-            Dropped("GEAR_OBJ", GearTag, GearMesh(), lit, burst, isGear: true),
-            Dropped("XP_OBJ", XpTag, HelmetMesh(), lit, Burst(HelmetRed), isGear: false),
-            Dropped("XP_OBJ2", XpTag, CrystalMesh(), lit, Burst(Violet), isGear: false),
+            Dropped<GEAR_PICKUP>("GEAR_OBJ", GearTag, GearMesh(), lit, burst),
+            Dropped<HELMET_PICKUP>("XP_OBJ", XpTag, HelmetMesh(), lit, Burst(HelmetRed)),
+            Dropped<HELMET_PICKUP>("XP_OBJ2", XpTag, CrystalMesh(), lit, Burst(Violet)),
+            Letter(lit),
             FuelCan(lit),
             NitroCan(lit),
             burst);
@@ -34,7 +36,7 @@ public static class PickupTemplates
 
     /// <summary>
     /// The map scene's pickups in one call: the templates, the manager's gear, experience and coin-layout
-    /// templates, and each map's cans in that map's own group (switched on for its map only).
+    /// templates, and each map's cans and seed bushes in that map's own group (switched on for its map only).
     /// </summary>
     public static Set BuildFor(GAME_MANAGER gm, Transform farmGroup, Transform cityGroup)
     {
@@ -42,12 +44,16 @@ public static class PickupTemplates
         gm.GEAR_OBJ = items.Gear;
         gm.XP_OBJ = items.Helmet;
         gm.XP_OBJ2 = items.Crystal;
+        gm.LETTER_OBJ = items.Letter;
         var farm = MapData.Get(MapId.FarmValley);
         var city = MapData.Get(MapId.City);
         gm.COINS_MANAGER_FARM = CoinLayouts.ForMap(items.Coin, farm);
         gm.COINS_MANAGER_CITY = CoinLayouts.ForMap(items.Coin, city);
         PlaceCans(items, farm, farmGroup);
         PlaceCans(items, city, cityGroup);
+        var bush = SeedBushes.Bush();
+        SeedBushes.Place(bush, farm, farmGroup);
+        SeedBushes.Place(bush, city, cityGroup);
         return items;
     }
 
@@ -80,7 +86,7 @@ public static class PickupTemplates
     }
 
     /// <summary>An item dropped from the sky: a body that falls with a solid box, a trigger around it, and a turning model.</summary>
-    private static GameObject Dropped(string name, string tag, Mesh mesh, Material lit, GameObject fx, bool isGear)
+    private static GameObject Dropped<T>(string name, string tag, Mesh mesh, Material lit, GameObject fx) where T : PickupItem, new()
     {
         var item = GameObject.CreateTemplate(name);
         item.Tag = tag;
@@ -95,13 +101,23 @@ public static class PickupTemplates
         trigger.Center = new Vector3(0, 0.6f, 0);
         var settle = item.AddComponent<DropSettle>();
         settle.Solid = solid;
-        if (isGear) item.AddComponent<GEAR_PICKUP>().FX = fx;
-        else item.AddComponent<HELMET_PICKUP>().FX = fx;
+        item.AddComponent<T>().FX = fx;
         var model = new GameObject("MODEL", item.Transform);
         model.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         Show(model, mesh, lit);
         model.AddComponent<ItemSpin>();
         return item;
+    }
+
+    /// <summary>A glowing letter tile; it keeps its body where it comes to rest, so it can be knocked on.</summary>
+    private static GameObject Letter(Material lit)
+    {
+        var letter = Dropped<LETTER_CHECK>("LETTER_OBJ", GAME_MANAGER.LetterTag, LetterMesh(), lit, Burst(LetterCyan));
+        letter.GetComponent<DropSettle>()!.KeepBody = true;
+        var glow = new GameObject("GLOW", letter.Transform);
+        glow.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        Show(glow, MeshBuilder.Sphere(0.9f, 12, 8, color: LetterGlow), new Material("letter_glow") { Shader = Shaders.Unlit, Transparent = true });
+        return letter;
     }
 
     private static GameObject FuelCan(Material lit)
@@ -200,6 +216,21 @@ public static class PickupTemplates
         new MeshPart(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.98f), Color32.White), Matrix4x4.CreateTranslation(0, 0.22f, 0)),
         new MeshPart(MeshBuilder.Box(new Vector3(0.62f, 0.2f, 0.2f), Visor), Matrix4x4.CreateTranslation(0, 0.02f, 0.42f)),
     ], "helmet");
+
+    /// <summary>A tile with an "A" raised on both faces.</summary>
+    private static Mesh LetterMesh()
+    {
+        var parts = new List<MeshPart> { new(MeshBuilder.Box(new Vector3(0.9f, 0.9f, 0.18f), Tile), Matrix4x4.Identity) };
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            float z = side * 0.1f;
+            var stroke = new Vector3(0.1f, 0.62f, 0.04f);
+            parts.Add(new(MeshBuilder.Box(stroke, LetterCyan), Matrix4x4.CreateRotationZ(0.36f) * Matrix4x4.CreateTranslation(0.11f, 0, z)));
+            parts.Add(new(MeshBuilder.Box(stroke, LetterCyan), Matrix4x4.CreateRotationZ(-0.36f) * Matrix4x4.CreateTranslation(-0.11f, 0, z)));
+            parts.Add(new(MeshBuilder.Box(new Vector3(0.26f, 0.08f, 0.04f), LetterCyan), Matrix4x4.CreateTranslation(0, -0.08f, z)));
+        }
+        return MeshBuilder.Merge(parts, "letter");
+    }
 
     private static Mesh CrystalMesh() => MeshBuilder.Merge(
     [

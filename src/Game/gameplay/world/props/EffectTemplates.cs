@@ -50,7 +50,7 @@ public sealed class EffectTemplates
     }
 
     /// <summary>How an effect's particles start and move.</summary>
-    private readonly record struct Look(Color32 Colour, float Speed, float Size, float Gravity, float Life, float Cone = 70f, float Spread = 0.3f, float EndSize = 0.4f, bool Additive = false);
+    internal readonly record struct Look(Color32 Colour, float Speed, float Size, float Gravity, float Life, float Cone = 70f, float Spread = 0.3f, float EndSize = 0.4f, bool Additive = false);
 
     // A burst upwards: the system's cone points up from the copy, whichever way the car faced.
     internal static GameObject Burst(string name, Color32 colour, int count, float speed, float size, float gravity, bool additive = false, float life = 1.1f)
@@ -81,7 +81,8 @@ public sealed class EffectTemplates
         return root;
     }
 
-    private static Particles Emitter(GameObject on, Look look, float duration)
+    /// <summary>A system that emits nothing by itself: a burst or a rate is the caller's to set.</summary>
+    internal static Particles Emitter(GameObject on, Look look, float duration)
     {
         var p = on.AddComponent<Particles>();
         p.Looping = false;

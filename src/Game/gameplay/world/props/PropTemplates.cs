@@ -6,15 +6,17 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// The smashable props of the maps and the driving school, one template per tag: a small low-poly
 /// model, a solid box that carries it once knocked, and a larger trigger volume around it that the
-/// player's car meets first. Build them once per scene, then place copies.
+/// player's car meets first; and the fruit, a trigger the car smashes. Build them once per scene,
+/// then place copies.
 /// </summary>
 public sealed class PropTemplates
 {
     /// <summary>
     /// One prop: its tag, the solid box (size; it stands on the ground) and how far the trigger
-    /// reaches beyond it sideways and above.
+    /// reaches beyond it sideways and above. A prop that is not solid (the fruit) has the trigger only:
+    /// the car drives through it and smashes it.
     /// </summary>
-    public readonly record struct Kind(string Tag, Vector3 Size, float Reach = 0.9f, float Above = 0.4f);
+    public readonly record struct Kind(string Tag, Vector3 Size, float Reach = 0.9f, float Above = 0.4f, bool Solid = true);
 
     internal static readonly Kind[] Kinds =
     [
@@ -28,6 +30,10 @@ public sealed class PropTemplates
         new("BOX", new(0.85f, 0.85f, 0.85f)),
         new("CAR", new(1.8f, 1.45f, 4.2f), 0.8f, 0.3f),
         new("HYDRANT", new(0.4f, 0.85f, 0.4f)),
+        // The fruit on the farm's fields: pumpkins, melons and cabbages.
+        new("PARTICLE_OBJ", new(0.9f, 0.72f, 0.9f), 0.4f, 0.3f, Solid: false),
+        new("PARTICLE_OBJ2", new(0.8f, 0.45f, 0.8f), 0.4f, 0.3f, Solid: false),
+        new("PARTICLE_OBJ3", new(0.6f, 0.4f, 0.6f), 0.4f, 0.3f, Solid: false),
     ];
 
     private readonly Dictionary<string, GameObject> _templates = [];
@@ -56,9 +62,12 @@ public sealed class PropTemplates
         var root = GameObject.CreateTemplate("PROP_" + kind.Tag);
         root.Tag = kind.Tag;
         // The solid box comes first: it is the one a knock shrinks and the one the prop lands on.
-        var solid = root.AddComponent<BoxCollider>();
-        solid.Size = kind.Size;
-        solid.Center = new Vector3(0, kind.Size.Y / 2, 0);
+        if (kind.Solid)
+        {
+            var solid = root.AddComponent<BoxCollider>();
+            solid.Size = kind.Size;
+            solid.Center = new Vector3(0, kind.Size.Y / 2, 0);
+        }
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = kind.Size + new Vector3(2 * kind.Reach, kind.Above, 2 * kind.Reach);
@@ -85,6 +94,13 @@ internal static class PropModels
 
     public static Mesh For(PropTemplates.Kind kind)
     {
+        // The fruit look as the map draws its crops.
+        switch (kind.Tag)
+        {
+            case "PARTICLE_OBJ": return MapMeshes.PropMesh(PropKind.Pumpkin);
+            case "PARTICLE_OBJ2": return MapMeshes.PropMesh(PropKind.Melon);
+            case "PARTICLE_OBJ3": return MapMeshes.PropMesh(PropKind.Cabbage);
+        }
         var s = kind.Size;
         List<MeshPart> parts = kind.Tag switch
         {
