@@ -64,7 +64,7 @@ public static class MapScene
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
-        management.AddComponent<COP_MANAGER>();
+        JobsBuilder.BuildPolice(management, canvas.Transform);
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         management.AddComponent<TRAFFIC_MANAGER>();
     }

@@ -287,6 +287,27 @@ public static partial class UiArt
             return img;
         });
 
+        /// <summary>A police badge: a five-pointed star in the given colour on a white shield.</summary>
+        public static Image PoliceIcon(Color32 star) => Once($"job_police{star}", () =>
+        {
+            const int n = 32;
+            var img = new Image(n, n);
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                    // Straight sides above, a point below.
+                    bool shield = dy < 4 ? Math.Abs(dx) < 12 && dy > -13 : Math.Abs(dx) < 12 - (dy - 4) * 1.1f;
+                    // A star: the radius to the edge swings between the outer and inner radius five times around.
+                    float angle = MathF.Atan2(dx, -dy + 1.5f), r = MathF.Sqrt(dx * dx + (dy - 1.5f) * (dy - 1.5f));
+                    float k = MathF.Abs(((angle / (2 * MathF.PI) * 5 % 1) + 1) % 1 - 0.5f) * 2;
+                    bool inStar = r < 3.6f + 4.8f * k;
+                    img.Set(x, y, inStar && shield ? star : shield ? Color32.White : Color32.Clear);
+                }
+            img.Changed();
+            return img;
+        });
+
         /// <summary>A cross in the given colour on a white disc.</summary>
         public static Image MedicIcon(Color32 cross) => Once($"job_medic{cross}", () =>
         {

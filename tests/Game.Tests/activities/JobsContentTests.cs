@@ -11,7 +11,7 @@ public class JobsContentTests
     {
         using var s = new JobsScene(selectCar: 0, language: language);
         var all = s.Host.Find("HUD").GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.GameObject.Name).ToList();
-        foreach (var (job, names) in new (JobShift, string[])[]
+        foreach (var (job, names) in new (ClientJobShift, string[])[]
                  {
                      (s.Taxi, ["TAXI_UI_START", "TAXI_UI_NEW_CLIENT", "TAXI_UI_CONTROL", "TAXI_UI_COMPLETE", "TAXI_UI_FAIL", "TAXI_UI_NEW_LEVEl", "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2"]),
                      (s.Medic, ["MEDIC_UI_START", "MEDIC_UI_NEW_CLIENT", "MEDIC_UI_CONTROL", "MEDIC_UI_COMPLETE", "MEDIC_UI_FAIL", "MEDIC_UI_NEW_LEVEl", "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4"]),

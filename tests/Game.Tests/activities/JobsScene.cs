@@ -97,7 +97,7 @@ internal sealed class JobsScene : IDisposable
     public void Press(string button) => Assert.True(Host.Click(button), $"{button} should take the click");
 
     /// <summary>Steps until the job has placed its client; returns the seconds it took.</summary>
-    public double WaitForClient(JobShift job, double maxSeconds = 90)
+    public double WaitForClient(ClientJobShift job, double maxSeconds = 90)
     {
         double t0 = Now;
         Host.StepUntil(() => job.ClientObj is { IsDestroyed: false }, (int)(maxSeconds * 64), "a client should be placed");
@@ -114,35 +114,35 @@ internal sealed class JobsScene : IDisposable
 
     public void DriveAway() => StopAt(new Vector3(20, 30, 20), speed: 40);
 
-    public void Board(JobShift job)
+    public void Board(ClientJobShift job)
     {
         StopAt(job.ClientObj!.Transform.Position);
         Host.StepUntil(() => job.BLACK_, 8, "the client should board and the ride be set up");
     }
 
     /// <summary>Switches the job on, waits for its client and picks them up.</summary>
-    public void StartRide(JobShift job)
+    public void StartRide(ClientJobShift job)
     {
         Press(job is TAXI_MANAGER ? "SWITCH_" : "SWITCH_2");
         WaitForClient(job);
         Board(job);
     }
 
-    public void Deliver(JobShift job)
+    public void Deliver(ClientJobShift job)
     {
         StopAt(job.TargetObj!.Transform.Position);
         Host.StepUntil(() => job.ResultOpen, 8, "the ride should end in the complete panel");
     }
 
     /// <summary>Waits for the pay to be counted and presses the complete panel's button.</summary>
-    public void Collect(JobShift job, string button = "CLOSE_COMPLETE")
+    public void Collect(ClientJobShift job, string button = "CLOSE_COMPLETE")
     {
         Host.StepUntil(() => job.COMPLETE_BUTTON!.IsInteractable, 64 * 30, "the pay should be counted up");
         Press(button);
     }
 
     /// <summary>A whole ride from the call to the complete panel's button; returns the pay.</summary>
-    public int Ride(JobShift job, string button = "CLOSE_COMPLETE", Action? onTheWay = null)
+    public int Ride(ClientJobShift job, string button = "CLOSE_COMPLETE", Action? onTheWay = null)
     {
         WaitForClient(job);
         Board(job);

@@ -117,7 +117,7 @@ public class TaxiShiftTests
     public void Crashes_take_the_jobs_share_of_comfort_until_the_client_leaves(bool ambulance, float least, float most)
     {
         using var s = new JobsScene(selectCar: ambulance ? 2 : 0);
-        JobShift job = ambulance ? s.Medic : s.Taxi;
+        ClientJobShift job = ambulance ? s.Medic : s.Taxi;
         s.StartRide(job);
         Assert.Equal("100 %", job.CONTROL_FILL_TEXT!.Text);
         int crashes = 0;
@@ -218,7 +218,7 @@ public class TaxiShiftTests
     public void An_empty_tank_stops_the_taxis_countdown_but_not_the_ambulances(bool ambulance)
     {
         using var s = new JobsScene(selectCar: ambulance ? 2 : 0);
-        JobShift job = ambulance ? s.Medic : s.Taxi;
+        ClientJobShift job = ambulance ? s.Medic : s.Taxi;
         s.Press(ambulance ? "SWITCH_2" : "SWITCH_");
         GAME_MANAGER.PLAYER_FUEL = 0;
         float timer = job.PASSENGER_TIMER;

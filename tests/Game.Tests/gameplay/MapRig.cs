@@ -86,7 +86,6 @@ public sealed class MapRig : IDisposable
         // The rig is its own small map: nothing to prepare, nothing dropped, the car made here.
         Gm.DEVELOPEMENT_MODE = true;
         // The jobs themselves need their clients and panels; a recorder stands in for them.
-        management.AddComponent<COP_MANAGER>();
         management.AddComponent<MISSION_MANAGER>();
         management.AddComponent<TRAFFIC_MANAGER>();
         Jobs = management.AddComponent<RecordingJob>();

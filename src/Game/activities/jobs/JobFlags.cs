@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 
 [ContractNames]
 
-public sealed partial class TAXI_MANAGER : JobShift
+public sealed partial class TAXI_MANAGER : ClientJobShift
 {
     public static bool PASSENGER_PICKUP;
     public static bool PASSENGER_COMPLETE;
@@ -18,7 +18,7 @@ public sealed partial class TAXI_MANAGER : JobShift
 
 [ContractNames]
 
-public sealed partial class MEDIC_MANAGER : JobShift
+public sealed partial class MEDIC_MANAGER : ClientJobShift
 {
     public static bool PASSENGER_PICKUP;
     public static bool PASSENGER_COMPLETE;
@@ -28,7 +28,7 @@ public sealed partial class MEDIC_MANAGER : JobShift
     public static bool PASSENGER_GENDER;
 }
 
-public sealed partial class COP_MANAGER : Component
+public sealed partial class COP_MANAGER : JobShift
 {
     /// <summary>A chase runs.</summary>
     public static bool PASSENGER_PICKUP;
@@ -51,5 +51,5 @@ public sealed partial class COP_MANAGER : Component
 [ContractNames]
 public sealed partial class SMOKE_ : Component
 {
-    public static float SMOKE_INT;
+    public static int SMOKE_INT;
 }

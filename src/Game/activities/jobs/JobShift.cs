@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace ValleyDrive.Game;
 
-/// <summary>What sets one client job apart from the other; everything else the taxi and the ambulance share.</summary>
+/// <summary>What sets one job apart from the others; everything else the three shifts share.</summary>
 public sealed record JobRules
 {
     public required string LicenseKey { get; init; }
@@ -11,9 +11,9 @@ public sealed record JobRules
     public required string ProgressKey { get; init; }
     /// <summary>The countdown to the next client stands still while the tank is empty.</summary>
     public required bool CountdownNeedsFuel { get; init; }
-    /// <summary>Comfort a crash takes, both ends included.</summary>
-    public required float CrashMin { get; init; }
-    public required float CrashMax { get; init; }
+    /// <summary>Comfort a crash takes, both ends included (client jobs only).</summary>
+    public float CrashMin { get; init; }
+    public float CrashMax { get; init; }
     /// <summary>Base pay of a ride, both ends included.</summary>
     public required int PayMin { get; init; }
     public required int PayMax { get; init; }
@@ -25,16 +25,14 @@ public sealed record JobRules
 }
 
 /// <summary>
-/// A client job shift: on duty by the HUD button, a countdown, a client at a random point of the
-/// current map, a ride to a destination with a comfort that crashes lower (one ride in three against
-/// the clock), the pay counted up coin by coin, and eleven job levels. <see cref="TAXI_MANAGER"/> and
-/// <see cref="MEDIC_MANAGER"/> differ only by their <see cref="JobRules"/> and a few steps of their own.
+/// A job shift: on duty by the HUD button, a countdown to the next client, the pay counted up coin
+/// by coin on the complete panel, eleven job levels with their level-up panel, and the closing steps
+/// of the complete and fail panels and the empty tank. What a client is and how a ride goes is each
+/// job's own: <see cref="ClientJobShift"/> for the taxi and the ambulance, <see cref="COP_MANAGER"/>.
 /// </summary>
 [ContractNames]
 public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 {
-    /// <summary>Clients board and rides end only below this speed.</summary>
-    public const float BoardingSpeed = 15f;
     public const int TopLevel = 10;
 
     internal abstract JobRules Rules { get; }
@@ -45,7 +43,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public abstract bool COMPLETE { get; set; }
     public abstract bool Fail { get; set; }
     public abstract bool Hit { get; set; }
-    public abstract bool Air { get; set; }
     public abstract bool Gender { get; set; }
     public abstract bool OnDuty { get; set; }
     public abstract int Level { get; set; }
@@ -56,41 +53,31 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public int LICENSE;
     public float PASSENGER_TIMER;
     public bool PASSENGER_CREATE;
-    public bool BLACK_;
-    public float PASSENGER_COMFORT_;
-    public int TIME_RND;
-    public float TIME__;
-    public float TIME_LOW;
-    public bool air_snd;
     public int ALL_MONEY;
     public int ADD_MONEY;
     public float TIMER_MONEY, TIMER_MONEY_ACS;
     public bool NEW_LEVEL_;
     public int PASSENGER_RND, POSITION_RND, SND_RND;
 
-    /// <summary>The client and the destination this job placed: the only ones its closing steps remove.</summary>
-    public GameObject? ClientObj, TargetObj;
+    /// <summary>The client this job placed: the only one its closing steps remove.</summary>
+    public GameObject? ClientObj;
 
     // ---------- scene references ----------
 
     public GameObject[] PASSENGER_PREFAB = [];
-    public GameObject? TARGET_PREFAB;
-    /// <summary>Client points (x, z the ground position, y the heading) and destinations, farm valley then city.</summary>
-    public Vector3[] PASSENGER_POSITION = [], TARGET_POSITION = [], PASSENGER_POSITION2 = [], TARGET_POSITION2 = [];
+    /// <summary>Client points (x, z the ground position, y the heading), farm valley then city.</summary>
+    public Vector3[] PASSENGER_POSITION = [], PASSENGER_POSITION2 = [];
 
-    // Each manager gives its six panels its own names.
+    // Each manager gives its panels its own names.
     internal GameObject? UiStart, UiNewClient, UiControl, UiComplete, UiFail, UiNewLevel;
 
     public UiText? START_UI_LEVEL_TXT, START_UI_LEVEL_TXT2, START_UI_LEVEL_TXT_DESCR;
     public UiImage? START_UI_LEVEL_FILL;
     public UiImage? CONTROL_FILL_IMG;
     public UiText? CONTROL_FILL_TEXT;
-    public GameObject? TIME_OBJ;
-    public UiImage? TIME_FILL;
     public UiImage? COMPLETE_LEVEL_IMG;
     public UiText? COMPLETE_LEVEL_TXT, COMPLETE_MONEY_TXT;
     public UiButton? COMPLETE_BUTTON;
-    public GameObject? FALIED_TIME_UI;
     public UiImage? LEVELUP_LEVEL_IMG;
     public UiText? LEVELUP_LEVEL_TXT;
 
@@ -99,21 +86,19 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     public UiImage? BUTTON_ICON;
     public GameObject? WORD_DAY;
     public GameObject? STOP_, STOP2_;
-    public GameObject? BLACK_FX;
 
     public GameObject? AUDIO_OBJ;
     public AudioClip? VOICE_ZADANIE;
     public AudioClip[] VOICE_COMPLETE = [], VOICE_FAIL = [];
-    public AudioClip? CALL_SND, DOOR_CLOSED_SND, MONEY_SND, UI_CLICK, NEGATIVE;
-    public AudioClip[] MAN_HIT_SND = [], WOMAN_HIT_SND = [], MAN_AIR_SND = [], WOMAN_AIR_SND = [], MAN_COMPLETE_SND = [], WOMAN_COMPLETE_SND = [];
+    public AudioClip? CALL_SND, MONEY_SND, UI_CLICK, NEGATIVE;
+    public AudioClip[] MAN_HIT_SND = [], WOMAN_HIT_SND = [];
 
-    private GAME_MANAGER? _gm;
-    private Routine? _newClient, _newLevel;
+    protected GAME_MANAGER? Gm { get; private set; }
+    private Routine? _newLevel;
 
-    private static bool Russian => MENU_MANAGER.LANGUAGE == 1;
-    private bool CITY => MENU_MANAGER.LOADING_LEVEL != 0;
-    private Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
-    private Vector3[] TargetPoints => CITY ? TARGET_POSITION2 : TARGET_POSITION;
+    protected static bool Russian => MENU_MANAGER.LANGUAGE == 1;
+    protected static bool CITY => MENU_MANAGER.LOADING_LEVEL != 0;
+    protected Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
 
     /// <summary>The complete panel is up: the ride waits for its button (also while the pause hides the HUD).</summary>
     public bool ResultOpen => UiComplete is { ActiveSelf: true };
@@ -123,7 +108,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
     // ---------- scene load and start ----------
 
-    /// <summary>A job that cannot place a client or a destination is reported when its scene is built, not in the middle of a shift.</summary>
+    /// <summary>A job that cannot place its clients is reported when its scene is built, not in the middle of a shift.</summary>
     public void OnSceneLoad()
     {
         var missing = MissingContent();
@@ -132,23 +117,19 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     }
 
     /// <summary>What the scene left out that a shift needs (empty when nothing is).</summary>
-    public List<string> MissingContent()
+    public virtual List<string> MissingContent()
     {
         var missing = new List<string>();
         if (PASSENGER_PREFAB.Length == 0 || PASSENGER_PREFAB.Any(p => p is null)) missing.Add("no client templates (PASSENGER_PREFAB)");
-        if (TARGET_PREFAB is null) missing.Add("no destination template (TARGET_PREFAB)");
         if (PASSENGER_POSITION.Length == 0) missing.Add("no client points on the farm valley (PASSENGER_POSITION)");
-        if (TARGET_POSITION.Length == 0) missing.Add("no destinations on the farm valley (TARGET_POSITION)");
         if (PASSENGER_POSITION2.Length == 0) missing.Add("no client points in the city (PASSENGER_POSITION2)");
-        if (TARGET_POSITION2.Length == 0) missing.Add("no destinations in the city (TARGET_POSITION2)");
         return missing;
     }
 
-    public void Start()
+    public virtual void Start()
     {
-        _gm = GetComponent<GAME_MANAGER>();
+        Gm = GetComponent<GAME_MANAGER>();
         LICENSE = Save.GetInt(Rules.LicenseKey);
-        BLACK_ = false;
         GAME_MANAGER.TAXI_DRIVER = GAME_MANAGER.MEDIC_DRIVER = GAME_MANAGER.COP_DRIVER = false;
     }
 
@@ -170,7 +151,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         }
         else if (!PICKUP && !ResultOpen)
         {
-            _gm?.SHOW_3D_ICONS();
+            Gm?.SHOW_3D_ICONS();
             Play(UI_CLICK);
             OnDuty = false;
             if (PASSENGER_CREATE)
@@ -178,6 +159,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
                 GameObject.Destroy(ClientObj);
                 PASSENGER_CREATE = false;
             }
+            OnSwitchedOff();
         }
         else
         {
@@ -231,157 +213,47 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         float dt = Time.DeltaTime;
 
         Countdown(dt);
-        if (RideClock(dt)) return;
-        if (PICKUP && !BLACK_) SetUpRide();
-        JumpComplaint();
-        Crash();
-        if (COMPLETE && PICKUP)
-        {
-            CompleteRide();
-            return;
-        }
+        if (RideStep(dt)) return;
         if (ALL_MONEY == ADD_MONEY && COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = true;
         CountUp(dt);
         LevelUp();
-        Failure();
+        EndOfRideStep();
     }
 
     private void Countdown(float dt)
     {
         if (PASSENGER_TIMER <= 0 || PASSENGER_CREATE) return;
         if (Rules.CountdownNeedsFuel && !(GAME_MANAGER.PLAYER_FUEL > 0)) return;
+        OnCountdownFrame();
         PASSENGER_TIMER -= 0.5f * dt;
         if (PASSENGER_TIMER < 1) PlaceClient();
     }
 
-    private void PlaceClient()
+    /// <summary>The countdown ran out: the job's client appears.</summary>
+    protected abstract void PlaceClient();
+
+    /// <summary>The ride's own steps before the pay; true when they hold the rest of this frame's step.</summary>
+    protected abstract bool RideStep(float dt);
+
+    /// <summary>The ride's own steps after the pay and the level-up (a failure, an escape).</summary>
+    protected abstract void EndOfRideStep();
+
+    /// <summary>Draws a completed ride's pay: the base pay and, when <paramref name="bonus"/>, 10 per job level (10 at level 0).</summary>
+    protected void DrawPay(bool bonus)
     {
-        var points = ClientPoints;
-        // Missing content was reported when the scene was built; the shift just waits.
-        if (PASSENGER_PREFAB.Length == 0 || points.Length == 0) return;
-        UiStart?.SetActive(false);
-        PASSENGER_RND = Platform.Random.Range(0, PASSENGER_PREFAB.Length);
-        POSITION_RND = Platform.Random.Range(0, points.Length);
-        var p = points[POSITION_RND];
-        var template = PASSENGER_PREFAB[PASSENGER_RND];
-        if (template is null) return;
-        ClientObj = Place(template, new Vector3(p.X, MapData.ClientHeight, p.Z));
-        ClientObj.Transform.EulerAngles = new Vector3(0, p.Y, 0);
-
-        _gm?.HIDE_3D_ICONS();
-        PASSENGER_CREATE = true;
-        BLACK_ = false;
-        Play(CALL_SND);
-        PASSENGER_COMFORT_ = 1;
-        UiNewClient?.SetActive(true);
-        StopRoutine(_newClient);
-        _newClient = StartRoutine(NEW_CLIENT());
-        if (Russian) Voice(VOICE_ZADANIE);
-    }
-
-    /// <summary>Copies a client or destination and makes its triggers report to this job only.</summary>
-    private GameObject Place(GameObject template, Vector3 position)
-    {
-        var copy = GameObject.Instantiate(template, position, Transform.Rotation);
-        foreach (var t in copy.GetComponentsInChildren<PASSENGER_TRIGGER>(includeInactive: true)) t.Job = this;
-        return copy;
-    }
-
-    /// <summary>The clock of a timed ride; true when it holds the rest of this frame's step.</summary>
-    private bool RideClock(float dt)
-    {
-        if (!PICKUP || TIME_RND != 1 || !(TIME__ > 0)) return false;
-        TIME__ -= dt / 70f;
-        FILL(TIME_FILL, TIME__);
-        if (TIME__ < 0.25f)
-        {
-            TIME_LOW += dt;
-            if (TIME_FILL is not null) TIME_FILL.Color = Color32.White.WithAlpha(TIME_LOW < 0.5f ? 0 : 1);
-            if (TIME_LOW > 1) TIME_LOW = 0;
-        }
-        if (TIME__ < 0.2f)
-        {
-            // The bar shows what the ride felt like until the failure step writes its 0 %.
-            PASSENGER_COMFORT_ = 0;
-            return true;
-        }
-        return false;
-    }
-
-    private void SetUpRide()
-    {
-        TIME_RND = Platform.Random.Range(0, 3);
-        if (TIME_RND == 1)
-        {
-            TIME__ = 0.7f;
-            TIME_LOW = 0;
-            TIME_OBJ?.SetActive(true);
-            FILL(TIME_FILL, 0.7f);
-            // A bar left invisible by the last ride's blink would stay so until this one blinks.
-            if (TIME_FILL is not null) TIME_FILL.Color = Color32.White;
-        }
-        STOP_?.SetActive(true);
-        STOP2_?.SetActive(true);
-        Play(DOOR_CLOSED_SND);
-        PASSENGER_COMFORT_ = 1;
-        ALL_MONEY = ADD_MONEY = 0;
-        Fail = false;
-        Hit = false;
-        ShowComfort(1);
-        Flash();
-        // The call is answered: the comfort takes its place.
-        UiNewClient?.SetActive(false);
-        UiControl?.SetActive(true);
-        BLACK_ = true;
-
-        var points = TargetPoints;
-        if (TARGET_PREFAB is not null && points.Length > 0)
-            TargetObj = Place(TARGET_PREFAB, points[Platform.Random.Range(0, points.Length)]);
-        OnRideSetUp();
-    }
-
-    private void JumpComplaint()
-    {
-        if (!Air)
-        {
-            air_snd = false;
-            return;
-        }
-        if (air_snd) return;
-        Play(Pick(Gender ? MAN_AIR_SND : WOMAN_AIR_SND));
-        air_snd = true;
-    }
-
-    private void Crash()
-    {
-        if (!Hit || Fail) return;
-        Play(Pick(Gender ? MAN_HIT_SND : WOMAN_HIT_SND));
-        if (PASSENGER_COMFORT_ > 0) PASSENGER_COMFORT_ -= Platform.Random.Range(Rules.CrashMin, Rules.CrashMax);
-        ShowComfort(PASSENGER_COMFORT_);
-        Hit = false;
-    }
-
-    private void CompleteRide()
-    {
-        TIME_OBJ?.SetActive(false);
-        if (COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = false;
-        STOP_?.SetActive(false);
-        STOP2_?.SetActive(false);
-
-        // A crash in this very frame can have taken the comfort below 0: a ride never costs progress.
-        if (PASSENGER_COMFORT_ < 0) PASSENGER_COMFORT_ = 0;
         int level = Level;
-        int perfect = (int)PASSENGER_COMFORT_;
+        int perfect = bonus ? 1 : 0;
         ALL_MONEY = Platform.Random.Range(Rules.PayMin, Rules.PayMax + 1) + (level >= 1 ? 10 * level * perfect : 10 * perfect);
         Set(COMPLETE_MONEY_TXT, "+ 0");
+    }
 
-        Play(DOOR_CLOSED_SND);
-        Flash();
-        StartRoutine(COMPLETE_VOICE());
-
+    /// <summary>Adds a completed ride's share of the level (<paramref name="share"/> of a full ride) and shows it on the complete panel.</summary>
+    protected void AddProgress(float share)
+    {
+        int level = Level;
         if (level < TopLevel)
         {
-            PROGRESS += level == 0 ? PASSENGER_COMFORT_ * 0.5f : PASSENGER_COMFORT_ / (level + 3);
+            PROGRESS += level == 0 ? share * 0.5f : share / (level + 3);
             if (PROGRESS > 0.99f)
             {
                 PROGRESS = 1;
@@ -395,12 +267,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             Set(COMPLETE_LEVEL_TXT, "100 %");
             FILL(COMPLETE_LEVEL_IMG, 1);
         }
-
-        UiComplete?.SetActive(true);
-        UiControl?.SetActive(false);
-        BLACK_ = false;
-        PICKUP = false;
-        OnRideEnded();
     }
 
     /// <summary>The pay reaches the money one coin at a time, ever faster, for as long as the complete panel is up.</summary>
@@ -447,35 +313,12 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         return true;
     }
 
-    private void Failure()
-    {
-        if (!(PASSENGER_COMFORT_ < 0.01f) || !PICKUP) return;
-        TIME_OBJ?.SetActive(false);
-        UiControl?.SetActive(false);
-        STOP_?.SetActive(false);
-        STOP2_?.SetActive(false);
-        if (!Active(UiFail) && !Active(FALIED_TIME_UI))
-        {
-            StartRoutine(FAIL_VOICE());
-            Play(DOOR_CLOSED_SND);
-            Flash();
-            GameObject.Destroy(TargetObj);
-            // One panel per failure: the time-out's when the clock ran out, the comfort's otherwise.
-            bool timedOut = TIME_RND == 1 && TIME__ <= 0;
-            (timedOut ? FALIED_TIME_UI : UiFail)?.SetActive(true);
-            TIME_RND = 0;
-        }
-        Fail = true;
-        ShowComfort(0);
-        OnRideEnded();
-    }
-
     // ---------- the panels' buttons and the empty tank ----------
 
     public void CLOSE_COMPLETE()
     {
-        TIME_OBJ?.SetActive(false);
-        _gm?.SHOW_3D_ICONS();
+        OnClosing();
+        Gm?.SHOW_3D_ICONS();
         if (Russian) Voice(Pick(VOICE_COMPLETE));
         if (Rules.GrantsXp) GAME_MANAGER.SHOW_XP = true;
         Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
@@ -490,6 +333,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         PASSENGER_TIMER = Platform.Random.Range(20, 40);
         DailyTasks.Count(Rules.DailyKind);
         OnRideEnded();
+        if (CompleteRemovesClient) RemoveOwnObjects();
     }
 
     /// <summary>
@@ -515,22 +359,20 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         }
         Save.SetFloat(Rules.ProgressKey, PROGRESS);
         DailyTasks.Count(Rules.DailyKind);
-        if (Rules.GrantsXp) _gm?.GrantNow();
+        if (Rules.GrantsXp) Gm?.GrantNow();
         UiComplete?.SetActive(false);
     }
 
     public void CLOSE_FAIL()
     {
+        OnClosing();
         RemoveOwnObjects();
-        TIME_OBJ?.SetActive(false);
-        FALIED_TIME_UI?.SetActive(false);
-        _gm?.SHOW_3D_ICONS();
+        Gm?.SHOW_3D_ICONS();
         Play(UI_CLICK);
         PICKUP = false;
         Fail = false;
         UiFail?.SetActive(false);
         PASSENGER_CREATE = false;
-        BLACK_ = false;
         PASSENGER_TIMER = Platform.Random.Range(10, 20);
         JobClose.Step();
         OnRideEnded();
@@ -539,67 +381,48 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>The tank ran dry or the car flooded: the ride ends without a panel, the shift goes on.</summary>
     public void END_FUEL()
     {
-        _gm?.SHOW_3D_ICONS();
-        TIME_OBJ?.SetActive(false);
+        OnClosing();
+        Gm?.SHOW_3D_ICONS();
         UiControl?.SetActive(false);
-        FALIED_TIME_UI?.SetActive(false);
         STOP_?.SetActive(false);
         STOP2_?.SetActive(false);
-        RemoveOwnObjects();
+        // A completed ride keeps counting its pay; its button brings the next client.
+        bool completed = ResultOpen;
+        if (!completed) RemoveOwnObjects();
         PICKUP = false;
         Fail = false;
         UiFail?.SetActive(false);
-        // A completed ride keeps counting its pay; its button brings the next client.
-        if (!ResultOpen)
+        if (!completed)
         {
             PASSENGER_CREATE = false;
-            BLACK_ = false;
             PASSENGER_TIMER = Platform.Random.Range(10, 20);
         }
         JobClose.Step();
         OnRideEnded();
     }
 
-    private void RemoveOwnObjects()
+    protected virtual void RemoveOwnObjects()
     {
         GameObject.Destroy(ClientObj);
-        GameObject.Destroy(TargetObj);
-        ClientObj = TargetObj = null;
+        ClientObj = null;
     }
 
-    // ---------- what the two jobs do differently ----------
+    // ---------- what the jobs do differently ----------
 
     protected virtual void OnSwitchedOn() { }
-    protected virtual void OnRideSetUp() { }
+    protected virtual void OnSwitchedOff() { }
+    /// <summary>Every frame of the countdown to the next client.</summary>
+    protected virtual void OnCountdownFrame() { }
+    /// <summary>A ride or chase has ended: by its panels' buttons, the empty tank, a failure.</summary>
     protected virtual void OnRideEnded() { }
-
-    // ---------- what the triggers report ----------
-
-    /// <summary>The car stopped at this job's client: the client boards.</summary>
-    internal void Boarded(bool man)
-    {
-        PICKUP = true;
-        Gender = man;
-    }
-
-    /// <summary>The car stopped in this job's destination.</summary>
-    internal void Arrived() => COMPLETE = true;
+    /// <summary>First of the complete and fail buttons' steps and the empty tank's.</summary>
+    protected virtual void OnClosing() { }
+    /// <summary>The complete button also removes the client (the caught suspect's car).</summary>
+    protected virtual bool CompleteRemovesClient => false;
 
     // ---------- routines ----------
 
-    private IEnumerator NEW_CLIENT()
-    {
-        yield return Wait.RealSeconds(3);
-        UiNewClient?.SetActive(false);
-    }
-
-    private IEnumerator COMPLETE_VOICE()
-    {
-        yield return Wait.RealSeconds(0.5f);
-        if (Russian) Play(Pick(Gender ? MAN_COMPLETE_SND : WOMAN_COMPLETE_SND));
-    }
-
-    private IEnumerator FAIL_VOICE()
+    protected IEnumerator FAIL_VOICE()
     {
         yield return Wait.RealSeconds(1);
         if (Russian) Voice(Pick(VOICE_FAIL));
@@ -619,21 +442,14 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>A share as the HUD shows it: times 100, rounded half to even, then " %".</summary>
     public static string Percent(float share) => (int)Math.Round(share * 100.0, MidpointRounding.ToEven) + " %";
 
-    private void ShowComfort(float comfort)
+    /// <summary>The ride's measure (comfort, the suspect's health) on the ride's HUD.</summary>
+    protected void ShowComfort(float comfort)
     {
         FILL(CONTROL_FILL_IMG, comfort);
         Set(CONTROL_FILL_TEXT, Percent(comfort));
     }
 
-    private void Flash()
-    {
-        if (BLACK_FX is null) return;
-        // Shown again while it still fades, it starts over.
-        BLACK_FX.SetActive(false);
-        BLACK_FX.SetActive(true);
-    }
-
-    private AudioClip? Pick(AudioClip[] clips)
+    protected AudioClip? Pick(AudioClip[] clips)
     {
         if (clips.Length == 0) return null;
         SND_RND = Platform.Random.Range(0, clips.Length);
@@ -648,21 +464,21 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     }
 
     /// <summary>A voice line on the job's own voice source.</summary>
-    private void Voice(AudioClip? clip)
+    protected void Voice(AudioClip? clip)
     {
         if (clip is null || AUDIO_OBJ?.GetComponent<AudioSource>() is not { } source) return;
         source.Clip = clip;
         source.Play();
     }
 
-    private static bool Active(GameObject? panel) => panel is { ActiveInHierarchy: true };
+    protected static bool Active(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
-    private static void Set(UiText? text, string value)
+    protected static void Set(UiText? text, string value)
     {
         if (text is not null) text.Text = value;
     }
 
-    private static void FILL(UiImage? image, float amount)
+    protected static void FILL(UiImage? image, float amount)
     {
         if (image is not null) image.FillAmount = amount;
     }

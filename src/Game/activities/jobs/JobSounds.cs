@@ -7,6 +7,7 @@ public static class JobSounds
     private static readonly Lazy<AudioClip> LazyCall = new(MakeCall);
     private static readonly Lazy<AudioClip> LazyDoor = new(MakeDoor);
     private static readonly Lazy<AudioClip> LazyNegative = new(MakeNegative);
+    private static readonly Lazy<AudioClip> LazySiren = new(MakeSiren);
 
     /// <summary>A phone's double ring: a new client calls.</summary>
     public static AudioClip Call => LazyCall.Value;
@@ -16,6 +17,9 @@ public static class JobSounds
 
     /// <summary>The job button refuses.</summary>
     public static AudioClip Negative => LazyNegative.Value;
+
+    /// <summary>The police siren: two tones in turn, made to loop without a seam.</summary>
+    public static AudioClip Siren => LazySiren.Value;
 
     public static AudioClip Click => SynthSounds.Click;
 
@@ -55,6 +59,17 @@ public static class JobSounds
         return Synth.Clip("job_negative", b, 0.5f);
     }
 
+    private static AudioClip MakeSiren()
+    {
+        // Two tones of 0.6 s each, hard square edges softened by a low pass; whole cycles at both ends loop cleanly.
+        var b = Synth.Silence(1.2f);
+        var env = Envelope.Adsr(0.01f, 0.01f, 1f, 0.01f);
+        Synth.AddTone(b, 0, 0.6f, 960, 960, Waveform.Square, 0.5f, env, duty: 0.5f);
+        Synth.AddTone(b, 0.6f, 0.6f, 720, 720, Waveform.Square, 0.5f, env, duty: 0.5f);
+        Synth.LowPass(b, 2400, circular: true);
+        return Synth.Clip("job_siren", b, 0.5f);
+    }
+
     // ---------- voice lines (tools/voices) ----------
 
     public static AudioClip TaxiTask => VoiceLines.Load("taxi_task");
@@ -62,6 +77,9 @@ public static class JobSounds
     public static AudioClip[] TaxiDone => VoiceLines.WithPrefix("taxi_done_");
     public static AudioClip[] MedicDone => VoiceLines.WithPrefix("medic_done_");
     public static AudioClip[] Fail => VoiceLines.WithPrefix("job_fail_");
+    public static AudioClip CopTask => VoiceLines.Load("cop_task");
+    public static AudioClip[] CopDone => VoiceLines.WithPrefix("cop_done_");
+    public static AudioClip[] CopFail => VoiceLines.WithPrefix("cop_fail_");
     public static AudioClip[] ManThanks => VoiceLines.WithPrefix("man_thanks_");
     public static AudioClip[] WomanThanks => VoiceLines.WithPrefix("woman_thanks_");
     public static AudioClip[] ManHit => VoiceLines.WithPrefix("man_hit_");

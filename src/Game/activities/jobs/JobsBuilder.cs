@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 /// object, the client and destination templates, the points of both maps, the sounds, the HUD job
 /// buttons and every panel, in the language of <see cref="MENU_MANAGER.LANGUAGE"/>.
 /// </summary>
-public static class JobsBuilder
+public static partial class JobsBuilder
 {
     public const string ClientTag = "PASSENGER_PREFAB";
     public const string TargetTag = "PASSENGER_TARGET";
@@ -33,7 +33,13 @@ public static class JobsBuilder
 
     /// <summary>The job's look and names that differ between the two shifts.</summary>
     private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
-        (string, string) Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon);
+        (string, string) Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon)
+    {
+        /// <summary>What the ride's bar measures, the hint under way and why a ride fails.</summary>
+        public (string, string) Measure { get; init; } = JobsData.Comfort;
+        public (string, string) Hint { get; init; } = JobsData.RideHint;
+        public (string, string) FailReason { get; init; } = JobsData.FailReason;
+    }
 
     public static (TAXI_MANAGER Taxi, MEDIC_MANAGER Medic) Build(GameObject gameManagement, Transform canvas)
     {
@@ -70,8 +76,8 @@ public static class JobsBuilder
             TaxiColour, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
         var medicLook = new JobLook("MEDIC", JobsData.MedicName, JobsData.MedicNewClient, JobsData.MedicComplete, JobsData.MedicFail,
             MedicColour, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MedicColour));
-        var taxiButton = Panels(taxi, taxiLook, canvas, flash.GameObject);
-        var medicButton = Panels(medic, medicLook, canvas, flash.GameObject);
+        var taxiButton = ClientPanels(taxi, taxiLook, canvas, flash.GameObject);
+        var medicButton = ClientPanels(medic, medicLook, canvas, flash.GameObject);
 
         if (gameManagement.GetComponent<GAME_MANAGER>() is { } gm)
         {
@@ -135,35 +141,61 @@ public static class JobsBuilder
         return t;
     }
 
-    private static void Sounds(JobShift job, GameObject gameManagement, AudioClip task, AudioClip[] done)
+    private static void Sounds(ClientJobShift job, GameObject gameManagement, AudioClip task, AudioClip[] done)
     {
-        var voice = new GameObject("AUDIO_OBJ", gameManagement.Transform);
-        voice.AddComponent<AudioSource>();
-        job.AUDIO_OBJ = voice;
-        job.VOICE_ZADANIE = task;
-        job.VOICE_COMPLETE = done;
-        job.VOICE_FAIL = JobSounds.Fail;
-        job.CALL_SND = JobSounds.Call;
+        ShiftSounds(job, gameManagement, task, done, JobSounds.Fail);
         job.DOOR_CLOSED_SND = JobSounds.Door;
-        job.MONEY_SND = JobSounds.Money;
-        job.UI_CLICK = JobSounds.Click;
-        job.NEGATIVE = JobSounds.Negative;
-        job.MAN_HIT_SND = JobSounds.ManHit;
-        job.WOMAN_HIT_SND = JobSounds.WomanHit;
         job.MAN_AIR_SND = JobSounds.ManAir;
         job.WOMAN_AIR_SND = JobSounds.WomanAir;
         job.MAN_COMPLETE_SND = JobSounds.ManThanks;
         job.WOMAN_COMPLETE_SND = JobSounds.WomanThanks;
     }
 
+    /// <summary>The sounds every shift has: its voice source and lines, the call, the coins, the click, the refusal and the cries.</summary>
+    private static void ShiftSounds(JobShift job, GameObject gameManagement, AudioClip task, AudioClip[] done, AudioClip[] fail)
+    {
+        var voice = new GameObject("AUDIO_OBJ", gameManagement.Transform);
+        voice.AddComponent<AudioSource>();
+        job.AUDIO_OBJ = voice;
+        job.VOICE_ZADANIE = task;
+        job.VOICE_COMPLETE = done;
+        job.VOICE_FAIL = fail;
+        job.CALL_SND = JobSounds.Call;
+        job.MONEY_SND = JobSounds.Money;
+        job.UI_CLICK = JobSounds.Click;
+        job.NEGATIVE = JobSounds.Negative;
+        job.MAN_HIT_SND = JobSounds.ManHit;
+        job.WOMAN_HIT_SND = JobSounds.WomanHit;
+    }
+
     // ---------- panels ----------
 
-    /// <summary>Builds one job's button and panels; returns the button's object.</summary>
-    private static GameObject Panels(JobShift job, JobLook look, Transform canvas, GameObject flash)
+    /// <summary>A client job's panels: the shift's, the ride's clock and its time-out; returns the button's object.</summary>
+    private static GameObject ClientPanels(ClientJobShift job, JobLook look, Transform canvas, GameObject flash)
+    {
+        var (button, root) = Panels(job, look, canvas);
+        job.BLACK_FX = flash;
+        const float w = ColumnW;
+        var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
+        Label(time, "TIME", JobsData.Text(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
+        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
+        job.TIME_OBJ = time.GameObject;
+
+        var timeFail = Modal(root, "FALIED_TIME_UI", JobsData.Text(JobsData.TimeFail), MedicColour, out var card);
+        Label(card, "REASON", JobsData.Text(JobsData.TimeFailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        OkButton(card, look.CloseTimeFail, job.CLOSE_FAIL);
+        job.FALIED_TIME_UI = timeFail;
+
+        time.GameObject.SetActive(false);
+        timeFail.SetActive(false);
+        return button;
+    }
+
+    /// <summary>Builds one job's button and the panels every shift has; returns the button's object and the panels' parent.</summary>
+    private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas)
     {
         string T((string En, string Ru) text) => JobsData.Text(text);
         var root = UiFactory.Element(canvas, look.Prefix + "_UI").Transform;
-        job.BLACK_FX = flash;
 
         // The HUD button.
         job.BUTTON_ON = UiArt.Jobs.Button(look.Colour);
@@ -192,18 +224,13 @@ public static class JobsBuilder
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
         var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, ColumnX, SlotY, w, 76);
-        Label(control, "COMFORT", T(JobsData.Comfort), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
+        Label(control, "COMFORT", T(look.Measure), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
         job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 140, 28, align: TextAlign.MiddleRight);
         job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, w - 32, 18, new Color32(90, 210, 110));
         job.UiControl = control.GameObject;
 
-        var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
-        Label(time, "TIME", T(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
-        job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
-        job.TIME_OBJ = time.GameObject;
-
         var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
-        Label(hint, "TEXT", T(JobsData.RideHint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
+        Label(hint, "TEXT", T(look.Hint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
         var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
         job.STOP2_ = cover.GameObject;
@@ -218,14 +245,9 @@ public static class JobsBuilder
         job.UiComplete = complete;
 
         var fail = Modal(root, look.Prefix + "_UI_FAIL", T(look.Fail), MedicColour, out card);
-        Label(card, "REASON", T(JobsData.FailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        Label(card, "REASON", T(look.FailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
         OkButton(card, look.CloseFail, job.CLOSE_FAIL);
         job.UiFail = fail;
-
-        var timeFail = Modal(root, "FALIED_TIME_UI", T(JobsData.TimeFail), MedicColour, out card);
-        Label(card, "REASON", T(JobsData.TimeFailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
-        OkButton(card, look.CloseTimeFail, job.CLOSE_FAIL);
-        job.FALIED_TIME_UI = timeFail;
 
         var newLevel = Panel(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, -150, 460, 150);
         Label(newLevel, "TITLE", T(JobsData.NewJobLevel), 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
@@ -233,10 +255,10 @@ public static class JobsBuilder
         job.LEVELUP_LEVEL_TXT = Label(newLevel, "LEVELUP_LEVEL_TXT", "", 24, UiAnchor.Bottom, 0, 14, 300, 32);
         job.UiNewLevel = newLevel.GameObject;
 
-        foreach (var panel in new[] { start.GameObject, newClient.GameObject, control.GameObject, time.GameObject, hint.GameObject,
-                     cover.GameObject, complete, fail, timeFail, newLevel.GameObject })
+        foreach (var panel in new[] { start.GameObject, newClient.GameObject, control.GameObject, hint.GameObject,
+                     cover.GameObject, complete, fail, newLevel.GameObject })
             panel.SetActive(false);
-        return button.GameObject;
+        return (button.GameObject, root);
     }
 
     private static Transform Panel(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>

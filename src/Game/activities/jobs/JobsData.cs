@@ -1,7 +1,7 @@
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The values the two client jobs leave to the scene: what the panels say in English and Russian
+/// The values the three jobs leave to the scene: what the panels say in English and Russian
 /// (the points come from the maps' point sets, the achievements from <see cref="GameReports"/>).
 /// </summary>
 public static class JobsData
@@ -24,6 +24,14 @@ public static class JobsData
     public static readonly (string En, string Ru) FailReason = ("Too many crashes on the way", "Слишком много аварий в пути");
     public static readonly (string En, string Ru) TimeFail = ("TIME IS UP", "ВРЕМЯ ВЫШЛО");
     public static readonly (string En, string Ru) TimeFailReason = ("You did not make it in time", "Вы не успели вовремя");
+    public static readonly (string En, string Ru) CopName = ("POLICE", "ПОЛИЦИЯ");
+    public static readonly (string En, string Ru) CopNewClient = ("SUSPECT ON THE RUN! Catch the car", "ПОДОЗРЕВАЕМЫЙ УБЕГАЕТ! Догоните машину");
+    public static readonly (string En, string Ru) Suspect = ("SUSPECT", "ПОДОЗРЕВАЕМЫЙ");
+    public static readonly (string En, string Ru) Distance = ("DISTANCE", "ДИСТАНЦИЯ");
+    public static readonly (string En, string Ru) RamHint = ("Ram the suspect's car until it stops", "Тараньте машину подозреваемого, пока она не остановится");
+    public static readonly (string En, string Ru) CopComplete = ("SUSPECT ARRESTED!", "ПОДОЗРЕВАЕМЫЙ ЗАДЕРЖАН!");
+    public static readonly (string En, string Ru) CopFail = ("THE SUSPECT GOT AWAY", "ПОДОЗРЕВАЕМЫЙ СКРЫЛСЯ");
+    public static readonly (string En, string Ru) CopFailReason = ("You fell too far behind", "Вы слишком отстали");
     public static readonly (string En, string Ru) NewJobLevel = ("NEW JOB LEVEL!", "НОВЫЙ УРОВЕНЬ РАБОТЫ!");
     public static readonly (string En, string Ru) OK = ("OK", "ОК");
 

@@ -14,12 +14,12 @@ public sealed class PASSENGER_TRIGGER : Component, ITriggerStay
     public bool MAN;
 
     /// <summary>The job that placed this copy; a trigger that no job placed does nothing.</summary>
-    public JobShift? Job;
+    public ClientJobShift? Job;
 
     public void OnTriggerStay(Collider other)
     {
         if (IsDestroyed || GameObject.IsDestroyed || Job is null || Job.IsDestroyed) return;
-        if (!IsPlayer(other) || !(VDX_CarControllerV3.SPEED < JobShift.BoardingSpeed)) return;
+        if (!IsPlayer(other) || !(VDX_CarControllerV3.SPEED < ClientJobShift.BoardingSpeed)) return;
         if (IS_TARGET) Job.Arrived();
         else Job.Boarded(MAN);
         GameObject.Destroy(OBJ);
