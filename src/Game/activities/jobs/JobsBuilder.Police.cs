@@ -102,5 +102,12 @@ public static partial class JobsBuilder
     }
 
     // PENDING-AI: the computer-car builder.
-    private static GameObject SuspectCar(CarSpec spec) => CarTemplates.Build(spec);
+    private static GameObject SuspectCar(CarSpec spec)
+    {
+        var t = CarTemplates.Build(spec);
+        var car = t.GetComponent<VDX_CarControllerV3>()!;
+        car.externalController = true;
+        foreach (var wheel in car.AllWheels) wheel.AI = true;
+        return t;
+    }
 }
