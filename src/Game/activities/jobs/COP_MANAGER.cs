@@ -104,19 +104,10 @@ public sealed partial class COP_MANAGER : IJobShift
 
     protected override void PlaceClient()
     {
-        var points = ClientPoints;
-        var waypoints = StartWaypoints;
         // Missing content was reported when the scene was built; the shift just waits.
-        if (PASSENGER_PREFAB.Length == 0 || points.Length == 0 || waypoints.Length != points.Length) return;
-        UiStart?.SetActive(false);
-        PASSENGER_RND = Platform.Random.Range(0, PASSENGER_PREFAB.Length);
-        POSITION_RND = Platform.Random.Range(0, points.Length);
-        var p = points[POSITION_RND];
-        var template = PASSENGER_PREFAB[PASSENGER_RND];
-        if (template is null) return;
-        ClientObj = GameObject.Instantiate(template, new Vector3(p.X, SpawnHeight, p.Z), Transform.Rotation);
-        ClientObj.Transform.EulerAngles = new Vector3(0, p.Y, 0);
-        StartFrom(ClientObj, waypoints[POSITION_RND]);
+        if (StartWaypoints.Length != ClientPoints.Length || CopyClient(SpawnHeight) is not { } copy) return;
+        ClientObj = copy;
+        StartFrom(copy, StartWaypoints[POSITION_RND]);
 
         PASSENGER_CREATE = true;
         PASSENGER_PICKUP = true;
@@ -143,11 +134,6 @@ public sealed partial class COP_MANAGER : IJobShift
     {
         Chase();
         Ram();
-        if (PASSENGER_COMPLETE && PASSENGER_PICKUP)
-        {
-            Arrest();
-            return true;
-        }
         return false;
     }
 
@@ -177,7 +163,8 @@ public sealed partial class COP_MANAGER : IJobShift
         PASSENGER_HIT = false;
     }
 
-    private void Arrest()
+    /// <summary>The arrest, in a frame with the suspect caught and the chase still up.</summary>
+    protected override void CompleteStep()
     {
         NEAR_SND?.SetActive(false);
         STOP_?.SetActive(false);

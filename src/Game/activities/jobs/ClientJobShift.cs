@@ -64,17 +64,8 @@ public abstract class ClientJobShift : JobShift
 
     protected override void PlaceClient()
     {
-        var points = ClientPoints;
-        // Missing content was reported when the scene was built; the shift just waits.
-        if (PASSENGER_PREFAB.Length == 0 || points.Length == 0) return;
-        UiStart?.SetActive(false);
-        PASSENGER_RND = Platform.Random.Range(0, PASSENGER_PREFAB.Length);
-        POSITION_RND = Platform.Random.Range(0, points.Length);
-        var p = points[POSITION_RND];
-        var template = PASSENGER_PREFAB[PASSENGER_RND];
-        if (template is null) return;
-        ClientObj = Place(template, new Vector3(p.X, MapData.ClientHeight, p.Z));
-        ClientObj.Transform.EulerAngles = new Vector3(0, p.Y, 0);
+        if (CopyClient(MapData.ClientHeight) is not { } copy) return;
+        ClientObj = Listening(copy);
 
         Gm?.HIDE_3D_ICONS();
         PASSENGER_CREATE = true;
@@ -87,10 +78,9 @@ public abstract class ClientJobShift : JobShift
         if (Russian) Voice(VOICE_ZADANIE);
     }
 
-    /// <summary>Copies a client or destination and makes its triggers report to this job only.</summary>
-    private GameObject Place(GameObject template, Vector3 position)
+    /// <summary>Makes a copied client's or destination's triggers report to this job only.</summary>
+    private GameObject Listening(GameObject copy)
     {
-        var copy = GameObject.Instantiate(template, position, Transform.Rotation);
         foreach (var t in copy.GetComponentsInChildren<PASSENGER_TRIGGER>(includeInactive: true)) t.Job = this;
         return copy;
     }
@@ -101,11 +91,6 @@ public abstract class ClientJobShift : JobShift
         if (PICKUP && !BLACK_) SetUpRide();
         JumpComplaint();
         Crash();
-        if (COMPLETE && PICKUP)
-        {
-            CompleteRide();
-            return true;
-        }
         return false;
     }
 
@@ -158,7 +143,7 @@ public abstract class ClientJobShift : JobShift
 
         var points = TargetPoints;
         if (TARGET_PREFAB is not null && points.Length > 0)
-            TargetObj = Place(TARGET_PREFAB, points[Platform.Random.Range(0, points.Length)]);
+            TargetObj = Listening(GameObject.Instantiate(TARGET_PREFAB, points[Platform.Random.Range(0, points.Length)], Transform.Rotation));
         OnRideSetUp();
     }
 
@@ -183,7 +168,7 @@ public abstract class ClientJobShift : JobShift
         Hit = false;
     }
 
-    private void CompleteRide()
+    protected override void CompleteStep()
     {
         TIME_OBJ?.SetActive(false);
         if (COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = false;

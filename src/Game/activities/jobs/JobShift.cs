@@ -214,6 +214,11 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
         Countdown(dt);
         if (RideStep(dt)) return;
+        if (COMPLETE && PICKUP)
+        {
+            CompleteStep();
+            return;
+        }
         if (ALL_MONEY == ADD_MONEY && COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = true;
         CountUp(dt);
         LevelUp();
@@ -232,8 +237,31 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>The countdown ran out: the job's client appears.</summary>
     protected abstract void PlaceClient();
 
+    /// <summary>
+    /// Copies a random client template at a random point of the current map, at <paramref name="height"/>
+    /// and with the point's heading, in place of the start panel; null when the scene has none.
+    /// </summary>
+    protected GameObject? CopyClient(float height)
+    {
+        var points = ClientPoints;
+        // Missing content was reported when the scene was built; the shift just waits.
+        if (PASSENGER_PREFAB.Length == 0 || points.Length == 0) return null;
+        UiStart?.SetActive(false);
+        PASSENGER_RND = Platform.Random.Range(0, PASSENGER_PREFAB.Length);
+        POSITION_RND = Platform.Random.Range(0, points.Length);
+        var p = points[POSITION_RND];
+        var template = PASSENGER_PREFAB[PASSENGER_RND];
+        if (template is null) return null;
+        var copy = GameObject.Instantiate(template, new Vector3(p.X, height, p.Z), Transform.Rotation);
+        copy.Transform.EulerAngles = new Vector3(0, p.Y, 0);
+        return copy;
+    }
+
     /// <summary>The ride's own steps before the pay; true when they hold the rest of this frame's step.</summary>
     protected abstract bool RideStep(float dt);
+
+    /// <summary>The ride is complete: the pay and the progress, the complete panel up.</summary>
+    protected abstract void CompleteStep();
 
     /// <summary>The ride's own steps after the pay and the level-up (a failure, an escape).</summary>
     protected abstract void EndOfRideStep();
