@@ -11,16 +11,29 @@ public sealed class PoliceWindowTests
     {
         using var p = new PoliceVisit();
         p.StartChase();
-        // Behind the suspect on its road, close enough for the light and the siren.
+        // Hard on the suspect's tail: close enough for the light and the siren.
         var suspect = p.Cop.ClientObj!.Transform;
-        p.Host.StepSeconds(1);
-        var back = -Vector3.Normalize(suspect.Forward with { Y = 0 });
-        p.Visit.PlaceCar(suspect.Position + back * 14 - new Vector3(0, 0.8f, 0), suspect.EulerAngles.Y);
-        COP_MANAGER.PASSENGER_COMFORT_ = 0.25f;
-        p.Host.StepSeconds(6);
-        SMOKE_.SMOKE_INT = 2;
-        COP_MANAGER.NEAR = true;
-        p.Host.StepSeconds(1.5);
+        var car = p.Visit.Car;
+        car.GetComponent<Rigidbody>()!.IsKinematic = true;
+        void Follow()
+        {
+            var back = Vector3.Normalize(suspect.Forward with { Y = 0 });
+            car.Transform.SetPositionAndRotation(suspect.Position - back * 13 + new Vector3(0, 0.3f, 0), Angles.Euler(0, suspect.EulerAngles.Y, 0));
+        }
+        for (int i = 0; i < 64 * 7; i++)
+        {
+            Follow();
+            p.Host.Step();
+        }
+        // Two hard rams: the suspect smokes black.
+        COP_MANAGER.PASSENGER_COMFORT_ = 0.6f;
+        p.Ram(100);
+        p.Ram(100);
+        for (int i = 0; i < 64 * 2; i++)
+        {
+            Follow();
+            p.Host.Step();
+        }
         Assert.True(p.Shown("COP_UI_CONTROL_2") && p.Cop.COP_LIGHT!.ActiveSelf);
         HudWindowTests.Shoot(p.Host.Runtime, "police-chase.png", frames: 4);
     }

@@ -234,7 +234,7 @@ public sealed partial class COP_MANAGER : IJobShift
     /// <summary>Gives the copied suspect's computer driver the waypoint it starts from.</summary>
     private static void StartFrom(GameObject suspect, int waypoint)
     {
-        _ = suspect; _ = waypoint; // PENDING-AI
+        if (suspect.GetComponent<VDX_AICarController>() is { } driver) driver.currentWaypoint = waypoint;
     }
 
     /// <summary>A chase that ended takes its HUD's reveal with it: no chase panels over the result or the next countdown.</summary>

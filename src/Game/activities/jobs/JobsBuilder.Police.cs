@@ -75,9 +75,7 @@ public static partial class JobsBuilder
     private static GameObject SuspectTemplate(int car, Color32 paint, bool man, int index)
     {
         var spec = CarCatalog.Get(car) with { Paint = paint };
-        var t = SuspectCar(spec);
-        t.Name = "SUSPECT_" + index;
-        t.Tag = ClientTag;
+        var t = CarTemplates.BuildComputer("SUSPECT_" + index, spec, ClientTag);
         var smoke = t.AddComponent<SMOKE_>();
         smoke.GENFDER = man;
         // Smoke rises from the bonnet: light grey when the car is hurt, heavy black when it is nearly done.
@@ -99,15 +97,5 @@ public static partial class JobsBuilder
         p.MaxParticles = 90;
         go.SetActive(false);
         return go;
-    }
-
-    // PENDING-AI: the computer-car builder.
-    private static GameObject SuspectCar(CarSpec spec)
-    {
-        var t = CarTemplates.Build(spec);
-        var car = t.GetComponent<VDX_CarControllerV3>()!;
-        car.externalController = true;
-        foreach (var wheel in car.AllWheels) wheel.AI = true;
-        return t;
     }
 }

@@ -11,9 +11,12 @@ public static partial class CarTemplates
     /// <paramref name="model"/> driven by a computer driver (<see cref="VDX_AICarController"/>), with
     /// its wheels set up for a computer car.
     /// </summary>
-    public static GameObject BuildComputer(string name, int model, string tag)
+    public static GameObject BuildComputer(string name, int model, string tag) => BuildComputer(name, CarCatalog.Get(model), tag);
+
+    /// <summary>The same for a catalog car as <paramref name="spec"/> has it (another paint, say).</summary>
+    public static GameObject BuildComputer(string name, CarSpec spec, string tag)
     {
-        var root = Build(CarCatalog.Get(model), name);
+        var root = Build(spec, name);
         root.Tag = tag;
         var car = root.GetComponent<VDX_CarControllerV3>()!;
         // Set on the template too, so the car's other parts see a computer car from their first step.
