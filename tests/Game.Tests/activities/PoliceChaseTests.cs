@@ -292,7 +292,8 @@ public sealed class PoliceChaseTests
         // The badge over the button takes no clicks: the button itself decides.
         p.Press("SWITCH_3");
         Assert.False(GAME_MANAGER.COP_DRIVER);
-        Assert.False(p.Shown("COP_UI_START"));
+        p.Host.Step();
+        Assert.False(p.Shown("COP_UI_START") || p.Shown("STOP_") || p.Shown("STOP2_"));
 
         p.StartChase();
         p.Press("SWITCH_3");

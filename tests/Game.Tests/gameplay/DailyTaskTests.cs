@@ -219,9 +219,10 @@ public sealed class DailyTaskTests
         Assert.Contains(others, r => r.GameObject.Name == "DRIFT_UI");
         Assert.Contains(others, r => r.GameObject.Name == "TAXI_UI_NEW_CLIENT");
         // The jobs' panels take the word's place while a job is on duty, which hides the word.
-        bool JobPanel(RectTransform r) => r.Transform.Parent!.GameObject.Name is "TAXI_UI" or "MEDIC_UI";
+        bool JobPanel(RectTransform r) => r.Transform.Parent!.GameObject.Name is "TAXI_UI" or "MEDIC_UI" or "COP_UI";
         Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<TAXI_MANAGER>()!.WORD_DAY);
         Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<MEDIC_MANAGER>()!.WORD_DAY);
+        Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<COP_MANAGER>()!.WORD_DAY);
         foreach (var name in mine)
         {
             var m = Named(name).Rect;

@@ -92,7 +92,13 @@ public sealed partial class COP_MANAGER : IJobShift
             COP_LIGHT = GameObject.FindWithTag("Player")?.GetComponentInChildren<TRAIL_CONTROLLER>(includeInactive: true)?.COP_LIGHT;
     }
 
-    protected override void OnSwitchedOff() => LightsOff();
+    protected override void OnSwitchedOff()
+    {
+        // Off in the countdown: its hint and badge go with it.
+        STOP_?.SetActive(false);
+        STOP2_?.SetActive(false);
+        LightsOff();
+    }
 
     protected override void OnCountdownFrame()
     {
