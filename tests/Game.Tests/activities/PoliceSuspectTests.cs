@@ -93,4 +93,22 @@ public sealed class PoliceSuspectTests
         p.Host.StepSeconds(4);
         Assert.True(Vector3.Distance(at, suspect.Transform.Position) < 0.5f, $"the suspect moved from {at} to {suspect.Transform.Position}");
     }
+
+    [Fact]
+    public void Driving_into_the_suspect_is_a_ram_that_costs_it_health()
+    {
+        using var p = new PoliceVisit();
+        p.StartChase();
+        p.Host.StepSeconds(6);
+        var suspect = p.Cop.ClientObj!.Transform;
+        var car = p.Visit.Car;
+        var forward = Vector3.Normalize(suspect.Forward with { Y = 0 });
+        car.Transform.SetPositionAndRotation(suspect.Position - forward * 9 + new Vector3(0, 0.2f, 0), Angles.Euler(0, suspect.EulerAngles.Y, 0));
+        var body = car.GetComponent<Rigidbody>()!;
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = p.Cop.ClientObj.GetComponent<Rigidbody>()!.Velocity + forward * 22;
+        p.Host.StepUntil(() => COP_MANAGER.PASSENGER_COMFORT_ < 1, 64 * 2, "the ram should take health");
+        Assert.InRange(COP_MANAGER.PASSENGER_COMFORT_, 0.5f, 0.999f);
+        Assert.True(COP_MANAGER.PASSENGER_PICKUP);
+    }
 }
