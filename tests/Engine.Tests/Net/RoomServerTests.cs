@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Numerics;
+using LiteNetLib;
+using ValleyDrive.Rooms;
+
+namespace ValleyDrive.Engine.Tests.Net;
+
+public class RoomServerTests
+{
+    private static readonly Vector3 A = new(300, 32, 500), B = new(320, 32, 500), C = new(340, 32, 500);
+
+    private static void Move(Player p, Vector3 to)
+    {
+        p.Host.Runtime.MakeCurrent();
+        p.Car!.Transform.Position = to;
+    }
+
+    [Fact]
+    public void PlayersMeetInAHiddenRoomAndSeeEachOthersCarsUntilTheyLeave()
+    {
+        using var rig = new RoomRig();
+        var a = rig.InRoom("Multiplayer TESTroom", A);
+        var b = rig.InRoom("Multiplayer TESTroom", B);
+        rig.Pump(() => a.Client.PlayerCount == 2 && a.Others.Count() == 1 && b.Others.Count() == 1, "each sees the other's car");
+        Assert.Equal((1, 2, 4, 4), (a.Client.Slot, b.Client.Slot, a.Client.MaxPlayers, b.Client.MaxPlayers));
+        Assert.Equal(2, b.Client.PlayerCount);
+        Assert.Equal(B, a.Others.Single().Transform.Position);
+
+        // The owner's motion reaches the other copy.
+        var moved = B + new Vector3(0, 0, 40);
+        Move(b, moved);
+        rig.Pump(() => Vector3.Distance(a.Others.Single().Transform.Position, moved) < 0.01f, "a's copy of b's car follows it");
+
+        // A late joiner gets both cars, each where it is now.
+        var c = rig.InRoom("Multiplayer TESTroom", C);
+        rig.Pump(() => c.Others.Count() == 2 && c.Others.Any(v => Vector3.Distance(v.Transform.Position, moved) < 0.01f), "c gets the earlier cars");
+        Assert.Equal(3, c.Client.Slot);
+
+        // A hidden room is never listed; a listed one is.
+        var d = rig.InRoom("open", A, visible: true);
+        a.Client.RequestRoomList();
+        rig.Pump(() => a.Client.Rooms.Count > 0, "the lobby list comes");
+        Assert.Equal([new RoomListing("open", 1, 4)], a.Client.Rooms);
+
+        // A leaver's car goes from every screen, its own too.
+        a.Host.Runtime.MakeCurrent();
+        var aCar = a.Car!;
+        a.Client.Disconnect();
+        a.Host.Step();
+        Assert.True(aCar.IsDestroyed);
+        rig.Pump(() => b.Others.Count() == 1 && c.Others.Count() == 1 && b.Client.PlayerCount == 2, "a's car leaves b's and c's rooms");
+
+        foreach (var p in new[] { b, c, d }) { p.Host.Runtime.MakeCurrent(); p.Client.Disconnect(); }
+        rig.Pump(() => rig.Server.Counts == (0, 0, 0), "the server keeps nothing after all leave");
+    }
+
+    [Theory]
+    [InlineData("room", "0.9", RoomProtocol.Number, RoomFailure.OtherVersion, "other game version")]
+    [InlineData("room", "1.0", 99, RoomFailure.OtherVersion, "other protocol")]
+    [InlineData("full", "1.0", RoomProtocol.Number, RoomFailure.RoomFull, "room full")]
+    public void RefusalsSayWhy(string room, string version, byte protocol, RoomFailure expected, string logged)
+    {
+        using var rig = new RoomRig();
+        for (int i = 0; i < 4; i++) rig.InRoom("full", A + new Vector3(10 * i, 0, 0));
+        var p = rig.Client(version, protocol);
+        rig.Pump(() => p.Client.State == ClientState.InLobby || p.Client.LastFailure != RoomFailure.None, "an answer");
+        if (p.Client.State == ClientState.InLobby)
+        {
+            p.Client.JoinOrCreateRoom(room, new RoomOptions(false, 4));
+            rig.Pump(() => p.Client.LastFailure != RoomFailure.None, "the join is refused");
+        }
+        Assert.Equal(expected, p.Client.LastFailure);
+        Assert.Equal(0, p.Client.Slot);
+        Assert.Contains(logged, rig.Log);
+    }
+
+    [Fact]
+    public void NoServerIsNotFound()
+    {
+        using var rig = new RoomRig();
+        var p = rig.Client(connect: false);
+        p.Client.Port = FreePort();
+        p.Client.ConnectUsingSettings(RoomProtocol.GameVersion);
+        rig.Pump(() => p.Client.LastFailure != RoomFailure.None, "the connection fails", seconds: 15);
+        Assert.Equal((RoomFailure.ServerNotFound, ClientState.Disconnected), (p.Client.LastFailure, p.Client.State));
+    }
+
+    [Fact]
+    public void StoppingTheServerDropsEveryClientWithinASecond()
+    {
+        var rig = new RoomRig();
+        try
+        {
+            var a = rig.InRoom("r", A);
+            var b = rig.InRoom("r", B);
+            rig.Pump(() => a.Others.Any() && b.Others.Any(), "both in");
+            var sw = Stopwatch.StartNew();
+            rig.Server.Stop();
+            rig.Pump(() => a.Client.State == ClientState.Disconnected && b.Client.State == ClientState.Disconnected, "both dropped", seconds: 5);
+            Assert.True(sw.Elapsed.TotalSeconds < 1, $"dropped after {sw.Elapsed.TotalSeconds:F2} s");
+            Assert.Equal(RoomFailure.ConnectionLost, a.Client.LastFailure);
+            Assert.Empty(a.Client.Views);
+            Assert.Contains("closing", rig.Log);
+        }
+        finally { rig.Dispose(); }
+    }
+
+    public static TheoryData<string> Abuses => ["other template", "second car", "state for another's view", "300 bytes", "10 kB", "random bytes", "1000 states a second"];
+
+    [Theory]
+    [MemberData(nameof(Abuses))]
+    public void AHostilePeerIsRefusedWhileTheOthersGoOn(string abuse)
+    {
+        using var rig = new RoomRig();
+        var honest = rig.InRoom("r", A);
+        var raw = rig.Raw();
+        rig.Pump(() => raw.Has(MessageKind.LobbyJoined), "the raw peer reaches the lobby");
+        raw.Send(RoomProtocol.JoinOrCreate("r", false, 4));
+        rig.Pump(() => raw.Has(MessageKind.RoomJoined) && honest.Client.PlayerCount == 2, "the raw peer joins");
+        const int Own = 2001;
+        var honestView = honest.Car!.GetComponent<NetworkView>()!.ViewId;
+        var far = new CarState { Time = 1, Position = new Vector3(900, 40, 900), Rotation = Quaternion.Identity };
+        switch (abuse)
+        {
+            case "other template":
+                raw.Send(RoomProtocol.Instantiate(Own, "BOMB", B, Quaternion.Identity));
+                break;
+            case "second car":
+                raw.Send(RoomProtocol.Instantiate(Own, RoomProtocol.CarTemplate, B, Quaternion.Identity));
+                raw.Send(RoomProtocol.Instantiate(Own + 1, RoomProtocol.CarTemplate, C, Quaternion.Identity));
+                break;
+            case "state for another's view":
+                raw.Send(RoomProtocol.State(MessageKind.State, honestView, far), 2, DeliveryMethod.Sequenced);
+                break;
+            case "300 bytes":
+                raw.Send(new byte[300]);
+                break;
+            case "10 kB":
+                // Too many fragments: the server never puts it together, so nobody hears of it.
+                raw.Send(new byte[10_000]);
+                raw.Send(RoomProtocol.Instantiate(Own, "BOMB", B, Quaternion.Identity));
+                break;
+            case "random bytes":
+                var rnd = new SeededRandom(3);
+                var noise = Enumerable.Range(0, 40).Select(_ => (byte)rnd.Range(0, 256)).ToArray();
+                noise[0] = 200;
+                raw.Send(noise);
+                break;
+            case "1000 states a second":
+                raw.Send(RoomProtocol.Instantiate(Own, RoomProtocol.CarTemplate, B, Quaternion.Identity));
+                var sw = Stopwatch.StartNew();
+                int sent = 0;
+                while (raw.Connected && sw.Elapsed.TotalSeconds < 5)
+                {
+                    for (; sent < sw.Elapsed.TotalSeconds * 1000; sent++)
+                        raw.Send(RoomProtocol.State(MessageKind.State, Own, far with { Time = sent }), 2, DeliveryMethod.Sequenced);
+                    rig.Run(0.005);
+                }
+                break;
+        }
+        rig.Run(0.5);
+
+        bool dropped = abuse is "300 bytes" or "random bytes" or "1000 states a second";
+        rig.Pump(() => !dropped || raw.Dropped is not null, "the peer is dropped");
+        if (dropped)
+        {
+            Assert.Equal(abuse == "1000 states a second" ? RefusalCode.TooFast : RefusalCode.BadMessage, raw.DropCode);
+            rig.Pump(() => honest.Client.PlayerCount == 1 && !honest.Others.Any(), "the honest player is alone again");
+        }
+        else Assert.True(raw.Connected);
+        Assert.True(honest.Others.Count() <= 1, "at most one car of the raw peer");
+        Assert.DoesNotContain(honest.Others, v => v.Transform.Position == C || v.Transform.Position == far.Position);
+        Assert.Equal(A, honest.Car.Transform.Position);
+        Assert.Equal(ClientState.InRoom, honest.Client.State);
+        Assert.Contains("refused", rig.Log);
+    }
+
+    [Fact]
+    public void APeerWithoutARoomIsDropped()
+    {
+        using var rig = new RoomRig(roomlessSeconds: 0.5);
+        var raw = rig.Raw();
+        rig.Pump(() => raw.Dropped is not null, "the roomless peer is dropped");
+        Assert.Equal(RefusalCode.NoRoom, raw.DropCode);
+    }
+
+    private static int FreePort()
+    {
+        using var s = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)s.Client.LocalEndPoint!).Port;
+    }
+}
