@@ -38,10 +38,11 @@ public static class CarTemplates
     /// <summary>Makes the template of car <paramref name="index"/> (0 to 9) in the scene being built.</summary>
     public static GameObject Build(int index) => Build(CarCatalog.Get(index));
 
-    public static GameObject Build(CarSpec spec)
+    /// <param name="name">The template's name; by default the car's own (the online car is car 0 under another).</param>
+    public static GameObject Build(CarSpec spec, string? name = null)
     {
         BuildGroundParticles();
-        var root = GameObject.CreateTemplate(TemplateName(spec.Index));
+        var root = GameObject.CreateTemplate(name ?? TemplateName(spec.Index));
         root.Tag = PlayerTag;
         var meshes = CarModel.Build(spec);
         var s = spec.Shape;
