@@ -28,6 +28,8 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+// The library's own notices (a failed bind's stack) would bury our one line about it.
+LiteNetLib.NetDebug.Logger = new Quiet();
 using var host = new RoomHost(Console.Out);
 if (!host.Start(bind, port))
 {
@@ -43,3 +45,8 @@ stop.Wait();
 host.Stop();
 Console.WriteLine("valley-drive-room: stopped");
 return 0;
+
+internal sealed class Quiet : LiteNetLib.INetLogger
+{
+    public void WriteNet(LiteNetLib.NetLogLevel level, string str, params object[] args) { }
+}

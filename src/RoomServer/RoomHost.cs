@@ -22,6 +22,7 @@ public sealed class RoomHost : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly ManualResetEventSlim _stopping = new();
     private Thread? _ticker;
+    private bool _started;
 
     public RoomHost(TextWriter log)
     {
@@ -60,6 +61,7 @@ public sealed class RoomHost : IDisposable
     public bool Start(IPAddress bind, int port)
     {
         if (!_net.Start(bind, IPAddress.IPv6Any, port)) return false;
+        _started = true;
         _ticker = new Thread(Tick) { IsBackground = true, Name = "room ticks" };
         _ticker.Start();
         Log($"listening on {bind}:{Port}");
@@ -69,7 +71,7 @@ public sealed class RoomHost : IDisposable
     /// <summary>Disconnects every peer with the reason "closing" and stops listening.</summary>
     public void Stop()
     {
-        if (_stopping.IsSet) return;
+        if (!_started || _stopping.IsSet) return;
         _stopping.Set();
         lock (_gate)
         {
