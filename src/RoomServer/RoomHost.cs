@@ -24,6 +24,10 @@ public sealed class RoomHost : IDisposable
     private Thread? _ticker;
     private bool _started;
 
+    // The time from a state's arrival to its last send, for the closing line: the latest few thousand.
+    private readonly long[] _forwardTicks = new long[4096];
+    private long _relayed;
+
     public RoomHost(TextWriter log)
     {
         _log = log;
@@ -75,7 +79,7 @@ public sealed class RoomHost : IDisposable
         _stopping.Set();
         lock (_gate)
         {
-            Log($"closing: disconnecting {_members.Count} peer(s)");
+            Log($"closing: disconnecting {_members.Count} peer(s); relayed {_relayed} state(s), median forward {MedianForwardMicroseconds():F0} µs");
             _net.DisconnectAll([(byte)RefusalCode.Closing]);
             _net.TriggerUpdate();
         }
@@ -162,10 +166,12 @@ public sealed class RoomHost : IDisposable
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
+        long arrived = Stopwatch.GetTimestamp();
         try
         {
             lock (_gate)
             {
+                _arrived = arrived;
                 if (!_members.TryGetValue(peer.Id, out var m)) return;
                 var data = reader.GetRemainingBytesSpan();
                 if (data.Length is 0 or > RoomProtocol.MaxMessageBytes) { Refuse(m, RefusalCode.BadMessage); return; }
@@ -299,7 +305,18 @@ public sealed class RoomHost : IDisposable
         foreach (var p in room.Players.Values)
             if (p != m) p.Peer.Send(bytes, RoomProtocol.StateChannel(m.Slot), DeliveryMethod.Sequenced);
         _net.TriggerUpdate();
+        _forwardTicks[_relayed++ % _forwardTicks.Length] = Stopwatch.GetTimestamp() - _arrived;
         return true;
+    }
+
+    private long _arrived;
+
+    private double MedianForwardMicroseconds()
+    {
+        int n = (int)Math.Min(_relayed, _forwardTicks.Length);
+        if (n == 0) return 0;
+        var sorted = _forwardTicks[..n].Order().ToArray();
+        return sorted[n / 2] * 1e6 / Stopwatch.Frequency;
     }
 
     private void Send(NetPeer peer, byte[] bytes)
