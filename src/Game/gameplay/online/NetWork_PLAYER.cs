@@ -14,9 +14,9 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
     /// <summary>Lamp bits of the relayed state.</summary>
     private const byte HeadLamps = 1, BrakeLamps = 2;
 
-    /// <summary>The body colour of each slot, 1 to 4.</summary>
+    /// <summary>The body tint of each slot, 1 to 4, over car 0's yellow paint: yellow, red, green, orange.</summary>
     public static readonly Color32[] SlotColours =
-        [new(200, 40, 40), new(40, 110, 220), new(240, 190, 30), new(60, 170, 80)];
+        [new(255, 255, 255), new(255, 60, 50), new(110, 255, 255), new(255, 150, 255)];
 
     public GameObject? TAG_OBJ;
     public GameObject? SHADOW;
