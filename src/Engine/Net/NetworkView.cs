@@ -15,9 +15,6 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     public const double MaxExtrapolation = 0.25;
     public const float SnapDistance = 20;
 
-    /// <summary>Set by the client around the copy call, so the copy's components know whose it is as they wake.</summary>
-    internal static (RoomClient Client, int ViewId, int Owner, bool Mine)? Spawning;
-
     private RoomClient? _client;
     private bool _mine = true;
     private double _lastSent = double.NegativeInfinity;
@@ -30,7 +27,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     public int OwnerSlot { get; private set; }
 
     /// <summary>True on the copy this client placed, and on any object offline.</summary>
-    public bool IsMine => Spawning is { } s && ViewId == 0 ? s.Mine : _mine;
+    public bool IsMine => ViewId == 0 && GameObject.Runtime.Services.Rooms.Spawning is { } s ? s.Mine : _mine;
 
     /// <summary>The game's part of the state: steering and a light mask, read on the owner's copy.</summary>
     public Func<(float Steer, byte Lights)>? ReadExtras { get; set; }
@@ -55,8 +52,9 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
 
     public void OnSceneLoad()
     {
-        if (Spawning is not { } s) return;
-        (_client, ViewId, OwnerSlot, _mine) = (s.Client, s.ViewId, s.Owner, s.Mine);
+        var client = GameObject.Runtime.Services.Rooms;
+        if (client.Spawning is not { } s) return;
+        (_client, ViewId, OwnerSlot, _mine) = (client, s.ViewId, s.Owner, s.Mine);
     }
 
     public void FrameStep()

@@ -61,6 +61,9 @@ public sealed class RoomClient : IDisposable
     public IReadOnlyList<RoomListing> Rooms { get; private set; } = [];
     private readonly SortedSet<int> _slots = [];
 
+    /// <summary>Set around the copy call, so the copy's components know whose it is as they wake.</summary>
+    internal (int ViewId, int Owner, bool Mine)? Spawning { get; private set; }
+
     /// <summary>The networked objects in the room, keyed by view id.</summary>
     public IReadOnlyDictionary<int, NetworkView> Views => _views;
 
@@ -313,10 +316,10 @@ public sealed class RoomClient : IDisposable
 
     private GameObject? Spawn(GameObject original, int id, int owner, bool mine, Vector3 position, Quaternion rotation)
     {
-        NetworkView.Spawning = (this, id, owner, mine);
+        Spawning = (id, owner, mine);
         GameObject copy;
         try { copy = GameObject.Instantiate(original, position, rotation); }
-        finally { NetworkView.Spawning = null; }
+        finally { Spawning = null; }
         if (copy.GetComponent<NetworkView>() is not { } view)
         {
             GameObject.Destroy(copy);

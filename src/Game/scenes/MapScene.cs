@@ -68,7 +68,7 @@ public static class MapScene
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         management.AddComponent<TRAFFIC_MANAGER>();
         // The race markers' group, hidden while online; the races put their markers in it.
-        var racePoints = GameObject.Find("RACE_POINTS") ?? new GameObject("RACE_POINTS");
+        var racePoints = scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
         OnlineBuilder.Build(management, canvas.Transform, racePoints);
     }
 

@@ -2,9 +2,9 @@ extern alias server;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
-using LiteNetLib;
 using ValleyDrive.Engine.Testing;
 using ValleyDrive.Rooms;
+using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
 using RoomHost = server::ValleyDrive.RoomServer.RoomHost;
 
 namespace ValleyDrive.Engine.Tests.Net;
@@ -15,7 +15,7 @@ internal sealed class RoomRig : IDisposable
     private readonly StringWriter _log = new();
     private readonly List<IDisposable> _owned = [];
     private readonly List<Player> _players = [];
-    private readonly List<RawPeer> _raw = [];
+    private readonly List<RoomBot> _bots = [];
 
     public RoomRig(double roomlessSeconds = RoomProtocol.RoomlessSeconds)
     {
@@ -57,12 +57,13 @@ internal sealed class RoomRig : IDisposable
         return p;
     }
 
-    public RawPeer Raw(byte[]? request = null)
+    /// <summary>A scripted peer that sends what the test tells it, what no honest client would too.</summary>
+    public RoomBot Bot(Vector3 start = default)
     {
-        var r = new RawPeer(Server.Port, request ?? RoomProtocol.ConnectRequest());
-        _raw.Add(r);
-        _owned.Add(r);
-        return r;
+        var b = new RoomBot(Server.Port) { Start = start, Velocity = Vector3.Zero };
+        _bots.Add(b);
+        _owned.Add(b);
+        return b;
     }
 
     /// <summary>Runs every client's frames against the wall clock until the condition holds.</summary>
@@ -86,7 +87,7 @@ internal sealed class RoomRig : IDisposable
     private void Frame()
     {
         foreach (var p in _players) p.Host.Step();
-        foreach (var r in _raw) r.Poll();
+        foreach (var b in _bots) b.Poll();
         Thread.Sleep(2);
     }
 
@@ -105,41 +106,4 @@ internal sealed class Player(TestHost host, RoomClient client)
     public GameObject? Car { get; set; }
 
     public IEnumerable<NetworkView> Others => Client.Views.Values.Where(v => !v.IsMine);
-}
-
-/// <summary>A peer that speaks the protocol's bytes directly, to send what no honest client would.</summary>
-internal sealed class RawPeer : IDisposable
-{
-    private readonly NetManager _net;
-    private readonly NetPeer _peer;
-    public readonly List<byte[]> Received = [];
-    public DisconnectInfo? Dropped;
-    public RefusalCode DropCode;
-
-    public RawPeer(int port, byte[] request)
-    {
-        var l = new EventBasedNetListener();
-        l.NetworkReceiveEvent += (_, r, _, _) => { Received.Add(r.GetRemainingBytes()); r.Recycle(); };
-        l.PeerDisconnectedEvent += (_, info) =>
-        {
-            Dropped = info;
-            if (info.AdditionalData.AvailableBytes > 0) DropCode = (RefusalCode)info.AdditionalData.GetByte();
-        };
-        _net = new NetManager(l) { ChannelsCount = RoomProtocol.ChannelCount, IPv6Enabled = false };
-        _net.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
-        _peer = _net.Connect(new IPEndPoint(IPAddress.Loopback, port), request);
-    }
-
-    public bool Connected => _peer.ConnectionState == ConnectionState.Connected;
-    public bool Has(MessageKind kind) => Received.Any(m => m.Length > 0 && m[0] == (byte)kind);
-
-    public void Send(byte[] bytes, byte channel = RoomProtocol.ControlChannel, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
-    {
-        _peer.Send(bytes, channel, method);
-        _net.TriggerUpdate();
-    }
-
-    public void Poll() => _net.PollEvents();
-
-    public void Dispose() => _net.Stop(true);
 }

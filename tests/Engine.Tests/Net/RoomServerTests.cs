@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using LiteNetLib;
 using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.Tests.Net;
@@ -58,6 +57,7 @@ public class RoomServerTests
     [InlineData("room", "0.9", RoomProtocol.Number, RoomFailure.OtherVersion, "other game version")]
     [InlineData("room", "1.0", 99, RoomFailure.OtherVersion, "other protocol")]
     [InlineData("full", "1.0", RoomProtocol.Number, RoomFailure.RoomFull, "room full")]
+    [InlineData("bad\nname", "1.0", RoomProtocol.Number, RoomFailure.ConnectionLost, "bad room name")]
     public void RefusalsSayWhy(string room, string version, byte protocol, RoomFailure expected, string logged)
     {
         using var rig = new RoomRig();
@@ -105,7 +105,8 @@ public class RoomServerTests
         finally { rig.Dispose(); }
     }
 
-    public static TheoryData<string> Abuses => ["other template", "second car", "state for another's view", "300 bytes", "10 kB", "random bytes", "1000 states a second"];
+    public static TheoryData<string> Abuses =>
+        ["other template", "second car", "state for another's view", "a state off the map", "300 bytes", "10 kB", "random bytes", "1000 states a second"];
 
     [Theory]
     [MemberData(nameof(Abuses))]
@@ -113,24 +114,31 @@ public class RoomServerTests
     {
         using var rig = new RoomRig();
         var honest = rig.InRoom("r", A);
-        var raw = rig.Raw();
-        rig.Pump(() => raw.Has(MessageKind.LobbyJoined), "the raw peer reaches the lobby");
-        raw.Send(RoomProtocol.JoinOrCreate("r", false, 4));
-        rig.Pump(() => raw.Has(MessageKind.RoomJoined) && honest.Client.PlayerCount == 2, "the raw peer joins");
-        const int Own = 2001;
+        var raw = rig.Bot(B);
+        rig.Pump(() => raw.InLobby, "the raw peer reaches the lobby");
+        raw.Join("r");
+        rig.Pump(() => raw.Slot == 2 && honest.Client.PlayerCount == 2, "the raw peer joins");
+        int own = raw.ViewId;
         var honestView = honest.Car!.GetComponent<NetworkView>()!.ViewId;
-        var far = new CarState { Time = 1, Position = new Vector3(900, 40, 900), Rotation = Quaternion.Identity };
+        var far = new Vector3(900, 40, 900);
         switch (abuse)
         {
             case "other template":
-                raw.Send(RoomProtocol.Instantiate(Own, "BOMB", B, Quaternion.Identity));
+                raw.Send(RoomProtocol.Instantiate(own, "BOMB", B, Quaternion.Identity));
                 break;
             case "second car":
-                raw.Send(RoomProtocol.Instantiate(Own, RoomProtocol.CarTemplate, B, Quaternion.Identity));
-                raw.Send(RoomProtocol.Instantiate(Own + 1, RoomProtocol.CarTemplate, C, Quaternion.Identity));
+                raw.PlaceCar();
+                raw.Send(RoomProtocol.Instantiate(own + 1, RoomProtocol.CarTemplate, C, Quaternion.Identity));
                 break;
             case "state for another's view":
-                raw.Send(RoomProtocol.State(MessageKind.State, honestView, far), 2, DeliveryMethod.Sequenced);
+                raw.SendState(honestView, far);
+                break;
+            case "a state off the map":
+                raw.PlaceCar();
+                rig.Pump(() => honest.Others.Any(), "the raw peer's car arrives");
+                raw.SendState(own, new Vector3(5000, 40, 5000));
+                rig.Pump(() => honest.Others.Single().Refused > 0, "the client refuses the state");
+                Assert.Equal(B, honest.Others.Single().Transform.Position);
                 break;
             case "300 bytes":
                 raw.Send(new byte[300]);
@@ -138,7 +146,7 @@ public class RoomServerTests
             case "10 kB":
                 // Too many fragments: the server never puts it together, so nobody hears of it.
                 raw.Send(new byte[10_000]);
-                raw.Send(RoomProtocol.Instantiate(Own, "BOMB", B, Quaternion.Identity));
+                raw.Send(RoomProtocol.Instantiate(own, "BOMB", B, Quaternion.Identity));
                 break;
             case "random bytes":
                 var rnd = new SeededRandom(3);
@@ -147,13 +155,12 @@ public class RoomServerTests
                 raw.Send(noise);
                 break;
             case "1000 states a second":
-                raw.Send(RoomProtocol.Instantiate(Own, RoomProtocol.CarTemplate, B, Quaternion.Identity));
+                raw.PlaceCar();
                 var sw = Stopwatch.StartNew();
                 int sent = 0;
-                while (raw.Connected && sw.Elapsed.TotalSeconds < 5)
+                while (!raw.Dropped && sw.Elapsed.TotalSeconds < 5)
                 {
-                    for (; sent < sw.Elapsed.TotalSeconds * 1000; sent++)
-                        raw.Send(RoomProtocol.State(MessageKind.State, Own, far with { Time = sent }), 2, DeliveryMethod.Sequenced);
+                    for (; sent < sw.Elapsed.TotalSeconds * 1000; sent++) raw.SendState(own, far);
                     rig.Run(0.005);
                 }
                 break;
@@ -161,27 +168,28 @@ public class RoomServerTests
         rig.Run(0.5);
 
         bool dropped = abuse is "300 bytes" or "random bytes" or "1000 states a second";
-        rig.Pump(() => !dropped || raw.Dropped is not null, "the peer is dropped");
+        rig.Pump(() => !dropped || raw.Dropped, "the peer is dropped");
         if (dropped)
         {
-            Assert.Equal(abuse == "1000 states a second" ? RefusalCode.TooFast : RefusalCode.BadMessage, raw.DropCode);
+            Assert.Equal(RoomProtocol.Describe(abuse == "1000 states a second" ? RefusalCode.TooFast : RefusalCode.BadMessage), raw.DropReason);
             rig.Pump(() => honest.Client.PlayerCount == 1 && !honest.Others.Any(), "the honest player is alone again");
         }
-        else Assert.True(raw.Connected);
+        else Assert.False(raw.Dropped);
         Assert.True(honest.Others.Count() <= 1, "at most one car of the raw peer");
-        Assert.DoesNotContain(honest.Others, v => v.Transform.Position == C || v.Transform.Position == far.Position);
+        Assert.DoesNotContain(honest.Others, v => v.Transform.Position == C || v.Transform.Position == far);
         Assert.Equal(A, honest.Car.Transform.Position);
         Assert.Equal(ClientState.InRoom, honest.Client.State);
-        Assert.Contains("refused", rig.Log);
+        // A state off the map is the client's to refuse: the server only relays it.
+        if (abuse != "a state off the map") Assert.Contains("refused", rig.Log);
     }
 
     [Fact]
     public void APeerWithoutARoomIsDropped()
     {
         using var rig = new RoomRig(roomlessSeconds: 0.5);
-        var raw = rig.Raw();
-        rig.Pump(() => raw.Dropped is not null, "the roomless peer is dropped");
-        Assert.Equal(RefusalCode.NoRoom, raw.DropCode);
+        var raw = rig.Bot();
+        rig.Pump(() => raw.Dropped, "the roomless peer is dropped");
+        Assert.Equal(RoomProtocol.Describe(RefusalCode.NoRoom), raw.DropReason);
     }
 
     private static int FreePort()

@@ -112,7 +112,7 @@ public class NetWorkManagerTests
     }
 
     [Fact]
-    public void CityPlayersHaveTheirOwnRoom()
+    public void CityPlayersHaveTheirOwnRoomAndLeaveItWithTheMap()
     {
         using var rig = new OnlineRig();
         var farmer = rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150, 34, 540));
@@ -124,6 +124,9 @@ public class NetWorkManagerTests
         Assert.Equal("PLAYERS: 1 / 4", NetWorkMANAGER.PLAYERS_LINE);
         Assert.Empty(NetWorkMANAGER.REMOTE_POSITIONS);
         Assert.Empty(farmer.Cars);
+
+        map.Host.Load(GameScenes.Menu);
+        rig.Pace(() => rig.Server.Counts == (1, 1, 1), "only the farmer's room, car and connection are left");
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

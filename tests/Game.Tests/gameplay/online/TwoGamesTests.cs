@@ -32,6 +32,7 @@ public class TwoGamesTests
             foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
             {
                 Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
+                p.WaitForExit();
                 Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
             }
 
@@ -47,6 +48,7 @@ public class TwoGamesTests
 
             using (var term = Process.Start("kill", ["-TERM", server.Id.ToString()])) term.WaitForExit();
             Assert.True(server.WaitForExit(Remaining(sw)), "the server did not stop on SIGTERM");
+            server.WaitForExit();
             Assert.Equal(0, server.ExitCode);
             var log = serverOut.ToString();
             Assert.Contains("join #", log);
@@ -69,6 +71,7 @@ public class TwoGamesTests
         string port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port.ToString();
         using var p = Start(Dll("RoomServer", "valley-drive-room"), [.. args.Select(a => a == "TAKEN" ? port : a)], out var output);
         Assert.True(p.WaitForExit(30_000));
+        p.WaitForExit(); // the output read to its end
         Assert.Equal(code, p.ExitCode);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(says, Assert.Single(lines));
