@@ -184,6 +184,24 @@ public class RoomServerTests
     }
 
     [Fact]
+    public void TheServerHoldsAtMostSixteenRoomsAndSixtyFourPeers()
+    {
+        using var rig = new RoomRig();
+        var bots = Enumerable.Range(0, RoomProtocol.MaxPeers).Select(_ => rig.Bot()).ToList();
+        rig.Pump(() => bots.All(b => b.InLobby), "every bot reaches the lobby", seconds: 20);
+        for (int i = 0; i <= RoomProtocol.MaxRooms; i++) bots[i].Join("room " + i);
+        rig.Pump(() => bots.Take(RoomProtocol.MaxRooms + 1).All(b => b.Slot != 0 || b.JoinRefused), "the joins are answered");
+        Assert.Equal(RoomProtocol.MaxRooms, bots.Count(b => b.Slot == 1));
+        Assert.True(bots[RoomProtocol.MaxRooms].JoinRefused);
+        Assert.Contains("too many rooms", rig.Log);
+
+        var extra = rig.Bot();
+        rig.Pump(() => extra.Dropped, "the peer over the limit is refused");
+        Assert.Equal(RoomProtocol.Describe(RefusalCode.ServerFull), extra.DropReason);
+        Assert.DoesNotContain(bots, b => b.Dropped);
+    }
+
+    [Fact]
     public void APeerWithoutARoomIsDropped()
     {
         using var rig = new RoomRig(roomlessSeconds: 0.5);
