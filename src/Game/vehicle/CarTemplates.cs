@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// Builds the ten player car templates that the map, the driving school and the menu copy: body and
 /// wheel models, the body, its colliders, the four wheels, lights, exhaust, shadow and sounds.
 /// </summary>
-public static class CarTemplates
+public static partial class CarTemplates
 {
     public const string PlayerTag = "Player";
 
