@@ -192,7 +192,8 @@ public class RoomServerTests
         for (int i = 0; i <= RoomProtocol.MaxRooms; i++) bots[i].Join("room " + i);
         rig.Pump(() => bots.Take(RoomProtocol.MaxRooms + 1).All(b => b.Slot != 0 || b.JoinRefused), "the joins are answered");
         Assert.Equal(RoomProtocol.MaxRooms, bots.Count(b => b.Slot == 1));
-        Assert.True(bots[RoomProtocol.MaxRooms].JoinRefused);
+        // The joins race each other: which one comes last is the network's choice.
+        Assert.Single(bots.Take(RoomProtocol.MaxRooms + 1), b => b.JoinRefused);
         Assert.Contains("too many rooms", rig.Log);
 
         var extra = rig.Bot();

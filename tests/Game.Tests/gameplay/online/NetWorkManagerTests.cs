@@ -32,7 +32,11 @@ public class NetWorkManagerTests
         var offline = Offline!;
         map.Host.Click("CONNECT_BUTTON_");
         Assert.True(offline.IsDestroyed);
-        rig.Pace(() => NetWorkMANAGER.PLAYERS_LINE == "PLAYERS: 2 / 4" && NetWorkMANAGER.REMOTE_POSITIONS.Length == 1, "the room is joined with the bot in it");
+        // Not for one frame is there a second car tagged "Player".
+        int playerFrames = 0;
+        rig.Pace(() => NetWorkMANAGER.PLAYERS_LINE == "PLAYERS: 2 / 4" && NetWorkMANAGER.REMOTE_POSITIONS.Length == 1, "the room is joined with the bot in it",
+            eachFrame: () => playerFrames += GameObject.FindGameObjectsWithTag("Player").Length > 1 ? 1 : 0);
+        Assert.Equal(0, playerFrames);
 
         // The own car: slot 2's point, driven here, followed by the camera.
         var own = Manager.OwnCar!;
