@@ -53,9 +53,10 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     public void OnSceneLoad()
     {
         var client = GameObject.Runtime.Services.Rooms;
-        if (client.Spawning is not { } s) return;
-        (_client, ViewId, OwnerSlot, _mine) = (client, s.ViewId, s.Owner, s.Mine);
+        if (client.Spawning is { } s) Attach(client, s.ViewId, s.Owner, s.Mine);
     }
+
+    internal void Attach(RoomClient client, int viewId, int owner, bool mine) => (_client, ViewId, OwnerSlot, _mine) = (client, viewId, owner, mine);
 
     public void FrameStep()
     {

@@ -68,7 +68,10 @@ public sealed class RoomClient : IDisposable
     public IReadOnlyDictionary<int, NetworkView> Views => _views;
 
     /// <summary>Seconds on the client's real clock; the owners stamp their states with it.</summary>
-    public double Now => _clock.Elapsed.TotalSeconds;
+    public double Now => Clock?.Invoke() ?? _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Another clock in place of the real one, for tests that set the time.</summary>
+    internal Func<double>? Clock { get; set; }
 
     public event Action? JoinedLobby;
     public event Action? JoinedRoom;
