@@ -59,14 +59,14 @@ public static class MapScene
         gm.SeedObj = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
-        HudBuilder.Build(gm, canvas.Transform, cam);
+        var hud = HudBuilder.Build(gm, canvas.Transform, cam);
         WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
-        management.AddComponent<TRAFFIC_MANAGER>();
+        HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, canvas.Transform.Find("MINIMAP_ROOT")?.GameObject, hud.Navigation.GameObject);
     }
 
     /// <summary>
