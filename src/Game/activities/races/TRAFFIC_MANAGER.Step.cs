@@ -31,7 +31,8 @@ public sealed partial class TRAFFIC_MANAGER
         if (!TRAFFIC_MODE) return;
         float dt = Time.DeltaTime;
 
-        if (Time.TimeScale < TopTimeScale) Time.TimeScale += dt / SpeedUpSeconds;
+        // The game speeds up from the start until the completion panel sets it back to 1.
+        if (!COMPLETE && Time.TimeScale < TopTimeScale) Time.TimeScale += dt / SpeedUpSeconds;
         Loading(dt);
         DistanceAndResult();
         FailurePanel();
