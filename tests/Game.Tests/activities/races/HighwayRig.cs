@@ -26,10 +26,10 @@ internal sealed class HighwayRig : IDisposable
     public VDX_CarControllerV3 Controller => Car.GetComponent<VDX_CarControllerV3>()!;
 
     /// <summary>The highway race <paramref name="index"/> of the map, from the list, with the run started and its scene loaded.</summary>
-    public static HighwayRig Start(int map = 0, int index = 0, int? distance = null, int? award = null, bool fromList = true,
+    public static HighwayRig Start(int map = 0, int? index = null, int? distance = null, int? award = null, bool fromList = true,
         bool tutorialSeen = true, Action? store = null, bool start = true)
     {
-        var race = MapData.ForLoadingLevel(map).Points.Races.First(r => r.Kind == RaceKind.Traffic && r.Index == index);
+        var race = MapData.ForLoadingLevel(map).Points.Races.First(r => r.Kind == RaceKind.Traffic && (index is null || r.Index == index));
         var visit = new MapVisit(map: map, store: () =>
         {
             if (tutorialSeen) Save.SetInt("TUTORIAL_17", 1);

@@ -22,6 +22,14 @@ public sealed class HighwayRunTests
         Assert.False(tm.MINIMAP!.ActiveSelf);
         Assert.False(tm.СONTROL_OBJ!.ActiveSelf);
         Assert.False(tm.FINISH_CLOSE!.Interactable);
+        // The scene handed over every template the run copies, tagged for the close.
+        Assert.Equal(4, tm.ROAD_PREFAB.Length);
+        Assert.All(tm.ROAD_PREFAB, r => Assert.NotNull(r!.GetComponentInChildren<TRAFFIC_TRIGGER>()));
+        Assert.NotEmpty(tm.TRAFFIC_CAR);
+        Assert.All(tm.TRAFFIC_CAR, c => Assert.Equal("TRAFFIC", c!.Tag));
+        Assert.NotEmpty(tm.AIRPLANE_PREFAB);
+        Assert.Equal(("TIME+", "COIN2", "NUTRO"), (tm.TIME_PREFAB!.Tag, tm.COIN_PREFAB!.Tag, tm.NITRO_PREFAB!.Tag));
+        Assert.NotNull(tm.GUARD_PREFAB!.GetComponentInChildren<GUARD>());
 
         float accepted = rig.GameTime;
         rig.PressStart();
