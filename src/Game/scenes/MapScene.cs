@@ -66,7 +66,7 @@ public static class MapScene
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
-        HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, canvas.Transform.Find("MINIMAP_ROOT")?.GameObject, hud.Navigation.GameObject);
+        HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, hud);
     }
 
     /// <summary>

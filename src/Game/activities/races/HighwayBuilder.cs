@@ -13,7 +13,7 @@ public static class HighwayBuilder
 
     public static readonly Color32 Red = new(235, 60, 50), Amber = new(255, 196, 40), Green = new(70, 210, 90);
 
-    public static TRAFFIC_MANAGER Build(GameObject management, GAME_MANAGER gm, GameObject hudCanvas, GameObject? controls, GameObject? minimap, GameObject? minimapIcons)
+    public static TRAFFIC_MANAGER Build(GameObject management, GAME_MANAGER gm, GameObject hudCanvas, GameObject? controls, HudBuilder.Hud hud)
     {
         bool rus = MENU_MANAGER.LANGUAGE == 1;
         string Pick((string Eng, string Rus) t) => HighwayTexts.Pick(t, rus);
@@ -21,11 +21,10 @@ public static class HighwayBuilder
         if (management.GetComponent<AudioSource>() is null) management.AddComponent<AudioSource>().Loop = true;
 
         tm.FREE_UI = hudCanvas;
-        // The races' free-driving HUD group, once the HUD holds one.
-        tm.FREE_DASHBOARD = hudCanvas.Transform.Find("HUD_UI")?.GameObject;
+        tm.FREE_DASHBOARD = hud.HUD_UI;
         tm.СONTROL_OBJ = controls;
-        tm.MINIMAP = minimap;
-        tm.MINIMAP_ICO = minimapIcons;
+        tm.MINIMAP = hud.Navigation.MinimapRoot;
+        tm.MINIMAP_ICO = hud.Navigation.GameObject;
         tm.RACEPOINTS = gm.RACE3D_POINTS_FARM;
         tm.RACEPOINTS2 = gm.RACE3D_POINTS_CITY;
 

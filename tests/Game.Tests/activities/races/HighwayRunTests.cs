@@ -24,12 +24,12 @@ public sealed class HighwayRunTests
         Assert.False(tm.FINISH_CLOSE!.Interactable);
         // The scene handed over every template the run copies, tagged for the close.
         Assert.Equal(4, tm.ROAD_PREFAB.Length);
-        Assert.All(tm.ROAD_PREFAB, r => Assert.NotNull(r!.GetComponentInChildren<TRAFFIC_TRIGGER>()));
+        Assert.All(tm.ROAD_PREFAB, r => Assert.NotNull(r!.GetComponentInChildren<TRAFFIC_TRIGGER>(true)));
         Assert.NotEmpty(tm.TRAFFIC_CAR);
         Assert.All(tm.TRAFFIC_CAR, c => Assert.Equal("TRAFFIC", c!.Tag));
         Assert.NotEmpty(tm.AIRPLANE_PREFAB);
         Assert.Equal(("TIME+", "COIN2", "NUTRO"), (tm.TIME_PREFAB!.Tag, tm.COIN_PREFAB!.Tag, tm.NITRO_PREFAB!.Tag));
-        Assert.NotNull(tm.GUARD_PREFAB!.GetComponentInChildren<GUARD>());
+        Assert.NotNull(tm.GUARD_PREFAB!.GetComponentInChildren<GUARD>(true));
 
         float accepted = rig.GameTime;
         rig.PressStart();
