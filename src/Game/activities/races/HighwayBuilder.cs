@@ -116,7 +116,7 @@ public static class HighwayBuilder
 
     private static void Notices(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
     {
-        var wrong = UiFactory.Panel(canvas, "WRONG_WAY", new Color32(150, 20, 20, 220)).Box(UiAnchor.Center, 0, 120, 520, 90);
+        var wrong = UiFactory.Panel(canvas, "WRONG_WAY", new Color32(150, 20, 20, 220)).Box(UiAnchor.Center, 0, -110, 520, 90);
         wrong.RaycastTarget = false;
         Label(wrong.Transform, "TEXT", pick(HighwayTexts.WrongWay), 52, Color32.White).Box(UiAnchor.Stretch, 0, 0, 0, 0);
         wrong.GameObject.SetActive(false);
@@ -134,18 +134,18 @@ public static class HighwayBuilder
 
     private static void Loading(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
     {
-        var screen = UiFactory.Panel(canvas, "LOADING_CANVAS_TRAFFIC", new Color32(12, 16, 26, 250)).Box(UiAnchor.Stretch, 0, 0, 0, 0);
-        Label(screen.Transform, "TITLE", pick(HighwayTexts.Title), 64, Palette.Hud.Gold).Box(UiAnchor.Center, 0, 150, 900, 90);
-        Label(screen.Transform, "HINT", pick(HighwayTexts.Hint), 24, Palette.TextSoft).Box(UiAnchor.Center, 0, 60, 900, 80);
+        var screen = UiFactory.Panel(canvas, "LOADING_CANVAS_TRAFFIC", new Color32(12, 16, 26, 255)).Box(UiAnchor.Stretch, 0, 0, 0, 0);
+        Label(screen.Transform, "TITLE", pick(HighwayTexts.Title), 64, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -150, 900, 90);
+        Label(screen.Transform, "HINT", pick(HighwayTexts.Hint), 24, Palette.TextSoft).Box(UiAnchor.Center, 0, -60, 900, 80);
         var bar = UiFactory.Element(screen.Transform, "LAODING_FIIL");
-        bar.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, -60, 600, 70);
+        bar.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, 60, 600, 70);
         Label(bar.Transform, "TEXT", pick(HighwayTexts.Loading), 22, Color32.White).Box(UiAnchor.Top, 0, 0, 600, 30);
         var track = UiFactory.Image(bar.Transform, "TRACK", Palette.Hud.Bar, null).Box(UiAnchor.Bottom, 0, 0, 600, 24);
         track.RaycastTarget = false;
         tm.LOADING_FILL = Bar(track.Transform, "LOADING_FILL_TRAFFIC", Palette.Hud.Gold);
         tm.LOADING_FILL.FillAmount = 0;
         tm.LAODING_FIIL = bar;
-        var start = UiFactory.Button(screen.Transform, "START_RACE", pick(HighwayTexts.Start), tm.START_RACE, 34).Box(UiAnchor.Center, 0, -170, 300, 80);
+        var start = UiFactory.Button(screen.Transform, "START_RACE", pick(HighwayTexts.Start), tm.START_RACE, 34).Box(UiAnchor.Center, 0, 170, 300, 80);
         start.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         start.GameObject.SetActive(false);
         tm.START_BUTTON = start.GameObject;
@@ -155,7 +155,7 @@ public static class HighwayBuilder
 
     private static void StartLights(TRAFFIC_MANAGER tm, Transform canvas)
     {
-        var lights = UiFactory.Panel(canvas, "START_OBJ_TRAFFIC", Palette.Hud.Panel).Box(UiAnchor.Center, 0, 160, 330, 120);
+        var lights = UiFactory.Panel(canvas, "START_OBJ_TRAFFIC", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -170, 330, 120);
         lights.RaycastTarget = false;
         UiImage Lamp(string name, float x)
         {
