@@ -137,8 +137,9 @@ public static class HighwayBuilder
         var screen = UiFactory.Panel(canvas, "LOADING_CANVAS_TRAFFIC", new Color32(12, 16, 26, 255)).Box(UiAnchor.Stretch, 0, 0, 0, 0);
         Label(screen.Transform, "TITLE", pick(HighwayTexts.Title), 64, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -150, 900, 90);
         Label(screen.Transform, "HINT", pick(HighwayTexts.Hint), 24, Palette.TextSoft).Box(UiAnchor.Center, 0, -60, 900, 80);
-        var bar = UiFactory.Element(screen.Transform, "LAODING_FIIL");
-        bar.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, 60, 600, 70);
+        var barPanel = UiFactory.Panel(screen.Transform, "LAODING_FIIL", Color32.Clear).Box(UiAnchor.Center, 0, 60, 600, 70);
+        barPanel.RaycastTarget = false;
+        var bar = barPanel.GameObject;
         Label(bar.Transform, "TEXT", pick(HighwayTexts.Loading), 22, Color32.White).Box(UiAnchor.Top, 0, 0, 600, 30);
         var track = UiFactory.Image(bar.Transform, "TRACK", Palette.Hud.Bar, null).Box(UiAnchor.Bottom, 0, 0, 600, 24);
         track.RaycastTarget = false;
@@ -198,8 +199,9 @@ public static class HighwayBuilder
         Label(card2, "TITLE", pick(HighwayTexts.Failed), 36, Red).Box(UiAnchor.Top, 0, 24, 520, 48);
         GameObject Reason(string name, (string, string) text, Image icon)
         {
-            var r = UiFactory.Element(card2, name);
-            r.GetComponent<RectTransform>()!.Box(UiAnchor.Top, 0, 96, 520, 90);
+            var reason = UiFactory.Panel(card2, name, Color32.Clear).Box(UiAnchor.Top, 0, 96, 520, 90);
+            reason.RaycastTarget = false;
+            var r = reason.GameObject;
             UiFactory.Image(r.Transform, "ICON", Color32.White, icon).Box(UiAnchor.Top, 0, 0, 48, 48).RaycastTarget = false;
             Label(r.Transform, "TEXT", pick(text), 30, Color32.White).Box(UiAnchor.Bottom, 0, 0, 520, 40);
             r.SetActive(false);

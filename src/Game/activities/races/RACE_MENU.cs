@@ -71,7 +71,7 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
     private void Turn()
     {
         RACE_ALL = RACE_COMPLETE = 0;
-        if (UI_CLICK2 is not null && RACEMENU_CAMERA is not null) MENU_MANAGER.Play(UI_CLICK2, RACEMENU_CAMERA, 1f);
+        if (UI_CLICK2 is not null && RACEMENU_CAMERA is not null) MENU_MANAGER.Play(UI_CLICK2, RACEMENU_CAMERA, MENU_MANAGER.VOLUME);
         foreach (var page in SEASONS) page.SetActive(false);
     }
 
