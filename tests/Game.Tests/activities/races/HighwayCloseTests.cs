@@ -6,9 +6,11 @@ namespace ValleyDrive.Game.Tests.Activities.Races;
 public sealed class HighwayCloseTests
 {
     /// <summary>Starts a run and wins it at once after the go: the camera put past the finish.</summary>
-    private static HighwayRig Won(int map = 0, int award = 375, Action? store = null)
+    private static HighwayRig Won(int map = 0, int award = 375, Action? store = null, Action? beforeStart = null, bool fromList = true)
     {
-        var rig = HighwayRig.Start(map: map, distance: 3000, award: award, store: store);
+        var rig = HighwayRig.Start(map: map, store: store, start: false, fromList: fromList);
+        beforeStart?.Invoke();
+        rig.Accept(3000, award);
         rig.StartAndGo();
         rig.CameraAt(1400);
         rig.Host.StepUntil(() => rig.Tm.RACE_COMPLETE_UI!.ActiveSelf, 20, "the run should be won");
@@ -41,11 +43,12 @@ public sealed class HighwayCloseTests
     [InlineData(1, GAME_MANAGER.CityStatic)]
     public void The_close_leaves_nothing_of_the_run_and_gives_the_map_back_as_it_was(int map, string staticScene)
     {
-        using var rig = Won(map: map, award: 100, store: () => Save.SetInt("VIEW_DISTANCE", 1));
+        int nitro = 0;
+        using var rig = Won(map: map, award: 100, store: () => Save.SetInt("VIEW_DISTANCE", 1),
+            beforeStart: () => nitro = GameObject.FindGameObjectsWithTag("NUTRO").Length);
         var tm = rig.Tm;
-        rig.Host.StepUntil(() => tm.FINISH_CLOSE!.Interactable, 64 * 3, "the count-up should end");
-        int nitro = GameObject.FindGameObjectsWithTag("NUTRO").Count(n => n.Transform.Parent != tm.ROOT);
         Assert.True(nitro > 0, "the map has nitro cans of its own");
+        rig.Host.StepUntil(() => tm.FINISH_CLOSE!.Interactable, 64 * 3, "the count-up should end");
         Assert.True(rig.Host.Click("CLOSE_FALIED"));
         Assert.True(GAME_MANAGER.SHOW_XP && GAME_MANAGER.AFTER_RACE && GAME_MANAGER.RND_POS, "a won run asks for the post-race steps");
         rig.Host.StepSeconds(1.2);
@@ -106,5 +109,19 @@ public sealed class HighwayCloseTests
         rig.Host.Step(3);
         Assert.False(TRAFFIC_MANAGER.TRAFFIC_MODE);
         Assert.Equal(saved + 1000, GAME_MANAGER.PLAYER_MONEY);
+    }
+
+    [Fact]
+    public void From_a_map_marker_the_maps_static_scene_goes_for_the_run_and_comes_back_with_the_close()
+    {
+        using var rig = Won(award: 0, fromList: false);
+        Assert.False(SceneManager.IsLoaded(GAME_MANAGER.FarmStatic));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(CoinLayouts.LayoutTag));
+        rig.Host.Step();
+        Assert.True(rig.Host.Click("CLOSE_FALIED"));
+        rig.Host.StepSeconds(1.2);
+        Assert.True(SceneManager.IsLoaded(GAME_MANAGER.FarmStatic));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(CoinLayouts.LayoutTag));
+        Assert.Single(rig.Host.Runtime.LoadedScenes, s => s.Name == GAME_MANAGER.FarmStatic);
     }
 }
