@@ -15,6 +15,7 @@ public sealed class HighwayWindowTests
         HudWindowTests.Shoot(rig.Host.Runtime, "highway-loading.png");
         rig.PressStart();
         rig.Host.StepUntil(() => rig.Tm.start_count >= 2, 64 * 4, "the lights");
+        HudWindowTests.Shoot(rig.Host.Runtime, "highway-lights.png");
         rig.Heading(180);
         rig.Host.StepSeconds(2.2);
         HudWindowTests.Shoot(rig.Host.Runtime, "highway-wrong-way.png");
