@@ -48,8 +48,6 @@ public sealed partial class VDX_AICarController
     /// <summary>A piece of the line ahead: from, to, its direction and where it starts along the line from the car.</summary>
     private readonly record struct PathLeg(Vector2 From, Vector2 To, Vector2 Dir, float Length, float Start);
 
-    public string DebugText => $"cap={_obstacleCap:F1} sw={_swerve:F1}/{_swerveTarget:F1} thr={_threats.Count} tc={_traction:F2} gas={gasInput:F2} br={brakeInput:F2} st={steerInput:F2} " + string.Join(";", _threats.Select(t => $"({t.Along:F0},{t.Across:F1},{t.HalfAcross:F1},{t.SpeedAlong:F0})"));
-
     /// <summary>The car has passed the last waypoint of an open line.</summary>
     public bool Finished => _finished;
 

@@ -16,10 +16,10 @@ public sealed class VDX_AIWaypointsContainer : Component
     public bool Closed = true;
 
     /// <summary>Sideways grip the speed plan counts on in corners, m/s².</summary>
-    public const float CornerGrip = 6.5f;
+    public const float CornerGrip = 5f;
 
     /// <summary>Deceleration the speed plan counts on before a corner, m/s².</summary>
-    public const float PlannedBraking = 5.5f;
+    public const float PlannedBraking = 4.5f;
 
     /// <summary>Highest speed the plan ever gives, m/s (far above any car's top speed).</summary>
     public const float Unlimited = 120f;
