@@ -3,9 +3,54 @@ using ValleyDrive.Game;
 
 namespace ValleyDrive.Game.Tests.Vehicle;
 
-/// <summary>How a computer car drives among other cars.</summary>
+/// <summary>How a computer car drives: round both maps' chase routes, past a car stopped in its lane.</summary>
 public class ComputerDrivingTests
 {
+    public static readonly TheoryData<MapId> Maps = [MapId.FarmValley, MapId.City];
+
+    /// <summary>
+    /// The limit of an opponent while the fastest car's owner leads (its top speed + 20), for five
+    /// minutes of game time: the car keeps to the road, never stalls and never lands on its roof.
+    /// The farm route's loop closes with a turn back on itself at the village crossing, which no car
+    /// makes within the lanes: there the wheels may touch the verge for a few seconds a lap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Laps_the_chase_route_for_five_minutes_at_the_fastest_limit(MapId map)
+    {
+        using var rig = new AiRig(map);
+        var ai = rig.SpawnOnRoute(map);
+        rig.Host.Step();
+        var car = ai.carController!;
+        var pts = rig.Route!.Points;
+        var data = MapData.Get(map);
+        float fastest = 0, standing = 0, longestStand = 0, worst = 0;
+        int offRoad = 0;
+        int waypoints = 0, last = ai.currentWaypoint;
+        for (int f = 0; f < 64 * 300; f++)
+        {
+            ai.maximumSpeed = 185f;
+            rig.Host.Step();
+            var at = car.Transform.Position;
+            if (!data.IsOnRoad(at.X, at.Z) && !data.IsOnSidewalk(at.X, at.Z)) offRoad++;
+            worst = MathF.Max(worst, OffRoute(pts, at));
+            fastest = MathF.Max(fastest, car.speed);
+            standing = car.speed < VDX_AICarController.StandingSpeed ? standing + 1f / 64f : 0f;
+            longestStand = MathF.Max(longestStand, standing);
+            Assert.True(car.Transform.Up.Y > 0.3f, $"on its side or roof at {car.Transform.Position} after {f / 64f:F1} s, waypoint {ai.currentWaypoint}");
+            if (ai.currentWaypoint != last)
+            {
+                waypoints++;
+                last = ai.currentWaypoint;
+            }
+        }
+        Assert.True(offRoad < 64 * 9, $"off the road for {offRoad / 64f:F1} s");
+        Assert.True(worst < 10f, $"{worst:F1} m off the route");
+        Assert.True(longestStand < 1f, $"stood {longestStand:F1} s");
+        Assert.True(waypoints > 3 * pts.Count / 2, $"only {waypoints} waypoints, {pts.Count} a lap");
+        Assert.True(fastest > 130f, $"never above {fastest:F0}");
+    }
+
     [Fact]
     public void Overtakes_a_car_stopped_in_its_lane_without_touching_it()
     {
@@ -31,5 +76,20 @@ public class ComputerDrivingTests
         Assert.True(slowest > 30f, $"it slowed to {slowest:F0} to get past");
         rig.Host.StepSeconds(6);
         Assert.True(MathF.Abs(car.Transform.Position.X) < 1f, $"back in its lane: {car.Transform.Position.X:F1}");
+    }
+
+    internal static float OffRoute(IReadOnlyList<Vector3> pts, Vector3 p3)
+    {
+        var p = new Vector2(p3.X, p3.Z);
+        float best = float.MaxValue;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            var a = new Vector2(pts[i].X, pts[i].Z);
+            var b = new Vector2(pts[(i + 1) % pts.Count].X, pts[(i + 1) % pts.Count].Z);
+            var seg = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, seg) / MathF.Max(seg.LengthSquared(), 1e-6f), 0, 1);
+            best = MathF.Min(best, Vector2.Distance(p, a + seg * t));
+        }
+        return best;
     }
 }
