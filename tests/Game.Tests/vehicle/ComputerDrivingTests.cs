@@ -6,19 +6,25 @@ namespace ValleyDrive.Game.Tests.Vehicle;
 /// <summary>How a computer car drives: round both maps' chase routes, past a car stopped in its lane.</summary>
 public class ComputerDrivingTests
 {
-    public static readonly TheoryData<MapId> Maps = [MapId.FarmValley, MapId.City];
+    public static readonly TheoryData<MapId, bool> Laps = new()
+    {
+        { MapId.FarmValley, false }, { MapId.City, false }, { MapId.FarmValley, true }, { MapId.City, true },
+    };
 
     /// <summary>
-    /// The limit of an opponent while the fastest car's owner leads (its top speed + 20), for five
-    /// minutes of game time: the car keeps to the road, never stalls and never lands on its roof.
-    /// The farm route's loop closes with a turn back on itself at the village crossing, which no car
-    /// makes within the lanes: there the wheels may touch the verge for a few seconds a lap.
+    /// At the fastest limit a computer car meets, the fastest player car's top speed (165) + 20, for
+    /// five minutes of game time: the car keeps to the road, never stalls and never lands on its roof.
+    /// In a race led by the player it also bursts at boost 120 with no speed limit at all. The farm
+    /// route's loop closes with a turn back on itself at the village crossing, which no car makes
+    /// within the lanes: there the wheels may touch the verge for a few seconds a lap.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Maps))]
-    public void Laps_the_chase_route_for_five_minutes_at_the_fastest_limit(MapId map)
+    [MemberData(nameof(Laps))]
+    public void Laps_the_chase_route_for_five_minutes_at_the_fastest_limit(MapId map, bool ledRace)
     {
-        using var rig = new AiRig(map);
+        using var rig = new AiRig(map, playerTop: 165f);
+        GAME_MANAGER.IN_RACE = ledRace;
+        RACE_MANAGER.CURRENT_PLACE = 1;
         var ai = rig.SpawnOnRoute(map);
         rig.Host.Step();
         var car = ai.carController!;
@@ -27,10 +33,14 @@ public class ComputerDrivingTests
         float fastest = 0, standing = 0, longestStand = 0, worst = 0;
         int offRoad = 0;
         int waypoints = 0, last = ai.currentWaypoint;
+        bool burst = false;
+        if (!ledRace) ai.maximumSpeed = 185f;
         for (int f = 0; f < 64 * 300; f++)
         {
-            ai.maximumSpeed = 185f;
+            // The race's camera rides behind the car, so it never falls back for being far.
+            rig.Camera.Transform.Position = car.Transform.Position - car.Transform.Forward * 10f;
             rig.Host.Step();
+            burst |= car.boostInput == VDX_AICarController.LeadBurst && !ai.limitSpeed;
             var at = car.Transform.Position;
             if (!data.IsOnRoad(at.X, at.Z) && !data.IsOnSidewalk(at.X, at.Z)) offRoad++;
             worst = MathF.Max(worst, OffRoute(pts, at));
@@ -49,6 +59,7 @@ public class ComputerDrivingTests
         Assert.True(longestStand < 1f, $"stood {longestStand:F1} s");
         Assert.True(waypoints > 3 * pts.Count / 2, $"only {waypoints} waypoints, {pts.Count} a lap");
         Assert.True(fastest > 130f, $"never above {fastest:F0}");
+        Assert.Equal(ledRace, burst);
     }
 
     [Fact]
