@@ -6,6 +6,9 @@ public static partial class JobsBuilder
 {
     public static readonly Color32 PoliceColour = new(45, 110, 235);
 
+    /// <summary>The chase bar's place: just under the suspect's health (the ride's panel, 76 high).</summary>
+    public const float ChaseY = SlotY + 78;
+
     /// <summary>The suspects: four cars of the showroom in dark paints, two with a man at the wheel and two with a woman.</summary>
     public static readonly (int Car, Color32 Paint, bool Man)[] Suspects =
     [
@@ -54,10 +57,10 @@ public static partial class JobsBuilder
         };
         var (button, root) = Panels(cop, look, canvas);
 
-        // The chase bar, under the suspect's health.
-        var chase = Panel(root, "COP_UI_CONTROL_2", UiAnchor.TopLeft, ColumnX, ClockY, ColumnW, 46);
-        Label(chase, "DISTANCE", JobsData.Text(JobsData.Distance), 18, UiAnchor.Left, 14, 0, 130, 30, align: TextAlign.MiddleLeft);
-        cop.CONTROL_FILL_IMG2 = Bar(chase, "CONTROL_FILL_IMG2", UiAnchor.Right, 14, 0, ColumnW - 160, 14, PoliceColour);
+        // The chase bar, a slim strip under the suspect's health that leaves the online panel below it clear.
+        var chase = Panel(root, "COP_UI_CONTROL_2", UiAnchor.TopLeft, ColumnX, ChaseY, ColumnW, 20);
+        Label(chase, "DISTANCE", JobsData.Text(JobsData.Distance), 14, UiAnchor.Left, 14, 0, 130, 18, align: TextAlign.MiddleLeft);
+        cop.CONTROL_FILL_IMG2 = Bar(chase, "CONTROL_FILL_IMG2", UiAnchor.Right, 14, 0, ColumnW - 160, 10, PoliceColour);
         chase.GameObject.SetActive(false);
         cop.COP_UI_CONTROL_2 = chase.GameObject;
 
