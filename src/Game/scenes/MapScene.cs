@@ -136,6 +136,8 @@ public static class MapScene
         var propRoot = new GameObject("PROPS", root.Transform);
         foreach (var spot in MapData.Get(id).Props)
             if (props.All.ContainsKey(spot.Tag)) props.Place(spot.Tag, spot.Position, spot.Heading, propRoot.Transform);
+        TrafficContent.Build(MapData.Get(id), root.Transform);
+        PedestrianContent.Build(MapData.Get(id), root.Transform);
         foreach (var chunk in set.Chunks)
         {
             if (chunk.Kind == MapMeshKind.Terrain) continue;
