@@ -39,6 +39,56 @@ public sealed class MapSceneBench : IBenchmark
             rows.Add(($"{name}: load again", $"{again:0} ms", "3000 ms"));
             rows.Add(($"{name}: headless frame, driving", $"{frame / 1000:0.00} ms", "2 ms"));
         }
+        var (bare, _, _) = CityFrame(busy: false);
+        var (busy, cars, people) = CityFrame(busy: true);
+        rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", $"{bare / 1000:0.00} ms", "-"));
+        rows.Add(($"city, standing: with {cars} traffic cars and {people} pedestrians (at the end)", $"{busy / 1000:0.00} ms", "-"));
+        rows.Add(("city, standing: what the traffic and the pedestrians add", $"{(busy - bare) / 1000:0.00} ms", "1 ms"));
         Measure.Table([.. rows]);
+    }
+
+    /// <summary>
+    /// A headless frame of the city with the player's car standing at a downtown crossing: bare, or with
+    /// ten traffic cars driving from the spawn points nearest to it and the pedestrians at their limit.
+    /// The three computer cars of a race join the busy city once the computer driver is in the game.
+    /// </summary>
+    private static (double Microseconds, int Cars, int People) CityFrame(bool busy)
+    {
+        using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
+        GameScenes.PrepareDirectStart(GameScenes.Map, 1);
+        Save.SetInt("TRAFFIC", 2);
+        host.Load(GameScenes.Map);
+        host.Step(2);
+        var car = GameObject.FindWithTag(CarTemplates.PlayerTag)!;
+        var at = new System.Numerics.Vector3(463, 30.5f, 520);
+        car.Transform.SetPositionAndRotation(at, Angles.Euler(0, 0, 0));
+        car.GetComponent<Rigidbody>()!.Velocity = default;
+        GameObject.DestroyWithTag(TrafficContent.CarTag);
+        if (busy)
+        {
+            foreach (var point in GameObject.FindObjectsOfType<TRAFFIC_POINT>().OrderBy(p => System.Numerics.Vector3.Distance(p.Transform.Position, at)).Take(GAME_MANAGER.TRAFFIC_MAXIMUM))
+                TrafficPlacing.Place(point, point.TRAFFIC_CARS, counted: true);
+            GAME_MANAGER.TRAFFIC_CURRENT = GAME_MANAGER.TRAFFIC_MAXIMUM;
+        }
+        else
+        {
+            GAME_MANAGER.TRAFFIC_MAXIMUM = 0;
+            GameObject.Destroy(GameObject.Find(PedestrianContent.SpawnerName));
+        }
+        host.Step(30);
+        if (busy)
+        {
+            var manager = GameObject.FindObjectOfType<PromenixManager>()!;
+            foreach (var w in GameObject.FindObjectsOfType<Waypoint>().OrderBy(w => System.Numerics.Vector3.Distance(w.Transform.Position, at)))
+            {
+                if (manager.curPedestiansSpawned >= manager.maxSpawnLimit) break;
+                PromenixManager.timelimit = 0;
+                w.Instatiate_Pedestrian();
+            }
+            // Here the three computer cars of a race start beside the player's, once the computer driver is in the game.
+        }
+        host.Step(60);
+        double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
+        return (frame, GameObject.FindGameObjectsWithTag(TrafficContent.CarTag).Length, GameObject.FindGameObjectsWithTag(Pedestrian.PedestrianTag).Length);
     }
 }
