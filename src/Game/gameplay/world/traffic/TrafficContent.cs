@@ -128,13 +128,8 @@ public static class TrafficContent
         wc.SuspensionDistance = CarTemplates.SuspensionDistance;
         wc.SuspensionSpring = new JointSpring(CarTemplates.Spring, 6000f, CarTemplates.TargetPositionFor(200f));
         wc.WheelDampingRate = WheelDamping;
-        var pivot = new GameObject(name + "_MODEL", parent.Transform);
-        var meshObject = new GameObject(name + "_MESH", pivot.Transform);
-        if (left) meshObject.Transform.LocalRotation = Angles.Euler(0, 180, 0);
-        var r = meshObject.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material("traffic wheel");
-        return (wc, pivot.Transform, meshObject);
+        var (pivot, meshObject) = CarTemplates.WheelModel(go, name, mesh, left, "traffic wheel");
+        return (wc, pivot, meshObject);
     }
 
     /// <summary>A light on every head, the city's cross-street heads held red for one green part at first; and the night switch, off.</summary>

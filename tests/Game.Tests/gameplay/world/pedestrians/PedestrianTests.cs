@@ -1,5 +1,6 @@
 using System.Numerics;
 using ValleyDrive.Game.Tests.Street;
+using ValleyDrive.Game.Tests.World;
 
 namespace ValleyDrive.Game.Tests.Pedestrians;
 
@@ -15,23 +16,23 @@ public class PedestrianTests
     {
         public Walk(int limit = 3)
         {
-            Rig = new StreetRig(r =>
+            Rig = Streets.Rig(r =>
             {
                 var managerObject = new GameObject(PedestrianContent.ManagerName, r.Root);
                 Manager = managerObject.AddComponent<PromenixManager>();
                 Manager.maxSpawnLimit = limit;
                 Manager.pedestrians = [PedestrianContent.Template(ClientFigures.Looks[0], 0)];
-                Points = PedestrianContent.Walk(new WaypointChain("WALK", [.. Enumerable.Range(0, 8).Select(i => new Vector3(0, StreetRig.Ground, 10 * i))], true), Manager, r.Root);
+                Points = PedestrianContent.Walk(new WaypointChain("WALK", [.. Enumerable.Range(0, 8).Select(i => new Vector3(0, WorldRig.Ground, 10 * i))], true), Manager, r.Root);
                 Spawner = PedestrianContent.Spawner(Manager, r.Root);
             });
         }
 
-        public StreetRig Rig { get; }
+        public WorldRig Rig { get; }
         public PromenixManager Manager { get; private set; } = null!;
         public List<Waypoint> Points { get; private set; } = null!;
         public PedestrianSpawner Spawner { get; private set; } = null!;
 
-        public List<GameObject> People => Rig.Copies(Template);
+        public List<GameObject> People => Rig.CopiesOf(Template);
 
         /// <summary>Moves the car until waypoints 0 to <paramref name="last"/> are inside the volume, and lets the volume follow.</summary>
         public void Reach(int last)
@@ -111,7 +112,7 @@ public class PedestrianTests
         var first = Assert.Single(w.People);
         if (pauseOver) w.Rig.Host.StepSeconds(2.5);
         // Carried out of the volume.
-        first.Transform.Position = new Vector3(300, StreetRig.Ground, 300);
+        first.Transform.Position = new Vector3(300, WorldRig.Ground, 300);
         w.Rig.Host.Step(2);
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, w.Manager.curPedestiansSpawned);
@@ -176,7 +177,7 @@ public class PedestrianTests
 
         // A second body of the player's (its trailer, say) touches while the car still does.
         var trailer = new GameObject("TRAILER") { Tag = CarTemplates.PlayerTag };
-        trailer.Transform.Position = new Vector3(0, StreetRig.Ground, -300);
+        trailer.Transform.Position = new Vector3(0, WorldRig.Ground, -300);
         trailer.AddComponent<Rigidbody>().IsKinematic = true;
         trailer.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         GameLayers.SetLayer(trailer, GameLayers.Car);
@@ -190,7 +191,7 @@ public class PedestrianTests
         Assert.True(p.play);
 
         // Once something has left, the next touch cries again.
-        trailer.Transform.Position = new Vector3(0, StreetRig.Ground, -300);
+        trailer.Transform.Position = new Vector3(0, WorldRig.Ground, -300);
         w.Rig.Host.Step(2);
         Assert.False(p.play);
         trailer.Transform.Position = at + new Vector3(0, 0, 1);

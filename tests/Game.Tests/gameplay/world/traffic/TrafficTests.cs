@@ -1,20 +1,21 @@
 using System.Numerics;
 using ValleyDrive.Game.Tests.Street;
+using ValleyDrive.Game.Tests.World;
 
 namespace ValleyDrive.Game.Tests.Traffic;
 
 public class TrafficLightTests
 {
     /// <summary>A head made while the scene runs (so its wake finds what the scene holds), a little after its first frame's middle.</summary>
-    private static (StreetRig Rig, TrafficLight Light) Light(float greenTime, bool? nightSwitch = null, float heading = 0)
+    private static (WorldRig Rig, TrafficLight Light) Light(float greenTime, bool? nightSwitch = null, float heading = 0)
     {
-        var rig = new StreetRig(r =>
+        var rig = Streets.Rig(r =>
         {
             if (nightSwitch is not { } on) return;
             var management = new GameObject(MapScene.GameManagement);
             new GameObject(TrafficLight.NightSwitchName, management.Transform).SetActive(on);
         }, frameSeconds: 1.0 / 64);
-        var spot = new TrafficLightSpot(new Vector3(0, StreetRig.Ground, 10), heading, 0, greenTime);
+        var spot = new TrafficLightSpot(new Vector3(0, WorldRig.Ground, 10), heading, 0, greenTime);
         var light = TrafficContent.Head(spot, new TrafficContent.SignalLamps(MeshBuilder.Box(new Vector3(0.3f))), rig.Root);
         // Its cycle begins with its first frame; look in the middle of each second from then on.
         rig.Host.StepSeconds(0.5);
@@ -91,25 +92,25 @@ public class TrafficSpawnTests
     private const string Chain = AI_Traffic_Car_PRO.ForwardChain;
 
     /// <summary>A spawn point at the origin facing +z on a straight chain along z; the car template the content makes.</summary>
-    private static (StreetRig Rig, TRAFFIC_POINT Point) Street(bool atStart = false, int line = 1, int[]? draws = null)
+    private static (WorldRig Rig, TRAFFIC_POINT Point) Street(bool atStart = false, int line = 1, int[]? draws = null)
     {
         TRAFFIC_POINT point = null!;
-        var rig = new StreetRig(r =>
+        var rig = Streets.Rig(r =>
         {
-            var pts = Enumerable.Range(0, 8).Select(i => new Vector3(0, StreetRig.Ground, -20 + 20 * i)).ToList();
+            var pts = Enumerable.Range(0, 8).Select(i => new Vector3(0, WorldRig.Ground, -20 + 20 * i)).ToList();
             TrafficContent.Chain(new WaypointChain(Chain, pts, true), r.Root);
             TrafficContent.Chain(new WaypointChain(AI_Traffic_Car_PRO.BackwardChain, [.. pts.AsEnumerable().Reverse()], true), r.Root);
-            var spawn = new TrafficSpawn(new Vector3(0, StreetRig.Ground + TrafficSpawn.Lift, 0), 0, line, 2, atStart);
+            var spawn = new TrafficSpawn(new Vector3(0, WorldRig.Ground + TrafficSpawn.Lift, 0), 0, line, 2, atStart);
             point = TrafficContent.Point(spawn, [TrafficContent.Template()], r.Root).GetComponent<TRAFFIC_POINT>()!;
         }, draws);
         GAME_MANAGER.TRAFFIC_MAXIMUM = 4;
         return (rig, point);
     }
 
-    private static List<GameObject> Cars(StreetRig r) => r.Copies(TrafficContent.TemplateName);
+    private static List<GameObject> Cars(WorldRig r) => r.CopiesOf(TrafficContent.TemplateName);
 
     /// <summary>The player's car comes into the point's trigger from behind at a speed.</summary>
-    private static void Enter(StreetRig r, float speed)
+    private static void Enter(WorldRig r, float speed)
     {
         VDX_CarControllerV3.SPEED = speed;
         r.Drive(0, -TrafficContent.PointTriggerSize.Z / 2 + 5);
@@ -190,7 +191,7 @@ public class TrafficSpawnTests
         Assert.False(first.GetComponent<TRAFFIC_DESTROY>()!.Counted);
         GAME_MANAGER.TRAFFIC_MAXIMUM = 1;
         GAME_MANAGER.TRAFFIC_CURRENT = 1;
-        r.Camera.Transform.Position = new Vector3(0, StreetRig.Ground, 500);
+        r.Camera.Transform.Position = new Vector3(0, WorldRig.Ground, 500);
         r.Host.StepUntil(() => first.IsDestroyed, 501, "the start car should go");
         Assert.Equal(1, GAME_MANAGER.TRAFFIC_CURRENT);
 
@@ -219,7 +220,7 @@ public class TrafficSpawnTests
     public void A_car_beyond_350_from_the_camera_goes_at_the_next_500th_frame(float distance, bool removed)
     {
         TRAFFIC_DESTROY remover = null!;
-        using var r = new StreetRig(s =>
+        using var r = Streets.Rig(s =>
         {
             var thing = new GameObject("FAR_CAR");
             thing.Transform.Position = s.Camera.Transform.Position + new Vector3(0, 0, distance);
@@ -239,15 +240,15 @@ public class TrafficSpawnTests
 public class TrafficCarTests
 {
     /// <summary>A chain of five points along z, 20 apart from z 0, and a traffic car placed facing along it.</summary>
-    private static (StreetRig Rig, AI_Traffic_Car_PRO Car) Road(float carZ = 2f)
+    private static (WorldRig Rig, AI_Traffic_Car_PRO Car) Road(float carZ = 2f)
     {
         GameObject template = null!;
-        var rig = new StreetRig(r =>
+        var rig = Streets.Rig(r =>
         {
-            TrafficContent.Chain(new WaypointChain(AI_Traffic_Car_PRO.ForwardChain, [.. Enumerable.Range(0, 5).Select(i => new Vector3(0, StreetRig.Ground, 20 * i))], true), r.Root);
+            TrafficContent.Chain(new WaypointChain(AI_Traffic_Car_PRO.ForwardChain, [.. Enumerable.Range(0, 5).Select(i => new Vector3(0, WorldRig.Ground, 20 * i))], true), r.Root);
             template = TrafficContent.Template();
         });
-        var car = GameObject.Instantiate(template, new Vector3(0, StreetRig.Ground + 0.3f, carZ), Quaternion.Identity).GetComponent<AI_Traffic_Car_PRO>()!;
+        var car = GameObject.Instantiate(template, new Vector3(0, WorldRig.Ground + 0.3f, carZ), Quaternion.Identity).GetComponent<AI_Traffic_Car_PRO>()!;
         car.currentWaypoint = 1;
         rig.Host.Step();
         return (rig, car);
@@ -272,7 +273,7 @@ public class TrafficCarTests
         Assert.InRange(car.Transform.Position.Z, 80 - 7 - 3, 80 - 7 + 2.5f);
     }
 
-    private static void Ram(StreetRig r, AI_Traffic_Car_PRO car)
+    private static void Ram(WorldRig r, AI_Traffic_Car_PRO car)
     {
         var body = r.Car.GetComponent<Rigidbody>()!;
         var target = car.Transform.Position;
@@ -340,8 +341,8 @@ public class TrafficCarTests
         int rnd, int rnd2, int front, int middle, int back, int wheels, string name)
     {
         GameObject template = null!;
-        using var r = new StreetRig(s => template = TrafficContent.Template());
-        var copy = GameObject.Instantiate(template, new Vector3(0, StreetRig.Ground + 0.3f, 100), Quaternion.Identity);
+        using var r = Streets.Rig(s => template = TrafficContent.Template());
+        var copy = GameObject.Instantiate(template, new Vector3(0, WorldRig.Ground + 0.3f, 100), Quaternion.Identity);
         r.Random.Enqueue(rnd, rnd2);
         r.Host.Step();
         var look = copy.GetComponentInChildren<AI_TYPE_RANDOM>(includeInactive: true)!;
