@@ -68,8 +68,8 @@ internal static partial class CityLayout
         var medicTargets = new[] { -15f, -5f, 5f, 15f }.Select(u => bay.Kerb + along * u).Select(p => new Vector3(p.X, MapData.ClientHeight, p.Y)).ToList();
 
         var trafficRoute = TrafficTable.Select(N).ToList();
-        var forward = new WaypointChain("Waypoints Container", b.LanePath(trafficRoute, 20f, closed: true), true);
-        var backward = new WaypointChain("Waypoints Container2", b.LanePath(trafficRoute.AsEnumerable().Reverse().ToList(), 20f, closed: true), true);
+        var forward = new WaypointChain("Waypoints Container", TrafficRoutes.Rounded(b.LanePath(trafficRoute, 20f, closed: true)), true);
+        var backward = new WaypointChain("Waypoints Container2", TrafficRoutes.Rounded(b.LanePath(trafficRoute.AsEnumerable().Reverse().ToList(), 20f, closed: true)), true);
         var spawns = new List<TrafficSpawn>();
         foreach (var (chain, line) in new[] { (forward, 1), (backward, 2) })
             for (int i = 3; i < chain.Points.Count; i += 7)

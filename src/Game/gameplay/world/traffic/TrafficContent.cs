@@ -14,8 +14,11 @@ public static class TrafficContent
     /// <summary>The spawn trigger: across the widest road, and long enough that a car appears well ahead of one entering it.</summary>
     public static readonly Vector3 PointTriggerSize = new(22, 6, 90);
 
-    /// <summary>Wheel damping that holds the cars near 40 km/h at full torque: the drive and the four wheels' damping balance there.</summary>
-    public const float WheelDamping = 2.8f;
+    /// <summary>
+    /// Wheel damping that holds the cars near 20 km/h at full torque (the drive and the four wheels'
+    /// damping balance there): slow enough to take the arcs at the crossings without running wide.
+    /// </summary>
+    public const float WheelDamping = 5f;
 
     public static void Build(MapData map, Transform root)
     {
@@ -128,6 +131,9 @@ public static class TrafficContent
         wc.SuspensionDistance = CarTemplates.SuspensionDistance;
         wc.SuspensionSpring = new JointSpring(CarTemplates.Spring, 6000f, CarTemplates.TargetPositionFor(200f));
         wc.WheelDampingRate = WheelDamping;
+        var side = wc.SidewaysFriction;
+        side.Stiffness = 1.5f;
+        wc.SidewaysFriction = side;
         var (pivot, meshObject) = CarTemplates.WheelModel(go, name, mesh, left, "traffic wheel");
         return (wc, pivot, meshObject);
     }

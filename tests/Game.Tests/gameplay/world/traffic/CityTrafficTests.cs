@@ -48,7 +48,7 @@ public class CityTrafficTests
         var moving = Traffic().Where(c => c.GetComponent<AI_Traffic_Car_PRO>()!.Enabled).ToList();
         Assert.NotEmpty(moving);
         var before = moving.Select(c => c.Transform.Position).ToList();
-        v.Host.StepSeconds(3);
+        v.Host.StepSeconds(5);
         Assert.Contains(moving.Select((c, i) => Vector3.Distance(before[i], c.Transform.Position)), d => d > 15);
     }
 

@@ -266,7 +266,8 @@ public class TrafficCarTests
         // Transforms: the chain object (z 0) and its five points; the last is index 5 at z 80.
         // A point counts as reached within 7, looked at every tenth frame.
         r.Host.StepUntil(() => car.currentWaypoint == 5, 50 * 20, "the car should reach the last but one point");
-        Assert.InRange(body.Velocity.Length(), 7f, 14f);
+        // About 20 km/h.
+        Assert.InRange(body.Velocity.Length(), 4.5f, 7f);
         Assert.InRange(car.Transform.Position.Z, 60 - 7 - 3, 60 - 7 + 2.5f);
         r.Host.StepUntil(() => car.currentWaypoint != 5, 50 * 5, "the car should reach the last point");
         Assert.Equal(1, car.currentWaypoint);
@@ -355,5 +356,28 @@ public class TrafficCarTests
             Assert.Same(look.WHEELS_L[wheels], MeshOf(w));
         Assert.Equal(name, look.TEXT!.Text);
         Assert.False(look.Enabled);
+    }
+}
+
+public class TrafficRouteTests
+{
+    [Fact]
+    public void The_city_chains_turn_at_crossings_along_arcs_with_no_sharp_corner_left()
+    {
+        foreach (var chain in MapData.Get(MapId.City).Points.TrafficChains)
+        {
+            var p = chain.Points.Select(q => new Vector2(q.X, q.Z)).ToList();
+            int arcs = 0;
+            for (int i = 0; i < p.Count; i++)
+            {
+                var d1 = Vector2.Normalize(p[i] - p[(i - 1 + p.Count) % p.Count]);
+                var d2 = Vector2.Normalize(p[(i + 1) % p.Count] - p[i]);
+                float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d1, d2), -1, 1)) * Angles.Rad2Deg;
+                // Where the lanes leave little room the arc has two legs.
+                Assert.True(turn < 55, $"{chain.Name}: {turn:F0} degrees at waypoint {i} {p[i]} {p[(i + 1) % p.Count]}");
+                if (turn > 10) arcs++;
+            }
+            Assert.True(arcs > 20, $"{chain.Name}: only {arcs} points on arcs");
+        }
     }
 }
