@@ -156,10 +156,11 @@ public sealed partial class RACE_MANAGER
         if (RACE_TRIGGER._AI_RACE)
         {
             Vector3[] grid = [RACE_TRIGGER._AI1_POSITION, RACE_TRIGGER._AI2_POSITION, RACE_TRIGGER._AI3_POSITION];
-            for (int i = 0; i < 3 && i < RACE_AI_CARS.Length; i++)
+            for (int i = 0; i < 3; i++)
             {
                 var (low, high) = RaceRules.OffsetBases[i];
                 AiOffsets[i] = RaceRules.Offset(Platform.Random.Range(low, high + 1), GAME_MANAGER.PLAYER_LEVEL, CAR_LEVEL);
+                if (i >= RACE_AI_CARS.Length) continue;
                 var ai = GameObject.Instantiate(RACE_AI_CARS[i], GridPoint(grid[i]), Angles.Euler(0, grid[i].Y, 0));
                 AiCars[i] = ai;
                 RaceOpponents.SetUp(ai, AiOffsets[i], 2 * CAR_LEVEL);

@@ -61,7 +61,8 @@ public static class RacesBuilder
 
     private static void Markers(GAME_MANAGER gm, RACE_MANAGER rm)
     {
-        var points = GameObject.Find("RACE_POINTS") ?? new GameObject("RACE_POINTS");
+        // The online room's markers may have made the parent already.
+        var points = gm.GameObject.Scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
         rm.RACE_POINTS = points;
         gm.RACE3D_POINTS_FARM = Group(points, "RACE3D_POINTS_FARM", MapData.Get(MapId.FarmValley));
         gm.RACE3D_POINTS_CITY = Group(points, "RACE3D_POINTS_CITY", MapData.Get(MapId.City));
