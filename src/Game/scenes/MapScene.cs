@@ -59,11 +59,11 @@ public static class MapScene
         gm.SeedObj = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
-        HudBuilder.Build(gm, canvas.Transform, cam);
+        var hud = HudBuilder.Build(gm, canvas.Transform, cam);
         WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
-        RacesBuilder.Build(gm, canvas.Transform, follow);
+        RacesBuilder.Build(gm, canvas.Transform, follow, hud);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);

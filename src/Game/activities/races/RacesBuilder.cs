@@ -17,7 +17,7 @@ public static class RacesBuilder
     public static readonly Color32[] KindColours =
         [Color32.FromFloats(0, 0.87f, 1), Color32.FromFloats(1, 0.73f, 0), Color32.FromFloats(0, 1, 0), new Color32(230, 60, 200)];
 
-    public static RACE_MANAGER Build(GAME_MANAGER gm, Transform canvas, VDX_Camera cameraRig)
+    public static RACE_MANAGER Build(GAME_MANAGER gm, Transform canvas, VDX_Camera cameraRig, HudBuilder.Hud hud)
     {
         bool rus = MENU_MANAGER.LANGUAGE == 1;
         string Pick((string Eng, string Rus) t) => RaceTexts.Pick(t, rus);
@@ -46,8 +46,8 @@ public static class RacesBuilder
         var visited = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL);
         rm.MakeCourse = i => visited.Points.Races.FirstOrDefault(r => r.Index == i && r.Kind != RaceKind.Traffic) is { } race ? RaceCourses.Build(race) : null;
 
-        rm.HUD_UI = canvas.Find("HUD_UI")?.GameObject;
-        rm.DASHBOARD_UI = rm.HUD_UI?.Transform.Find("DASHBOARD_UI")?.GameObject;
+        rm.HUD_UI = hud.HUD_UI;
+        rm.DASHBOARD_UI = hud.DASHBOARD_UI;
         Dashboard(rm, canvas, Pick);
         Offer(rm, canvas, Pick);
         StartLights(rm, canvas);

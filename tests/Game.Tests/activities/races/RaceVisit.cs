@@ -82,3 +82,27 @@ internal sealed class RaceVisit : IDisposable
 
     public void Dispose() => Visit.Dispose();
 }
+
+internal static class RaceVisitExtensions
+{
+    /// <summary>A collider of the player's car, to pass through course parts by hand.</summary>
+    public static Collider PlayerCollider(this RaceVisit r) => r.Car.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).First(c => !c.IsTrigger);
+
+    /// <summary>From the list's start in the marker to the running race.</summary>
+    public static RaceVisit Running(this RaceVisit r)
+    {
+        r.AcceptAndLoad();
+        r.StartAndGo();
+        return r;
+    }
+
+    /// <summary>Ends the running race with the player in <paramref name="place"/> and lets the result step run.</summary>
+    public static void EndIn(this RaceVisit r, int place)
+    {
+        RACE_MANAGER.CURRENT_CHECKPOINT = 100 - place;
+        (RACE_MANAGER.CURRENT_CHECKPOINT_AI1, RACE_MANAGER.CURRENT_CHECKPOINT_AI2, RACE_MANAGER.CURRENT_CHECKPOINT_AI3) = (98, 96, 94);
+        if (place == 4) RACE_MANAGER.CURRENT_CHECKPOINT = 10;
+        RACE_MANAGER.FINISH_RACE = true;
+        r.Host.Step();
+    }
+}
