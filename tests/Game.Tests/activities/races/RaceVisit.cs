@@ -59,7 +59,7 @@ internal sealed class RaceVisit : IDisposable
 
     public void DriveAway()
     {
-        Visit.PlaceCar(Marker(Index).Transform.Position + new Vector3(40, 0, 40), 0);
+        Visit.PlaceCar(Car.Transform.Position + new Vector3(40, -0.8f, 40), 0);
         Host.Step(4);
     }
 
@@ -99,9 +99,8 @@ internal static class RaceVisitExtensions
     /// <summary>Ends the running race with the player in <paramref name="place"/> and lets the result step run.</summary>
     public static void EndIn(this RaceVisit r, int place)
     {
-        RACE_MANAGER.CURRENT_CHECKPOINT = 100 - place;
-        (RACE_MANAGER.CURRENT_CHECKPOINT_AI1, RACE_MANAGER.CURRENT_CHECKPOINT_AI2, RACE_MANAGER.CURRENT_CHECKPOINT_AI3) = (98, 96, 94);
-        if (place == 4) RACE_MANAGER.CURRENT_CHECKPOINT = 10;
+        (RACE_MANAGER.CURRENT_CHECKPOINT_AI1, RACE_MANAGER.CURRENT_CHECKPOINT_AI2, RACE_MANAGER.CURRENT_CHECKPOINT_AI3) = (100, 98, 96);
+        RACE_MANAGER.CURRENT_CHECKPOINT = place == 4 ? 10 : 103 - 2 * place;
         RACE_MANAGER.FINISH_RACE = true;
         r.Host.Step();
     }
