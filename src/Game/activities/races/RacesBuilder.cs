@@ -43,6 +43,7 @@ public static class RacesBuilder
         rm.VOICE_FAIL = VoiceLines.WithPrefix("race_fail_");
 
         Markers(gm, rm);
+        rm.RACE_AI_CARS = RaceOpponents.Templates();
         var visited = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL);
         rm.MakeCourse = i => visited.Points.Races.FirstOrDefault(r => r.Index == i && r.Kind != RaceKind.Traffic) is { } race ? RaceCourses.Build(race) : null;
 
