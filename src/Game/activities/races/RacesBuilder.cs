@@ -95,7 +95,8 @@ public static class RacesBuilder
             (t._1ST_AWARD, t._2ST_AWARD, t._3ST_AWARD) = (race.Awards[0], race.Awards[1], race.Awards[2]);
             t.RACE_CIRCUIT = race.Circuit && race.Kind == RaceKind.Ai;
             t.RACE_CIRCUIT_LAPS = race.Laps;
-            t.RACE_SPRINT = !t.RACE_CIRCUIT && race.Kind != RaceKind.Traffic;
+            // Only the computer drivers' races run as a sprint; speed and time races have no places to show.
+            t.RACE_SPRINT = race.Kind == RaceKind.Ai && !t.RACE_CIRCUIT;
             t.PLAYER_POSITION = race.Player.XHeadingZ;
             t.AI1_POSITION = race.Ai1.XHeadingZ;
             t.AI2_POSITION = race.Ai2.XHeadingZ;
@@ -274,9 +275,9 @@ public static class RacesBuilder
         var place = Box("RACE_PLACE_", -190, pick(RaceTexts.Place));
         rm.LAPRACE_CURRENT_PLACE = UiFactory.Text(place.Transform, "LAPRACE_CURRENT_PLACE", "4", 44, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 28, 160, 54);
         var lap = Box("RACE_LAP_", 190, pick(RaceTexts.Lap));
-        rm.LAPRACE_CURRENT_LAP = UiFactory.Text(lap.Transform, "LAPRACE_CURRENT_LAP", "1", 44, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.Top, -28, 28, 90, 54);
-        rm.LAPRACE_ALL_LAP = UiFactory.Text(lap.Transform, "LAPRACE_ALL_LAP", "3", 26, TextAlign.MiddleLeft, new Color32(180, 190, 205)).Box(UiAnchor.Top, 50, 36, 60, 40);
-        UiFactory.Text(lap.Transform, "SLASH", "/", 26, TextAlign.MiddleCenter, new Color32(180, 190, 205)).Box(UiAnchor.Top, 22, 36, 20, 40);
+        rm.LAPRACE_CURRENT_LAP = UiFactory.Text(lap.Transform, "LAPRACE_CURRENT_LAP", "1", 44, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.Top, -35, 28, 70, 54);
+        UiFactory.Text(lap.Transform, "SLASH", "/", 30, TextAlign.MiddleCenter, new Color32(180, 190, 205)).Box(UiAnchor.Top, 12, 36, 20, 40);
+        rm.LAPRACE_ALL_LAP = UiFactory.Text(lap.Transform, "LAPRACE_ALL_LAP", "3", 30, TextAlign.MiddleLeft, new Color32(180, 190, 205)).Box(UiAnchor.Top, 50, 36, 50, 40);
         var time = Box("RACE_TIME_", 0, "");
         rm.TIME_SEC_ = UiFactory.Text(time.Transform, "TIME_SEC_", "30", 54, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 14, 160, 66);
         var speed = UiFactory.Image(race.Transform, "RACE_SPEED_", Palette.Hud.Bar, null).Box(UiAnchor.Top, 0, 16, 520, 30);

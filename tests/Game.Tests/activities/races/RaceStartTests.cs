@@ -184,3 +184,30 @@ public sealed class RaceStartTests
         }
     }
 }
+
+public sealed class RaceOfferTitleTests
+{
+    [Theory]
+    [InlineData(0, 4, true, "4 КРУГА")]
+    [InlineData(0, 5, true, "5 КРУГОВ")]
+    [InlineData(0, 3, false, "3 LAPS")]
+    [InlineData(1, 1, false, "SPRINT RACE")]
+    [InlineData(2, 1, false, "SPEED RACE")]
+    [InlineData(3, 1, true, "КОНТРОЛЬНЫЕ ТОЧКИ")]
+    public void The_offer_is_titled_by_the_race_kind(int kind, int laps, bool rus, string title)
+    {
+        RACE_TRIGGER._AI_RACE = kind is 0 or 1;
+        RACE_TRIGGER._RACE_CIRCUIT = kind == 0;
+        RACE_TRIGGER._RACE_SPRINT = kind == 1;
+        RACE_TRIGGER._SPEED_RACE = kind == 2;
+        RACE_TRIGGER._TIME_RACE = kind == 3;
+        RACE_TRIGGER._TRAFFIC_RACE = false;
+        RACE_TRIGGER._RACE_CIRCUIT_LAPS = laps;
+        Assert.Equal((title, title), RaceRules.Titles(rus));
+    }
+
+    [Theory]
+    [InlineData(1234, 1357)]
+    [InlineData(5, 5)]
+    public void Driver_six_s_bonus_is_a_whole_tenth(int award, int offered) => Assert.Equal(offered, RaceRules.WithDriverBonus(award));
+}
