@@ -30,6 +30,19 @@ public sealed class RaceResultTests
         Assert.Equal(1, GAME_MANAGER.IN_RACE_POINT);
     }
 
+    [Theory]
+    [InlineData(1, "race_win_1")]
+    [InlineData(2, "race_win_")]
+    [InlineData(4, "race_fail_")]
+    public void In_Russian_the_result_speaks_the_winner_s_line_for_first_place_and_another_for_the_rest(int place, string voice)
+    {
+        using var r = new RaceVisit(0, language: 1).Running();
+        r.EndIn(place);
+        var spoken = Assert.Single(r.Rm.AUDIO_OBJ!.OneShots).Clip.Name;
+        Assert.StartsWith(voice, spoken);
+        if (place == 2) Assert.NotEqual("race_win_1", spoken);
+    }
+
     [Fact]
     public void An_award_of_nothing_frees_the_close_at_once()
     {
