@@ -22,63 +22,66 @@ public static class RaceCourses
 
     public static readonly Color32 GateColour = new(40, 140, 255), TimeColour = new(60, 230, 90), SpeedColour = new(255, 110, 30);
 
-    private static readonly Material Lit = new("race_gate") { Shader = Shaders.Lit };
-    private static readonly Material Glow = new("race_glow") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true };
-
     /// <summary>The course of <paramref name="race"/> as a template, standing at the start line.</summary>
-    public static GameObject Build(RaceCourse race)
+    public static GameObject Build(RaceCourse race) => new Kit().Build(race);
+
+    /// <summary>The materials and gate meshes of one course.</summary>
+    private sealed class Kit
     {
-        var root = GameObject.CreateTemplate(CourseTag + "_" + race.Index);
-        root.Tag = CourseTag;
-        var t = root.Transform;
+        private readonly Material _lit = new("race_gate") { Shader = Shaders.Lit };
+        private readonly Material _glow = new("race_glow") { Shader = Shaders.Unlit, Transparent = true, DoubleSided = true };
+        private readonly Dictionary<(float, Color32, bool), Mesh> _gates = [];
 
-        var start = Gate(t, "START", race.Finish, GateColour, chequered: true);
-        start.Tag = StartTag;
-        var finish = start.AddComponent<FINISH_POINT>();
-        finish.FINISH_FOR_SPEEDRACE = race.Kind == RaceKind.Speed;
-        finish.PARTICLES = StartParticles(start.Transform, race.Finish.Width);
 
-        for (int i = 0; i < race.Checkpoints.Count; i++)
+        public GameObject Build(RaceCourse race)
         {
-            var cp = Gate(t, CheckpointTag + i, race.Checkpoints[i], GateColour, chequered: false, visible: race.Kind == RaceKind.Ai);
-            cp.Tag = CheckpointTag;
-            cp.AddComponent<RACE_CHECKPOINT>();
+            var root = GameObject.CreateTemplate(CourseTag + "_" + race.Index);
+            root.Tag = CourseTag;
+            var t = root.Transform;
+
+            var start = Gate(t, "START", race.Finish, GateColour, chequered: true);
+            start.Tag = StartTag;
+            var finish = start.AddComponent<FINISH_POINT>();
+            finish.FINISH_FOR_SPEEDRACE = race.Kind == RaceKind.Speed;
+            finish.PARTICLES = StartParticles(start.Transform, race.Finish.Width);
+
+            for (int i = 0; i < race.Checkpoints.Count; i++)
+            {
+                var cp = Gate(t, CheckpointTag + i, race.Checkpoints[i], GateColour, chequered: false, visible: race.Kind == RaceKind.Ai);
+                cp.Tag = CheckpointTag;
+                cp.AddComponent<RACE_CHECKPOINT>();
+            }
+            foreach (var tc in race.TimeCheckpoints)
+                Gate(t, "CHECKPOINT_TIMEADD", tc.Gate, TimeColour, chequered: false).AddComponent<CHECKPOINT_TIMEADD>().TIME_ADD = tc.TimeAdd;
+            foreach (var p in race.SpeedPoints) SpeedPoint(t, p);
+            foreach (var zone in race.ReturnZones) ReturnZone(t, zone);
+            if (race.AiLine.Count > 1)
+            {
+                Line(t, WayRight, race.AiLine, LineOffset, race.Circuit);
+                Line(t, WayLeft, race.AiLine, -LineOffset, race.Circuit);
+            }
+            return root;
         }
-        foreach (var tc in race.TimeCheckpoints)
-            Gate(t, "CHECKPOINT_TIMEADD", tc.Gate, TimeColour, chequered: false).AddComponent<CHECKPOINT_TIMEADD>().TIME_ADD = tc.TimeAdd;
-        foreach (var p in race.SpeedPoints) SpeedPoint(t, p);
-        foreach (var zone in race.ReturnZones) ReturnZone(t, zone);
-        if (race.AiLine.Count > 1)
+
+        private GameObject Gate(Transform parent, string name, RaceGate g, Color32 colour, bool chequered, bool visible = true)
         {
-            Line(t, WayRight, race.AiLine, LineOffset, race.Circuit);
-            Line(t, WayLeft, race.AiLine, -LineOffset, race.Circuit);
+            var go = new GameObject(name, parent);
+            go.Transform.SetPositionAndRotation(g.Position, Angles.Euler(0, g.Heading, 0));
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(g.Width, GateHeight, GateDepth);
+            box.Center = new Vector3(0, GateHeight / 2, 0);
+            if (!visible) return go;
+            var model = new GameObject("MODEL", go.Transform).AddComponent<MeshRenderer>();
+            model.Mesh = GateMesh(g.Width, colour, chequered);
+            model.Material = _lit;
+            return go;
         }
-        return root;
-    }
 
-    private static GameObject Gate(Transform parent, string name, RaceGate g, Color32 colour, bool chequered, bool visible = true)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.SetPositionAndRotation(g.Position, Angles.Euler(0, g.Heading, 0));
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(g.Width, GateHeight, GateDepth);
-        box.Center = new Vector3(0, GateHeight / 2, 0);
-        if (!visible) return go;
-        var model = new GameObject("MODEL", go.Transform).AddComponent<MeshRenderer>();
-        model.Mesh = GateMesh(g.Width, colour, chequered);
-        model.Material = Lit;
-        return go;
-    }
-
-    private static readonly Dictionary<(float, Color32, bool), Mesh> Gates = [];
-
-    /// <summary>Two posts and a banner over the road; the start line has a chequered banner and a chequered strip on the road.</summary>
-    private static Mesh GateMesh(float width, Color32 colour, bool chequered)
-    {
-        lock (Gates)
+        /// <summary>Two posts and a banner over the road; the start line has a chequered banner and a chequered strip on the road.</summary>
+        private Mesh GateMesh(float width, Color32 colour, bool chequered)
         {
-            if (Gates.TryGetValue((width, colour, chequered), out var m)) return m;
+            if (_gates.TryGetValue((width, colour, chequered), out var m)) return m;
             float x = width / 2;
             var parts = new List<MeshPart>
             {
@@ -101,38 +104,39 @@ public static class RaceCourses
                 }
             }
             else parts.Add(new(Shapes.Box(new Vector3(width, 0.7f, 0.15f)), Matrix4x4.CreateTranslation(0, 4.6f, 0), colour));
-            return Gates[(width, colour, chequered)] = Shapes.Merge(parts, "race_gate");
+            return _gates[(width, colour, chequered)] = Shapes.Merge(parts, "race_gate");
         }
-    }
 
-    /// <summary>Confetti rising from the line while the end of a lap is near.</summary>
-    private static GameObject StartParticles(Transform line, float width)
-    {
-        var go = new GameObject("PARTICLES", line);
-        go.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-        go.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
-        var p = EffectTemplates.Emitter(go, new EffectTemplates.Look(new Color32(255, 230, 90), 5f, 0.25f, 0.6f, 1.6f, Cone: 25f, Spread: width / 2, Additive: true), duration: 1f);
-        p.Looping = true;
-        p.EmissionRate = 40f;
-        return go;
-    }
+        /// <summary>Confetti rising from the line while the end of a lap is near.</summary>
+        private static GameObject StartParticles(Transform line, float width)
+        {
+            var go = new GameObject("PARTICLES", line);
+            go.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            go.Transform.LocalRotation = Angles.Euler(-90, 0, 0);
+            var p = EffectTemplates.Emitter(go, new EffectTemplates.Look(new Color32(255, 230, 90), 5f, 0.25f, 0.6f, 1.6f, Cone: 25f, Spread: width / 2, Additive: true), duration: 1f);
+            p.Looping = true;
+            p.EmissionRate = 40f;
+            return go;
+        }
 
-    private static void SpeedPoint(Transform parent, Vector3 at)
-    {
-        var go = new GameObject("SPEED_", parent);
-        go.Transform.Position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(5, 3, 3);
-        go.AddComponent<SPEED_>();
-        var orb = new GameObject("MODEL", go.Transform).AddComponent<MeshRenderer>();
-        orb.Mesh = Shapes.Sphere(0.8f, 14, 10, color: SpeedColour);
-        orb.Material = Lit;
-        orb.GameObject.AddComponent<ItemSpin>();
-        var halo = new GameObject("GLOW", go.Transform).AddComponent<MeshRenderer>();
-        halo.Mesh = Shapes.Sphere(1.5f, 14, 10, color: SpeedColour.WithAlpha(0.3f));
-        halo.Material = Glow;
-        halo.CastShadows = false;
+        private void SpeedPoint(Transform parent, Vector3 at)
+        {
+            var go = new GameObject("SPEED_", parent);
+            go.Transform.Position = at;
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(5, 3, 3);
+            go.AddComponent<SPEED_>();
+            var orb = new GameObject("MODEL", go.Transform).AddComponent<MeshRenderer>();
+            orb.Mesh = Shapes.Sphere(0.8f, 14, 10, color: SpeedColour);
+            orb.Material = _lit;
+            orb.GameObject.AddComponent<ItemSpin>();
+            var halo = new GameObject("GLOW", go.Transform).AddComponent<MeshRenderer>();
+            halo.Mesh = Shapes.Sphere(1.5f, 14, 10, color: SpeedColour.WithAlpha(0.3f));
+            halo.Material = _glow;
+            halo.CastShadows = false;
+        }
+
     }
 
     private static void ReturnZone(Transform parent, PlanRect zone)

@@ -73,7 +73,7 @@ public static class RacesBuilder
     {
         var group = new GameObject(name, points.Transform);
         group.SetActive(false);
-        var looks = KindColours.Select(c => (Ring: ClientFigures.MarkerRing(c), Glow: new Material("race_beam") { Shader = Shaders.Unlit, Transparent = true, Color = c.WithAlpha(0.3f) })).ToArray();
+        var looks = KindColours.Select(c => (Ring: ClientFigures.MarkerRing(c), Flag: FlagMesh(c), Glow: new Material("race_beam") { Shader = Shaders.Unlit, Transparent = true, Color = c.WithAlpha(0.3f) })).ToArray();
         var lit = new Material("race_marker") { Shader = Shaders.Lit };
         var beam = ClientFigures.MarkerBeam();
         foreach (var race in map.Points.Races)
@@ -112,7 +112,7 @@ public static class RacesBuilder
             var icon = new GameObject("ICON", m.Transform);
             icon.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
             var flag = icon.AddComponent<MeshRenderer>();
-            flag.Mesh = FlagMesh(KindColours[kind]);
+            flag.Mesh = looks[kind].Flag;
             flag.Material = lit;
             icon.AddComponent<ItemSpin>();
             var nav = new GameObject("HUD_NAV_ELEMENT", m.Transform).AddComponent<HudNavElement>();
@@ -122,21 +122,15 @@ public static class RacesBuilder
         return group;
     }
 
-    private static readonly Dictionary<Color32, Mesh> Flags = [];
-
     /// <summary>A small chequered flag on a pole in the kind's tint, turning over the ring.</summary>
     private static Mesh FlagMesh(Color32 colour)
     {
-        lock (Flags)
-        {
-            if (Flags.TryGetValue(colour, out var m)) return m;
-            var parts = new List<MeshPart> { new(MeshBuilder.Box(new Vector3(0.12f, 2.2f, 0.12f)), Matrix4x4.CreateTranslation(-0.7f, 0, 0), colour) };
-            for (int i = 0; i < 4; i++)
-                for (int j = 0; j < 3; j++)
-                    parts.Add(new(MeshBuilder.Box(new Vector3(0.35f, 0.35f, 0.05f)), Matrix4x4.CreateTranslation(-0.45f + 0.35f * i, 0.95f - 0.35f * j, 0),
-                        (i + j) % 2 == 0 ? Color32.White : new Color32(25, 25, 25)));
-            return Flags[colour] = MeshBuilder.Merge(parts, "race_flag");
-        }
+        var parts = new List<MeshPart> { new(MeshBuilder.Box(new Vector3(0.12f, 2.2f, 0.12f)), Matrix4x4.CreateTranslation(-0.7f, 0, 0), colour) };
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 3; j++)
+                parts.Add(new(MeshBuilder.Box(new Vector3(0.35f, 0.35f, 0.05f)), Matrix4x4.CreateTranslation(-0.45f + 0.35f * i, 0.95f - 0.35f * j, 0),
+                    (i + j) % 2 == 0 ? Color32.White : new Color32(25, 25, 25)));
+        return MeshBuilder.Merge(parts, "race_flag");
     }
 
     /// <summary>The map's ambient loop on the management object, which the loading screen mutes.</summary>

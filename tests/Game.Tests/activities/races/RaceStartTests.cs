@@ -168,6 +168,16 @@ public sealed class RaceStartTests
         Assert.False(marker.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void An_ordinary_race_takes_the_static_map_away_and_back_during_the_loading()
+    {
+        using var r = new RaceVisit(fromList: false);
+        r.StopIn(RaceVisit.Marker(0));
+        r.AcceptAndLoad();
+        Assert.Single(r.Host.Runtime.LoadedScenes, s => s.Name == GAME_MANAGER.FarmStatic && s.IsLoaded);
+        Assert.True(GAME_MANAGER.IN_RACE);
+    }
+
     [Theory]
     [InlineData(9, 0, 0)]
     [InlineData(30, 12, 13)]

@@ -68,12 +68,24 @@ internal static class RaceSets
                     : MapPointKit.SprintOn(b, index, kind, from.Name, path, Awards(index, kind), d, [.. from.ReturnZones]);
                 var at = race.Marker.Plan;
                 if (markers.Any(m => Vector2.Distance(m, at) < MinGap)) continue;
-                float ground = b.GroundUnder(at);
-                if (ground < MapData.RoadLevel - 1f || ground > MapData.RoadLevel + 1.5f) continue;
-                return race;
+                if (Fits(b, race)) return race;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Every grid place on the road over ground a little below the grid's height, clear of buildings,
+    /// and gates enough to rank the cars by.
+    /// </summary>
+    private static bool Fits(MapBuilder b, RaceCourse race)
+    {
+        foreach (var slot in (ReadOnlySpan<SpawnPoint>)[race.Player, race.Ai1, race.Ai2, race.Ai3])
+        {
+            float ground = b.GroundUnder(slot.Plan);
+            if (ground <= 29f || ground >= 30.5f || b.Network.RoadAt(slot.Plan) is null || b.InBuilding(slot.Plan, 1.5f)) return false;
+        }
+        return race.Checkpoints.Count >= 3 && b.Network.RoadAt(MapBuilder.Plan(race.Finish.Position)) is not null;
     }
 
     private static RaceCourse Rename(RaceCourse r, string name) => new()
