@@ -81,10 +81,7 @@ public static class RacesBuilder
             int kind = (int)race.Kind;
             var m = new GameObject((race.Kind == RaceKind.Traffic ? "RACE_TRAFFIC_" : "RACE_") + race.Index, group.Transform);
             m.Transform.SetPositionAndRotation(new Vector3(race.Marker.X, map.GroundHeight(race.Marker.X, race.Marker.Z), race.Marker.Z), Angles.Euler(0, race.Marker.Heading, 0));
-            var box = m.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = MarkerSize;
-            box.Center = new Vector3(0, MarkerSize.Y / 2, 0);
+            MarkerArming.StandingTrigger(m, MarkerSize);
             var t = m.AddComponent<RACE_TRIGGER>();
             t.INDEX = race.Index;
             t.AI_RACE = race.Kind == RaceKind.Ai;

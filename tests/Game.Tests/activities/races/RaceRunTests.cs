@@ -159,3 +159,29 @@ public sealed class RaceRunTests
         Assert.True(Vector3.Distance(gate.Transform.Position + Vector3.UnitY, car.Transform.Position) < 1.5f);
     }
 }
+
+public sealed class RaceHudTests
+{
+    [Fact]
+    public void The_last_lap_is_announced_once_for_three_seconds_and_the_bar_creeps_to_the_share_of_gates_passed()
+    {
+        using var r = new RaceVisit(0).Running();
+        RACE_MANAGER.CURRENT_CHECKPOINT = 1;
+        RACE_MANAGER.CURRENT_CHECKPOINT_ = r.Rm.ALL_CHECKPOINTS_ / 2;
+        RACE_MANAGER.CURRENT_LAP = 3;
+        r.Host.StepSeconds(0.6);
+        Assert.True(r.Rm.LASTLAP_UI!.ActiveSelf);
+        Assert.Equal("3", r.Text("LAPRACE_CURRENT_LAP"));
+        float share = (float)RACE_MANAGER.CURRENT_CHECKPOINT_ / r.Rm.ALL_CHECKPOINTS_;
+        // A circuit's bar moves a 68th a second: it has not caught up yet, and never passes its target.
+        Assert.InRange(r.Rm.PROGRESS_IMG!.FillAmount, 0.001f, 0.6f / 68 + 0.001f);
+        // Shown at the first update, half a second in, for three seconds.
+        r.Host.StepSeconds(2.3);
+        Assert.True(r.Rm.LASTLAP_UI.ActiveSelf);
+        r.Host.StepSeconds(0.7);
+        Assert.False(r.Rm.LASTLAP_UI.ActiveSelf);
+        r.Host.StepSeconds(3);
+        Assert.False(r.Rm.LASTLAP_UI.ActiveSelf);
+        Assert.InRange(r.Rm.PROGRESS_IMG.FillAmount, 0, share);
+    }
+}

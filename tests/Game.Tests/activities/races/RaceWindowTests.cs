@@ -18,6 +18,17 @@ public sealed class RaceWindowTests
     }
 
     [DesktopFact(Needs.Display)]
+    public void Race_markers_on_the_road()
+    {
+        using var r = new RaceVisit(fromList: false);
+        var marker = RaceVisit.Marker(0).Transform;
+        var back = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 0, -22), marker.Rotation);
+        r.Visit.PlaceCar(marker.Position + back, marker.EulerAngles.Y);
+        r.Host.Step(40);
+        Shoot(r, "race-marker.png");
+    }
+
+    [DesktopFact(Needs.Display)]
     public void The_offer_of_a_time_race()
     {
         using var r = new RaceVisit(3);
