@@ -191,6 +191,10 @@ public sealed class RaceStartTests
         {
             var (low, high) = RaceRules.OffsetBases[i];
             Assert.InRange(r.Rm.AiOffsets[i], low + extra, high + extra);
+            var car = r.Rm.AiCars[i]!;
+            Assert.Equal(r.Rm.AiOffsets[i], car.GetComponent<VDX_AICarController>()!.REAL_SPD);
+            Assert.Equal(r.Rm.RACE_AI_CARS[i].GetComponent<VDX_CarControllerV3>()!.engineTorque + 2 * carLevel, car.GetComponent<VDX_CarControllerV3>()!.engineTorque);
+            Assert.True(car.CompareTag(RACE_MANAGER.AiTags[i]));
         }
     }
 }
