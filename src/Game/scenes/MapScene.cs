@@ -67,7 +67,10 @@ public static class MapScene
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
-        management.AddComponent<TRAFFIC_MANAGER>();
+        // The race markers' group, hidden while online; the races put their markers in it.
+        var racePoints = scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
+        OnlineBuilder.Build(management, canvas.Transform, racePoints);
+        HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, hud);
     }
 
     /// <summary>

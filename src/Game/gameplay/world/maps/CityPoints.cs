@@ -98,6 +98,7 @@ internal static partial class CityLayout
             coins.AddRange(MapPointKit.CoinTrail(b, N(c), N(a), (t + 0.55f) % 1f));
         }
 
+        var missions = Missions(b, blocks);
         return new MapPoints
         {
             StartPoints = starts,
@@ -111,9 +112,9 @@ internal static partial class CityLayout
             TrafficChains = [forward, backward],
             TrafficSpawns = spawns,
             PedestrianChains = Walks(b, blocks),
-            Races = Races(b),
+            Races = Races(b, missions),
             Houses = houses,
-            Missions = Missions(b, blocks),
+            Missions = missions,
             DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b, blocks),
@@ -168,7 +169,7 @@ internal static partial class CityLayout
         return list;
     }
 
-    private static List<RaceCourse> Races(MapBuilder b)
+    private static List<RaceCourse> Races(MapBuilder b, List<MissionSpot> missions)
     {
         string[] R(params (int I, int J)[] nodes) => nodes.Select(n => NodeName(n.I, n.J)).ToArray();
         var sea = PlanRect.Axis(0, 0, 1000, 96);
@@ -188,7 +189,12 @@ internal static partial class CityLayout
             MapPointKit.Highway(4, "Highway: Night Drive", new SpawnPoint(880, 246, 90), 6000, 2200),
             MapPointKit.Highway(5, "Highway: Coast to Coast", new SpawnPoint(900, 246, 90), 10000, 4000),
         ];
-        return RaceSets.WithMore(b, races, 50, 82);
+        RaceSets.WithMore(b, races, 50, 82);
+        // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
+        var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
+            .Concat(missions.Select(m => m.Marker.Plan));
+        races.AddRange(MapPointKit.HighwaySeries(b, 34, 28, 1000, 10000, taken, ["Neon Mile", "Rush Hour", "Harbour Haul", "Skyline Dash", "Night Shift", "Express Lane", "Metro Run"]));
+        return races;
     }
 
     /// <summary>Map missions 18 to 35: the city's. Markers stand on lanes or in yards; objectives as in the valley.</summary>
