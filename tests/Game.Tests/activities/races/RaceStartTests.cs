@@ -169,6 +169,29 @@ public sealed class RaceStartTests
     }
 
     [Fact]
+    public void A_highway_marker_offers_one_halved_award_once_won_and_hands_the_accept_to_the_highway_race()
+    {
+        using var r = new RaceVisit(0, fromList: true, store: () =>
+        {
+            GAME_MANAGER.RACE_TYPE = true;
+            Save.SetInt("RACE_TRAFFIC0", 1);
+        });
+        Assert.True(r.WaitForOffer());
+        Assert.Equal(4, GAME_MANAGER.IN_RACE_POINT);
+        var marker = RaceVisit.Marker(0, traffic: true);
+        Assert.Equal(marker._1ST_AWARD / 2, RACE_TRIGGER._1ST_AWARD_);
+        Assert.Equal(marker.TRAFFIC_DISTANCE - 500, RACE_TRIGGER._TRAFFIC_DISTANCE);
+        Assert.Equal("TRAFFIC RACE ", r.Text("RACE_TYPE"));
+        Assert.False(r.Rm.RACE_UI!.GetComponent<RACE_UI>()!.SILVER_!.ActiveSelf);
+        r.Host.Click("START_RACE_UI");
+        Assert.Equal(0, GAME_MANAGER.IN_RACE_POINT);
+        Assert.False(r.Offered);
+        Assert.False(GAME_MANAGER.IN_RACE);
+        Assert.False(r.Rm.LOADING_CANVAS!.ActiveSelf);
+        Assert.True(r.Visit.Gm.GetComponent<TRAFFIC_MANAGER>()!.LOADING_CANVAS!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_ordinary_race_takes_the_static_map_away_and_back_during_the_loading()
     {
         using var r = new RaceVisit(fromList: false);
