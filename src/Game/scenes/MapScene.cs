@@ -42,7 +42,7 @@ public static class MapScene
         gm.Cars = Enumerable.Range(0, CarCatalog.Count).Select(CarTemplates.Build).ToArray();
         foreach (var car in gm.Cars) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.Sparks;
         gm.PICKUP_OBJ = effects.PickupObj; gm.PickupObj2 = effects.PickupObj2;
-        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4;
+        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4; gm.PickupObj5 = effects.PickupObj5;
         gm.SeedFx = effects.SeedFx; gm.HYDRANT_FX = effects.HydrantFx;
         gm.FRUIT1_FX_ = effects.Fruit1Fx; gm.Fruit2Fx = effects.Fruit2Fx; gm.Fruit3Fx = effects.Fruit3Fx;
         var controls = MobileControlsBuilder.Build();
@@ -63,6 +63,7 @@ public static class MapScene
         WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
+        RacesBuilder.Build(gm, canvas.Transform, follow, hud);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
