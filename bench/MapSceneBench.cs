@@ -39,6 +39,65 @@ public sealed class MapSceneBench : IBenchmark
             rows.Add(($"{name}: load again", $"{again:0} ms", "3000 ms"));
             rows.Add(($"{name}: headless frame, driving", $"{frame / 1000:0.00} ms", "2 ms"));
         }
+        var (bare, _, _, _) = CityFrame(busy: false);
+        var (busy, cars, people, drivers) = CityFrame(busy: true);
+        rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", $"{bare / 1000:0.00} ms", "-"));
+        rows.Add(($"city, standing: {cars} traffic cars, {people} pedestrians, {drivers} computer cars (at the end)", $"{busy / 1000:0.00} ms", "-"));
+        rows.Add(("city, standing: what they add", $"{(busy - bare) / 1000:0.00} ms", "1 ms"));
         Measure.Table([.. rows]);
+    }
+
+    /// <summary>
+    /// A headless frame of the city with the player's car standing at a downtown crossing: bare, or with
+    /// ten traffic cars driving from the spawn points nearest to it, the pedestrians at their limit and
+    /// three computer cars on the chase route.
+    /// </summary>
+    private static (double Microseconds, int Cars, int People, int Drivers) CityFrame(bool busy)
+    {
+        using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
+        GameScenes.PrepareDirectStart(GameScenes.Map, 1);
+        Save.SetInt("TRAFFIC", 2);
+        host.Load(GameScenes.Map);
+        host.Step(2);
+        var car = GameObject.FindWithTag(CarTemplates.PlayerTag)!;
+        var at = new System.Numerics.Vector3(463, 30.5f, 520);
+        car.Transform.SetPositionAndRotation(at, Angles.Euler(0, 0, 0));
+        car.GetComponent<Rigidbody>()!.Velocity = default;
+        GameObject.DestroyWithTag(TrafficContent.CarTag);
+        if (busy)
+        {
+            foreach (var point in GameObject.FindObjectsOfType<TRAFFIC_POINT>().OrderBy(p => System.Numerics.Vector3.Distance(p.Transform.Position, at)).Take(GAME_MANAGER.TRAFFIC_MAXIMUM))
+                TrafficPlacing.Place(point, point.TRAFFIC_CARS, counted: true);
+            GAME_MANAGER.TRAFFIC_CURRENT = GAME_MANAGER.TRAFFIC_MAXIMUM;
+        }
+        else
+        {
+            GAME_MANAGER.TRAFFIC_MAXIMUM = 0;
+            GameObject.Destroy(GameObject.Find(PedestrianContent.SpawnerName));
+        }
+        host.Step(30);
+        if (busy)
+        {
+            var manager = GameObject.FindObjectOfType<PromenixManager>()!;
+            foreach (var w in GameObject.FindObjectsOfType<Waypoint>().OrderBy(w => System.Numerics.Vector3.Distance(w.Transform.Position, at)))
+            {
+                if (manager.curPedestiansSpawned >= manager.maxSpawnLimit) break;
+                PromenixManager.timelimit = 0;
+                w.Instatiate_Pedestrian();
+            }
+            // Three computer cars on the chase route, the map's only line outside a race.
+            var template = CarTemplates.BuildComputer("AI_RACE_CAR", 0, "AI_1");
+            var map = MapData.Get(MapId.City).Points;
+            for (int k = 0; k < 3; k++)
+            {
+                var spawn = map.SuspectSpawns[k];
+                var before = map.ChaseRoute.Points[(spawn.Waypoint - 1 + map.ChaseRoute.Points.Count) % map.ChaseRoute.Points.Count];
+                var ai = GameObject.Instantiate(template, new System.Numerics.Vector3(spawn.Spawn.X, before.Y + 0.9f, spawn.Spawn.Z), Angles.Euler(0, spawn.Spawn.Heading, 0)).GetComponent<VDX_AICarController>()!;
+                ai.currentWaypoint = spawn.Waypoint;
+            }
+        }
+        host.Step(60);
+        double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
+        return (frame, GameObject.FindGameObjectsWithTag(TrafficContent.CarTag).Length, GameObject.FindGameObjectsWithTag(Pedestrian.PedestrianTag).Length, GameObject.FindObjectsOfType<VDX_AICarController>().Count);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace ValleyDrive.Game;
 
@@ -34,6 +35,16 @@ public static class MarkerArming
     /// <summary>The collider is the player's car: tagged "Player" itself or through the body it belongs to.</summary>
     public static bool IsPlayer(Collider other) =>
         other.GameObject.CompareTag(CarTemplates.PlayerTag) || other.AttachedRigidbody?.GameObject.CompareTag(CarTemplates.PlayerTag) == true;
+
+    /// <summary>A marker's trigger volume: a box of <paramref name="size"/> standing on the marker's ground.</summary>
+    public static BoxCollider StandingTrigger(GameObject marker, Vector3 size)
+    {
+        var box = marker.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        return box;
+    }
 
     /// <summary>The re-arm wait: after this many seconds of real time (the pause does not stop it) the latch is cleared.</summary>
     public static IEnumerator Rearm(float realSeconds, Action clear)

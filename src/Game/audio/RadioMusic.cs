@@ -18,6 +18,12 @@ public static class RadioMusic
         [Piece("rock_1", Rock, 5, 52, 140), Piece("rock_2", Rock, 6, 55, 132)],
     ]);
 
+    private static readonly Lazy<AudioClip[]> LazyRacePieces = new(() =>
+        [Piece("race_1", DrumAndBass, 11, 55, 176), Piece("race_2", Electro, 12, 50, 138)]);
+
+    /// <summary>The two pieces a race plays from its third start light on.</summary>
+    public static IReadOnlyList<AudioClip> RacePieces => LazyRacePieces.Value;
+
     /// <summary>The clips of one style (0 drum and bass, 1 electro, 2 rock).</summary>
     public static IReadOnlyList<AudioClip> Playlist(int style) => LazyPlaylists.Value[style];
 

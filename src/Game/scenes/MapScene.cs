@@ -42,7 +42,7 @@ public static class MapScene
         gm.Cars = Enumerable.Range(0, CarCatalog.Count).Select(CarTemplates.Build).ToArray();
         foreach (var car in gm.Cars) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.Sparks;
         gm.PICKUP_OBJ = effects.PickupObj; gm.PickupObj2 = effects.PickupObj2;
-        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4;
+        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4; gm.PickupObj5 = effects.PickupObj5;
         gm.SeedFx = effects.SeedFx; gm.HYDRANT_FX = effects.HydrantFx;
         gm.FRUIT1_FX_ = effects.Fruit1Fx; gm.Fruit2Fx = effects.Fruit2Fx; gm.Fruit3Fx = effects.Fruit3Fx;
         var controls = MobileControlsBuilder.Build();
@@ -63,6 +63,7 @@ public static class MapScene
         WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
+        RacesBuilder.Build(gm, canvas.Transform, follow, hud);
         JobsBuilder.Build(management, canvas.Transform);
         JobsBuilder.BuildPolice(management, canvas.Transform);
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
@@ -139,6 +140,8 @@ public static class MapScene
         var propRoot = new GameObject("PROPS", root.Transform);
         foreach (var spot in MapData.Get(id).Props)
             if (props.All.ContainsKey(spot.Tag)) props.Place(spot.Tag, spot.Position, spot.Heading, propRoot.Transform);
+        TrafficContent.Build(MapData.Get(id), root.Transform);
+        PedestrianContent.Build(MapData.Get(id), root.Transform);
         // The police suspect's line; outside a race it is the map's only one, so every computer driver takes it.
         VDX_AIWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
         foreach (var chunk in set.Chunks)

@@ -215,20 +215,25 @@ public static partial class CarTemplates
         wheel.wheelCollider = wc;
         wheel.startSlipValue = 0.25f;
 
-        // The pivot follows the collider's pose; the mesh under it is turned so the hub faces outwards.
-        var pivot = new GameObject(name + "_MODEL", go.Transform);
-        var model = new GameObject(name + "_MESH", pivot.Transform);
-        if (left) model.Transform.LocalRotation = Angles.Euler(0, 180, 0);
-        var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material("wheel");
-        wheel.wheelModel = pivot.Transform;
+        wheel.wheelModel = WheelModel(go, name, mesh, left, "wheel").Pivot;
 
         wheel.GRASS_SKID = Sound(go, "GRASS_SKID", SynthSounds.Skid, 0.7f);
         wheel.GRASS_SKID.Pitch = 0.7f;
         wheel.ASPHALT_SKID = Sound(go, "ASPHALT_SKID", SynthSounds.Skid, 0.7f);
         wheel.GRASS_SKID.Mute = wheel.ASPHALT_SKID.Mute = true;
         return wheel;
+    }
+
+    /// <summary>A drawn wheel under a wheel's object: the pivot follows the collider's pose; the mesh under it is turned so the hub faces outwards.</summary>
+    internal static (Transform Pivot, GameObject Mesh) WheelModel(GameObject wheel, string name, Mesh mesh, bool left, string material)
+    {
+        var pivot = new GameObject(name + "_MODEL", wheel.Transform);
+        var model = new GameObject(name + "_MESH", pivot.Transform);
+        if (left) model.Transform.LocalRotation = Angles.Euler(0, 180, 0);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(material);
+        return (pivot.Transform, model);
     }
 
     private static AudioSource Sound(GameObject parent, string name, AudioClip? clip, float volume)

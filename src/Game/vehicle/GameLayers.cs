@@ -25,6 +25,12 @@ public static class GameLayers
     /// </summary>
     public const int Ghost = 12;
 
+    /// <summary>
+    /// Pedestrians, their waypoints and the volume that spawns them: they meet one another and the cars,
+    /// not the ground or the props, so the big volume costs no overlap tests against the world.
+    /// </summary>
+    public const int Walkers = 13;
+
     /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
     public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp) & ~(1 << Ghost);
 
@@ -34,6 +40,8 @@ public static class GameLayers
         physics.IgnoreLayerCollision(KnockedProp, Car);
         physics.IgnoreLayerCollision(KnockedCar, Car);
         for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Ghost, layer);
+        for (int layer = 0; layer < 32; layer++)
+            if (layer is not Walkers and not Car) physics.IgnoreLayerCollision(Walkers, layer);
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>

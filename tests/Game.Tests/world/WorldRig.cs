@@ -6,7 +6,7 @@ namespace ValleyDrive.Game.Tests.World;
 /// <summary>
 /// Flat ground with its top at height 30, a camera, a canvas and a stand-in for the player's car: a
 /// kinematic body tagged "Player" with a box and a car controller that does not run (its hard stops
-/// only set their timers). "Driving" teleports the car; every frame is one physics step.
+/// only set their timers). "Driving" teleports the car; at the default frame time every frame is one physics step.
 /// </summary>
 internal sealed class WorldRig : IDisposable
 {
@@ -16,21 +16,25 @@ internal sealed class WorldRig : IDisposable
     /// <summary>Where the car waits, away from everything the tests put down.</summary>
     public static readonly Vector3 Away = new(0, Ground, -60);
 
-    public WorldRig(Action<WorldRig>? build = null, Action? beforeLoad = null, int seed = 12345)
+    /// <param name="draws">Random draws queued before the scene loads; unqueued draws come from the seed.</param>
+    public WorldRig(Action<WorldRig>? build = null, Action? beforeLoad = null, int seed = 12345, double frameSeconds = 0.02, int[]? draws = null)
     {
-        Host = new TestHost(seed: seed, scenes: c =>
+        Random = new ScriptedRandom(seed);
+        if (draws is not null) Random.Enqueue(draws);
+        Host = new TestHost(random: Random, scenes: c =>
         {
             GameScenes.Register(c);
             c.Register(Scene, "WORLD_TEST", _ => Build(build));
         });
         Host.Runtime.MakeCurrent();
-        Host.FrameSeconds = 0.02;
+        Host.FrameSeconds = frameSeconds;
         beforeLoad?.Invoke();
         Host.Load(Scene);
         Host.Step();
     }
 
     public TestHost Host { get; }
+    public ScriptedRandom Random { get; }
     public GameObject Car { get; private set; } = null!;
     public VDX_CarControllerV3 Controller { get; private set; } = null!;
     public Rigidbody Body { get; private set; } = null!;

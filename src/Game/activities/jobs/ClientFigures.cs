@@ -21,8 +21,11 @@ public static class ClientFigures
         new(false, new(240, 200, 170), new(120, 60, 30), new(60, 170, 140), new(200, 200, 210), new(90, 60, 40)),
     ];
 
-    /// <summary>One mesh of the whole figure, about 1.75 m tall, coloured by vertex.</summary>
-    public static Mesh Person(Look look)
+    /// <summary>Where a leg hangs from, above the feet.</summary>
+    public const float HipHeight = 0.9f;
+
+    /// <summary>One mesh of the whole figure, about 1.75 m tall, coloured by vertex; without the legs for a figure that swings its own.</summary>
+    public static Mesh Person(Look look, bool legs = true)
     {
         var parts = new List<MeshPart>();
         void Box(Vector3 size, Vector3 at, Color32 c) => parts.Add(new(MeshBuilder.Box(size), Matrix4x4.CreateTranslation(at), c));
@@ -31,9 +34,7 @@ public static class ClientFigures
         // Legs, shoes, then the body and arms.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float x = side * (look.Man ? 0.12f : 0.1f);
-            Box(new(0.17f, 0.82f, 0.2f), new(x, 0.49f, 0), look.Man ? look.Bottom : look.Skin);
-            Box(new(0.18f, 0.08f, 0.28f), new(x, 0.04f, 0.04f), look.Shoes);
+            if (legs) parts.Add(new(Leg(look), Matrix4x4.CreateTranslation(LegX(look, side), HipHeight, 0)));
             Box(new(0.12f, 0.62f, 0.14f), new(side * (width / 2 + 0.07f), 1.16f, 0), look.Top);
             Box(new(0.1f, 0.1f, 0.1f), new(side * (width / 2 + 0.07f), 0.8f, 0), look.Skin);
         }
@@ -50,6 +51,16 @@ public static class ClientFigures
         else Box(new(0.3f, 0.42f, 0.1f), new(0, 1.62f, -0.12f), look.Hair);
         return MeshBuilder.Merge(parts, look.Man ? "client_man" : "client_woman");
     }
+
+    /// <summary>The side offset of a leg (side −1 left, 1 right).</summary>
+    public static float LegX(Look look, float side) => side * (look.Man ? 0.12f : 0.1f);
+
+    /// <summary>One leg with its shoe, hanging from the hip at the origin.</summary>
+    public static Mesh Leg(Look look) => MeshBuilder.Merge(
+    [
+        new(MeshBuilder.Box(new(0.17f, 0.82f, 0.2f)), Matrix4x4.CreateTranslation(0, 0.49f - HipHeight, 0), look.Man ? look.Bottom : look.Skin),
+        new(MeshBuilder.Box(new(0.18f, 0.08f, 0.28f)), Matrix4x4.CreateTranslation(0, 0.04f - HipHeight, 0.04f), look.Shoes),
+    ], "client leg");
 
     /// <summary>Two rings on the ground where a ride ends.</summary>
     public static Mesh MarkerRing(Color32 colour) => MeshBuilder.Merge(

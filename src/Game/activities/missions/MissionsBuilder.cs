@@ -64,10 +64,7 @@ public static class MissionsBuilder
         var go = new GameObject("MISSION_TRIGGER_" + spot.Index, group);
         var at = spot.Marker;
         go.Transform.SetPositionAndRotation(new Vector3(at.X, map.GroundHeight(at.X, at.Z), at.Z), Angles.Euler(0, at.Heading, 0));
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = MarkerSize;
-        box.Center = new Vector3(0, MarkerSize.Y / 2, 0);
+        MarkerArming.StandingTrigger(go, MarkerSize);
         var trigger = go.AddComponent<MISSION_TRIGGER>();
         trigger.INDEX = spot.Index;
         trigger.MONEY = spot.Money;

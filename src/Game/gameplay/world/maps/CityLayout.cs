@@ -298,7 +298,7 @@ internal static partial class CityLayout
             foreach (var (heading, corner) in new[] { (0f, P(hx + 1.2f, hz + 1.2f)), (90f, P(hx + 1.2f, -hz - 1.2f)), (180f, P(-hx - 1.2f, -hz - 1.2f)), (270f, P(-hx - 1.2f, hz + 1.2f)) })
             {
                 var p = node.Position + corner;
-                b.TrafficLights.Add(new TrafficLightSpot(new Vector3(p.X, MapData.SidewalkLevel, p.Y), heading + 180, node.Id));
+                b.TrafficLights.Add(new TrafficLightSpot(new Vector3(p.X, MapData.SidewalkLevel, p.Y), heading + 180, node.Id, GreenTime: 10f));
             }
         }
     }

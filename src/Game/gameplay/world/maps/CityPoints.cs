@@ -68,8 +68,8 @@ internal static partial class CityLayout
         var medicTargets = new[] { -15f, -5f, 5f, 15f }.Select(u => bay.Kerb + along * u).Select(p => new Vector3(p.X, MapData.ClientHeight, p.Y)).ToList();
 
         var trafficRoute = TrafficTable.Select(N).ToList();
-        var forward = new WaypointChain("Waypoints Container", b.LanePath(trafficRoute, 20f, closed: true), true);
-        var backward = new WaypointChain("Waypoints Container2", b.LanePath(trafficRoute.AsEnumerable().Reverse().ToList(), 20f, closed: true), true);
+        var forward = new WaypointChain("Waypoints Container", TrafficRoutes.Rounded(b.LanePath(trafficRoute, 20f, closed: true)), true);
+        var backward = new WaypointChain("Waypoints Container2", TrafficRoutes.Rounded(b.LanePath(trafficRoute.AsEnumerable().Reverse().ToList(), 20f, closed: true)), true);
         var spawns = new List<TrafficSpawn>();
         foreach (var (chain, line) in new[] { (forward, 1), (backward, 2) })
             for (int i = 3; i < chain.Points.Count; i += 7)
@@ -173,20 +173,23 @@ internal static partial class CityLayout
     {
         string[] R(params (int I, int J)[] nodes) => nodes.Select(n => NodeName(n.I, n.J)).ToArray();
         var sea = PlanRect.Axis(0, 0, 1000, 96);
+        List<Vector3> Loop(string[] route) => b.LanePath(route, 10f, 0f, 0.3f, closed: true);
+        // The big square's and the harbour loop's lines lie further round than the usual 45 m, away from the markers of the city tour and the sea front sprint.
         List<RaceCourse> races =
         [
             MapPointKit.Circuit(b, 8, "Downtown Block", R((2, 3), (3, 3), (4, 3), (4, 4), (4, 5), (3, 5), (2, 5), (2, 4), (2, 3)), 4, [2200, 1300, 750]),
             MapPointKit.Sprint(b, 9, RaceKind.Ai, "Sea Front Sprint", R((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0), (6, 0), (7, 0), (7, 1), (7, 2)), [2000, 1200, 700], sea),
             MapPointKit.Sprint(b, 10, RaceKind.Speed, "Avenue Speed", R((3, 1), (3, 2), (3, 3), (3, 4), (3, 5), (3, 6), (3, 7)), [1800, 0, 0]),
             MapPointKit.Sprint(b, 11, RaceKind.Time, "City Tour", R((1, 1), (2, 1), (3, 1), (4, 1), (4, 2), (5, 2), (6, 2), (6, 3), (6, 4), (6, 5), (5, 5), (4, 5), (4, 6), (4, 7), (3, 7), (2, 7), (1, 7), (1, 6), (1, 5), (1, 4), (0, 4), (0, 3), (0, 2), (0, 1), (1, 1)), [2000, 0, 0]),
-            MapPointKit.Circuit(b, 12, "Big Square", R((1, 1), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1), (6, 2), (6, 3), (6, 4), (6, 5), (6, 6), (5, 6), (4, 6), (3, 6), (2, 6), (1, 6), (1, 5), (1, 4), (1, 3), (1, 2), (1, 1)), 2, [2600, 1500, 900]),
+            MapPointKit.CircuitOn(b, 12, "Big Square", Loop(R((1, 1), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1), (6, 2), (6, 3), (6, 4), (6, 5), (6, 6), (5, 6), (4, 6), (3, 6), (2, 6), (1, 6), (1, 5), (1, 4), (1, 3), (1, 2), (1, 1))), 2, [2600, 1500, 900], 110f),
             MapPointKit.Sprint(b, 13, RaceKind.Ai, "Hill Road Dash", R((0, 7), (1, 7), (2, 7), (3, 7), (4, 7), (5, 7), (6, 7), (7, 7), (7, 6), (7, 5), (7, 4)), [2100, 1250, 700]),
-            MapPointKit.Circuit(b, 14, "Harbour Loop", R((0, 0), (1, 0), (2, 0), (3, 0), (3, 1), (3, 2), (2, 2), (1, 2), (0, 2), (0, 1), (0, 0)), 3, [2300, 1400, 800], sea),
+            MapPointKit.CircuitOn(b, 14, "Harbour Loop", Loop(R((0, 0), (1, 0), (2, 0), (3, 0), (3, 1), (3, 2), (2, 2), (1, 2), (0, 2), (0, 1), (0, 0))), 3, [2300, 1400, 800], 110f, sea),
             MapPointKit.Sprint(b, 15, RaceKind.Speed, "Boulevard Blast", R((7, 0), (6, 0), (5, 0), (4, 0), (3, 0), (2, 0), (1, 0), (0, 0)), [1700, 0, 0], sea),
             MapPointKit.Highway(3, "Highway: City Lights", new SpawnPoint(860, 246, 90), 4000, 1500),
             MapPointKit.Highway(4, "Highway: Night Drive", new SpawnPoint(880, 246, 90), 6000, 2200),
             MapPointKit.Highway(5, "Highway: Coast to Coast", new SpawnPoint(900, 246, 90), 10000, 4000),
         ];
+        RaceSets.WithMore(b, races, 50, 82);
         // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
         var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
             .Concat(missions.Select(m => m.Marker.Plan));

@@ -148,7 +148,8 @@ internal static partial class FarmValleyLayout
         [
             MapPointKit.Circuit(b, 0, "Village Loop", ["V", "V3", "S1", "SW", "SE", "SF", "M", "V2", "V"], 3, [1500, 900, 500]),
             MapPointKit.Sprint(b, 1, RaceKind.Ai, "River Run", ["W", "V1", "V", "V2", "M", "E", "FC1", "NE"], [1800, 1000, 600], riverAtBridge),
-            MapPointKit.Sprint(b, 2, RaceKind.Speed, "Valley Speed", ["W", "V1", "V", "V2", "M", "E"], [1200, 0, 0], riverAtBridge),
+            // Started further along than the river run from the same corner, so that the two markers stand apart.
+            MapPointKit.SprintOn(b, 2, RaceKind.Speed, "Valley Speed", b.LanePath(["W", "V1", "V", "V2", "M", "E"], 10f, 0f, 0.3f), [1200, 0, 0], 130f, riverAtBridge),
             MapPointKit.Sprint(b, 3, RaceKind.Time, "Two Bridges", ["V", "V2", "M", "E", "FC1", "NE", "NJ", "N1", "V4", "V"], [1600, 0, 0], riverAtBridge),
             MapPointKit.Circuit(b, 4, "West Ring", ["W", "R1", "NW", "NJ", "N1", "V4", "V", "V1", "W"], 2, [2000, 1200, 700]),
             MapPointKit.Sprint(b, 5, RaceKind.Ai, "Lake Tracks", ["LK", "LS", "SE", "SF"], [1400, 800, 450], lake),
@@ -158,6 +159,7 @@ internal static partial class FarmValleyLayout
             MapPointKit.Highway(1, "Highway: Long Haul", new SpawnPoint(440, 300, 0), 5000, 1800),
             MapPointKit.Highway(2, "Highway: Marathon", new SpawnPoint(772, 678, 90), 8000, 3000),
         ];
+        RaceSets.WithMore(b, races, 16, 49);
         // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
         var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
             .Concat(missions.Select(m => m.Marker.Plan));

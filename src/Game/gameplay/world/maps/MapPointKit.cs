@@ -45,10 +45,13 @@ internal static class MapPointKit
     public static Vector3 At(MapBuilder b, Vector2 p, float lift) => new(p.X, b.GroundUnder(p) + lift, p.Y);
 
     /// <summary>A circuit of laps over a closed route of nodes (its first node repeated at the end).</summary>
-    public static RaceCourse Circuit(MapBuilder b, int index, string name, string[] route, int laps, int[] awards, params PlanRect[] returnZones)
+    public static RaceCourse Circuit(MapBuilder b, int index, string name, string[] route, int laps, int[] awards, params PlanRect[] returnZones) =>
+        CircuitOn(b, index, name, b.LanePath(route, 10f, 0f, 0.3f, closed: true), laps, awards, 45f, returnZones);
+
+    /// <summary>A circuit of laps round a closed lane path, its line <paramref name="lineAt"/> metres round from the path's start.</summary>
+    public static RaceCourse CircuitOn(MapBuilder b, int index, string name, IReadOnlyList<Vector3> path, int laps, int[] awards, float lineAt, params PlanRect[] returnZones)
     {
-        var path = b.LanePath(route, 10f, 0f, 0.3f, closed: true);
-        int line = IndexAtDistance(path, 45f);
+        int line = IndexAtDistance(path, lineAt);
         var finish = GateAt(path, line, RoadWidthAt(b, path[line]) + 4);
         var loop = path.Skip(line + 1).Concat(path.Take(line)).ToList();
         var checkpoints = MapBuilder.GatesAlong(loop, 110f, 0).Select(g => g with { Width = RoadWidthAt(b, g.Position) + 6 }).ToList();
@@ -62,10 +65,13 @@ internal static class MapPointKit
     }
 
     /// <summary>A race from the first node of a route to its last: AI sprint, speed race or time race.</summary>
-    public static RaceCourse Sprint(MapBuilder b, int index, RaceKind kind, string name, string[] route, int[] awards, params PlanRect[] returnZones)
+    public static RaceCourse Sprint(MapBuilder b, int index, RaceKind kind, string name, string[] route, int[] awards, params PlanRect[] returnZones) =>
+        SprintOn(b, index, kind, name, b.LanePath(route, 10f, 0f, 0.3f), awards, 30f, returnZones);
+
+    /// <summary>A race along a lane path from <paramref name="startAt"/> metres in to its end.</summary>
+    public static RaceCourse SprintOn(MapBuilder b, int index, RaceKind kind, string name, IReadOnlyList<Vector3> path, int[] awards, float startAt, params PlanRect[] returnZones)
     {
-        var path = b.LanePath(route, 10f, 0f, 0.3f);
-        int start = IndexAtDistance(path, 30f);
+        int start = IndexAtDistance(path, startAt);
         var (player, a1, a2, a3) = Grid(path, start);
         var run = path.Skip(start).ToList();
         var finish = GateAt(path, path.Count - 1, RoadWidthAt(b, path[^1]) + 4);
@@ -81,6 +87,14 @@ internal static class MapPointKit
             Marker = player, Player = player, Ai1 = a1, Ai2 = a2, Ai3 = a3,
             Checkpoints = gates, Finish = finish, TimeCheckpoints = time, SpeedPoints = speed, AiLine = run, ReturnZones = returnZones,
         };
+    }
+
+    /// <summary>The length of a path in plan, in metres.</summary>
+    public static float PlanLength(IReadOnlyList<Vector3> path)
+    {
+        float run = 0;
+        for (int i = 1; i < path.Count; i++) run += Vector2.Distance(MapBuilder.Plan(path[i - 1]), MapBuilder.Plan(path[i]));
+        return run;
     }
 
     /// <summary>A highway race: only its marker on the map (the run itself is on the highway).</summary>

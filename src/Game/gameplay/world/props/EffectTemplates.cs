@@ -13,6 +13,8 @@ public sealed class EffectTemplates
     public GameObject Fruit1Fx = null!, Fruit2Fx = null!, Fruit3Fx = null!;
     /// <summary>Where a seed item, a coin, a fuel can and a nitro can are taken.</summary>
     public GameObject PickupObj = null!, PickupObj2 = null!, PickupObj3 = null!, PickupObj4 = null!;
+    /// <summary>Where a race's speed point is passed.</summary>
+    public GameObject PickupObj5 = null!;
     public GameObject SeedFx = null!;
     /// <summary>The car's contact sparkle.</summary>
     public GameObject Sparks = null!;
@@ -31,6 +33,7 @@ public sealed class EffectTemplates
         PickupObj2 = Burst("PICKUP_OBJ2", new Color32(255, 215, 60), 18, speed: 3.5f, size: 0.2f, gravity: -0.2f, additive: true),
         PickupObj3 = Burst("PICKUP_OBJ3", new Color32(255, 120, 40), 18, speed: 3.5f, size: 0.25f, gravity: -0.2f, additive: true),
         PickupObj4 = Burst("PICKUP_OBJ4", new Color32(80, 170, 255), 22, speed: 4f, size: 0.25f, gravity: -0.2f, additive: true),
+        PickupObj5 = Burst("PICKUP_OBJ5", new Color32(255, 90, 30), 26, speed: 5f, size: 0.3f, gravity: -0.3f, additive: true),
         SeedFx = Burst("SEED_FX", new Color32(70, 150, 40), 40, speed: 5f, size: 0.3f, gravity: 0.8f),
         Sparks = Burst("CONTACT_SPARKLE", new Color32(255, 190, 90), 28, speed: 7f, size: 0.12f, gravity: 1.5f, additive: true, life: 0.45f),
     };
@@ -46,6 +49,7 @@ public sealed class EffectTemplates
         GAME_MANAGER.PICKUP_OBJ2_ = PickupObj2;
         GAME_MANAGER.PICKUP_OBJ3_ = PickupObj3;
         GAME_MANAGER.PICKUP_OBJ4_ = PickupObj4;
+        GAME_MANAGER.PICKUP_OBJ5_ = PickupObj5;
         GAME_MANAGER.SEED_FX_ = SeedFx;
     }
 

@@ -1,0 +1,93 @@
+using ValleyDrive.Engine.Raylib;
+using ValleyDrive.Game.Tests.gameplay;
+
+namespace ValleyDrive.Game.Tests.Activities.Races;
+
+/// <summary>The races in a window on the farm valley, as a player sees them; the pictures are kept for a look.</summary>
+public sealed class RaceWindowTests
+{
+    private static void Shoot(RaceVisit r, string name) => HudWindowTests.Shoot(r.Host.Runtime, name);
+
+    [DesktopFact(Needs.Display)]
+    public void The_offer_of_a_circuit_in_Russian()
+    {
+        using var r = new RaceVisit(0, language: 1);
+        Assert.True(r.WaitForOffer());
+        r.Host.Step(10);
+        Shoot(r, "race-offer-ru.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void Race_markers_on_the_road()
+    {
+        using var r = new RaceVisit(fromList: false);
+        var marker = RaceVisit.Marker(0).Transform;
+        var back = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 0, -22), marker.Rotation);
+        r.Visit.PlaceCar(marker.Position + back, marker.EulerAngles.Y);
+        r.Host.Step(40);
+        Shoot(r, "race-marker.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void The_offer_of_a_time_race()
+    {
+        using var r = new RaceVisit(3);
+        Assert.True(r.WaitForOffer());
+        r.Host.Step(10);
+        Shoot(r, "race-offer-time.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void The_start_lights_on_the_grid()
+    {
+        using var r = new RaceVisit(0);
+        r.AcceptAndLoad();
+        Shoot(r, "race-loading.png");
+        r.Host.Click("START_RACE_");
+        r.Host.StepSeconds(4.2);
+        Shoot(r, "race-lights.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void A_circuit_under_way()
+    {
+        using var r = new RaceVisit(0);
+        r.Car.Enabled = true;
+        r.Running();
+        r.Host.Hold(Key.W);
+        r.Host.StepSeconds(4);
+        r.Host.ReleaseAll();
+        Shoot(r, "race-running.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void A_speed_race_under_way()
+    {
+        using var r = new RaceVisit(2);
+        r.Car.Enabled = true;
+        r.Running();
+        r.Host.Hold(Key.W);
+        r.Host.StepSeconds(3);
+        r.Host.ReleaseAll();
+        Shoot(r, "race-speed.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void The_podium()
+    {
+        using var r = new RaceVisit(0).Running();
+        r.EndIn(1);
+        r.Host.StepSeconds(1.6);
+        Shoot(r, "race-podium.png");
+    }
+
+    [DesktopFact(Needs.Display)]
+    public void The_lost_race()
+    {
+        using var r = new RaceVisit(3, language: 1).Running();
+        RACE_MANAGER.sec = 0;
+        r.EndIn(4);
+        r.Host.Step(3);
+        Shoot(r, "race-lost-ru.png");
+    }
+}
