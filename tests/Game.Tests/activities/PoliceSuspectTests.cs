@@ -111,4 +111,36 @@ public sealed class PoliceSuspectTests
         Assert.InRange(COP_MANAGER.PASSENGER_COMFORT_, 0.5f, 0.999f);
         Assert.True(COP_MANAGER.PASSENGER_PICKUP);
     }
+
+    [Fact]
+    public void Within_110_city_traffic_spawns_nothing_and_after_an_empty_tank_it_spawns_again()
+    {
+        using var p = new PoliceVisit(map: 1);
+        p.StartChase();
+        var keep = Shadow(p, new Vector3(0, 3, -40));
+        p.Host.StepUntil(() =>
+        {
+            keep();
+            return COP_MANAGER.NEAR;
+        }, 64 * 3, "the suspect should be near");
+        var points = GameObject.FindObjectsOfType<TRAFFIC_POINT>().Take(40).ToList();
+        Assert.NotEmpty(points);
+        var player = p.Visit.Car.GetComponent<Collider>()!;
+        // The car passing forty spawn points at speed, room under the cap: one in three spawns when nothing holds it back.
+        int Passes()
+        {
+            GAME_MANAGER.TRAFFIC_CURRENT = 0;
+            VDX_CarControllerV3.SPEED = 80;
+            foreach (var point in points)
+            {
+                point.create = false;
+                point.OnTriggerEnter(player);
+            }
+            return GAME_MANAGER.TRAFFIC_CURRENT;
+        }
+        Assert.Equal(0, Passes());
+        p.Cop.END_FUEL();
+        Assert.False(COP_MANAGER.NEAR);
+        Assert.True(Passes() > 0, "traffic should come back");
+    }
 }
