@@ -13,6 +13,17 @@ public sealed class PoliceSuspectTests
         return () => p.Visit.Car.Transform.Position = p.Cop.ClientObj!.Transform.Position + offset;
     }
 
+    /// <summary>Keeps the player's car 40 behind the suspect until its driver reports it near.</summary>
+    private static void StayNear(PoliceVisit p)
+    {
+        var keep = Shadow(p, new Vector3(0, 3, -40));
+        p.Host.StepUntil(() =>
+        {
+            keep();
+            return COP_MANAGER.NEAR;
+        }, 64 * 3, "the suspect should be near");
+    }
+
     [Fact]
     public void The_suspect_drives_off_from_its_spawn_points_waypoint()
     {
@@ -50,12 +61,7 @@ public sealed class PoliceSuspectTests
     {
         using var p = new PoliceVisit();
         p.StartChase();
-        var keep = Shadow(p, new Vector3(0, 3, -40));
-        p.Host.StepUntil(() =>
-        {
-            keep();
-            return COP_MANAGER.NEAR;
-        }, 64 * 3, "the suspect should be near");
+        StayNear(p);
         p.Host.Step();
         Assert.True(p.Cop.COP_LIGHT!.ActiveSelf);
         Assert.True(p.Shown("NEAR_SND"));
@@ -117,12 +123,7 @@ public sealed class PoliceSuspectTests
     {
         using var p = new PoliceVisit(map: 1);
         p.StartChase();
-        var keep = Shadow(p, new Vector3(0, 3, -40));
-        p.Host.StepUntil(() =>
-        {
-            keep();
-            return COP_MANAGER.NEAR;
-        }, 64 * 3, "the suspect should be near");
+        StayNear(p);
         var points = GameObject.FindObjectsOfType<TRAFFIC_POINT>().Take(40).ToList();
         Assert.NotEmpty(points);
         var player = p.Visit.Car.GetComponent<Collider>()!;
