@@ -69,9 +69,9 @@ public static class SchoolScene
         m.BARREL_ = HudSounds.BarrelHit;
         m.BOX_ = HudSounds.BoxHit;
 
-        SchoolCourses.Build(m, world, props, pickups.NitroCan);
         MobileControlsBuilder.Build();
         SchoolPanels.Build(m);
+        SchoolCourses.Build(m, world, props, pickups.NitroCan, m.BeaconArrow, m.BeaconDistance);
     }
 
     /// <summary>Fences round the pad, lamps and hydrants by the roads, a few boxes and barrels: all smashable, none on a course.</summary>

@@ -68,6 +68,10 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
     /// <summary>The school's music, on the manager's own object.</summary>
     public AudioSource? Music;
 
+    /// <summary>The arrow to the orientation target that is to be found.</summary>
+    public UiImage? BeaconArrow;
+    public UiText? BeaconDistance;
+
     /// <summary>The skip count text on the skip offer.</summary>
     public UiText? SkipsLeft;
 

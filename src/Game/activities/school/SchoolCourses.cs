@@ -22,10 +22,10 @@ public static class SchoolCourses
     /// <summary>The bar's drain factor: 1 on the taxi's first level up to 2 on the police's last.</summary>
     public static float DrainOf(int index) => 1f + index / (SchoolTests.LevelsPerType - 1f);
 
-    public static void Build(SCHOOL_MANAGER m, Transform parent, PropTemplates props, GameObject nitroCan)
+    public static void Build(SCHOOL_MANAGER m, Transform parent, PropTemplates props, GameObject nitroCan, UiImage? arrow, UiText? distance)
     {
         var root = new GameObject("LEVELS", parent).Transform;
-        var kit = new Kit(props);
+        var kit = new Kit(props) { Arrow = arrow, Distance = distance };
         m.PARKING_LEVELS = [.. Enumerable.Range(0, SchoolTests.LevelsPerType).Select(i => Parking(kit, root, i))];
         m.CHECKPOINT_LEVELS = [.. Enumerable.Range(0, SchoolTests.LevelsPerType).Select(i => Checkpoints(kit, root, i))];
         m.ORIENTIR_LEVELS = [.. Enumerable.Range(0, SchoolTests.LevelsPerType).Select(i => Orientation(kit, root, i))];
@@ -40,6 +40,18 @@ public static class SchoolCourses
         public readonly PropTemplates Props = props;
         public readonly Material Lit = new("course") { Shader = Shaders.Lit };
         public readonly Material Glow = new("course glow") { Shader = Shaders.Unlit, Transparent = true };
+        public readonly Material Bright = new("course bright") { Shader = Shaders.Unlit };
+        public readonly Material Beacon = Unfogged();
+        public UiImage? Arrow;
+        public UiText? Distance;
+
+        // The beacon stands out of the fog, as the sky does.
+        private static Material Unfogged()
+        {
+            var m = new Material("course beacon") { Shader = Shaders.Unlit, Transparent = true };
+            m.SetFloat("_Fog", 0);
+            return m;
+        }
     }
 
     private static GameObject Level(Transform root, string type, int index, Vector2 start, float heading, int need)
@@ -230,9 +242,9 @@ public static class SchoolCourses
         add.FX = FlashOf(kit, target.Transform);
         // An orange arch over the road, its posts clear of the lane.
         float half = SchoolGround.RoadWidth / 2 + 0.6f;
-        Block(kit, target.Transform, "POST_L", new Vector3(0.4f, 5, 0.4f), new Vector3(-half, 2.5f, 0), Orange);
-        Block(kit, target.Transform, "POST_R", new Vector3(0.4f, 5, 0.4f), new Vector3(half, 2.5f, 0), Orange);
-        Block(kit, target.Transform, "BANNER", new Vector3(2 * half + 0.4f, 0.8f, 0.3f), new Vector3(0, 5.2f, 0), Orange);
+        Block(kit, target.Transform, "POST_L", new Vector3(0.4f, 5, 0.4f), new Vector3(-half, 2.5f, 0), Orange, bright: true);
+        Block(kit, target.Transform, "POST_R", new Vector3(0.4f, 5, 0.4f), new Vector3(half, 2.5f, 0), Orange, bright: true);
+        Block(kit, target.Transform, "BANNER", new Vector3(2 * half + 0.4f, 0.8f, 0.3f), new Vector3(0, 5.2f, 0), Orange, bright: true);
     }
 
     // ---------- orientation ----------
@@ -290,7 +302,7 @@ public static class SchoolCourses
         column.Transform.LocalPosition = new Vector3(0, 40, 0);
         var r = column.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Cylinder(1.6f, 80, 12, Beacon);
-        r.Material = kit.Glow;
+        r.Material = kit.Beacon;
         r.CastShadows = false;
         var ring = new GameObject("RING", hud.Transform);
         ring.Transform.LocalPosition = new Vector3(0, 0.09f, 0);
@@ -298,6 +310,9 @@ public static class SchoolCourses
         rr.Mesh = MeshBuilder.Cylinder(5.5f, 0.03f, 24, Beacon);
         rr.Material = kit.Glow;
         rr.CastShadows = false;
+        var pointer = hud.AddComponent<BeaconPointer>();
+        pointer.Arrow = kit.Arrow;
+        pointer.Distance = kit.Distance;
         hud.SetActive(false);
         return hud;
     }
@@ -372,13 +387,13 @@ public static class SchoolCourses
 
     // ---------- parts ----------
 
-    private static GameObject Block(Kit kit, Transform parent, string name, Vector3 size, Vector3 at, Color32 colour, bool solid = false)
+    private static GameObject Block(Kit kit, Transform parent, string name, Vector3 size, Vector3 at, Color32 colour, bool solid = false, bool bright = false)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(size, colour);
-        r.Material = kit.Lit;
+        r.Material = bright ? kit.Bright : kit.Lit;
         if (solid) go.AddComponent<BoxCollider>().Size = size;
         return go;
     }

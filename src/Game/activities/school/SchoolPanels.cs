@@ -129,6 +129,15 @@ internal static class SchoolPanels
         nitro.GameObject.SetActive(false);
         m.NITRO_AVA = nitro.GameObject;
 
+        // The way to an orientation target, shown by its beacon while it is the one to find.
+        var arrow = UiFactory.Image(hud, "BEACON_ARROW", new Color32(60, 230, 255), UiArt.Hud.Arrow).Box(UiAnchor.Top, 0, 112, 64, 64);
+        arrow.RaycastTarget = false;
+        arrow.GameObject.SetActive(false);
+        m.BeaconArrow = arrow;
+        var distance = PanelKit.Text(hud, "BEACON_DISTANCE", "", 20, UiAnchor.Top, 0, 182, 160, 28, Color32.White);
+        distance.GameObject.SetActive(false);
+        m.BeaconDistance = distance;
+
         var start = Plate(hud, "START_OBJ", UiAnchor.Center, 0, -150, 340, 124);
         m.START_IMG = Lamp(start.Transform, "START_IMG", -108);
         m.START_IMG2 = Lamp(start.Transform, "START_IMG2", 0);

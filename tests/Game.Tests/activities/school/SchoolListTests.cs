@@ -5,6 +5,18 @@ namespace ValleyDrive.Game.Tests.Activities.School;
 public class SchoolListTests
 {
     [Theory]
+    [InlineData(GameScenes.School, 0, 1)]
+    [InlineData(GameScenes.School, 3, 3)]
+    [InlineData(GameScenes.Map, 0, 0)]
+    public void A_direct_start_of_the_school_with_no_course_chosen_opens_the_taxi_course(int scene, int chosen, int opened)
+    {
+        using var host = new ValleyDrive.Engine.Testing.TestHost(scenes: GameScenes.Register);
+        MENU_MANAGER.SELECT_SCHOOL_ = chosen;
+        GameScenes.PrepareDirectStart(scene, 0);
+        Assert.Equal(opened, MENU_MANAGER.SELECT_SCHOOL_);
+    }
+
+    [Theory]
     [InlineData(4, 0, "PROGRESS 12 %")]
     [InlineData(12, 0, "PROGRESS 38 %")]
     [InlineData(12, 1, "ПРОГРЕСС 38 %")]
