@@ -4,6 +4,7 @@ using ValleyDrive.Engine.Testing;
 
 // Game tests share the game's static state: they run one after another, each class its own collection.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+[assembly: ValleyDrive.Tests.OneWindowAtATime]
 [assembly: Xunit.TestCollectionOrderer("ValleyDrive.Tests.ClassOrder", "ValleyDrive.Game.Tests")]
 
 namespace ValleyDrive.Game.Tests;

@@ -21,6 +21,7 @@ public sealed class DesktopFactAttribute : FactAttribute
 {
     public DesktopFactAttribute(Needs needs)
     {
+        OpensWindow = needs is Needs.Display or Needs.Xdotool;
         if (needs is Needs.Display or Needs.Xdotool && !DesktopHost.HasDisplay())
             Skip = "needs a display: set DISPLAY or run under xvfb-run -a -s \"-screen 0 1280x720x24\"";
         else if (needs == Needs.Xdotool && !OnPath("xdotool"))
@@ -28,6 +29,9 @@ public sealed class DesktopFactAttribute : FactAttribute
         else if (needs == Needs.NativeLibrary && !NativeLibraryLoads.Value)
             Skip = "the Raylib native library does not load on this machine";
     }
+
+    /// <summary>Whether the test opens a window, and so takes the display for itself.</summary>
+    public bool OpensWindow { get; }
 
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));

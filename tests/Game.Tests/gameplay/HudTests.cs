@@ -5,6 +5,38 @@ namespace ValleyDrive.Game.Tests.gameplay;
 public sealed class HudTests
 {
     [Fact]
+    public void The_free_driving_hud_holds_the_pause_button_and_the_dashboard_holds_the_gauges()
+    {
+        using var visit = new MapVisit();
+        var hud = visit.Host.Find("HUD_UI");
+        var dashboard = visit.Host.Find("DASHBOARD_UI");
+        Assert.Same(hud.Transform, dashboard.Transform.Parent);
+        Assert.Contains(visit.Gm.CANVAS_!.Transform.Children, c => c == hud.Transform);
+        foreach (var name in new[] { "PAUSE", "MONEY_TEXT", "MINIMAP_ROOT", "OPEN_DAILY_MISSIONS", "CURRENT_GEAR_UI" })
+            Assert.Same(hud.Transform, Root(visit.Gm.CANVAS_.Transform, name, hud.Transform));
+        foreach (var name in new[] { "FUEL_BAR", "NITRO_BAR" })
+            Assert.Same(dashboard.Transform, Root(visit.Gm.CANVAS_.Transform, name, dashboard.Transform));
+        Assert.Contains("DASHBOARD_UI", StateDump.ActivePanels(visit.Host.Runtime));
+
+        // A race's countdown hides the free-driving HUD: there is no pause button to press.
+        hud.SetActive(false);
+        Assert.False(visit.Host.Runtime.FindAllByName("PAUSE").Any());
+        hud.SetActive(true);
+        Assert.True(visit.Host.Click("PAUSE"));
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    /// <summary>The ancestor of <paramref name="name"/> that is <paramref name="group"/>, or the object's top under the canvas.</summary>
+    private static Transform Root(Transform canvas, string name, Transform group)
+    {
+        static Transform? Under(Transform t, string name) =>
+            t.GameObject.Name == name ? t : t.Children.Select(c => Under(c, name)).FirstOrDefault(f => f is not null);
+        var t = Under(canvas, name) ?? throw new InvalidOperationException($"no {name} on the canvas");
+        while (t.Parent != canvas && t != group) t = t.Parent!;
+        return t;
+    }
+
+    [Fact]
     public void The_counters_and_the_fuel_gauge_follow_the_state_every_30th_frame()
     {
         using var rig = new MapRig(beforeLoad: () => { Save.SetInt("PLAYER_MONEY", 777); Save.SetInt("PLAYER_SEED", 12); });

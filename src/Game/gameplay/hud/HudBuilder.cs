@@ -12,8 +12,14 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class HudBuilder
 {
-    /// <summary>What other builders may want to reach: the minimap (the car's trail component sets its map).</summary>
-    public sealed record Hud(HudNavigation Navigation);
+    /// <summary>
+    /// What other builders may want to reach: the minimap (the car's trail component sets its map);
+    /// the free-driving HUD group <c>HUD_UI</c>, which holds the pause button, so that hiding it
+    /// (a race's countdown) leaves nothing to pause with; and <c>DASHBOARD_UI</c> inside it, the
+    /// gauges and the radio's place, which a race swaps for its own dashboard.
+    /// </summary>
+    [ContractNames]
+    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI);
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
@@ -25,16 +31,20 @@ public static class HudBuilder
         gm.CAM_FX = Overlay(canvas, "CAM_FX", Color32.White);
         gm.CAM_FX2 = Overlay(canvas, "CAM_FX2", Color32.FromFloats(0, 0.75f, 1));
 
-        Counters(gm, canvas);
-        DailyBuilder.Build(gm, canvas);
-        Gauges(gm, canvas, Pick);
-        XpBar(gm, canvas);
-        var nav = Minimap(gm, canvas, rus, farmMap, cityMap);
+        var hudUi = Group(canvas, "HUD_UI");
+        var dashboard = Group(hudUi.Transform, "DASHBOARD_UI");
+        var free = hudUi.Transform;
 
-        var pause = UiFactory.Button(canvas, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
+        Counters(gm, free);
+        DailyBuilder.Build(gm, free);
+        Gauges(gm, dashboard.Transform, Pick);
+        XpBar(gm, free);
+        var nav = Minimap(gm, free, rus, farmMap, cityMap);
+
+        var pause = UiFactory.Button(free, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        GearPanel(gm, canvas, Pick);
+        GearPanel(gm, free, Pick);
         LevelUpPanel(gm, canvas, Pick);
         gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
             ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));
@@ -45,10 +55,18 @@ public static class HudBuilder
 
         CameraEffects(gm, camera);
         Sounds(gm);
-        return new Hud(nav);
+        return new Hud(nav, hudUi, dashboard);
     }
 
     // ---------- the HUD canvas ----------
+
+    /// <summary>A see-through screen-filling group, a panel so that the state dump lists it.</summary>
+    private static GameObject Group(Transform parent, string name)
+    {
+        var group = UiFactory.Panel(parent, name, Color32.Clear);
+        group.RaycastTarget = false;
+        return group.GameObject;
+    }
 
     private static GameObject Overlay(Transform canvas, string name, Color32 colour)
     {
