@@ -280,16 +280,15 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         switch (start_count)
         {
             case 1:
-                foreach (var lamp in (UiImage[])[START_IMG, START_IMG2, START_IMG3]) lamp.Color = Color32.White;
-                ShowLamps(SPR_START1);
+                StartLights.Light(1, Lamps, SPR_START1);
                 PlayAtCamera(SIGNAL_1);
                 break;
             case 2:
-                ShowLamps(SPR_START2);
+                StartLights.Light(2, Lamps, SPR_START2);
                 PlayAtCamera(SIGNAL_1);
                 break;
             case 3:
-                ShowLamps(SPR_START3);
+                StartLights.Light(3, Lamps, SPR_START3);
                 PlayAtCamera(SIGNAL_2);
                 break;
             case 4:
@@ -300,12 +299,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         }
     }
 
-    private void ShowLamps(Image sprite)
-    {
-        START_IMG.Sprite = sprite;
-        START_IMG2.Sprite = sprite;
-        START_IMG3.Sprite = sprite;
-    }
+    private UiImage[] Lamps => [START_IMG, START_IMG2, START_IMG3];
 
     /// <summary>The ring gauge shows the gauge's value.</summary>
     public void ADD_POWER() => RING_FILL.FillAmount = RING_POWER;

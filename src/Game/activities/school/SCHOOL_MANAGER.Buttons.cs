@@ -168,7 +168,7 @@ public sealed partial class SCHOOL_MANAGER : ILateStep
         FGX_.Fade = fade;
     }
 
-    /// <summary>Escape: back out of the pause's questions, resume, or pause a level that is out.</summary>
+    /// <summary>Escape: back out of the pause's questions, resume, pause a level that is out, or leave the list for the menu.</summary>
     public void LateStep()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
@@ -177,5 +177,8 @@ public sealed partial class SCHOOL_MANAGER : ILateStep
         else if (PAUSE_REAL_QUIT is { ActiveInHierarchy: true }) QUIT_CANCEL();
         else if (PAUSE_UI is { ActiveSelf: true }) RESUME();
         else if (PLAYER_ && SKIP_UI is not { ActiveSelf: true } && start_count != 99 && !FALIED) OPEN_PAUSE();
+        else if (!PLAYER_ && !FALIED && start_count == 0 && !Shown(LOADING_SCREEN, TAXI_LICENSE_GET_UI, MEDIC_LICENSE_GET_UI, COP_LICENSE_GET_UI)) EXIT();
     }
+
+    private static bool Shown(params GameObject?[] panels) => panels.Any(p => p is { ActiveSelf: true });
 }

@@ -436,16 +436,15 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
         switch (start_count)
         {
             case 1:
-                foreach (var lamp in Lamps) if (lamp is not null) lamp.Color = Color32.White;
-                ShowLamps(SPR_START1);
+                StartLights.Light(1, Lamps, SPR_START1);
                 PlayAtCamera(SIGNAL_1);
                 break;
             case 2:
-                ShowLamps(SPR_START2);
+                StartLights.Light(2, Lamps, SPR_START2);
                 PlayAtCamera(SIGNAL_1);
                 break;
             case 3:
-                ShowLamps(SPR_START3);
+                StartLights.Light(3, Lamps, SPR_START3);
                 PlayAtCamera(SIGNAL_2);
                 if (Music is not null)
                 {
@@ -463,10 +462,7 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
 
     private UiImage?[] Lamps => [START_IMG, START_IMG2, START_IMG3];
 
-    private void ShowLamps(Image? sprite)
-    {
-        foreach (var lamp in Lamps) if (lamp is not null && sprite is not null) lamp.Sprite = sprite;
-    }
+
 
     private AudioClip? HitSound(int kind)
     {

@@ -12,7 +12,7 @@ internal static class SchoolPanels
     public const int HudOrder = 10, ListOrder = 15, PanelsOrder = 20, PauseOrder = 30, LoadingOrder = 40;
 
     private static readonly Color32 Accent = new(255, 190, 60), Shade = new(8, 12, 20, 170), ListShade = new(10, 16, 28, 248),
-        LampOff = new(90, 94, 104, 230), Fail = new(240, 90, 70), Pass = new(90, 220, 120);
+        Fail = new(240, 90, 70), Pass = new(90, 220, 120);
 
     public static void Build(SCHOOL_MANAGER m)
     {
@@ -138,34 +138,13 @@ internal static class SchoolPanels
         distance.GameObject.SetActive(false);
         m.BeaconDistance = distance;
 
-        var start = Plate(hud, "START_OBJ", UiAnchor.Center, 0, -150, 340, 124);
-        m.START_IMG = Lamp(start.Transform, "START_IMG", -108);
-        m.START_IMG2 = Lamp(start.Transform, "START_IMG2", 0);
-        m.START_IMG3 = Lamp(start.Transform, "START_IMG3", 108);
-        start.GameObject.SetActive(false);
-        m.START_OBJ = start.GameObject;
-        m.SPR_START1 = UiArt.Hud.Lamp(new Color32(236, 40, 36));
-        m.SPR_START2 = UiArt.Hud.Lamp(new Color32(255, 180, 20));
-        m.SPR_START3 = UiArt.Hud.Lamp(new Color32(60, 220, 80));
+        var lights = StartLights.Build(hud);
+        (m.START_OBJ, m.START_IMG, m.START_IMG2, m.START_IMG3) = (lights.Plate, lights.Lamp1, lights.Lamp2, lights.Lamp3);
+        (m.SPR_START1, m.SPR_START2, m.SPR_START3) = (lights.Red, lights.Amber, lights.Green);
     }
 
-    /// <summary>A dark plate that the pointer goes through.</summary>
-    private static UiPanel Plate(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h)
-    {
-        var p = PanelKit.Card(parent, name, anchor, x, y, w, h, Palette.Map.Card.WithAlpha(0.55f));
-        p.Sprite = UiArt.Menu.Pill;
-        p.Color = Color32.White.WithAlpha(0.85f);
-        p.RaycastTarget = false;
-        return p;
-    }
-
-    private static UiImage Lamp(Transform parent, string name, float x)
-    {
-        var lamp = UiFactory.Image(parent, name, LampOff, UiArt.Hud.Lamp(new Color32(70, 72, 80))).Box(UiAnchor.Center, x, 0, 96, 96);
-        lamp.RaycastTarget = false;
-        lamp.PreserveAspect = true;
-        return lamp;
-    }
+    private static UiPanel Plate(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>
+        PanelKit.Plate(parent, name, anchor, x, y, w, h);
 
     // ---------- results, skips, tutorials, licences ----------
 
