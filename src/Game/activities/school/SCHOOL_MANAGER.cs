@@ -433,34 +433,20 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
         if (!(start_timer > 1)) return;
         start_timer = 0;
         start_count++;
-        switch (start_count)
+        StartLights.Show(start_count, [START_IMG, START_IMG2, START_IMG3], [SPR_START1, SPR_START2, SPR_START3], SIGNAL_1, SIGNAL_2, PlayAtCamera);
+        if (start_count == 3 && Music is not null)
         {
-            case 1:
-                StartLights.Light(1, Lamps, SPR_START1);
-                PlayAtCamera(SIGNAL_1);
-                break;
-            case 2:
-                StartLights.Light(2, Lamps, SPR_START2);
-                PlayAtCamera(SIGNAL_1);
-                break;
-            case 3:
-                StartLights.Light(3, Lamps, SPR_START3);
-                PlayAtCamera(SIGNAL_2);
-                if (Music is not null)
-                {
-                    Music.Volume = MUSIC_VOLUME;
-                    Music.Enabled = true;
-                    if (!Music.IsPlaying) Music.Play();
-                }
-                break;
-            case 4:
-                PROGRESS_UI?.SetActive(true);
-                START_OBJ?.SetActive(false);
-                break;
+            Music.Volume = MUSIC_VOLUME;
+            Music.Enabled = true;
+            if (!Music.IsPlaying) Music.Play();
+        }
+        if (start_count == 4)
+        {
+            PROGRESS_UI?.SetActive(true);
+            START_OBJ?.SetActive(false);
         }
     }
 
-    private UiImage?[] Lamps => [START_IMG, START_IMG2, START_IMG3];
 
 
 

@@ -19,8 +19,18 @@ internal sealed record StartLights(GameObject Plate, UiImage Lamp1, UiImage Lamp
         return lights;
     }
 
-    /// <summary>Shows a countdown step's sprite on all three lamps; the first step also turns them from grey to white.</summary>
-    public static void Light(int step, IEnumerable<UiImage?> lamps, Image? sprite)
+    /// <summary>
+    /// Countdown steps 1 to 3: the step's sprite (red, amber, green) on all three lamps, the first step
+    /// also turning them from grey to white, with the ready signal for the first two and the go for the third.
+    /// </summary>
+    public static void Show(int step, IEnumerable<UiImage?> lamps, Image?[] sprites, AudioClip? ready, AudioClip? go, Action<AudioClip?> play)
+    {
+        if (step is < 1 or > 3) return;
+        Light(step, lamps, sprites[step - 1]);
+        play(step < 3 ? ready : go);
+    }
+
+    private static void Light(int step, IEnumerable<UiImage?> lamps, Image? sprite)
     {
         foreach (var lamp in lamps)
         {
