@@ -52,6 +52,34 @@ public class SchoolBarTests
     }
 
     [Fact]
+    public void A_knocked_cone_costs_a_penalty_frame_and_the_grass_costs_them_while_the_pad_costs_none()
+    {
+        using var r = new SchoolRig();
+        r.Start(SchoolTests.Parking, 0);
+        var start = r.M.PLAYER_!.Transform.Position;
+        r.Host.Step(8);
+        Assert.True(SCHOOL_MANAGER.REAL_TIME > 0.99f, "the pad is asphalt: no penalty there");
+
+        // A cone on the lane's right side, driven through from outside the lane.
+        var cone = r.Level.Transform.Children.First(c => c.GameObject.CompareTag("CONE") && c.Position.X > start.X + 2 && c.Position.Z > start.Z + 8);
+        float before = SCHOOL_MANAGER.REAL_TIME;
+        r.PlaceCar(cone.Position + new Vector3(14, 0, 0), -90);
+        var car = r.M.PLAYER_!;
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(-10, 0, 0);
+        int frames = r.Host.StepUntil(() => car.Transform.Position.X < cone.Position.X - 2.5f, 64 * 4, "the car should cross the cones' line");
+        float drained = frames * Frame * SCHOOL_MANAGER.TIME / 200;
+        Assert.InRange(before - SCHOOL_MANAGER.REAL_TIME - drained, 5 * Frame * 0.9f, 5 * Frame * 2.1f);
+        before = SCHOOL_MANAGER.REAL_TIME;
+
+        r.PlaceCar(new Vector3(SchoolGround.PadX0 - 30, SchoolGround.Top, 0), 0);
+        r.Host.Step(24); // it lands
+        // The wheels test their ground every 15th frame: each test on the grass is a penalty frame.
+        before = SCHOOL_MANAGER.REAL_TIME;
+        r.Host.Step(64);
+        Assert.True(before - SCHOOL_MANAGER.REAL_TIME > 2 * 5 * Frame, $"a second on the grass should cost penalty frames, not {before - SCHOOL_MANAGER.REAL_TIME}");
+    }
+
+    [Fact]
     public void A_checkpoint_counts_once_and_adds_0_3()
     {
         using var r = new SchoolRig();
@@ -82,6 +110,7 @@ public class SchoolBarTests
         Assert.Equal(Enumerable.Range(0, 10), targets.Select(t => t.INDEX).Order());
         var target = targets.Single(t => t.INDEX == 4);
         Assert.True(target.HUD!.ActiveSelf);
+        Assert.NotEmpty(GameObject.Find("NITROS_PREFABS(Clone)")!.Transform.Children);
         Assert.All(targets.Where(t => t.INDEX != 4), t => Assert.False(t.HUD!.ActiveSelf));
 
         SCHOOL_MANAGER.REAL_TIME = 0.9f;
