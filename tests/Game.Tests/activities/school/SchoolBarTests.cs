@@ -69,7 +69,6 @@ public class SchoolBarTests
         int frames = r.Host.StepUntil(() => car.Transform.Position.X < cone.Position.X - 2.5f, 64 * 4, "the car should cross the cones' line");
         float drained = frames * Frame * SCHOOL_MANAGER.TIME / 200;
         Assert.InRange(before - SCHOOL_MANAGER.REAL_TIME - drained, 5 * Frame * 0.9f, 5 * Frame * 2.1f);
-        before = SCHOOL_MANAGER.REAL_TIME;
 
         r.PlaceCar(new Vector3(SchoolGround.PadX0 - 30, SchoolGround.Top, 0), 0);
         r.Host.Step(24); // it lands

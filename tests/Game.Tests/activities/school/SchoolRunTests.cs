@@ -61,4 +61,33 @@ public class SchoolRunTests
         Assert.False(r.Host.Find(SchoolRig.Button(SchoolTests.Parking, 2)).GetComponent<UiButton>()!.Interactable);
         Assert.Equal(SchoolTests.PercentPerLevel, SCHOOL_MANAGER.PROGRESS_);
     }
+
+    [Theory]
+    [InlineData(1, SchoolTests.Parking, 0, 0.3f, 70f, 100f, 45000f)]
+    [InlineData(2, SchoolTests.Checkpoint, 8, 0.4f, 100f, 130f, 30000f)]
+    [InlineData(3, SchoolTests.Reaction, 16, 0.5f, 100f, 140f, 30000f)]
+    public void Each_course_brings_out_its_own_car_at_the_level_start_with_the_tests_car_values(
+        int course, string type, int index, float traction, float top, float nitro, float damper)
+    {
+        using var r = new SchoolRig(course: course);
+        r.Click(SchoolRig.Button(type, index));
+        var car = r.Car!;
+        var record = r.Level.GetComponent<_LEVEL>()!;
+        Assert.Equal(CarTemplates.TemplateName(SchoolTests.Course(course).CarIndex) + "(Clone)", car.Name);
+        Assert.Equal(new Vector3(record.X, SCHOOL_MANAGER.CarHeight, record.Z), car.Transform.Position);
+        Assert.Equal((record.ROT + 360) % 360, car.Transform.EulerAngles.Y, 2);
+        Assert.Equal(traction, car.tractionHelperStrength);
+        Assert.Equal(20000, car.brakeTorque);
+        Assert.Same(car, VDX_SceneManager.Instance.activePlayerVehicle);
+        Assert.Same(car, r.Host.Find(VDX_Camera.ObjectName).GetComponent<VDX_Camera>()!.playerCar);
+        Assert.Equal((top, nitro, damper), (GAME_MANAGER.PLAYER_MAXIMUM_SPEED, GAME_MANAGER.PLAYER_MAXIMUM_NITRO, GAME_MANAGER.PLAYER_CONTROL_SUSPENSION));
+        Assert.Equal(type != SchoolTests.Parking, r.M.TARGET_UI!.ActiveSelf && r.M.NITRO_AVA!.ActiveSelf);
+        Assert.False(r.Shown(SchoolRig.Button(type, index)), "the list should be gone");
+        // Held through the countdown.
+        r.Host.Step(8);
+        Assert.False(car.canControl);
+        r.Go();
+        r.Host.Step();
+        Assert.True(car.canControl);
+    }
 }
