@@ -36,7 +36,8 @@ public class SchoolContentTests
                 switch (test.Type)
                 {
                     case SchoolTests.Parking:
-                        Assert.Single(level.GetComponentsInChildren<PARKING_FINISH>(includeInactive: true));
+                        var bay = Assert.Single(level.GetComponentsInChildren<PARKING_FINISH>(includeInactive: true)).Transform.Position;
+                        Assert.True(SchoolGround.OnAsphalt(bay.X, bay.Z, margin: 6), $"{at}: the bay is off the pad");
                         break;
                     case SchoolTests.Checkpoint:
                         Assert.Equal(record.NEED_LEVEL_FOR_CHECKPOINT, targets.Count);

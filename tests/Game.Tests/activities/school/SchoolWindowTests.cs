@@ -41,7 +41,7 @@ public sealed class SchoolWindowTests
     public void An_orientation_level_under_way() => Level(SchoolTests.Orientation, 2, 2.0, "school-orientation.png");
 
     [DesktopFact(Needs.Display)]
-    public void A_reaction_level_under_way() => Level(SchoolTests.Reaction, 6, 2.6, "school-reaction.png");
+    public void A_reaction_level_under_way() => Level(SchoolTests.Reaction, 6, 3.4, "school-reaction.png");
 
     private static void Level(string type, int index, double seconds, string picture)
     {
