@@ -99,6 +99,7 @@ internal sealed partial class MenuSceneBuilder
         Consent();
         LanguagePanel();
         Loading();
+        LinkRaceEntries();
     }
 
     // ---------- common pieces ----------
