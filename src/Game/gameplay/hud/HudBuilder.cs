@@ -45,6 +45,7 @@ public static class HudBuilder
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
         GearPanel(gm, free, Pick);
+        RadioBuilder.Build(gm, dashboard.Transform, rus);
         LevelUpPanel(gm, canvas, Pick);
         gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
             ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));
