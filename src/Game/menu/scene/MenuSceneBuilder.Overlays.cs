@@ -20,7 +20,10 @@ internal sealed partial class MenuSceneBuilder
             switch (panel)
             {
                 case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
-                case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
+                case "OPTIONS_MENU":
+                    _manager.OPTIONS_MENU = screen;
+                    OptionsScreen.Build(screen.Transform, _manager);
+                    break;
             }
         }
     }
