@@ -136,11 +136,11 @@ public static class MapScene
         var propRoot = new GameObject("PROPS", root.Transform);
         foreach (var spot in MapData.Get(id).Props)
             if (props.All.ContainsKey(spot.Tag)) props.Place(spot.Tag, spot.Position, spot.Heading, propRoot.Transform);
+        WaterModels.Build(root.Transform, [.. set.Chunks.Where(c => c.Kind == MapMeshKind.Water)]);
         foreach (var chunk in set.Chunks)
         {
-            if (chunk.Kind == MapMeshKind.Terrain) continue;
+            if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water) continue;
             var go = Draw(root, chunk, looks);
-            if (chunk.Kind == MapMeshKind.Water) WorldContent.Ripple(go);
             PhysicsMaterial? material = chunk.Kind switch
             {
                 MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,
