@@ -89,12 +89,16 @@ public static class MapScene
         }
     }
 
-    private static void SetUpSky()
+    /// <summary>The maps' fog and ambient light (the benchmark flies over the farm valley in them too).</summary>
+    public static void SetUpSky()
     {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color32(196, 214, 230);
         RenderSettings.AmbientLight = new Color32(120, 126, 138);
     }
+
+    /// <summary>A map's ground as a live object, for a scene that shows the map without the map scene.</summary>
+    public static GameObject Ground(MapId id) => GameObject.Instantiate(TerrainTemplate(MapData.Get(id), "TERRAIN", new Looks(road: null)));
 
     /// <summary>The ground of a map: its height field as a collider and its terrain chunks to draw.</summary>
     private static GameObject TerrainTemplate(MapData map, string name, Looks looks)
