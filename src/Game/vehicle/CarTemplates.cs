@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// Builds the ten player car templates that the map, the driving school and the menu copy: body and
 /// wheel models, the body, its colliders, the four wheels, lights, exhaust, shadow and sounds.
 /// </summary>
-public static class CarTemplates
+public static partial class CarTemplates
 {
     public const string PlayerTag = "Player";
 
@@ -38,10 +38,10 @@ public static class CarTemplates
     /// <summary>Makes the template of car <paramref name="index"/> (0 to 9) in the scene being built.</summary>
     public static GameObject Build(int index) => Build(CarCatalog.Get(index));
 
-    public static GameObject Build(CarSpec spec)
+    public static GameObject Build(CarSpec spec, string? name = null)
     {
         BuildGroundParticles();
-        var root = GameObject.CreateTemplate(TemplateName(spec.Index));
+        var root = GameObject.CreateTemplate(name ?? TemplateName(spec.Index));
         root.Tag = PlayerTag;
         var meshes = CarModel.Build(spec);
         var s = spec.Shape;

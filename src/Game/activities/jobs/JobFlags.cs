@@ -51,5 +51,5 @@ public sealed partial class COP_MANAGER : Component
 [ContractNames]
 public sealed partial class SMOKE_ : Component
 {
-    public static float SMOKE_INT;
+    public static int SMOKE_INT;
 }

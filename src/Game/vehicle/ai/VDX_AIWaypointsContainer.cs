@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// A line of waypoints that computer drivers follow: the children of its object, in order. A closed
+/// line runs on from its last point to its first. It also knows how fast a car may take each point.
+/// </summary>
+[ContractNames]
+public sealed class VDX_AIWaypointsContainer : Component
+{
+    /// <summary>The waypoints in driving order.</summary>
+    public List<Transform> waypoints = [];
+
+    /// <summary>The line runs back from its last waypoint to its first.</summary>
+    public bool Closed = true;
+
+    /// <summary>Sideways grip the speed plan counts on in corners, m/s².</summary>
+    public const float CornerGrip = 6.5f;
+
+    /// <summary>Deceleration the speed plan counts on before a corner, m/s².</summary>
+    public const float PlannedBraking = 5.5f;
+
+    /// <summary>Highest speed the plan ever gives, m/s (far above any car's top speed).</summary>
+    public const float Unlimited = 120f;
+
+    private Vector3[] _points = [];
+    private float[] _safe = [];
+    private int _version = -1;
+
+    /// <summary>Makes a container object for a chain of points under <paramref name="parent"/>, one child per point.</summary>
+    public static VDX_AIWaypointsContainer Build(WaypointChain chain, Transform? parent = null, string? tag = null)
+    {
+        var go = new GameObject(chain.Name, parent);
+        if (tag is not null) go.Tag = tag;
+        var c = go.AddComponent<VDX_AIWaypointsContainer>();
+        c.Closed = chain.Closed;
+        for (int i = 0; i < chain.Points.Count; i++)
+        {
+            var p = new GameObject("Waypoint " + i, go.Transform);
+            p.Transform.Position = chain.Points[i];
+            c.waypoints.Add(p.Transform);
+        }
+        return c;
+    }
+
+    /// <summary>The waypoints' positions, read once (and again when the list changes).</summary>
+    public IReadOnlyList<Vector3> Points
+    {
+        get
+        {
+            Refresh();
+            return _points;
+        }
+    }
+
+    public int Count => Points.Count;
+
+    public int Next(int i) => Closed ? (i + 1) % Math.Max(1, Count) : Math.Min(i + 1, Count - 1);
+
+    public int Previous(int i) => Closed ? (i - 1 + Count) % Math.Max(1, Count) : Math.Max(i - 1, 0);
+
+    /// <summary>
+    /// The speed in m/s at which a car may pass waypoint <paramref name="i"/> and still make every
+    /// corner after it by braking at <see cref="PlannedBraking"/>.
+    /// </summary>
+    public float SafeSpeed(int i)
+    {
+        Refresh();
+        return _safe.Length == 0 ? 0f : _safe[Math.Clamp(i, 0, _safe.Length - 1)];
+    }
+
+    private void Refresh()
+    {
+        int version = waypoints.Count;
+        foreach (var w in waypoints) version = version * 31 + (w is null || w.GameObject.IsDestroyed ? 0 : w.Version);
+        if (version == _version) return;
+        _version = version;
+        _points = [.. waypoints.Where(w => w is not null && !w.GameObject.IsDestroyed).Select(w => w.Position)];
+        _safe = PlanSpeeds(_points, Closed);
+    }
+
+    /// <summary>
+    /// Each point's corner speed from the circle through it and its neighbours, then lowered where a
+    /// slower point follows closer than the braking distance.
+    /// </summary>
+    public static float[] PlanSpeeds(IReadOnlyList<Vector3> pts, bool closed)
+    {
+        int n = pts.Count;
+        var v = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            bool end = !closed && (i == 0 || i == n - 1);
+            if (n < 3 || end) { v[i] = Unlimited; continue; }
+            var a = Plan(pts[(i - 1 + n) % n]);
+            var b = Plan(pts[i]);
+            var c = Plan(pts[(i + 1) % n]);
+            float r = Circumradius(a, b, c);
+            v[i] = MathF.Min(Unlimited, MathF.Sqrt(CornerGrip * r));
+        }
+        // Backwards, twice round a closed line, so a corner just after the first point reaches the last.
+        int passes = closed ? 2 : 1;
+        for (int p = 0; p < passes; p++)
+            for (int i = n - 2 + (closed ? 1 : 0); i >= 0; i--)
+            {
+                int j = (i + 1) % n;
+                float d = Vector2.Distance(Plan(pts[i]), Plan(pts[j]));
+                v[i] = MathF.Min(v[i], MathF.Sqrt(v[j] * v[j] + 2f * PlannedBraking * d));
+            }
+        return v;
+    }
+
+    private static float Circumradius(Vector2 a, Vector2 b, Vector2 c)
+    {
+        float ab = Vector2.Distance(a, b), bc = Vector2.Distance(b, c), ca = Vector2.Distance(c, a);
+        float cross = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        return cross < 1e-4f ? float.PositiveInfinity : ab * bc * ca / (2f * cross);
+    }
+
+    public static Vector2 Plan(Vector3 p) => new(p.X, p.Z);
+}
