@@ -70,6 +70,11 @@ catch (InputScriptException e)
     Console.Error.WriteLine($"valley-drive: {e.Message}");
     code = 2;
 }
+catch (ValleyDrive.Engine.Raylib.NoWindowException e)
+{
+    Console.Error.WriteLine($"valley-drive: {e.Message}; --headless runs without a window");
+    code = 1;
+}
 
 if (options.DumpState is not null)
     File.WriteAllText(options.DumpState, StateDump.Write(runtime, typeof(GameScenes).Assembly));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace ValleyDrive.Engine.Raylib;
 
@@ -50,6 +51,22 @@ public static class DesktopHost
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    // The window library takes the whole process down when it cannot reach the X server, so the
+    // server is asked first. Where there is no X library (or Wayland is used), the window library decides.
+    private static unsafe bool XServerAnswers()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return true;
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        nint display = open(0);
+        if (display == 0) return false;
+        close(display);
+        return true;
+    }
+
     // Each runtime's last drawn frame, dropped with the runtime.
     private static readonly ConditionalWeakTable<Runtime, StrongBox<RenderStats>> Drawn = [];
 
@@ -60,7 +77,9 @@ public static class DesktopHost
     public static int Run(Runtime runtime, DesktopOptions o, IEnumerable<IDesktopLayer> layers)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!HasDisplay()) throw new InvalidOperationException("no display: set DISPLAY (or run under xvfb-run)");
+        if (!HasDisplay()) throw new NoWindowException("no display: set DISPLAY (or run under xvfb-run)");
+        if (!XServerAnswers())
+            throw new NoWindowException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
         var all = layers.ToList();
         var quality = runtime.Quality;
         var screen = runtime.Screen;
@@ -75,7 +94,7 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened" + (LibraryLog.LastProblem is { } why ? ": " + why : ""));
+            throw new NoWindowException("the window could not be opened" + (LibraryLog.LastProblem is { } why ? ": " + why : ""));
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Presses and releases between two frames are kept, in order, for the input to hand out one a frame.

@@ -201,4 +201,19 @@ public sealed class SmokeTest : IDisposable
         public void Draw(Runtime runtime, int width, int height) { }
         public void Close(Runtime runtime) { }
     }
+
+    [DesktopFact(Needs.NativeLibrary)]
+    public void A_display_that_does_not_answer_fails_the_run_with_its_name_and_leaves_the_process_standing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? before = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":97531");
+        try
+        {
+            BuildScene();
+            var e = Assert.Throws<NoWindowException>(() => DesktopHost.Run(_rt.Runtime, new DesktopOptions { Width = 320, Height = 180, Frames = 2 }, []));
+            Assert.Contains(":97531", e.Message);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", before); }
+    }
 }
