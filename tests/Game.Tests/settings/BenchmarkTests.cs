@@ -69,10 +69,12 @@ public sealed class BenchmarkTests
         public void Dispose() => Host.Dispose();
     }
 
-    [Fact]
-    public void The_scene_starts_on_its_start_panel_with_the_players_graphics()
+    [Theory]
+    [InlineData(0, "RESULT: Unplayable")]
+    [InlineData(1, "РЕЗУЛЬТАТ: Неиграбельно")]
+    public void The_scene_starts_on_its_start_panel_with_the_players_graphics(int language, string verdict)
     {
-        using var b = new Bench(store: () => { Save.SetInt("VIEW_DISTANCE", 3); Save.SetInt("BLOOMFX", 1); Save.SetInt("FILTER", 0); }, fakes: false);
+        using var b = new Bench(language, store: () => { Save.SetInt("VIEW_DISTANCE", 3); Save.SetInt("BLOOMFX", 1); Save.SetInt("FILTER", 0); }, fakes: false);
         Assert.True(b.Shown("FPS_TUTORIAL"));
         Assert.False(b.Shown("FPS_RESULT") || b.Shown("PREOGRESS") || b.Shown("GRAPH") || b.Shown("CAMERA_PATH"));
         Assert.Equal((220f, 190f, 225f), (Camera.Main!.FarClip, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
@@ -80,7 +82,7 @@ public sealed class BenchmarkTests
         Assert.True(Camera.Main.GetComponent<BloomEffect>()!.Enabled);
         Assert.False(QualitySettings.AnisotropicFiltering);
         Assert.Equal((999, 0), (Screen.TargetFrameRate, QualitySettings.VSyncCount));
-        Assert.Equal("RESULT: Unplayable", b.Manager.RESULT_TEXT!.Text);
+        Assert.Equal(verdict, b.Manager.RESULT_TEXT!.Text);
         Assert.NotEmpty(b.Host.Runtime.FindAllByName("PARKED_CAR"));
     }
 
