@@ -53,18 +53,33 @@ public static class DesktopHost
 
     // The window library takes the whole process down when it cannot reach the X server, so the
     // server is asked first. Where there is no X library (or Wayland is used), the window library decides.
-    private static unsafe bool XServerAnswers()
+    // The question stays connected until the window is up: a virtual X server starts afresh when its
+    // last client leaves, and a window opened while it does fails.
+    private static unsafe bool XServerAnswers(out XProbe probe)
     {
+        probe = default;
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return true;
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return true;
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        nint display = open(0);
+        // By name, as the game sees DISPLAY: a change made from .NET does not reach what the X library reads.
+        nint name = Marshal.StringToCoTaskMemUTF8(Environment.GetEnvironmentVariable("DISPLAY"));
+        nint display;
+        try { display = open(name); }
+        finally { Marshal.FreeCoTaskMem(name); }
         if (display == 0) return false;
-        close(display);
+        probe = new XProbe(NativeLibrary.GetExport(x11, "XCloseDisplay"), display);
         return true;
+    }
+
+    /// <summary>The connection that asked the X server, closed once the window has its own.</summary>
+    private readonly struct XProbe(nint close, nint display)
+    {
+        public unsafe void Release()
+        {
+            if (display != 0) ((delegate* unmanaged<nint, int>)close)(display);
+        }
     }
 
     // Each runtime's last drawn frame, dropped with the runtime.
@@ -78,7 +93,7 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (!HasDisplay()) throw new NoWindowException("no display: set DISPLAY (or run under xvfb-run)");
-        if (!XServerAnswers())
+        if (!XServerAnswers(out var probe))
             throw new NoWindowException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
         var all = layers.ToList();
         var quality = runtime.Quality;
@@ -92,7 +107,14 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        try
+        {
+            Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        }
+        finally
+        {
+            probe.Release();
+        }
         if (!Raylib.IsWindowReady())
             throw new NoWindowException("the window could not be opened" + (LibraryLog.LastProblem is { } why ? ": " + why : ""));
         // Escape is the game's back key, not a way out.
