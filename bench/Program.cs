@@ -13,6 +13,19 @@ var all = typeof(IBenchmark).Assembly.GetTypes()
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
     .OrderBy(b => b.Switch).ToList();
 
+// "--seconds N" sets how long the timed runs (the room server's) go on.
+int secondsAt = Array.IndexOf(args, "--seconds");
+if (secondsAt >= 0)
+{
+    if (secondsAt + 1 >= args.Length || !double.TryParse(args[secondsAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || s <= 0)
+    {
+        Console.Error.WriteLine("valley-drive-bench: --seconds needs a number of seconds above 0");
+        return 2;
+    }
+    BenchOptions.Seconds = s;
+    args = [.. args.Take(secondsAt), .. args.Skip(secondsAt + 2)];
+}
+
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Switch)).ToList();
 var unknown = args.Where(a => all.All(b => b.Switch != a)).ToList();
 if (unknown.Count > 0 || chosen.Count == 0)
@@ -30,6 +43,12 @@ return 0;
 
 namespace ValleyDrive.Bench
 {
+    public static class BenchOptions
+    {
+        /// <summary>How long a timed run lasts, in seconds.</summary>
+        public static double Seconds = 60;
+    }
+
     public interface IBenchmark
     {
         string Switch { get; }

@@ -17,6 +17,7 @@ internal sealed class Options
     public int? Seed;
     public DateTime? Clock;
     public bool Verbose;
+    public string? RoomServer;
 
     public const string Usage = """
         usage: valley-drive [options]
@@ -32,6 +33,8 @@ internal sealed class Options
           --dump-state FILE    write the game's public static fields as JSON when the run ends
           --seed N             the seed of the game's random numbers
           --clock TIME         the local time at the start, e.g. 2026-12-18T10:00
+          --room-server HOST:PORT  the online room server (default 127.0.0.1:47100; VALLEY_DRIVE_ROOM also sets it);
+                               a headless run with it paces its frames to the wall clock
           --verbose            show every notice of the drawing library, not only its errors and warnings
         """;
 
@@ -61,6 +64,13 @@ internal sealed class Options
                 case "--height": o.Height = Int(120, 16384); break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--room-server":
+                    {
+                        var v = Value();
+                        if (ParseAddress(v) is null) throw new ArgumentException($"--room-server: '{v}' is not HOST:PORT");
+                        o.RoomServer = v;
+                        break;
+                    }
                 case "--input": o.InputFile = Value(); break;
                 case "--dump-state": o.DumpState = Value(); break;
                 case "--seed": o.Seed = Int(int.MinValue, int.MaxValue); break;
@@ -79,6 +89,16 @@ internal sealed class Options
         }
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs a window: leave out --headless");
         return o;
+    }
+
+    /// <summary>A room server's HOST:PORT, or null when it is not one.</summary>
+    public static (string Host, int Port)? ParseAddress(string text)
+    {
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
+            return null;
+        var host = text[..colon];
+        return host.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-') ? (host, port) : null;
     }
 
     public sealed class HelpRequested : Exception;

@@ -33,6 +33,16 @@ var product = new ProductNames
     FontVariable = "VALLEY_DRIVE_FONT",
 };
 var services = Services.Desktop(options.DataDir ?? DataFolder.DefaultPath(product), options.Seed, options.Clock);
+var roomServer = options.RoomServer ?? Environment.GetEnvironmentVariable("VALLEY_DRIVE_ROOM");
+if (!string.IsNullOrEmpty(roomServer))
+{
+    if (Options.ParseAddress(roomServer) is not { } address)
+    {
+        Console.Error.WriteLine($"valley-drive: VALLEY_DRIVE_ROOM: '{roomServer}' is not HOST:PORT");
+        return 2;
+    }
+    (services.Rooms.Host, services.Rooms.Port) = address;
+}
 var runtime = new Runtime(services);
 GameScenes.Register(runtime.Catalog);
 if (!runtime.Catalog.Has(options.Scene))
@@ -62,7 +72,8 @@ runtime.LoadSceneNow(options.Scene);
 int code = 0;
 try
 {
-    if (options.Headless) HeadlessRun.Run(runtime, options.Frames);
+    // With a room server the other players live on the wall clock, so a headless run keeps to it.
+    if (options.Headless) HeadlessRun.Run(runtime, options.Frames, paced: options.RoomServer is not null);
     else ValleyDrive.Engine.Raylib.Window.Run(runtime, product, options.Width, options.Height, options.Frames, options.Screenshot, options.Verbose);
 }
 catch (InputScriptException e)
@@ -78,6 +89,8 @@ catch (ValleyDrive.Engine.Raylib.NoWindowException e)
 
 if (options.DumpState is not null)
     File.WriteAllText(options.DumpState, StateDump.Write(runtime, typeof(GameScenes).Assembly));
+// The dump shows the room as the run left it; only then does the game leave it.
+services.Rooms.Dispose();
 
 if (code == 0 && runtime.Faults.Count > 0)
 {

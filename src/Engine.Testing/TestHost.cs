@@ -158,6 +158,7 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        Services.Rooms.Dispose();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

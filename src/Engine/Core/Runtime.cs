@@ -283,6 +283,7 @@ public sealed partial class Runtime
         _current = this;
         int steps = Clock.BeginFrame(realDelta);
         Input.BeginFrame();
+        Services.Rooms.DispatchEvents();
         _ui?.BeginFrame();
         RunStarts();
         for (int s = 0; s < steps; s++) PhysicsStep();

@@ -9,12 +9,18 @@ public static class HeadlessRun
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Runs <paramref name="frames"/> frames, or until the game quits or <paramref name="stop"/> says so.</summary>
-    public static void Run(Runtime runtime, int? frames, Func<bool>? stop = null)
+    /// <param name="paced">Each frame waits for its 1/60 s of the wall clock, as a window's would (peers on a network run on it).</param>
+    public static void Run(Runtime runtime, int? frames, Func<bool>? stop = null, bool paced = false)
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        using var never = new ManualResetEventSlim();
         for (int i = 0; frames is null || i < frames; i++)
         {
             runtime.Frame(FrameSeconds);
             if (runtime.QuitRequested || stop?.Invoke() == true) break;
+            if (!paced) continue;
+            double ahead = (i + 1) * FrameSeconds - wall.Elapsed.TotalSeconds;
+            if (ahead > 0) never.Wait(TimeSpan.FromSeconds(ahead));
         }
     }
 

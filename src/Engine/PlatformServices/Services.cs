@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using ValleyDrive.Engine.Net;
 
 namespace ValleyDrive.Engine.PlatformServices;
 
@@ -14,6 +15,9 @@ public sealed class Services
     public required INetworkReachability Network { get; init; }
     public required IDevice Device { get; init; }
     public required DataFolder Data { get; init; }
+
+    /// <summary>The room network; it stays offline until the game connects.</summary>
+    public RoomClient Rooms { get; init; } = new();
 
     /// <summary>The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the player's).</summary>
     public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null)
@@ -44,6 +48,7 @@ public static class Platform
     public static INetworkReachability Network => S.Network;
     public static IDevice Device => S.Device;
     public static DataFolder Data => S.Data;
+    public static RoomClient Rooms => S.Rooms;
 }
 
 /// <summary>The application's persistent data folder.</summary>

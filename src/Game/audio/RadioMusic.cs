@@ -25,6 +25,12 @@ public static class RadioMusic
     /// <summary>The clips of one style (0 drum and bass, 1 electro, 2 rock).</summary>
     public static IReadOnlyList<AudioClip> Playlist(int style) => LazyPlaylists.Value[style];
 
+    private static readonly Lazy<AudioClip[]> LazyHighway = new(() =>
+        [Piece("highway_1", DrumAndBass, 11, 55, 176), Piece("highway_2", Electro, 12, 50, 134)]);
+
+    /// <summary>The highway race's two pieces, faster cousins of the radio's.</summary>
+    public static IReadOnlyList<AudioClip> Highway => LazyHighway.Value;
+
     private enum Voice { Kick, Snare, Clap, Hat, OpenHat, Bass, Reese, Pluck, Lead, Pad, Guitar }
 
     private readonly record struct Note(Voice Voice, float Freq, float Level, float Length);

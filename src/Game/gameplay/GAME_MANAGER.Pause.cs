@@ -182,10 +182,11 @@ public sealed partial class GAME_MANAGER
         SceneManager.LoadScene(GameScenes.Map);
     }
 
-    // A ride whose complete panel is up is paid and kept before the scene takes the panel with it.
+    // A ride whose complete panel is up, or a won highway run, is paid and kept before the scene takes the panel with it.
     private void KeepOpenRides()
     {
         foreach (var job in GameObject.GetComponents<JobShift>()) job.KeepOpenRide();
+        GetComponent<TRAFFIC_MANAGER>()?.KeepOpenResult();
     }
 
     private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();

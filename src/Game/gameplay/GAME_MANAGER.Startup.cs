@@ -107,18 +107,7 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
 
         COIN_MULTIPLAYER = CoinMultiplierFor(PLAYER_LEVEL);
 
-        if (!TRAFFIC_MANAGER.TRAFFIC_MODE)
-        {
-            RenderSettings.Fog = true;
-            int view = Save.GetInt("VIEW_DISTANCE");
-            if (view is >= 0 and <= 3)
-            {
-                var (far, start, end) = ViewDistances[view];
-                if (main is not null) main.FarClip = far;
-                RenderSettings.FogStartDistance = start;
-                RenderSettings.FogEndDistance = end;
-            }
-        }
+        if (!TRAFFIC_MANAGER.TRAFFIC_MODE) ApplyViewDistance(main);
 
         if (Terrain.ActiveTerrain is { } terrain)
         {
@@ -140,6 +129,18 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
 
         ApplyControls();
         if (START_RACE_FROM_MENU && main?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
+    }
+
+    /// <summary>Far clip and fog by "VIEW_DISTANCE"; a value outside the table leaves them.</summary>
+    public static void ApplyViewDistance(Camera? main)
+    {
+        RenderSettings.Fog = true;
+        int view = Save.GetInt("VIEW_DISTANCE");
+        if (view is < 0 or > 3) return;
+        var (far, start, end) = ViewDistances[view];
+        if (main is not null) main.FarClip = far;
+        RenderSettings.FogStartDistance = start;
+        RenderSettings.FogEndDistance = end;
     }
 
     private void PrepareMap()

@@ -14,6 +14,7 @@ public static class GameScenes
         catalog.Register(Map, "MAP", MapScene.Build);
         catalog.RegisterAdditive(GAME_MANAGER.FarmStatic, s => MapScene.BuildStatic(s, MapId.FarmValley));
         catalog.RegisterAdditive(GAME_MANAGER.CityStatic, s => MapScene.BuildStatic(s, MapId.City));
+        catalog.RegisterAdditive(TRAFFIC_MANAGER.SceneName, TrafficScene.Build);
         catalog.Register(Benchmark, "BENCHMARK", BenchmarkScene.Build);
         catalog.Register(Minigame, "MINIGAME", MiniGameScene.Build);
         catalog.Register(TestGroundScene.BuildIndex, TestGroundScene.Name, TestGroundScene.Build);

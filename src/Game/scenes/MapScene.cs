@@ -59,14 +59,17 @@ public static class MapScene
         gm.SeedObj = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
-        HudBuilder.Build(gm, canvas.Transform, cam);
+        var hud = HudBuilder.Build(gm, canvas.Transform, cam);
         WorldContent.Build(gm, canvas.Transform);
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         JobsBuilder.Build(management, canvas.Transform);
         management.AddComponent<COP_MANAGER>();
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
-        management.AddComponent<TRAFFIC_MANAGER>();
+        // The race markers' group, hidden while online; the races put their markers in it.
+        var racePoints = scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
+        OnlineBuilder.Build(management, canvas.Transform, racePoints);
+        HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, hud);
     }
 
     /// <summary>

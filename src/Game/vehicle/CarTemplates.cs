@@ -38,6 +38,7 @@ public static partial class CarTemplates
     /// <summary>Makes the template of car <paramref name="index"/> (0 to 9) in the scene being built.</summary>
     public static GameObject Build(int index) => Build(CarCatalog.Get(index));
 
+    /// <param name="name">The template's name; by default the car's own (the online car is car 0 under another).</param>
     public static GameObject Build(CarSpec spec, string? name = null)
     {
         BuildGroundParticles();

@@ -46,6 +46,9 @@ public sealed partial class VDX_CarControllerV3
             steerInput = MoveTowards(steerInput, target, rate);
             handbrakeInput = Input.GetKey(Key.Space) ? 1f : 0f;
             boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BoostInput : 1f;
+            // On the highway the brake keys, like the on-screen brake, only slow a fast car.
+            if (TRAFFIC_MANAGER.TRAFFIC_MODE && brakeInput > 0 && SPEED < VDX_MobileButtons.HighwayBrakeSpeed)
+                brakeInput = handbrakeInput = 0f;
             TouchInputs();
         }
         if (permanentGas) gasInput = 1f;

@@ -19,7 +19,10 @@ internal sealed partial class MenuSceneBuilder
             Back(content, close, click);
             switch (panel)
             {
-                case "RACEMENU_UI": _manager.RACEMENU_UI = screen; break;
+                case "RACEMENU_UI":
+                    _manager.RACEMENU_UI = screen;
+                    RaceList(content);
+                    break;
                 case "OPTIONS_MENU":
                     _manager.OPTIONS_MENU = screen;
                     OptionsScreen.Build(screen.Transform, _manager);

@@ -99,6 +99,7 @@ internal sealed partial class MenuSceneBuilder
         Consent();
         LanguagePanel();
         Loading();
+        LinkRaceEntries();
         _manager.OPTIONS_MENU.GetComponent<OPTIONS_MANAGER>()!.LOADING_SCREEN = _manager.LOADING_CANVAS;
     }
 

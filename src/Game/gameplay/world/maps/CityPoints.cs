@@ -98,6 +98,7 @@ internal static partial class CityLayout
             coins.AddRange(MapPointKit.CoinTrail(b, N(c), N(a), (t + 0.55f) % 1f));
         }
 
+        var missions = Missions(b, blocks);
         return new MapPoints
         {
             StartPoints = starts,
@@ -111,9 +112,9 @@ internal static partial class CityLayout
             TrafficChains = [forward, backward],
             TrafficSpawns = spawns,
             PedestrianChains = Walks(b, blocks),
-            Races = Races(b),
+            Races = Races(b, missions),
             Houses = houses,
-            Missions = Missions(b, blocks),
+            Missions = missions,
             DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b, blocks),
@@ -168,11 +169,11 @@ internal static partial class CityLayout
         return list;
     }
 
-    private static List<RaceCourse> Races(MapBuilder b)
+    private static List<RaceCourse> Races(MapBuilder b, List<MissionSpot> missions)
     {
         string[] R(params (int I, int J)[] nodes) => nodes.Select(n => NodeName(n.I, n.J)).ToArray();
         var sea = PlanRect.Axis(0, 0, 1000, 96);
-        return
+        List<RaceCourse> races =
         [
             MapPointKit.Circuit(b, 8, "Downtown Block", R((2, 3), (3, 3), (4, 3), (4, 4), (4, 5), (3, 5), (2, 5), (2, 4), (2, 3)), 4, [2200, 1300, 750]),
             MapPointKit.Sprint(b, 9, RaceKind.Ai, "Sea Front Sprint", R((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0), (6, 0), (7, 0), (7, 1), (7, 2)), [2000, 1200, 700], sea),
@@ -186,6 +187,11 @@ internal static partial class CityLayout
             MapPointKit.Highway(4, "Highway: Night Drive", new SpawnPoint(880, 246, 90), 6000, 2200),
             MapPointKit.Highway(5, "Highway: Coast to Coast", new SpawnPoint(900, 246, 90), 10000, 4000),
         ];
+        // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
+        var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
+            .Concat(missions.Select(m => m.Marker.Plan));
+        races.AddRange(MapPointKit.HighwaySeries(b, 34, 28, 1000, 10000, taken, ["Neon Mile", "Rush Hour", "Harbour Haul", "Skyline Dash", "Night Shift", "Express Lane", "Metro Run"]));
+        return races;
     }
 
     /// <summary>Map missions 18 to 35: the city's. Markers stand on lanes or in yards; objectives as in the valley.</summary>

@@ -73,6 +73,7 @@ internal static partial class FarmValleyLayout
 
         var coins = CoinTable.SelectMany(c => MapPointKit.CoinTrail(b, c.A, c.B, c.T)).ToList();
 
+        var missions = Missions(b);
         return new MapPoints
         {
             StartPoints = starts,
@@ -86,9 +87,9 @@ internal static partial class FarmValleyLayout
             TrafficChains = [],
             TrafficSpawns = [],
             PedestrianChains = VillageWalks(b),
-            Races = Races(b),
+            Races = Races(b, missions),
             Houses = houses,
-            Missions = Missions(b),
+            Missions = missions,
             DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b),
@@ -139,11 +140,11 @@ internal static partial class FarmValleyLayout
         return list;
     }
 
-    private static List<RaceCourse> Races(MapBuilder b)
+    private static List<RaceCourse> Races(MapBuilder b, List<MissionSpot> missions)
     {
         var lake = PlanRect.Axis(595, 158, 805, 292);
         var riverAtBridge = new PlanRect(P(610, 540), P(14, 60), 0);
-        return
+        List<RaceCourse> races =
         [
             MapPointKit.Circuit(b, 0, "Village Loop", ["V", "V3", "S1", "SW", "SE", "SF", "M", "V2", "V"], 3, [1500, 900, 500]),
             MapPointKit.Sprint(b, 1, RaceKind.Ai, "River Run", ["W", "V1", "V", "V2", "M", "E", "FC1", "NE"], [1800, 1000, 600], riverAtBridge),
@@ -157,6 +158,11 @@ internal static partial class FarmValleyLayout
             MapPointKit.Highway(1, "Highway: Long Haul", new SpawnPoint(440, 300, 0), 5000, 1800),
             MapPointKit.Highway(2, "Highway: Marathon", new SpawnPoint(772, 678, 90), 8000, 3000),
         ];
+        // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
+        var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
+            .Concat(missions.Select(m => m.Marker.Plan));
+        races.AddRange(MapPointKit.HighwaySeries(b, 6, 28, 1000, 10000, taken, ["Meadow Run", "Hay Haul", "Orchard Mile", "Windmill Dash", "Harvest Sprint", "Barn Burner", "Country Cruise"]));
+        return races;
     }
 
     /// <summary>

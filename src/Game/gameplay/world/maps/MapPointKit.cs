@@ -90,6 +90,71 @@ internal static class MapPointKit
         Marker = marker, Player = marker,
     };
 
+    /// <summary>The nearest another race or mission marker may stand.</summary>
+    public const float MarkerSpacing = 20f;
+
+    /// <summary>
+    /// A series of highway races, numbered from <paramref name="first"/>, on markers spread over the map's
+    /// roads: each on a level stretch of a lane clear of junctions and bridges, at least
+    /// <see cref="MarkerSpacing"/> from every marker in <paramref name="taken"/> and from each other.
+    /// Distances run evenly from <paramref name="shortest"/> to <paramref name="longest"/> in steps of 500,
+    /// and the award grows with the distance.
+    /// </summary>
+    public static List<RaceCourse> HighwaySeries(MapBuilder b, int first, int count, int shortest, int longest, IEnumerable<Vector2> taken, string[] names)
+    {
+        var spots = new List<SpawnPoint>();
+        foreach (var seg in b.Segments)
+        {
+            float len = seg.Centre.Length;
+            float lo = b.JunctionTrim(seg, true) + 14, hi = len - b.JunctionTrim(seg, false) - 14;
+            for (float s = lo; s <= hi; s += 45f)
+            {
+                if (seg.LevelAt(s) > seg.Level + 0.15f || b.Bridges.Any(x => x.Segment == seg.Id && s > x.S0 - 8 && s < x.S1 + 8)) continue;
+                var tan = seg.Centre.TangentAt(s);
+                var right = RightOf(tan);
+                var at = seg.Centre.At(s) + right * seg.LaneOffset();
+                var p = new Vector2(MathF.Round(at.X, 1), MathF.Round(at.Y, 1));
+                float g = b.GroundUnder(p);
+                // A car's width of road on both sides of the marker's middle.
+                if (g is <= 29f or >= 30.5f || new[] { p, p + right * 1.2f, p - right * 1.2f }.Any(q => b.Network.RoadAt(q) is null)) continue;
+                spots.Add(new SpawnPoint(p.X, p.Y, MathF.Round(Heading(tan), 1)));
+            }
+        }
+        var used = taken.ToList();
+        var chosen = new List<SpawnPoint>();
+        // Every k-th spot spreads the series over the whole network; a spot too near a marker gives way to the next.
+        int stride = Math.Max(1, spots.Count / count);
+        for (int pass = 0; pass < stride && chosen.Count < count; pass++)
+            for (int i = pass; i < spots.Count && chosen.Count < count; i += stride)
+            {
+                var spot = spots[i];
+                if (used.Any(u => Vector2.Distance(u, spot.Plan) < MarkerSpacing)) continue;
+                chosen.Add(spot);
+                used.Add(spot.Plan);
+            }
+        if (chosen.Count < count) throw new InvalidOperationException($"only {chosen.Count} of {count} highway markers found room on the map");
+        var races = new List<RaceCourse>();
+        for (int k = 0; k < count; k++)
+        {
+            int distance = shortest + (int)MathF.Round((longest - shortest) * k / (float)Math.Max(1, count - 1) / 500f) * 500;
+            int award = HighwayAward(distance);
+            races.Add(Highway(first + k, "Highway: " + names[k % names.Length] + " " + (k / names.Length + 1), chosen[k], distance, award));
+        }
+        return races;
+    }
+
+    /// <summary>What a highway race of a distance pays first: through the first races' awards, in whole fifties.</summary>
+    public static int HighwayAward(int distance)
+    {
+        (float D, float A)[] knots = [(1000, 300), (3000, 1000), (4000, 1500), (5000, 1800), (6000, 2200), (8000, 3000), (10000, 4000)];
+        float d = Math.Clamp(distance, knots[0].D, knots[^1].D);
+        int k = 1;
+        while (k < knots.Length - 1 && d > knots[k].D) k++;
+        var (d0, a0) = knots[k - 1];
+        var (d1, a1) = knots[k];
+        return (int)MathF.Round((a0 + (a1 - a0) * (d - d0) / (d1 - d0)) / 50f) * 50;
+    }
+
     private static float RoadWidthAt(MapBuilder b, Vector3 p) => b.Network.RoadAt(MapBuilder.Plan(p))?.Segment.Width ?? 8f;
 
     private static int IndexAtDistance(IReadOnlyList<Vector3> path, float distance)

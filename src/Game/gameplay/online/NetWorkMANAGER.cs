@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace ValleyDrive.Game;
+
+/// <summary>
+/// The map's online mode: the connect and disconnect buttons, the status and player lines, the room
+/// join and the player's networked car. Any way out of the room (the button, a failed connection, a
+/// refusal, a drop) ends with the offline car back and the line saying why.
+/// </summary>
+[ContractNames]
+public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
+{
+    public const string GameVersion = "1.0";
+    public const string RoomName = "Multiplayer TESTroom";
+
+    /// <summary>The city's players have a room of their own: they would see farm cars drive through their streets.</summary>
+    public const string CityRoomName = "Multiplayer TESTroom CITY";
+
+    public const int MaxPlayers = 4;
+    public const float SpawnHeight = 32, SlotSpacing = 10;
+
+    public GameObject? RACE_POINTS;
+    public GameObject? CONNECT_BUTTON, DISCONNECT_BUTTON;
+    public UiText? Status_TXT;
+    public UiText? PLAYERS;
+    public GameObject? GAME_MANAGER_;
+    public string TemplateName = NetWork_PLAYER.TemplateName;
+    public Vector3 PlayerSpawnPosition;
+    public int PlayerRotation = 90;
+    public bool CONNECT;
+
+    // For checks: refreshed every frame.
+    public static string STATUS = "";
+    public static string PLAYERS_LINE = "";
+    public static int SLOT;
+    public static GameObject? ACTIVE_CAR;
+    public static Vector3 OWN_POSITION;
+    public static Vector3[] REMOTE_POSITIONS = [];
+    public static string[] REMOTE_TAGS = [];
+    public static bool[] REMOTE_SHADOWS = [];
+
+    /// <summary>The car this device drives in the room.</summary>
+    public GameObject? OwnCar { get; private set; }
+
+    private static RoomClient Client => Platform.Rooms;
+    private bool _listening;
+
+    public void Start()
+    {
+        SetStatus(OnlineTexts.Offline.Now);
+        CONNECT = false;
+        CONNECT_BUTTON?.SetActive(true);
+        DISCONNECT_BUTTON?.SetActive(false);
+        var spawn = MapData.Get(MENU_MANAGER.LOADING_LEVEL == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSpawn;
+        PlayerSpawnPosition = new Vector3(spawn.X, SpawnHeight, spawn.Z);
+        PlayerRotation = (int)spawn.Heading;
+        Listen(true);
+        Refresh();
+    }
+
+    public void FrameStep()
+    {
+        if (CONNECT) SetStatus(Client.State.ToString());
+        Refresh();
+    }
+
+    /// <summary>Leaving the map leaves the room first.</summary>
+    public void OnDestroyed()
+    {
+        Listen(false);
+        if (Client.State != ClientState.Disconnected) Client.Disconnect();
+    }
+
+    // ---------- buttons ----------
+
+    public void CONNECT_BUTTON_()
+    {
+        if (VDX_SceneManager.Instance.activePlayerVehicle is { } offline) GameObject.Destroy(offline.GameObject);
+        if (Status_TXT is not null) Status_TXT.Text = "";
+        CONNECT_BUTTON?.SetActive(false);
+        Client.ConnectUsingSettings(GameVersion);
+    }
+
+    public void DISCONNECT()
+    {
+        CONNECT_BUTTON?.SetActive(true);
+        DISCONNECT_BUTTON?.SetActive(false);
+        Client.Disconnect();
+        OwnCar = null;
+        SetPlayers(OnlineTexts.Offline.Now);
+        // The offline car comes back where the map puts it; the car the room had is gone with the room.
+        if (VDX_SceneManager.Instance.activePlayerVehicle is null) GAME_MANAGER_?.GetComponent<GAME_MANAGER>()?.CREATE_PLAYER();
+        RACE_POINTS?.SetActive(true);
+        CONNECT = false;
+    }
+
+    // ---------- the network's callbacks ----------
+
+    private void Listen(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on)
+        {
+            Client.JoinedLobby += OnJoinedLobby;
+            Client.JoinedRoom += OnJoinedRoom;
+            Client.ConnectionFailed += OnFailed;
+            Client.JoinRoomFailed += OnFailed;
+            Client.PlayerConnected += OnPlayersChanged;
+            Client.PlayerDisconnected += OnPlayersChanged;
+        }
+        else
+        {
+            Client.JoinedLobby -= OnJoinedLobby;
+            Client.JoinedRoom -= OnJoinedRoom;
+            Client.ConnectionFailed -= OnFailed;
+            Client.JoinRoomFailed -= OnFailed;
+            Client.PlayerConnected -= OnPlayersChanged;
+            Client.PlayerDisconnected -= OnPlayersChanged;
+        }
+    }
+
+    private void OnJoinedLobby()
+    {
+        string room = MENU_MANAGER.LOADING_LEVEL == 1 ? CityRoomName : RoomName;
+        Client.JoinOrCreateRoom(room, new RoomOptions(IsVisible: false, MaxPlayers));
+        CONNECT = true;
+        RACE_POINTS?.SetActive(false);
+    }
+
+    private void OnJoinedRoom()
+    {
+        DISCONNECT_BUTTON?.SetActive(true);
+        // Each slot has its own point, so two first joins never land in one place.
+        var at = PlayerSpawnPosition + new Vector3(SlotSpacing * Client.Slot, 0, 0);
+        OwnCar = Client.Instantiate(TemplateName, at, Angles.Euler(0, PlayerRotation, 0), 0);
+        SetPlayers(PlayersText());
+    }
+
+    private void OnPlayersChanged(int slot)
+    {
+        _ = slot;
+        if (Client.State == ClientState.InRoom) SetPlayers(PlayersText());
+    }
+
+    private void OnFailed(RoomFailure why)
+    {
+        DISCONNECT();
+        SetPlayers(OnlineTexts.Why(why).Now);
+    }
+
+    // ---------- lines ----------
+
+    private static string PlayersText() => OnlineTexts.Players.Now + Client.PlayerCount + " / " + Client.MaxPlayers;
+
+    private void SetStatus(string text)
+    {
+        if (Status_TXT is null) return;
+        Status_TXT.Text = text;
+        Status_TXT.Color = Color32.White;
+    }
+
+    private void SetPlayers(string text)
+    {
+        if (PLAYERS is not null) PLAYERS.Text = text;
+    }
+
+    private void Refresh()
+    {
+        STATUS = Status_TXT?.Text ?? "";
+        PLAYERS_LINE = PLAYERS?.Text ?? "";
+        SLOT = Client.State == ClientState.InRoom ? Client.Slot : 0;
+        var active = VDX_SceneManager.Instance.activePlayerVehicle;
+        ACTIVE_CAR = active?.GameObject;
+        OWN_POSITION = active?.Transform.Position ?? Vector3.Zero;
+        var remotes = Client.Views.Values.Where(v => !v.IsMine && !v.IsDestroyed).OrderBy(v => v.OwnerSlot).ToArray();
+        REMOTE_POSITIONS = [.. remotes.Select(v => v.Transform.Position)];
+        REMOTE_TAGS = [.. remotes.Select(v => v.GameObject.Tag)];
+        REMOTE_SHADOWS = [.. remotes.Select(v => v.GetComponent<NetWork_PLAYER>()?.SHADOW?.ActiveSelf ?? false)];
+    }
+}
+
+/// <summary>The online panel's texts.</summary>
+public static class OnlineTexts
+{
+    public static readonly PanelTexts.Text Offline = ("OFFLINE MODE", "ОФЛАЙН-РЕЖИМ");
+    public static readonly PanelTexts.Text Players = ("PLAYERS: ", "ИГРОКИ: ");
+    public static readonly PanelTexts.Text PlayOnline = ("PLAY ONLINE", "ИГРАТЬ ОНЛАЙН");
+    public static readonly PanelTexts.Text LeaveRoom = ("LEAVE ROOM", "ПОКИНУТЬ КОМНАТУ");
+    public static readonly PanelTexts.Text ServerNotFound = ("SERVER NOT FOUND", "СЕРВЕР НЕ НАЙДЕН");
+    public static readonly PanelTexts.Text RoomFull = ("ROOM FULL", "КОМНАТА ЗАПОЛНЕНА");
+    public static readonly PanelTexts.Text OtherVersion = ("OTHER GAME VERSION", "ДРУГАЯ ВЕРСИЯ ИГРЫ");
+    public static readonly PanelTexts.Text ConnectionLost = ("CONNECTION LOST", "СВЯЗЬ ПОТЕРЯНА");
+
+    public static PanelTexts.Text Why(RoomFailure failure) => failure switch
+    {
+        RoomFailure.ServerNotFound => ServerNotFound,
+        RoomFailure.RoomFull => RoomFull,
+        RoomFailure.OtherVersion => OtherVersion,
+        _ => ConnectionLost,
+    };
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using ValleyDrive.Rooms;
+
+namespace ValleyDrive.Engine.Tests.Net;
+
+/// <summary>A remote copy's motion on a clock the test sets: 100 ms late, at most 250 ms ahead, snapping on a jump.</summary>
+public class NetworkViewTests
+{
+    private sealed class Remote : IDisposable
+    {
+        private readonly Testing.TestHost _host;
+        public double Now;
+        public readonly NetworkView View;
+
+        public Remote()
+        {
+            _host = Scenes.With(_ => new GameObject("CAR").AddComponent<NetworkView>());
+            _host.Load(0);
+            View = _host.Find("CAR").GetComponent<NetworkView>()!;
+            var client = _host.Services.Rooms;
+            client.Clock = () => Now;
+            View.Attach(client, 2001, 2, mine: false);
+        }
+
+        /// <summary>A state of the owner's time <paramref name="t"/>, arriving now.</summary>
+        public void Send(double t, Vector3 at, Vector3 velocity = default) =>
+            View.Receive(new CarState { Time = (float)t, Position = at, Rotation = Quaternion.Identity, Velocity = velocity }, Now);
+
+        public Vector3 At(double now)
+        {
+            Now = now;
+            _host.Step();
+            return View.Transform.Position;
+        }
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    private static readonly Vector3 Speed = new(20, 0, 0);
+    private static Vector3 X(float x) => new(100 + x, 40, 500);
+
+    [Fact]
+    public void TheCopyShowsTheOwnersMotionATenthOfASecondLateAndRunsAheadAQuarterSecondAtMost()
+    {
+        using var r = new Remote();
+        r.Send(0, X(0), Speed);
+        Assert.Equal(X(0), r.View.Transform.Position); // the first state snaps
+
+        r.Now = 0.05; r.Send(0.05, X(1), Speed);
+        r.Now = 0.10; r.Send(0.10, X(2), Speed);
+        Assert.Equal(X(1.5f).X, r.At(0.175).X, 3); // shows the owner's 0.075 s, between two states
+
+        Assert.Equal(X(2 + 20 * 0.1f).X, r.At(0.30).X, 3); // past the last state, on its velocity
+        Assert.Equal(X(2 + 20 * 0.25f).X, r.At(1.0).X, 3); // but no further than a quarter second
+    }
+
+    [Fact]
+    public void AJumpOverTwentyMetresSnapsAndAnImpossibleStateIsRefused()
+    {
+        using var r = new Remote();
+        r.Send(0, X(0));
+        r.Now = 0.05; r.Send(0.05, X(1));
+        r.Now = 0.10; r.Send(0.10, X(40));
+        Assert.Equal(X(40), r.View.Transform.Position);
+
+        foreach (var bad in new[] { new Vector3(float.NaN, 40, 500), new Vector3(1200, 40, 500), new Vector3(500, -150, 500), new Vector3(500, 40, -101) })
+        {
+            r.Now += 0.05;
+            r.Send(r.Now, bad);
+        }
+        Assert.Equal(4, r.View.Refused);
+        Assert.Equal(X(40), r.At(r.Now + 0.2));
+    }
+}
