@@ -44,6 +44,8 @@ public sealed class RadioTests
         Assert.False(r.Manager.PLAY_BUTTON!.ActiveSelf);
         Assert.Same(r.Manager.ICON_ON, r.Manager.RADIO_ICON!.Sprite);
         Assert.Same(r.Visit.Host.Find("DASHBOARD_UI").Transform, r.Manager.Transform.Parent);
+        // The highway race switches this radio on again at its end.
+        Assert.Same(r.Manager.GameObject, r.Visit.Gm.GetComponent<TRAFFIC_MANAGER>()!.MUSIC_MANAGER);
 
         Assert.True(r.Visit.Host.Click("OPEN_RADIO_"));
         Assert.True(r.Visit.Host.Click("STOP_"));
