@@ -245,7 +245,7 @@ public class ComputerDriverTests
         RACE_MANAGER.FINISH_RACE = true;
         rig.Host.StepSeconds(8);
         Assert.False(ai.Reversing);
-        Assert.True(car.gasInput > 0f, $"it should still push: {ai.DebugText} at {car.Transform.Position}");
+        Assert.True(car.gasInput > 0f, $"it should still push: at {car.Transform.Position}");
 
         RACE_MANAGER.START_RACE = false;
         RACE_MANAGER.FINISH_RACE = false;
@@ -271,7 +271,7 @@ public class ComputerDriverTests
         var line = VDX_AIWaypointsContainer.Build(new WaypointChain("POINT", [here, here], false));
         var ai = rig.Spawn(here + new Vector3(0, 0.6f, 0), 0, 0, line);
         rig.Host.StepSeconds(1);
-        Assert.True(ai.steerInput == 0f, $"steer {ai.steerInput} at {ai.Transform.Position} {ai.DebugText}");
+        Assert.True(ai.steerInput == 0f, $"steer {ai.steerInput} at {ai.Transform.Position}");
         Assert.False(float.IsNaN(ai.carController!.steerInput) || float.IsNaN(ai.carController.gasInput));
     }
 

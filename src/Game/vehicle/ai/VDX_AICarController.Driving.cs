@@ -28,6 +28,12 @@ public sealed partial class VDX_AICarController
     /// <summary>Share of the engine torque a burst may use at most, so the driven wheels keep their grip.</summary>
     public const float BurstTorque = 1.6f;
 
+    /// <summary>Past this angle between the car's nose and its target the car counts as facing away, degrees.</summary>
+    public const float FacingAway = 35f;
+
+    /// <summary>Speed while it turns round, m/s.</summary>
+    public const float TurnRoundSpeed = 2.5f;
+
     /// <summary>A target closer than this to the car's middle is under it.</summary>
     public const float UnderTheCar = 0.5f;
 
@@ -47,8 +53,6 @@ public sealed partial class VDX_AICarController
 
     /// <summary>A piece of the line ahead: from, to, its direction and where it starts along the line from the car.</summary>
     private readonly record struct PathLeg(Vector2 From, Vector2 To, Vector2 Dir, float Length, float Start);
-
-    public string DebugText => $"cap={_obstacleCap:F1} sw={_swerve:F1}/{_swerveTarget:F1} thr={_threats.Count} tc={_traction:F2} gas={gasInput:F2} br={brakeInput:F2} st={steerInput:F2} " + string.Join(";", _threats.Select(t => $"({t.Along:F0},{t.Across:F1},{t.HalfAcross:F1},{t.SpeedAlong:F0})"));
 
     /// <summary>The car has passed the last waypoint of an open line.</summary>
     public bool Finished => _finished;
@@ -137,14 +141,17 @@ public sealed partial class VDX_AICarController
         _swerve = MoveTowards(_swerve, _swerveTarget, swerveRate * dt);
 
         // Steering: pure pursuit of a point a speed-dependent distance ahead on the line.
-        float look = Math.Clamp(4f + v * 0.55f, 6f, 40f);
+        float look = Math.Clamp(4f + v * 0.45f, 6f, 40f);
         var (target, targetDir) = PointAhead(look);
         target += RightOf(targetDir) * _swerve;
-        float steer = SteerTowards(car, pos, target);
+        float steer = SteerTowards(car, pos, target, out float off);
+        steer = Math.Clamp(steer + CrossTrack(car, line, pos, v), -1f, 1f);
 
         // Speed: the corners ahead, what stands in the way, the end of an open line.
         float want = PlannedSpeed(line, pos);
         want = MathF.Min(want, _obstacleCap);
+        // Facing well away from the line (after a spin, on a U-turn) the car turns round slowly.
+        if (off > FacingAway) want = MathF.Min(want, TurnRoundSpeed);
         if (!line.Closed)
         {
             float toEnd = _legs.Count > 0 ? _legs[^1].Start + _legs[^1].Length : 0f;
@@ -239,6 +246,7 @@ public sealed partial class VDX_AICarController
             }
             if (!passed && next != cur)
             {
+                // Rounding a corner counts once the car is near it and past it.
                 var c = VDX_AIWaypointsContainer.Plan(pts[next]);
                 passed = Vector2.Distance(pos, b) < 6f + v * 0.2f && Vector2.Dot(pos - b, c - b) > 0f;
             }
@@ -301,8 +309,9 @@ public sealed partial class VDX_AICarController
         return (last.To, last.Dir);
     }
 
-    private float SteerTowards(VDX_CarControllerV3 car, Vector2 pos, Vector2 target)
+    private float SteerTowards(VDX_CarControllerV3 car, Vector2 pos, Vector2 target, out float offDegrees)
     {
+        offDegrees = 0f;
         var f3 = car.Transform.Forward;
         var fwd = new Vector2(f3.X, f3.Z);
         if (fwd.LengthSquared() < 1e-6f) return 0f;
@@ -312,6 +321,7 @@ public sealed partial class VDX_AICarController
         float dist2 = across * across + along * along;
         // A target under the car gives no direction to steer in.
         if (dist2 < UnderTheCar * UnderTheCar) return 0f;
+        offDegrees = MathF.Abs(MathF.Atan2(across, along)) * Angles.Rad2Deg;
         if (along <= 0f) return across >= 0f ? 1f : -1f;
         float curvature = 2f * across / dist2;
         float angle = MathF.Atan(_wheelBase * curvature) * Angles.Rad2Deg;
@@ -319,6 +329,40 @@ public sealed partial class VDX_AICarController
         float lockDeg = car.steerAngle + (car.highspeedsteerAngle - car.steerAngle) * t;
         return lockDeg <= 0f ? 0f : Math.Clamp(angle / lockDeg, -1f, 1f);
     }
+
+    /// <summary>
+    /// Pursuit steers as if the tyres did not slip, so a fast car runs wide in long curves: its
+    /// distance from the line (less any swerve) also steers it back, more gently the faster it goes.
+    /// </summary>
+    private float CrossTrack(VDX_CarControllerV3 car, VDX_AIWaypointsContainer line, Vector2 pos, float v)
+    {
+        var pts = line.Points;
+        int cur = currentWaypoint, prev = line.Previous(cur), before = line.Previous(prev), next = line.Next(cur);
+        float best = float.PositiveInfinity, error = 0f;
+        foreach (var (i, j) in new[] { (before, prev), (prev, cur), (cur, next) })
+        {
+            if (i == j) continue;
+            var a = VDX_AIWaypointsContainer.Plan(pts[i]);
+            var seg = VDX_AIWaypointsContainer.Plan(pts[j]) - a;
+            float len2 = seg.LengthSquared();
+            if (len2 < 1e-4f) continue;
+            float t = Math.Clamp(Vector2.Dot(pos - a, seg) / len2, 0f, 1f);
+            var foot = a + seg * t;
+            float d = Vector2.Distance(pos, foot);
+            if (d >= best) continue;
+            best = d;
+            error = Vector2.Dot(pos - foot, RightOf(seg / MathF.Sqrt(len2)));
+        }
+        if (float.IsInfinity(best) || best > 6f) return 0f;
+        error -= _swerve;
+        float angle = MathF.Atan2(-CrossTrackGain * error, v + 2f) * Angles.Rad2Deg;
+        float t2 = Math.Clamp(car.speed / car.highspeedsteerAngleAtspeed, 0f, 1f);
+        float lockDeg = car.steerAngle + (car.highspeedsteerAngle - car.steerAngle) * t2;
+        return lockDeg <= 0f ? 0f : angle / lockDeg;
+    }
+
+    /// <summary>How strongly the distance from the line steers the car back.</summary>
+    public const float CrossTrackGain = 0.5f;
 
     /// <summary>The fastest the car may go now to make the corners ahead, m/s.</summary>
     private float PlannedSpeed(VDX_AIWaypointsContainer line, Vector2 pos)

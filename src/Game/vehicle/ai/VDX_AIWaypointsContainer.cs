@@ -16,10 +16,10 @@ public sealed class VDX_AIWaypointsContainer : Component
     public bool Closed = true;
 
     /// <summary>Sideways grip the speed plan counts on in corners, m/s².</summary>
-    public const float CornerGrip = 6.5f;
+    public const float CornerGrip = 4f;
 
     /// <summary>Deceleration the speed plan counts on before a corner, m/s².</summary>
-    public const float PlannedBraking = 5.5f;
+    public const float PlannedBraking = 4.5f;
 
     /// <summary>Highest speed the plan ever gives, m/s (far above any car's top speed).</summary>
     public const float Unlimited = 120f;
@@ -95,7 +95,7 @@ public sealed class VDX_AIWaypointsContainer : Component
             var a = Plan(pts[(i - 1 + n) % n]);
             var b = Plan(pts[i]);
             var c = Plan(pts[(i + 1) % n]);
-            float r = Circumradius(a, b, c);
+            float r = TurnRadius(a, b, c);
             v[i] = MathF.Min(Unlimited, MathF.Sqrt(CornerGrip * r));
         }
         // Backwards, twice round a closed line, so a corner just after the first point reaches the last.
@@ -110,11 +110,19 @@ public sealed class VDX_AIWaypointsContainer : Component
         return v;
     }
 
-    private static float Circumradius(Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>
+    /// The radius of the turn at <paramref name="b"/>: half the two legs' length over the heading
+    /// change, which holds for a U-turn too (where the circle through the three points is endless).
+    /// </summary>
+    private static float TurnRadius(Vector2 a, Vector2 b, Vector2 c)
     {
-        float ab = Vector2.Distance(a, b), bc = Vector2.Distance(b, c), ca = Vector2.Distance(c, a);
-        float cross = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
-        return cross < 1e-4f ? float.PositiveInfinity : ab * bc * ca / (2f * cross);
+        var u = b - a;
+        var w = c - b;
+        float lu = u.Length(), lw = w.Length();
+        if (lu < 1e-3f || lw < 1e-3f) return float.PositiveInfinity;
+        float cos = Math.Clamp(Vector2.Dot(u, w) / (lu * lw), -1f, 1f);
+        float turn = MathF.Acos(cos);
+        return turn < 1e-4f ? float.PositiveInfinity : 0.5f * (lu + lw) / turn;
     }
 
     public static Vector2 Plan(Vector3 p) => new(p.X, p.Z);
