@@ -16,6 +16,7 @@ public static class GameScenes
         catalog.RegisterAdditive(GAME_MANAGER.CityStatic, s => MapScene.BuildStatic(s, MapId.City));
         catalog.RegisterAdditive(TRAFFIC_MANAGER.SceneName, TrafficScene.Build);
         catalog.Register(School, "SCHOOL", SchoolScene.Build);
+        catalog.Register(Benchmark, "BENCHMARK", BenchmarkScene.Build);
         catalog.Register(Minigame, "MINIGAME", MiniGameScene.Build);
         catalog.Register(TestGroundScene.BuildIndex, TestGroundScene.Name, TestGroundScene.Build);
         catalog.Register(ContactsGroundScene.BuildIndex, ContactsGroundScene.Name, ContactsGroundScene.Build);

@@ -18,6 +18,7 @@ public sealed class SceneLintTests
         { "city", GameScenes.Map, 1, true },
         { "test ground", TestGroundScene.BuildIndex, 0, true },
         { "contacts ground", ContactsGroundScene.BuildIndex, 0, true },
+        { "benchmark", GameScenes.Benchmark, 0, true },
         { "bird mini-game", GameScenes.Minigame, 0, true },
         { "driving school", GameScenes.School, 0, true },
     };
