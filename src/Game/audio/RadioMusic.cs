@@ -2,8 +2,9 @@
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The radio's music: short chiptune pieces in three styles (drum and bass, electro, rock), two
-/// a style, each between 20 and 40 seconds. A piece is a list of notes made from a fixed seed;
+/// The radio's music: chiptune pieces in three styles (drum and bass, electro, rock), five a
+/// style, each about three minutes in sections of 16 bars with their own chords and tunes and a
+/// quieter break now and then. A piece is a list of notes made from a fixed seed;
 /// its samples are made from the notes as the clip streams, at any position, so nothing is made
 /// before it plays.
 /// </summary>
@@ -13,9 +14,12 @@ public static class RadioMusic
 
     private static readonly Lazy<AudioClip[][]> LazyPlaylists = new(() =>
     [
-        [Piece("dnb_1", DrumAndBass, 1, 57, 174), Piece("dnb_2", DrumAndBass, 2, 52, 170)],
-        [Piece("electro_1", Electro, 3, 53, 126), Piece("electro_2", Electro, 4, 57, 130)],
-        [Piece("rock_1", Rock, 5, 52, 140), Piece("rock_2", Rock, 6, 55, 132)],
+        [Piece("dnb_1", DrumAndBass, 1, 57, 174), Piece("dnb_2", DrumAndBass, 2, 52, 170), Piece("dnb_3", DrumAndBass, 7, 55, 172),
+            Piece("dnb_4", DrumAndBass, 8, 50, 176), Piece("dnb_5", DrumAndBass, 9, 54, 168)],
+        [Piece("electro_1", Electro, 3, 53, 126), Piece("electro_2", Electro, 4, 57, 130), Piece("electro_3", Electro, 10, 55, 124),
+            Piece("electro_4", Electro, 11, 52, 128), Piece("electro_5", Electro, 12, 58, 122)],
+        [Piece("rock_1", Rock, 5, 52, 140), Piece("rock_2", Rock, 6, 55, 132), Piece("rock_3", Rock, 13, 57, 150),
+            Piece("rock_4", Rock, 14, 50, 126), Piece("rock_5", Rock, 15, 53, 144)],
     ]);
 
     private static readonly Lazy<AudioClip[]> LazyRacePieces = new(() =>
@@ -37,7 +41,10 @@ public static class RadioMusic
 
     private readonly record struct Note(Voice Voice, float Freq, float Level, float Length);
 
-    private const int StepsPerBar = 16;
+    private const int StepsPerBar = 16, SectionBars = 16;
+
+    /// <summary>About how long a piece plays.</summary>
+    public const double PieceSeconds = 180;
 
     private static AudioClip Piece(string name, int style, int seed, int root, double bpm)
     {
@@ -50,18 +57,23 @@ public static class RadioMusic
     private static Song Compose(int style, int seed, int root, double bpm)
     {
         var rnd = new SeededRandom(seed);
-        int bars = style == DrumAndBass ? 20 : 16;
-        var song = new Song(60.0 / bpm / 4, bars * StepsPerBar, (uint)seed);
+        double stepSeconds = 60.0 / bpm / 4;
+        int bars = (int)Math.Round(PieceSeconds / (stepSeconds * StepsPerBar));
+        var song = new Song(stepSeconds, bars * StepsPerBar, (uint)seed);
         // Natural minor degrees as semitones above the root; progressions of four bars.
         int[][] progressions = [[0, 8, 3, 10], [0, 5, 8, 7], [0, 10, 8, 10], [0, 3, 8, 7]];
-        var prog = progressions[rnd.Range(0, progressions.Length)];
         int[] minorPenta = [0, 3, 5, 7, 10];
-        var hook = MakeHook(rnd, style);
+        // Two themes that the sections take turns with, so that the piece comes back to its tune.
+        var themes = new[] { (Prog: progressions[rnd.Range(0, progressions.Length)], Hook: MakeHook(rnd, style)),
+                             (Prog: progressions[rnd.Range(0, progressions.Length)], Hook: MakeHook(rnd, style)) };
         for (int bar = 0; bar < bars; bar++)
         {
+            int section = bar / SectionBars, inSection = bar % SectionBars;
+            var (prog, hook) = themes[section % 2];
             int chord = root + prog[bar % 4];
-            bool intro = bar < 2, outro = bar >= bars - 1;
-            bool leadOn = !intro && bar >= 4 && (bar / 2) % 4 != 3;
+            // A break: the drums thin out for the first half of every third section.
+            bool intro = bar < 2 || (section % 3 == 2 && inSection < SectionBars / 2), outro = bar >= bars - 1;
+            bool leadOn = !intro && inSection >= 4 && (bar / 2) % 4 != 3;
             int b0 = bar * StepsPerBar;
             Drums(song, style, b0, intro, rnd);
             float step = (float)song.StepSeconds;

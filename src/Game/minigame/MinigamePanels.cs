@@ -15,7 +15,6 @@ internal static class MinigamePanels
     private static readonly Color32 Sky = new(120, 200, 255);
     private static readonly Color32 Warning = new(255, 160, 60);
     private static readonly Color32 Shade = new(10, 14, 22, 150);
-    private static readonly Color32 LampOff = new(90, 94, 104, 230);
 
     public static void Build(TARSK_MANAGMENT m)
     {
@@ -61,39 +60,19 @@ internal static class MinigamePanels
 
         PanelKit.Text(hud, "KEYS", T.Keys.Now, 18, UiAnchor.BottomLeft, 20, 14, 760, 30, Palette.TextSoft.WithAlpha(0.8f), TextAlign.MiddleLeft);
 
-        var start = Plate(hud, "START_OBJ", UiAnchor.Center, 0, -150, 340, 124);
-        m.START_IMG = Lamp(start.Transform, "START_IMG", -108);
-        m.START_IMG2 = Lamp(start.Transform, "START_IMG2", 0);
-        m.START_IMG3 = Lamp(start.Transform, "START_IMG3", 108);
-        m.START_OBJ = start.GameObject;
-        start.GameObject.SetActive(false);
-        m.SPR_START1 = UiArt.Hud.Lamp(new Color32(236, 40, 36));
-        m.SPR_START2 = UiArt.Hud.Lamp(new Color32(255, 180, 20));
-        m.SPR_START3 = UiArt.Hud.Lamp(new Color32(60, 220, 80));
+        var lights = StartLights.Build(hud);
+        (m.START_OBJ, m.START_IMG, m.START_IMG2, m.START_IMG3) = (lights.Plate, lights.Lamp1, lights.Lamp2, lights.Lamp3);
+        (m.SPR_START1, m.SPR_START2, m.SPR_START3) = (lights.Red, lights.Amber, lights.Green);
     }
 
-    /// <summary>A dark plate that the pointer goes through.</summary>
-    private static UiPanel Plate(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h)
-    {
-        var p = PanelKit.Card(parent, name, anchor, x, y, w, h, Palette.Map.Card.WithAlpha(0.55f));
-        p.Sprite = UiArt.Menu.Pill;
-        p.Color = Color32.White.WithAlpha(0.85f);
-        p.RaycastTarget = false;
-        return p;
-    }
+    private static UiPanel Plate(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h) =>
+        PanelKit.Plate(parent, name, anchor, x, y, w, h);
 
     private static UiImage Icon(Transform parent, string name, Image sprite, Color32 colour, UiAnchor anchor, float x, float y, float w, float h)
     {
         var img = UiFactory.Image(parent, name, colour, sprite).Box(anchor, x, y, w, h);
         img.RaycastTarget = false;
         return img;
-    }
-
-    private static UiImage Lamp(Transform parent, string name, float x)
-    {
-        var lamp = Icon(parent, name, UiArt.Hud.Lamp(new Color32(70, 72, 80)), LampOff, UiAnchor.Center, x, 0, 96, 96);
-        lamp.PreserveAspect = true;
-        return lamp;
     }
 
     // ---------- before and after ----------

@@ -277,35 +277,16 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         if (!(start_timer > 1)) return;
         start_timer = 0;
         start_count += 1;
-        switch (start_count)
+        StartLights.Show(start_count, [START_IMG, START_IMG2, START_IMG3], [SPR_START1, SPR_START2, SPR_START3], SIGNAL_1, SIGNAL_2, PlayAtCamera);
+        if (start_count == 4)
         {
-            case 1:
-                foreach (var lamp in (UiImage[])[START_IMG, START_IMG2, START_IMG3]) lamp.Color = Color32.White;
-                ShowLamps(SPR_START1);
-                PlayAtCamera(SIGNAL_1);
-                break;
-            case 2:
-                ShowLamps(SPR_START2);
-                PlayAtCamera(SIGNAL_1);
-                break;
-            case 3:
-                ShowLamps(SPR_START3);
-                PlayAtCamera(SIGNAL_2);
-                break;
-            case 4:
-                Music.Volume = Save.GetFloat("MUSIC_VOLUME");
-                Music.Enabled = true;
-                START_OBJ.SetActive(false);
-                break;
+            Music.Volume = Save.GetFloat("MUSIC_VOLUME");
+            Music.Enabled = true;
+            START_OBJ.SetActive(false);
         }
     }
 
-    private void ShowLamps(Image sprite)
-    {
-        START_IMG.Sprite = sprite;
-        START_IMG2.Sprite = sprite;
-        START_IMG3.Sprite = sprite;
-    }
+
 
     /// <summary>The ring gauge shows the gauge's value.</summary>
     public void ADD_POWER() => RING_FILL.FillAmount = RING_POWER;

@@ -15,6 +15,8 @@ public static class GameScenes
         catalog.RegisterAdditive(GAME_MANAGER.FarmStatic, s => MapScene.BuildStatic(s, MapId.FarmValley));
         catalog.RegisterAdditive(GAME_MANAGER.CityStatic, s => MapScene.BuildStatic(s, MapId.City));
         catalog.RegisterAdditive(TRAFFIC_MANAGER.SceneName, TrafficScene.Build);
+        catalog.Register(School, "SCHOOL", SchoolScene.Build);
+        catalog.Register(Benchmark, "BENCHMARK", BenchmarkScene.Build);
         catalog.Register(Minigame, "MINIGAME", MiniGameScene.Build);
         catalog.Register(TestGroundScene.BuildIndex, TestGroundScene.Name, TestGroundScene.Build);
         catalog.Register(ContactsGroundScene.BuildIndex, ContactsGroundScene.Name, ContactsGroundScene.Build);
@@ -35,5 +37,7 @@ public static class GameScenes
         MENU_MANAGER.LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
         MENU_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
         MENU_MANAGER.LOADING_LEVEL = map ?? 0;
+        // The school shows the course chosen in the menu; with none chosen, the taxi's.
+        if (scene == School && MENU_MANAGER.SELECT_SCHOOL_ is < 1 or > 3) MENU_MANAGER.SELECT_SCHOOL_ = 1;
     }
 }

@@ -93,12 +93,16 @@ public static class MapScene
         }
     }
 
-    private static void SetUpSky()
+    /// <summary>The maps' fog and ambient light (the benchmark flies over the farm valley in them too).</summary>
+    public static void SetUpSky()
     {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color32(196, 214, 230);
         RenderSettings.AmbientLight = new Color32(120, 126, 138);
     }
+
+    /// <summary>A map's ground as a live object, for a scene that shows the map without the map scene.</summary>
+    public static GameObject Ground(MapId id) => GameObject.Instantiate(TerrainTemplate(MapData.Get(id), "TERRAIN", new Looks(road: null)));
 
     /// <summary>The ground of a map: its height field as a collider and its terrain chunks to draw.</summary>
     private static GameObject TerrainTemplate(MapData map, string name, Looks looks)
@@ -144,11 +148,11 @@ public static class MapScene
         PedestrianContent.Build(MapData.Get(id), root.Transform);
         // The police suspect's line; outside a race it is the map's only one, so every computer driver takes it.
         VDX_AIWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
+        WaterModels.Build(root.Transform, [.. set.Chunks.Where(c => c.Kind == MapMeshKind.Water)]);
         foreach (var chunk in set.Chunks)
         {
-            if (chunk.Kind == MapMeshKind.Terrain) continue;
+            if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water) continue;
             var go = Draw(root, chunk, looks);
-            if (chunk.Kind == MapMeshKind.Water) WorldContent.Ripple(go);
             PhysicsMaterial? material = chunk.Kind switch
             {
                 MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,

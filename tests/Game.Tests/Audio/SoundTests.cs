@@ -63,25 +63,33 @@ public class SoundTests
     [InlineData(RadioMusic.DrumAndBass)]
     [InlineData(RadioMusic.Electro)]
     [InlineData(RadioMusic.Rock)]
-    public void Radio_pieces_stream_20_to_40_seconds_of_music(int style)
+    public void Radio_stations_stream_five_different_pieces_of_about_three_minutes(int style)
     {
         var list = RadioMusic.Playlist(style);
-        Assert.Equal(2, list.Count);
+        Assert.Equal(5, list.Count);
         foreach (var clip in list)
         {
             Assert.True(clip.IsStreamed);
-            Assert.InRange(clip.Length, 20f, 40f);
-            var middle = new float[Synth.Rate * 4];
-            clip.GetData(middle, Synth.Rate * 8);
-            Assert.All(middle, v => Assert.True(float.IsFinite(v)));
-            Assert.InRange(Synth.Peak(middle), 0.2f, 0.8f);
-            Assert.True(Synth.Rms(middle) > 0.05f, $"{clip.Name} is nearly silent");
+            Assert.InRange(clip.Length, 170f, 190f);
+            // Early on, and late in the piece, past its first sections.
+            foreach (int at in new[] { 8, 150 })
+            {
+                var part = new float[Synth.Rate * 4];
+                clip.GetData(part, Synth.Rate * at);
+                Assert.All(part, v => Assert.True(float.IsFinite(v)));
+                Assert.InRange(Synth.Peak(part), 0.2f, 0.8f);
+                Assert.True(Synth.Rms(part) > 0.05f, $"{clip.Name} is nearly silent at {at} s");
+            }
         }
-        var a = new float[Synth.Rate];
-        var b = new float[Synth.Rate];
-        list[0].GetData(a, Synth.Rate * 6);
-        list[1].GetData(b, Synth.Rate * 6);
-        Assert.NotEqual(a, b);
+        var starts = list.Select(clip =>
+        {
+            var a = new float[Synth.Rate];
+            clip.GetData(a, Synth.Rate * 6);
+            return a;
+        }).ToList();
+        for (int i = 0; i < starts.Count; i++)
+            for (int j = i + 1; j < starts.Count; j++)
+                Assert.NotEqual(starts[i], starts[j]);
     }
 
     [Fact]

@@ -18,7 +18,9 @@ public sealed class SceneLintTests
         { "city", GameScenes.Map, 1, true },
         { "test ground", TestGroundScene.BuildIndex, 0, true },
         { "contacts ground", ContactsGroundScene.BuildIndex, 0, true },
+        { "benchmark", GameScenes.Benchmark, 0, true },
         { "bird mini-game", GameScenes.Minigame, 0, true },
+        { "driving school", GameScenes.School, 0, true },
     };
 
     /// <summary>
@@ -31,6 +33,8 @@ public sealed class SceneLintTests
         (GameScenes.Map, LookupKind.Tag, MissionCourses.Tag, null), // a full bar removes the mission's course
         (GameScenes.Menu, LookupKind.Tag, DriverFigures.Tag, null), // the driver screen moves and removes the figures
         (GameScenes.Menu, LookupKind.Name, DRIVER_MENU.BuyFxName + "(Clone)", null), // the driver screen's close removes a hire's effect
+        (GameScenes.School, LookupKind.Tag, CarTemplates.PlayerTag, null), // the school's start removes a car left by a level; its cars come later
+        (GameScenes.School, LookupKind.Tag, TIME_ADD.TargetTag, null), // an orientation level draws among its targets
     ];
 
     [Theory]
@@ -44,7 +48,9 @@ public sealed class SceneLintTests
         host.Load(index);
         host.StepSeconds(3);
 
-        var missed = log.GroupBy(l => (l.Kind, l.Key)).Where(g => !g.Any(l => l.Found)).Select(g => $"{g.Key.Kind} '{g.Key.Key}'").ToList();
+        // A lookup listed below may miss in the first seconds; the check after this one finds what it looks for.
+        var missed = log.GroupBy(l => (l.Kind, l.Key)).Where(g => !g.Any(l => l.Found))
+            .Where(g => !LaterLookups.Any(l => l.Scene == index && l.Kind == g.Key.Kind && l.Key == g.Key.Key)).Select(g => $"{g.Key.Kind} '{g.Key.Key}'").ToList();
         Assert.True(missed.Count == 0, $"{scene}: looked up and never found: {string.Join(", ", missed)}");
 
         foreach (var (_, kind, key, absent) in LaterLookups.Where(l => l.Scene == index))

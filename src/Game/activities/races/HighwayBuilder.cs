@@ -22,6 +22,7 @@ public static class HighwayBuilder
 
         tm.FREE_UI = hudCanvas;
         tm.FREE_DASHBOARD = hud.HUD_UI;
+        tm.MUSIC_MANAGER = hud.MUSIC_MANAGER;
         tm.СONTROL_OBJ = controls;
         tm.MINIMAP = hud.Navigation.MinimapRoot;
         tm.MINIMAP_ICO = hud.Navigation.GameObject;

@@ -140,5 +140,6 @@ public sealed partial class RACE_MANAGER
             fader.Enabled = true;
             fader.RS();
         }
+        MUSIC_MANAGER?.GetComponent<MUSIC_MANAGER>()?.PLAY_();
     }
 }

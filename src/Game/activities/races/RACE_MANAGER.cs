@@ -65,6 +65,9 @@ public sealed partial class RACE_MANAGER : Component, IFrameStep
     public AudioClip[] VOICE_COMPLETE = [], VOICE_FAIL = [];
     public GameObject? EVENTS;
 
+    /// <summary>The radio's object, started again at the end of a race.</summary>
+    public GameObject? MUSIC_MANAGER;
+
     /// <summary>Makes the course of a race number when it has no template yet.</summary>
     public Func<int, GameObject?>? MakeCourse;
 

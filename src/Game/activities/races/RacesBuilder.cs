@@ -49,6 +49,7 @@ public static class RacesBuilder
 
         rm.HUD_UI = hud.HUD_UI;
         rm.DASHBOARD_UI = hud.DASHBOARD_UI;
+        rm.MUSIC_MANAGER = hud.MUSIC_MANAGER;
         Dashboard(rm, canvas, Pick);
         Offer(rm, canvas, Pick);
         StartLights(rm, canvas);

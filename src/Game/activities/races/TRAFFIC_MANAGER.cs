@@ -267,6 +267,7 @@ public sealed partial class TRAFFIC_MANAGER : IFrameStep
         if (city) Gm?.SET_RANDROM_POSITION2();
         else Gm?.SET_RANDROM_POSITION();
         Restart(fader);
+        MUSIC_MANAGER?.GetComponent<MUSIC_MANAGER>()?.PLAY_();
         GAME_MANAGER.AV_MISSIONS = 0;
         TIMER_MONEY = TIMER_MONEY_ACS = 0;
         ADD_MONEY = 0;

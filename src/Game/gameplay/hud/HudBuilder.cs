@@ -16,10 +16,11 @@ public static class HudBuilder
     /// What other builders may want to reach: the minimap (the car's trail component sets its map);
     /// the free-driving HUD group <c>HUD_UI</c>, which holds the pause button, so that hiding it
     /// (a race's countdown) leaves nothing to pause with; and <c>DASHBOARD_UI</c> inside it, the
-    /// gauges and the radio's place, which a race swaps for its own dashboard.
+    /// gauges and the radio's place, which a race swaps for its own dashboard; the radio's object,
+    /// which the races switch on again at their end.
     /// </summary>
     [ContractNames]
-    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI);
+    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI, GameObject MUSIC_MANAGER);
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
@@ -45,6 +46,7 @@ public static class HudBuilder
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
         GearPanel(gm, free, Pick);
+        var radio = RadioBuilder.Build(gm, dashboard.Transform, rus);
         LevelUpPanel(gm, canvas, Pick);
         gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
             ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));
@@ -55,7 +57,7 @@ public static class HudBuilder
 
         CameraEffects(gm, camera);
         Sounds(gm);
-        return new Hud(nav, hudUi, dashboard);
+        return new Hud(nav, hudUi, dashboard, radio.GameObject);
     }
 
     // ---------- the HUD canvas ----------

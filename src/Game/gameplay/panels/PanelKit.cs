@@ -10,6 +10,16 @@ internal static class PanelKit
     public static UiPanel Card(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h, Color32? colour = null) =>
         UiFactory.Panel(parent, name, colour ?? Palette.Map.Card).Box(anchor, x, y, w, h);
 
+    /// <summary>A dark rounded plate for a HUD counter, which the pointer goes through.</summary>
+    public static UiPanel Plate(Transform parent, string name, UiAnchor anchor, float x, float y, float w, float h)
+    {
+        var p = Card(parent, name, anchor, x, y, w, h, Palette.Map.Card.WithAlpha(0.55f));
+        p.Sprite = UiArt.Menu.Pill;
+        p.Color = Color32.White.WithAlpha(0.85f);
+        p.RaycastTarget = false;
+        return p;
+    }
+
     /// <summary>A coloured strip along the top of a card.</summary>
     public static void Stripe(Transform card, float width, Color32 colour) =>
         UiFactory.Image(card, "STRIPE", colour).Box(UiAnchor.Top, 0, 0, width, 6).RaycastTarget = false;

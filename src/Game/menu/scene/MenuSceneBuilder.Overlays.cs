@@ -23,7 +23,10 @@ internal sealed partial class MenuSceneBuilder
                     _manager.RACEMENU_UI = screen;
                     RaceList(content);
                     break;
-                case "OPTIONS_MENU": _manager.OPTIONS_MENU = screen; break;
+                case "OPTIONS_MENU":
+                    _manager.OPTIONS_MENU = screen;
+                    OptionsScreen.Build(screen.Transform, _manager);
+                    break;
             }
         }
     }

@@ -100,6 +100,7 @@ internal sealed partial class MenuSceneBuilder
         LanguagePanel();
         Loading();
         LinkRaceEntries();
+        _manager.OPTIONS_MENU.GetComponent<OPTIONS_MANAGER>()!.LOADING_SCREEN = _manager.LOADING_CANVAS;
     }
 
     // ---------- common pieces ----------

@@ -49,6 +49,7 @@ public sealed class HighwayCloseTests
         var tm = rig.Tm;
         Assert.True(nitro > 0, "the map has nitro cans of its own");
         rig.Host.StepUntil(() => tm.FINISH_CLOSE!.Interactable, 64 * 3, "the count-up should end");
+        tm.MUSIC_MANAGER!.GetComponent<MUSIC_MANAGER>()!.STOP_();
         Assert.True(rig.Host.Click("CLOSE_FALIED"));
         Assert.True(GAME_MANAGER.SHOW_XP && GAME_MANAGER.AFTER_RACE && GAME_MANAGER.RND_POS, "a won run asks for the post-race steps");
         rig.Host.StepSeconds(1.2);
@@ -58,6 +59,7 @@ public sealed class HighwayCloseTests
         Assert.False(SceneManager.IsLoaded(TRAFFIC_MANAGER.SceneName));
         Assert.True(SceneManager.IsLoaded(staticScene));
         Assert.Empty(rig.Host.Runtime.FindAllByName(TrafficScene.RootName));
+        Assert.True(tm.MUSIC_MANAGER.GetComponent<music>()!.Enabled && tm.MUSIC_MANAGER.GetComponent<MUSIC_MANAGER>()!.STOP_BUTTON!.ActiveSelf, "the run's end starts the radio again");
         // The city's own town cars come back with its static scene, placed by its start points.
         foreach (var tag in new[] { "TRAFFIC", "TIME+", "COIN2" }) Assert.DoesNotContain(GameObject.FindGameObjectsWithTag(tag), o => o.GetComponent<AI_Traffic_Car_PRO>() is null);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<TRAFFIC_TRIGGER>(), t => !t.GameObject.IsDestroyed);

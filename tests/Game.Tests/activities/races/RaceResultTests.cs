@@ -60,6 +60,8 @@ public sealed class RaceResultTests
         RACE_TRIGGER._1ST_AWARD_ = 0;
         r.EndIn(1);
         r.Host.Step();
+        var radio = r.Rm.MUSIC_MANAGER!;
+        radio.GetComponent<MUSIC_MANAGER>()!.STOP_();
         r.Host.Click("CLOSE_COMPLETE_");
         Assert.True(GAME_MANAGER.AFTER_RACE && GAME_MANAGER.RND_POS);
         r.Host.StepSeconds(1.1);
@@ -71,6 +73,7 @@ public sealed class RaceResultTests
         Assert.False(r.Rm.FINISH_UI!.ActiveSelf);
         Assert.True(r.Car.GameObject.ActiveSelf);
         Assert.NotNull(GameObject.FindWithTag("COINS_MANAGER"));
+        Assert.True(radio.GetComponent<music>()!.Enabled && radio.GetComponent<MUSIC_MANAGER>()!.STOP_BUTTON!.ActiveSelf, "the race's end starts the radio again");
     }
 
     [Fact]
