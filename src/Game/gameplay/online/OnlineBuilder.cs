@@ -2,11 +2,12 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// The map's online mode: <see cref="NetWorkMANAGER"/> with its panel on the HUD's left edge, between
-/// the word of the day and the on-screen controls, and the networked car's template.
+/// the word of the day or the jobs' panels and the on-screen controls, and the networked car's template.
 /// </summary>
 public static class OnlineBuilder
 {
-    private const float X = 12, Y = 290, W = 340, H = 64;
+    // Below the jobs' column (their start panel reaches furthest down), above the on-screen controls.
+    private const float X = JobsBuilder.ColumnX, Y = JobsBuilder.SlotY + JobsBuilder.StartH + 12, W = JobsBuilder.ColumnW, H = 64;
 
     public static NetWorkMANAGER Build(GameObject management, Transform hud, GameObject racePoints)
     {
