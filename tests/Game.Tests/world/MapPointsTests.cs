@@ -11,6 +11,19 @@ public sealed class MapPointsTests
     private static Vector2 Plan(Vector3 v) => new(v.X, v.Z);
 
     [Theory, MemberData(nameof(Maps))]
+    public void No_start_point_puts_the_car_in_a_house_s_buy_bay(MapId id)
+    {
+        // A car put down in a bay opens the house's offer before the player has driven a metre.
+        var map = MapData.Get(id);
+        var near = from s in map.Points.StartPoints
+                   from h in map.Points.Houses
+                   let d = Vector2.Distance(s.Plan, h.Trigger.Plan)
+                   where d < 15f
+                   select $"{s} is {d:0.0} from the bay of house {h.Id}";
+        Assert.Empty(near);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void Start_points_are_in_a_right_hand_lane_on_dry_ground_just_below_30_clear_of_buildings(MapId id)
     {
         var map = MapData.Get(id);

@@ -2,12 +2,12 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// The map's online mode: <see cref="NetWorkMANAGER"/> with its panel on the HUD's left edge, between
-/// the word of the day or the jobs' panels and the on-screen controls, and the networked car's template.
+/// the word of the day, the jobs' panels and the task banner, and the on-screen controls, and the networked car's template.
 /// </summary>
 public static class OnlineBuilder
 {
-    // Below the jobs' column (their start panel reaches furthest down), above the on-screen controls.
-    private const float X = JobsBuilder.ColumnX, Y = JobsBuilder.SlotY + JobsBuilder.StartH + 12, W = JobsBuilder.ColumnW, H = 64;
+    // Below the jobs' column and the task banner under it, above the on-screen controls.
+    private const float X = JobsBuilder.ColumnX, Y = DailyBuilder.BannerY + DailyBuilder.BannerH + 8, W = JobsBuilder.ColumnW, H = 64;
 
     public static NetWorkMANAGER Build(GameObject management, Transform hud, GameObject racePoints)
     {

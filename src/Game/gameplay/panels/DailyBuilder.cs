@@ -18,7 +18,10 @@ public static class DailyBuilder
     /// the stunts at the top centre; the jobs' panels take the word's place (and the room down to the
     /// banner) while a job is on duty, and the gear counter sits beside the row.
     /// </summary>
-    private const float RowY = 130, RowH = 52, WordY = 192, BannerY = 360, LeftW = 340;
+    private const float RowY = 130, RowH = 52, WordY = 192, LeftW = 340;
+
+    /// <summary>The task banner's place under the word of the day (and under the jobs' panels).</summary>
+    public const float BannerY = 360, BannerH = 64;
 
     private static readonly Color32 TaskColour = new(120, 220, 140);
     private static readonly Color32 WordColour = new(90, 230, 255);
@@ -78,7 +81,7 @@ public static class DailyBuilder
 
     private static void Banner(GAME_MANAGER gm, Transform hud)
     {
-        var banner = UiFactory.Panel(hud, "DPART_COMPLETE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 12, BannerY, LeftW, 64);
+        var banner = UiFactory.Panel(hud, "DPART_COMPLETE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 12, BannerY, LeftW, BannerH);
         banner.RaycastTarget = false;
         PanelKit.Stripe(banner.Transform, LeftW, TaskColour);
         UiFactory.Image(banner.Transform, "ICON", Color32.White, UiArt.Menu.Check).Box(UiAnchor.Left, 12, 0, 40, 40).RaycastTarget = false;
