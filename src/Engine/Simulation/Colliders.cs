@@ -137,9 +137,16 @@ public sealed class MeshCollider : Collider
     internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
     {
         if (_mesh is null || _mesh.Vertices.Length == 0) return;
-        var pts = new JVector[_mesh.Vertices.Length];
-        for (int i = 0; i < pts.Length; i++) pts[i] = JitterMath.J(pose.Apply(_mesh.Vertices[i] * pose.Scale));
-        into.Add(new PointCloudShape(pts));
+        var world = new Vector3[_mesh.Vertices.Length];
+        var centre = Vector3.Zero;
+        for (int i = 0; i < world.Length; i++) centre += world[i] = pose.Apply(_mesh.Vertices[i] * pose.Scale);
+        centre /= world.Length;
+        // The hull is made round its own middle and moved into place: far from the body's origin a small
+        // hull's points lose the precision its volume is measured with.
+        var pts = new JVector[world.Length];
+        for (int i = 0; i < pts.Length; i++) pts[i] = JitterMath.J(world[i] - centre);
+        var hull = new PointCloudShape(pts);
+        into.Add(centre.LengthSquared() < 1e-12f ? hull : new TransformedShape(hull, JitterMath.J(centre)));
     }
 
     internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)

@@ -107,6 +107,12 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, bool includeTriggers = false) =>
         radius >= 0 && PhysicsWorld.Active is { } w ? w.OverlapSphere(position, radius, layerMask, includeTriggers) : [];
 
+    /// <summary>
+    /// The trigger overlaps that the active world reported in its last step, one a pair of bodies, with the
+    /// first collider of each side: what it spends its trigger reports on.
+    /// </summary>
+    public static (Collider A, Collider B)[] TriggerOverlaps() => PhysicsWorld.Active?.TriggerOverlaps() ?? [];
+
     private static bool Direction(Vector3 v, out Vector3 unit)
     {
         float len = v.Length();

@@ -232,6 +232,8 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    internal (Collider A, Collider B)[] TriggerOverlaps() => [.. _triggerPairs.Values.Select(p => (p.ColA, p.ColB))];
+
     private bool StillTriggerPair(Pair p) =>
         !p.A.Removed && !p.B.Removed &&
         p.ColA.InWorld && p.ColB.InWorld && p.ColA.Body == p.A && p.ColB.Body == p.B &&

@@ -49,6 +49,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
+        _j.DynamicTree.Filter = KeepsPair;
         // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
         _j.IslandDeactivated += island =>
         {
@@ -379,6 +380,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        // A static body's shapes sit in the tree as sleeping entries: Jitter refits and pairs the active
+        // ones afresh in every step, and a static shape never moves by itself (a move of its object
+        // updates its entry at once).
+        if (!dynamic)
+            foreach (var shape in _shapeScratch)
+                if (_j.DynamicTree.IsActive(shape)) _j.DynamicTree.DeactivateProxy(shape);
         foreach (var c in rec.Colliders)
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
         _shapeScratch.Clear();
@@ -601,7 +608,32 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         }
     }
 
-    // ---------- the pair filter Jitter asks each step ----------
+    // ---------- the pair filters ----------
+
+    /// <summary>
+    /// Whether the tree keeps a pair of overlapping boxes at all: Jitter offers every pair it keeps to the
+    /// filter below in every step, and two static sides (props standing on the ground, trees by a
+    /// building) can never meet. A static body never turns dynamic here: a body added to its object makes
+    /// new shapes, whose pairs are found afresh.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        var ja = JitterBody(a);
+        var jb = JitterBody(b);
+        if (ja is not null && ReferenceEquals(ja, jb)) return false;
+        return !(IsStatic(ja) && IsStatic(jb));
+
+        static bool IsStatic(RigidBody? j) => j is null || j.MotionType == MotionType.Static;
+    }
+
+    private static RigidBody? JitterBody(IDynamicTreeProxy p) => p switch
+    {
+        RigidBodyShape s => s.RigidBody,
+        StaticMesh m => m.Holder,
+        _ => null,
+    };
+
+    // Asked in each step for each pair the tree keeps.
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {

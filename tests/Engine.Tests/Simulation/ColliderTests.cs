@@ -160,4 +160,38 @@ public class ColliderTests
         Assert.Equal("Floor", hit.Collider.GameObject.Name);
         Assert.Equal(new Bounds(new Vector3(0, 1, 0), new Vector3(10, 0, 10)), floor.GetComponent<MeshCollider>()!.Bounds);
     }
+
+    [Fact]
+    public void A_static_collider_moved_at_run_time_is_met_where_it_now_stands_and_a_far_hull_holds_a_box()
+    {
+        using var f = new PhysicsFixture();
+        var shelf = PhysicsFixture.Box("Shelf", new Vector3(0, 0, 0), new Vector3(4, 1, 4));
+        // A trigger volume and a second static box overlap the shelf.
+        var zone = PhysicsFixture.Box("Zone", new Vector3(1, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        PhysicsFixture.Box("Wall", new Vector3(-1.5f, 1, 0), new Vector3(1, 2, 4));
+        f.Seconds(0.5f);
+        shelf.Transform.Position = new Vector3(30, 0, 0);
+        f.Step();
+        var held = PhysicsFixture.Box("Held", new Vector3(30, 3, 0), new Vector3(1, 1, 1), mass: 1);
+        var lost = PhysicsFixture.Box("Lost", new Vector3(0, 3, 0), new Vector3(1, 1, 1), mass: 1);
+        f.Seconds(1.5f);
+        Assert.Equal(1f, held.Transform.Position.Y, 1);
+        Assert.True(lost.Transform.Position.Y < -2, "nothing is left where the shelf stood");
+        // The zone met the shelf where it stood, and the falling box on its way down; the shelf left with its move.
+        Assert.Equal(1, log.Count("enter Shelf"));
+        Assert.Equal(1, log.Count("exit Shelf"));
+        Assert.Equal(1, log.Count("enter Lost"));
+
+        // A hull far from its object's origin, as merged scenery makes them, holds a box up too.
+        var far = new Mesh { Vertices = [.. new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.SelectMany(y => new[] { -1f, 1f }.Select(z => new Vector3(600 + x, y, 600 + z))))] };
+        far.Changed();
+        var holder = new GameObject("FarHolder");
+        var hull = holder.AddComponent<MeshCollider>();
+        hull.Convex = true;
+        hull.Mesh = far;
+        var crate = PhysicsFixture.Box("Crate", new Vector3(600, 3, 600), new Vector3(1, 1, 1), mass: 1);
+        f.Seconds(1.5f);
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 1);
+    }
 }
