@@ -114,6 +114,7 @@ public static class MapScene
         collider.Material = looks.Ground;
         foreach (var chunk in MapMeshes.Get(map.Id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain))
             Draw(t, chunk, looks);
+        MapScenery.EdgeFloor(map, t.Transform);
         return t;
     }
 
@@ -149,6 +150,7 @@ public static class MapScene
         // The police suspect's line; outside a race it is the map's only one, so every computer driver takes it.
         VDX_AIWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
         WaterModels.Build(root.Transform, [.. set.Chunks.Where(c => c.Kind == MapMeshKind.Water)]);
+        MapScenery.Build(MapData.Get(id), root.Transform);
         foreach (var chunk in set.Chunks)
         {
             if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water) continue;

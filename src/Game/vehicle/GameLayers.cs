@@ -31,8 +31,21 @@ public static class GameLayers
     /// </summary>
     public const int Walkers = 13;
 
-    /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
+    /// <summary>
+    /// The scenery that stops cars: tree trunks, bushes, hedges and the floor under the sea beyond the map's
+    /// edges. Its thousands of static shapes meet the cars alone, so they never pair with the map's trigger
+    /// volumes, nor with the props that lie about once knocked.
+    /// </summary>
+    public const int Scenery = 14;
+
+    /// <summary>The trees' crowns: nothing collides with them, only the camera's rays meet them.</summary>
+    public const int Foliage = 15;
+
+    /// <summary>What the camera keeps out of: the world and the trees' crowns, not the cars or the props flying about.</summary>
     public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp) & ~(1 << Ghost);
+
+    /// <summary>What the camera stays above: the ground and what stands on it, not the crowns it may pass under.</summary>
+    public const int CameraGround = CameraObstacles & ~(1 << Foliage);
 
     /// <summary>The collision matrix, in a runtime's physics settings (each runtime starts with every layer meeting every other).</summary>
     public static void Setup(PhysicsSettings physics)
@@ -40,6 +53,9 @@ public static class GameLayers
         physics.IgnoreLayerCollision(KnockedProp, Car);
         physics.IgnoreLayerCollision(KnockedCar, Car);
         for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Ghost, layer);
+        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Foliage, layer);
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Car) physics.IgnoreLayerCollision(Scenery, layer);
         for (int layer = 0; layer < 32; layer++)
             if (layer is not Walkers and not Car) physics.IgnoreLayerCollision(Walkers, layer);
     }

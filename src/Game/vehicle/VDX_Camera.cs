@@ -176,8 +176,8 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     }
 
     /// <summary>
-    /// The camera's place seen from the car: in front of the first wall or slope between the car and
-    /// where it wants to be, and never closer to the ground below it than the clearance.
+    /// The camera's place seen from the car: in front of the first wall, slope or tree crown between the
+    /// car and where it wants to be, and never closer to the ground below it than the clearance.
     /// </summary>
     public Vector3 OutOfTheWorld(Vector3 pivot, Vector3 want)
     {
@@ -186,7 +186,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
         if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + clearance, GameLayers.CameraObstacles))
             want = pivot + to / length * MathF.Max(0f, hit.Distance - clearance);
         const float look = 4f;
-        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraObstacles))
+        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraGround))
             want.Y = MathF.Max(want.Y, ground.Point.Y + clearance);
         return want;
     }

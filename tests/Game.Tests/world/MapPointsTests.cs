@@ -282,6 +282,9 @@ public sealed class MapPointsTests
             Assert.False(map.IsInsideBuilding(mk.X, mk.Z, 1f), $"mission {m.Index}: marker inside a building");
             Assert.Null(map.WaterSurfaceAt(mk.X, mk.Z));
             Assert.All(m.Objectives, o => Assert.InRange(o.Position.X, 0, 1000));
+            // A zone to drift or smash across is open ground: no tree stands in a car's way there.
+            foreach (var z in m.Objectives.Where(o => o.Kind is ObjectiveKind.DriftZone or ObjectiveKind.DestroyZone))
+                Assert.DoesNotContain(map.Trees, t => MathF.Abs(t.Base.X - z.Position.X) < z.Size.X / 2 + 2 && MathF.Abs(t.Base.Z - z.Position.Z) < z.Size.Z / 2 + 2);
             Assert.All(m.Objectives, o => Assert.InRange(o.Position.Z, 0, 1000));
             // Three drift or destroy zones or five air zones fill a mission; items add their share.
             switch (m.Kind)

@@ -490,7 +490,21 @@ internal sealed partial class MapBuilder
         }
     }
 
-    public MapData Finish(MapPoints points) => new(this, points);
+    /// <summary>How far round a mission's drift or destroy zone the ground is kept clear of trees: a car length and more to run out.</summary>
+    public const float ZoneClearance = 6f;
+
+    /// <summary>
+    /// The map's data with its points. A mission's drift or destroy zone is open ground to slide and smash
+    /// across, and a tree is as solid as it looks: the trees scattered there before the missions were laid
+    /// out make way.
+    /// </summary>
+    public MapData Finish(MapPoints points)
+    {
+        foreach (var zone in points.Missions.SelectMany(m => m.Objectives).Where(o => o.Kind is ObjectiveKind.DriftZone or ObjectiveKind.DestroyZone))
+            Trees.RemoveAll(t => MathF.Abs(t.Base.X - zone.Position.X) < zone.Size.X / 2 + ZoneClearance
+                && MathF.Abs(t.Base.Z - zone.Position.Z) < zone.Size.Z / 2 + ZoneClearance);
+        return new(this, points);
+    }
 }
 
 internal static class RoadNetworkBuildExtensions

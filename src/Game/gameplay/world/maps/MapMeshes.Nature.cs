@@ -9,39 +9,70 @@ public static partial class MapMeshes
     {
         foreach (var t in map.Trees) AddTree(chunks.At(MapMeshKind.Vegetation, new Vector2(t.Base.X, t.Base.Z)), t);
         foreach (var f in map.Fields) AddCropRows(map, f, chunks);
+        foreach (var p in HedgePieces(map))
+            chunks.At(MapMeshKind.Vegetation, p.Centre).Box(p.Centre, p.Half, p.Heading, p.Bottom, p.Top, MapPalette.Hedge, MapColouring.Scale(MapPalette.Hedge, 1.15f));
+    }
+
+    /// <summary>One box of a hedge: its plan centre, half width and half length, heading, foot and top.</summary>
+    public readonly record struct HedgePiece(Vector2 Centre, Vector2 Half, float Heading, float Bottom, float Top)
+    {
+        /// <summary>The box's eight corners.</summary>
+        public Vector3[] Corners()
+        {
+            var f = Forward(Heading);
+            var r = RightOf(f);
+            var points = new Vector3[8];
+            int i = 0;
+            foreach (float u in (ReadOnlySpan<float>)[-1, 1])
+                foreach (float v in (ReadOnlySpan<float>)[-1, 1])
+                {
+                    var p = Centre + r * (u * Half.X) + f * (v * Half.Y);
+                    points[i++] = new Vector3(p.X, Bottom, p.Y);
+                    points[i++] = new Vector3(p.X, Top, p.Y);
+                }
+            return points;
+        }
+    }
+
+    /// <summary>The map's hedges cut into boxes of up to 6 m, each standing on the ground at its middle.</summary>
+    public static IEnumerable<HedgePiece> HedgePieces(MapData map)
+    {
         foreach (var fence in map.Fences.Where(x => x.Kind == FenceKind.Hedge))
             foreach (var (a, b) in Pieces(fence.Path, 6f))
             {
                 var mid = (a + b) / 2;
                 float g = map.TerrainHeight(mid.X, mid.Y);
-                chunks.At(MapMeshKind.Vegetation, mid).Box(mid, new Vector2(0.6f, Vector2.Distance(a, b) / 2 + 0.1f), Heading(b - a), g - 0.3f, g + fence.Height, MapPalette.Hedge, MapColouring.Scale(MapPalette.Hedge, 1.15f));
+                yield return new HedgePiece(mid, new Vector2(0.6f, Vector2.Distance(a, b) / 2 + 0.1f), Heading(b - a), g - 0.3f, g + fence.Height);
             }
     }
 
     private static void AddTree(MeshKit kit, TreeSpot t)
     {
         var b = t.Base;
-        float h = t.Height, r = t.Radius;
+        float h = t.Height;
+        var form = TreeForm.Of(t.Kind);
+        var root = b - new Vector3(0, TreeForm.Root, 0);
+        float trunk = form.TrunkTop * h + TreeForm.Root;
         // A stable shade per tree, so woods are not one flat green.
         float shade = 0.85f + 0.3f * (((int)(b.X * 7.3f) ^ (int)(b.Z * 3.1f)) & 15) / 15f;
-        float twist = (b.X + b.Z) * 0.37f;
         switch (t.Kind)
         {
             case TreeKind.Pine:
-                kit.Prism(b - new Vector3(0, 0.3f, 0), 0.22f, h * 0.3f, 4, MapPalette.TrunkBrown, cap: false);
-                kit.Bipyramid(b + new Vector3(0, h * 0.3f, 0), r, h * 0.38f, 0.01f, 5, MapColouring.Scale(MapPalette.PineGreen, shade), MapColouring.Scale(MapPalette.PineGreen, 0.7f), twist);
-                kit.Bipyramid(b + new Vector3(0, h * 0.58f, 0), r * 0.68f, h * 0.42f, 0.01f, 5, MapColouring.Scale(MapPalette.PineGreen, shade * 1.1f), MapColouring.Scale(MapPalette.PineGreen, 0.7f), twist + 0.6f);
+                kit.Prism(root, form.TrunkRadius, trunk, 4, MapPalette.TrunkBrown, cap: false);
+                Crown(kit, form.Crown(t, 0), MapColouring.Scale(MapPalette.PineGreen, shade), MapColouring.Scale(MapPalette.PineGreen, 0.7f));
+                Crown(kit, form.Crown(t, 1), MapColouring.Scale(MapPalette.PineGreen, shade * 1.1f), MapColouring.Scale(MapPalette.PineGreen, 0.7f));
                 break;
             case TreeKind.Poplar:
-                kit.Prism(b - new Vector3(0, 0.3f, 0), 0.18f, h * 0.25f, 4, MapPalette.TrunkBrown, cap: false);
-                kit.Bipyramid(b + new Vector3(0, h * 0.42f, 0), r, h * 0.58f, h * 0.3f, 5, MapColouring.Scale(MapPalette.LeafYellow, shade), MapColouring.Scale(MapPalette.LeafYellow, shade * 0.75f), twist);
+                kit.Prism(root, form.TrunkRadius, trunk, 4, MapPalette.TrunkBrown, cap: false);
+                Crown(kit, form.Crown(t, 0), MapColouring.Scale(MapPalette.LeafYellow, shade), MapColouring.Scale(MapPalette.LeafYellow, shade * 0.75f));
                 break;
             case TreeKind.Bush:
-                kit.Bipyramid(b + new Vector3(0, h * 0.4f, 0), r, h * 0.6f, h * 0.5f, 5, MapColouring.Scale(MapPalette.LeafGreen, shade * 0.9f), MapColouring.Scale(MapPalette.LeafGreen, shade * 0.7f), twist);
+                Crown(kit, form.Crown(t, 0), MapColouring.Scale(MapPalette.LeafGreen, shade * 0.9f), MapColouring.Scale(MapPalette.LeafGreen, shade * 0.7f));
                 break;
             case TreeKind.Palm:
-                kit.Prism(b - new Vector3(0, 0.3f, 0), 0.24f, h + 0.3f, 5, new Color32(150, 120, 84), 0.16f, cap: false);
-                var top = b + new Vector3(0, h, 0);
+                kit.Prism(root, form.TrunkRadius, trunk, 5, new Color32(150, 120, 84), 0.16f, cap: false);
+                var top = root + new Vector3(0, trunk, 0);
+                float twist = TreeForm.Twist(t);
                 for (int k = 0; k < 5; k++)
                 {
                     float a = twist + k * MathF.Tau / 5;
@@ -52,11 +83,14 @@ public static partial class MapMeshes
                 }
                 break;
             default:
-                kit.Prism(b - new Vector3(0, 0.3f, 0), 0.28f, h * 0.5f, 4, MapPalette.TrunkBrown, cap: false);
-                kit.Bipyramid(b + new Vector3(0, h * 0.6f, 0), r, h * 0.4f, h * 0.28f, 6, MapColouring.Scale(MapPalette.LeafGreen, shade), MapColouring.Scale(MapPalette.LeafGreen, shade * 0.72f), twist);
+                kit.Prism(root, form.TrunkRadius, trunk, 4, MapPalette.TrunkBrown, cap: false);
+                Crown(kit, form.Crown(t, 0), MapColouring.Scale(MapPalette.LeafGreen, shade), MapColouring.Scale(MapPalette.LeafGreen, shade * 0.72f));
                 break;
         }
     }
+
+    private static void Crown(MeshKit kit, CrownShape c, Color32 upper, Color32 lower) =>
+        kit.Bipyramid(c.Centre, c.Radius, c.Up, c.Down, c.Sides, upper, lower, c.Twist);
 
     /// <summary>Crops as low ridges along the field's longer side, following the ground.</summary>
     private static void AddCropRows(MapData map, FieldPlot field, Chunks chunks)
