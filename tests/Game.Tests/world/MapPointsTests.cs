@@ -50,14 +50,63 @@ public sealed class MapPointsTests
             Assert.True(MathF.Abs(along) > 0.9f, $"start point {s} does not face along its road");
             if (hit.Value.Segment.Lanes >= 2) Assert.True(hit.Value.Side * MathF.Sign(along) > 0.5f, $"start point {s} is not on the right-hand side");
         }
-        // The online room puts each joining car 10 further along x from its spawn.
-        var online = map.Points.OnlineSpawn;
-        for (int k = 1; k <= 4; k++)
-            Assert.True(map.IsOnRoad(online.X + 10 * k, online.Z), $"the online car {k} would land off the road");
         foreach (var c in map.Points.FixedCarPlaces)
         {
             Assert.True(map.IsOnRoad(c.X, c.Z), $"the fixed car place {c} is off the road");
             Assert.InRange(map.GroundHeight(c.X, c.Z), 29f, 30f);
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void The_online_slots_stand_side_by_side_and_each_drives_off_50_m_clear_of_the_others_and_of_every_bay_and_trigger(MapId id)
+    {
+        var map = MapData.Get(id);
+        var slots = map.Points.OnlineSlots;
+        Assert.Equal(NetWorkMANAGER.MaxPlayers, slots.Count);
+        // A car's footprint, a little generous: half its width and half its length.
+        const float halfWidth = 1.1f, halfLength = 2.4f, run = 50f;
+        var bays = map.Points.Houses.Select(h => h.Trigger.Plan).ToList();
+        var markers = map.Points.Races.Select(r => r.Marker.Plan).Concat(map.Points.Missions.Select(m => m.Marker.Plan)).ToList();
+        var items = map.Points.Pickups.Select(p => Plan(p.Position)).Concat(map.Points.Coins.Select(Plan)).ToList();
+        // Where a traffic car may be put down when the map starts.
+        var spawns = map.Points.TrafficSpawns.Select(t => Plan(t.Position)).ToList();
+        var triggers = map.Triggers.Where(t => t.Kind is not TriggerKind.SeaSound and not TriggerKind.LevelGroup).ToList();
+        foreach (var s in slots)
+        {
+            Assert.Equal(slots[0].Heading, s.Heading);
+            float ground = map.GroundHeight(s.X, s.Z);
+            Assert.True(ground >= 29f && ground < 30.5f, $"slot {s}: ground at {ground}, but the room puts its cars down at 32");
+            Assert.DoesNotContain(bays, b => Vector2.Distance(b, s.Plan) < 15f);
+            var f = MapMath.Forward(s.Heading);
+            var r = MapMath.RightOf(f);
+            // The strip the car sweeps as it drives straight off, from its tail to 50 m on.
+            bool InStrip(Vector2 p, float margin)
+            {
+                var d = p - s.Plan;
+                float along = Vector2.Dot(d, f), across = Vector2.Dot(d, r);
+                return along > -halfLength - margin && along < run + halfLength + margin && MathF.Abs(across) < halfWidth + margin;
+            }
+            foreach (var other in slots.Where(o => o != s))
+                foreach (var (u, v) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f), (0f, 0f) })
+                    Assert.False(InStrip(other.Plan + r * (u * halfWidth) + f * (v * halfLength), 0.3f), $"slot {s} drives into the car of slot {other}");
+            for (float along = -halfLength; along <= run + halfLength; along += 1f)
+                foreach (float across in new[] { -halfWidth, 0, halfWidth })
+                {
+                    var p = s.Plan + f * along + r * across;
+                    Assert.Null(map.WaterSurfaceAt(p.X, p.Y));
+                    Assert.False(map.IsInsideBuilding(p.X, p.Y, 0.5f), $"slot {s} drives into a building at {p}");
+                    Assert.InRange(map.GroundHeight(p.X, p.Y), ground - 1, ground + 1);
+                }
+            Assert.DoesNotContain(map.Trees, t => InStrip(Plan(t.Base), TreeForm.Of(t.Kind).Column(t).Radius + 0.5f));
+            Assert.DoesNotContain(MapMeshes.HedgePieces(map), h => InStrip(h.Centre, h.Half.Y + 0.5f));
+            Assert.DoesNotContain(map.Props, p => InStrip(Plan(p.Position), 1f));
+            Assert.DoesNotContain(map.Fences.SelectMany(x => x.Path.Points), p => InStrip(p, 1f));
+            Assert.DoesNotContain(bays, b => InStrip(b, 6f));
+            Assert.DoesNotContain(markers, m => InStrip(m, 4f));
+            Assert.DoesNotContain(items, p => InStrip(p, 2f));
+            Assert.DoesNotContain(triggers, t => InStrip(Plan(t.Position), MathF.Max(t.Size.X, t.Size.Z) / 2 + 1f));
+            Assert.DoesNotContain(map.Points.StartPoints, p => InStrip(p.Plan, 3f));
+            Assert.DoesNotContain(spawns, p => InStrip(p, 3f));
         }
     }
 

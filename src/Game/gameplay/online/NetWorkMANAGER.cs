@@ -17,7 +17,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     public const string CityRoomName = "Multiplayer TESTroom CITY";
 
     public const int MaxPlayers = 4;
-    public const float SpawnHeight = 32, SlotSpacing = 10;
+    public const float SpawnHeight = 32;
 
     public GameObject? RACE_POINTS;
     public GameObject? CONNECT_BUTTON, DISCONNECT_BUTTON;
@@ -51,9 +51,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
         CONNECT = false;
         CONNECT_BUTTON?.SetActive(true);
         DISCONNECT_BUTTON?.SetActive(false);
-        var spawn = MapData.Get(MENU_MANAGER.LOADING_LEVEL == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSpawn;
-        PlayerSpawnPosition = new Vector3(spawn.X, SpawnHeight, spawn.Z);
-        PlayerRotation = (int)spawn.Heading;
+        TakeSlot(1);
         Listen(true);
         Refresh();
     }
@@ -131,10 +129,21 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     private void OnJoinedRoom()
     {
         DISCONNECT_BUTTON?.SetActive(true);
-        // Each slot has its own point, so two first joins never land in one place.
-        var at = PlayerSpawnPosition + new Vector3(SlotSpacing * Client.Slot, 0, 0);
-        OwnCar = Client.Instantiate(TemplateName, at, Angles.Euler(0, PlayerRotation, 0), 0);
+        TakeSlot(Client.Slot);
+        OwnCar = Client.Instantiate(TemplateName, PlayerSpawnPosition, Angles.Euler(0, PlayerRotation, 0), 0);
         SetPlayers(PlayersText());
+    }
+
+    /// <summary>
+    /// The place of the room's slot (1 to 4): the map's four places stand side by side, so no car starts in
+    /// another's way, nor in a house's bay.
+    /// </summary>
+    private void TakeSlot(int slot)
+    {
+        var slots = MapData.Get(MENU_MANAGER.LOADING_LEVEL == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSlots;
+        var place = slots[Math.Clamp(slot, 1, slots.Count) - 1];
+        PlayerSpawnPosition = new Vector3(place.X, SpawnHeight, place.Z);
+        PlayerRotation = (int)place.Heading;
     }
 
     private void OnPlayersChanged(int slot)

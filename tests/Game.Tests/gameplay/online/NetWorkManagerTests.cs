@@ -40,10 +40,10 @@ public class NetWorkManagerTests
 
         // The own car: slot 2's point, driven here, followed by the camera.
         var own = Manager.OwnCar!;
-        var spawn = MapData.Get(MapId.FarmValley).Points.OnlineSpawn;
+        var place = MapData.Get(MapId.FarmValley).Points.OnlineSlots[1];
         Assert.Equal(2, NetWorkMANAGER.SLOT);
-        Assert.Equal(new Vector3(spawn.X + 20, 32, spawn.Z), own.Transform.Position, new Vector3Comparer(3f));
-        Assert.Equal(90, own.Transform.EulerAngles.Y, 1f);
+        Assert.Equal(new Vector3(place.X, 32, place.Z), own.Transform.Position, new Vector3Comparer(3f));
+        Assert.Equal(place.Heading, own.Transform.EulerAngles.Y, 1f);
         Assert.Equal(own, NetWorkMANAGER.ACTIVE_CAR);
         Assert.Equal(own, map.Gm.PLAYER_);
         Assert.Equal(own.GetComponent<VDX_CarControllerV3>(), GameObject.FindObjectOfType<VDX_Camera>()!.playerCar);

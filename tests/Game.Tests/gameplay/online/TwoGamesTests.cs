@@ -17,27 +17,10 @@ public class TwoGamesTests
         Directory.CreateDirectory(dir);
         try
         {
-            int port = FreePort();
-            using var server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", port.ToString(), "--bind", "127.0.0.1"], out var serverOut);
-            Wait(() => serverOut.ToString().Contains("listening"), sw, "the server listens");
+            using var server = ListeningServer(sw, out int port, out var serverOut);
 
-            string script = Path.Combine(dir, "connect.txt");
-            File.WriteAllText(script, "20 click CONNECT_BUTTON_\n");
-            Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
-                ["--headless", "--scene", "1", "--map", "0", "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{port}",
-                 "--data-dir", Path.Combine(dir, name), "--input", script, "--dump-state", Path.Combine(dir, name + ".json")], out output);
             // The second runs on after the first has left, so the first dumps with both in the room.
-            using var first = Game("first", 420, out var firstOut);
-            using var second = Game("second", 720, out var secondOut);
-            foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
-            {
-                Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
-                p.WaitForExit();
-                Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
-            }
-
-            var a = Online(Path.Combine(dir, "first.json"));
-            var b = Online(Path.Combine(dir, "second.json"));
+            var (a, b) = RunGames(sw, dir, port, 0, "20 click CONNECT_BUTTON_\n", 420, 720);
             Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
             Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
             Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
@@ -62,6 +45,60 @@ public class TwoGamesTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TwoGamesDriveOffTheirSlotsAndEachSeesTheOtherMove(int map)
+    {
+        // A game's dump shows the room as it is when that game ends, so each in turn ends first, with the other still there.
+        foreach (int watcher in new[] { 0, 1 })
+        {
+            var games = DriveOff(map, watcher);
+            var slots = MapData.Get(map == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSlots;
+            var own = games.Select(g => Vector(g.GetProperty("OWN_POSITION"))).ToArray();
+            var slot = games.Select(g => slots[g.GetProperty("SLOT").GetInt32() - 1]).ToArray();
+            Assert.NotEqual(slot[0], slot[1]);
+            for (int i = 0; i < 2; i++)
+            {
+                var start = new System.Numerics.Vector2(slot[i].X, slot[i].Z);
+                float driven = System.Numerics.Vector2.Dot(new System.Numerics.Vector2(own[i].X, own[i].Z) - start, MapMath.Forward(slot[i].Heading));
+                Assert.True(driven > 20, $"game {i + 1} drove {driven:F1} m off its slot {slot[i]}");
+            }
+            var w = games[watcher];
+            Assert.Equal("PLAYERS: 2 / 4", w.GetProperty("PLAYERS_LINE").GetString());
+            // What the game that ended first shows of the other car: where it stopped, not where it started.
+            var seen = Assert.Single(w.GetProperty("REMOTE_POSITIONS").EnumerateArray().Select(Vector));
+            var truth = own[1 - watcher];
+            Assert.True(System.Numerics.Vector3.Distance(seen, truth) < 3, $"game {watcher + 1} shows the other car at {seen}; it stopped at {truth}");
+        }
+    }
+
+    /// <summary>
+    /// Two games join the map's room, drive off their slots for three seconds and stop; the <paramref name="watcher"/>
+    /// ends three seconds before the other. Returns their dumps' online state.
+    /// </summary>
+    private static JsonElement[] DriveOff(int map, int watcher)
+    {
+        var sw = Stopwatch.StartNew();
+        string dir = Path.Combine(Path.GetTempPath(), "vd-two-drive-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var server = ListeningServer(sw, out int port, out var serverOut);
+
+            // Into the room, then the accelerator held for three seconds, then the handbrake to the end.
+            var (a, b) = RunGames(sw, dir, port, map, "20 click CONNECT_BUTTON_\n150-330 hold W\n331-720 hold SPACE\n", watcher == 0 ? 540 : 720, watcher == 1 ? 540 : 720);
+            return [a, b];
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A vector as the dump writes it: an array of three numbers.</summary>
+    private static System.Numerics.Vector3 Vector(JsonElement v) => new(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+
+    [Theory]
     [InlineData(new[] { "--port", "x" }, 2, "--port")]
     [InlineData(new[] { "--colour" }, 2, "unknown option")]
     [InlineData(new[] { "--port", "TAKEN" }, 1, "cannot listen")]
@@ -75,6 +112,35 @@ public class TwoGamesTests
         Assert.Equal(code, p.ExitCode);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(says, Assert.Single(lines));
+    }
+
+    /// <summary>Two games side by side on a map of the server's room, each with the script for its frames; their dumps' online state.</summary>
+    private static (JsonElement First, JsonElement Second) RunGames(Stopwatch sw, string dir, int port, int map, string script, int firstFrames, int secondFrames)
+    {
+        string file = Path.Combine(dir, "input.txt");
+        File.WriteAllText(file, script);
+        Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
+            ["--headless", "--scene", "1", "--map", map.ToString(), "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{port}",
+             "--data-dir", Path.Combine(dir, name), "--input", file, "--dump-state", Path.Combine(dir, name + ".json")], out output);
+        using var first = Game("first", firstFrames, out var firstOut);
+        using var second = Game("second", secondFrames, out var secondOut);
+        foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
+        {
+            Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
+        }
+        return (Online(Path.Combine(dir, "first.json")).Clone(), Online(Path.Combine(dir, "second.json")).Clone());
+    }
+
+    /// <summary>The room server on a free port, once it listens.</summary>
+    private static Process ListeningServer(Stopwatch sw, out int port, out StringBuilder log)
+    {
+        port = FreePort();
+        var server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", port.ToString(), "--bind", "127.0.0.1"], out var output);
+        Wait(() => output.ToString().Contains("listening"), sw, "the server listens");
+        log = output;
+        return server;
     }
 
     private static JsonElement Online(string dump) =>

@@ -118,7 +118,8 @@ internal static partial class CityLayout
             DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b, blocks),
-            OnlineSpawn = new SpawnPoint(240, 534.75f, 90),
+            // Across the north street and the flat verge beyond it, by the open hillside, facing east.
+            OnlineSlots = MapPointKit.OnlineRow(new Vector2(730, 904), 90, 3.5f),
         };
     }
 

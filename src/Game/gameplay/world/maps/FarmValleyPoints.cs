@@ -93,7 +93,8 @@ internal static partial class FarmValleyLayout
             DropAreas = MapPointKit.DropAreas(),
             Coins = coins,
             Pickups = Pickups(b),
-            OnlineSpawn = new SpawnPoint(250, 538.25f, 90),
+            // On the green behind the village's south row, facing east along it, clear of the houses' bays.
+            OnlineSlots = MapPointKit.OnlineRow(P(248, 508), 90, 4f),
         };
     }
 

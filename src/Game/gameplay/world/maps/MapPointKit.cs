@@ -260,6 +260,16 @@ internal static class MapPointKit
         return new HousePlot(id, cost, eng, rus, trigger, MapPointKit.At(b, marker, 0), bld.Id);
     }
 
+    /// <summary>
+    /// The online room's four places, slot 1 first: side by side across a row from its right-hand end,
+    /// <paramref name="spacing"/> apart and all facing <paramref name="heading"/>, so each car drives off on a line of its own.
+    /// </summary>
+    public static List<SpawnPoint> OnlineRow(Vector2 middle, float heading, float spacing)
+    {
+        var right = RightOf(Forward(heading));
+        return [.. new[] { 1.5f, 0.5f, -0.5f, -1.5f }.Select(k => middle + right * (k * spacing)).Select(p => new SpawnPoint(p.X, p.Y, heading))];
+    }
+
     /// <summary>Gears, experience items and letters drop over the same area of every map, from height 80.</summary>
     public static List<DropArea> DropAreas()
     {

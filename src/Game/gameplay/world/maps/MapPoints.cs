@@ -133,6 +133,6 @@ public sealed class MapPoints
     public required IReadOnlyList<Vector3> Coins { get; init; }
     public required IReadOnlyList<PickupSpot> Pickups { get; init; }
 
-    /// <summary>Where the online room's first car appears (each further join 10 along x) and its heading.</summary>
-    public required SpawnPoint OnlineSpawn { get; init; }
+    /// <summary>The online room's places, slot 1 first: side by side, each facing the way its car drives off.</summary>
+    public required IReadOnlyList<SpawnPoint> OnlineSlots { get; init; }
 }
