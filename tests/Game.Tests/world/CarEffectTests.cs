@@ -88,25 +88,25 @@ public class CarEffectTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_name_tag_reads_PLAYER_and_a_number_and_is_hidden_on_the_car_this_device_drives(int seed)
+    public void The_name_tag_reads_PLAYER_and_a_number_and_is_hidden_on_the_car_this_device_drives_and_on_a_computer_car(int seed)
     {
-        GameObject remote = null!;
+        GameObject computer = null!;
         using var r = new WorldRig(w =>
         {
             CarEffects.Mount(w.Car, CarCatalog.Get(0));
-            remote = new GameObject("REMOTE_CAR");
-            remote.AddComponent<VDX_CarControllerV3>().externalController = true;
-            remote.GetComponent<VDX_CarControllerV3>()!.Enabled = false;
-            CarEffects.Mount(remote, CarCatalog.Get(0));
+            // A race opponent or a suspect: driven by the computer, with no network view.
+            computer = new GameObject("COMPUTER_CAR");
+            computer.AddComponent<VDX_CarControllerV3>().externalController = true;
+            computer.GetComponent<VDX_CarControllerV3>()!.Enabled = false;
+            CarEffects.Mount(computer, CarCatalog.Get(0));
         }, seed: seed);
-        foreach (var (car, shown) in new[] { (r.Car, false), (remote, true) })
+        foreach (var car in new[] { r.Car, computer })
         {
             var s = Splash(car);
             Assert.Matches(new Regex("^PLAYER [0-9]{4}$"), s.PLAYER_NAME);
             Assert.InRange(int.Parse(s.PLAYER_NAME[7..]), 1000, 9998);
             Assert.Equal(s.PLAYER_NAME, s.TXT_OBJ!.GetComponent<TextLabel>()!.Text);
-            Assert.Equal(shown, s.TXT_OBJ.ActiveSelf);
-            if (shown) Assert.Equal(GameLayers.Ghost, s.TXT_OBJ.Layer);
+            Assert.False(s.TXT_OBJ.ActiveSelf, $"{car.Name} wears a player's tag");
         }
     }
 

@@ -5,9 +5,9 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// The water under a car: the spray and the wheels' splashes with the sound of water while it drives
 /// through water faster than 10, the wheels' splashes alone on a rainy road faster than 30; and the
-/// online name tag "PLAYER nnnn" over the car, hidden on the car this device drives. It follows the
-/// Gameplay and Vehicle state, which belong to that car, so it acts on that car only: another
-/// player's car, or a computer car, stays dry.
+/// online name tag "PLAYER nnnn" over another player's car, hidden on every other car. It follows the
+/// Gameplay and Vehicle state, which belong to the car this device drives, so it acts on that car only:
+/// another player's car, or a computer car, stays dry.
 /// </summary>
 [ContractNames]
 public sealed class SPLASH_ : Component, IStart, IFrameStep
@@ -35,7 +35,9 @@ public sealed class SPLASH_ : Component, IStart, IFrameStep
         _car = GetComponentInParent<VDX_CarControllerV3>();
         foreach (var p in SPLASH_FX) p.Stop();
         if (TXT_OBJ is null) return;
-        if (IsMine) TXT_OBJ.SetActive(false);
+        // The ownership test: true for the car this device placed and for every car without a network view,
+        // the computer's race opponents and suspects among them, so only another player's car wears a tag.
+        if (NetworkView.IsOwnedHere(_car?.GameObject ?? GameObject)) TXT_OBJ.SetActive(false);
         PLAYER_NAME = "PLAYER " + Platform.Random.Range(1000, 9999);
         if (TXT_OBJ.GetComponent<TextLabel>() is { } label) label.Text = PLAYER_NAME;
     }

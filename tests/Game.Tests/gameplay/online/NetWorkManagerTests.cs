@@ -58,6 +58,12 @@ public class NetWorkManagerTests
         Assert.False(copy.GetComponentInChildren<HudNavElement>(includeInactive: true)!.Enabled);
         Assert.True(copy.GetComponent<VDX_CarControllerV3>() is { externalController: true, canControl: false });
         Assert.True(copy.GetComponent<Rigidbody>()!.IsKinematic);
+        // Only another player's car wears the name tag.
+        var tag = copy.GetComponentInChildren<SPLASH_>()!.TXT_OBJ!;
+        Assert.True(tag.ActiveSelf);
+        Assert.Matches("^PLAYER [0-9]{4}$", tag.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(GameLayers.Ghost, tag.Layer);
+        Assert.False(own.GetComponentInChildren<SPLASH_>()!.TXT_OBJ!.ActiveSelf);
 
         // It keeps close behind the bot's true place, never leaping.
         rig.Run(1);
