@@ -15,6 +15,9 @@ public sealed partial class GAME_MANAGER
     /// <summary>The timer while the panel is up, after a completed level, and while the count has not opened the panel yet.</summary>
     public const float PanelUp = 3f, AfterLevel = 4f, BeforePanel = 0.6f;
 
+    /// <summary>How much wider (narrower for the destroy panel) a closing panel is at the end of its squash.</summary>
+    public const float SquashWidth = 0.2f;
+
     /// <summary>The bar's fill above which a level is complete.</summary>
     public const float LevelFull = 0.99f;
 
@@ -193,7 +196,7 @@ public sealed partial class GAME_MANAGER
     private void Countdown(StuntCombo c, float dt)
     {
         c.Timer -= dt;
-        if (c.Timer < Closing && c.UI is not null) c.UI.Transform.LocalScale += new Vector3(c.Rules.SquashX, -1, 0);
+        if (c.UI is not null) c.UI.Transform.LocalScale = Squash(c.Rules.SquashX, c.Timer);
         if (c.Timer >= Ending) return;
 
         c.CompleteUi?.SetActive(false);
@@ -210,6 +213,17 @@ public sealed partial class GAME_MANAGER
         c.Timer = 0;
         ClearFlag(c);
         c.UI?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The panel's scale at a timer value: whole until the closing starts, then flattened to nothing by the
+    /// end and a little wider (or narrower) on the way, by the time left rather than by frames, so a slow
+    /// frame cannot stretch it across the screen.
+    /// </summary>
+    public static Vector3 Squash(float squashX, float timer)
+    {
+        float shut = Math.Clamp((Closing - timer) / (Closing - Ending), 0f, 1f);
+        return new Vector3(1 + squashX * SquashWidth * shut, 1 - shut, 1);
     }
 
     private void ClearFlag(StuntCombo c)

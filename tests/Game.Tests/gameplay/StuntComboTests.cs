@@ -153,6 +153,47 @@ public sealed class StuntComboTests
         Assert.Equal(1, c.X);
     }
 
+    [Theory]
+    [InlineData("drift", 1 / 64.0)]
+    [InlineData("drift", 1 / 8.0)]
+    [InlineData("destroy", 1 / 64.0)]
+    public void A_closing_panel_flattens_within_its_last_fifth_of_a_second_and_never_stretches_across_the_hud(string stunt, double frame)
+    {
+        using var s = new StuntsScene();
+        bool drift = stunt == "drift";
+        var c = drift ? s.Manager.Drift : s.Manager.Destroy;
+        if (drift)
+        {
+            s.Drifting = true;
+            s.Until(() => c.Shown, 1, "the panel should open");
+            s.Drifting = false;
+        }
+        else
+            while (!c.Shown) s.Smash();
+        s.Host.FrameSeconds = frame;
+        var scales = new List<(float Timer, System.Numerics.Vector3 Scale)>();
+        while (c.Shown)
+        {
+            s.Host.Step();
+            if (c.Shown) scales.Add((c.Timer, c.UI!.Transform.LocalScale));
+            Assert.True(scales.Count < 1000, "the panel should close");
+        }
+        var closing = scales.Where(x => x.Timer < GAME_MANAGER.Closing).ToList();
+        Assert.All(scales.Where(x => x.Timer >= GAME_MANAGER.Closing), x => Assert.Equal(System.Numerics.Vector3.One, x.Scale));
+        Assert.All(closing, x =>
+        {
+            Assert.InRange(x.Scale.Y, 0f, 1f);
+            Assert.InRange(x.Scale.X, 1 - GAME_MANAGER.SquashWidth, 1 + GAME_MANAGER.SquashWidth);
+            Assert.Equal(1, x.Scale.Z);
+        });
+        // Flatter and flatter, and wider for drift (narrower for destruction), as the timer runs out.
+        for (int i = 1; i < closing.Count; i++)
+        {
+            Assert.True(closing[i].Scale.Y <= closing[i - 1].Scale.Y);
+            Assert.True(drift ? closing[i].Scale.X >= closing[i - 1].Scale.X : closing[i].Scale.X <= closing[i - 1].Scale.X);
+        }
+    }
+
     [Fact]
     public void A_jump_revives_a_closing_air_panel_at_one_count_less_and_a_drift_puts_the_air_combo_away()
     {
