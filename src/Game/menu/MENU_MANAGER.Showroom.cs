@@ -170,6 +170,8 @@ public sealed partial class MENU_MANAGER
     private static void ShowroomCarLook(GameObject car, float? floor)
     {
         if (car.GetComponent<VDX_CarControllerV3>() is { } controller) controller.canControl = false;
+        // The splashes follow the map's water and rain, which a visit may have left set.
+        if (car.GetComponentInChildren<SPLASH_>() is { } splash) splash.Enabled = false;
         if (car.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         if (floor is { } y) car.Transform.Position = car.Transform.Position with { Y = y };
         if (car.GetComponent<Touch_drag_rotate_scale_control>() is { } viewer) viewer.Enabled = true;

@@ -161,6 +161,20 @@ public sealed class ShowroomTests
         Assert.Empty(GameObject.FindGameObjectsWithTag("Player"));
         Assert.Null(MENU_MANAGER.CURRENT_CAR_OBJ?.IsDestroyed == false ? MENU_MANAGER.CURRENT_CAR_OBJ : null);
     }
+
+    [Fact]
+    public void The_showroom_car_stays_dry_and_silent_after_a_visit_that_ended_in_rain_or_water()
+    {
+        using var h = MenuHost.Installed();
+        // What a map visit left behind: the car in water, in the rain, at speed.
+        (GAME_MANAGER.IN_WATER, GAME_MANAGER.IN_RAIN, VDX_CarControllerV3.SPEED) = (true, true, 60f);
+        OpenGarage(h);
+        h.Seconds(1);
+        var splash = MENU_MANAGER.CURRENT_CAR_OBJ!.GetComponentInChildren<SPLASH_>()!;
+        Assert.False(splash.Enabled);
+        Assert.All(splash.SPLASH_FX, p => Assert.False(p.IsPlaying));
+        Assert.False(splash.WATERSOURCE!.IsActiveAndEnabled);
+    }
 }
 
 public sealed class ExecutableRunTests
