@@ -133,6 +133,29 @@ public class JobFaultTests
         Assert.Equal(0f, GAME_MANAGER.TAXI_DRIVER_PROGRESS);
     }
 
+    [Theory]
+    [InlineData("taxi")]
+    [InlineData("ambulance")]
+    public void A_timed_rides_clock_ends_with_the_empty_tank_so_the_next_client_rides_at_once(string job)
+    {
+        using var s = new JobsScene(selectCar: job == "taxi" ? 0 : 2);
+        ClientJobShift shift = job == "taxi" ? s.Taxi : s.Medic;
+        s.StartRide(shift);
+        // A timed ride in its last seconds when the tank runs dry.
+        shift.TIME_RND = 1;
+        shift.TIME__ = 0.15f;
+        s.Host.Step();
+        shift.END_FUEL();
+        Assert.Equal((0, 0f), (shift.TIME_RND, shift.TIME__));
+
+        s.DriveAway();
+        s.WaitForClient(shift);
+        s.Board(shift);
+        Assert.True(shift.UiControl!.ActiveInHierarchy, "the ride's comfort shows");
+        Assert.True(shift.TargetObj is { IsDestroyed: false }, "the ride has its destination");
+        Assert.Equal(1f, shift.PASSENGER_COMFORT_);
+    }
+
     [Fact]
     public void Missing_points_or_templates_are_reported_when_the_scene_is_built_and_the_shift_then_just_waits()
     {

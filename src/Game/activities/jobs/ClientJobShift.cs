@@ -170,6 +170,7 @@ public abstract class ClientJobShift : JobShift
 
     protected override void CompleteStep()
     {
+        StopClock();
         TIME_OBJ?.SetActive(false);
         if (COMPLETE_BUTTON is not null) COMPLETE_BUTTON.Interactable = false;
         STOP_?.SetActive(false);
@@ -219,9 +220,17 @@ public abstract class ClientJobShift : JobShift
 
     protected override void OnClosing()
     {
+        StopClock();
         TIME_OBJ?.SetActive(false);
         FALIED_TIME_UI?.SetActive(false);
         BLACK_ = false;
+    }
+
+    /// <summary>A ride's clock ends with it: left running, it would hold the next client's ride until it ran out.</summary>
+    private void StopClock()
+    {
+        TIME_RND = 0;
+        TIME__ = 0;
     }
 
     protected override void RemoveOwnObjects()
