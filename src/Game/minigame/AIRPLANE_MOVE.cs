@@ -25,7 +25,8 @@ public sealed class AIRPLANE_MOVE : Component, IStart, IFrameStep
 
     public void Start()
     {
-        speed = Platform.Random.Range(5, 7);
+        // 5, 6 or 7: the upper bound of an integer draw is left out.
+        speed = Platform.Random.Range(5, 8);
         FXX = GetComponentInChildren<BIRD_COLLIDER>()?.GameObject;
     }
 

@@ -249,10 +249,11 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
             var plane = AIRPLANE_PREFAB[random.Range(0, AIRPLANE_PREFAB.Length)];
             GameObject.Instantiate(plane, new Vector3(birdX - 20, random.Range(26f, 38f), MinigameLayout.PlaneZ), rotation);
         }
+        // Bombs at a whole height from 38 to 44 and rings from 36 to 42, the top included.
         if (Due(ref airplane_timer3, 15, dt))
-            GameObject.Instantiate(BOMB_PREFAB, new Vector3(birdX - 80, random.Range(38, 44), MinigameLayout.BombZ), rotation);
+            GameObject.Instantiate(BOMB_PREFAB, new Vector3(birdX - 80, random.Range(38, 45), MinigameLayout.BombZ), rotation);
         if (Due(ref airplane_timer4, 8, dt))
-            GameObject.Instantiate(RING_PREFAB, new Vector3(birdX - 80, random.Range(36, 42), MinigameLayout.RingZ), RING_PREFAB.Transform.Rotation);
+            GameObject.Instantiate(RING_PREFAB, new Vector3(birdX - 80, random.Range(36, 43), MinigameLayout.RingZ), RING_PREFAB.Transform.Rotation);
         if (Due(ref airplane_timer2, 10, dt))
         {
             var car = CAR_PREFAB[random.Range(0, CAR_PREFAB.Length)];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ValleyDrive.Engine.Testing;
 using L = ValleyDrive.Game.MinigameLayout;
 
 namespace ValleyDrive.Game.Tests.Minigame;
@@ -128,7 +129,7 @@ public sealed class CourseTests
         Assert.Equal(L.CoinZ, first["coin"].Where.Z, 3);
         Assert.InRange(first["plane"].Where.Y, 26, 38);
         Assert.Equal(L.PlaneZ, first["plane"].Where.Z, 3);
-        foreach (var (kind, low, high) in new[] { ("bomb", 38, 43), ("ring", 36, 41) })
+        foreach (var (kind, low, high) in new[] { ("bomb", 38, 44), ("ring", 36, 42) })
         {
             float y = first[kind].Where.Y;
             Assert.Equal(MathF.Round(y), y);
@@ -196,7 +197,7 @@ public sealed class CourseTests
     }
 
     [Fact]
-    public void Cars_drive_at_twelve_and_planes_at_five_or_six_and_a_plane_far_from_the_camera_goes_on_a_150th_frame()
+    public void Cars_drive_at_twelve_and_planes_at_five_to_seven_and_a_plane_far_from_the_camera_goes_on_a_150th_frame()
     {
         using var rig = MinigameRig.Start(firstPlay: true);
         var m = rig.M;
@@ -208,12 +209,40 @@ public sealed class CourseTests
         float carX = car.Transform.Position.X, planeX = near.Transform.Position.X;
         rig.Seconds(1);
         Assert.Equal(carX + 12, car.Transform.Position.X, 1);
-        Assert.Contains(near.speed, new[] { 5f, 6f });
+        Assert.Contains(near.speed, new[] { 5f, 6f, 7f });
         Assert.Equal(planeX + near.speed, near.Transform.Position.X, 1);
 
         rig.StepUntil(() => far.IsDestroyed, 3, "the far plane should go");
         Assert.Equal(0, Time.FrameCount % AIRPLANE_MOVE.CheckFrames);
         Assert.False(near.IsDestroyed);
+    }
+}
+
+public class CourseDrawTests
+{
+    [Fact]
+    public void Draws_written_from_one_whole_number_to_another_reach_both_ends()
+    {
+        var random = new ScriptedRandom();
+        using var rig = MinigameRig.Start(random: random);
+        var m = rig.M;
+        rig.ToPlay();
+        rig.BirdCollider.Enabled = false;
+        // The bomb and the ring are due in the next frame, nothing else; the highest heights are drawn.
+        (m.airplane_timer, m.airplane_timer2, m.airplane_timer3, m.airplane_timer4, m.COINS_TIMER) = (0, 0, 15, 8, 0);
+        random.Enqueue(44, 42);
+        rig.Step();
+        Assert.Equal(0, random.Pending);
+        Assert.Equal(44, Assert.Single(rig.Host.Runtime.FindAllByName(m.BOMB_PREFAB.Name + "(Clone)")).Transform.Position.Y);
+        Assert.Equal(42, Assert.Single(rig.Host.Runtime.FindAllByName(m.RING_PREFAB.Name + "(Clone)")).Transform.Position.Y);
+
+        foreach (int speed in new[] { 7, 5 })
+        {
+            random.Enqueue(speed);
+            var plane = GameObject.Instantiate(m.AIRPLANE_PREFAB[0], rig.Camera.Position + new Vector3(-30, 0, 0), Quaternion.Identity).GetComponent<AIRPLANE_MOVE>()!;
+            rig.Step();
+            Assert.Equal(speed, plane.speed);
+        }
     }
 }
 

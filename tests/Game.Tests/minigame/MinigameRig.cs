@@ -19,9 +19,10 @@ internal sealed class MinigameRig : IDisposable
 
     private MinigameRig(TestHost host) => Host = host;
 
-    public static MinigameRig Start(bool firstPlay = false, Action? store = null, int seed = 12345)
+    /// <param name="random">Random numbers the test writes, in place of the seeded ones.</param>
+    public static MinigameRig Start(bool firstPlay = false, Action? store = null, int seed = 12345, IRandom? random = null)
     {
-        var host = new TestHost(seed: seed, scenes: GameScenes.Register);
+        var host = new TestHost(seed: seed, scenes: GameScenes.Register, random: random);
         GameScenes.PrepareDirectStart(GameScenes.Minigame, null);
         if (!firstPlay) Save.SetInt("TARSK_TUTORIAL", 1);
         store?.Invoke();
