@@ -203,15 +203,11 @@ public sealed partial class GAME_MANAGER
         CURRENT_GEAR_UI?.SetActive(false);
     }
 
-    /// <summary>Drops twelve gears from height 80 over the current map.</summary>
+    /// <summary>Drops twelve gears from height 80 over the current map, by the same rule as the visit's drops (never over water).</summary>
     public void GEAR()
     {
         if (GEAR_OBJ is null) return;
-        for (int i = 0; i < RaceGears; i++)
-        {
-            var at = new Vector3(Platform.Random.Range(50, 900), 80, Platform.Random.Range(80, 950));
-            GameObject.Instantiate(GEAR_OBJ, at, Transform.Rotation);
-        }
+        for (int i = 0; i < RaceGears; i++) GameObject.Instantiate(GEAR_OBJ, DropPoint(), Transform.Rotation);
     }
 
     /// <summary>Lays the current map's coins out afresh.</summary>

@@ -86,20 +86,29 @@ public sealed class PickupTests
         Assert.Empty(rig.Copies("FRUIT_SCR_FX"));
     }
 
-    [Fact]
-    public void GEAR_drops_twelve_gears_over_the_map()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void GEAR_drops_twelve_gears_over_the_map_and_none_over_water(int map)
     {
         using var rig = new MapRig();
-        rig.Gm.GEAR();
-        var gears = GameObject.FindGameObjectsWithTag(PickupTemplates.GearTag);
-        Assert.Equal(12, gears.Length);
-        Assert.All(gears, g =>
+        MENU_MANAGER.LOADING_LEVEL = map;
+        var data = MapData.ForLoadingLevel(map);
+        // Enough drops that some would fall into the lake, the river or the sea if they could.
+        for (int race = 1; race <= 20; race++)
+        {
+            rig.Gm.GEAR();
+            var gears = GameObject.FindGameObjectsWithTag(PickupTemplates.GearTag);
+            Assert.Equal(12 * race, gears.Length);
+        }
+        Assert.All(GameObject.FindGameObjectsWithTag(PickupTemplates.GearTag), g =>
         {
             var p = g.Transform.Position;
             Assert.Equal(80, p.Y);
             Assert.InRange(p.X, 50, 899);
             Assert.InRange(p.Z, 80, 949);
             Assert.Equal(MathF.Floor(p.X), p.X);
+            Assert.Null(data.WaterSurfaceAt(p.X, p.Z));
         });
     }
 
