@@ -31,15 +31,26 @@ public sealed class MapDrawBench : IBenchmark
             rows.Add(($"{name}: draw calls / triangles", $"{calls} / {tris}", "<= 300 / 150k"));
         }
         Measure.Table([.. rows]);
+
+        // The ground's detail by the TERRAIN setting, on the farm valley, where its banks and hills are.
+        var steps = new List<(string, string, string)>();
+        foreach (var (setting, name) in new[] { (0, "low"), (1, "normal"), (2, "high"), (3, "max") })
+        {
+            var (fps, ms, calls, tris) = RunMap(0, setting);
+            steps.Add(($"TERRAIN {name}: frame ms / frames a second", $"{ms:0.00} / {fps:0.0}", "-"));
+            steps.Add(($"TERRAIN {name}: draw calls / triangles", $"{calls} / {tris}", "-"));
+        }
+        Measure.Table([.. steps]);
     }
 
-    private static (double, double, int, int) RunMap(int map)
+    private static (double, double, int, int) RunMap(int map, int? terrain = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "vd-bench-map-draw-" + map);
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         var runtime = new Runtime(Services.Desktop(data, seed: 5));
         GameScenes.Register(runtime.Catalog);
         GameScenes.PrepareDirectStart(GameScenes.Map, map);
+        if (terrain is { } t) Save.SetInt("TERRAIN", t);
         runtime.Input.AddSource(new Throttle());
         runtime.LoadSceneNow(GameScenes.Map);
         Screen.RenderScale = 0.6f;

@@ -2,8 +2,9 @@ namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>
 /// A height field's surface in fewer triangles, for drawing. The grid is cut into tiles of
-/// <see cref="TileCells"/> × <see cref="TileCells"/> cells, and each tile is drawn in squares of 4, 2 or 1
-/// cells: the largest whose triangles stay within a tolerance of the full grid's surface. A square is cut as a
+/// <see cref="TileCells"/> × <see cref="TileCells"/> cells (4 unless asked otherwise, a power of two), and each
+/// tile is drawn in squares of the tile, half of it ... down to 1 cell: the largest whose triangles stay
+/// within a tolerance of the full grid's surface. A square is cut as a
 /// cell is (<see cref="HeightField.CellTriangles"/>), so its triangles are made of whole cell triangles; where
 /// the neighbouring tile is finer, the square is a fan from its centre through the neighbour's points instead,
 /// so no crack opens. Neighbouring tiles differ by one step at most, which keeps every edge on the cells' lines
@@ -11,7 +12,7 @@ namespace ValleyDrive.Engine.Rendering;
 /// </summary>
 public sealed class HeightFieldMesh
 {
-    public const int TileCells = 4;
+    public const int DefaultTileCells = 4;
 
     private readonly HeightField _field;
     private readonly float _tolerance;
@@ -19,20 +20,26 @@ public sealed class HeightFieldMesh
     private readonly List<(int X, int Z)> _scratch = [];
 
     /// <param name="tolerance">How far (up or down) the drawn surface may stray from the full grid's.</param>
-    public HeightFieldMesh(HeightField field, float tolerance)
+    /// <param name="tileCells">The largest square, in cells: a power of two.</param>
+    public HeightFieldMesh(HeightField field, float tolerance, int tileCells = DefaultTileCells)
     {
+        if (tileCells < 1 || (tileCells & (tileCells - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(tileCells), tileCells, "a power of two");
         _field = field;
         _tolerance = tolerance;
+        TileCells = tileCells;
         TilesX = (field.ResolutionX - 1 + TileCells - 1) / TileCells;
         TilesZ = (field.ResolutionZ - 1 + TileCells - 1) / TileCells;
         _steps = new byte[TilesX * TilesZ];
         ChooseSteps();
     }
 
+    /// <summary>The size of a tile in cells, and of its largest square.</summary>
+    public int TileCells { get; }
+
     public int TilesX { get; }
     public int TilesZ { get; }
 
-    /// <summary>The size in cells of the squares a tile is drawn in: 4, 2 or 1.</summary>
+    /// <summary>The size in cells of the squares a tile is drawn in: the tile's, or a half, a quarter ... of it.</summary>
     public int StepOf(int tx, int tz) => _steps[tz * TilesX + tx];
 
     /// <summary>Adds a tile's triangles as sample indices (z × resolution x + x), three a triangle, clockwise seen from above.</summary>
@@ -123,7 +130,7 @@ public sealed class HeightFieldMesh
         Squares(x0, z0, step, left, top, right, bottom, into);
     }
 
-    private static void Squares(int x0, int z0, int step, int left, int top, int right, int bottom, List<(int X, int Z)> into)
+    private void Squares(int x0, int z0, int step, int left, int top, int right, int bottom, List<(int X, int Z)> into)
     {
         int last = TileCells - step;
         for (int j = 0; j <= last; j += step)

@@ -3,9 +3,20 @@ using System.Numerics;
 namespace ValleyDrive.Engine.Rendering;
 
 /// <summary>
+/// Ground meshes made for a pixel error: for each chunk the mesh drawn near and the coarser one drawn
+/// beyond the base-map distance. A ground that is more than a plain grid (one that keeps to its roads'
+/// edges, say) makes its own and hands them to <see cref="Terrain.Source"/>.
+/// </summary>
+public interface ITerrainMeshes
+{
+    IReadOnlyList<(Mesh Near, Mesh Far)> Chunks(float pixelError);
+}
+
+/// <summary>
 /// Height-field ground cut into square chunks, each a <see cref="MeshRenderer"/> child. The pixel
 /// error chooses how many of the height points the chunks use (a larger error, coarser ground); beyond
-/// the base-map distance a chunk draws a coarser mesh still. Both can change at any time.
+/// the base-map distance a chunk draws a coarser mesh still. Both can change at any time. With a
+/// <see cref="Source"/>, the chunks are the source's meshes for the pixel error.
 /// </summary>
 public sealed class Terrain : Component, IStart, ILateStep
 {
@@ -15,7 +26,9 @@ public sealed class Terrain : Component, IStart, ILateStep
     private float _basemapDistance = 1000f;
     private int _builtStep;
     private float _builtQuality = -1;
-    private readonly List<MeshRenderer> _chunks = [];
+    private float _builtError = -1;
+    // Not read-only, so a copy of a terrain gets a list of its own.
+    private List<MeshRenderer> _chunks = [];
 
     /// <summary>Heights[z, x] of the grid points, in world units above the object's position.</summary>
     public float[,] Heights { get; set; } = new float[2, 2];
@@ -42,6 +55,9 @@ public sealed class Terrain : Component, IStart, ILateStep
         set { _basemapDistance = Math.Max(0f, value); foreach (var c in _chunks) c.LodDistance = _basemapDistance; }
     }
 
+    /// <summary>Makes the chunks in place of the grid of <see cref="Heights"/>; set before the terrain starts.</summary>
+    public ITerrainMeshes? Source { get; set; }
+
     /// <summary>The terrain of the active scene: the first enabled one on an active object.</summary>
     public static Terrain? ActiveTerrain => GameObject.FindObjectOfType<Terrain>();
 
@@ -66,6 +82,15 @@ public sealed class Terrain : Component, IStart, ILateStep
     public void Rebuild(bool force = false)
     {
         if (GameObject is null || (!_started && !force)) return;
+        if (Source is { } source)
+        {
+            float error = _pixelError * QualitySettings.TerrainErrorScale;
+            if (!force && error == _builtError && _chunks.Count > 0) return;
+            _builtError = error;
+            var made = source.Chunks(error);
+            for (int i = 0; i < made.Count; i++) Place(i, made[i].Near, made[i].Far, $"chunk {i}");
+            return;
+        }
         int step = Step;
         if (!force && step == _builtStep && _builtQuality == QualitySettings.TerrainErrorScale && _chunks.Count > 0) return;
         _builtStep = step;
@@ -79,20 +104,26 @@ public sealed class Terrain : Component, IStart, ILateStep
                 var tile = new Vector2((cols - 1) * CellSize.X, (rows - 1) * CellSize.Y);
                 var fine = MeshBuilder.HeightField(Heights, CellSize, Vector3.Zero, step, region, tile, Colorizer);
                 var coarse = MeshBuilder.HeightField(Heights, CellSize, Vector3.Zero, step * 4, region, tile, Colorizer);
-                MeshRenderer r;
-                if (k < _chunks.Count) r = _chunks[k];
-                else
-                {
-                    var go = new GameObject($"chunk {x / ChunkCells},{z / ChunkCells}", Transform) { Layer = GameObject.Layer, Tag = GameObject.Tag };
-                    r = go.AddComponent<MeshRenderer>();
-                    _chunks.Add(r);
-                }
-                r.Mesh = fine;
-                r.LodMesh = coarse;
-                r.LodDistance = _basemapDistance;
-                r.Material = Material;
-                k++;
+                Place(k++, fine, coarse, $"chunk {x / ChunkCells},{z / ChunkCells}");
             }
+    }
+
+    /// <summary>Chunk <paramref name="k"/>'s renderer, made the first time, drawing the meshes.</summary>
+    private void Place(int k, Mesh near, Mesh far, string name)
+    {
+        MeshRenderer r;
+        if (k < _chunks.Count) r = _chunks[k];
+        else
+        {
+            // On the terrain's layer, for the cameras' masks; the tag stays the terrain's own, so one object carries it.
+            var go = new GameObject(name, Transform) { Layer = GameObject.Layer };
+            r = go.AddComponent<MeshRenderer>();
+            _chunks.Add(r);
+        }
+        r.Mesh = near;
+        r.LodMesh = far;
+        r.LodDistance = _basemapDistance;
+        r.Material = Material;
     }
 
     private bool _started;

@@ -104,6 +104,9 @@ public static class MapScene
     /// <summary>A map's ground as a live object, for a scene that shows the map without the map scene.</summary>
     public static GameObject Ground(MapId id) => GameObject.Instantiate(TerrainTemplate(MapData.Get(id), "TERRAIN", new Looks(road: null)));
 
+    /// <summary>Beyond this distance from the camera a chunk of ground draws its coarser mesh, at every TERRAIN setting.</summary>
+    public const float BasemapDistance = 170f;
+
     /// <summary>The ground of a map: its height field as a collider and its terrain chunks to draw.</summary>
     private static GameObject TerrainTemplate(MapData map, string name, Looks looks)
     {
@@ -112,8 +115,12 @@ public static class MapScene
         var collider = t.AddComponent<TerrainCollider>();
         collider.HeightField = map.Terrain;
         collider.Material = looks.Ground;
-        foreach (var chunk in MapMeshes.Get(map.Id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain))
-            Draw(t, chunk, looks);
+        // Drawn at the detail the TERRAIN setting asks for, which the scene's start sets before the terrain starts.
+        var drawn = t.AddComponent<Terrain>();
+        drawn.Source = MapGround.For(map.Id);
+        drawn.Material = looks.Drawn(MapMeshKind.Terrain);
+        drawn.HeightmapPixelError = MapGround.NormalError;
+        drawn.BasemapDistance = BasemapDistance;
         MapScenery.EdgeFloor(map, t.Transform);
         return t;
     }

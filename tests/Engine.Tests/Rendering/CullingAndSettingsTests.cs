@@ -168,4 +168,40 @@ public sealed class CullingAndSettingsTests : IDisposable
         Assert.Equal(9 * 9, t.Chunks[0].Mesh!.Vertices.Length);
         Assert.Equal(30 + 0.5f * 1.5f, t.SampleHeight(new Vector3(3, 0, 7)), 4);
     }
+
+    /// <summary>Two chunks a call, the near mesh named after the pixel error asked for.</summary>
+    private sealed class Source : ITerrainMeshes
+    {
+        public readonly List<float> Asked = [];
+
+        public IReadOnlyList<(Mesh Near, Mesh Far)> Chunks(float pixelError)
+        {
+            Asked.Add(pixelError);
+            return [.. Enumerable.Range(0, 2).Select(i => (new Mesh { Name = $"{pixelError} {i}" }, new Mesh { Name = "far" }))];
+        }
+    }
+
+    [Fact]
+    public void A_terrain_with_its_own_source_draws_the_sources_meshes_for_the_pixel_error_the_quality_level_scales()
+    {
+        var source = new Source();
+        var go = new GameObject("ground");
+        var t = go.AddComponent<Terrain>();
+        t.Source = source;
+        t.HeightmapPixelError = 90;
+        t.BasemapDistance = 170;
+        _rt.Step();
+        Assert.Equal([90f], source.Asked);
+        Assert.Equal(["90 0", "90 1"], t.Chunks.Select(c => c.Mesh!.Name));
+        Assert.All(t.Chunks, c => Assert.Equal(("far", 170f), (c.LodMesh!.Name, c.LodDistance)));
+        // A change, or the quality level's, asks again; the same error keeps the meshes.
+        t.HeightmapPixelError = 15;
+        _rt.Step();
+        QualitySettings.Level = 0;
+        _rt.Step();
+        _rt.Step();
+        Assert.Equal([90f, 15f, 30f], source.Asked);
+        Assert.Equal(2, t.Chunks.Count);
+        Assert.Equal("30 0", t.Chunks[0].Mesh!.Name);
+    }
 }

@@ -80,8 +80,6 @@ public sealed class HeightFieldTests
         }
     }
 
-    public static TheoryData<string> Grounds => ["flat", "tilted", "cliff", "ragged"];
-
     private static HeightField Ground(string name) => name switch
     {
         "flat" => new HeightField(33, Cell),
@@ -98,12 +96,18 @@ public sealed class HeightFieldTests
         return f;
     }
 
-    [Theory, MemberData(nameof(Grounds))]
-    public void A_merged_mesh_covers_the_grid_without_cracks_and_stays_within_its_tolerance(string name)
+    /// <summary>Each ground in tiles of the default 4 cells, and the three whole-tiled ones in tiles of 8 as well.</summary>
+    public static TheoryData<string, int> GroundsAndTiles => new()
+    {
+        { "flat", 4 }, { "tilted", 4 }, { "cliff", 4 }, { "ragged", 4 }, { "flat", 8 }, { "tilted", 8 }, { "cliff", 8 },
+    };
+
+    [Theory, MemberData(nameof(GroundsAndTiles))]
+    public void A_merged_mesh_covers_the_grid_without_cracks_and_stays_within_its_tolerance(string name, int tile)
     {
         const float tolerance = 0.1f;
         var field = Ground(name);
-        var plan = new HeightFieldMesh(field, tolerance);
+        var plan = new HeightFieldMesh(field, tolerance, tile);
         var tris = Triangles(plan, field);
 
         // Every triangle faces up (clockwise seen from above, as the cells' are) and together they cover the grid once.
@@ -149,7 +153,8 @@ public sealed class HeightFieldTests
                 break;
             case "cliff":
                 Assert.Contains(1, steps);
-                Assert.Contains(HeightFieldMesh.TileCells, steps);
+                // Coarse far off: whole 4-cell tiles, or 4-cell squares in the 8-cell tiles round the cliff.
+                Assert.Contains(4, steps);
                 break;
             default:
                 Assert.Equal(1, plan.StepOf(plan.TilesX - 1, 0)); // the part tile at the edge keeps its cells

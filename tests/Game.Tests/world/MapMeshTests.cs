@@ -26,21 +26,31 @@ public sealed class MapMeshTests(ITestOutputHelper output)
             Assert.All(m.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
             Assert.All(m.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
         }
-        Assert.Equal(16, set.Chunks.Count(c => c.Kind == MapMeshKind.Terrain));
+        // The ground comes in 125 m chunks, eight a side, so that far chunks can draw coarser.
+        Assert.Equal(64, set.Chunks.Count(c => c.Kind == MapMeshKind.Terrain));
         Assert.Contains(set.Chunks, c => c.Kind == MapMeshKind.Water);
         Assert.Contains(set.Chunks, c => c.Kind == MapMeshKind.Buildings);
         Assert.Equal(Enum.GetValues<PropKind>().Length, set.Props.Count);
         Assert.Equal(id == MapId.FarmValley, set.Barrier is not null);
     }
 
-    [Theory, MemberData(nameof(Maps))]
-    public void The_drawn_terrain_stands_on_the_grid_points_and_strays_no_further_than_its_tolerance(MapId id)
+    public static TheoryData<MapId, float> Details => new()
+    {
+        { MapId.FarmValley, 130 }, { MapId.FarmValley, 90 }, { MapId.FarmValley, 60 }, { MapId.FarmValley, 15 }, { MapId.City, 90 },
+    };
+
+    [Theory, MemberData(nameof(Details))]
+    public void The_drawn_terrain_stands_on_the_grid_points_and_strays_no_further_than_its_settings_tolerance(MapId id, float pixelError)
     {
         var map = MapData.Get(id);
         var t = map.Terrain;
         float worst = 0;
         Vector3 worstAt = default;
-        foreach (var m in MapMeshes.Get(id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain).Select(c => c.Mesh))
+        var detail = MapGround.Detail(pixelError);
+        // The normal setting's ground is the map's own.
+        if (pixelError == MapGround.NormalError)
+            Assert.Equal(MapMeshes.Get(id).Chunks.Where(c => c.Kind == MapMeshKind.Terrain).Select(c => c.Mesh), MapGround.For(id).Meshes(detail));
+        foreach (var m in MapGround.For(id).Meshes(detail))
         {
             foreach (var v in m.Vertices)
             {
@@ -60,8 +70,8 @@ public sealed class MapMeshTests(ITestOutputHelper output)
                     }
             }
         }
-        output.WriteLine($"{id}: the drawn terrain strays at most {worst:0.000} m, at {worstAt}");
-        Assert.InRange(worst, 0, MapMeshes.TerrainTolerance + 1e-3f);
+        output.WriteLine($"{id} at pixel error {pixelError}: the drawn terrain strays at most {worst:0.000} m, at {worstAt}");
+        Assert.InRange(worst, 0, detail.Tolerance + 1e-3f);
     }
 
     [Theory, MemberData(nameof(Maps))]

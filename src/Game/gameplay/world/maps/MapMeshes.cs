@@ -5,7 +5,7 @@ namespace ValleyDrive.Game;
 /// <summary>The material groups of a map's static geometry: one merged mesh per group and chunk.</summary>
 public enum MapMeshKind { Terrain, Asphalt, Dirt, Sidewalk, Buildings, Vegetation, Water, Structures }
 
-/// <summary>One merged mesh of a map: its group and the 250 m chunk it covers.</summary>
+/// <summary>One merged mesh of a map: its group and the chunk it covers (250 m; the ground's are <see cref="MapGround.ChunkSize"/>).</summary>
 public sealed record MapChunk(MapMeshKind Kind, int X, int Z, Mesh Mesh);
 
 /// <summary>
@@ -64,8 +64,8 @@ public static partial class MapMeshes
 
     /// <summary>
     /// How far the drawn ground may stray, up or down, from the height field that the wheels, props and trees
-    /// stand on. It is drawn from that grid, its 2 m cells merged into squares of up to 8 m where they stay this
-    /// close. Every cell drawn would take six times the triangles (about 120,000 a frame where 50,000 are drawn
+    /// stand on, at the normal TERRAIN setting (<see cref="MapGround"/> scales it for the others). It is drawn
+    /// from that grid, its 2 m cells merged into squares of up to 8 m where they stay this close. Every cell drawn would take six times the triangles (about 120,000 a frame where 50,000 are drawn
     /// now), too many for the software renderer; this takes about as many as a 5 m grid, which strays by metres
     /// at banks and cliffs. Colours are those of the points kept, so a colour edge inside a merged square blurs
     /// over its width.
@@ -106,7 +106,6 @@ public static partial class MapMeshes
     internal static MapMeshSet Build(MapData map)
     {
         var chunks = new Chunks(map.Id);
-        AddTerrain(map, chunks);
         AddWater(map, chunks);
         AddRoads(map, chunks);
         AddSidewalks(map, chunks);
@@ -116,46 +115,20 @@ public static partial class MapMeshes
         return new MapMeshSet
         {
             Map = map.Id,
-            Chunks = chunks.ToChunks(),
+            Chunks = [.. Terrain(map), .. chunks.ToChunks()],
             Props = Enum.GetValues<PropKind>().ToDictionary(k => k, PropMesh),
             SignalLamp = SignalLampMesh(),
             Barrier = map.Barrier is { } bar ? BarrierMesh(bar.Size.X) : null,
         };
     }
 
-    private static void AddTerrain(MapData map, Chunks chunks)
+    /// <summary>The ground at the normal TERRAIN setting, in the 125 m chunks the map draws it in.</summary>
+    private static IEnumerable<MapChunk> Terrain(MapData map)
     {
-        var field = map.Terrain;
-        int n = field.ResolutionX;
-        var plan = new HeightFieldMesh(field, TerrainTolerance);
-        var corners = new List<int>();
-        // Each sample's vertex in the chunk being made, kept with the chunk's number.
-        var vertexOf = new (int Chunk, int Vertex)[field.Heights.Length];
-        for (int cz = 0; cz < 4; cz++)
-            for (int cx = 0; cx < 4; cx++)
-            {
-                var kit = chunks.At(MapMeshKind.Terrain, cx, cz);
-                int chunk = cz * 4 + cx + 1;
-                corners.Clear();
-                for (int tz = FirstTile(cz, field.CellZ); tz < FirstTile(cz + 1, field.CellZ) && tz < plan.TilesZ; tz++)
-                    for (int tx = FirstTile(cx, field.CellX); tx < FirstTile(cx + 1, field.CellX) && tx < plan.TilesX; tx++)
-                        plan.AddTriangles(tx, tz, corners);
-                for (int k = 0; k < corners.Count; k += 3)
-                    kit.Triangle(Vertex(corners[k]), Vertex(corners[k + 1]), Vertex(corners[k + 2]));
-
-                int Vertex(int sample)
-                {
-                    if (vertexOf[sample].Chunk == chunk) return vertexOf[sample].Vertex;
-                    float x = sample % n * field.CellX, z = sample / n * field.CellZ;
-                    var colour = MapColouring.Ground(map, new Vector2(x, z), stripes: false);
-                    int v = kit.Vertex(new Vector3(x, field.Heights[sample], z), field.Normal(x, z), colour);
-                    vertexOf[sample] = (chunk, v);
-                    return v;
-                }
-            }
-
-        // The tiles that start inside a chunk are drawn with it (so a chunk's ground may reach a few metres past its edge).
-        static int FirstTile(int chunk, float cell) => (int)MathF.Ceiling(chunk * MapMeshSet.ChunkSize / (cell * HeightFieldMesh.TileCells));
+        var ground = MapGround.For(map.Id);
+        var meshes = ground.Meshes(MapGround.Detail(MapGround.NormalError));
+        int side = ground.ChunksPerSide;
+        for (int i = 0; i < meshes.Length; i++) yield return new MapChunk(MapMeshKind.Terrain, i % side, i / side, meshes[i]);
     }
 
     private static void AddWater(MapData map, Chunks chunks)
