@@ -158,6 +158,8 @@ public static class MapScene
         VDX_AIWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
         WaterModels.Build(root.Transform, [.. set.Chunks.Where(c => c.Kind == MapMeshKind.Water)]);
         MapScenery.Build(MapData.Get(id), root.Transform);
+        foreach (var camera in scene.Primary.RootObjects.Select(o => o.GetComponent<VDX_Camera>()).Where(c => c is not null))
+            camera!.Crowns = TreeCrowns.For(id);
         foreach (var chunk in set.Chunks)
         {
             if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water) continue;

@@ -4,9 +4,9 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// What makes the map's scenery as solid as it looks: a column for every tree and bush and a box for every
-/// piece of hedge that stops the cars, the shapes of one static body per 250 m chunk; the crowns, which only
-/// the camera meets; and the floor under the sea beyond the map's edges, where a car that drove out into the
-/// sea comes to rest.
+/// piece of hedge that stops the cars, the shapes of one static body per 250 m chunk (the camera keeps out
+/// of the crowns by <see cref="TreeCrowns"/>); and the floor under the sea beyond the map's edges, where a
+/// car that drove out into the sea comes to rest.
 /// </summary>
 public static class MapScenery
 {
@@ -16,7 +16,6 @@ public static class MapScenery
     public static void Build(MapData map, Transform parent)
     {
         var solid = new Dictionary<(int, int), GameObject>();
-        var crowns = new Dictionary<(int, int), MeshKit>();
         GameObject Solid(Vector2 at)
         {
             var key = ChunkOf(at);
@@ -34,13 +33,6 @@ public static class MapScenery
             column.Radius = radius;
             column.Height = MathF.Max(top + TreeForm.Root, 2 * radius);
             column.Center = new Vector3(t.Base.X, t.Base.Y - TreeForm.Root + column.Height / 2, t.Base.Z);
-            var key = ChunkOf(plan);
-            if (!crowns.TryGetValue(key, out var kit)) crowns[key] = kit = new MeshKit();
-            for (int k = 0; k < form.Crowns.Length; k++)
-            {
-                var c = form.Crown(t, k);
-                kit.Bipyramid(c.Centre, c.Radius, c.Up, c.Down, c.Sides, Color32.White, Color32.White, c.Twist);
-            }
         }
         foreach (var piece in MapMeshes.HedgePieces(map))
         {
@@ -49,14 +41,6 @@ public static class MapScenery
             var box = Solid(piece.Centre).AddComponent<MeshCollider>();
             box.Convex = true;
             box.Mesh = mesh;
-        }
-
-        // The crowns are triangle surfaces, one a chunk: a single entry each in the physics world's tree,
-        // which the camera's rays walk.
-        foreach (var ((cx, cz), kit) in crowns.OrderBy(k => k.Key))
-        {
-            var go = new GameObject($"CROWNS_{cx}_{cz}", parent) { Layer = GameLayers.Foliage };
-            go.AddComponent<MeshCollider>().Mesh = kit.ToMesh(go.Name);
         }
     }
 

@@ -38,14 +38,8 @@ public static class GameLayers
     /// </summary>
     public const int Scenery = 14;
 
-    /// <summary>The trees' crowns: nothing collides with them, only the camera's rays meet them.</summary>
-    public const int Foliage = 15;
-
-    /// <summary>What the camera keeps out of: the world and the trees' crowns, not the cars or the props flying about.</summary>
+    /// <summary>What the camera keeps out of: the world, not the cars or the props flying about.</summary>
     public const int CameraObstacles = Physics.DefaultRaycastLayers & ~(1 << Car) & ~(1 << KnockedCar) & ~(1 << KnockedProp) & ~(1 << Ghost);
-
-    /// <summary>What the camera stays above: the ground and what stands on it, not the crowns it may pass under.</summary>
-    public const int CameraGround = CameraObstacles & ~(1 << Foliage);
 
     /// <summary>The collision matrix, in a runtime's physics settings (each runtime starts with every layer meeting every other).</summary>
     public static void Setup(PhysicsSettings physics)
@@ -53,7 +47,6 @@ public static class GameLayers
         physics.IgnoreLayerCollision(KnockedProp, Car);
         physics.IgnoreLayerCollision(KnockedCar, Car);
         for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Ghost, layer);
-        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(Foliage, layer);
         for (int layer = 0; layer < 32; layer++)
             if (layer != Car) physics.IgnoreLayerCollision(Scenery, layer);
         for (int layer = 0; layer < 32; layer++)

@@ -48,6 +48,9 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
 
     public Camera? cam;
 
+    /// <summary>The crowns of the map's trees, set by the map's static scene; none elsewhere.</summary>
+    public TreeCrowns? Crowns { get; set; }
+
     private float _yaw, _height;
     private bool _placed;
 
@@ -176,8 +179,8 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     }
 
     /// <summary>
-    /// The camera's place seen from the car: in front of the first wall, slope or tree crown between the
-    /// car and where it wants to be, and never closer to the ground below it than the clearance.
+    /// The camera's place seen from the car: in front of the first wall or slope between the car and where
+    /// it wants to be, never closer to the ground below it than the clearance, and out of the trees' crowns.
     /// </summary>
     public Vector3 OutOfTheWorld(Vector3 pivot, Vector3 want)
     {
@@ -186,9 +189,9 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
         if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + clearance, GameLayers.CameraObstacles))
             want = pivot + to / length * MathF.Max(0f, hit.Distance - clearance);
         const float look = 4f;
-        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraGround))
+        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraObstacles))
             want.Y = MathF.Max(want.Y, ground.Point.Y + clearance);
-        return want;
+        return Crowns?.OutOf(pivot, want, clearance) ?? want;
     }
 
     private void Hood()

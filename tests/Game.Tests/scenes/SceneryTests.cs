@@ -154,8 +154,7 @@ public class SceneryTests
         using var visit = new MapVisit(map: mapIndex);
         visit.Host.Step(64);
         Assert.NotEmpty(Physics.TriggerOverlaps());
-        Assert.DoesNotContain(Physics.TriggerOverlaps(), p => p.A.GameObject.Layer is GameLayers.Scenery or GameLayers.Foliage
-            || p.B.GameObject.Layer is GameLayers.Scenery or GameLayers.Foliage);
+        Assert.DoesNotContain(Physics.TriggerOverlaps(), p => p.A.GameObject.Layer == GameLayers.Scenery || p.B.GameObject.Layer == GameLayers.Scenery);
 
         var map = MapData.ForLoadingLevel(mapIndex);
         var columns = map.Trees.Select(t => (At: Plan(t.Base), Radius: TreeForm.Of(t.Kind).Column(t).Radius)).ToList();
