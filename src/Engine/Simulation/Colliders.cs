@@ -118,6 +118,62 @@ public sealed class CapsuleCollider : Collider
 }
 
 /// <summary>
+/// Many simple shapes as one collider: upright or turned capsules and boxes, each placed in the object's
+/// local space. Scenery merged into one body (a wood's trunks, a hedge's pieces) costs one component so,
+/// however many parts it has.
+/// </summary>
+public sealed class CompoundCollider : Collider
+{
+    /// <summary>A part: its centre, its size (a capsule's: its diameter across and its height with the caps) and its turn.</summary>
+    public readonly record struct Part(Vector3 Centre, Vector3 Size, Quaternion Rotation, bool Capsule)
+    {
+        public static Part UprightCapsule(Vector3 foot, float radius, float height) =>
+            new(foot + new Vector3(0, MathF.Max(height, 2 * radius) / 2, 0), new Vector3(2 * radius, MathF.Max(height, 2 * radius), 2 * radius), Quaternion.Identity, true);
+
+        public static Part Box(Vector3 centre, Vector3 size, Quaternion rotation) => new(centre, size, rotation, false);
+    }
+
+    private Part[] _parts = [];
+
+    public IReadOnlyList<Part> Parts { get => _parts; set { _parts = [.. value]; Changed(); } }
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    {
+        foreach (var p in _parts)
+        {
+            var s = Vector3.Max(Vector3.Abs(p.Size * pose.Scale), new Vector3(1e-3f));
+            if (p.Capsule)
+            {
+                float r = MathF.Max(s.X, s.Z) / 2;
+                float seg = s.Y - 2 * r;
+                into.Add(pose.Place(seg > 1e-4f ? new CapsuleShape(r, seg) : new SphereShape(r), p.Centre, p.Rotation));
+            }
+            else into.Add(pose.Place(new BoxShape(s.X, s.Y, s.Z), p.Centre, p.Rotation));
+        }
+    }
+
+    // As one box round all the parts: a compound is made for scenery, which does not move.
+    internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
+    {
+        var b = ComputeBounds(Matrix4x4.CreateScale(scale));
+        return (_parts.Sum(p => p.Size.X * p.Size.Y * p.Size.Z) * scale.X * scale.Y * scale.Z, b.Center, BoxCollider.BoxInertia(b.Size));
+    }
+
+    internal override Bounds ComputeBounds(in Matrix4x4 localToWorld)
+    {
+        if (_parts.Length == 0) return new Bounds(localToWorld.Translation, Vector3.Zero);
+        Bounds? all = null;
+        foreach (var p in _parts)
+        {
+            var part = Bounds.Transformed(-p.Size * 0.5f, p.Size * 0.5f, Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Centre) * localToWorld);
+            if (all is { } a) { a.Encapsulate(part); all = a; }
+            else all = part;
+        }
+        return all!.Value;
+    }
+}
+
+/// <summary>
 /// A triangle mesh. Static, it collides as the surface itself (one-sided: triangles face the way
 /// their winding says, as <see cref="Mesh.RecalculateNormals"/> computes it); <see cref="Convex"/>,
 /// or on a moving body, it collides as the convex hull of its vertices.

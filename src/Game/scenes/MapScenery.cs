@@ -15,32 +15,28 @@ public static class MapScenery
 
     public static void Build(MapData map, Transform parent)
     {
-        var solid = new Dictionary<(int, int), GameObject>();
-        GameObject Solid(Vector2 at)
+        var parts = new Dictionary<(int, int), List<CompoundCollider.Part>>();
+        List<CompoundCollider.Part> Chunk(Vector2 at)
         {
             var key = ChunkOf(at);
-            if (!solid.TryGetValue(key, out var go))
-                solid[key] = go = new GameObject($"TREES_{key.Item1}_{key.Item2}", parent) { Layer = GameLayers.Scenery };
-            return go;
+            if (!parts.TryGetValue(key, out var list)) parts[key] = list = [];
+            return list;
         }
 
         foreach (var t in map.Trees)
         {
-            var plan = new Vector2(t.Base.X, t.Base.Z);
-            var form = TreeForm.Of(t.Kind);
-            var (radius, top) = form.Column(t);
-            var column = Solid(plan).AddComponent<CapsuleCollider>();
-            column.Radius = radius;
-            column.Height = MathF.Max(top + TreeForm.Root, 2 * radius);
-            column.Center = new Vector3(t.Base.X, t.Base.Y - TreeForm.Root + column.Height / 2, t.Base.Z);
+            var (radius, top) = TreeForm.Of(t.Kind).Column(t);
+            Chunk(new Vector2(t.Base.X, t.Base.Z)).Add(CompoundCollider.Part.UprightCapsule(t.Base - new Vector3(0, TreeForm.Root, 0), radius, top + TreeForm.Root));
         }
-        foreach (var piece in MapMeshes.HedgePieces(map))
+        foreach (var h in MapMeshes.HedgePieces(map))
+            Chunk(h.Centre).Add(CompoundCollider.Part.Box(new Vector3(h.Centre.X, (h.Bottom + h.Top) / 2, h.Centre.Y),
+                new Vector3(2 * h.Half.X, h.Top - h.Bottom, 2 * h.Half.Y), Angles.Euler(0, h.Heading, 0)));
+
+        // One component a chunk, on an object at the world's origin: one static body with all the chunk's parts.
+        foreach (var ((cx, cz), list) in parts.OrderBy(k => k.Key))
         {
-            var mesh = new Mesh { Name = "HEDGE", Vertices = piece.Corners() };
-            mesh.Changed();
-            var box = Solid(piece.Centre).AddComponent<MeshCollider>();
-            box.Convex = true;
-            box.Mesh = mesh;
+            var go = new GameObject($"TREES_{cx}_{cz}", parent) { Layer = GameLayers.Scenery };
+            go.AddComponent<CompoundCollider>().Parts = list;
         }
     }
 

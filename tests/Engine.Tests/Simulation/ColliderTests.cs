@@ -194,4 +194,33 @@ public class ColliderTests
         f.Seconds(1.5f);
         Assert.Equal(1.5f, crate.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_compound_collider_stands_each_part_where_it_is_placed_and_turned()
+    {
+        using var f = new PhysicsFixture();
+        var wood = new GameObject("Wood");
+        wood.Transform.Position = new Vector3(10, 0, 0);
+        wood.AddComponent<CompoundCollider>().Parts =
+        [
+            CompoundCollider.Part.UprightCapsule(new Vector3(-3, 0, 0), 0.5f, 4),
+            CompoundCollider.Part.Box(new Vector3(3, 0.5f, 0), new Vector3(1, 1, 6), Angles.Euler(0, 90, 0)),
+        ];
+        f.Step();
+
+        // The capsule's top and the box turned to lie along x; the box's unturned ends are empty.
+        Assert.True(Physics.Raycast(new Vector3(7, 9, 0), -Vector3.UnitY, out var top));
+        Assert.Equal(4f, top.Point.Y, 2);
+        Assert.True(Physics.Raycast(new Vector3(15.5f, 9, 0), -Vector3.UnitY, out var end));
+        Assert.Equal(1f, end.Point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(13, 9, 2), -Vector3.UnitY, 20));
+        Assert.True(Physics.Raycast(new Vector3(0, 2, 0), Vector3.UnitX, out var side));
+        Assert.Equal(6.5f, side.Point.X, 2);
+        var bounds = wood.GetComponent<CompoundCollider>()!.Bounds;
+        Assert.True(Vector3.Distance(new Vector3(11.25f, 2, 0), bounds.Center) + Vector3.Distance(new Vector3(9.5f, 4, 1), bounds.Size) < 1e-3f, $"{bounds}");
+
+        var crate = PhysicsFixture.Box("Crate", new Vector3(15, 3, 0), new Vector3(1, 1, 1), mass: 1);
+        f.Seconds(1.5f);
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 1);
+    }
 }

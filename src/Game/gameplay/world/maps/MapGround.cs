@@ -22,6 +22,9 @@ public sealed class MapGround : ITerrainMeshes
     /// <summary>The largest square by pixel error: up to this, every 2 m cell; up to the next, 4 m; then 8 m; above the last, 16 m.</summary>
     public const float FineError = 20f, HighError = 70f, CoarseError = 100f;
 
+    /// <summary>The most the near ground strays, whatever the quality level makes of the pixel error.</summary>
+    public const float MaxTolerance = 1f;
+
     /// <summary>How much coarser the ground is beyond the base-map distance.</summary>
     public const float FarFactor = 4f;
 
@@ -48,7 +51,7 @@ public sealed class MapGround : ITerrainMeshes
     {
         float r = pixelError / NormalError;
         int tile = pixelError switch { <= FineError => 1, <= HighError => 2, <= CoarseError => HeightFieldMesh.DefaultTileCells, _ => 8 };
-        return (MapMeshes.TerrainTolerance * r * r * r, tile);
+        return (MathF.Min(MaxTolerance, MapMeshes.TerrainTolerance * r * r * r), tile);
     }
 
     public int ChunksPerSide => (int)MathF.Ceiling(MapData.MapSize / ChunkSize);

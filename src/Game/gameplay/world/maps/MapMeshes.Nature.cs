@@ -14,25 +14,7 @@ public static partial class MapMeshes
     }
 
     /// <summary>One box of a hedge: its plan centre, half width and half length, heading, foot and top.</summary>
-    public readonly record struct HedgePiece(Vector2 Centre, Vector2 Half, float Heading, float Bottom, float Top)
-    {
-        /// <summary>The box's eight corners.</summary>
-        public Vector3[] Corners()
-        {
-            var f = Forward(Heading);
-            var r = RightOf(f);
-            var points = new Vector3[8];
-            int i = 0;
-            foreach (float u in (ReadOnlySpan<float>)[-1, 1])
-                foreach (float v in (ReadOnlySpan<float>)[-1, 1])
-                {
-                    var p = Centre + r * (u * Half.X) + f * (v * Half.Y);
-                    points[i++] = new Vector3(p.X, Bottom, p.Y);
-                    points[i++] = new Vector3(p.X, Top, p.Y);
-                }
-            return points;
-        }
-    }
+    public readonly record struct HedgePiece(Vector2 Centre, Vector2 Half, float Heading, float Bottom, float Top);
 
     /// <summary>The map's hedges cut into boxes of up to 6 m, each standing on the ground at its middle.</summary>
     public static IEnumerable<HedgePiece> HedgePieces(MapData map)

@@ -13,6 +13,7 @@ public static class MapWarmup
         {
             MapData.Get(id);
             MapMeshes.Get(id);
+            MapGround.For(id).Chunks(MapGround.NormalError);
         }
     }));
 
