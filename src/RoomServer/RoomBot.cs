@@ -34,6 +34,7 @@ public sealed class RoomBot : IDisposable
 
     public bool InLobby { get; private set; }
     public int Slot { get; private set; }
+    public int MaxPlayers { get; private set; }
     public bool Dropped { get; private set; }
     public string? DropReason { get; private set; }
     public bool JoinRefused { get; private set; }
@@ -55,15 +56,23 @@ public sealed class RoomBot : IDisposable
     /// <summary>A shared clock lets the bots measure the time from send to arrival.</summary>
     public Func<double>? SharedClock { get; set; }
 
-    public void Join(string room) => Send(RoomProtocol.JoinOrCreate(room, false, RoomProtocol.MaxPlayersPerRoom));
+    /// <summary>States it would send go through this first: a hostile member's own car, however it likes.</summary>
+    internal Func<CarState, CarState>? Tamper { get; set; }
 
-    public void PlaceCar() => Send(RoomProtocol.Instantiate(ViewId, RoomProtocol.CarTemplate, Position, Quaternion.Identity));
+    /// <summary>A silent bot sits in its seat and sends nothing.</summary>
+    public bool Silent { get; set; }
+
+    public void Join(string room, int maxPlayers = RoomProtocol.MaxPlayersPerRoom) => Send(RoomProtocol.JoinOrCreate(room, false, maxPlayers));
+
+    public void PlaceCar() => PlaceCar(Position);
+
+    public void PlaceCar(Vector3 at) => Send(RoomProtocol.Instantiate(ViewId, RoomProtocol.CarTemplate, at, Quaternion.Identity));
 
     /// <summary>Sends the car's state when the 20 Hz grid says so.</summary>
     public void Drive(double hz = 20)
     {
         double now = _clock.Elapsed.TotalSeconds;
-        if (Slot == 0 || now - _lastSent < 1 / hz) return;
+        if (Slot == 0 || Silent || now - _lastSent < 1 / hz) return;
         _lastSent = now;
         SendState(ViewId, Position);
     }
@@ -72,19 +81,27 @@ public sealed class RoomBot : IDisposable
     {
         var s = new CarState
         {
-            Time = (float)(SharedClock?.Invoke() ?? _clock.Elapsed.TotalSeconds),
+            Time = Now,
             Position = position,
             Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0),
             Velocity = Velocity,
         };
+        SendState(viewId, Tamper?.Invoke(s) ?? s);
+    }
+
+    internal void SendState(int viewId, in CarState s)
+    {
         _peer.Send(RoomProtocol.State(MessageKind.State, viewId, s), RoomProtocol.StateChannel(Math.Max(1, Slot)), DeliveryMethod.Sequenced);
         _net.TriggerUpdate();
         StatesSent++;
     }
 
-    public void Send(byte[] bytes)
+    /// <summary>The bot's clock as its states carry it.</summary>
+    public float Now => (float)(SharedClock?.Invoke() ?? _clock.Elapsed.TotalSeconds);
+
+    public void Send(byte[] bytes, byte channel = RoomProtocol.ControlChannel, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
-        _peer.Send(bytes, RoomProtocol.ControlChannel, DeliveryMethod.ReliableOrdered);
+        _peer.Send(bytes, channel, method);
         _net.TriggerUpdate();
     }
 
@@ -98,7 +115,7 @@ public sealed class RoomBot : IDisposable
         {
             case MessageKind.LobbyJoined: InLobby = true; break;
             case MessageKind.RoomJoined:
-                if (r.Text(out _) && r.Byte(out var slot)) Slot = slot;
+                if (r.Text(out _) && r.Byte(out var slot) && r.Byte(out var max)) (Slot, MaxPlayers) = (slot, max);
                 break;
             case MessageKind.JoinFailed: JoinRefused = true; break;
             case MessageKind.Spawned:
@@ -119,4 +136,24 @@ public sealed class RoomBot : IDisposable
     }
 
     public void Dispose() => _net.Stop(true);
+
+    /// <summary>What a hostile member may do to its own car's state, each far outside what a car on the maps can have.</summary>
+    internal static readonly (string Name, Func<CarState, CarState> Twist)[] Extremes =
+    [
+        ("a rotation of 2e19", s => s with { Rotation = new Quaternion(2e19f, 2e19f, 2e19f, 2e19f) }),
+        ("a rotation of length 0.5", s => s with { Rotation = new Quaternion(0, 0, 0, 0.5f) }),
+        ("no rotation", s => s with { Rotation = default }),
+        ("a rotation of NaN", s => s with { Rotation = new Quaternion(float.NaN, 0, 0, 1) }),
+        ("a place off the map", s => s with { Position = new Vector3(5000, 40, 5000) }),
+        ("a place of 1e30", s => s with { Position = new Vector3(1e30f, 1e30f, 1e30f) }),
+        ("a speed of 200 m/s", s => s with { Velocity = new Vector3(200, 0, 0) }),
+        ("a speed of 1e30", s => s with { Velocity = new Vector3(1e30f, 0, -1e30f) }),
+        ("a spin of 1e6", s => s with { AngularVelocity = new Vector3(0, 1e6f, 0) }),
+        ("a steering of 1e9", s => s with { Steer = 1e9f }),
+        ("a steering of -3", s => s with { Steer = -3 }),
+        ("a time 100 s ahead", s => s with { Time = s.Time + 100 }),
+        ("a time 100 s behind", s => s with { Time = s.Time - 100 }),
+        ("a time of 1e30", s => s with { Time = 1e30f }),
+        ("a time of -inf", s => s with { Time = float.NegativeInfinity }),
+    ];
 }

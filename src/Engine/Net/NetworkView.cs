@@ -20,6 +20,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     private double _lastSent = double.NegativeInfinity;
     private List<(double Time, CarState State)> _states = [];
     private double _offset = double.PositiveInfinity;
+    private SenderClock _senderClock;
 
     public int ViewId { get; private set; }
 
@@ -47,6 +48,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
         _states = [];
         _offset = double.PositiveInfinity;
         _lastSent = double.NegativeInfinity;
+        _senderClock = default;
         (Received, Refused) = (0, 0);
     }
 
@@ -88,10 +90,13 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
         _client!.SendState(ViewId, state);
     }
 
-    /// <summary>Takes one state from the owner; an impossible one is dropped and the copy keeps its last good state.</summary>
+    /// <summary>
+    /// Takes one state from the owner. One that no car can have is dropped, whatever the server let
+    /// through, and the copy keeps its last good state.
+    /// </summary>
     internal void Receive(in CarState s, double localNow)
     {
-        if (!s.IsFinite || !RoomProtocol.InWorld(s.Position) || s.Rotation.LengthSquared() < 1e-6f)
+        if (CarBounds.Check(s, out _) != StateFault.None || !_senderClock.Fits(s.Time, localNow))
         {
             Refused++;
             return;

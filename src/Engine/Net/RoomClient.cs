@@ -11,7 +11,7 @@ namespace ValleyDrive.Engine.Net;
 public enum ClientState { Disconnected, Connecting, InLobby, JoiningRoom, InRoom, Disconnecting }
 
 /// <summary>Why the client is out of the room against the player's wish.</summary>
-public enum RoomFailure { None, ServerNotFound, RoomFull, OtherVersion, ConnectionLost }
+public enum RoomFailure { None, ServerNotFound, RoomFull, OtherVersion, ConnectionLost, NoRoomFree, ServerFull }
 
 /// <summary>A room's options: listed in the lobby or not, and its player limit.</summary>
 public readonly record struct RoomOptions(bool IsVisible, int MaxPlayers);
@@ -209,16 +209,19 @@ public sealed class RoomClient : IDisposable
         }
         _peer = null;
         var code = info.AdditionalData.AvailableBytes > 0 ? (RefusalCode)info.AdditionalData.GetByte() : RefusalCode.None;
-        var failure = code switch
-        {
-            RefusalCode.OtherVersion or RefusalCode.OtherProtocol => RoomFailure.OtherVersion,
-            RefusalCode.RoomFull => RoomFailure.RoomFull,
-            RefusalCode.None when !_everConnected && info.Reason is DisconnectReason.ConnectionFailed or DisconnectReason.Timeout
-                or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => RoomFailure.ServerNotFound,
-            _ => RoomFailure.ConnectionLost,
-        };
-        Fail(failure);
+        Fail(code == RefusalCode.None && !_everConnected && info.Reason is DisconnectReason.ConnectionFailed or DisconnectReason.Timeout
+            or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable ? RoomFailure.ServerNotFound : FailureOf(code));
     }
+
+    /// <summary>What the player is told of the server's refusal; a code this client does not know is a lost connection.</summary>
+    private static RoomFailure FailureOf(RefusalCode code) => code switch
+    {
+        RefusalCode.OtherVersion or RefusalCode.OtherProtocol => RoomFailure.OtherVersion,
+        RefusalCode.RoomFull => RoomFailure.RoomFull,
+        RefusalCode.TooManyRooms => RoomFailure.NoRoomFree,
+        RefusalCode.ServerFull or RefusalCode.AddressFull => RoomFailure.ServerFull,
+        _ => RoomFailure.ConnectionLost,
+    };
 
     private void Fail(RoomFailure failure)
     {
@@ -267,7 +270,7 @@ public sealed class RoomClient : IDisposable
                 {
                     r.Byte(out var code);
                     if (State == ClientState.JoiningRoom) State = ClientState.InLobby;
-                    var failure = (RefusalCode)code == RefusalCode.RoomFull ? RoomFailure.RoomFull : RoomFailure.ConnectionLost;
+                    var failure = FailureOf((RefusalCode)code);
                     LastFailure = failure;
                     JoinRoomFailed?.Invoke(failure);
                     break;
@@ -302,7 +305,7 @@ public sealed class RoomClient : IDisposable
                         || !r.Vector(out var position) || !r.Rotation(out var rotation)) return;
                     // Only the one car template, never over another view, never off the map.
                     if (template != RoomProtocol.CarTemplate || _views.ContainsKey(id) || owner == Slot
-                        || !RoomProtocol.InWorld(position) || !float.IsFinite(rotation.LengthSquared()) || rotation.LengthSquared() < 1e-6f) return;
+                        || !CarBounds.InWorld(position) || !CarBounds.IsRotation(rotation)) return;
                     if (Runtime.Current.ActiveScene.FindTemplate(template) is not { } original) return;
                     Spawn(original, id, owner, mine: false, position, Quaternion.Normalize(rotation));
                     break;

@@ -17,9 +17,9 @@ internal sealed class RoomRig : IDisposable
     private readonly List<Player> _players = [];
     private readonly List<RoomBot> _bots = [];
 
-    public RoomRig(double roomlessSeconds = RoomProtocol.RoomlessSeconds)
+    public RoomRig(double roomlessSeconds = RoomProtocol.RoomlessSeconds, double idleSeconds = RoomProtocol.IdleSeconds, int perAddress = RoomProtocol.DefaultPerAddress)
     {
-        Server = new RoomHost(TextWriter.Synchronized(_log)) { RoomlessSeconds = roomlessSeconds };
+        Server = new RoomHost(TextWriter.Synchronized(_log)) { RoomlessSeconds = roomlessSeconds, IdleSeconds = idleSeconds, PerAddress = perAddress };
         Assert.True(Server.Start(IPAddress.Loopback, 0));
     }
 
@@ -45,11 +45,11 @@ internal sealed class RoomRig : IDisposable
     }
 
     /// <summary>A client in the named room, its car placed at <paramref name="at"/>.</summary>
-    public Player InRoom(string room, Vector3 at, bool visible = false)
+    public Player InRoom(string room, Vector3 at, bool visible = false, int maxPlayers = 4)
     {
         var p = Client();
         Pump(() => p.Client.State == ClientState.InLobby, "the lobby is joined");
-        p.Client.JoinOrCreateRoom(room, new RoomOptions(visible, 4));
+        p.Client.JoinOrCreateRoom(room, new RoomOptions(visible, maxPlayers));
         Pump(() => p.Client.State == ClientState.InRoom, "the room is joined");
         p.Host.Runtime.MakeCurrent();
         p.Car = p.Client.Instantiate(RoomProtocol.CarTemplate, at, Quaternion.Identity);
