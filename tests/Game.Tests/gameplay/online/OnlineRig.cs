@@ -6,6 +6,7 @@ using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game.Tests.gameplay;
 using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
 using RoomHost = server::ValleyDrive.RoomServer.RoomHost;
+using RoomProtocol = server::ValleyDrive.Rooms.RoomProtocol;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -20,9 +21,9 @@ internal sealed class OnlineRig : IDisposable
     private readonly List<RoomBot> _bots = [];
     private LossyRelay? _relay;
 
-    public OnlineRig()
+    public OnlineRig(int perAddress = RoomProtocol.DefaultPerAddress, double idleSeconds = RoomProtocol.IdleSeconds)
     {
-        Server = new RoomHost(TextWriter.Synchronized(_log));
+        Server = new RoomHost(TextWriter.Synchronized(_log)) { PerAddress = perAddress, IdleSeconds = idleSeconds };
         Assert.True(Server.Start(IPAddress.Loopback, 0));
     }
 

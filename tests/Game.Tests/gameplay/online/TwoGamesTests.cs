@@ -1,6 +1,9 @@
+extern alias server;
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -9,59 +12,110 @@ public class TwoGamesTests
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
-    [Fact]
-    public void TwoGamesMeetInTheRoomAndTheLaterSeesTheEarlierLeave()
+    /// <summary>The room server on a free port and a folder for the games, gone when the run ends.</summary>
+    private sealed class ServerRun : IDisposable
     {
-        var sw = Stopwatch.StartNew();
-        string dir = Path.Combine(Path.GetTempPath(), "vd-two-games-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        public readonly Stopwatch Clock = Stopwatch.StartNew();
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "vd-online-" + Guid.NewGuid().ToString("N"));
+        public readonly int Port = FreePort();
+        public readonly Process Server;
+        public readonly StringBuilder Output;
+
+        public ServerRun(params string[] args)
         {
-            int port = FreePort();
-            using var server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", port.ToString(), "--bind", "127.0.0.1"], out var serverOut);
-            Wait(() => serverOut.ToString().Contains("listening"), sw, "the server listens");
-
-            string script = Path.Combine(dir, "connect.txt");
-            File.WriteAllText(script, "20 click CONNECT_BUTTON_\n");
-            Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
-                ["--headless", "--scene", "1", "--map", "0", "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{port}",
-                 "--data-dir", Path.Combine(dir, name), "--input", script, "--dump-state", Path.Combine(dir, name + ".json")], out output);
-            // The second runs on after the first has left, so the first dumps with both in the room.
-            using var first = Game("first", 420, out var firstOut);
-            using var second = Game("second", 720, out var secondOut);
-            foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
-            {
-                Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
-                p.WaitForExit();
-                Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
-            }
-
-            var a = Online(Path.Combine(dir, "first.json"));
-            var b = Online(Path.Combine(dir, "second.json"));
-            Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
-            Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
-            Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
-            Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PLAYERS_LINE").GetString());
-            Assert.Empty(b.GetProperty("REMOTE_POSITIONS").EnumerateArray());
-            var slots = new[] { a.GetProperty("SLOT").GetInt32(), b.GetProperty("SLOT").GetInt32() };
-            Assert.Equal([1, 2], slots.Order());
-
-            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString()])) term.WaitForExit();
-            Assert.True(server.WaitForExit(Remaining(sw)), "the server did not stop on SIGTERM");
-            server.WaitForExit();
-            Assert.Equal(0, server.ExitCode);
-            var log = serverOut.ToString();
-            Assert.Contains("join #", log);
-            Assert.Contains("leave #", log);
-            Assert.Contains("stopped", log);
+            Directory.CreateDirectory(Dir);
+            Server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", Port.ToString(), .. args], out Output);
+            Wait(() => Output.ToString().Contains("listening"), Clock, "the server listens");
+            File.WriteAllText(Script, "20 click CONNECT_BUTTON_\n");
         }
-        finally
+
+        private string Script => Path.Combine(Dir, "connect.txt");
+
+        /// <summary>A headless game on the farm valley that presses PLAY ONLINE and dumps its state as NAME.json.</summary>
+        public Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
+            ["--headless", "--scene", "1", "--map", "0", "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{Port}",
+             "--data-dir", Path.Combine(Dir, name), "--input", Script, "--dump-state", Path.Combine(Dir, name + ".json")], out output);
+
+        public JsonElement Online(string name) => TwoGamesTests.Online(Path.Combine(Dir, name + ".json"));
+
+        public void Dispose()
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            if (!Server.HasExited) Server.Kill();
+            Server.Dispose();
+            try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
         }
     }
 
+    [Fact]
+    public void TwoGamesMeetInTheRoomAndTheLaterSeesTheEarlierLeave()
+    {
+        using var run = new ServerRun("--bind", "127.0.0.1");
+        var sw = run.Clock;
+        // The second runs on after the first has left, so the first dumps with both in the room.
+        using var first = run.Game("first", 420, out var firstOut);
+        using var second = run.Game("second", 720, out var secondOut);
+        foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
+        {
+            Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
+        }
+
+        var a = run.Online("first");
+        var b = run.Online("second");
+        Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
+        Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
+        Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
+        Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PLAYERS_LINE").GetString());
+        Assert.Empty(b.GetProperty("REMOTE_POSITIONS").EnumerateArray());
+        var slots = new[] { a.GetProperty("SLOT").GetInt32(), b.GetProperty("SLOT").GetInt32() };
+        Assert.Equal([1, 2], slots.Order());
+
+        using (var term = Process.Start("kill", ["-TERM", run.Server.Id.ToString()])) term.WaitForExit();
+        Assert.True(run.Server.WaitForExit(Remaining(sw)), "the server did not stop on SIGTERM");
+        run.Server.WaitForExit();
+        Assert.Equal(0, run.Server.ExitCode);
+        var log = run.Output.ToString();
+        Assert.Contains("join #", log);
+        Assert.Contains("leave #", log);
+        Assert.Contains("stopped", log);
+    }
+
+    /// <summary>An honest game in the farm valley's room beside a member whose every state is one no car can have.</summary>
+    [Fact]
+    public void AnHonestGameBesideAMemberSendingStatesNoCarCanHaveEndsWithoutAFault()
+    {
+        using var run = new ServerRun();
+        Assert.Contains("at most 8 connection(s) from one address", run.Output.ToString());
+
+        using var bot = new RoomBot(run.Port) { Start = new Vector3(150, 34, 540) };
+        Wait(() => { bot.Poll(); return bot.InLobby; }, run.Clock, "the member reaches the lobby");
+        bot.Join(NetWorkMANAGER.RoomName);
+        Wait(() => { bot.Poll(); return bot.Slot != 0; }, run.Clock, "the member joins");
+        var placed = bot.Position;
+        bot.PlaceCar(placed);
+        int n = 0;
+        bot.Tamper = s => RoomBot.Extremes[n++ % RoomBot.Extremes.Length].Twist(s);
+
+        using var game = run.Game("honest", 600, out var gameOut);
+        Wait(() => { bot.Poll(); bot.Drive(); return game.HasExited; }, run.Clock, "the game ends");
+        game.WaitForExit();
+
+        Assert.True(game.ExitCode == 0, $"the game ended with {game.ExitCode}:\n{gameOut}");
+        Assert.DoesNotContain("fault", gameOut.ToString());
+        Assert.True(n >= 4 * RoomBot.Extremes.Length, $"only {n} states were sent");
+        var online = run.Online("honest");
+        Assert.Equal("PLAYERS: 2 / 4", online.GetProperty("PLAYERS_LINE").GetString());
+        // The member's car is on its own line: of all it sent only the states with a clock running 100 s ahead
+        // were a car's, and from its first good state on that is just its clock.
+        var copy = online.GetProperty("REMOTE_POSITIONS").EnumerateArray().Single().EnumerateArray().Select(c => (float)c.GetDouble()).ToArray();
+        Assert.Equal((placed.Y, placed.Z), (copy[1], copy[2]));
+        Assert.InRange(copy[0], placed.X, 1100);
+        Assert.Contains("refused #", run.Output.ToString());
+    }
+
     [Theory]
+    [InlineData(new[] { "--per-address", "0" }, 2, "--per-address")]
     [InlineData(new[] { "--port", "x" }, 2, "--port")]
     [InlineData(new[] { "--colour" }, 2, "unknown option")]
     [InlineData(new[] { "--port", "TAKEN" }, 1, "cannot listen")]
