@@ -23,7 +23,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>The object that carries the race manager.</summary>
     public GameObject? RACE_MANGER_;
 
-    /// <summary>What a paid refuel or recovery costs, whatever the balance.</summary>
+    /// <summary>What a paid refuel or recovery costs; it is never paid from less (the free buttons serve then).</summary>
     public const int RecoveryPrice = 250;
 
     /// <summary>The lowest resolution setting: the one at which the render size is the smallest the render scale allows.</summary>
@@ -205,6 +205,7 @@ public sealed partial class GAME_MANAGER
 
     public void FUEL_MONEY()
     {
+        if (!CanPayRecovery) return;
         Refuel();
         PayRecovery();
     }
@@ -213,8 +214,20 @@ public sealed partial class GAME_MANAGER
 
     public void WATER_MONEY()
     {
+        if (!CanPayRecovery) return;
         TowOut();
         PayRecovery();
+    }
+
+    /// <summary>A payment never takes the money below 0.</summary>
+    private static bool CanPayRecovery => PLAYER_MONEY >= RecoveryPrice;
+
+    /// <summary>Opens a recovery panel; its paid button can be pressed only when the money covers it.</summary>
+    private static void ShowRecoveryPanel(GameObject? panel, string paidButton)
+    {
+        if (panel is null) return;
+        if (panel.Transform.Find(paidButton)?.GameObject.GetComponent<UiButton>() is { } paid) paid.Interactable = CanPayRecovery;
+        panel.SetActive(true);
     }
 
     private void Refuel()
@@ -239,7 +252,6 @@ public sealed partial class GAME_MANAGER
         IN_WATER = false;
     }
 
-    /// <summary>Paid whatever the balance, which may go below 0.</summary>
     private static void PayRecovery()
     {
         PLAYER_MONEY -= RecoveryPrice;

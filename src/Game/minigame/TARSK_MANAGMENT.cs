@@ -107,7 +107,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         if (Save.GetInt("TARSK_TUTORIAL") == 0)
         {
             TUTORIAL.SetActive(true);
-            Save.SetInt("TARSK_TUTORIAL", 1);
+            Save.TrySetInt("TARSK_TUTORIAL", 1);
             GameObject.DestroyWithTag(TutorialCoinTag);
         }
     }

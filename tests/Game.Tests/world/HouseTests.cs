@@ -144,4 +144,16 @@ public sealed class HouseTests
         v.Host.Click("GET_HOUSE_AWARD");
         Assert.Equal(money + 50, Save.GetInt("PLAYER_MONEY"));
     }
+
+    [Fact]
+    public void A_bought_house_whose_day_was_never_saved_waits_with_its_income_and_keeps_its_record()
+    {
+        // The purchase's last save failed: the house is bought, its day still the first-run text.
+        using var v = new MapVisit(store: () => Save.SetInt($"HOUSE_{LakeHouse}", 1));
+        v.StopAtHouse(LakeHouse);
+        Assert.True(v.Gm.HOUSE_AWARD_UI!.ActiveSelf);
+        Assert.True(v.Gm.HOUSE_AWARD_AVAIBLE!.ActiveSelf);
+        Assert.Equal("", Save.GetString($"HOUSE_{LakeHouse}_TIME"));
+        Assert.False(File.Exists(v.Host.SaveFile($"HOUSE_{LakeHouse}_TIME") + ".damaged"));
+    }
 }

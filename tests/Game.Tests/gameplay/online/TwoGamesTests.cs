@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
+using static ValleyDrive.Game.Tests.Programs;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -143,33 +144,6 @@ public class TwoGamesTests
             if (sw.Elapsed > Bound) throw new TimeoutException(what);
             Thread.Sleep(20);
         }
-    }
-
-    /// <summary>A built program of the repository, in the configuration these tests were built in.</summary>
-    private static string Dll(string project, string assembly)
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "ValleyDrive.sln"))) root = root.Parent;
-        var dll = Path.Combine(root!.FullName, "src", project, "bin", config, here.Name, assembly + ".dll");
-        Assert.True(File.Exists(dll), $"build {project} first: {dll}");
-        return dll;
-    }
-
-    private static Process Start(string dll, string[] args, out StringBuilder output)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        var p = Process.Start(psi)!;
-        var o = output = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (o) o.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (o) o.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
     }
 
     private static int FreePort()
