@@ -22,14 +22,14 @@ public sealed class DataFolderProcessTests : IDisposable
     public void A_second_game_on_a_folder_in_use_is_refused_by_name_and_a_killed_games_lock_holds_nothing_back()
     {
         string folder = Path.Combine(_root, "data");
-        var (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--data-dir", folder]);
+        var (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--seed", "4", "--data-dir", folder]);
         Assert.True(code == 0, output);
 
         // Refused while another holds the folder, having written nothing there.
         string before = Snapshot(folder);
         using (DataFolderLock.Take(folder))
         {
-            (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--data-dir", folder]);
+            (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--seed", "4", "--data-dir", folder]);
             Assert.Equal(1, code);
             var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains(folder, line);
@@ -46,14 +46,14 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "the first game did not take the folder");
             Thread.Sleep(20);
         }
-        (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--data-dir", folder]);
+        (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--seed", "4", "--data-dir", folder]);
         Assert.Equal(1, code);
         Assert.Contains($"the data folder {folder} is in use by another game", output);
         Assert.False(first.HasExited, "the first game runs on");
         first.Kill();
         first.WaitForExit();
 
-        (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--data-dir", folder]);
+        (code, output) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--seed", "4", "--data-dir", folder]);
         Assert.True(code == 0, output);
     }
 
@@ -92,7 +92,7 @@ public sealed class DataFolderProcessTests : IDisposable
         string folder = Path.Combine(_root, "data");
         if (played)
         {
-            var (c, o) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--data-dir", folder]);
+            var (c, o) = Programs.RunGame(["--headless", "--scene", "1", "--frames", "2", "--seed", "4", "--data-dir", folder]);
             Assert.True(c == 0, o);
             foreach (var f in Directory.EnumerateFiles(folder)) File.SetUnixFileMode(f, (UnixFileMode)0x1A4); // rw-r--r--
         }
@@ -102,7 +102,7 @@ public sealed class DataFolderProcessTests : IDisposable
         string dump = Path.Combine(dumps, "state.json");
         string before = Snapshot(folder);
 
-        var (code, output) = RunWithoutWriting(folder, "--headless", "--scene", scene.ToString(), "--frames", "30", "--data-dir", folder, "--dump-state", dump);
+        var (code, output) = RunWithoutWriting(folder, "--headless", "--scene", scene.ToString(), "--frames", "30", "--seed", "4", "--data-dir", folder, "--dump-state", dump);
 
         Assert.True(code == 0, output);
         Assert.DoesNotContain("   at ", output);
