@@ -32,8 +32,8 @@ var product = new ProductNames
     DataVariable = "VALLEY_DRIVE_DATA",
     FontVariable = "VALLEY_DRIVE_FONT",
 };
-var services = Services.Desktop(options.DataDir ?? DataFolder.DefaultPath(product), options.Seed, options.Clock);
 var roomServer = options.RoomServer ?? Environment.GetEnvironmentVariable("VALLEY_DRIVE_ROOM");
+var room = (Host: "127.0.0.1", Port: ValleyDrive.Rooms.RoomProtocol.DefaultPort);
 if (!string.IsNullOrEmpty(roomServer))
 {
     if (Options.ParseAddress(roomServer) is not { } address)
@@ -41,8 +41,9 @@ if (!string.IsNullOrEmpty(roomServer))
         Console.Error.WriteLine($"valley-drive: VALLEY_DRIVE_ROOM: '{roomServer}' is not HOST:PORT");
         return 2;
     }
-    (services.Rooms.Host, services.Rooms.Port) = address;
+    room = address;
 }
+var services = Services.Desktop(options.DataDir ?? DataFolder.DefaultPath(product), options.Seed, options.Clock, room.Host, room.Port);
 var runtime = new Runtime(services);
 GameScenes.Register(runtime.Catalog);
 if (!runtime.Catalog.Has(options.Scene))
