@@ -58,8 +58,8 @@ catch (DataFolderInUseException e)
 }
 using var heldFolder = folderLock;
 
-var services = Services.Desktop(dataDir, options.Seed, options.Clock);
 var roomServer = options.RoomServer ?? Environment.GetEnvironmentVariable("VALLEY_DRIVE_ROOM");
+var room = (Host: "127.0.0.1", Port: ValleyDrive.Rooms.RoomProtocol.DefaultPort);
 if (!string.IsNullOrEmpty(roomServer))
 {
     if (Options.ParseAddress(roomServer) is not { } address)
@@ -67,8 +67,9 @@ if (!string.IsNullOrEmpty(roomServer))
         Console.Error.WriteLine($"valley-drive: VALLEY_DRIVE_ROOM: '{roomServer}' is not HOST:PORT");
         return 2;
     }
-    (services.Rooms.Host, services.Rooms.Port) = address;
+    room = address;
 }
+var services = Services.Desktop(dataDir, options.Seed, options.Clock, room.Host, room.Port);
 var runtime = new Runtime(services);
 GameScenes.Register(runtime.Catalog);
 if (!runtime.Catalog.Has(options.Scene))

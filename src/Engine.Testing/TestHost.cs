@@ -1,4 +1,5 @@
 using System.Numerics;
+using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.Testing;
 
@@ -18,7 +19,9 @@ public sealed class TestHost : IDisposable
     public static Action? GameReset { get; set; }
 
     /// <param name="random">The game's random numbers (a <see cref="ScriptedRandom"/> for draws a test writes); by default seeded with <paramref name="seed"/>.</param>
-    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null)
+    /// <param name="rooms">The room network; by default one on a room server of the host's own, in memory and on the host's real time.</param>
+    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null,
+        IRoomNetwork? rooms = null)
     {
         GameReset?.Invoke();
         _ownsFolder = dataDir is null;
@@ -35,6 +38,7 @@ public sealed class TestHost : IDisposable
             Network = Network,
             Device = Device,
             Data = data,
+            Rooms = rooms ?? new RoomClient(new LoopbackServer(RealTime).Link(), RealTime),
         };
         Runtime = new Runtime(Services);
         Runtime.Input.AddSource(_keys);
@@ -42,6 +46,8 @@ public sealed class TestHost : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    private double RealTime() => Runtime.Clock.RealTime;
     public Services Services { get; }
     public SteppedClock Clock { get; }
     public string DataDir { get; }

@@ -28,7 +28,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     public int OwnerSlot { get; private set; }
 
     /// <summary>True on the copy this client placed, and on any object offline.</summary>
-    public bool IsMine => ViewId == 0 && GameObject.Runtime.Services.Rooms.Spawning is { } s ? s.Mine : _mine;
+    public bool IsMine => ViewId == 0 && Spawner?.Spawning is { } s ? s.Mine : _mine;
 
     /// <summary>The game's part of the state: steering and a light mask, read on the owner's copy.</summary>
     public Func<(float Steer, byte Lights)>? ReadExtras { get; set; }
@@ -54,9 +54,11 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
 
     public void OnSceneLoad()
     {
-        var client = GameObject.Runtime.Services.Rooms;
-        if (client.Spawning is { } s) Attach(client, s.ViewId, s.Owner, s.Mine);
+        if (Spawner is { Spawning: { } s } client) Attach(client, s.ViewId, s.Owner, s.Mine);
     }
+
+    /// <summary>The client that places networked copies; a copy learns whose it is from it as it wakes.</summary>
+    private RoomClient? Spawner => GameObject.Runtime.Services.Rooms as RoomClient;
 
     internal void Attach(RoomClient client, int viewId, int owner, bool mine) => (_client, ViewId, OwnerSlot, _mine) = (client, viewId, owner, mine);
 

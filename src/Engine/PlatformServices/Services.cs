@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ValleyDrive.Engine.Net;
+using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.PlatformServices;
 
@@ -17,10 +18,14 @@ public sealed class Services
     public required DataFolder Data { get; init; }
 
     /// <summary>The room network; it stays offline until the game connects.</summary>
-    public RoomClient Rooms { get; init; } = new();
+    public required IRoomNetwork Rooms { get; init; }
 
-    /// <summary>The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the player's).</summary>
-    public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null)
+    /// <summary>
+    /// The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the
+    /// player's), the room network on the room server at <paramref name="roomHost"/>:<paramref name="roomPort"/>.
+    /// </summary>
+    public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null,
+        string roomHost = "127.0.0.1", int roomPort = RoomProtocol.DefaultPort)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         var data = new DataFolder(dataDir);
@@ -33,6 +38,7 @@ public sealed class Services
             Network = new AlwaysReachable(),
             Device = new DesktopDevice(),
             Data = data,
+            Rooms = new RoomClient(new UdpRoomLink(roomHost, roomPort)),
         };
     }
 }
@@ -48,7 +54,7 @@ public static class Platform
     public static INetworkReachability Network => S.Network;
     public static IDevice Device => S.Device;
     public static DataFolder Data => S.Data;
-    public static RoomClient Rooms => S.Rooms;
+    public static IRoomNetwork Rooms => S.Rooms;
 }
 
 /// <summary>The application's persistent data folder.</summary>

@@ -1,10 +1,6 @@
-extern alias server;
 using System.Numerics;
 using ValleyDrive.Rooms;
-using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
-using ServerProtocol = server::ValleyDrive.Rooms.RoomProtocol;
-using ServerState = server::ValleyDrive.Rooms.CarState;
-using ServerKind = server::ValleyDrive.Rooms.MessageKind;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Engine.Tests.Net;
 
@@ -19,11 +15,10 @@ public class NetworkViewTests
 
         public Remote()
         {
-            _host = Scenes.With(_ => new GameObject("CAR").AddComponent<NetworkView>());
+            var client = new RoomClient(new LoopbackServer(() => Now).Link(), () => Now);
+            _host = new Testing.TestHost(scenes: c => c.Register(0, "TEST", _ => new GameObject("CAR").AddComponent<NetworkView>()), rooms: client);
             _host.Load(0);
             View = _host.Find("CAR").GetComponent<NetworkView>()!;
-            var client = _host.Services.Rooms;
-            client.Clock = () => Now;
             View.Attach(client, 2001, 2, mine: false);
         }
 
@@ -81,7 +76,7 @@ public class NetworkViewTests
         r.Send(40, X(0));
         var twist = RoomBot.Extremes.Single(e => e.Name == extreme).Twist;
         r.Now = 40.05;
-        r.View.Receive(OverTheWire(twist(new ServerState { Time = 40.05f, Position = X(1), Rotation = Quaternion.Identity })), r.Now);
+        r.View.Receive(OverTheWire(twist(new CarState { Time = 40.05f, Position = X(1), Rotation = Quaternion.Identity })), r.Now);
         Assert.Equal((1, 1), (r.View.Received, r.View.Refused));
         Assert.Equal(X(0), r.At(40.5));
 
@@ -91,9 +86,9 @@ public class NetworkViewTests
     }
 
     /// <summary>The state as the bytes on the wire carry it to this client.</summary>
-    private static CarState OverTheWire(ServerState s)
+    private static CarState OverTheWire(CarState s)
     {
-        var bytes = ServerProtocol.State(ServerKind.RelayedState, 2001, s);
+        var bytes = RoomProtocol.State(MessageKind.RelayedState, 2001, s);
         var reader = new MessageReader(bytes.AsSpan(1));
         Assert.True(RoomProtocol.ReadState(ref reader, out _, out var state));
         return state;

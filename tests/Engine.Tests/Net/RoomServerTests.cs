@@ -1,9 +1,7 @@
-extern alias server;
 using System.Diagnostics;
 using System.Numerics;
-using LiteNetLib;
 using ValleyDrive.Rooms;
-using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Engine.Tests.Net;
 
@@ -17,10 +15,13 @@ public class RoomServerTests
         p.Car!.Transform.Position = to;
     }
 
-    [Fact]
-    public void PlayersMeetInAHiddenRoomAndSeeEachOthersCarsUntilTheyLeave()
+    /// <summary>The rules are the server's whichever way the bytes travel: the game's tests meet them in memory.</summary>
+    [Theory]
+    [InlineData(Carrier.Udp)]
+    [InlineData(Carrier.Memory)]
+    public void PlayersMeetInAHiddenRoomAndSeeEachOthersCarsUntilTheyLeave(Carrier carrier)
     {
-        using var rig = new RoomRig();
+        using var rig = new RoomRig(carrier);
         var a = rig.InRoom("Multiplayer TESTroom", A);
         var b = rig.InRoom("Multiplayer TESTroom", B);
         rig.Pump(() => a.Client.PlayerCount == 2 && a.Others.Count() == 1 && b.Others.Count() == 1, "each sees the other's car");
@@ -53,26 +54,40 @@ public class RoomServerTests
         rig.Pump(() => b.Others.Count() == 1 && c.Others.Count() == 1 && b.Client.PlayerCount == 2, "a's car leaves b's and c's rooms");
 
         foreach (var p in new[] { b, c, d }) { p.Host.Runtime.MakeCurrent(); p.Client.Disconnect(); }
-        rig.Pump(() => rig.Server.Counts == (0, 0, 0), "the server keeps nothing after all leave");
+        rig.Pump(() => rig.Counts == (0, 0, 0), "the server keeps nothing after all leave");
     }
 
     /// <summary>What the server holds before the refused client comes.</summary>
     public enum Taken { Nothing, AFullRoom, SixteenRooms, TheAddress }
 
-    [Theory]
-    [InlineData("room", "0.9", RoomProtocol.Number, Taken.Nothing, RoomFailure.OtherVersion, "other game version")]
-    [InlineData("room", "1.0", 99, Taken.Nothing, RoomFailure.OtherVersion, "other protocol")]
-    [InlineData("full", "1.0", RoomProtocol.Number, Taken.AFullRoom, RoomFailure.RoomFull, "room full")]
-    [InlineData("a new room", "1.0", RoomProtocol.Number, Taken.SixteenRooms, RoomFailure.NoRoomFree, "too many rooms")]
-    [InlineData("room", "1.0", RoomProtocol.Number, Taken.TheAddress, RoomFailure.ServerFull, "too many connections from one address")]
-    [InlineData("bad\nname", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name")]
-    [InlineData("zero\u200Bwidth", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name")]
-    [InlineData("\u202Eevil", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name")]
-    [InlineData("one\u2028valley-drive-room: join #9 \"Multiplayer TESTroom\"", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name")]
-    [InlineData("\uFEFFMultiplayer TESTroom", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name")]
-    public void RefusalsSayWhy(string room, string version, byte protocol, Taken taken, RoomFailure expected, string logged)
+    private static readonly (string Room, string Version, byte Protocol, Taken Taken, RoomFailure Expected, string Logged)[] RefusalCases =
+    [
+        ("room", "0.9", RoomProtocol.Number, Taken.Nothing, RoomFailure.OtherVersion, "other game version"),
+        ("room", "1.0", 99, Taken.Nothing, RoomFailure.OtherVersion, "other protocol"),
+        ("full", "1.0", RoomProtocol.Number, Taken.AFullRoom, RoomFailure.RoomFull, "room full"),
+        ("a new room", "1.0", RoomProtocol.Number, Taken.SixteenRooms, RoomFailure.NoRoomFree, "too many rooms"),
+        ("room", "1.0", RoomProtocol.Number, Taken.TheAddress, RoomFailure.ServerFull, "too many connections from one address"),
+        ("bad\nname", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("zero\u200Bwidth", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("\u202Eevil", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("one\u2028valley-drive-room: join #9 \"Multiplayer TESTroom\"", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("\uFEFFMultiplayer TESTroom", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+    ];
+
+    /// <summary>Every refusal on UDP, and the same in memory, where the game's tests meet them.</summary>
+    public static TheoryData<Carrier, string, string, byte, Taken, RoomFailure, string> Refusals()
     {
-        using var rig = new RoomRig(perAddress: taken switch { Taken.SixteenRooms => RoomProtocol.MaxPeers, Taken.TheAddress => 4, _ => 8 });
+        var data = new TheoryData<Carrier, string, string, byte, Taken, RoomFailure, string>();
+        foreach (var carrier in new[] { Carrier.Udp, Carrier.Memory })
+            foreach (var c in RefusalCases) data.Add(carrier, c.Room, c.Version, c.Protocol, c.Taken, c.Expected, c.Logged);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void RefusalsSayWhy(Carrier carrier, string room, string version, byte protocol, Taken taken, RoomFailure expected, string logged)
+    {
+        using var rig = new RoomRig(carrier, perAddress: taken switch { Taken.SixteenRooms => RoomProtocol.MaxPeers, Taken.TheAddress => 4, _ => 8 });
         if (taken == Taken.AFullRoom)
             for (int i = 0; i < 4; i++) rig.InRoom("full", A + new Vector3(10 * i, 0, 0));
         var bots = Enumerable.Range(0, taken switch { Taken.SixteenRooms => RoomProtocol.MaxRooms, Taken.TheAddress => 4, _ => 0 }).Select(_ => rig.Bot()).ToList();
@@ -98,8 +113,7 @@ public class RoomServerTests
     public void NoServerIsNotFound()
     {
         using var rig = new RoomRig();
-        var p = rig.Client(connect: false);
-        p.Client.Port = FreePort();
+        var p = rig.Client(connect: false, port: FreePort());
         p.Client.ConnectUsingSettings(RoomProtocol.GameVersion);
         rig.Pump(() => p.Client.LastFailure != RoomFailure.None, "the connection fails", seconds: 15);
         Assert.Equal((RoomFailure.ServerNotFound, ClientState.Disconnected), (p.Client.LastFailure, p.Client.State));
@@ -169,7 +183,7 @@ public class RoomServerTests
                 raw.Send(new byte[abuse == "10 kB" ? 10_000 : 2500]);
                 break;
             case "a join on a state channel":
-                raw.Send(RoomProtocol.JoinOrCreate("elsewhere", false, 4), RoomProtocol.StateChannel(2), DeliveryMethod.Sequenced);
+                raw.Send(RoomProtocol.JoinOrCreate("elsewhere", false, 4), RoomProtocol.StateChannel(2), reliable: false);
                 break;
             case "random bytes":
                 var rnd = new SeededRandom(3);

@@ -42,7 +42,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     /// <summary>The car this device drives in the room.</summary>
     public GameObject? OwnCar { get; private set; }
 
-    private static RoomClient Client => Platform.Rooms;
+    private static IRoomNetwork Client => Platform.Rooms;
     private bool _listening;
 
     public void Start()

@@ -1,8 +1,6 @@
-extern alias server;
 using System.Numerics;
-using CarBounds = server::ValleyDrive.Rooms.CarBounds;
-using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
-using RoomProtocol = server::ValleyDrive.Rooms.RoomProtocol;
+using ValleyDrive.Rooms;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -27,7 +25,7 @@ public class NetWorkManagerTests
     [Fact]
     public void TheOwnCarTakesItsSlotAndTheBotsCarFollowsItsLineThroughALossyNetwork()
     {
-        using var rig = new OnlineRig();
+        using var rig = new OnlineRig(udp: true);
         var line = new Vector3(150, 34, 540);
         var bot = rig.Bot(NetWorkMANAGER.RoomName, line);
         var map = rig.Open(loss: 0.10, jitter: 0.020);
@@ -111,17 +109,13 @@ public class NetWorkManagerTests
             for (int i = 0; i < 4; i++) rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150 + 10 * i, 34, 540));
         for (int i = 0; i < (failure switch { "sixteen rooms" => 16, "address full" => 1, _ => 0 }); i++) rig.Bot("room " + i, new Vector3(150, 34, 540));
         var map = rig.Open(language: language);
-        if (failure == "no server")
-        {
-            using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-            map.Host.Services.Rooms.Port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
-        }
+        if (failure == "no server") rig.Kill();
         map.Host.Click("CONNECT_BUTTON_");
         if (failure == "killed")
         {
             rig.Pace(() => NetWorkMANAGER.SLOT == 1, "the room is joined");
             Assert.Equal(language == 1 ? "В КОМНАТЕ" : "IN THE ROOM", NetWorkMANAGER.STATUS);
-            rig.Server.Kill();
+            rig.Kill();
         }
         rig.Pace(() => NetWorkMANAGER.STATUS == line, $"the status line says {line}", seconds: 20);
         rig.Run(0.5);
@@ -140,7 +134,7 @@ public class NetWorkManagerTests
         rig.Run(3);
         Assert.Equal(0, Time.TimeScale);
         Assert.Equal((1, "PLAYERS: 1 / 4"), (NetWorkMANAGER.SLOT, NetWorkMANAGER.PLAYERS_LINE));
-        Assert.Equal((1, 1, 1), rig.Server.Counts);
+        Assert.Equal((1, 1, 1), rig.Counts);
     }
 
     /// <summary>A member that sends its car in every state no car can have: the game beside it goes on without a fault.</summary>
@@ -195,7 +189,7 @@ public class NetWorkManagerTests
         Assert.Empty(farmer.Cars);
 
         map.Host.Load(GameScenes.Menu);
-        rig.Pace(() => rig.Server.Counts == (1, 1, 1), "only the farmer's room, car and connection are left");
+        rig.Pace(() => rig.Counts == (1, 1, 1), "only the farmer's room, car and connection are left");
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,9 +1,8 @@
-extern alias server;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using RoomBot = server::ValleyDrive.RoomServer.RoomBot;
+using ValleyDrive.RoomServer;
 using static ValleyDrive.Game.Tests.Programs;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;

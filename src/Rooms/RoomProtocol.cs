@@ -3,17 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-// Compiled into two assemblies from two folders, so it keeps one namespace of its own.
-#pragma warning disable IDE0130
 namespace ValleyDrive.Rooms;
-#pragma warning restore IDE0130
 
-// The room protocol, one file compiled into both the server and the game's client, so the two can
-// never disagree on a byte. Every message is one kind byte followed by little-endian fields; texts
-// are a length byte and UTF-8.
+// The room protocol, which the server and the game's client both speak. Every message is one kind
+// byte followed by little-endian fields; texts are a length byte and UTF-8.
 
 /// <summary>Why a connection, a join or a message was refused; sent as the one byte of a rejection or disconnection.</summary>
-internal enum RefusalCode : byte
+public enum RefusalCode : byte
 {
     None = 0,
     OtherVersion = 1,
@@ -30,7 +26,7 @@ internal enum RefusalCode : byte
     AddressFull = 12,
 }
 
-internal enum MessageKind : byte
+public enum MessageKind : byte
 {
     // client to server
     ListRooms = 1,
@@ -53,7 +49,7 @@ internal enum MessageKind : byte
 }
 
 /// <summary>A car's pose and motion as its owner last sent it; <see cref="Time"/> is the owner's clock in seconds.</summary>
-internal struct CarState
+public struct CarState
 {
     public float Time;
     public Vector3 Position;
@@ -70,7 +66,7 @@ internal struct CarState
 /// What a car on the maps can be, so that a state outside it never reaches a game: both the server and
 /// the client refuse one. Every test is written so that NaN fails it.
 /// </summary>
-internal static class CarBounds
+public static class CarBounds
 {
     /// <summary>
     /// The fastest car, every upgrade and the best driver with nitro, tops 195 of the game's speed units
@@ -116,7 +112,7 @@ internal static class CarBounds
 
 /// <summary>What a refused state got wrong; a flag each, so a log can name each kind once.</summary>
 [Flags]
-internal enum StateFault
+public enum StateFault
 {
     None = 0,
     Place = 1,
@@ -133,7 +129,7 @@ internal enum StateFault
 /// One sender's clock as seen here: its first state sets how far it is from ours, and a later state
 /// more than <see cref="CarBounds.MaxClockSkew"/> from that is refused.
 /// </summary>
-internal struct SenderClock
+public struct SenderClock
 {
     private double _gap;
     private bool _set;
@@ -146,7 +142,7 @@ internal struct SenderClock
     }
 }
 
-internal static class RoomProtocol
+public static class RoomProtocol
 {
     /// <summary>Raised with every change of the messages below; both sides refuse a peer of another number.</summary>
     public const byte Number = 1;
@@ -363,7 +359,7 @@ internal static class RoomProtocol
 }
 
 /// <summary>Writes one message; texts longer than 255 bytes are cut, which the readers' own limits refuse anyway.</summary>
-internal sealed class MessageWriter
+public sealed class MessageWriter
 {
     private readonly List<byte> _bytes = new(64);
 
@@ -398,7 +394,7 @@ internal sealed class MessageWriter
 }
 
 /// <summary>Reads one message; every read says whether the bytes were there, so a short or bad message never throws.</summary>
-internal ref struct MessageReader(ReadOnlySpan<byte> data)
+public ref struct MessageReader(ReadOnlySpan<byte> data)
 {
     private readonly ReadOnlySpan<byte> _data = data;
     private int _at;
