@@ -29,6 +29,15 @@ public sealed class SaveStore
 
     public string Folder { get; }
 
+    /// <summary>
+    /// Called with each key a caller loads, saves or tests, before the store acts on it (so a key
+    /// that then fails or is refused is told too), so that a lint can check the keys a game uses.
+    /// Nobody listens in play, and then it costs one null test.
+    /// </summary>
+    public event Action<SaveKeyUse>? KeyUsed;
+
+    private void Note(string key, SaveKeyAccess access) => KeyUsed?.Invoke(new SaveKeyUse(key, access));
+
     private TextWriter Report => _report ?? Console.Error;
 
     /// <summary>Keys are ASCII letters, digits and underscores only, so a key can never name another path.</summary>
@@ -43,7 +52,13 @@ public sealed class SaveStore
     public string PathOf(string key) => Path.Combine(Folder, CheckKey(key));
 
     /// <summary>True when the key has a file (whether or not it reads).</summary>
-    public bool Exists(string key) => File.Exists(PathOf(key));
+    public bool Exists(string key)
+    {
+        Note(key, SaveKeyAccess.Exists);
+        return HasFile(key);
+    }
+
+    private bool HasFile(string key) => File.Exists(PathOf(key));
 
     public void SetInt(string key, int value) => Set(key, SaveValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, SaveValue.Of(value));
@@ -77,7 +92,7 @@ public sealed class SaveStore
         Exception? first = null;
         foreach (var key in keys)
         {
-            if (Exists(key) || defaultOf(key) is not { } value) continue;
+            if (HasFile(key) || defaultOf(key) is not { } value) continue;
             if (Write(key, value) is not { } error) continue;
             failed++;
             first ??= error;
@@ -101,6 +116,7 @@ public sealed class SaveStore
     /// <exception cref="SaveWriteFailedException">The record could not be written; the old one stays.</exception>
     public void Set(string key, SaveValue value)
     {
+        Note(key, SaveKeyAccess.Write);
         if (Write(key, value) is { } error)
         {
             ReportWriteFailure(key, error);
@@ -112,6 +128,7 @@ public sealed class SaveStore
     /// <returns>False when the record could not be written.</returns>
     public bool TrySet(string key, SaveValue value)
     {
+        Note(key, SaveKeyAccess.Write);
         if (Write(key, value) is not { } error) return true;
         ReportWriteFailure(key, error);
         return false;
@@ -171,11 +188,15 @@ public sealed class SaveStore
     /// is told once and set aside (see <see cref="Get(string, SaveValueType)"/>).
     /// </summary>
     /// <returns>False when the key has neither.</returns>
-    public bool TryGet(string key, SaveValueType type, out SaveValue value) =>
-        TryRead(key, type, out value, out _) || TryDefault(key, type, out value);
+    public bool TryGet(string key, SaveValueType type, out SaveValue value)
+    {
+        Note(key, SaveKeyAccess.Read);
+        return TryRead(key, type, out value, out _) || TryDefault(key, type, out value);
+    }
 
     private SaveValue Load(string key, SaveValueType? type)
     {
+        Note(key, SaveKeyAccess.Read);
         if (TryRead(key, type, out var value, out string? why) || TryDefault(key, type, out value)) return value;
         throw new SaveLoadFailedException(key, why ?? "has no value");
     }

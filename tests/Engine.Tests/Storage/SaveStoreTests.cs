@@ -143,6 +143,31 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_load_save_and_test_is_told_with_its_key_also_when_it_fails()
+    {
+        var told = new List<SaveKeyUse>();
+        _store.KeyUsed += told.Add;
+        _store.UseDefaults(k => k == "WATER" ? SaveValue.Of(1f) : null, ["WATER"]);
+
+        _store.SetInt("PLAYER_MONEY", 3500);
+        _store.GetInt("PLAYER_MONEY");
+        _store.Exists("DEFAULT_CONFIG");
+        _store.TrySet("PLAYER_GEAR", SaveValue.Of(5));
+        _store.TryGet("WATER", SaveValueType.Float, out _);
+        _store.Get("PLAYER_GEAR");
+        Assert.Throws<SaveLoadFailedException>(() => _store.GetString("PLAYER_MONY"));
+        Assert.Throws<ArgumentException>(() => _store.SetInt("PLAYER MONEY", 1));
+
+        // The defaults' own writes are the store's business: only what a caller asked is told.
+        Assert.Equal(
+        [
+            new("PLAYER_MONEY", SaveKeyAccess.Write), new("PLAYER_MONEY", SaveKeyAccess.Read), new("DEFAULT_CONFIG", SaveKeyAccess.Exists),
+            new("PLAYER_GEAR", SaveKeyAccess.Write), new("WATER", SaveKeyAccess.Read), new("PLAYER_GEAR", SaveKeyAccess.Read),
+            new("PLAYER_MONY", SaveKeyAccess.Read), new SaveKeyUse("PLAYER MONEY", SaveKeyAccess.Write),
+        ], told);
+    }
+
+    [Fact]
     public void A_folder_that_takes_no_save_is_told_in_one_line_and_the_start_goes_on_from_the_defaults()
     {
         var defaults = new Dictionary<string, SaveValue> { ["PLAYER_MONEY"] = SaveValue.Of(3500), ["DRIFT_REC"] = SaveValue.Of(0) };
