@@ -206,15 +206,11 @@ public sealed partial class GAME_MANAGER
         GetComponent<TRAFFIC_MANAGER>()?.KeepOpenResult();
     }
 
+    // Their end routines die with the scene after their first steps; the managers' own removal ends
+    // what those would have ended.
     private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
 
-    private void EndHighwayRace()
-    {
-        GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
-        // Its end routine dies with the scene after its first step, before it clears the mode: the next
-        // visit must not start as if a highway run were on.
-        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
-    }
+    private void EndHighwayRace() => GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
 
     // ---------- recovery panels ----------
 

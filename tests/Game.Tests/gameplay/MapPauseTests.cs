@@ -1,5 +1,6 @@
 using System.Numerics;
 using ValleyDrive.Engine.Testing;
+using ValleyDrive.Game.Tests.Activities.Races;
 
 namespace ValleyDrive.Game.Tests.gameplay;
 
@@ -37,6 +38,39 @@ public sealed class MapPauseTests
         Assert.Equal(0, Time.TimeScale);
         Assert.Equal(gameTime, v.Host.Runtime.Clock.GameTime);
         Assert.Equal(at, v.Car.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_a_list_race_from_its_pause_opens_the_menu_with_no_race_left_running(bool highway)
+    {
+        if (highway)
+        {
+            using var h = HighwayRig.Start();
+            h.StartAndGo();
+            QuitToMenu(h.Host);
+        }
+        else
+        {
+            using var r = new RaceVisit(0).Running();
+            QuitToMenu(r.Host);
+        }
+    }
+
+    private static void QuitToMenu(TestHost host)
+    {
+        host.Press(Key.Escape);
+        host.Step(2);
+        Assert.True(host.PointerClick("PAUSE_QUIT_"));
+        Assert.True(host.PointerClick("PAUSE_QUIT_YES"));
+        host.Step();
+        Assert.Equal(GameScenes.Menu, SceneManager.ActiveBuildIndex);
+        Assert.False(GAME_MANAGER.IN_RACE);
+        Assert.Equal(0, GAME_MANAGER.IN_RACE_POINT);
+        Assert.False(RACE_MANAGER.START_RACE || RACE_MANAGER.FINISH_RACE);
+        Assert.False(TRAFFIC_MANAGER.TRAFFIC_MODE || TRAFFIC_MANAGER.COMPLETE || TRAFFIC_MANAGER.FALIED);
+        Assert.Equal(1, Time.TimeScale);
     }
 
     [Fact]
