@@ -187,6 +187,7 @@ public sealed class InputScript : IInputSource
         if (target is null) throw new InputScriptException($"input script line {c.Line}: no active object named '{c.Target}' at frame {Frame}");
         var clickable = target.GetComponent<IClickTarget>();
         if (clickable is null) throw new InputScriptException($"input script line {c.Line}: '{c.Target}' is not something that can be clicked");
-        _runtime.Guard(target, "click", () => clickable.ScriptClick());
+        // It lands in the frame's pointer pass, after the physics steps, as the player's own clicks do.
+        _runtime.Ui.QueueScriptClick(target, clickable);
     }
 }

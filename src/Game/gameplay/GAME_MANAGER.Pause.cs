@@ -62,6 +62,23 @@ public sealed partial class GAME_MANAGER
         if (cam?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
     }
 
+    /// <summary>
+    /// The back key: it opens the pause menu, and on an open one goes back a page, as its back buttons
+    /// do (a confirmation to the main page, the options to the main page), and from the main page resumes.
+    /// </summary>
+    private void BackKey()
+    {
+        if (PAUSE_CANVAS is not { ActiveSelf: true })
+        {
+            PAUSE();
+            return;
+        }
+        if (PAUSE_EXIT is { ActiveSelf: true }) PAUSE_QUIT_NO();
+        else if (PAUSE_RESTART is { ActiveSelf: true }) PAUSE_RESTART_NO();
+        else if (OPTIONS_ is { ActiveSelf: true }) TO_MAIN();
+        else RESUME();
+    }
+
     /// <summary>Puts the control marker under the mode of a "CONTROL" value; other values leave it.</summary>
     public void PlaceControlMarker(int control)
     {
@@ -189,15 +206,11 @@ public sealed partial class GAME_MANAGER
         GetComponent<TRAFFIC_MANAGER>()?.KeepOpenResult();
     }
 
+    // Their end routines die with the scene after their first steps; the managers' own removal ends
+    // what those would have ended.
     private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
 
-    private void EndHighwayRace()
-    {
-        GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
-        // Its end routine dies with the scene after its first step, before it clears the mode: the next
-        // visit must not start as if a highway run were on.
-        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
-    }
+    private void EndHighwayRace() => GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
 
     // ---------- recovery panels ----------
 

@@ -223,7 +223,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     }
 
     /// <summary>Opens an address set on the button; the store pages refuse anything but https.</summary>
-    public void OPEN_URL(string url) => Platform.StorePages.Open(url);
+    public void OPEN_URL(string url) => OpenPage(url);
 
     // ---------- sounds ----------
 

@@ -63,6 +63,36 @@ public sealed class PauseTests
         Assert.True(gm.CANVAS_2.ActiveSelf);
     }
 
+    [Fact]
+    public void Escape_on_the_open_pause_goes_back_a_page_and_from_its_main_page_resumes()
+    {
+        using var s = new StuntsScene();
+        s.Host.Step(8);
+        void Escape()
+        {
+            s.Host.Press(Key.Escape);
+            s.Host.Step(2);
+        }
+
+        Escape();
+        Assert.True(s.Shown("PAUSE_CANVAS"));
+        s.Press("PAUSE_QUIT_");
+        Escape();
+        Assert.True(s.Shown("PAUSE_MAIN") && !s.Shown("PAUSE_EXIT"));
+        s.Press("PAUSE_RESTART_");
+        Escape();
+        Assert.True(s.Shown("PAUSE_MAIN") && !s.Shown("PAUSE_RESTART"));
+        s.Press("TO_OPTIONS");
+        Escape();
+        Assert.True(s.Shown("MAIN_") && !s.Shown("OPTIONS_"));
+        Assert.Equal(0, Time.TimeScale);
+
+        Escape();
+        Assert.False(s.Shown("PAUSE_CANVAS"));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(s.Manager.CANVAS_!.ActiveSelf);
+    }
+
     public static readonly TheoryData<string, float, string, float> Sliders = new()
     {
         { "MAIN_VOLUME_SLIDER", 7, "MAIN_VOLUME", 0.7f },
