@@ -14,7 +14,7 @@ public sealed class RoomBench : IBenchmark
         var r = RoomLoad.Run(BenchOptions.Seconds);
         var forward = r.ServerLog.Split('\n').FirstOrDefault(l => l.Contains("median forward")) ?? "";
         int at = forward.IndexOf("median forward ", StringComparison.Ordinal);
-        string forwardUs = at < 0 ? "?" : forward[(at + "median forward ".Length)..].Trim();
+        string forwardUs = at < 0 ? "?" : forward[(at + "median forward ".Length)..].Split(';')[0].Trim();
         Measure.Table(
             ("states delivered", $"{r.DeliveredShare:P1} of {r.Expected}", ">= 95 %"),
             ("good connections lost", r.GoodLost.ToString(CultureInfo.InvariantCulture), "0"),

@@ -35,8 +35,8 @@ public sealed class SaveBench : IBenchmark
                 ("load an int key", $"{loadInt:0.0} us", "100 us"),
                 ("load a text key", $"{loadText:0.0} us", "100 us"),
                 ("exists", $"{exists:0.0} us", "100 us"),
-                ("first-run defaults (817 saves, 781 files)", $"{firstRun / 1000:0.0} ms", "500 ms"),
-                ("later start (four markers tested)", $"{laterStart:0.0} us", "none"));
+                ("first-run defaults (781 saves)", $"{firstRun / 1000:0.0} ms", "500 ms"),
+                ("later start (781 keys tested)", $"{laterStart:0.0} us", "none"));
         }
         finally
         {

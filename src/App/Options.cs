@@ -55,7 +55,10 @@ internal sealed class Options
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir.Length == 0) throw new ArgumentException("--data-dir: an empty name is no folder");
+                    break;
                 case "--scene": o.Scene = Int(0, 99); break;
                 case "--map": o.Map = Int(0, 1); break;
                 case "--frames": o.Frames = Int(1, int.MaxValue); break;
@@ -89,6 +92,36 @@ internal sealed class Options
         }
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs a window: leave out --headless");
         return o;
+    }
+
+    /// <summary>
+    /// Checks, before the run, what the paths name on this machine, so that a run never fails at its
+    /// end for a path it could have refused at once: the data folder (<paramref name="dataSource"/>
+    /// says where it came from) must not be a file or lie under one, and the dump and the screenshot
+    /// must go to a file in a folder that exists.
+    /// </summary>
+    public void CheckPaths(string dataDir, string dataSource)
+    {
+        for (var at = new DirectoryInfo(Path.GetFullPath(dataDir)); at is not null; at = at.Parent)
+        {
+            if (File.Exists(at.FullName))
+                throw new ArgumentException(at.FullName == Path.GetFullPath(dataDir)
+                    ? $"{dataSource}: '{dataDir}' is a file, not a folder"
+                    : $"{dataSource}: '{dataDir}' lies under the file '{at.FullName}'");
+            if (at.Exists) break;
+        }
+        CheckOutput("--dump-state", DumpState);
+        CheckOutput("--screenshot", Screenshot);
+    }
+
+    private static void CheckOutput(string option, string? file)
+    {
+        if (file is null) return;
+        if (file.Length == 0) throw new ArgumentException($"{option}: an empty name is no file");
+        string full = Path.GetFullPath(file);
+        if (Directory.Exists(full)) throw new ArgumentException($"{option}: '{file}' is a folder, not a file");
+        string folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) throw new ArgumentException($"{option}: the folder '{folder}' does not exist");
     }
 
     /// <summary>A room server's HOST:PORT, or null when it is not one.</summary>

@@ -32,8 +32,34 @@ var product = new ProductNames
     DataVariable = "VALLEY_DRIVE_DATA",
     FontVariable = "VALLEY_DRIVE_FONT",
 };
-var services = Services.Desktop(options.DataDir ?? DataFolder.DefaultPath(product), options.Seed, options.Clock);
+string dataDir = options.DataDir ?? DataFolder.DefaultPath(product);
+try
+{
+    options.CheckPaths(dataDir, options.DataDir is not null ? "--data-dir"
+        : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(product.DataVariable)) ? product.DataVariable : "the data folder");
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"valley-drive: {e.Message}");
+    return 2;
+}
+
+// One game per data folder, taken before anything is read or written there; the system lets it go
+// when this process ends, however it ends.
+DataFolderLock folderLock;
+try
+{
+    folderLock = DataFolderLock.Take(dataDir);
+}
+catch (DataFolderInUseException e)
+{
+    Console.Error.WriteLine($"valley-drive: {e.Message}; close that game, or start this one with another --data-dir");
+    return 1;
+}
+using var heldFolder = folderLock;
+
 var roomServer = options.RoomServer ?? Environment.GetEnvironmentVariable("VALLEY_DRIVE_ROOM");
+var room = (Host: "127.0.0.1", Port: ValleyDrive.Rooms.RoomProtocol.DefaultPort);
 if (!string.IsNullOrEmpty(roomServer))
 {
     if (Options.ParseAddress(roomServer) is not { } address)
@@ -41,8 +67,9 @@ if (!string.IsNullOrEmpty(roomServer))
         Console.Error.WriteLine($"valley-drive: VALLEY_DRIVE_ROOM: '{roomServer}' is not HOST:PORT");
         return 2;
     }
-    (services.Rooms.Host, services.Rooms.Port) = address;
+    room = address;
 }
+var services = Services.Desktop(dataDir, options.Seed, options.Clock, room.Host, room.Port);
 var runtime = new Runtime(services);
 GameScenes.Register(runtime.Catalog);
 if (!runtime.Catalog.Has(options.Scene))
@@ -88,7 +115,17 @@ catch (ValleyDrive.Engine.Raylib.NoWindowException e)
 }
 
 if (options.DumpState is not null)
-    File.WriteAllText(options.DumpState, StateDump.Write(runtime, typeof(GameScenes).Assembly));
+{
+    try
+    {
+        File.WriteAllText(options.DumpState, StateDump.Write(runtime, typeof(GameScenes).Assembly));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"valley-drive: --dump-state: {options.DumpState} could not be written: {e.Message}");
+        if (code == 0) code = 1;
+    }
+}
 // The dump shows the room as the run left it; only then does the game leave it.
 services.Rooms.Dispose();
 

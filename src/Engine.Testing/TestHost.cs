@@ -1,4 +1,5 @@
 using System.Numerics;
+using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.Testing;
 
@@ -18,7 +19,9 @@ public sealed class TestHost : IDisposable
     public static Action? GameReset { get; set; }
 
     /// <param name="random">The game's random numbers (a <see cref="ScriptedRandom"/> for draws a test writes); by default seeded with <paramref name="seed"/>.</param>
-    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null)
+    /// <param name="rooms">The room network; by default one on a room server of the host's own, in memory and on the host's real time.</param>
+    public TestHost(DateTime? clock = null, int seed = 12345, string? dataDir = null, Action<SceneCatalog>? scenes = null, IRandom? random = null,
+        IRoomNetwork? rooms = null)
     {
         GameReset?.Invoke();
         _ownsFolder = dataDir is null;
@@ -35,6 +38,7 @@ public sealed class TestHost : IDisposable
             Network = Network,
             Device = Device,
             Data = data,
+            Rooms = rooms ?? new RoomClient(new LoopbackServer(RealTime).Link(), RealTime),
         };
         Runtime = new Runtime(Services);
         Runtime.Input.AddSource(_keys);
@@ -42,6 +46,8 @@ public sealed class TestHost : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    private double RealTime() => Runtime.Clock.RealTime;
     public Services Services { get; }
     public SteppedClock Clock { get; }
     public string DataDir { get; }
@@ -134,7 +140,37 @@ public sealed class TestHost : IDisposable
         else _keys.Fingers.Remove(finger);
     }
 
-    /// <summary>Clicks the active UI object of this name as an input script would, whatever covers it.</summary>
+    /// <summary>
+    /// Clicks the UI object of this name as a player does: the pointer goes down at its centre in one
+    /// frame and comes up there in the next, through the same pointer pass as the mouse's, so the click
+    /// lands after that frame's physics steps and before its frame steps, and whatever lies on top takes
+    /// it. Of several objects of the name, the one a pointer can reach is pressed; when something covers
+    /// them all, the click fails and names what lies on top. Runs the two frames (three when the button
+    /// was held). False when the object was not interactable as the pointer came up.
+    /// </summary>
+    public bool PointerClick(string name)
+    {
+        var go = Reachable(name);
+        _keys.Pointer = go.GetComponent<RectTransform>()!.ScreenRect.Center;
+        if (_keys.Down)
+        {
+            // A button held from before comes up first, so that this is a press of its own.
+            _keys.Down = false;
+            StepOne();
+        }
+        _keys.Down = true;
+        StepOne();
+        bool interactable = go && go.GetComponent<UiSelectable>() is { IsInteractable: true };
+        _keys.Down = false;
+        StepOne();
+        return interactable;
+    }
+
+    /// <summary>
+    /// Presses and releases the active UI object of this name at once, between frames, whatever covers
+    /// it, as no player can: its handler runs outside the frame's order. For a test that means to reach
+    /// a control directly; <see cref="PointerClick"/> is a player's click. False when it is not interactable.
+    /// </summary>
     public bool Click(string name)
     {
         Runtime.MakeCurrent();
@@ -146,6 +182,27 @@ public sealed class TestHost : IDisposable
         ThrowOnFaults(before);
         return clicked;
     }
+
+    /// <summary>Whether a player's pointer can reach the clickable UI object of this name now (nothing covers it).</summary>
+    public bool CanClick(string name)
+    {
+        Runtime.MakeCurrent();
+        return Runtime.Ui.TopReachable(Clickables(name)) is not null;
+    }
+
+    private GameObject Reachable(string name)
+    {
+        Runtime.MakeCurrent();
+        var all = Clickables(name);
+        if (all.Length == 0) throw new InvalidOperationException($"no active clickable object named '{name}'");
+        if (Runtime.Ui.TopReachable(all) is { } go) return go;
+        var centre = all[0].GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        string cover = Runtime.Ui.Raycast(centre)?.GameObject.Name ?? "nothing that takes the pointer";
+        throw new InvalidOperationException($"a player cannot click '{name}': at its centre lies {cover}");
+    }
+
+    private GameObject[] Clickables(string name) =>
+        [.. Runtime.FindAllByName(name).Where(g => g.GetComponent<IClickTarget>() is not null && g.GetComponent<RectTransform>() is not null)];
 
     /// <summary>An active object by name or path, or a failure that names it.</summary>
     public GameObject Find(string name)
@@ -207,9 +264,13 @@ public sealed class TestHost : IDisposable
 public sealed class RecordingStorePages : IStorePages
 {
     public List<string> Opened { get; } = [];
+
+    /// <summary>False: the platform has no opener, and every page fails to open.</summary>
+    public bool HasOpener { get; set; } = true;
+
     public bool Open(string url)
     {
-        if (!DesktopStorePages.IsSafe(url)) return false;
+        if (!HasOpener || !DesktopStorePages.IsSafe(url)) return false;
         Opened.Add(url);
         return true;
     }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Net;
 using System.Numerics;
-using LiteNetLib;
 using ValleyDrive.Rooms;
 
 namespace ValleyDrive.RoomServer;
@@ -10,30 +8,35 @@ namespace ValleyDrive.RoomServer;
 /// A scripted player for tests and load runs: it joins a room, places its car and drives it along a
 /// straight line, and keeps what it hears of the others' cars. <see cref="Poll"/> runs its events.
 /// </summary>
-public sealed class RoomBot : IDisposable
+public sealed class RoomBot : IDisposable, IRoomLinkHandler
 {
-    private readonly NetManager _net;
-    private readonly NetPeer _peer;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly IRoomLink _link;
+    private readonly Func<double> _clock;
+    private readonly double _born;
     private readonly Dictionary<int, Vector3> _cars = [];
     private double _lastSent = double.NegativeInfinity;
 
-    public RoomBot(int port, string version = RoomProtocol.GameVersion)
+    /// <summary>A bot on the room server at <paramref name="port"/> of 127.0.0.1, on a clock of its own.</summary>
+    public RoomBot(int port, string version = RoomProtocol.GameVersion) : this(new UdpRoomLink("127.0.0.1", port), version: version) { }
+
+    /// <param name="clock">
+    /// The bot's seconds: its states carry them and its line runs on them. Bots that share one can tell
+    /// how long a state took from its sender (<see cref="Latencies"/>).
+    /// </param>
+    public RoomBot(IRoomLink link, Func<double>? clock = null, string version = RoomProtocol.GameVersion)
     {
-        var l = new EventBasedNetListener();
-        l.NetworkReceiveEvent += (_, r, _, _) => { Handle(r.GetRemainingBytesSpan()); r.Recycle(); };
-        l.PeerDisconnectedEvent += (_, info) =>
+        if (clock is null)
         {
-            Dropped = true;
-            if (info.AdditionalData.AvailableBytes > 0) DropReason = RoomProtocol.Describe((RefusalCode)info.AdditionalData.GetByte());
-        };
-        _net = new NetManager(l) { ChannelsCount = RoomProtocol.ChannelCount, IPv6Enabled = false, UnsyncedEvents = false };
-        _net.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
-        _peer = _net.Connect(new IPEndPoint(IPAddress.Loopback, port), RoomProtocol.ConnectRequest(version: version));
+            var sw = Stopwatch.StartNew();
+            clock = () => sw.Elapsed.TotalSeconds;
+        }
+        (_link, _clock, _born) = (link, clock, clock());
+        _link.Open(RoomProtocol.ConnectRequest(version: version));
     }
 
     public bool InLobby { get; private set; }
     public int Slot { get; private set; }
+    public int MaxPlayers { get; private set; }
     public bool Dropped { get; private set; }
     public string? DropReason { get; private set; }
     public bool JoinRefused { get; private set; }
@@ -42,7 +45,7 @@ public sealed class RoomBot : IDisposable
     /// <summary>The other players' cars: view id to last known position.</summary>
     public IReadOnlyDictionary<int, Vector3> Cars => _cars;
 
-    /// <summary>States received, and when each arrived after it was sent (seconds), for a bot whose clock the senders share.</summary>
+    /// <summary>States received, and when each arrived after it was sent (seconds, on the bot's clock).</summary>
     public long StatesReceived { get; private set; }
     public List<double> Latencies { get; } = [];
     public long StatesSent { get; private set; }
@@ -50,20 +53,25 @@ public sealed class RoomBot : IDisposable
     /// <summary>The car's line: where it starts, its velocity, and when it started.</summary>
     public Vector3 Start { get; set; }
     public Vector3 Velocity { get; set; } = new(20, 0, 0);
-    public Vector3 Position => Start + Velocity * (float)_clock.Elapsed.TotalSeconds;
+    public Vector3 Position => Start + Velocity * (float)(_clock() - _born);
 
-    /// <summary>A shared clock lets the bots measure the time from send to arrival.</summary>
-    public Func<double>? SharedClock { get; set; }
+    /// <summary>States it would send go through this first: a hostile member's own car, however it likes.</summary>
+    internal Func<CarState, CarState>? Tamper { get; set; }
 
-    public void Join(string room) => Send(RoomProtocol.JoinOrCreate(room, false, RoomProtocol.MaxPlayersPerRoom));
+    /// <summary>A silent bot sits in its seat and sends nothing.</summary>
+    public bool Silent { get; set; }
 
-    public void PlaceCar() => Send(RoomProtocol.Instantiate(ViewId, RoomProtocol.CarTemplate, Position, Quaternion.Identity));
+    public void Join(string room, int maxPlayers = RoomProtocol.MaxPlayersPerRoom) => Send(RoomProtocol.JoinOrCreate(room, false, maxPlayers));
+
+    public void PlaceCar() => PlaceCar(Position);
+
+    public void PlaceCar(Vector3 at) => Send(RoomProtocol.Instantiate(ViewId, RoomProtocol.CarTemplate, at, Quaternion.Identity));
 
     /// <summary>Sends the car's state when the 20 Hz grid says so.</summary>
     public void Drive(double hz = 20)
     {
-        double now = _clock.Elapsed.TotalSeconds;
-        if (Slot == 0 || now - _lastSent < 1 / hz) return;
+        double now = _clock();
+        if (Slot == 0 || Silent || now - _lastSent < 1 / hz) return;
         _lastSent = now;
         SendState(ViewId, Position);
     }
@@ -72,25 +80,28 @@ public sealed class RoomBot : IDisposable
     {
         var s = new CarState
         {
-            Time = (float)(SharedClock?.Invoke() ?? _clock.Elapsed.TotalSeconds),
+            Time = Now,
             Position = position,
             Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0),
             Velocity = Velocity,
         };
-        _peer.Send(RoomProtocol.State(MessageKind.State, viewId, s), RoomProtocol.StateChannel(Math.Max(1, Slot)), DeliveryMethod.Sequenced);
-        _net.TriggerUpdate();
+        SendState(viewId, Tamper?.Invoke(s) ?? s);
+    }
+
+    internal void SendState(int viewId, in CarState s)
+    {
+        _link.Send(RoomProtocol.State(MessageKind.State, viewId, s), RoomProtocol.StateChannel(Math.Max(1, Slot)), reliable: false);
         StatesSent++;
     }
 
-    public void Send(byte[] bytes)
-    {
-        _peer.Send(bytes, RoomProtocol.ControlChannel, DeliveryMethod.ReliableOrdered);
-        _net.TriggerUpdate();
-    }
+    /// <summary>The bot's clock as its states carry it.</summary>
+    public float Now => (float)_clock();
 
-    public void Poll() => _net.PollEvents();
+    public void Send(byte[] bytes, byte channel = RoomProtocol.ControlChannel, bool reliable = true) => _link.Send(bytes, channel, reliable);
 
-    private void Handle(ReadOnlySpan<byte> data)
+    public void Poll() => _link.Poll(this);
+
+    void IRoomLinkHandler.Received(ReadOnlySpan<byte> data)
     {
         if (data.Length == 0) return;
         var r = new MessageReader(data[1..]);
@@ -98,7 +109,7 @@ public sealed class RoomBot : IDisposable
         {
             case MessageKind.LobbyJoined: InLobby = true; break;
             case MessageKind.RoomJoined:
-                if (r.Text(out _) && r.Byte(out var slot)) Slot = slot;
+                if (r.Text(out _) && r.Byte(out var slot) && r.Byte(out var max)) (Slot, MaxPlayers) = (slot, max);
                 break;
             case MessageKind.JoinFailed: JoinRefused = true; break;
             case MessageKind.Spawned:
@@ -112,11 +123,39 @@ public sealed class RoomBot : IDisposable
                 {
                     _cars[view] = s.Position;
                     StatesReceived++;
-                    if (SharedClock is { } clock) Latencies.Add(clock() - s.Time);
+                    Latencies.Add(_clock() - s.Time);
                 }
                 break;
         }
     }
 
-    public void Dispose() => _net.Stop(true);
+    void IRoomLinkHandler.Ended(RefusalCode code)
+    {
+        Dropped = true;
+        if (code != RefusalCode.None) DropReason = RoomProtocol.Describe(code);
+    }
+
+    void IRoomLinkHandler.NotFound() => Dropped = true;
+
+    public void Dispose() => _link.Dispose();
+
+    /// <summary>What a hostile member may do to its own car's state, each far outside what a car on the maps can have.</summary>
+    internal static readonly (string Name, Func<CarState, CarState> Twist)[] Extremes =
+    [
+        ("a rotation of 2e19", s => s with { Rotation = new Quaternion(2e19f, 2e19f, 2e19f, 2e19f) }),
+        ("a rotation of length 0.5", s => s with { Rotation = new Quaternion(0, 0, 0, 0.5f) }),
+        ("no rotation", s => s with { Rotation = default }),
+        ("a rotation of NaN", s => s with { Rotation = new Quaternion(float.NaN, 0, 0, 1) }),
+        ("a place off the map", s => s with { Position = new Vector3(5000, 40, 5000) }),
+        ("a place of 1e30", s => s with { Position = new Vector3(1e30f, 1e30f, 1e30f) }),
+        ("a speed of 200 m/s", s => s with { Velocity = new Vector3(200, 0, 0) }),
+        ("a speed of 1e30", s => s with { Velocity = new Vector3(1e30f, 0, -1e30f) }),
+        ("a spin of 1e6", s => s with { AngularVelocity = new Vector3(0, 1e6f, 0) }),
+        ("a steering of 1e9", s => s with { Steer = 1e9f }),
+        ("a steering of -3", s => s with { Steer = -3 }),
+        ("a time 100 s ahead", s => s with { Time = s.Time + 100 }),
+        ("a time 100 s behind", s => s with { Time = s.Time - 100 }),
+        ("a time of 1e30", s => s with { Time = 1e30f }),
+        ("a time of -inf", s => s with { Time = float.NegativeInfinity }),
+    ];
 }

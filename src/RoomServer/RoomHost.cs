@@ -1,47 +1,51 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Layers;
 using ValleyDrive.Rooms;
 
 namespace ValleyDrive.RoomServer;
 
 /// <summary>
-/// The room server: a default lobby, named rooms of up to four players, each player's one networked car
-/// relayed to the others. It trusts no peer: every message is checked against the peer's own slot,
-/// view and rate, and a peer that breaks the rules is dropped with a reason while the others go on.
-/// Network events arrive on the library's threads; one lock keeps the rooms consistent.
+/// The room server on UDP: the rooms' rules (<see cref="RoomService"/>) behind a socket. Network events
+/// arrive on the library's threads; one lock keeps the rooms consistent, and a ticker thread runs the
+/// rules' timers and drops a peer whose message the library threw away as too big.
 /// </summary>
 public sealed class RoomHost : IDisposable
 {
     private readonly object _gate = new();
     private readonly NetManager _net;
     private readonly TextWriter _log;
-    private readonly Dictionary<int, Member> _members = [];
-    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+    private readonly RoomService _rooms;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly ManualResetEventSlim _stopping = new();
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly ConcurrentQueue<(IPEndPoint From, int Message, int Parts)> _oversized = new();
     private Thread? _ticker;
     private bool _started;
 
     // The time from a state's arrival to its last send, for the closing line: the latest few thousand.
     private readonly long[] _forwardTicks = new long[4096];
-    private long _relayed;
 
     public RoomHost(TextWriter log)
     {
         _log = log;
+        _rooms = new RoomService(Log, () => _clock.Elapsed.TotalSeconds);
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += OnDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
-        _net = new NetManager(listener)
+        _net = new NetManager(listener, new OversizeWatch(this))
         {
             UnsyncedEvents = true,
             ChannelsCount = RoomProtocol.ChannelCount,
-            // Our messages are a few dozen bytes and never fragment: a big one is dropped before it is put together.
-            MaxFragmentsCount = 2,
+            // Our messages are a few dozen bytes and never fragment: a big one is dropped before it is put
+            // together, and the watch on the way in tells us of it.
+            MaxFragmentsCount = RoomProtocol.MaxFragments,
             IPv6Enabled = false,
             DisconnectTimeout = 5000,
         };
@@ -50,14 +54,29 @@ public sealed class RoomHost : IDisposable
     public int Port => _net.LocalPort;
 
     /// <summary>Seconds a peer may stay without a room before it is dropped.</summary>
-    public double RoomlessSeconds { get; init; } = RoomProtocol.RoomlessSeconds;
+    public double RoomlessSeconds { get => _rooms.RoomlessSeconds; init => _rooms.RoomlessSeconds = value; }
+
+    /// <summary>Seconds a peer in a room may send nothing before it is dropped.</summary>
+    public double IdleSeconds { get => _rooms.IdleSeconds; init => _rooms.IdleSeconds = value; }
+
+    /// <summary>Connections one address may hold at once.</summary>
+    public int PerAddress { get => _rooms.PerAddress; init => _rooms.PerAddress = value; }
+
+    /// <summary>Car states refused (another's car, or one no car can have), and messages the library threw away as too big, since the start.</summary>
+    public (long StatesRefused, long MessagesDropped) Refusals
+    {
+        get
+        {
+            lock (_gate) return _rooms.Refusals;
+        }
+    }
 
     /// <summary>Rooms, networked objects and connected peers, for checks that nothing is left behind.</summary>
     public (int Rooms, int Objects, int Peers) Counts
     {
         get
         {
-            lock (_gate) return (_rooms.Count, _rooms.Values.Sum(r => r.Objects.Count), _members.Count);
+            lock (_gate) return _rooms.Counts;
         }
     }
 
@@ -68,7 +87,7 @@ public sealed class RoomHost : IDisposable
         _started = true;
         _ticker = new Thread(Tick) { IsBackground = true, Name = "room ticks" };
         _ticker.Start();
-        Log($"listening on {bind}:{Port}");
+        Log($"listening on {bind}:{Port} (at most {PerAddress} connection(s) from one address)");
         return true;
     }
 
@@ -79,17 +98,15 @@ public sealed class RoomHost : IDisposable
         _stopping.Set();
         lock (_gate)
         {
-            Log($"closing: disconnecting {_members.Count} peer(s); relayed {_relayed} state(s), median forward {MedianForwardMicroseconds():F0} µs");
+            var (refused, dropped) = _rooms.Refusals;
+            Log(string.Create(CultureInfo.InvariantCulture,
+                $"closing: disconnecting {_rooms.Counts.Peers} peer(s); relayed {_rooms.Relayed} state(s), median forward {MedianForwardMicroseconds():F0} µs; refused {refused} state(s), dropped {dropped} oversized message(s)"));
             _net.DisconnectAll([(byte)RefusalCode.Closing]);
             _net.TriggerUpdate();
         }
         _ticker?.Join();
         _net.Stop(true);
-        lock (_gate)
-        {
-            _members.Clear();
-            _rooms.Clear();
-        }
+        lock (_gate) _rooms.Clear();
     }
 
     /// <summary>Stops at once without a word to the peers, as a crashed server would.</summary>
@@ -98,16 +115,14 @@ public sealed class RoomHost : IDisposable
         _stopping.Set();
         _ticker?.Join();
         _net.Stop(false);
-        lock (_gate)
-        {
-            _members.Clear();
-            _rooms.Clear();
-        }
+        lock (_gate) _rooms.Clear();
     }
 
-    public void Dispose() => Stop();
-
-    private double Now => _clock.Elapsed.TotalSeconds;
+    public void Dispose()
+    {
+        Stop();
+        _wake.Dispose();
+    }
 
     private void Log(string line)
     {
@@ -116,53 +131,32 @@ public sealed class RoomHost : IDisposable
 
     // ---------- connections ----------
 
+    private static IPEndPoint EndPointOf(NetPeer peer) => new(peer.Address, peer.Port);
+
     private void OnConnectionRequest(ConnectionRequest request)
     {
         lock (_gate)
         {
-            var code = RoomProtocol.CheckConnectRequest(request.Data.GetRemainingBytesSpan());
-            if (code == RefusalCode.None && _members.Count >= RoomProtocol.MaxPeers) code = RefusalCode.ServerFull;
+            var code = _rooms.Admit(request.Data.GetRemainingBytesSpan(), request.RemoteEndPoint);
             if (code != RefusalCode.None)
             {
-                Log($"refused {request.RemoteEndPoint}: {RoomProtocol.Describe(code)}");
                 request.Reject([(byte)code]);
                 return;
             }
-            request.Accept();
+            var peer = request.Accept();
+            _rooms.Accept(peer.Id, EndPointOf(peer), new Peer(peer, _net));
         }
     }
 
     private void OnConnected(NetPeer peer)
     {
-        lock (_gate)
-        {
-            _members[peer.Id] = new Member(peer, Now);
-            Log($"connect #{peer.Id} from {peer}");
-            Send(peer, RoomProtocol.Kind(MessageKind.LobbyJoined));
-        }
+        lock (_gate) _rooms.Connected(peer.Id, EndPointOf(peer), new Peer(peer, _net));
     }
 
     private void OnDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        lock (_gate)
-        {
-            if (!_members.Remove(peer.Id, out var m)) return;
-            LeaveRoom(m);
-            Log($"disconnect #{peer.Id}: {info.Reason}");
-        }
+        lock (_gate) _rooms.Disconnected(peer.Id, info.Reason.ToString());
     }
-
-    /// <summary>Drops a peer that broke a rule; the others never hear of it but as a player leaving.</summary>
-    private void Refuse(Member m, RefusalCode code)
-    {
-        Log($"refused #{m.Peer.Id}: {RoomProtocol.Describe(code)}");
-        _members.Remove(m.Peer.Id);
-        LeaveRoom(m);
-        m.Peer.Disconnect([(byte)code]);
-        _net.TriggerUpdate();
-    }
-
-    // ---------- messages ----------
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
@@ -171,246 +165,81 @@ public sealed class RoomHost : IDisposable
         {
             lock (_gate)
             {
-                _arrived = arrived;
-                if (!_members.TryGetValue(peer.Id, out var m)) return;
-                var data = reader.GetRemainingBytesSpan();
-                if (data.Length is 0 or > RoomProtocol.MaxMessageBytes) { Refuse(m, RefusalCode.BadMessage); return; }
-                var kind = (MessageKind)data[0];
-                bool isState = kind == MessageKind.State;
-                if (!m.Count(isState, Now)) return;
-                var r = new MessageReader(data[1..]);
-                bool ok = kind switch
-                {
-                    MessageKind.ListRooms => r.AtEnd && ListRooms(m),
-                    MessageKind.JoinOrCreate => JoinOrCreate(m, ref r),
-                    MessageKind.LeaveRoom => r.AtEnd && LeaveRequested(m),
-                    MessageKind.Instantiate => Instantiate(m, ref r),
-                    MessageKind.State => RelayState(m, ref r),
-                    _ => false,
-                };
-                if (!ok && _members.ContainsKey(peer.Id)) Refuse(m, RefusalCode.BadMessage);
+                long relayed = _rooms.Relayed;
+                _rooms.Receive(peer.Id, reader.GetRemainingBytesSpan(), channel, method == DeliveryMethod.ReliableOrdered);
+                if (_rooms.Relayed != relayed) _forwardTicks[relayed % _forwardTicks.Length] = Stopwatch.GetTimestamp() - arrived;
             }
         }
         finally { reader.Recycle(); }
     }
 
-    private bool ListRooms(Member m)
-    {
-        Send(m.Peer, RoomProtocol.RoomList(_rooms.Values.Where(r => r.Visible).Select(r => (r.Name, r.Players.Count, r.MaxPlayers))));
-        return true;
-    }
-
-    private bool JoinOrCreate(Member m, ref MessageReader r)
-    {
-        if (!r.Text(out var name) || !r.Byte(out var visible) || !r.Byte(out var max) || !r.Text(out var lobby) || !r.AtEnd) return false;
-        if (m.Room is not null) LeaveRoom(m);
-        if (!RoomProtocol.IsGoodName(name) || lobby.Length > RoomProtocol.MaxNameLength || lobby.Any(char.IsControl))
-            return JoinFailed(m, RefusalCode.BadName);
-        if (!_rooms.TryGetValue(name, out var room))
-        {
-            if (_rooms.Count >= RoomProtocol.MaxRooms) return JoinFailed(m, RefusalCode.TooManyRooms);
-            int limit = max is 0 or > RoomProtocol.MaxPlayersPerRoom ? RoomProtocol.MaxPlayersPerRoom : max;
-            room = new Room(name, visible != 0, limit);
-            _rooms[name] = room;
-            Log($"room \"{name}\" made ({(room.Visible ? "listed" : "hidden")}, {limit} players)");
-        }
-        if (room.Players.Count >= room.MaxPlayers) return JoinFailed(m, RefusalCode.RoomFull);
-
-        int slot = Enumerable.Range(1, RoomProtocol.MaxPlayersPerRoom).First(s => !room.Players.ContainsKey(s));
-        foreach (var other in room.Players.Values) Send(other.Peer, RoomProtocol.WithByte(MessageKind.PlayerJoined, (byte)slot));
-        room.Players[slot] = m;
-        m.Room = room;
-        m.Slot = slot;
-        Send(m.Peer, RoomProtocol.RoomJoined(room.Name, slot, room.MaxPlayers, room.Players.Keys.Order()));
-        // A late joiner gets every car already there, each at its last known state.
-        foreach (var (id, o) in room.Objects)
-        {
-            Send(m.Peer, RoomProtocol.Spawned(id, o.Slot, o.Template, o.Position, o.Rotation));
-            if (o.Last is { } last) Send(m.Peer, RoomProtocol.State(MessageKind.RelayedState, id, last));
-        }
-        Log($"join #{m.Peer.Id} \"{room.Name}\" slot {slot} ({room.Players.Count}/{room.MaxPlayers})");
-        return true;
-    }
-
-    private bool JoinFailed(Member m, RefusalCode code)
-    {
-        Log($"refused #{m.Peer.Id} a room: {RoomProtocol.Describe(code)}");
-        Send(m.Peer, RoomProtocol.WithByte(MessageKind.JoinFailed, (byte)code));
-        return true;
-    }
-
-    private bool LeaveRequested(Member m)
-    {
-        LeaveRoom(m);
-        Send(m.Peer, RoomProtocol.Kind(MessageKind.RoomLeft));
-        return true;
-    }
-
-    private void LeaveRoom(Member m)
-    {
-        if (m.Room is not { } room) return;
-        room.Players.Remove(m.Slot);
-        var owned = room.Objects.Where(kv => kv.Value.Owner == m).Select(kv => kv.Key).ToList();
-        foreach (var id in owned) room.Objects.Remove(id);
-        // Every peer loses the leaver's cars, the leaver too, so no car stays behind on any screen.
-        foreach (var p in room.Players.Values.Append(m))
-        {
-            foreach (var id in owned) Send(p.Peer, RoomProtocol.WithInt(MessageKind.Destroyed, id));
-            if (p != m) Send(p.Peer, RoomProtocol.WithByte(MessageKind.PlayerLeft, (byte)m.Slot));
-        }
-        Log($"leave #{m.Peer.Id} \"{room.Name}\" slot {m.Slot}");
-        m.Room = null;
-        m.Slot = 0;
-        m.RoomlessSince = Now;
-        if (room.Players.Count == 0)
-        {
-            _rooms.Remove(room.Name);
-            Log($"room \"{room.Name}\" closed");
-        }
-    }
-
-    private bool Instantiate(Member m, ref MessageReader r)
-    {
-        if (!r.Int(out var id) || !r.Text(out var template) || !r.Vector(out var position) || !r.Rotation(out var rotation) || !r.AtEnd) return false;
-        string? why = m.Room is null ? "not in a room"
-            : template != RoomProtocol.CarTemplate ? $"template \"{template}\""
-            : m.Room.Objects.Values.Any(o => o.Owner == m) ? "a second car"
-            : !RoomProtocol.ViewInSlotRange(id, m.Slot) || m.Room.Objects.ContainsKey(id) ? $"view {id}"
-            : !RoomProtocol.InWorld(position) || !float.IsFinite(rotation.LengthSquared()) ? "a place off the map"
-            : null;
-        if (why is not null)
-        {
-            Log($"refused #{m.Peer.Id} an object: {why}");
-            return true;
-        }
-        var room = m.Room!;
-        room.Objects[id] = new NetObject(m, m.Slot, template, position, rotation);
-        foreach (var p in room.Players.Values)
-            if (p != m) Send(p.Peer, RoomProtocol.Spawned(id, m.Slot, template, position, rotation));
-        return true;
-    }
-
-    private bool RelayState(Member m, ref MessageReader r)
-    {
-        if (!RoomProtocol.ReadState(ref r, out var id, out var state)) return false;
-        // State for a car the sender does not own, or that makes no sense, is dropped.
-        if (m.Room is not { } room || !room.Objects.TryGetValue(id, out var o) || o.Owner != m || !state.IsFinite)
-        {
-            // One line per peer: a flood of them must not flood the log as well.
-            if (m.DroppedStates++ == 0) Log($"refused #{m.Peer.Id} a state for view {id}: not its own, or impossible");
-            return true;
-        }
-        o.Last = state;
-        var bytes = RoomProtocol.State(MessageKind.RelayedState, id, state);
-        foreach (var p in room.Players.Values)
-            if (p != m) p.Peer.Send(bytes, RoomProtocol.StateChannel(m.Slot), DeliveryMethod.Sequenced);
-        _net.TriggerUpdate();
-        _forwardTicks[_relayed++ % _forwardTicks.Length] = Stopwatch.GetTimestamp() - _arrived;
-        return true;
-    }
-
-    private long _arrived;
-
     private double MedianForwardMicroseconds()
     {
-        int n = (int)Math.Min(_relayed, _forwardTicks.Length);
+        int n = (int)Math.Min(_rooms.Relayed, _forwardTicks.Length);
         if (n == 0) return 0;
         var sorted = _forwardTicks[..n].Order().ToArray();
         return sorted[n / 2] * 1e6 / Stopwatch.Frequency;
     }
 
-    private void Send(NetPeer peer, byte[] bytes)
+    /// <summary>A connected peer as the rules reach it.</summary>
+    private sealed class Peer(NetPeer peer, NetManager net) : IRoomPeer
     {
-        peer.Send(bytes, RoomProtocol.ControlChannel, DeliveryMethod.ReliableOrdered);
-        _net.TriggerUpdate();
+        public void Send(byte[] message, byte channel, bool reliable)
+        {
+            peer.Send(message, channel, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+            net.TriggerUpdate();
+        }
+
+        public void Drop(RefusalCode code)
+        {
+            peer.Disconnect([(byte)code]);
+            net.TriggerUpdate();
+        }
     }
 
     // ---------- timers ----------
 
     private void Tick()
     {
-        while (!_stopping.Wait(100))
+        var waits = new WaitHandle[] { _stopping.WaitHandle, _wake };
+        while (WaitHandle.WaitAny(waits, 100) != 0)
         {
             lock (_gate)
             {
-                double now = Now;
-                foreach (var m in _members.Values.ToList())
-                {
-                    if (m.Room is null && now - m.RoomlessSince > RoomlessSeconds) Refuse(m, RefusalCode.NoRoom);
-                    else if (m.Flooding(now)) Refuse(m, RefusalCode.TooFast);
-                }
+                while (_oversized.TryDequeue(out var d)) _rooms.Oversized(d.From, d.Message, d.Parts);
+                _rooms.Tick();
             }
         }
     }
 
-    private sealed class Room(string name, bool visible, int maxPlayers)
+    // ---------- messages the library drops ----------
+
+    /// <summary>Most oversized parts kept for the ticker; past that a flood of them is not worth the memory.</summary>
+    private const int OversizedBacklog = 1024;
+
+    /// <summary>Called on the library's receive thread, outside our lock: the ticker, woken at once, does the rest.</summary>
+    private void Oversized(IPEndPoint from, int message, int parts)
     {
-        public readonly string Name = name;
-        public readonly bool Visible = visible;
-        public readonly int MaxPlayers = maxPlayers;
-        public readonly SortedDictionary<int, Member> Players = [];
-        public readonly Dictionary<int, NetObject> Objects = [];
-    }
-
-    private sealed class NetObject(Member owner, int slot, string template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
-    {
-        public readonly Member Owner = owner;
-        public readonly int Slot = slot;
-        public readonly string Template = template;
-        public readonly System.Numerics.Vector3 Position = position;
-        public readonly System.Numerics.Quaternion Rotation = rotation;
-        public CarState? Last;
-    }
-
-    /// <summary>One connected peer, its room and slot, and its message rates.</summary>
-    private sealed class Member(NetPeer peer, double connectedAt)
-    {
-        public readonly NetPeer Peer = peer;
-        public Room? Room;
-        public int Slot;
-        public long DroppedStates;
-
-        /// <summary>When the peer last came to be without a room.</summary>
-        public double RoomlessSince = connectedAt;
-        private readonly RateWindow _states = new(RoomProtocol.MaxStatesPerSecond);
-        private readonly RateWindow _requests = new(RoomProtocol.MaxRequestsPerSecond);
-
-        /// <summary>Counts a message; false when it is over the peer's rate and is to be dropped.</summary>
-        public bool Count(bool isState, double now) => (isState ? _states : _requests).Take(now);
-
-        public bool Flooding(double now) => _states.Flooding(now) || _requests.Flooding(now);
+        if (_oversized.Count >= OversizedBacklog) return;
+        _oversized.Enqueue((new IPEndPoint(from.Address, from.Port), message, parts));
+        _wake.Set();
     }
 
     /// <summary>
-    /// A per-second budget: what is over it is dropped; two whole seconds in a row at twice the budget
-    /// mark the sender as flooding.
+    /// Sees every datagram before the library does. A part of a message split into more parts than the
+    /// library puts together is one it will throw away unseen: that is reported here. The header's
+    /// layout is the library's documented one: the top bit of the first byte marks a part, and bytes 4,
+    /// 6 and 8 hold the message's id, the part's number and the count of parts.
     /// </summary>
-    private sealed class RateWindow(int perSecond)
+    private sealed class OversizeWatch(RoomHost host) : PacketLayerBase(0)
     {
-        private double _windowStart;
-        private int _count;
-        private int _floodedWindows;
-
-        public bool Take(double now)
+        public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
         {
-            Roll(now);
-            _count++;
-            return _count <= perSecond;
+            if (length < 10 || (data[0] & 0x80) == 0) return;
+            int parts = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(8, 2));
+            if (parts > RoomProtocol.MaxFragments) host.Oversized(endPoint, BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(4, 2)), parts);
         }
 
-        public bool Flooding(double now)
-        {
-            Roll(now);
-            return _floodedWindows >= 2;
-        }
-
-        private void Roll(double now)
-        {
-            if (now - _windowStart < 1) return;
-            bool whole = now - _windowStart < 2;
-            _floodedWindows = whole && _count > 2 * perSecond ? _floodedWindows + 1 : 0;
-            _windowStart = now;
-            _count = 0;
-        }
+        public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length) { }
     }
 }

@@ -40,10 +40,9 @@ public static class RoomLoad
         bool Listening() { lock (log) return log.ToString().Contains("listening"); }
         while (!Listening() && clock.Elapsed.TotalSeconds < 30) tick.Wait(10);
 
-        var good = Enumerable.Range(0, 4).Select(i => new RoomBot(port)
+        var good = Enumerable.Range(0, 4).Select(i => new RoomBot(new UdpRoomLink("127.0.0.1", port), () => clock.Elapsed.TotalSeconds)
         {
             Start = new Vector3(100, 35, 100 + 20 * i),
-            SharedClock = () => clock.Elapsed.TotalSeconds,
         }).ToList();
         var flood = new RoomBot(port);
         var oversized = new RoomBot(port);

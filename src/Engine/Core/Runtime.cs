@@ -277,16 +277,21 @@ public sealed partial class Runtime
 
     // ---------- the frame ----------
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds: input, physics steps, frame steps, routines, late steps, visibility, removals and scene loads.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> real seconds: input, physics steps, the UI's pointer
+    /// pass, frame steps, routines, late steps, visibility, removals and scene loads. The physics steps
+    /// come before the UI's events, so that a time scale a click sets holds from the next frame's steps
+    /// on, as one set by a key in a frame step does.
+    /// </summary>
     public void Frame(double realDelta)
     {
         _current = this;
         int steps = Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Services.Rooms.DispatchEvents();
-        _ui?.BeginFrame();
         RunStarts();
         for (int s = 0; s < steps; s++) PhysicsStep();
+        _ui?.PointerPass();
         RunStarts();
         Dispatch<IFrameStep, CallFrameStep>(FrameSteps);
         Routines.Resume();

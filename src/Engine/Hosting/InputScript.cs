@@ -34,7 +34,24 @@ public sealed class InputScript : IInputSource
 
     public IReadOnlyList<Command> Commands => _commands;
 
-    public static InputScript Load(Runtime runtime, string path) => Parse(runtime, File.ReadAllLines(path));
+    public static InputScript Load(Runtime runtime, string path) => Parse(runtime, DecodeLines(File.ReadAllBytes(path)));
+
+    /// <summary>The file's lines as UTF-8 text; a line that is not UTF-8 is an error that names it, never text made up.</summary>
+    private static List<string> DecodeLines(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var lines = new List<string>();
+        while (!bytes.IsEmpty)
+        {
+            int end = bytes.IndexOf((byte)'\n');
+            var line = end < 0 ? bytes : bytes[..end];
+            bytes = end < 0 ? default : bytes[(end + 1)..];
+            if (line.EndsWith("\r"u8)) line = line[..^1];
+            if (!System.Text.Unicode.Utf8.IsValid(line)) throw Bad(lines.Count + 1, "the line is not UTF-8 text");
+            lines.Add(System.Text.Encoding.UTF8.GetString(line));
+        }
+        return lines;
+    }
 
     public static InputScript Parse(Runtime runtime, IEnumerable<string> lines)
     {
@@ -43,6 +60,9 @@ public sealed class InputScript : IInputSource
         foreach (var raw in lines)
         {
             n++;
+            // Nothing a script asks for is a control character, and none reaches a message.
+            foreach (char c in raw)
+                if (char.IsControl(c) && c != '\t') throw Bad(n, $"U+{(int)c:X4} is a control character, which no command takes");
             var text = raw;
             int hash = text.IndexOf('#');
             if (hash >= 0) text = text[..hash];
@@ -75,7 +95,7 @@ public sealed class InputScript : IInputSource
                 if (p.Length != 4) throw Bad(line, $"'{verb}' takes X and Y");
                 if (!float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) ||
                     !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) ||
-                    x < 0 || x > Canvas.ReferenceWidth || y < 0 || y > Canvas.ReferenceHeight)
+                    !(x >= 0 && x <= Canvas.ReferenceWidth && y >= 0 && y <= Canvas.ReferenceHeight))
                     throw Bad(line, $"'{p[2]} {p[3]}' is not a point of the 1280 x 720 frame");
                 var kind = verb == "pointer" ? Kind.Pointer : verb == "down" ? Kind.Down : Kind.Up;
                 return new Command(line, from, to, kind, Key.None, "", new Vector2(x, y));
@@ -167,6 +187,7 @@ public sealed class InputScript : IInputSource
         if (target is null) throw new InputScriptException($"input script line {c.Line}: no active object named '{c.Target}' at frame {Frame}");
         var clickable = target.GetComponent<IClickTarget>();
         if (clickable is null) throw new InputScriptException($"input script line {c.Line}: '{c.Target}' is not something that can be clicked");
-        _runtime.Guard(target, "click", () => clickable.ScriptClick());
+        // It lands in the frame's pointer pass, after the physics steps, as the player's own clicks do.
+        _runtime.Ui.QueueScriptClick(target, clickable);
     }
 }

@@ -20,6 +20,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     private double _lastSent = double.NegativeInfinity;
     private List<(double Time, CarState State)> _states = [];
     private double _offset = double.PositiveInfinity;
+    private SenderClock _senderClock;
 
     public int ViewId { get; private set; }
 
@@ -27,7 +28,7 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
     public int OwnerSlot { get; private set; }
 
     /// <summary>True on the copy this client placed, and on any object offline.</summary>
-    public bool IsMine => ViewId == 0 && GameObject.Runtime.Services.Rooms.Spawning is { } s ? s.Mine : _mine;
+    public bool IsMine => ViewId == 0 && Spawner?.Spawning is { } s ? s.Mine : _mine;
 
     /// <summary>The game's part of the state: steering and a light mask, read on the owner's copy.</summary>
     public Func<(float Steer, byte Lights)>? ReadExtras { get; set; }
@@ -47,14 +48,17 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
         _states = [];
         _offset = double.PositiveInfinity;
         _lastSent = double.NegativeInfinity;
+        _senderClock = default;
         (Received, Refused) = (0, 0);
     }
 
     public void OnSceneLoad()
     {
-        var client = GameObject.Runtime.Services.Rooms;
-        if (client.Spawning is { } s) Attach(client, s.ViewId, s.Owner, s.Mine);
+        if (Spawner is { Spawning: { } s } client) Attach(client, s.ViewId, s.Owner, s.Mine);
     }
+
+    /// <summary>The client that places networked copies; a copy learns whose it is from it as it wakes.</summary>
+    private RoomClient? Spawner => GameObject.Runtime.Services.Rooms as RoomClient;
 
     internal void Attach(RoomClient client, int viewId, int owner, bool mine) => (_client, ViewId, OwnerSlot, _mine) = (client, viewId, owner, mine);
 
@@ -88,10 +92,13 @@ public sealed class NetworkView : Component, ISceneLoad, IFrameStep, IDestroy
         _client!.SendState(ViewId, state);
     }
 
-    /// <summary>Takes one state from the owner; an impossible one is dropped and the copy keeps its last good state.</summary>
+    /// <summary>
+    /// Takes one state from the owner. One that no car can have is dropped, whatever the server let
+    /// through, and the copy keeps its last good state.
+    /// </summary>
     internal void Receive(in CarState s, double localNow)
     {
-        if (!s.IsFinite || !RoomProtocol.InWorld(s.Position) || s.Rotation.LengthSquared() < 1e-6f)
+        if (CarBounds.Check(s, out _) != StateFault.None || !_senderClock.Fits(s.Time, localNow))
         {
             Refused++;
             return;

@@ -1,51 +1,35 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
-using LiteNetLib;
 using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.Net;
 
-/// <summary>Where the client stands with the room server.</summary>
-public enum ClientState { Disconnected, Connecting, InLobby, JoiningRoom, InRoom, Disconnecting }
-
-/// <summary>Why the client is out of the room against the player's wish.</summary>
-public enum RoomFailure { None, ServerNotFound, RoomFull, OtherVersion, ConnectionLost }
-
-/// <summary>A room's options: listed in the lobby or not, and its player limit.</summary>
-public readonly record struct RoomOptions(bool IsVisible, int MaxPlayers);
-
-/// <summary>A listed room as the lobby shows it.</summary>
-public readonly record struct RoomListing(string Name, int Players, int MaxPlayers);
-
 /// <summary>
-/// The room network: connects to the room server, joins the default lobby and a named room, places
-/// networked objects on every peer and relays their state. Network events are handled on the main
-/// thread at the start of each frame, so every callback runs between the game's own steps.
+/// The room network over a link to a room server: UDP on the desktop, memory in tests. It joins the
+/// default lobby and a named room, places networked objects on every peer and relays their state, and
+/// refuses what no honest server sends. Network events are handled on the main thread at the start of
+/// each frame, so every callback runs between the game's own steps.
 /// </summary>
-public sealed class RoomClient : IDisposable
+public sealed class RoomClient : IRoomNetwork, IRoomLinkHandler
 {
-    private readonly EventBasedNetListener _listener = new();
-    private NetManager? _net;
-    private NetPeer? _peer;
-    private Task<IPAddress[]>? _resolving;
-    private string _version = RoomProtocol.GameVersion;
-    private bool _everConnected;
+    private readonly IRoomLink _link;
+    private readonly Func<double> _clock;
+    private bool _linked;
     private readonly Dictionary<int, NetworkView> _views = [];
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly SortedSet<int> _slots = [];
     private int _nextView;
 
-    public RoomClient()
+    /// <param name="clock">Seconds for the owners' stamps and the copies' motion; by default the machine's real clock from now.</param>
+    public RoomClient(IRoomLink link, Func<double>? clock = null)
     {
-        _listener.PeerConnectedEvent += OnConnected;
-        _listener.PeerDisconnectedEvent += OnDisconnected;
-        _listener.NetworkReceiveEvent += OnReceive;
+        _link = link;
+        if (clock is null)
+        {
+            var sw = Stopwatch.StartNew();
+            clock = () => sw.Elapsed.TotalSeconds;
+        }
+        _clock = clock;
     }
-
-    /// <summary>The room server's host name or address and port.</summary>
-    public string Host { get; set; } = "127.0.0.1";
-    public int Port { get; set; } = RoomProtocol.DefaultPort;
 
     /// <summary>The protocol number this client speaks: a test may speak another to see it refused.</summary>
     internal byte ProtocolNumber { get; set; } = RoomProtocol.Number;
@@ -53,25 +37,15 @@ public sealed class RoomClient : IDisposable
     public ClientState State { get; private set; }
     public RoomFailure LastFailure { get; private set; }
     public string? RoomName { get; private set; }
-
-    /// <summary>This client's slot in the room (1 to 4), 0 outside one.</summary>
     public int Slot { get; private set; }
     public int PlayerCount => _slots.Count;
     public int MaxPlayers { get; private set; }
     public IReadOnlyList<RoomListing> Rooms { get; private set; } = [];
-    private readonly SortedSet<int> _slots = [];
+    public IReadOnlyDictionary<int, NetworkView> Views => _views;
+    public double Now => _clock();
 
     /// <summary>Set around the copy call, so the copy's components know whose it is as they wake.</summary>
     internal (int ViewId, int Owner, bool Mine)? Spawning { get; private set; }
-
-    /// <summary>The networked objects in the room, keyed by view id.</summary>
-    public IReadOnlyDictionary<int, NetworkView> Views => _views;
-
-    /// <summary>Seconds on the client's real clock; the owners stamp their states with it.</summary>
-    public double Now => Clock?.Invoke() ?? _clock.Elapsed.TotalSeconds;
-
-    /// <summary>Another clock in place of the real one, for tests that set the time.</summary>
-    internal Func<double>? Clock { get; set; }
 
     public event Action? JoinedLobby;
     public event Action? JoinedRoom;
@@ -81,48 +55,27 @@ public sealed class RoomClient : IDisposable
     public event Action<int>? PlayerDisconnected;
     public event Action? RoomListUpdated;
 
-    /// <summary>Connects to the room server with the game's version; the lobby is joined on success.</summary>
     public void ConnectUsingSettings(string version)
     {
         if (State is not (ClientState.Disconnected or ClientState.Disconnecting)) return;
-        _version = version;
         LastFailure = RoomFailure.None;
-        _everConnected = false;
         State = ClientState.Connecting;
-        if (IPAddress.TryParse(Host, out var ip)) Dial(ip);
-        // A name is looked up off the main thread; the frame's event step picks up the answer.
-        else _resolving = Dns.GetHostAddressesAsync(Host, AddressFamily.InterNetwork);
-    }
-
-    private void Dial(IPAddress ip)
-    {
-        _net ??= new NetManager(_listener)
-        {
-            ChannelsCount = RoomProtocol.ChannelCount,
-            IPv6Enabled = false,
-            DisconnectTimeout = 3000,
-            MaxConnectAttempts = 4,
-            ReconnectDelay = 250,
-        };
-        if (!_net.IsRunning) _net.Start(IPAddress.Loopback.Equals(ip) ? IPAddress.Loopback : IPAddress.Any, IPAddress.IPv6Any, 0);
-        _peer = _net.Connect(new IPEndPoint(ip, Port), RoomProtocol.ConnectRequest(ProtocolNumber, _version));
-        _net.TriggerUpdate();
+        _linked = true;
+        _link.Open(RoomProtocol.ConnectRequest(ProtocolNumber, version));
     }
 
     public void JoinOrCreateRoom(string name, RoomOptions options, string lobby = RoomProtocol.DefaultLobby)
     {
-        if (State != ClientState.InLobby || _peer is null) return;
+        if (State != ClientState.InLobby || !_linked) return;
         State = ClientState.JoiningRoom;
         Send(RoomProtocol.JoinOrCreate(name, options.IsVisible, options.MaxPlayers, lobby));
     }
 
-    /// <summary>Asks the lobby for its listed rooms; <see cref="RoomListUpdated"/> follows.</summary>
     public void RequestRoomList()
     {
-        if (_peer is not null && State is ClientState.InLobby or ClientState.InRoom) Send(RoomProtocol.Kind(MessageKind.ListRooms));
+        if (_linked && State is ClientState.InLobby or ClientState.InRoom) Send(RoomProtocol.Kind(MessageKind.ListRooms));
     }
 
-    /// <summary>Places a copy of the template here and on every peer in the room; the local copy, or null outside a room.</summary>
     public GameObject? Instantiate(string template, Vector3 position, Quaternion rotation, int group = 0)
     {
         _ = group;
@@ -136,55 +89,40 @@ public sealed class RoomClient : IDisposable
         return copy;
     }
 
-    /// <summary>Leaves the room and the server; every networked object goes with it.</summary>
     public void Disconnect()
     {
         DestroyViews();
         ResetRoom();
-        _resolving = null;
-        if (_peer is { } peer)
+        if (_linked)
         {
+            _linked = false;
+            _link.Close();
             State = ClientState.Disconnecting;
-            peer.Disconnect();
-            _net?.TriggerUpdate();
-            _peer = null;
         }
         else State = ClientState.Disconnected;
     }
 
-    /// <summary>Handles what arrived since the last frame; the runtime calls it at each frame's start.</summary>
     public void DispatchEvents()
     {
-        if (_resolving is { IsCompleted: true } lookup)
-        {
-            _resolving = null;
-            // The lookup has finished: reading it does not wait.
-            var ip = lookup.IsCompletedSuccessfully ? lookup.GetAwaiter().GetResult().FirstOrDefault() : null;
-            if (ip is null) Fail(RoomFailure.ServerNotFound);
-            else Dial(ip);
-        }
-        _net?.PollEvents();
-        if (State == ClientState.Disconnecting && _net is { ConnectedPeersCount: 0 }) State = ClientState.Disconnected;
+        _link.Poll(this);
+        if (State == ClientState.Disconnecting && !_link.Closing) State = ClientState.Disconnected;
     }
 
     public void Dispose()
     {
-        if (_peer is not null) Disconnect();
-        _net?.Stop(true);
-        _net = null;
+        if (_linked) Disconnect();
+        _link.Dispose();
     }
 
-    internal void Send(byte[] bytes)
+    private void Send(byte[] bytes)
     {
-        _peer?.Send(bytes, RoomProtocol.ControlChannel, DeliveryMethod.ReliableOrdered);
-        _net?.TriggerUpdate();
+        if (_linked) _link.Send(bytes, RoomProtocol.ControlChannel, reliable: true);
     }
 
     internal void SendState(int viewId, in CarState state)
     {
-        if (_peer is null || State != ClientState.InRoom) return;
-        _peer.Send(RoomProtocol.State(MessageKind.State, viewId, state), RoomProtocol.StateChannel(Slot), DeliveryMethod.Sequenced);
-        _net?.TriggerUpdate();
+        if (!_linked || State != ClientState.InRoom) return;
+        _link.Send(RoomProtocol.State(MessageKind.State, viewId, state), RoomProtocol.StateChannel(Slot), reliable: false);
     }
 
     internal void Forget(NetworkView view)
@@ -192,55 +130,37 @@ public sealed class RoomClient : IDisposable
         if (_views.TryGetValue(view.ViewId, out var v) && v == view) _views.Remove(view.ViewId);
     }
 
-    // ---------- events ----------
+    // ---------- what the link tells ----------
 
-    private void OnConnected(NetPeer peer)
-    {
-        if (peer != _peer) return;
-        _everConnected = true;
-    }
+    void IRoomLinkHandler.NotFound() => Fail(RoomFailure.ServerNotFound);
 
-    private void OnDisconnected(NetPeer peer, DisconnectInfo info)
+    void IRoomLinkHandler.Ended(RefusalCode code) => Fail(FailureOf(code));
+
+    /// <summary>What the player is told of the server's refusal; a code this client does not know is a lost connection.</summary>
+    private static RoomFailure FailureOf(RefusalCode code) => code switch
     {
-        if (peer != _peer)
-        {
-            if (State == ClientState.Disconnecting) State = ClientState.Disconnected;
-            return;
-        }
-        _peer = null;
-        var code = info.AdditionalData.AvailableBytes > 0 ? (RefusalCode)info.AdditionalData.GetByte() : RefusalCode.None;
-        var failure = code switch
-        {
-            RefusalCode.OtherVersion or RefusalCode.OtherProtocol => RoomFailure.OtherVersion,
-            RefusalCode.RoomFull => RoomFailure.RoomFull,
-            RefusalCode.None when !_everConnected && info.Reason is DisconnectReason.ConnectionFailed or DisconnectReason.Timeout
-                or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => RoomFailure.ServerNotFound,
-            _ => RoomFailure.ConnectionLost,
-        };
-        Fail(failure);
-    }
+        RefusalCode.OtherVersion or RefusalCode.OtherProtocol => RoomFailure.OtherVersion,
+        RefusalCode.RoomFull => RoomFailure.RoomFull,
+        RefusalCode.TooManyRooms => RoomFailure.NoRoomFree,
+        RefusalCode.ServerFull or RefusalCode.AddressFull => RoomFailure.ServerFull,
+        _ => RoomFailure.ConnectionLost,
+    };
 
     private void Fail(RoomFailure failure)
     {
         DestroyViews();
         ResetRoom();
-        _peer = null;
+        _linked = false;
         State = ClientState.Disconnected;
         LastFailure = failure;
         ConnectionFailed?.Invoke(failure);
     }
 
-    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    void IRoomLinkHandler.Received(ReadOnlySpan<byte> message)
     {
-        try
-        {
-            if (peer != _peer) return;
-            var data = reader.GetRemainingBytesSpan();
-            if (data.Length == 0) return;
-            var r = new MessageReader(data[1..]);
-            Handle((MessageKind)data[0], ref r);
-        }
-        finally { reader.Recycle(); }
+        if (message.Length == 0) return;
+        var r = new MessageReader(message[1..]);
+        Handle((MessageKind)message[0], ref r);
     }
 
     private void Handle(MessageKind kind, ref MessageReader r)
@@ -267,7 +187,7 @@ public sealed class RoomClient : IDisposable
                 {
                     r.Byte(out var code);
                     if (State == ClientState.JoiningRoom) State = ClientState.InLobby;
-                    var failure = (RefusalCode)code == RefusalCode.RoomFull ? RoomFailure.RoomFull : RoomFailure.ConnectionLost;
+                    var failure = FailureOf((RefusalCode)code);
                     LastFailure = failure;
                     JoinRoomFailed?.Invoke(failure);
                     break;
@@ -302,7 +222,7 @@ public sealed class RoomClient : IDisposable
                         || !r.Vector(out var position) || !r.Rotation(out var rotation)) return;
                     // Only the one car template, never over another view, never off the map.
                     if (template != RoomProtocol.CarTemplate || _views.ContainsKey(id) || owner == Slot
-                        || !RoomProtocol.InWorld(position) || !float.IsFinite(rotation.LengthSquared()) || rotation.LengthSquared() < 1e-6f) return;
+                        || !CarBounds.InWorld(position) || !CarBounds.IsRotation(rotation)) return;
                     if (Runtime.Current.ActiveScene.FindTemplate(template) is not { } original) return;
                     Spawn(original, id, owner, mine: false, position, Quaternion.Normalize(rotation));
                     break;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ValleyDrive.Engine.Net;
+using ValleyDrive.Rooms;
 
 namespace ValleyDrive.Engine.PlatformServices;
 
@@ -17,10 +18,14 @@ public sealed class Services
     public required DataFolder Data { get; init; }
 
     /// <summary>The room network; it stays offline until the game connects.</summary>
-    public RoomClient Rooms { get; init; } = new();
+    public required IRoomNetwork Rooms { get; init; }
 
-    /// <summary>The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the player's).</summary>
-    public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null)
+    /// <summary>
+    /// The desktop's services over the given data folder (<see cref="DataFolder.DefaultPath"/> names the
+    /// player's), the room network on the room server at <paramref name="roomHost"/>:<paramref name="roomPort"/>.
+    /// </summary>
+    public static Services Desktop(string dataDir, int? seed = null, DateTime? startClock = null,
+        string roomHost = "127.0.0.1", int roomPort = RoomProtocol.DefaultPort)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         var data = new DataFolder(dataDir);
@@ -33,6 +38,7 @@ public sealed class Services
             Network = new AlwaysReachable(),
             Device = new DesktopDevice(),
             Data = data,
+            Rooms = new RoomClient(new UdpRoomLink(roomHost, roomPort)),
         };
     }
 }
@@ -48,16 +54,18 @@ public static class Platform
     public static INetworkReachability Network => S.Network;
     public static IDevice Device => S.Device;
     public static DataFolder Data => S.Data;
-    public static RoomClient Rooms => S.Rooms;
+    public static IRoomNetwork Rooms => S.Rooms;
 }
 
 /// <summary>The application's persistent data folder.</summary>
 public sealed class DataFolder
 {
+    /// <summary>The folder is made when missing; where it cannot be, the save store tells each failed save.</summary>
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(Path);
+        try { Directory.CreateDirectory(Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string Path { get; }
@@ -232,6 +240,7 @@ public sealed class LocalGamesService : IGamesService
     private readonly string? _path;
     private readonly Dictionary<string, double> _achievements = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _scores = new(StringComparer.Ordinal);
+    private bool _saveFailed;
 
     public LocalGamesService(DataFolder? data)
     {
@@ -272,7 +281,15 @@ public sealed class LocalGamesService : IGamesService
     private void Load()
     {
         if (_path is null || !File.Exists(_path)) return;
-        foreach (var line in File.ReadAllLines(_path))
+        string[] lines;
+        try { lines = File.ReadAllLines(_path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game starts all the same; the reports of this run are kept in memory and saved when they can be.
+            Console.Error.WriteLine($"games service: {_path} cannot be read, its achievements and scores are left out: {e.Message}");
+            return;
+        }
+        foreach (var line in lines)
         {
             var parts = line.Split('\t');
             if (parts.Length != 3) continue;
@@ -288,12 +305,15 @@ public sealed class LocalGamesService : IGamesService
             .Concat(_scores.Select(kv => $"L\t{kv.Key}\t{kv.Value.ToString(CultureInfo.InvariantCulture)}"));
         try
         {
-            var tmp = _path + ".tmp";
-            File.WriteAllLines(tmp, lines);
-            File.Move(tmp, _path, overwrite: true);
+            AtomicFile.Replace(_path, System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + Environment.NewLine))));
+            _saveFailed = false;
         }
-        catch (IOException e) { Console.Error.WriteLine($"games service: could not save: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Console.Error.WriteLine($"games service: could not save: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Told once until a save works again: a full disk would fail every report.
+            if (!_saveFailed) Console.Error.WriteLine($"games service: could not save: {e.Message}");
+            _saveFailed = true;
+        }
     }
 }
 

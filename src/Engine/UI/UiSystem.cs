@@ -7,7 +7,9 @@ public readonly record struct UiDrawItem(UiGraphic Graphic, UiRect Rect, UiRect?
 
 /// <summary>
 /// The UI of one runtime: the canvases in drawing order, hit testing, and the pointer and keyboard
-/// events of each frame, which it sends to the elements before the frame's steps. Runs headless.
+/// events of each frame, which it sends to the elements after the frame's physics steps and before its
+/// frame steps. A press that lands on an element is the UI's until it is lifted: the world does not see
+/// it (<see cref="TookPointer"/>). Runs headless.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,6 +17,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = [];
     private readonly Dictionary<int, Pointer> _pointers = [];
     private readonly List<UiDrawItem> _scratch = [];
+    private readonly List<(GameObject Target, IClickTarget Clickable)> _scriptClicks = [];
     private UiInputField? _focused;
 
     private sealed class Pointer
@@ -22,6 +25,9 @@ public sealed class UiSystem
         public Vector2 Position, PressPosition;
         public GameObject? Press, ClickCandidate, DragTarget;
         public bool Dragging, EligibleForClick, Blocked, Down;
+
+        /// <summary>The press went down on the UI; it stays the UI's up to the frame it is lifted in.</summary>
+        public bool Taken;
     }
 
     internal UiSystem(Runtime runtime)
@@ -137,24 +143,48 @@ public sealed class UiSystem
         return false;
     }
 
-    /// <summary>Whether the pointer (the mouse, or finger 0) is over an element that takes it.</summary>
-    public bool IsPointerOverUI() => IsOver(_runtime.Input.PointerPosition);
+    /// <summary>
+    /// Whether the pointer (the mouse, or finger 0) is over an element that takes it, or its press went
+    /// down on one: a panel its click closed still had it in that frame.
+    /// </summary>
+    public bool IsPointerOverUI() => TookPointer(0) || IsOver(_runtime.Input.PointerPosition);
 
     public bool IsPointerOverUI(int fingerId)
     {
+        if (TookPointer(fingerId)) return true;
         foreach (var t in _runtime.Input.Touches)
             if (t.FingerId == fingerId) return IsOver(new Vector2(t.Position.X, t.Position.Y));
         return false;
+    }
+
+    /// <summary>
+    /// Whether this pointer's press (finger 0 is the mouse's left button) went down on the UI: from that
+    /// frame to the one it is lifted in, world taps, drags and viewers leave it alone.
+    /// </summary>
+    public bool TookPointer(int fingerId) => _pointers.TryGetValue(fingerId, out var p) && p.Taken;
+
+    /// <summary>The frame's touches whose presses no UI element took: those the world may act on.</summary>
+    public IReadOnlyList<Touch> WorldTouches()
+    {
+        var all = _runtime.Input.Touches;
+        if (!all.Any(t => TookPointer(t.FingerId))) return all;
+        return [.. all.Where(t => !TookPointer(t.FingerId))];
     }
 
     private bool IsOver(Vector2 screen) => Immediate.Blocks(screen) || Raycast(screen) is not null;
 
     // ---------- events ----------
 
-    /// <summary>Sends the frame's pointer and keyboard input to the elements (before the frame's steps).</summary>
-    internal void BeginFrame()
+    /// <summary>
+    /// Sends the frame's pointer and keyboard input and the input script's clicks to the elements (after
+    /// the frame's physics steps, before its frame steps).
+    /// </summary>
+    internal void PointerPass()
     {
         var input = _runtime.Input;
+        // A press lifted in the last frame was the UI's up to then.
+        foreach (var p in _pointers.Values)
+            if (!p.Down) p.Taken = false;
         if (FocusedField is { } field)
         {
             if (field.IsActiveAndEnabled) _runtime.Guard(field, "typing", () => field.HandleKeys(input));
@@ -184,6 +214,10 @@ public sealed class UiSystem
         foreach (var (id, p) in _pointers)
             if (p.Down && !seen.Contains(id)) Release(id, p, p.Position);
 
+        var clicks = _scriptClicks.ToArray();
+        _scriptClicks.Clear();
+        foreach (var (target, clickable) in clicks) _runtime.Guard(target, "click", () => clickable.ScriptClick());
+
         if (input.Wheel != 0 && !Immediate.Blocks(input.PointerPosition))
         {
             var target = Handler<IScroll>(Raycast(input.PointerPosition)?.GameObject);
@@ -204,8 +238,10 @@ public sealed class UiSystem
         p.EligibleForClick = true;
         p.Press = p.ClickCandidate = p.DragTarget = null;
         p.Blocked = Immediate.Blocks(at);
+        p.Taken = p.Blocked;
         if (p.Blocked) return;
         var hit = Raycast(at)?.GameObject;
+        p.Taken = hit is not null;
         p.ClickCandidate = Handler<IPointerClick>(hit);
         p.Press = Handler<IPointerDown>(hit) ?? p.ClickCandidate;
         p.DragTarget = Handler<IDrag>(hit);
@@ -253,6 +289,9 @@ public sealed class UiSystem
         p.Press = p.ClickCandidate = p.DragTarget = null;
         p.Dragging = false;
     }
+
+    /// <summary>An input script's click, sent in this frame's pointer pass as the player's clicks are.</summary>
+    internal void QueueScriptClick(GameObject target, IClickTarget clickable) => _scriptClicks.Add((target, clickable));
 
     /// <summary>Presses and releases an element's object as a pointer at its centre would, whatever covers it.</summary>
     internal void SendClick(GameObject go)
@@ -319,6 +358,12 @@ public static class Ui
     public static bool IsPointerOverUI() => S.IsPointerOverUI();
 
     public static bool IsPointerOverUI(int fingerId) => S.IsPointerOverUI(fingerId);
+
+    /// <inheritdoc cref="UiSystem.TookPointer"/>
+    public static bool TookPointer(int fingerId) => S.TookPointer(fingerId);
+
+    /// <inheritdoc cref="UiSystem.WorldTouches"/>
+    public static IReadOnlyList<Touch> WorldTouches => S.WorldTouches();
 
     /// <inheritdoc cref="UiSystem.TopReachable"/>
     public static GameObject? TopReachable(IEnumerable<GameObject> elements) => S.TopReachable(elements);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -7,7 +6,8 @@ namespace ValleyDrive.Game;
 /// The rule by which race and mission markers arm. A marker's stay step calls <see cref="Holds"/> in
 /// every physics step with its own latch: <see cref="MISSION_TRIGGER"/> does, adding its own test of
 /// <see cref="GAME_MANAGER.IN_MISSION_POINT"/>, and the race markers (<c>RACE_TRIGGER</c>) do with theirs.
-/// Each marker starts its own <see cref="Rearm"/> wait when it arms: 15 s for a mission, 10 s for a race.
+/// A marker that armed keeps its latch until the car has left it, so a declined offer never holds a
+/// car that stays: it comes back on the next stop after the car has driven out.
 /// </summary>
 public static class MarkerArming
 {
@@ -44,12 +44,5 @@ public static class MarkerArming
         box.Size = size;
         box.Center = new Vector3(0, size.Y / 2, 0);
         return box;
-    }
-
-    /// <summary>The re-arm wait: after this many seconds of real time (the pause does not stop it) the latch is cleared.</summary>
-    public static IEnumerator Rearm(float realSeconds, Action clear)
-    {
-        yield return Wait.RealSeconds(realSeconds);
-        clear();
     }
 }

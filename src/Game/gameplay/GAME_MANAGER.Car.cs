@@ -113,7 +113,8 @@ public sealed partial class GAME_MANAGER
     private void SelectControl(MobileController mode, int key)
     {
         VDX_Settings.Instance.mobileController = mode;
-        Save.SetInt("CONTROL", key);
+        // The map's start calls this with the saved mode: one the folder will not take still shows.
+        Save.TrySetInt("CONTROL", key);
         PlaceControlMarker(key);
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class GAME_MANAGER
             {
                 CAR_WATER_ = true;
                 GameReports.Achieve(GameReports.Sunk);
-                WATER_END_UI?.SetActive(true);
+                ShowRecoveryPanel(WATER_END_UI, nameof(WATER_MONEY));
                 water_level = FloodLevel;
                 EndFuelOfJobs();
             }

@@ -106,7 +106,7 @@ public sealed partial class GAME_MANAGER
             if (!panelShown && PLAYER_FUEL < EmptyFuelLevel)
             {
                 GameReports.Achieve(GameReports.FuelOut);
-                FUEL_END_UI?.SetActive(true);
+                ShowRecoveryPanel(FUEL_END_UI, nameof(FUEL_MONEY));
                 PLAYER_FUEL = 0;
                 EndFuelOfJobs();
                 return false;

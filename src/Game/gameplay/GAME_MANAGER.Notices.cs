@@ -3,7 +3,8 @@ using System.Collections;
 namespace ValleyDrive.Game;
 
 // The six onboarding tutorials and the road-closed and road-open notices: each opens after a wait in
-// real time (so a pause does not hold it back) and holds the car until its close button.
+// real time (so a pause does not hold it back), once no other panel is up, and holds the car until its
+// close button.
 public sealed partial class GAME_MANAGER
 {
     public GameObject? TUTORIAL_1, TUTORIAL_2, TUTORIAL_3, TUTORIAL_4, TUTORIAL_5, TUTORIAL_6;
@@ -38,6 +39,7 @@ public sealed partial class GAME_MANAGER
     private IEnumerator ShowTutorial(int n)
     {
         yield return Wait.RealSeconds(Tutorials[n - 1].Delay);
+        yield return Wait.While(() => AnotherPanelUp);
         // One whose time comes during a race or the highway race waits for a later visit.
         if (TRAFFIC_MANAGER.TRAFFIC_MODE || IN_RACE) yield break;
         TAXI_MANAGER.PASSENGER_FAIL = true;
@@ -72,10 +74,19 @@ public sealed partial class GAME_MANAGER
     private IEnumerator RoadNotice(GameObject? notice, GameObject? russian)
     {
         yield return Wait.RealSeconds(RoadNoticeDelay);
+        yield return Wait.While(() => AnotherPanelUp);
         TAXI_MANAGER.PASSENGER_FAIL = true;
         notice?.SetActive(true);
         if (Russian) russian?.SetActive(true);
     }
+
+    /// <summary>
+    /// A panel that a tutorial or notice would open over (an offer, a house's panel, a job's result, the
+    /// empty tank, a level-up, another tutorial: whatever holds the car), or one that stopped the game
+    /// (the pause, the daily tasks): the tutorial waits until it has closed, so the two never stack.
+    /// </summary>
+    private bool AnotherPanelUp =>
+        VDX_CarControllerV3.HoldFlagSet || Time.TimeScale == 0 || PAUSE_CANVAS is { ActiveSelf: true } || DAILY_MISSIONS is { ActiveSelf: true };
 
     /// <summary>The close button of both road notices.</summary>
     public void CLOSE_ROAD()

@@ -23,7 +23,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>The object that carries the race manager.</summary>
     public GameObject? RACE_MANGER_;
 
-    /// <summary>What a paid refuel or recovery costs, whatever the balance.</summary>
+    /// <summary>What a paid refuel or recovery costs; it is never paid from less (the free buttons serve then).</summary>
     public const int RecoveryPrice = 250;
 
     /// <summary>The lowest resolution setting: the one at which the render size is the smallest the render scale allows.</summary>
@@ -60,6 +60,23 @@ public sealed partial class GAME_MANAGER
         var cam = Camera.Main;
         if (cam?.GetComponent<ScreenFader>() is { } fader) fader.Enabled = false;
         if (cam?.GetComponent<BlurEffect>() is { } blur) blur.Enabled = true;
+    }
+
+    /// <summary>
+    /// The back key: it opens the pause menu, and on an open one goes back a page, as its back buttons
+    /// do (a confirmation to the main page, the options to the main page), and from the main page resumes.
+    /// </summary>
+    private void BackKey()
+    {
+        if (PAUSE_CANVAS is not { ActiveSelf: true })
+        {
+            PAUSE();
+            return;
+        }
+        if (PAUSE_EXIT is { ActiveSelf: true }) PAUSE_QUIT_NO();
+        else if (PAUSE_RESTART is { ActiveSelf: true }) PAUSE_RESTART_NO();
+        else if (OPTIONS_ is { ActiveSelf: true }) TO_MAIN();
+        else RESUME();
     }
 
     /// <summary>Puts the control marker under the mode of a "CONTROL" value; other values leave it.</summary>
@@ -189,15 +206,11 @@ public sealed partial class GAME_MANAGER
         GetComponent<TRAFFIC_MANAGER>()?.KeepOpenResult();
     }
 
+    // Their end routines die with the scene after their first steps; the managers' own removal ends
+    // what those would have ended.
     private void EndRace() => RACE_MANGER_?.GetComponent<RACE_MANAGER>()?.CLOSE_COMPLETE_();
 
-    private void EndHighwayRace()
-    {
-        GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
-        // Its end routine dies with the scene after its first step, before it clears the mode: the next
-        // visit must not start as if a highway run were on.
-        TRAFFIC_MANAGER.TRAFFIC_MODE = false;
-    }
+    private void EndHighwayRace() => GetComponent<TRAFFIC_MANAGER>()?.CLOSE_FALIED();
 
     // ---------- recovery panels ----------
 
@@ -205,6 +218,7 @@ public sealed partial class GAME_MANAGER
 
     public void FUEL_MONEY()
     {
+        if (!CanPayRecovery) return;
         Refuel();
         PayRecovery();
     }
@@ -213,8 +227,20 @@ public sealed partial class GAME_MANAGER
 
     public void WATER_MONEY()
     {
+        if (!CanPayRecovery) return;
         TowOut();
         PayRecovery();
+    }
+
+    /// <summary>A payment never takes the money below 0.</summary>
+    private static bool CanPayRecovery => PLAYER_MONEY >= RecoveryPrice;
+
+    /// <summary>Opens a recovery panel; its paid button can be pressed only when the money covers it.</summary>
+    private static void ShowRecoveryPanel(GameObject? panel, string paidButton)
+    {
+        if (panel is null) return;
+        if (panel.Transform.Find(paidButton)?.GameObject.GetComponent<UiButton>() is { } paid) paid.Interactable = CanPayRecovery;
+        panel.SetActive(true);
     }
 
     private void Refuel()
@@ -239,7 +265,6 @@ public sealed partial class GAME_MANAGER
         IN_WATER = false;
     }
 
-    /// <summary>Paid whatever the balance, which may go below 0.</summary>
     private static void PayRecovery()
     {
         PLAYER_MONEY -= RecoveryPrice;

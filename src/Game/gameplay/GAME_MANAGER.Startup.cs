@@ -192,16 +192,17 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         Drop(XP_OBJ, 2, 4);
         Drop(XP_OBJ2, 2, 4);
 
+        // A notice the folder will not let us mark as shown comes again next visit; this one goes on.
         ROAD_INFO = Save.GetInt("ROAD_INFO");
         if (ROAD_INFO == 0 && PLAYER_LEVEL <= 9)
         {
             ROAD_CLOSED_();
-            Save.SetInt("ROAD_INFO", 1);
+            Save.TrySetInt("ROAD_INFO", 1);
         }
         if (PLAYER_LEVEL > 9 && ROAD_INFO == 1)
         {
             ROAD_OPEN_();
-            Save.SetInt("ROAD_INFO", 0);
+            Save.TrySetInt("ROAD_INFO", 0);
         }
         LETTER();
         if (!IN_RACE && !START_RACE_FROM_MENU) StartFirstTutorial();

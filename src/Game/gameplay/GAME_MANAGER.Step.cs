@@ -38,7 +38,7 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
 
         if (Time.FrameCount % CollectFlushFrames == 0) CollectFlush();
 
-        if (Input.GetKeyUp(Key.Escape) && !RACE_MANAGER.START_RACE) PAUSE();
+        if (Input.GetKeyUp(Key.Escape) && !RACE_MANAGER.START_RACE) BackKey();
 
         CameraRoll();
 
@@ -139,7 +139,8 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
         if (xp_timer > XpWindow) CHECK_XP();
         if (xp_timer >= XpWindow) return;
         xp_timer += Time.DeltaTime;
-        if (IN_RACE_POINT == 0 && !TRAFFIC_MANAGER.TRAFFIC_MODE && RADIO_UI is not { ActiveSelf: true })
+        // The task panel, which hides the bar as it opens, keeps it hidden: it would stand over the panel.
+        if (IN_RACE_POINT == 0 && !TRAFFIC_MANAGER.TRAFFIC_MODE && RADIO_UI is not { ActiveSelf: true } && DAILY_MISSIONS is not { ActiveSelf: true })
         {
             if (XP_UI is { ActiveSelf: false })
             {

@@ -58,9 +58,9 @@ public sealed partial class GAME_MANAGER
         if (day != today && !unpaid)
         {
             WORD = Words[Platform.Random.Range(0, Words.Count)];
-            Save.SetInt("LETTERS", 0);
-            Save.SetString("WORD_OF_DAY", WORD);
-            Save.SetInt("WORD_DAY", today);
+            // The map's start calls this: a folder that takes no save still gets today's letters,
+            // and what it does take stops at the first save that fails, as a failed save always does.
+            _ = Save.TrySetInt("LETTERS", 0) && Save.TrySet("WORD_OF_DAY", SaveValue.Of(WORD)) && Save.TrySetInt("WORD_DAY", today);
             FIND_LETTER = 0;
         }
         else

@@ -2,9 +2,11 @@
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// The first-run defaults: four blocks, newest first, each run only while its marker is missing and
-/// each saving its marker last, so a block cut short runs again in full and a new version brings
-/// its keys to an old install without touching the player's values.
+/// The first-run defaults: four blocks, newest first, each saving its marker after its keys. At every
+/// start each key of the blocks that has no file gets its default, so a block cut short is finished
+/// and a new version brings its keys to an old install; a record that exists is never overwritten,
+/// whatever became of the markers. The store also holds the defaults in memory, so a key whose
+/// record is missing, damaged or could not be written reads as its default.
 /// </summary>
 public static class Defaults
 {
@@ -24,14 +26,13 @@ public static class Defaults
         b => b.Block,
         b => SaveKeys.All.Where(k => k.Blocks.HasFlag(b.Block) && k.Key != b.Marker).ToArray());
 
-    /// <summary>Runs every block whose marker is missing (the menu's start step).</summary>
-    public static void WriteAll()
-    {
-        foreach (var (marker, block) in Blocks)
-        {
-            if (Save.Exists(marker)) continue;
-            foreach (var key in ByBlock[block]) Save.Set(key.Key, key.DefaultNow());
-            Save.SetBool(marker, true);
-        }
-    }
+    // Every block's keys and then its marker, the blocks in their order; a key of two blocks comes with the first.
+    private static readonly string[] WriteOrder = [.. Blocks.SelectMany(b => ByBlock[b.Block].Select(k => k.Key).Append(b.Marker)).Distinct()];
+
+    /// <summary>The first-run default of a key now; null for a key that only its panel writes.</summary>
+    public static SaveValue? Of(string key) =>
+        SaveKeys.Contains(key) && SaveKeys.Get(key) is { HasDefault: true } k ? k.DefaultNow() : null;
+
+    /// <summary>Gives every key without a file its default (the start of the menu and of a direct start).</summary>
+    public static void WriteAll() => Save.Store.UseDefaults(Of, WriteOrder);
 }

@@ -44,8 +44,13 @@ public static class GameReports
 
     private static readonly string[] CarNamesEn = ["Taxi", "Thunder", "Medic", "Tornado", "Police", "Viking", "Skull", "General", "Project X", "Project Z"];
     private static readonly string[] CarNamesRu = ["Такси", "Молния", "Скорая", "Торнадо", "Полиция", "Викинг", "Череп", "Генерал", "Проект X", "Проект Z"];
-    private static readonly string[] PartNamesEn = ["engine", "tyres", "gearbox", "brakes", "nitro", "suspension", "weight"];
-    private static readonly string[] PartNamesRu = ["двигатель", "шины", "коробка передач", "тормоза", "нитро", "подвеска", "вес"];
+    // Each in the words of the upgrade shop, and in Russian with its adjective agreeing.
+    private static readonly (string En, string Ru)[] UpgradeNames =
+    [
+        ("Top engine", "Лучший двигатель"), ("Top tires", "Лучшие покрышки"), ("Top transmission", "Лучшая КПП"),
+        ("Top brakes", "Лучшие тормоза"), ("Top boost", "Лучшее нитро"), ("Top suspension", "Лучшая подвеска"),
+        ("Lightest weight", "Минимальный вес"),
+    ];
 
     /// <summary>One per car, cars 1 to 10 (index 0 is car 1).</summary>
     public static readonly GameReport[] Cars =
@@ -53,7 +58,7 @@ public static class GameReports
 
     /// <summary>One per upgrade part, in the order of <see cref="UpgradeParts"/>.</summary>
     public static readonly GameReport[] Upgrades =
-        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UpgradeParts[i].ToLowerInvariant()}", $"Top {PartNamesEn[i]}", $"Лучший {PartNamesRu[i]}"))];
+        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UpgradeParts[i].ToLowerInvariant()}", UpgradeNames[i].En, UpgradeNames[i].Ru))];
 
     /// <summary>The player levels with an achievement, and their reports in the same order.</summary>
     public static readonly int[] LevelSteps = [10, 20, 30, 40, 50, 60, 70];

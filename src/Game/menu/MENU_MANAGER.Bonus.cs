@@ -140,12 +140,12 @@ public sealed partial class MENU_MANAGER
     // ---------- the shop's free rewards ----------
 
     public void WATCH_FREE_MONEY() =>
-        TakeFree("FREE_MONEY_SHOP", "PLAYER_MONEY", FreeMoney, FREE_MONEY_UI, SHOPFREE_MONEY, SHOPFREE_MONEY_LOADING, SHOP_CURRENT_MONEY_TXT);
+        TakeFree("FREE_MONEY_SHOP", "PLAYER_MONEY", FreeMoney, FREE_MONEY_UI, SHOP_CURRENT_MONEY_TXT, FreeMoneyCard);
 
     public void WATCH_FREE_DETAIL() =>
-        TakeFree("FREE_DETAIL_SHOP", "PLAYER_GEAR", FreeGears, FREE_DETAIL_UI, SHOPFREE_DETAIL, SHOPFREE_DETAIL_LOADING, SHOP_CURRENT_GEAR_TXT);
+        TakeFree("FREE_DETAIL_SHOP", "PLAYER_GEAR", FreeGears, FREE_DETAIL_UI, SHOP_CURRENT_GEAR_TXT, FreeDetailCard);
 
-    private static void TakeFree(string dayKey, string balanceKey, int amount, GameObject popup, GameObject tile, GameObject loading, UiText label)
+    private static void TakeFree(string dayKey, string balanceKey, int amount, GameObject popup, UiText label, FreeGiftCard card)
     {
         string today = SaveDates.Today();
         if (Save.GetString(dayKey) == today) return;
@@ -154,8 +154,8 @@ public sealed partial class MENU_MANAGER
         Save.SetInt(balanceKey, balance);
         Save.SetString(dayKey, today);
         popup.SetActive(false);
-        tile.SetActive(false);
-        loading.SetActive(false);
+        // The tile and its loading go; the card says when the next gift comes.
+        card.Show(takenToday: true, bonusFirst: false);
         label.Text = Number(balance);
     }
 

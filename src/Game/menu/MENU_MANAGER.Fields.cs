@@ -29,6 +29,12 @@ public sealed partial class MENU_MANAGER
     public GameObject SCHOOL_MENU = null!, SCHOOL_TAXI = null!, SCHOOL_MEDIC = null!, SCHOOL_COP = null!;
 
     public AudioClip BUY_CAR_VOICE = null!, VOICE_BONUS = null!;
+
+    /// <summary>The shop's two gift cards, whose foot says what the gift waits for.</summary>
+    public FreeGiftCard FreeMoneyCard = null!, FreeDetailCard = null!;
+
+    /// <summary>The short line that answers a store page that does not open, or the fan badge.</summary>
+    public MenuNotice Notice = null!;
     public AudioClip[] VOICE_WELCOME = [];
 
     public float DISPLAY_RESOLUTION;

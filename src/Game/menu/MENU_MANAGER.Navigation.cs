@@ -318,8 +318,8 @@ public sealed partial class MENU_MANAGER
     public void OPEN_SHOP()
     {
         string today = SaveDates.Today();
-        ShowFreeTile(today == Save.GetString("FREE_MONEY_SHOP"), SHOPFREE_MONEY, SHOPFREE_MONEY_LOADING);
-        ShowFreeTile(today == Save.GetString("FREE_DETAIL_SHOP"), SHOPFREE_DETAIL, SHOPFREE_DETAIL_LOADING);
+        FreeMoneyCard.Show(today == Save.GetString("FREE_MONEY_SHOP"), BONUS_LOAD_UI.ActiveSelf);
+        FreeDetailCard.Show(today == Save.GetString("FREE_DETAIL_SHOP"), BONUS_LOAD_UI.ActiveSelf);
 
         TIRE_SMOKE_3D.SetActive(false);
         SHOP_CURRENT_MONEY_TXT.Text = Number(Save.GetInt("PLAYER_MONEY"));
@@ -332,12 +332,6 @@ public sealed partial class MENU_MANAGER
         MAINMENU_UI.SetActive(false);
         SHOPMENU_UI.SetActive(true);
         SwitchCamera(MAINCAMERA, SHOPCAMERA);
-    }
-
-    private void ShowFreeTile(bool takenToday, GameObject tile, GameObject loading)
-    {
-        tile.SetActive(false);
-        loading.SetActive(!takenToday && !BONUS_LOAD_UI.ActiveSelf);
     }
 
     public void CLOSE_SHOP()
@@ -480,7 +474,7 @@ public sealed partial class MENU_MANAGER
     {
         Play(CLICK_SND, GAMECAMERA, VOLUME);
         RATE_GAME_UI.SetActive(false);
-        Platform.StorePages.Open(GameStoreUrl);
+        OpenPage(GameStoreUrl);
         Save.SetInt("RATE_GAME", 4);
     }
 
@@ -494,7 +488,13 @@ public sealed partial class MENU_MANAGER
     public void _NOADS()
     {
         Play(CLICK_SND, MAINCAMERA, VOLUME);
-        Platform.StorePages.Open(NoAdsStoreUrl);
+        OpenPage(NoAdsStoreUrl);
+    }
+
+    /// <summary>Opens a page of the store or the game's site; where the device has no opener for it, the menu says so.</summary>
+    internal void OpenPage(string url)
+    {
+        if (!Platform.StorePages.Open(url)) Notice.Show(MenuNotice.PageNotOpened);
     }
 
     public void OPEN_ACHIV_MENU()
@@ -524,5 +524,11 @@ public sealed partial class MENU_MANAGER
         Platform.Games.ShowLeaderboards();
     }
 
-    public void ACHIV_GET() => GameReports.Achieve(GameReports.MenuButton);
+    public void ACHIV_GET()
+    {
+        GameReports.Achieve(GameReports.MenuButton);
+        Notice.Show(FanBadge);
+    }
+
+    public static readonly MenuText FanBadge = ("Fan badge received: see it among the achievements", "Значок фаната получен: он среди достижений");
 }

@@ -24,22 +24,25 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     {
         if (!CONNECT_GPG) Platform.Games.SignIn(_ => CONNECT_GPG = true);
 
-        if (!Save.Exists("POLITIC"))
+        bool firstLaunch = !Save.Exists("POLITIC");
+        if (firstLaunch)
         {
             MAINMENU_UI.SetActive(false);
-            Save.SetInt("POLITIC_RESULT", 0);
-            Save.SetInt("POLITIC", 1);
+            // A folder that takes no save still shows the panel; the store has told why it fails.
+            Save.TrySetInt("POLITIC_RESULT", 0);
+            Save.TrySetInt("POLITIC", 1);
         }
 
         // The panel also comes back when an earlier first launch was closed before a language was
         // chosen: without "LANGUAGE" the settings screen and every label would have nothing to read.
-        if (Save.GetInt("POLITIC_RESULT") == 0 || !Save.Exists("LANGUAGE"))
+        // A consent or language record that cannot be read counts as missing.
+        if (firstLaunch || !Save.TryGetInt("POLITIC_RESULT", out int seen) || seen == 0 || !Save.TryGetInt("LANGUAGE", out int language))
         {
             ShowLanguagePanel();
             return;
         }
 
-        LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
+        LANGUAGE = language != 0 ? 1 : 0;
     }
 
     private void ShowLanguagePanel()
@@ -47,7 +50,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         AudioListener.Volume = 0;
         MAINMENU_UI.SetActive(false);
         POLITIC_UI.SetActive(false);
-        ACCEPT_POLITIC();
+        Save.TrySetInt("POLITIC_RESULT", 1);
         GDPC_CANCEL_UI.SetActive(false);
         GDPC_ACCEPT_UI.SetActive(false);
         START_UI.SetActive(true);
@@ -108,7 +111,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         else
         {
             TUTORIAL.SetActive(true);
-            Save.SetInt("TUTORIAL_1", 1);
+            Save.TrySetInt("TUTORIAL_1", 1);
         }
 
         PlaceFigure(FigureStartPosition);
@@ -220,7 +223,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     }
 
     /// <summary>Opens an address set on the button; the store pages refuse anything but https.</summary>
-    public void OPEN_URL(string url) => Platform.StorePages.Open(url);
+    public void OPEN_URL(string url) => OpenPage(url);
 
     // ---------- sounds ----------
 

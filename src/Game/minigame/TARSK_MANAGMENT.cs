@@ -107,7 +107,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         if (Save.GetInt("TARSK_TUTORIAL") == 0)
         {
             TUTORIAL.SetActive(true);
-            Save.SetInt("TARSK_TUTORIAL", 1);
+            Save.TrySetInt("TARSK_TUTORIAL", 1);
             GameObject.DestroyWithTag(TutorialCoinTag);
         }
     }
@@ -181,7 +181,8 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
             if (Game_Time > 2)
             {
                 RING_OBJ.SetActive(true);
-                if (Time.TimeScale < 2) Time.TimeScale += dt / 800f;
+                // Not out of a pause: this frame's time was counted before its click stopped the game.
+                if (Time.TimeScale is > 0 and < 2) Time.TimeScale += dt / 800f;
                 score_ += dt;
                 if (score_ > 1)
                 {

@@ -28,13 +28,14 @@ public static class GameScenes
     /// </summary>
     public static void PrepareDirectStart(int scene, int? map)
     {
-        // The menu's first launch would ask for consent and a language; a direct start takes English.
-        foreach (var key in new[] { "POLITIC", "POLITIC_RESULT" })
-            if (!Save.Exists(key)) Save.SetInt(key, 1);
-        foreach (var key in new[] { "LANGUAGE", "RUS_VOICE" })
-            if (!Save.Exists(key)) Save.SetInt(key, 0);
         Defaults.WriteAll();
-        MENU_MANAGER.LANGUAGE = Save.GetInt("LANGUAGE") != 0 ? 1 : 0;
+        // The menu's first launch would ask for consent and a language; a direct start takes English.
+        // A save the folder refuses has been told by the store, and the start goes on from memory.
+        foreach (var key in new[] { "POLITIC", "POLITIC_RESULT" })
+            if (!Save.Exists(key)) Save.TrySetInt(key, 1);
+        foreach (var key in new[] { "LANGUAGE", "RUS_VOICE" })
+            if (!Save.Exists(key)) Save.TrySetInt(key, 0);
+        MENU_MANAGER.LANGUAGE = Save.TryGetInt("LANGUAGE", out int language) && language != 0 ? 1 : 0;
         MENU_MANAGER.PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
         MENU_MANAGER.LOADING_LEVEL = map ?? 0;
         // The school shows the course chosen in the menu; with none chosen, the taxi's.

@@ -64,12 +64,12 @@ public static class MapScene
         StuntsBuilder.Build(gm, canvas.Transform);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         RacesBuilder.Build(gm, canvas.Transform, follow, hud);
-        JobsBuilder.Build(management, canvas.Transform);
-        JobsBuilder.BuildPolice(management, canvas.Transform);
+        JobsBuilder.Build(management, canvas.Transform, hud.DASHBOARD_UI.Transform);
+        JobsBuilder.BuildPolice(management, canvas.Transform, hud.DASHBOARD_UI.Transform);
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         // The race markers' group, hidden while online; the races put their markers in it.
         var racePoints = scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
-        OnlineBuilder.Build(management, canvas.Transform, racePoints);
+        OnlineBuilder.Build(management, hud.DASHBOARD_UI.Transform, racePoints);
         HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, hud);
     }
 

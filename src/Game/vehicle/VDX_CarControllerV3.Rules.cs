@@ -85,7 +85,11 @@ public sealed partial class VDX_CarControllerV3
 
     private void HoldRule()
     {
-        if (HoldFlagsApply && HoldFlagSet) handbrakeInput = HoldHandbrake;
+        if (!HoldFlagsApply || !HoldFlagSet) return;
+        handbrakeInput = HoldHandbrake;
+        // The engine's torque of this step was worked out before the hold, from the player's own
+        // handbrake: a held car gets none of it, or a held throttle would push it on against the brake.
+        _driveTorque = 0f;
     }
 
     /// <summary>Speed above which time in the air counts.</summary>

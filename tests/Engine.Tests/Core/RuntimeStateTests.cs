@@ -61,6 +61,7 @@ public class RuntimeStateTests
         ["ValleyDrive.Engine.Raylib.WindowEvents+Glfw"] = "entry points looked up once",
         ["ValleyDrive.Engine.Raylib.LibraryLog"] = "the drawing library's log, one a process like its window",
         ["ValleyDrive.Engine.Testing.TestHost.<GameReset>k__BackingField"] = "the game's reset, set once by its test assembly",
+        ["ValleyDrive.Engine.Storage.AtomicFile._writes"] = "a count of the process's writes, so that no two share a temporary file's name",
     };
 
     [Fact]

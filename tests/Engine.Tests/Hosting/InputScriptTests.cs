@@ -13,11 +13,33 @@ public class InputScriptTests
     [InlineData("5 jump", "line 1: unknown command 'jump'")]
     [InlineData("5-9 press W", "'press' takes one frame")]
     [InlineData("5 pointer 1300 10", "not a point of the 1280 x 720 frame")]
+    [InlineData("5 pointer NaN NaN", "line 1: 'NaN NaN' is not a point")]
+    [InlineData("5 down 10 NaN", "line 1: '10 NaN' is not a point")]
+    [InlineData("1 hold W\n5 press A\0", "line 2: U+0000 is a control character")]
+    [InlineData("1\0 press A", "line 1: U+0000 is a control character")]
+    [InlineData("5 type A\u001bB", "line 1: U+001B is a control character")]
     public void A_wrong_line_is_an_error_that_names_it(string script, string message)
     {
         using var host = new TestHost();
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(host.Runtime, script.Split('\n')));
         Assert.Contains(message, e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void A_script_file_is_read_as_UTF_8_and_a_line_that_is_not_is_refused_by_its_number()
+    {
+        using var host = new TestHost();
+        string file = Path.Combine(host.DataDir, "script.txt");
+        // A byte-order mark and Windows line ends are text; a lone 0xFF byte is not.
+        File.WriteAllBytes(file, [.. "\uFEFF1 hold W\r\n2 type ЖЁ\r\n"u8]);
+        var script = InputScript.Load(host.Runtime, file);
+        Assert.Equal([InputScript.Kind.Hold, InputScript.Kind.Type], script.Commands.Select(c => c.What));
+        Assert.Equal("ЖЁ", script.Commands[1].Target);
+
+        File.WriteAllBytes(file, [.. "1 hold W\n2 type A"u8, 0xFF, .. "\n"u8]);
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(host.Runtime, file));
+        Assert.Contains("line 2: the line is not UTF-8 text", e.Message);
     }
 
     private sealed class KeyWatch : Component, IFrameStep

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ValleyDrive.Rooms;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Engine.Tests.Net;
 
@@ -14,11 +15,10 @@ public class NetworkViewTests
 
         public Remote()
         {
-            _host = Scenes.With(_ => new GameObject("CAR").AddComponent<NetworkView>());
+            var client = new RoomClient(new LoopbackServer(() => Now).Link(), () => Now);
+            _host = new Testing.TestHost(scenes: c => c.Register(0, "TEST", _ => new GameObject("CAR").AddComponent<NetworkView>()), rooms: client);
             _host.Load(0);
             View = _host.Find("CAR").GetComponent<NetworkView>()!;
-            var client = _host.Services.Rooms;
-            client.Clock = () => Now;
             View.Attach(client, 2001, 2, mine: false);
         }
 
@@ -55,20 +55,42 @@ public class NetworkViewTests
     }
 
     [Fact]
-    public void AJumpOverTwentyMetresSnapsAndAnImpossibleStateIsRefused()
+    public void AJumpOverTwentyMetresSnaps()
     {
         using var r = new Remote();
         r.Send(0, X(0));
         r.Now = 0.05; r.Send(0.05, X(1));
         r.Now = 0.10; r.Send(0.10, X(40));
         Assert.Equal(X(40), r.View.Transform.Position);
+    }
 
-        foreach (var bad in new[] { new Vector3(float.NaN, 40, 500), new Vector3(1200, 40, 500), new Vector3(500, -150, 500), new Vector3(500, 40, -101) })
-        {
-            r.Now += 0.05;
-            r.Send(r.Now, bad);
-        }
-        Assert.Equal(4, r.View.Refused);
-        Assert.Equal(X(40), r.At(r.Now + 0.2));
+    public static TheoryData<string> Extremes => [.. RoomBot.Extremes.Select(e => e.Name)];
+
+    /// <summary>What a server that let anything through would hand on: the copy refuses it and keeps its last good state.</summary>
+    [Theory]
+    [MemberData(nameof(Extremes))]
+    public void AStateNoCarCanHaveIsRefusedWhateverTheServerLetsThrough(string extreme)
+    {
+        using var r = new Remote();
+        r.Now = 40;
+        r.Send(40, X(0));
+        var twist = RoomBot.Extremes.Single(e => e.Name == extreme).Twist;
+        r.Now = 40.05;
+        r.View.Receive(OverTheWire(twist(new CarState { Time = 40.05f, Position = X(1), Rotation = Quaternion.Identity })), r.Now);
+        Assert.Equal((1, 1), (r.View.Received, r.View.Refused));
+        Assert.Equal(X(0), r.At(40.5));
+
+        // A good state after it is taken as before.
+        r.Send(40.5, X(2));
+        Assert.Equal(2, r.View.Received);
+    }
+
+    /// <summary>The state as the bytes on the wire carry it to this client.</summary>
+    private static CarState OverTheWire(CarState s)
+    {
+        var bytes = RoomProtocol.State(MessageKind.RelayedState, 2001, s);
+        var reader = new MessageReader(bytes.AsSpan(1));
+        Assert.True(RoomProtocol.ReadState(ref reader, out _, out var state));
+        return state;
     }
 }

@@ -1,5 +1,4 @@
-extern alias server;
-using RoomLoad = server::ValleyDrive.RoomServer.RoomLoad;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Engine.Tests.Net;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ValleyDrive.Rooms;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Engine.Tests.Net;
 
@@ -14,10 +15,13 @@ public class RoomServerTests
         p.Car!.Transform.Position = to;
     }
 
-    [Fact]
-    public void PlayersMeetInAHiddenRoomAndSeeEachOthersCarsUntilTheyLeave()
+    /// <summary>The rules are the server's whichever way the bytes travel: the game's tests meet them in memory.</summary>
+    [Theory]
+    [InlineData(Carrier.Udp)]
+    [InlineData(Carrier.Memory)]
+    public void PlayersMeetInAHiddenRoomAndSeeEachOthersCarsUntilTheyLeave(Carrier carrier)
     {
-        using var rig = new RoomRig();
+        using var rig = new RoomRig(carrier);
         var a = rig.InRoom("Multiplayer TESTroom", A);
         var b = rig.InRoom("Multiplayer TESTroom", B);
         rig.Pump(() => a.Client.PlayerCount == 2 && a.Others.Count() == 1 && b.Others.Count() == 1, "each sees the other's car");
@@ -50,18 +54,47 @@ public class RoomServerTests
         rig.Pump(() => b.Others.Count() == 1 && c.Others.Count() == 1 && b.Client.PlayerCount == 2, "a's car leaves b's and c's rooms");
 
         foreach (var p in new[] { b, c, d }) { p.Host.Runtime.MakeCurrent(); p.Client.Disconnect(); }
-        rig.Pump(() => rig.Server.Counts == (0, 0, 0), "the server keeps nothing after all leave");
+        rig.Pump(() => rig.Counts == (0, 0, 0), "the server keeps nothing after all leave");
+    }
+
+    /// <summary>What the server holds before the refused client comes.</summary>
+    public enum Taken { Nothing, AFullRoom, SixteenRooms, TheAddress }
+
+    private static readonly (string Room, string Version, byte Protocol, Taken Taken, RoomFailure Expected, string Logged)[] RefusalCases =
+    [
+        ("room", "0.9", RoomProtocol.Number, Taken.Nothing, RoomFailure.OtherVersion, "other game version"),
+        ("room", "1.0", 99, Taken.Nothing, RoomFailure.OtherVersion, "other protocol"),
+        ("full", "1.0", RoomProtocol.Number, Taken.AFullRoom, RoomFailure.RoomFull, "room full"),
+        ("a new room", "1.0", RoomProtocol.Number, Taken.SixteenRooms, RoomFailure.NoRoomFree, "too many rooms"),
+        ("room", "1.0", RoomProtocol.Number, Taken.TheAddress, RoomFailure.ServerFull, "too many connections from one address"),
+        ("bad\nname", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("zero\u200Bwidth", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("\u202Eevil", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("one\u2028valley-drive-room: join #9 \"Multiplayer TESTroom\"", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+        ("\uFEFFMultiplayer TESTroom", "1.0", RoomProtocol.Number, Taken.Nothing, RoomFailure.ConnectionLost, "bad room name"),
+    ];
+
+    /// <summary>Every refusal on UDP, and the same in memory, where the game's tests meet them.</summary>
+    public static TheoryData<Carrier, string, string, byte, Taken, RoomFailure, string> Refusals()
+    {
+        var data = new TheoryData<Carrier, string, string, byte, Taken, RoomFailure, string>();
+        foreach (var carrier in new[] { Carrier.Udp, Carrier.Memory })
+            foreach (var c in RefusalCases) data.Add(carrier, c.Room, c.Version, c.Protocol, c.Taken, c.Expected, c.Logged);
+        return data;
     }
 
     [Theory]
-    [InlineData("room", "0.9", RoomProtocol.Number, RoomFailure.OtherVersion, "other game version")]
-    [InlineData("room", "1.0", 99, RoomFailure.OtherVersion, "other protocol")]
-    [InlineData("full", "1.0", RoomProtocol.Number, RoomFailure.RoomFull, "room full")]
-    [InlineData("bad\nname", "1.0", RoomProtocol.Number, RoomFailure.ConnectionLost, "bad room name")]
-    public void RefusalsSayWhy(string room, string version, byte protocol, RoomFailure expected, string logged)
+    [MemberData(nameof(Refusals))]
+    public void RefusalsSayWhy(Carrier carrier, string room, string version, byte protocol, Taken taken, RoomFailure expected, string logged)
     {
-        using var rig = new RoomRig();
-        for (int i = 0; i < 4; i++) rig.InRoom("full", A + new Vector3(10 * i, 0, 0));
+        using var rig = new RoomRig(carrier, perAddress: taken switch { Taken.SixteenRooms => RoomProtocol.MaxPeers, Taken.TheAddress => 4, _ => 8 });
+        if (taken == Taken.AFullRoom)
+            for (int i = 0; i < 4; i++) rig.InRoom("full", A + new Vector3(10 * i, 0, 0));
+        var bots = Enumerable.Range(0, taken switch { Taken.SixteenRooms => RoomProtocol.MaxRooms, Taken.TheAddress => 4, _ => 0 }).Select(_ => rig.Bot()).ToList();
+        rig.Pump(() => bots.All(b => b.InLobby), "the bots are in");
+        for (int i = 0; i < bots.Count; i++) bots[i].Join("room " + i);
+        rig.Pump(() => bots.All(b => b.Slot != 0), "the bots are seated");
+
         var p = rig.Client(version, protocol);
         rig.Pump(() => p.Client.State == ClientState.InLobby || p.Client.LastFailure != RoomFailure.None, "an answer");
         if (p.Client.State == ClientState.InLobby)
@@ -72,14 +105,15 @@ public class RoomServerTests
         Assert.Equal(expected, p.Client.LastFailure);
         Assert.Equal(0, p.Client.Slot);
         Assert.Contains(logged, rig.Log);
+        // Whatever a peer names, the log shows every line as one line of visible text.
+        Assert.DoesNotContain(rig.Log.Split(Environment.NewLine), line => line.Any(RoomProtocol.IsHidden));
     }
 
     [Fact]
     public void NoServerIsNotFound()
     {
         using var rig = new RoomRig();
-        var p = rig.Client(connect: false);
-        p.Client.Port = FreePort();
+        var p = rig.Client(connect: false, port: FreePort());
         p.Client.ConnectUsingSettings(RoomProtocol.GameVersion);
         rig.Pump(() => p.Client.LastFailure != RoomFailure.None, "the connection fails", seconds: 15);
         Assert.Equal((RoomFailure.ServerNotFound, ClientState.Disconnected), (p.Client.LastFailure, p.Client.State));
@@ -105,26 +139,34 @@ public class RoomServerTests
         finally { rig.Dispose(); }
     }
 
+    /// <summary>An honest player in room "r" with its car at A, and a raw peer seated beside it in slot 2, its car not yet placed.</summary>
+    private static (Player Honest, RoomBot Raw) HonestBesideRaw(RoomRig rig)
+    {
+        var honest = rig.InRoom("r", A);
+        var raw = rig.Bot(B);
+        rig.Pump(() => raw.InLobby, "the raw peer reaches the lobby");
+        raw.Join("r");
+        rig.Pump(() => raw.Slot == 2 && honest.Client.PlayerCount == 2, "the raw peer joins");
+        return (honest, raw);
+    }
+
     public static TheoryData<string> Abuses =>
-        ["other template", "second car", "state for another's view", "a state off the map", "300 bytes", "10 kB", "random bytes", "1000 states a second"];
+        ["other template", "second car", "state for another's view", "300 bytes", "2500 bytes", "10 kB", "random bytes", "1000 states a second",
+         "a join on a state channel"];
 
     [Theory]
     [MemberData(nameof(Abuses))]
     public void AHostilePeerIsRefusedWhileTheOthersGoOn(string abuse)
     {
         using var rig = new RoomRig();
-        var honest = rig.InRoom("r", A);
-        var raw = rig.Bot(B);
-        rig.Pump(() => raw.InLobby, "the raw peer reaches the lobby");
-        raw.Join("r");
-        rig.Pump(() => raw.Slot == 2 && honest.Client.PlayerCount == 2, "the raw peer joins");
+        var (honest, raw) = HonestBesideRaw(rig);
         int own = raw.ViewId;
         var honestView = honest.Car!.GetComponent<NetworkView>()!.ViewId;
         var far = new Vector3(900, 40, 900);
         switch (abuse)
         {
             case "other template":
-                raw.Send(RoomProtocol.Instantiate(own, "BOMB", B, Quaternion.Identity));
+                raw.Send(RoomProtocol.Instantiate(own, "BOMB\u2028valley-drive-room: join #1 \"r\" slot 3", B, Quaternion.Identity));
                 break;
             case "second car":
                 raw.PlaceCar();
@@ -133,20 +175,15 @@ public class RoomServerTests
             case "state for another's view":
                 raw.SendState(honestView, far);
                 break;
-            case "a state off the map":
-                raw.PlaceCar();
-                rig.Pump(() => honest.Others.Any(), "the raw peer's car arrives");
-                raw.SendState(own, new Vector3(5000, 40, 5000));
-                rig.Pump(() => honest.Others.Single().Refused > 0, "the client refuses the state");
-                Assert.Equal(B, honest.Others.Single().Transform.Position);
-                break;
             case "300 bytes":
                 raw.Send(new byte[300]);
                 break;
-            case "10 kB":
-                // Too many fragments: the server never puts it together, so nobody hears of it.
-                raw.Send(new byte[10_000]);
-                raw.Send(RoomProtocol.Instantiate(own, "BOMB", B, Quaternion.Identity));
+            case "2500 bytes" or "10 kB":
+                // Too many parts for the library to put together: the server never sees it, but hears of it.
+                raw.Send(new byte[abuse == "10 kB" ? 10_000 : 2500]);
+                break;
+            case "a join on a state channel":
+                raw.Send(RoomProtocol.JoinOrCreate("elsewhere", false, 4), RoomProtocol.StateChannel(2), reliable: false);
                 break;
             case "random bytes":
                 var rnd = new SeededRandom(3);
@@ -167,7 +204,7 @@ public class RoomServerTests
         }
         rig.Run(0.5);
 
-        bool dropped = abuse is "300 bytes" or "random bytes" or "1000 states a second";
+        bool dropped = abuse is not ("other template" or "second car" or "state for another's view");
         rig.Pump(() => !dropped || raw.Dropped, "the peer is dropped");
         if (dropped)
         {
@@ -179,14 +216,105 @@ public class RoomServerTests
         Assert.DoesNotContain(honest.Others, v => v.Transform.Position == C || v.Transform.Position == far);
         Assert.Equal(A, honest.Car.Transform.Position);
         Assert.Equal(ClientState.InRoom, honest.Client.State);
-        // A state off the map is the client's to refuse: the server only relays it.
-        if (abuse != "a state off the map") Assert.Contains("refused", rig.Log);
+        Assert.Contains("refused", rig.Log);
+        Assert.Equal(abuse is "2500 bytes" or "10 kB" ? 1 : 0, rig.Server.Refusals.MessagesDropped);
+        Assert.DoesNotContain(rig.Log.Split(Environment.NewLine), line => line.Any(RoomProtocol.IsHidden));
+    }
+
+    public static TheoryData<string> Extremes => [.. RoomBot.Extremes.Select(e => e.Name)];
+
+    /// <summary>A member's own car in a state no car can have: the server refuses it and the others never see it.</summary>
+    [Theory]
+    [MemberData(nameof(Extremes))]
+    public void AStateNoCarCanHaveNeverReachesTheOthers(string extreme)
+    {
+        using var rig = new RoomRig();
+        var (honest, raw) = HonestBesideRaw(rig);
+        raw.PlaceCar();
+        rig.Pump(() => honest.Others.Any(), "the raw peer's car arrives");
+        var copy = honest.Others.Single();
+
+        Vector3 before = B + new Vector3(0, 0, 5), after = B + new Vector3(0, 0, 10);
+        raw.SendState(raw.ViewId, before);
+        rig.Pump(() => copy.Transform.Position == before, "a good state arrives");
+        var twist = RoomBot.Extremes.Single(e => e.Name == extreme).Twist;
+        raw.Tamper = twist;
+        raw.SendState(raw.ViewId, B + new Vector3(0, 0, 7));
+        raw.Tamper = null;
+        raw.SendState(raw.ViewId, after);
+        rig.Pump(() => copy.Transform.Position == after, "the next good state arrives");
+
+        Assert.Equal((2, 0), (copy.Received, copy.Refused));
+        Assert.Equal(1, rig.Server.Refusals.StatesRefused);
+        Assert.Contains($"refused #", rig.Log);
+        Assert.Contains($"a state for view {raw.ViewId}: a ", rig.Log);
+        Assert.False(raw.Dropped);
+    }
+
+    [Theory]
+    [InlineData("Multiplayer TESTroom", 1, 4)]
+    [InlineData("Multiplayer TESTroom CITY", 2, 4)]
+    [InlineData("r", 1, 2)]
+    [InlineData("r", 3, 3)]
+    [InlineData("r", 200, 4)]
+    [InlineData("r", 0, 4)]
+    public void AMapRoomSeatsFourWhateverItsMakerAsksAndOthersHoldTwoToFour(string room, int asked, int seats)
+    {
+        using var rig = new RoomRig();
+        var maker = rig.Bot();
+        rig.Pump(() => maker.InLobby, "the maker reaches the lobby");
+        maker.Join(room, asked);
+        rig.Pump(() => maker.Slot == 1, "the maker makes the room");
+        var others = Enumerable.Range(0, 4).Select(_ => rig.Bot()).ToList();
+        rig.Pump(() => others.All(b => b.InLobby), "the others reach the lobby");
+        foreach (var b in others) b.Join(room);
+        rig.Pump(() => others.All(b => b.Slot != 0 || b.JoinRefused), "every join is answered");
+
+        Assert.Equal(seats, 1 + others.Count(b => b.Slot != 0));
+        Assert.All(others.Where(b => b.Slot != 0).Append(maker), b => Assert.Equal(seats, b.MaxPlayers));
+        Assert.Contains($"made (hidden, {seats} players", rig.Log);
+    }
+
+    [Fact]
+    public void OneAddressHoldsNoMoreConnectionsThanItsCap()
+    {
+        using var rig = new RoomRig(perAddress: 3);
+        Assert.Contains("listening on 127.0.0.1", rig.Log);
+        Assert.Contains("at most 3 connection(s) from one address", rig.Log);
+        var first = Enumerable.Range(0, 3).Select(_ => rig.Bot()).ToList();
+        rig.Pump(() => first.All(b => b.InLobby), "three connect");
+        var fourth = rig.Bot();
+        rig.Pump(() => fourth.Dropped, "the fourth is refused");
+        Assert.Equal(RoomProtocol.Describe(RefusalCode.AddressFull), fourth.DropReason);
+        Assert.DoesNotContain(first, b => b.Dropped);
+
+        // The cap counts the connections held now: one that goes makes room for another.
+        first[0].Dispose();
+        rig.Pump(() => rig.Server.Counts.Peers == 2, "one goes");
+        var fifth = rig.Bot();
+        rig.Pump(() => fifth.InLobby || fifth.Dropped, "the fifth is answered");
+        Assert.True(fifth.InLobby);
+    }
+
+    [Fact]
+    public void ASeatedPeerThatSendsNothingGivesItsSeatUpWhileAPlayerKeepsHis()
+    {
+        using var rig = new RoomRig(idleSeconds: 1);
+        var honest = rig.InRoom("r", A);
+        var silent = rig.Bot();
+        rig.Pump(() => silent.InLobby, "the silent peer connects");
+        silent.Join("r");
+        rig.Pump(() => honest.Client.PlayerCount == 2, "it takes a seat");
+        rig.Pump(() => silent.Dropped, "the silent peer is dropped");
+        Assert.Equal(RoomProtocol.Describe(RefusalCode.Idle), silent.DropReason);
+        rig.Run(1.5);
+        Assert.Equal((ClientState.InRoom, 1), (honest.Client.State, honest.Client.PlayerCount));
     }
 
     [Fact]
     public void TheServerHoldsAtMostSixteenRoomsAndSixtyFourPeers()
     {
-        using var rig = new RoomRig();
+        using var rig = new RoomRig(perAddress: RoomProtocol.MaxPeers);
         var bots = Enumerable.Range(0, RoomProtocol.MaxPeers).Select(_ => rig.Bot()).ToList();
         rig.Pump(() => bots.All(b => b.InLobby), "every bot reaches the lobby", seconds: 20);
         for (int i = 0; i <= RoomProtocol.MaxRooms; i++) bots[i].Join("room " + i);

@@ -6,7 +6,7 @@ public sealed class SaveRecordTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("save-record-").FullName;
     private readonly SaveStore _store;
 
-    public SaveRecordTests() => _store = new SaveStore(_dir);
+    public SaveRecordTests() => _store = new SaveStore(_dir, new StringWriter());
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -76,12 +76,14 @@ public sealed class SaveRecordTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_record_is_a_failed_load(string what, string hex)
+    public void A_damaged_record_is_a_failed_load_and_is_set_aside_whole(string what, string hex)
     {
-        File.WriteAllBytes(Path.Combine(_dir, "PLAYER_MONEY"), Hex(hex));
+        string file = Path.Combine(_dir, "PLAYER_MONEY");
+        File.WriteAllBytes(file, Hex(hex));
 
         var e = Assert.Throws<SaveLoadFailedException>(() => _store.GetInt("PLAYER_MONEY"));
         Assert.Equal("PLAYER_MONEY", e.Key);
-        Assert.True(_store.Exists("PLAYER_MONEY"), what);
+        Assert.False(_store.Exists("PLAYER_MONEY"), what);
+        Assert.Equal(Hex(hex), File.ReadAllBytes(file + ".damaged"));
     }
 }

@@ -101,24 +101,22 @@ public class MissionMarkerTests
     }
 
     [Fact]
-    public void Declined_in_the_marker_the_offer_comes_back_15_s_after_the_arming_and_at_once_after_driving_out_and_in()
+    public void Declined_in_the_marker_the_offer_comes_back_only_after_driving_out_and_in()
     {
         using var m = new MissionRig();
         m.StopIn(0, frames: 1);
         m.Rig.Host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 4, "the marker arms");
-        double armed = m.Rig.Host.Runtime.Clock.RealTime;
-        m.Rig.Host.Step();
-        Assert.True(m.Rig.Host.Click("CLOSE_MISSION"));
+        // Stopped longer than any wait an offer could have before it is declined.
+        m.Rig.Host.StepSeconds(20);
+        Assert.True(m.Rig.Host.PointerClick("CLOSE_MISSION"));
         Assert.False(GAME_MANAGER.IN_MISSION_POINT);
         Assert.False(m.Rig.Gm.MISSION_UI!.ActiveSelf);
 
-        m.Rig.Host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 64 * 20, "the offer comes back while the car stays");
-        double after = m.Rig.Host.Runtime.Clock.RealTime - armed;
-        Assert.InRange(after, 15, 15.1);
-        m.Rig.Host.Step();
-        Assert.True(m.Rig.Gm.MISSION_UI!.ActiveSelf);
+        // The car stays: the offer does not come back to hold it.
+        m.Rig.Host.StepSeconds(20);
+        Assert.False(GAME_MANAGER.IN_MISSION_POINT);
+        Assert.False(m.Rig.Gm.MISSION_UI.ActiveSelf);
 
-        m.Rig.Host.Click("CLOSE_MISSION");
         m.DriveAway();
         m.StopIn(0, frames: 1);
         m.Rig.Host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 4, "back in the marker the offer comes at once");

@@ -18,6 +18,9 @@ public class MissionRunTests
     {
         var host = new TestHost(scenes: GameScenes.Register);
         GameScenes.PrepareDirectStart(GameScenes.Map, map);
+        // No road notice or tutorial comes to hold the car on its way through a course.
+        Save.SetInt("ROAD_INFO", 1);
+        foreach (var (_, key) in GAME_MANAGER.Tutorials) Save.SetInt(key, 1);
         store?.Invoke();
         host.Load(GameScenes.Map);
         host.Step(2);

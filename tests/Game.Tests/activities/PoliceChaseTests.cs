@@ -59,11 +59,13 @@ public sealed class PoliceChaseTests
         p.Press("SWITCH_3");
         Assert.True(GAME_MANAGER.COP_DRIVER);
         Assert.True(p.Shown("COP_UI_START"));
-        // The countdown shows the hint and the badge on every frame of it.
+        // The hint to ram the suspect, and the badge over the button, wait for a suspect.
         p.Host.Step();
-        Assert.True(p.Shown("STOP_") && p.Shown("STOP2_"));
+        Assert.False(p.Shown("STOP_") || p.Shown("STOP2_"));
 
         double waited = p.WaitForSuspect();
+        p.Host.Step();
+        Assert.True(p.Shown("STOP_") && p.Shown("STOP2_"));
         Assert.InRange(waited, 8 - 0.05, 16 + 0.05);
 
         var suspect = p.Cop.ClientObj!;
@@ -216,6 +218,7 @@ public sealed class PoliceChaseTests
         p.Host.Step();
         Assert.False(COP_MANAGER.PASSENGER_PICKUP);
         Assert.True(p.Shown("COP_UI_FAIL"));
+        Assert.False(p.Shown("STOP_"), "no hint once the suspect is gone");
         Assert.Single(p.Host.Runtime.FindAllByName("COP_UI_FAIL"), g => g.ActiveInHierarchy);
         Assert.False(p.Shown("COP_UI_CONTROL") || p.Shown("COP_UI_CONTROL_2"));
         Assert.Equal("0 %", p.Cop.CONTROL_FILL_TEXT!.Text);
@@ -230,6 +233,8 @@ public sealed class PoliceChaseTests
         Assert.True(suspect.IsDestroyed);
         Assert.False(COP_MANAGER.PASSENGER_FAIL);
         Assert.False(p.Shown("COP_UI_FAIL"));
+        p.Host.Step();
+        Assert.False(p.Shown("STOP_"), "nor while the next call is awaited");
         double waited = p.WaitForSuspect();
         Assert.InRange(waited, 18 - 0.05, 36 + 0.05);
     }

@@ -13,7 +13,7 @@ public sealed class DailyTaskTests
         var gm = v.Gm;
         // Slot 1 coins with goal 57, slot 2 races with 3, slot 3 air time once.
         v.Random.Enqueue(0, 57, 0, 3, 0, 1);
-        Assert.True(v.Host.Click("OPEN_DAILY_MISSIONS"));
+        Assert.True(v.Host.PointerClick("OPEN_DAILY_MISSIONS"));
         Assert.Equal(0, v.Random.Pending);
         Assert.Equal(text, gm.DM_1_TXT!.Text);
         Assert.Equal(14, Save.GetInt("DAILY_MISSION_DAY"));
@@ -25,11 +25,15 @@ public sealed class DailyTaskTests
         // The panel stops the game and its sound under a blur, with the word and the bar out of its way.
         var cam = Camera.Main!;
         Assert.True(gm.DAILY_MISSIONS!.ActiveSelf);
-        Assert.Equal((0f, 0f, 0f), (Time.TimeScale, AudioListener.Volume, gm.AUDIOLISTENER_volume));
+        // As with Escape, the sound's fade-in of the frame of the click still had that frame's time.
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.InRange(AudioListener.Volume, 0, 0.01f);
+        Assert.Equal(AudioListener.Volume, gm.AUDIOLISTENER_volume);
         Assert.True(cam.GetComponent<BlurEffect>()!.Enabled);
         Assert.False(cam.GetComponent<ScreenFader>()!.Enabled);
-        Assert.False(gm.WORD_OF_DAY_UI!.ActiveSelf || gm.XP_UI!.ActiveSelf);
-        Assert.True(v.Host.Click("CLOSE_DAILY_MISSIONS"));
+        Assert.False(gm.WORD_OF_DAY_UI!.ActiveSelf, "the word");
+        Assert.False(gm.XP_UI!.ActiveSelf, "the bar");
+        Assert.True(v.Host.PointerClick("CLOSE_DAILY_MISSIONS"));
         Assert.Equal((1f, GAME_MANAGER.MAIN_VOLUME, GAME_MANAGER.MAIN_VOLUME), (Time.TimeScale, AudioListener.Volume, gm.AUDIOLISTENER_volume));
         Assert.False(cam.GetComponent<BlurEffect>()!.Enabled);
         Assert.False(cam.GetComponent<ScreenFader>()!.Enabled);
@@ -37,15 +41,15 @@ public sealed class DailyTaskTests
 
         Save.SetInt("DAILY_MISSION_1", 20);
         v.Host.Clock.Set(new DateTime(2027, 1, 14, 9, 0, 0));
-        v.Host.Click("OPEN_DAILY_MISSIONS");
+        v.Host.PointerClick("OPEN_DAILY_MISSIONS");
         Assert.Equal(text, gm.DM_1_TXT.Text);
         Assert.Equal(20, Save.GetInt("DAILY_MISSION_1"));
         Assert.Equal(20f / 57, gm.DM_1_IMG_FILL!.FillAmount, 4);
-        v.Host.Click("CLOSE_DAILY_MISSIONS");
+        v.Host.PointerClick("CLOSE_DAILY_MISSIONS");
 
         v.Host.Clock.Set(new DateTime(2027, 1, 15, 9, 0, 0));
         v.Random.Enqueue(2, 15, 0, 4, 1, 2);
-        v.Host.Click("OPEN_DAILY_MISSIONS");
+        v.Host.PointerClick("OPEN_DAILY_MISSIONS");
         Assert.Equal(language == 1 ? "СОБРАТЬ 15 СЕМЯН" : "COLLECT 15 SEEDS", gm.DM_1_TXT.Text);
         Assert.Equal((15, 0), (Save.GetInt("DAILY_MISSION_DAY"), Save.GetInt("DAILY_MISSION_1")));
         Assert.Equal(0f, gm.DM_1_IMG_FILL.FillAmount);
@@ -78,7 +82,7 @@ public sealed class DailyTaskTests
         });
         v.Random.Enqueue(0, 57);
         v.Random.Enqueue(draws);
-        v.Host.Click("OPEN_DAILY_MISSIONS");
+        v.Host.PointerClick("OPEN_DAILY_MISSIONS");
         Assert.Equal(0, v.Random.Pending);
         Assert.Equal(kind, Save.GetString("DAILY_MISSION_2_TYPE"));
         // Without a licence the goal is a race's, whatever the job drawn.
@@ -98,7 +102,7 @@ public sealed class DailyTaskTests
         });
         var gm = v.Gm;
         gm.DM_1_IMG_FILL!.FillAmount = 0.3f;
-        v.Host.Click("OPEN_DAILY_MISSIONS");
+        v.Host.PointerClick("OPEN_DAILY_MISSIONS");
         Assert.Equal(("СОБРАТЬ 1 СЛОВО", "Выполнить 5работ такси", "Время в воздухе 2 раза"), (gm.DM_1_TXT!.Text, gm.DM_2_TXT!.Text, gm.DM_3_TXT!.Text));
         // The word's fill stands until the word is found.
         Assert.Equal((0f, 0.2f, 1f), (gm.DM_1_IMG_FILL.FillAmount, gm.DM_2_IMG_FILL!.FillAmount, gm.DM_3_IMG_FILL!.FillAmount));
@@ -153,7 +157,7 @@ public sealed class DailyTaskTests
         Assert.Equal(GameReports.Complete, ((LocalGamesService)v.Host.Services.Games).Achievements[GameReports.DailyTasks.Id]);
 
         // Closed, it pays nothing more; a later banner finds the set paid.
-        Assert.True(v.Host.Click("CLOSE_COMPLETE_TASK"));
+        Assert.True(v.Host.PointerClick("CLOSE_COMPLETE_TASK"));
         Assert.False(gm.DAILY_COMPLETE.ActiveSelf);
         GAME_MANAGER.DTAST_COMPELTE = true;
         v.Host.StepSeconds(GAME_MANAGER.TaskBannerSeconds + 0.5);

@@ -30,7 +30,7 @@ public sealed class DailyWindowTests
                 MapVisit.SetTask(3, DailyTasks.CompleteXAir, 2, 1);
             });
             v.Host.Step(3);
-            v.Host.Click("OPEN_DAILY_MISSIONS");
+            v.Host.PointerClick("OPEN_DAILY_MISSIONS");
             Shoot(v, "daily-tasks", language);
         }
     }

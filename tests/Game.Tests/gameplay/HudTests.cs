@@ -26,6 +26,24 @@ public sealed class HudTests
         Assert.Equal(0, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("FUEL_BAR", "FUEL_LABEL")]
+    [InlineData("NITRO_BAR", "NOS_FULL_IMG")]
+    public void A_label_beside_its_gauge_over_the_world_stands_on_a_backing_of_its_own(string bar, string label)
+    {
+        using var visit = new MapVisit();
+        var all = visit.Gm.CANVAS_!.GetComponentsInChildren<RectTransform>(includeInactive: true);
+        var barRect = all.Single(r => r.GameObject.Name == bar).Rect;
+        var owner = all.Single(r => r.GameObject.Name == label);
+        var text = owner.GetComponentInChildren<UiText>(includeInactive: true)!;
+        // Beside the bar, not on it: the road shows behind.
+        Assert.True(text.Rect.Rect.X >= barRect.Right, $"{label} at {text.Rect.Rect} lies on the bar {barRect}");
+        var backing = text.Transform.Parent!.GameObject.GetComponent<UiImage>();
+        Assert.True(backing is not null && backing.Color.A >= 150, $"{label} has no backing of its own");
+        var cut = backing.Rect.Rect.Intersect(text.Rect.Rect);
+        Assert.Equal(text.Rect.Rect.Width * text.Rect.Rect.Height, cut.Width * cut.Height, 1);
+    }
+
     /// <summary>The ancestor of <paramref name="name"/> that is <paramref name="group"/>, or the object's top under the canvas.</summary>
     private static Transform Root(Transform canvas, string name, Transform group)
     {

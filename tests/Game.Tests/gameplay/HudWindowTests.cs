@@ -68,4 +68,16 @@ public sealed class HudWindowTests
         Assert.True(GAME_MANAGER.ZOOM_MAP);
         Shoot(rig, "hud-minimap-zoomed.png");
     }
+
+    [DesktopFact(Needs.Display)]
+    public void The_empty_tank_panel_when_the_money_does_not_cover_the_paid_refuel()
+    {
+        using var rig = new MapRig(farmValley: true, beforeLoad: () => Save.SetInt("PLAYER_MONEY", 120));
+        GAME_MANAGER.PLAYER_FUEL = 0.005f;
+        rig.Host.StepUntil(() => rig.Gm.FUEL_END_UI!.ActiveSelf, 64 * 4, "the empty tank's panel");
+        Assert.False(rig.Host.Find("FUEL_MONEY").GetComponent<UiButton>()!.Interactable);
+        Assert.True(rig.Host.Find("FUEL_ADS").GetComponent<UiButton>()!.Interactable);
+        rig.Host.Step(30); // the HUD's counters catch up
+        Shoot(rig, "hud-fuel-empty-poor.png");
+    }
 }

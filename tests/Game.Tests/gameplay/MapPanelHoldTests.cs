@@ -35,6 +35,26 @@ public sealed class MapPanelHoldTests
         }
     }
 
+    [Fact]
+    public void A_hold_raised_under_way_gives_a_held_throttle_no_drive_and_the_car_slows_as_if_let_go()
+    {
+        // The road notice's hold, raised on a car at speed with the throttle held down.
+        using var v = new MapVisit();
+        v.Host.Hold(Key.W);
+        v.Host.StepSeconds(4);
+        float before = VDX_CarControllerV3.SPEED;
+        Assert.True(before > 30, $"the car drives ({before})");
+        TAXI_MANAGER.PASSENGER_FAIL = true;
+        float drive = 0;
+        for (int i = 0; i < 64 * 3; i++)
+        {
+            v.Host.Step();
+            drive = MathF.Max(drive, MathF.Abs(v.Car.DriveTorque));
+        }
+        Assert.Equal(0, drive);
+        Assert.True(VDX_CarControllerV3.SPEED < before / 2, $"the car slows from {before} to {VDX_CarControllerV3.SPEED}");
+    }
+
     [Theory]
     [MemberData(nameof(Panels))]
     public void While_a_panel_is_open_the_car_stays_put_under_full_throttle_and_no_job_lets_it_go(string panel, string close)
@@ -55,7 +75,7 @@ public sealed class MapPanelHoldTests
         Assert.False(COP_MANAGER.PASSENGER_COMPLETE);
         Assert.Equal(1, GAME_MANAGER.PanelHold);
 
-        Assert.True(v.Host.Click(close));
+        Assert.True(v.Host.PointerClick(close));
         Assert.Equal(0, GAME_MANAGER.PanelHold);
         v.Host.StepSeconds(3);
         Assert.True(VDX_CarControllerV3.SPEED > 15, $"the car drives again ({VDX_CarControllerV3.SPEED})");

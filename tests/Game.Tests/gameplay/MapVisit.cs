@@ -13,10 +13,11 @@ public sealed class MapVisit : IDisposable
 {
     public static readonly DateTime December14 = new(2026, 12, 14, 10, 0, 0);
 
-    public MapVisit(DateTime? day = null, Action? store = null, int map = 0, int language = 0, MapVisit? after = null, string? dataDir = null)
+    public MapVisit(DateTime? day = null, Action? store = null, int map = 0, int language = 0, MapVisit? after = null, string? dataDir = null,
+        IRoomNetwork? rooms = null)
     {
         Random = new ScriptedRandom(7);
-        Host = new TestHost(clock: day ?? December14, dataDir: after?.Host.DataDir ?? dataDir, scenes: GameScenes.Register, random: Random);
+        Host = new TestHost(clock: day ?? December14, dataDir: after?.Host.DataDir ?? dataDir, scenes: GameScenes.Register, random: Random, rooms: rooms);
         GameScenes.PrepareDirectStart(GameScenes.Map, map);
         MENU_MANAGER.LANGUAGE = language;
         if (after is null)

@@ -17,34 +17,61 @@ public sealed class NoticeTests
 
     [Theory]
     [MemberData(nameof(Tutorials))]
-    public void A_tutorial_opens_after_its_real_seconds_even_while_paused_holds_the_car_and_its_button_saves_its_key(
+    public void A_tutorial_due_during_the_pause_opens_once_it_is_closed_holds_the_car_and_its_button_saves_its_key(
         int tutorial, double seconds, string key)
     {
         // The map's load step starts the first tutorial of the chain not yet seen; the second one comes
         // from the race result's call.
         using var s = new StuntsScene(store: () => { if (tutorial != 2) Save.SetInt(key, 0); });
-        double start = 0;
-        if (tutorial == 2)
-        {
-            start = s.RealTime;
-            s.Manager.SHOW_TUT();
-        }
+        if (tutorial == 2) s.Manager.SHOW_TUT();
         string panel = "TUTORIAL_" + tutorial;
         s.Host.Step(64);
         s.Manager.PAUSE();
-        s.Until(() => s.Shown(panel), seconds + 1, "the tutorial should open");
-        Assert.InRange(s.RealTime - start, seconds, seconds + Frame);
-        Assert.Equal(0, Time.TimeScale);
+        // Its wait is real time, which the pause does not stop; the pause menu it does not open over.
+        s.Host.StepSeconds(seconds + 2);
+        Assert.False(s.Shown(panel));
+        s.Press("RESUME");
+        s.Host.Step();
+        Assert.True(s.Shown(panel));
         Assert.True(VDX_CarControllerV3.HoldFlagSet, "the car is held");
         Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "a taxi passenger is spared crash complaints");
         Assert.Single(GAME_MANAGER.Tutorials.Select((_, i) => "TUTORIAL_" + (i + 1)), s.Shown);
 
-        s.Press("RESUME");
         s.Press("CLOSE_TUT_" + tutorial);
         Assert.Equal(1, Save.GetInt(key));
         Assert.False(s.Shown(panel));
         Assert.False(VDX_CarControllerV3.HoldFlagSet, "the car is free");
         Assert.False(TAXI_MANAGER.PASSENGER_FAIL);
+    }
+
+    [Fact]
+    public void A_tutorial_opens_after_its_real_seconds_with_nothing_else_up()
+    {
+        using var s = new StuntsScene(store: () => Save.SetInt("TUTORIAL_12", 0));
+        s.Until(() => s.Shown("TUTORIAL_1"), 46, "the tutorial should open");
+        Assert.InRange(s.RealTime, 45, 45 + Frame);
+    }
+
+    [Theory]
+    [InlineData("RACE_UI", "CLOSE_RACE_UI")]
+    [InlineData("HOUSE_BUY_UI", "CLOSE_HOUSE_BUY")]
+    public void A_tutorial_due_while_an_offer_or_a_house_panel_is_up_waits_until_it_closes(string panel, string close)
+    {
+        using var v = new MapVisit(store: () => Save.SetInt("TUTORIAL_12", 0));
+        if (panel == "RACE_UI")
+        {
+            var marker = GameObject.FindObjectsOfType<RACE_TRIGGER>().First(t => t.INDEX == 0 && !t.TRAFFIC_RACE);
+            v.PlaceCar(marker.Transform.Position, marker.Transform.EulerAngles.Y);
+            v.Host.StepUntil(() => v.Host.Runtime.FindAllByName(panel).Any(), 64 * 4, "the offer should open");
+        }
+        else v.StopAtHouse(5);
+        v.Host.StepSeconds(46 - v.Host.Runtime.Clock.RealTime);
+        Assert.False(v.Gm.TUTORIAL_1!.ActiveSelf, "the tutorial waits for the panel under it");
+
+        Assert.True(v.Host.PointerClick(close));
+        v.Host.Step();
+        Assert.True(v.Gm.TUTORIAL_1.ActiveSelf);
+        Assert.True(VDX_CarControllerV3.HoldFlagSet, "the tutorial holds the car");
     }
 
     [Theory]
@@ -65,18 +92,21 @@ public sealed class NoticeTests
     }
 
     [Fact]
-    public void With_two_onboarding_panels_up_the_car_stays_held_until_the_last_closes_and_the_next_visit_starts_free()
+    public void Two_onboarding_panels_due_together_open_one_after_the_other_and_the_next_visit_starts_free()
     {
         // A first visit: the load step starts the road-closed notice and the first tutorial.
         using var s = new StuntsScene(fresh: true);
         s.Until(() => s.Shown("ROAD_CLOSED_ui"), 14, "the road notice should open");
         Assert.InRange(s.RealTime, GAME_MANAGER.RoadNoticeDelay, GAME_MANAGER.RoadNoticeDelay + Frame);
-        s.Until(() => s.Shown("TUTORIAL_1"), 33, "the tutorial should open");
-        Assert.Equal(2, GAME_MANAGER.TutorialHold);
+        s.Host.StepSeconds(46 - s.RealTime);
+        Assert.False(s.Shown("TUTORIAL_1"), "the tutorial waits for the notice under it");
+        Assert.Equal(1, GAME_MANAGER.TutorialHold);
 
         s.Press("CLOSE_ROAD");
-        Assert.True(VDX_CarControllerV3.HoldFlagSet, "the tutorial still holds the car");
-        Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "and still spares a passenger");
+        s.Host.Step();
+        Assert.True(s.Shown("TUTORIAL_1"));
+        Assert.True(VDX_CarControllerV3.HoldFlagSet, "the tutorial holds the car");
+        Assert.True(TAXI_MANAGER.PASSENGER_FAIL, "and spares a passenger");
         // A job's close step or a ride's set-up lowers the taxi's flag; the tutorial holds on.
         TAXI_MANAGER.PASSENGER_FAIL = false;
         s.Host.Step();

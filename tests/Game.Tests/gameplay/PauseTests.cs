@@ -63,6 +63,36 @@ public sealed class PauseTests
         Assert.True(gm.CANVAS_2.ActiveSelf);
     }
 
+    [Fact]
+    public void Escape_on_the_open_pause_goes_back_a_page_and_from_its_main_page_resumes()
+    {
+        using var s = new StuntsScene();
+        s.Host.Step(8);
+        void Escape()
+        {
+            s.Host.Press(Key.Escape);
+            s.Host.Step(2);
+        }
+
+        Escape();
+        Assert.True(s.Shown("PAUSE_CANVAS"));
+        s.Press("PAUSE_QUIT_");
+        Escape();
+        Assert.True(s.Shown("PAUSE_MAIN") && !s.Shown("PAUSE_EXIT"));
+        s.Press("PAUSE_RESTART_");
+        Escape();
+        Assert.True(s.Shown("PAUSE_MAIN") && !s.Shown("PAUSE_RESTART"));
+        s.Press("TO_OPTIONS");
+        Escape();
+        Assert.True(s.Shown("MAIN_") && !s.Shown("OPTIONS_"));
+        Assert.Equal(0, Time.TimeScale);
+
+        Escape();
+        Assert.False(s.Shown("PAUSE_CANVAS"));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(s.Manager.CANVAS_!.ActiveSelf);
+    }
+
     public static readonly TheoryData<string, float, string, float> Sliders = new()
     {
         { "MAIN_VOLUME_SLIDER", 7, "MAIN_VOLUME", 0.7f },
@@ -181,19 +211,20 @@ public sealed class PauseTests
         else Assert.NotEqual(new Vector3(512.5f, 30.1f, 433.25f), car.Position);
     }
 
-    public static readonly TheoryData<string, string, int> Recoveries = new()
+    public static readonly TheoryData<string, string, int, int> Recoveries = new()
     {
-        { "FUEL_END_UI", "FUEL_ADS", 100 },
-        { "FUEL_END_UI", "FUEL_MONEY", -150 },
-        { "WATER_END_UI", "WATER_ADS", 100 },
-        { "WATER_END_UI", "WATER_MONEY", -150 },
+        { "FUEL_END_UI", "FUEL_ADS", 100, 100 },
+        { "FUEL_END_UI", "FUEL_MONEY", 300, 50 },
+        { "FUEL_END_UI", "FUEL_MONEY", 250, 0 },
+        { "WATER_END_UI", "WATER_ADS", 100, 100 },
+        { "WATER_END_UI", "WATER_MONEY", 300, 50 },
     };
 
     [Theory]
     [MemberData(nameof(Recoveries))]
-    public void The_recovery_panels_the_HUD_opens_bring_the_car_back_free_or_for_250(string panel, string button, int money)
+    public void The_recovery_panels_the_HUD_opens_bring_the_car_back_free_or_for_250(string panel, string button, int before, int money)
     {
-        using var s = new StuntsScene(store: () => Save.SetInt("PLAYER_MONEY", 100));
+        using var s = new StuntsScene(store: () => Save.SetInt("PLAYER_MONEY", before));
         var gm = s.Manager;
         bool fuel = panel == "FUEL_END_UI";
         if (fuel)
@@ -226,6 +257,29 @@ public sealed class PauseTests
             Assert.Equal(0, gm.water_level);
         }
         Assert.False(VDX_CarControllerV3.HoldFlagSet, "the car is free");
+    }
+
+    [Theory]
+    [InlineData("FUEL_END_UI", "FUEL_MONEY")]
+    [InlineData("WATER_END_UI", "WATER_MONEY")]
+    public void A_paid_recovery_the_money_does_not_cover_cannot_be_pressed_and_takes_nothing(string panel, string button)
+    {
+        using var s = new StuntsScene(store: () => Save.SetInt("PLAYER_MONEY", 249));
+        if (panel == "FUEL_END_UI") GAME_MANAGER.PLAYER_FUEL = 0.005f;
+        else GAME_MANAGER.IN_DEEP_WATER = GAME_MANAGER.IN_WATER = true;
+        s.Until(() => s.Shown(panel), 10, "the HUD should open the panel");
+
+        Assert.False(s.Host.Find(button).GetComponent<UiButton>()!.Interactable);
+        Assert.False(s.Host.Click(button));
+        // Called past the button, the operation takes nothing either.
+        if (panel == "FUEL_END_UI") s.Manager.FUEL_MONEY();
+        else s.Manager.WATER_MONEY();
+        Assert.True(s.Shown(panel));
+        Assert.Equal(249, GAME_MANAGER.PLAYER_MONEY);
+        Assert.Equal(249, Save.GetInt("PLAYER_MONEY"));
+        s.Press(button.Replace("_MONEY", "_ADS"));
+        Assert.False(s.Shown(panel));
+        Assert.Equal(249, Save.GetInt("PLAYER_MONEY"));
     }
 
     [Fact]

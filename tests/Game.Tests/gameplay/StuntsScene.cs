@@ -91,7 +91,8 @@ internal sealed class StuntsScene : IDisposable
 
     public double RealTime => Host.Runtime.Clock.RealTime;
 
-    public void Press(string button) => Assert.True(Host.Click(button), $"{button} should take the click");
+    /// <summary>The player's click on a button, through the frame's pointer pass.</summary>
+    public void Press(string button) => Assert.True(Host.PointerClick(button), $"{button} should take the click");
 
     public bool Shown(string name) => Host.Runtime.FindAllByName(name).Any(g => g.ActiveInHierarchy);
 

@@ -112,6 +112,7 @@ public sealed class WordOfDayTests
         Assert.Single(Letters());
         Assert.Equal(GameReports.Complete, ((LocalGamesService)v.Host.Services.Games).Achievements[GameReports.Word.Id]);
 
+        // Looked at between the click and the next frame, whose gameplay step makes the grant.
         Assert.True(v.Host.Click("CLOSE_WORD_FIND"));
         Assert.False(gm.FIND_WORD_UI.ActiveSelf);
         Assert.Equal((2450, 2450, "COMPLETE"), (GAME_MANAGER.PLAYER_MONEY, Save.GetInt("PLAYER_MONEY"), Save.GetString("WORD_OF_DAY")));
@@ -139,7 +140,7 @@ public sealed class WordOfDayTests
         Assert.Equal(("RAINBOW", "100"), (v.Gm.FIND_WORD_WORD_TEXT!.Text, v.Gm.FIND_WORD_MONEY_TEXT!.Text));
         Assert.Empty(Letters());
         int money = Save.GetInt("PLAYER_MONEY");
-        v.Host.Click("CLOSE_WORD_FIND");
+        v.Host.PointerClick("CLOSE_WORD_FIND");
         Assert.Equal(money + 100, Save.GetInt("PLAYER_MONEY"));
 
         // Today's word comes with the next call.

@@ -120,6 +120,29 @@ public sealed class BonusTests
         Assert.Equal(added, MENU_MANAGER.ClaimedSum(amount));
 
     [Fact]
+    public void The_shop_gift_s_card_says_one_thing_at_a_time_and_while_the_bonus_holds_the_gift_back_that_it_comes_after_it()
+    {
+        using var h = MenuHost.Installed();
+        string[] foot = ["SHOPFREE_MONEY_LOADING", "SHOPFREE_MONEY", "TAKEN_TODAY", "BONUS_FIRST"];
+        string Said() => Assert.Single(foot, f => h.Host.Runtime.FindAllByName(f).Any(g => g.Transform.Parent == h.Manager.FreeMoneyCard.Transform));
+        h.Click("OPEN_SHOP");
+        Assert.Equal("SHOPFREE_MONEY_LOADING", Said());
+        h.Seconds(2);
+        Assert.Equal("SHOPFREE_MONEY", Said());
+        h.Click("SHOPFREE_MONEY");
+        h.Click("WATCH_FREE_MONEY");
+        Assert.Equal("TAKEN_TODAY", Said());
+
+        // The next day, with the restarted streak's notice up, the gift waits for the bonus.
+        h.Host.Clock.Advance(TimeSpan.FromDays(1));
+        h.Click("CLOSE_SHOP");
+        h.Manager.BONUS_LOAD_UI.SetActive(true);
+        h.Click("OPEN_SHOP");
+        h.Seconds(2);
+        Assert.Equal("BONUS_FIRST", Said());
+    }
+
+    [Fact]
     public void The_shops_free_money_and_gears_come_once_a_calendar_day()
     {
         using var h = MenuHost.Installed();

@@ -85,29 +85,34 @@ public sealed class DefaultsTests : IDisposable
         Assert.Equal(1920, Save.GetInt("DISPLAY_X"));
     }
 
-    [Fact]
-    public void Blocks_run_newest_first_and_one_cut_short_runs_again_in_full()
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("unreadable")]
+    public void A_marker_lost_or_damaged_resets_nothing_and_a_block_cut_short_is_finished(string marker)
     {
-        // The marker of the second block cannot be written, as on a full disk.
-        string blocked = _files.PathOf(SaveKeys.DefaultConfig4) + ".tmp";
-        Directory.CreateDirectory(blocked);
-
-        Assert.Throws<SaveWriteFailedException>(Defaults.WriteAll);
-
-        Assert.True(Save.Exists(SaveKeys.DefaultConfig6));
-        Assert.True(Save.Exists("MISSION_35"));
-        Assert.True(Save.Exists("VSYNC"));
-        Assert.False(Save.Exists(SaveKeys.DefaultConfig4));
-        Assert.False(Save.Exists("CAR9"));
-        Assert.False(Save.Exists("PLAYER_MONEY"));
-
-        Directory.Delete(blocked);
+        Defaults.WriteAll();
+        Save.SetInt("PLAYER_MONEY", 12345);
+        Save.SetInt("DRIFT_REC", 777);
+        Save.SetString("WORD_OF_DAY", "SMILE");
         Save.SetInt("VSYNC", 0);
-        Save.SetInt("MISSION_3", 1);
+        if (marker == "lost") File.Delete(_files.PathOf(SaveKeys.DefaultConfig));
+        else File.WriteAllBytes(_files.PathOf(SaveKeys.DefaultConfig), [0x7E, 0x00]);
+        // A first start closed in the middle of the second block.
+        File.Delete(_files.PathOf(SaveKeys.DefaultConfig4));
+        File.Delete(_files.PathOf("TARSK_TUTORIAL"));
+        var before = Snapshot();
+
         Defaults.WriteAll();
 
-        Assert.Equal(1, Save.GetInt("VSYNC"));
-        Assert.Equal(1, Save.GetInt("MISSION_3"));
+        Assert.Equal(12345, Save.GetInt("PLAYER_MONEY"));
+        Assert.Equal(777, Save.GetInt("DRIFT_REC"));
+        Assert.Equal("SMILE", Save.GetString("WORD_OF_DAY"));
+        Assert.Equal(0, Save.GetInt("VSYNC"));
+        Assert.Equal(0, Save.GetInt("TARSK_TUTORIAL"));
+        Assert.True(Save.Exists(SaveKeys.DefaultConfig4));
+        Assert.True(Save.Exists(SaveKeys.DefaultConfig));
         Assert.Equal(781, KeysOnDisk().Count);
+        foreach (var (key, bytes) in before)
+            if (key != SaveKeys.DefaultConfig) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(_files.PathOf(key))), key);
     }
 }

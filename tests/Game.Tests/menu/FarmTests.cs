@@ -146,6 +146,32 @@ public sealed class FarmTests
         Assert.True(h.Shown("WARN_SEED"));
     }
 
+    [Theory]
+    [InlineData("BYED_FARM", "CLOSE_BYED")]
+    [InlineData("WARN_SEED", "CLOSE_WARN")]
+    [InlineData("WARN_WATER", "CLOSE_WARN_2")]
+    public void A_notice_s_button_over_the_field_closes_the_notice_and_sows_nothing_behind_it(string notice, string button)
+    {
+        using var h = Open(s =>
+        {
+            s.Set("FIELD1", 1);
+            s.Set("PLAYER_SEED", 10);
+            SetFloat(s, "WATER", 1f);
+        });
+        var farm = Farm(h);
+        (notice switch { "BYED_FARM" => farm.BYED_FARM, "WARN_SEED" => farm.WARN_SEED, _ => farm.WARN_WATER }).SetActive(true);
+        var centre = h.Host.Find(button).GetComponent<RectTransform>()!.ScreenRect.Center;
+        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(new Vector3(centre, 0)), out var behind) && behind.Collider.GameObject.CompareTag("SECTOR"),
+            "a sector lies behind the button");
+
+        Assert.True(h.Host.PointerClick(button));
+        h.Step(2);
+        Assert.False(h.Shown(notice));
+        Assert.Equal(10, h.Int("PLAYER_SEED"));
+        Assert.Equal(1f, h.Files.GetFloat("WATER"));
+        Assert.All(Enumerable.Range(0, 20), k => Assert.True(Sector(h, 1, k).FREE));
+    }
+
     [Fact]
     public void Sowing_takes_two_seeds_and_a_fifth_of_the_tank_and_warns_when_either_is_short()
     {

@@ -279,6 +279,50 @@ public sealed class NavigationTests
         Assert.False(h.Shown("RATE_GAME_UI"));
     }
 
+    [Theory]
+    [InlineData("_NOADS")]
+    [InlineData("ACCEPT_RATE")]
+    [InlineData("OPEN_URL_2")]
+    public void A_page_the_device_cannot_open_is_answered_by_a_notice(string button)
+    {
+        using var h = MenuHost.Installed();
+        h.Set("RATE_GAME", 3);
+        h.Host.StorePages.HasOpener = false;
+        h.Load();
+        h.Step();
+        if (button == "OPEN_URL_2") h.Manager.POLITIC_UI.SetActive(true);
+        else if (button != "ACCEPT_RATE") h.Click("CLOSE_RATE");
+        Assert.False(h.Shown("MENU_NOTICE"));
+        h.Click(button);
+        Assert.True(h.Shown("MENU_NOTICE"));
+        Assert.Equal(MenuNotice.PageNotOpened.En, h.Host.Find("MENU_NOTICE/TEXT").GetComponent<UiText>()!.Text);
+        h.Seconds(MenuNotice.ShownSeconds + 0.1);
+        Assert.False(h.Shown("MENU_NOTICE"));
+    }
+
+    [Fact]
+    public void The_fan_badge_says_that_it_was_received()
+    {
+        using var h = MenuHost.Installed("SELECT_RUS_");
+        h.Click("ACHIV_GET");
+        Assert.Equal(MENU_MANAGER.FanBadge.Ru, h.Host.Find("MENU_NOTICE/TEXT").GetComponent<UiText>()!.Text);
+        Assert.Equal(GameReports.Complete, h.Host.Services.Games.Achievements[GameReports.MenuButton.Id]);
+    }
+
+    [Fact]
+    public void The_mini_game_card_writes_its_best_score_clear_of_its_label()
+    {
+        using var h = MenuHost.Installed();
+        h.Set("CAR1", 1);
+        h.Set("BEST_SCORE", 20);
+        h.Click("OPEN_GAMEMENU");
+        h.Click("OPEN_TARSK");
+        Assert.Equal("20", h.Text("BIRD_RECORD"));
+        var label = h.Host.Find("BIRD_UI").GetComponentsInChildren<UiText>().Single(t => t.GameObject.Name == "BEST").Rect.Rect;
+        var score = h.Manager.BIRD_RECORD.Rect.Rect;
+        Assert.True(label.Right <= score.X, $"the label {label} runs into the score {score}");
+    }
+
     [Fact]
     public void The_online_panel_shows_our_own_achievement_and_leaderboard_screens()
     {

@@ -27,6 +27,17 @@ public class ReportRegistryTests
     }
 
     [Fact]
+    public void Each_upgrade_achievement_is_named_with_the_shop_s_word_for_its_part_in_both_languages()
+    {
+        // Our achievements screen shows these names beside the shop that sells the parts.
+        var names = UpgradeParts.All.Select((part, i) => (part.Title, Report: GameReports.Upgrades[i]));
+        var odd = names.Where(n => !n.Report.NameEn.Contains(n.Title.En, StringComparison.OrdinalIgnoreCase)
+                                   || !n.Report.NameRu.Contains(n.Title.Ru, StringComparison.OrdinalIgnoreCase))
+            .Select(n => $"{n.Report.NameEn} / {n.Report.NameRu} for {n.Title.En} / {n.Title.Ru}");
+        Assert.Empty(odd);
+    }
+
+    [Fact]
     public void The_registry_refuses_an_id_the_service_does_not_know()
     {
         using var host = new TestHost();

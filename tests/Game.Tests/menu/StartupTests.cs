@@ -266,11 +266,9 @@ public sealed class MenuSceneTests
     {
         using var h = MenuHost.Installed();
         var m = h.Manager;
-        // The two voice lines of purchase and bonus have no recording yet; the manager plays nothing for them.
-        string[] unrecorded = ["BUY_CAR_VOICE", "VOICE_BONUS"];
         foreach (var f in typeof(MENU_MANAGER).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
-            if (f.FieldType.IsValueType || unrecorded.Contains(f.Name)) continue;
+            if (f.FieldType.IsValueType) continue;
             var value = f.GetValue(m);
             Assert.True(value is not null, f.Name);
             if (value is Array a) Assert.True(a.Length > 0, f.Name);

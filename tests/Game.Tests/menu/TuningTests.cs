@@ -16,6 +16,30 @@ public sealed class TuningTests
         menu.CHANGE_CAMBER();
     }
 
+    public static TheoryData<string, string> Pages => new()
+    {
+        { "TO_BACK", "BACK_MENU" }, { "TO_FRONT", "FRONT_MENU" }, { "TO_MIDDLE", "MIDDLE_MENU" }, { "TO_WHEELS", "WHEELS_MENU" },
+        { "TO_CAMBER", "CAMBER_MENU" }, { "TO_COLORS", "COLORS_MENU" }, { "TO_PLATE", "PLATE_MENU" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_page_frames_the_car_beside_its_card_and_the_way_back_gives_the_garage_its_view_again(string opener, string page)
+    {
+        using var h = Tuning();
+        var cam = Camera.Main!;
+        var view = cam.Transform.Rotation;
+        Assert.True(h.Host.PointerClick(opener));
+        var card = h.Host.Find(page).Transform.Find("CARD")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The turntable's edge nearest the card, on the screen.
+        var screen = h.Host.Runtime.Input.ScreenSize;
+        var edge = cam.WorldToScreenPoint(MenuWorld.Turntable + cam.Transform.Right * 3.2f, screen);
+        Assert.True(edge.X < card.X, $"the turntable reaches x {edge.X}, the card starts at {card.X}");
+
+        Assert.True(h.Host.PointerClick("BACK_TO_MAIN"));
+        Assert.Equal(view, cam.Transform.Rotation);
+    }
+
     [Fact]
     public void Camber_previews_on_the_wheels_shows_whole_percent_and_a_save_pays_once_for_it()
     {

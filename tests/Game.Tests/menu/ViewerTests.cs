@@ -61,6 +61,25 @@ public sealed class ViewerTests
     }
 
     [Fact]
+    public void A_swipe_that_starts_on_a_button_is_the_button_s_and_does_not_turn_the_showroom_car()
+    {
+        using var h = GarageScreens.Open("");
+        var car = MENU_MANAGER.CURRENT_CAR_OBJ!;
+        var start = Canvas.ToReferenceFrame(h.Host.Find("OPEN_TUNING").GetComponent<RectTransform>()!.ScreenRect.Center, h.Host.Runtime.Input.ScreenSize);
+        h.Host.Pointer(start.X, start.Y, down: true);
+        h.Step();
+        float before = car.Transform.EulerAngles.Y;
+        for (int i = 1; i <= 8; i++)
+        {
+            h.Host.Pointer(start.X + i * 10, start.Y, down: true);
+            h.Step();
+        }
+        h.Host.Pointer(start.X + 80, start.Y, down: false);
+        h.Step();
+        Assert.Equal(0, TurnedBy(before, car.Transform.EulerAngles.Y, 9, h.Host.FrameSeconds), 2);
+    }
+
+    [Fact]
     public void A_pinch_that_would_reach_the_largest_size_is_refused_and_the_next_frame_measures_from_where_the_fingers_are()
     {
         using var h = GarageScreens.Open("");

@@ -10,16 +10,18 @@ public sealed class PauseTests
         var m = rig.M;
         rig.ToPlay();
         rig.Seconds(0.5);
-        float speed = Time.TimeScale, y = rig.BirdY;
+        float speed = Time.TimeScale;
         Assert.True(speed > 1);
-        rig.Click("OPEN_PAUSE");
+        Assert.True(rig.Host.PointerClick("OPEN_PAUSE"));
         Assert.Equal(0f, Time.TimeScale);
+        float y = rig.BirdY;
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(1f, m.GRAY.Fade);
         rig.Seconds(1);
         Assert.Equal(y, rig.BirdY);
-        rig.Click("CLOSE_PAUSE");
-        Assert.Equal(speed, Time.TimeScale);
+        Assert.True(rig.Host.PointerClick("CLOSE_PAUSE"));
+        // Found as the pointer came up, a frame of speeding up after it went down.
+        Assert.Equal(speed, Time.TimeScale, 3);
         Assert.Equal(Save.GetFloat("MAIN_VOLUME"), AudioListener.Volume);
         Assert.Equal(0f, m.GRAY.Fade);
     }
@@ -30,12 +32,12 @@ public sealed class PauseTests
         using var rig = MinigameRig.Start();
         var m = rig.M;
         rig.ToPlay();
-        rig.Click("OPEN_PAUSE");
+        Assert.True(rig.Host.PointerClick("OPEN_PAUSE"));
         rig.Step();
         // The button lies under the pause's shade; a script's click reaches it all the same.
         rig.Click("OPEN_PAUSE");
         Assert.True(m.scale >= 1, "the speed to go back to is the run's");
-        rig.Click("CLOSE_PAUSE");
+        Assert.True(rig.Host.PointerClick("CLOSE_PAUSE"));
         Assert.True(Time.TimeScale >= 1);
         float y = rig.BirdY;
         rig.Step(4);
@@ -49,9 +51,9 @@ public sealed class PauseTests
         var m = rig.M;
         rig.ToPlay();
         rig.StepUntil(() => TARSK_MANAGMENT.END_GAME, 3, "the bird should reach the ground");
-        rig.Click("OPEN_PAUSE");
+        Assert.True(rig.Host.PointerClick("OPEN_PAUSE"));
         Assert.Equal(0f, Time.TimeScale);
-        // The finish panel comes in real time, under the pause.
+        // The finish panel comes in real time, under the pause; its button is reached there as a script reaches it.
         rig.StepUntil(() => m.FINISH_UI.ActiveSelf, 1.5, "the finish panel should come in the pause");
         Assert.True(m.PAUSE_UI.ActiveSelf);
         rig.Click("RESTART");
@@ -100,9 +102,9 @@ public sealed class PauseTests
         rig.ToPlay();
         TARSK_MANAGMENT.PIKCIP_MONEY = true;
         rig.Step();
-        rig.Click("OPEN_PAUSE");
-        rig.Click("OPEN_QUIT");
-        rig.Click("ACCEPT_QUIT");
+        Assert.True(rig.Host.PointerClick("OPEN_PAUSE"));
+        Assert.True(rig.Host.PointerClick("OPEN_QUIT"));
+        Assert.True(rig.Host.PointerClick("ACCEPT_QUIT"));
         rig.Step(2);
         Assert.Equal(GameScenes.Menu, rig.Host.Runtime.ActiveScene.BuildIndex);
         Assert.Equal(1f, Time.TimeScale);

@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using ValleyDrive.Engine.Testing;
 
 namespace ValleyDrive.Game.Tests;
 
 /// <summary>
 /// Builds every scene headlessly, plays its first seconds and checks that what the code looks up by
-/// name or tag is there. The game keeps its templates in fields; a missing one faults at its first
-/// use, which fails the run.
+/// name or tag is there, and that every key it loads, saves or tests is a key of the table (a
+/// misspelt key is a failed load that ends its step without a word). The game keeps its templates
+/// in fields; a missing one faults at its first use, which fails the run.
 /// </summary>
 public sealed class SceneLintTests
 {
@@ -39,11 +41,16 @@ public sealed class SceneLintTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_name_and_tag_the_code_looks_up_is_in_the_scene(string scene, int index, int map, bool installed)
+    public void Every_name_tag_and_save_key_the_code_uses_is_there(string scene, int index, int map, bool installed)
     {
         using var host = new TestHost(scenes: GameScenes.Register);
         var log = new List<Lookup>();
         host.Runtime.LookedUp += log.Add;
+        var strayKeys = new List<string>();
+        host.Runtime.SaveStore.KeyUsed += use =>
+        {
+            if (!SaveKeys.Contains(use.Key)) strayKeys.Add($"{use.Access} \"{use.Key}\" at {GameCaller()}");
+        };
         if (installed) GameScenes.PrepareDirectStart(index, map);
         host.Load(index);
         host.StepSeconds(3);
@@ -52,9 +59,21 @@ public sealed class SceneLintTests
         var missed = log.GroupBy(l => (l.Kind, l.Key)).Where(g => !g.Any(l => l.Found))
             .Where(g => !LaterLookups.Any(l => l.Scene == index && l.Kind == g.Key.Kind && l.Key == g.Key.Key)).Select(g => $"{g.Key.Kind} '{g.Key.Key}'").ToList();
         Assert.True(missed.Count == 0, $"{scene}: looked up and never found: {string.Join(", ", missed)}");
+        Assert.True(strayKeys.Count == 0, $"{scene}: save keys that are in no row of the key table: {string.Join(", ", strayKeys.Distinct())}");
 
         foreach (var (_, kind, key, absent) in LaterLookups.Where(l => l.Scene == index))
             Assert.True(Exists(host.Runtime, kind, key) == (absent is null), $"{scene}: {kind} '{key}' " + (absent is null ? "is in no object or template" : $"is there, though {absent}"));
+    }
+
+    /// <summary>The game's line that called the store: its file and line where the build left them, else its method.</summary>
+    private static string GameCaller()
+    {
+        var game = typeof(SaveKeys).Assembly;
+        var frame = new StackTrace(fNeedFileInfo: true).GetFrames().FirstOrDefault(f => f.GetMethod()?.DeclaringType?.Assembly == game);
+        if (frame?.GetMethod() is not { } method) return "a caller outside the game";
+        if (frame.GetFileName() is not { } file) return $"{method.DeclaringType!.FullName}.{method.Name}";
+        int src = file.LastIndexOf(Path.Combine("src", "Game"), StringComparison.Ordinal);
+        return $"{(src < 0 ? file : file[src..])}:{frame.GetFileLineNumber()}";
     }
 
     /// <summary>An object or template of the loaded scenes, active or not, with the tag or name; a "(Clone)" name needs its template.</summary>

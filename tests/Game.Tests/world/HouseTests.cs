@@ -56,11 +56,11 @@ public sealed class HouseTests
         Assert.False(gm.HOUSE_AWARD_UI!.ActiveSelf);
         Assert.Equal(("Lake House", "15000", "750"), (gm.HOUSE_BUY_NAME!.Text, gm.HOUSE_BUY_COST!.Text, gm.HOUSE_BUY_PERCENT!.Text));
         Assert.False(gm.HOUSE_BUY_BUTTON!.Interactable);
-        Assert.False(v.Host.Click("ACCEPT_HOUSE_BUY"));
+        Assert.False(v.Host.PointerClick("ACCEPT_HOUSE_BUY"));
         Assert.True(Camera.Main!.GetComponent<BlurEffect>()!.Enabled);
         Assert.False(Camera.Main.GetComponent<ScreenFader>()!.Enabled);
 
-        Assert.True(v.Host.Click("CLOSE_HOUSE_BUY"));
+        Assert.True(v.Host.PointerClick("CLOSE_HOUSE_BUY"));
         Assert.False(gm.HOUSE_BUY_UI.ActiveSelf);
         Assert.False(Camera.Main.GetComponent<BlurEffect>()!.Enabled);
         Assert.Equal((15000, 0), (Save.GetInt("PLAYER_MONEY"), Save.GetInt("HOUSE_5")));
@@ -97,7 +97,7 @@ public sealed class HouseTests
         var gm = v.Gm;
         v.StopAtHouse(LakeHouse);
         Assert.True(gm.HOUSE_BUY_BUTTON!.Interactable);
-        Assert.True(v.Host.Click("ACCEPT_HOUSE_BUY"));
+        Assert.True(v.Host.PointerClick("ACCEPT_HOUSE_BUY"));
         Assert.Equal((1, 1, 1, 14), (GAME_MANAGER.PLAYER_MONEY, Save.GetInt("PLAYER_MONEY"), Save.GetInt("HOUSE_5"), Save.GetInt("HOUSE_5_TIME")));
         Assert.False(gm.HOUSE_BUY_UI!.ActiveSelf);
         Assert.True(gm.HOUSE_AWARD_UI!.ActiveSelf);
@@ -106,7 +106,7 @@ public sealed class HouseTests
         Assert.Equal(GameReports.Complete, ((LocalGamesService)v.Host.Services.Games).Achievements[GameReports.HouseBuy.Id]);
         // The blur stays until the panel is closed.
         Assert.True(Camera.Main!.GetComponent<BlurEffect>()!.Enabled);
-        Assert.True(v.Host.Click("CLOSE_HOUSE_AWARD"));
+        Assert.True(v.Host.PointerClick("CLOSE_HOUSE_AWARD"));
         Assert.False(gm.HOUSE_AWARD_UI.ActiveSelf || gm.HOUSE_AWARD_NOT_AVAIBLE.ActiveSelf);
         Assert.False(Camera.Main.GetComponent<BlurEffect>()!.Enabled);
 
@@ -117,7 +117,7 @@ public sealed class HouseTests
         Assert.True(gm.HOUSE_AWARD_UI!.ActiveSelf);
         Assert.Equal((true, false), (gm.HOUSE_AWARD_AVAIBLE!.ActiveSelf, gm.HOUSE_AWARD_NOT_AVAIBLE!.ActiveSelf));
         Assert.Equal("+ 750", gm.HOUSE_AWARD_COST!.Text);
-        Assert.True(tomorrow.Host.Click("GET_HOUSE_AWARD"));
+        Assert.True(tomorrow.Host.PointerClick("GET_HOUSE_AWARD"));
         Assert.Equal((751, 15), (Save.GetInt("PLAYER_MONEY"), Save.GetInt("HOUSE_5_TIME")));
         Assert.False(gm.HOUSE_AWARD_UI.ActiveSelf || gm.HOUSE_AWARD_AVAIBLE.ActiveSelf);
         Assert.False(Camera.Main!.GetComponent<BlurEffect>()!.Enabled);
@@ -141,7 +141,19 @@ public sealed class HouseTests
         int money = Save.GetInt("PLAYER_MONEY");
         v.StopAtHouse(LakeHouse);
         Assert.Equal("+ 50", v.Gm.HOUSE_AWARD_COST!.Text);
-        v.Host.Click("GET_HOUSE_AWARD");
+        v.Host.PointerClick("GET_HOUSE_AWARD");
         Assert.Equal(money + 50, Save.GetInt("PLAYER_MONEY"));
+    }
+
+    [Fact]
+    public void A_bought_house_whose_day_was_never_saved_waits_with_its_income_and_keeps_its_record()
+    {
+        // The purchase's last save failed: the house is bought, its day still the first-run text.
+        using var v = new MapVisit(store: () => Save.SetInt($"HOUSE_{LakeHouse}", 1));
+        v.StopAtHouse(LakeHouse);
+        Assert.True(v.Gm.HOUSE_AWARD_UI!.ActiveSelf);
+        Assert.True(v.Gm.HOUSE_AWARD_AVAIBLE!.ActiveSelf);
+        Assert.Equal("", Save.GetString($"HOUSE_{LakeHouse}_TIME"));
+        Assert.False(File.Exists(v.Host.SaveFile($"HOUSE_{LakeHouse}_TIME") + ".damaged"));
     }
 }

@@ -24,6 +24,25 @@ public sealed class MapPointsTests
     }
 
     [Theory, MemberData(nameof(Maps))]
+    public void No_start_point_puts_the_car_in_a_race_or_mission_marker(MapId id)
+    {
+        // A car put down in a marker (a visit's start, a restart, a race's end) is offered its race at once.
+        // The fixed places are left in the same frame, for a start point.
+        var map = MapData.Get(id);
+        var markers = map.Points.Races.Select(r => (Name: $"race {r.Index} ({r.Kind})", r.Marker.Plan, Half: RacesBuilder.MarkerSize.X / 2))
+            .Concat(map.Points.Missions.Select(m => (Name: $"mission {m.Index}", m.Marker.Plan, Half: MissionsBuilder.MarkerSize.X / 2)));
+        var places = map.Points.StartPoints.Select(s => (Name: $"the start point at {s.X:0}, {s.Z:0}", s.Plan));
+        // The car's half length beside the marker's half width, and a little room.
+        var inside = from p in places
+                     from m in markers
+                     let d = Vector2.Distance(p.Plan, m.Plan)
+                     where d < m.Half + 4f
+                     select $"{p.Name} is {d:0.0} from the marker of {m.Name}";
+        var list = inside.ToList();
+        Assert.True(list.Count == 0, string.Join("\n", list));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void Start_points_are_in_a_right_hand_lane_on_dry_ground_just_below_30_clear_of_buildings(MapId id)
     {
         var map = MapData.Get(id);

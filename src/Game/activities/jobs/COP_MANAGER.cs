@@ -92,19 +92,7 @@ public sealed partial class COP_MANAGER : IJobShift
             COP_LIGHT = GameObject.FindWithTag("Player")?.GetComponentInChildren<TRAIL_CONTROLLER>(includeInactive: true)?.COP_LIGHT;
     }
 
-    protected override void OnSwitchedOff()
-    {
-        // Off in the countdown: its hint and badge go with it.
-        STOP_?.SetActive(false);
-        STOP2_?.SetActive(false);
-        LightsOff();
-    }
-
-    protected override void OnCountdownFrame()
-    {
-        STOP_?.SetActive(true);
-        STOP2_?.SetActive(true);
-    }
+    protected override void OnSwitchedOff() => LightsOff();
 
     // ---------- the spawn ----------
 
@@ -146,6 +134,9 @@ public sealed partial class COP_MANAGER : IJobShift
     private void Chase()
     {
         if (!PASSENGER_PICKUP || PASSENGER_COMPLETE || PASSENGER_FAIL) return;
+        // The hint to ram and the cover over the job button belong to the chase, not to the wait for a call.
+        STOP_?.SetActive(true);
+        STOP2_?.SetActive(true);
         ShowLights(NEAR);
         FILL(CONTROL_FILL_IMG2, GPS_DIST);
         if (GPS_DIST < Out)

@@ -229,7 +229,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         if (PASSENGER_TIMER <= 0 || PASSENGER_CREATE) return;
         if (Rules.CountdownNeedsFuel && !(GAME_MANAGER.PLAYER_FUEL > 0)) return;
-        OnCountdownFrame();
         PASSENGER_TIMER -= 0.5f * dt;
         if (PASSENGER_TIMER < 1) PlaceClient();
     }
@@ -439,8 +438,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
     protected virtual void OnSwitchedOn() { }
     protected virtual void OnSwitchedOff() { }
-    /// <summary>Every frame of the countdown to the next client.</summary>
-    protected virtual void OnCountdownFrame() { }
     /// <summary>A ride or chase has ended: by its panels' buttons, the empty tank, a failure.</summary>
     protected virtual void OnRideEnded() { }
     /// <summary>First of the complete and fail buttons' steps and the empty tank's.</summary>

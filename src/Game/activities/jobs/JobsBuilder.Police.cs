@@ -26,7 +26,8 @@ public static partial class JobsBuilder
     /// cars, the spawn points and starting waypoints of both maps, the sounds, the siren, the HUD button
     /// and every panel, in the language of <see cref="MENU_MANAGER.LANGUAGE"/>.
     /// </summary>
-    public static COP_MANAGER BuildPolice(GameObject gameManagement, Transform canvas)
+    /// <param name="dashboard">The free-driving HUD group the job button belongs to, hidden with it in a race; the canvas by default.</param>
+    public static COP_MANAGER BuildPolice(GameObject gameManagement, Transform canvas, Transform? dashboard = null)
     {
         var cop = gameManagement.GetComponent<COP_MANAGER>() ?? gameManagement.AddComponent<COP_MANAGER>();
         cop.PASSENGER_PREFAB = [.. Suspects.Select((s, i) => SuspectTemplate(s.Car, s.Paint, s.Man, i))];
@@ -55,7 +56,7 @@ public static partial class JobsBuilder
             Hint = JobsData.RamHint,
             FailReason = JobsData.CopFailReason,
         };
-        var (button, root) = Panels(cop, look, canvas);
+        var (button, root) = Panels(cop, look, canvas, dashboard);
 
         // The chase bar, a slim strip under the suspect's health that leaves the online panel below it clear.
         var chase = Panel(root, "COP_UI_CONTROL_2", UiAnchor.TopLeft, ColumnX, ChaseY, ColumnW, 20);

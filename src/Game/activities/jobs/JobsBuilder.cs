@@ -41,7 +41,8 @@ public static partial class JobsBuilder
         public (string, string) FailReason { get; init; } = JobsData.FailReason;
     }
 
-    public static (TAXI_MANAGER Taxi, MEDIC_MANAGER Medic) Build(GameObject gameManagement, Transform canvas)
+    /// <param name="dashboard">The free-driving HUD group the job buttons belong to, hidden with it in a race; the canvas by default.</param>
+    public static (TAXI_MANAGER Taxi, MEDIC_MANAGER Medic) Build(GameObject gameManagement, Transform canvas, Transform? dashboard = null)
     {
         var taxi = gameManagement.GetComponent<TAXI_MANAGER>() ?? gameManagement.AddComponent<TAXI_MANAGER>();
         var medic = gameManagement.GetComponent<MEDIC_MANAGER>() ?? gameManagement.AddComponent<MEDIC_MANAGER>();
@@ -76,8 +77,8 @@ public static partial class JobsBuilder
             TaxiColour, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
         var medicLook = new JobLook("MEDIC", JobsData.MedicName, JobsData.MedicNewClient, JobsData.MedicComplete, JobsData.MedicFail,
             MedicColour, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MedicColour));
-        var taxiButton = ClientPanels(taxi, taxiLook, canvas, flash.GameObject);
-        var medicButton = ClientPanels(medic, medicLook, canvas, flash.GameObject);
+        var taxiButton = ClientPanels(taxi, taxiLook, canvas, dashboard, flash.GameObject);
+        var medicButton = ClientPanels(medic, medicLook, canvas, dashboard, flash.GameObject);
 
         if (gameManagement.GetComponent<GAME_MANAGER>() is { } gm)
         {
@@ -171,9 +172,9 @@ public static partial class JobsBuilder
     // ---------- panels ----------
 
     /// <summary>A client job's panels: the shift's, the ride's clock and its time-out; returns the button's object.</summary>
-    private static GameObject ClientPanels(ClientJobShift job, JobLook look, Transform canvas, GameObject flash)
+    private static GameObject ClientPanels(ClientJobShift job, JobLook look, Transform canvas, Transform? dashboard, GameObject flash)
     {
-        var (button, root) = Panels(job, look, canvas);
+        var (button, root) = Panels(job, look, canvas, dashboard);
         job.BLACK_FX = flash;
         const float w = ColumnW;
         var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
@@ -192,15 +193,16 @@ public static partial class JobsBuilder
     }
 
     /// <summary>Builds one job's button and the panels every shift has; returns the button's object and the panels' parent.</summary>
-    private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas)
+    private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas, Transform? dashboard)
     {
         string T((string En, string Ru) text) => JobsData.Text(text);
         var root = UiFactory.Element(canvas, look.Prefix + "_UI").Transform;
 
-        // The HUD button.
+        // The HUD button, with the free-driving HUD: a race's or the highway's HUD takes its place.
+        var buttons = UiFactory.Element(dashboard ?? canvas, look.Prefix + "_BUTTON").Transform;
         job.BUTTON_ON = UiArt.Jobs.Button(look.Colour);
         job.BUTTON_OFF = UiArt.Jobs.Button(Palette.Jobs.ButtonOff);
-        var button = UiFactory.Image(root, look.Switch, Color32.White, job.BUTTON_OFF).Box(UiAnchor.Right, 24, -40, 96, 96);
+        var button = UiFactory.Image(buttons, look.Switch, Color32.White, job.BUTTON_OFF).Box(UiAnchor.Right, 24, -40, 96, 96);
         button.GameObject.AddComponent<UiButton>().AddClick(job.SWITCH_).TargetGraphic = button;
         job.BUTTON_ = button;
         var icon = UiFactory.Image(button.Transform, "BUTTON_ICON", Color32.FromFloats(0, 0, 0, 0.5f), look.Icon).Box(UiAnchor.Center, 0, 0, 64, 64);
@@ -232,7 +234,7 @@ public static partial class JobsBuilder
         var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
         Label(hint, "TEXT", T(look.Hint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
-        var cover = UiFactory.Image(root, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
+        var cover = UiFactory.Image(buttons, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
         job.STOP2_ = cover.GameObject;
 
         // The ride's end: modal over the whole screen, so nothing under them can be pressed.

@@ -1,24 +1,19 @@
-using System.Collections;
-
 namespace ValleyDrive.Game;
 
 /// <summary>
 /// A map mission's marker. Switched on, it shows only while its mission is not done and the player's
 /// level is high enough, and then counts itself on the HUD badge; the player's car stopping in it
-/// offers its mission.
+/// offers its mission, once until the car has left it.
 /// </summary>
 [ContractNames]
 public sealed class MISSION_TRIGGER : Component, IEnable, ITriggerStay, ITriggerExit
 {
-    /// <summary>Seconds of real time before a marker that armed may arm again while the car stays in it.</summary>
-    public const float RearmSeconds = 15f;
-
     /// <summary>The mission's number: its course, its offer text and its "MISSION_" key.</summary>
     public int INDEX;
     public int MONEY;
     public int NEED_LEVEL;
 
-    /// <summary>Set when the marker armed, until the re-arm wait ends or the car leaves.</summary>
+    /// <summary>Set when the marker armed, until the car leaves it (or the marker is switched off and on).</summary>
     public bool ENTER;
 
     /// <summary>The mission of the last marker that armed.</summary>
@@ -31,6 +26,7 @@ public sealed class MISSION_TRIGGER : Component, IEnable, ITriggerStay, ITrigger
 
     public void OnEnable()
     {
+        ENTER = false;
         if (Save.GetInt(DoneKey(INDEX)) == 1 || GAME_MANAGER.PLAYER_LEVEL < NEED_LEVEL)
         {
             GameObject.SetActive(false);
@@ -45,11 +41,9 @@ public sealed class MISSION_TRIGGER : Component, IEnable, ITriggerStay, ITrigger
         _INDEX = INDEX;
         _MONEY = MONEY;
         GAME_MANAGER.IN_MISSION_POINT = true;
+        // A declined offer waits for the car to leave: it would hold a car that stays, for good.
         ENTER = true;
-        StartRoutine(DELAY());
     }
-
-    public IEnumerator DELAY() => MarkerArming.Rearm(RearmSeconds, () => ENTER = false);
 
     public void OnTriggerExit(Collider other)
     {

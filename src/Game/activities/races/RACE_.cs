@@ -23,6 +23,10 @@ public sealed class RACE_ : Component, IEnable
 
     public const string Place = " место";
 
+    /// <summary>The place label of a done race, in the player's language: "2 место", "2nd place".</summary>
+    public static string PlaceLabel(int place, bool russian) =>
+        russian ? place + Place : place + (place switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" }) + " place";
+
     public void OnEnable()
     {
         int result = Save.GetInt(_TRAFFIC_RACE ? "RACE_TRAFFIC" + INDEX : "RACE_" + INDEX);
@@ -31,8 +35,7 @@ public sealed class RACE_ : Component, IEnable
         COMPLETE_?.SetActive(done);
         if (done)
         {
-            // The place label is Russian in both languages.
-            if (PLACE_TXT is not null) PLACE_TXT.Text = (_TRAFFIC_RACE ? 1 : result) + Place;
+            if (PLACE_TXT is not null) PLACE_TXT.Text = PlaceLabel(_TRAFFIC_RACE ? 1 : result, MENU_MANAGER.LANGUAGE == 1);
             RACE_MENU.RACE_COMPLETE++;
         }
         else if (PLACE_TXT is not null) PLACE_TXT.Text = "";

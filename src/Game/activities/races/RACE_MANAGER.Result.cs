@@ -98,6 +98,23 @@ public sealed partial class RACE_MANAGER
     /// <summary>Starts the way back to free driving.</summary>
     public void ADS() => StartRoutine(EndOfRace());
 
+    /// <summary>No race runs, is set up or is offered any more.</summary>
+    private static void ClearRaceState()
+    {
+        START_RACE = false;
+        FINISH_RACE = false;
+        RETURN_ = false;
+        return_timer = 0;
+        GAME_MANAGER.IN_RACE_POINT = 0;
+        GAME_MANAGER.IN_RACE = false;
+    }
+
+    /// <summary>
+    /// The map goes (a quit, a restart, any scene change): a race it takes with it ends here, whether or
+    /// not its end routine got past its wait, so the next scene meets no race.
+    /// </summary>
+    void IDestroy.OnDestroyed() => ClearRaceState();
+
     private IEnumerator EndOfRace()
     {
         bool failed = FALIED_UI is { ActiveSelf: true };
@@ -112,11 +129,7 @@ public sealed partial class RACE_MANAGER
 
         TIMER_MONEY = TIMER_MONEY_ACS = 0;
         ADD_MONEY = 0;
-        START_RACE = false;
-        RETURN_ = false;
-        return_timer = 0;
-        GAME_MANAGER.IN_RACE_POINT = 0;
-        GAME_MANAGER.IN_RACE = false;
+        ClearRaceState();
 
         var gm = Gm;
         if (!failed && Save.GetInt("TUTORIAL_13") == 0) gm?.SHOW_TUT();

@@ -68,6 +68,8 @@ public sealed partial class RACE_MANAGER
         AWARD_SILVER?.SetActive(!single);
         fire_polosa = 1;
         sec = 31;
+        // The count's first second ends at once, so the go shows 30 whatever an earlier race left in it.
+        ms = 0;
     }
 
     /// <summary>The offer's decline button. A race from the list goes back to the list.</summary>

@@ -8,7 +8,7 @@ namespace ValleyDrive.Game;
 /// award count-up and the way back to free driving.
 /// </summary>
 [ContractNames]
-public sealed partial class RACE_MANAGER : Component, IFrameStep
+public sealed partial class RACE_MANAGER : Component, IFrameStep, IDestroy
 {
     // ---------- the controller's own state ----------
 
@@ -23,7 +23,7 @@ public sealed partial class RACE_MANAGER : Component, IFrameStep
     public int ALL_MONEY, ADD_MONEY;
     public float TIMER_MONEY_ACS, TIMER_MONEY;
     public float fire_timer;
-    /// <summary>The time race's sub-second timer; kept from one race to the next.</summary>
+    /// <summary>The time race's sub-second timer; 0 at each accept.</summary>
     public float ms;
     public float checkpoint_fx_timer;
     public float UPD_;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -6,13 +5,10 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// A race marker. Switched on, it hides itself when its race is won (not in a race started from the
 /// list, where the marker of the chosen race publishes where the car starts); the player's car
-/// stopping in it publishes the race's settings and raises the offer.
+/// stopping in it publishes the race's settings and raises the offer, once until the car has left it.
 /// </summary>
 public sealed partial class RACE_TRIGGER : Component, IEnable, ITriggerStay, ITriggerExit
 {
-    /// <summary>Seconds of real time before a marker that armed may arm again while the car stays in it.</summary>
-    public const float RearmSeconds = 10f;
-
     /// <summary>A highway race's distance is published this much shorter; the highway race adds it back.</summary>
     public const int TrafficDistanceLead = 500;
 
@@ -26,7 +22,7 @@ public sealed partial class RACE_TRIGGER : Component, IEnable, ITriggerStay, ITr
     /// <summary>Grid places: x and z the ground position, y the heading in degrees.</summary>
     public Vector3 PLAYER_POSITION, AI1_POSITION, AI2_POSITION, AI3_POSITION;
 
-    /// <summary>Set when the marker armed, until the re-arm wait ends or the car leaves.</summary>
+    /// <summary>Set when the marker armed, until the car leaves it (or the marker is switched off and on).</summary>
     public bool ENTER;
 
     public static string ResultKey(int index) => "RACE_" + index;
@@ -34,6 +30,7 @@ public sealed partial class RACE_TRIGGER : Component, IEnable, ITriggerStay, ITr
 
     public void OnEnable()
     {
+        ENTER = false;
         if (!GAME_MANAGER.START_RACE_FROM_MENU)
         {
             int saved = Save.GetInt(TRAFFIC_RACE ? TrafficKey(INDEX) : ResultKey(INDEX));
@@ -86,11 +83,9 @@ public sealed partial class RACE_TRIGGER : Component, IEnable, ITriggerStay, ITr
         GAME_MANAGER.PL_Z = p.Z;
         GAME_MANAGER.PL_ROT = Transform.EulerAngles.Y;
 
+        // A declined offer waits for the car to leave: it would hold a car that stays, for good.
         ENTER = true;
-        StartRoutine(DELAY());
     }
-
-    public IEnumerator DELAY() => MarkerArming.Rearm(RearmSeconds, () => ENTER = false);
 
     public void OnTriggerExit(Collider other)
     {

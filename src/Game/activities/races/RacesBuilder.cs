@@ -143,24 +143,28 @@ public static class RacesBuilder
 
     // ---------- offer ----------
 
+    private static readonly Color32 Shadow = new(0, 0, 0, 150);
+    private const float ShadowOffset = 2;
+
     private static void Offer(RACE_MANAGER rm, Transform canvas, Func<(string, string), string> pick)
     {
         var panel = UiFactory.Modal(canvas, "RACE_UI", Palette.Map.Dim);
         var ui = panel.GameObject.AddComponent<RACE_UI>();
         var card = UiFactory.Image(panel.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -10, 600, 400).Transform;
+        // Each title and award is written twice: the second copy is the first one's shadow, drawn under it.
+        ui.RACE_TYPE_ = UiFactory.Text(card, "RACE_TYPE_", "", 36, TextAlign.MiddleCenter, Shadow).Box(UiAnchor.Top, ShadowOffset, 16 + ShadowOffset, 560, 48);
         ui.RACE_TYPE = UiFactory.Text(card, "RACE_TYPE", "", 36, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 16, 560, 48);
-        ui.RACE_TYPE_ = UiFactory.Text(card, "RACE_TYPE_", "", 20, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 64, 560, 28);
-        UiFactory.Text(card, "AWARDS", pick(RaceTexts.Awards), 20, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 100, 560, 28);
+        UiFactory.Text(card, "AWARDS", pick(RaceTexts.Awards), 20, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 80, 560, 28);
 
         // Three places side by side; the single award sits in the middle on its own backgrounds.
         (UiText, UiText) Row(string name, string label, Color32 colour, float x, out GameObject row)
         {
-            var box = UiFactory.Image(card, name, new Color32(30, 38, 56), null).Box(UiAnchor.Top, x, 136, 170, 140);
+            var box = UiFactory.Image(card, name, new Color32(30, 38, 56), null).Box(UiAnchor.Top, x, 126, 170, 140);
             row = box.GameObject;
-            UiFactory.Text(box.Transform, "PLACE", label, 24, TextAlign.MiddleCenter, colour).Box(UiAnchor.Top, 0, 8, 160, 34);
-            UiFactory.Image(box.Transform, "COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -50, 56, 36, 36).RaycastTarget = false;
-            var a = UiFactory.Text(box.Transform, "AWARD", "0", 28, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 24, 52, 110, 44);
-            var b = UiFactory.Text(box.Transform, "AWARD_", "0", 16, TextAlign.MiddleCenter, new Color32(170, 180, 195)).Box(UiAnchor.Top, 0, 102, 160, 24);
+            UiFactory.Text(box.Transform, "PLACE", label, 24, TextAlign.MiddleCenter, colour).Box(UiAnchor.Top, 0, 12, 160, 34);
+            UiFactory.Image(box.Transform, "COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -50, 70, 36, 36).RaycastTarget = false;
+            var b = UiFactory.Text(box.Transform, "AWARD_", "0", 28, TextAlign.MiddleLeft, Shadow).Box(UiAnchor.Top, 24 + ShadowOffset, 66 + ShadowOffset, 110, 44);
+            var a = UiFactory.Text(box.Transform, "AWARD", "0", 28, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 24, 66, 110, 44);
             return (a, b);
         }
         (ui._1ST_AWARD, ui._1ST_AWARD_) = Row("GOLD_", pick(RaceTexts.Places), Palette.Hud.Gold, 0, out _);
@@ -168,8 +172,8 @@ public static class RacesBuilder
         (ui._3ST_AWARD, ui._3ST_AWARD_) = Row("BRONZE_", pick(RaceTexts.Third), new Color32(215, 140, 80), 190, out var bronze);
         ui.SILVER_ = silver;
         ui.BRONZE_ = bronze;
-        ui.BKG_1 = UiFactory.Image(card, "BKG_1", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, -120, 150, 60, 110).GameObject;
-        ui.BGK_2 = UiFactory.Image(card, "BGK_2", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, 120, 150, 60, 110).GameObject;
+        ui.BKG_1 = UiFactory.Image(card, "BKG_1", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, -120, 140, 60, 110).GameObject;
+        ui.BGK_2 = UiFactory.Image(card, "BGK_2", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, 120, 140, 60, 110).GameObject;
         foreach (var bg in new[] { ui.BKG_1, ui.BGK_2 }) bg.GetComponent<UiImage>()!.RaycastTarget = false;
 
         var start = UiFactory.Button(card, "START_RACE_UI", pick(RaceTexts.Start), rm.START_RACE_UI, 26).Box(UiAnchor.Bottom, -140, 28, 250, 64);

@@ -31,8 +31,9 @@ public sealed partial class TRAFFIC_MANAGER
         if (!TRAFFIC_MODE) return;
         float dt = Time.DeltaTime;
 
-        // The game speeds up from the start until the completion panel sets it back to 1.
-        if (!COMPLETE && Time.TimeScale < TopTimeScale) Time.TimeScale += dt / SpeedUpSeconds;
+        // The game speeds up from the start until the completion panel sets it back to 1; not out of a
+        // pause or a tutorial, whose click came after this frame's time was counted.
+        if (!COMPLETE && Time.TimeScale is > 0 and < TopTimeScale) Time.TimeScale += dt / SpeedUpSeconds;
         Loading(dt);
         DistanceAndResult();
         FailurePanel();

@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 /// The highway race: the start from an accepted marker, the run on the highway of the "TRAFFIC" scene
 /// with its gauges, traffic and pickups, the result panels and the way back to the map.
 /// </summary>
-public sealed partial class TRAFFIC_MANAGER : IFrameStep
+public sealed partial class TRAFFIC_MANAGER : IFrameStep, IDestroy
 {
     /// <summary>The additive scene of the run.</summary>
     public const string SceneName = "TRAFFIC";
@@ -210,6 +210,12 @@ public sealed partial class TRAFFIC_MANAGER : IFrameStep
     }
 
     private Routine? _ads;
+
+    /// <summary>
+    /// The map goes (a quit, a restart, any scene change): a run it takes with it ends here, whether or
+    /// not its end routine got past its wait, so the next scene meets no highway run.
+    /// </summary>
+    void IDestroy.OnDestroyed() => TRAFFIC_MODE = FALIED = COMPLETE = false;
 
     /// <summary>
     /// A completion panel left before its count-up ended (the pause's quit or restart) pays the rest

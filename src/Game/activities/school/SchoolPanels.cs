@@ -214,7 +214,8 @@ internal static class SchoolPanels
     {
         var modal = UiFactory.Modal(canvas, "PAUSE_UI", Shade);
         const float w = 540;
-        var main = PanelKit.Card(modal.Transform, "PAUSE_UI_MAIN", UiAnchor.Center, 0, 0, w, 470);
+        // Tall enough that the key help under the four buttons keeps clear of the last one.
+        var main = PanelKit.Card(modal.Transform, "PAUSE_UI_MAIN", UiAnchor.Center, 0, 0, w, 510);
         PanelKit.Stripe(main.Transform, w, Accent);
         PanelKit.Text(main.Transform, "TITLE", PanelTexts.Paused.Now, 44, UiAnchor.Top, 0, 24, w - 60, 60, Accent);
         (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =

@@ -99,7 +99,8 @@ public static class HudBuilder
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
-        Label(fuelBack.Transform, "FUEL_LABEL", pick(HudTexts.Fuel), 16, TextAlign.MiddleLeft, Color32.White).Box(UiAnchor.Right, -120, 0, 110, 24);
+        var fuelLabel = Backing(fuelBack.Transform, "FUEL_LABEL_BACK", 96);
+        Label(fuelLabel, "FUEL_LABEL", pick(HudTexts.Fuel), 16, TextAlign.MiddleCenter, Color32.White);
         var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
         var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
@@ -113,7 +114,8 @@ public static class HudBuilder
         Label(nitroBack.Transform, "NITRO_LABEL", pick(HudTexts.Nitro), 14, TextAlign.MiddleCenter, Color32.White);
         var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", Palette.Hud.Nitro, UiArt.Hud.Nitro).Box(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
-        var full = Label(nitroBack.Transform, "NOS_FULL_IMG", pick(HudTexts.NitroFull), 16, TextAlign.MiddleLeft, new Color32(140, 230, 255)).Box(UiAnchor.Right, -90, 0, 80, 24);
+        var full = Backing(nitroBack.Transform, "NOS_FULL_IMG", 66);
+        Label(full, "TEXT", pick(HudTexts.NitroFull), 16, TextAlign.MiddleCenter, new Color32(140, 230, 255));
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
@@ -243,6 +245,17 @@ public static class HudBuilder
 
     private static UiText Label(Transform parent, string name, string text, float size, TextAlign align, Color32 colour) =>
         UiFactory.Text(parent, name, text, size, align, colour);
+
+    /// <summary>
+    /// A label's place right of its bar, where it stands over the world: on a backing in the bars' shade,
+    /// so that a white road stripe behind it does not swallow it.
+    /// </summary>
+    private static Transform Backing(Transform bar, string name, float width)
+    {
+        var back = UiFactory.Image(bar, name, Palette.Hud.Bar, null).Box(UiAnchor.Right, -(10 + width), 0, width, 24);
+        back.RaycastTarget = false;
+        return back.Transform;
+    }
 
     // ---------- on the camera ----------
 

@@ -42,7 +42,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     /// <summary>The car this device drives in the room.</summary>
     public GameObject? OwnCar { get; private set; }
 
-    private static RoomClient Client => Platform.Rooms;
+    private static IRoomNetwork Client => Platform.Rooms;
     private bool _listening;
 
     public void Start()
@@ -58,7 +58,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
 
     public void FrameStep()
     {
-        if (CONNECT) SetStatus(Client.State.ToString());
+        if (CONNECT) SetStatus(OnlineTexts.Of(Client.State).Now);
         Refresh();
     }
 
@@ -85,6 +85,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
         DISCONNECT_BUTTON?.SetActive(false);
         Client.Disconnect();
         OwnCar = null;
+        SetStatus("");
         SetPlayers(OnlineTexts.Offline.Now);
         // The offline car comes back where the map puts it; the car the room had is gone with the room.
         if (VDX_SceneManager.Instance.activePlayerVehicle is null) GAME_MANAGER_?.GetComponent<GAME_MANAGER>()?.CREATE_PLAYER();
@@ -155,7 +156,7 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     private void OnFailed(RoomFailure why)
     {
         DISCONNECT();
-        SetPlayers(OnlineTexts.Why(why).Now);
+        SetStatus(OnlineTexts.Why(why).Now);
     }
 
     // ---------- lines ----------
@@ -200,12 +201,33 @@ public static class OnlineTexts
     public static readonly PanelTexts.Text RoomFull = ("ROOM FULL", "КОМНАТА ЗАПОЛНЕНА");
     public static readonly PanelTexts.Text OtherVersion = ("OTHER GAME VERSION", "ДРУГАЯ ВЕРСИЯ ИГРЫ");
     public static readonly PanelTexts.Text ConnectionLost = ("CONNECTION LOST", "СВЯЗЬ ПОТЕРЯНА");
+    public static readonly PanelTexts.Text NoRoomFree = ("NO ROOM FREE", "КОМНАТЫ ЗАНЯТЫ");
+    public static readonly PanelTexts.Text ServerFull = ("SERVER FULL", "СЕРВЕР ЗАПОЛНЕН");
+
+    public static readonly PanelTexts.Text Connecting = ("CONNECTING", "ПОДКЛЮЧЕНИЕ");
+    public static readonly PanelTexts.Text InLobby = ("IN THE LOBBY", "В ЛОББИ");
+    public static readonly PanelTexts.Text JoiningRoom = ("JOINING THE ROOM", "ВХОД В КОМНАТУ");
+    public static readonly PanelTexts.Text InRoom = ("IN THE ROOM", "В КОМНАТЕ");
+    public static readonly PanelTexts.Text Leaving = ("LEAVING", "ВЫХОД");
 
     public static PanelTexts.Text Why(RoomFailure failure) => failure switch
     {
         RoomFailure.ServerNotFound => ServerNotFound,
         RoomFailure.RoomFull => RoomFull,
         RoomFailure.OtherVersion => OtherVersion,
+        RoomFailure.NoRoomFree => NoRoomFree,
+        RoomFailure.ServerFull => ServerFull,
         _ => ConnectionLost,
+    };
+
+    /// <summary>The status line for a state of the connection.</summary>
+    public static PanelTexts.Text Of(ClientState state) => state switch
+    {
+        ClientState.Connecting => Connecting,
+        ClientState.InLobby => InLobby,
+        ClientState.JoiningRoom => JoiningRoom,
+        ClientState.InRoom => InRoom,
+        ClientState.Disconnecting => Leaving,
+        _ => Offline,
     };
 }

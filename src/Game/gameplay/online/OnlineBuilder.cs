@@ -9,6 +9,7 @@ public static class OnlineBuilder
     // Below the jobs' column and the task banner under it, above the on-screen controls.
     private const float X = JobsBuilder.ColumnX, Y = DailyBuilder.BannerY + DailyBuilder.BannerH + 8, W = JobsBuilder.ColumnW, H = 64;
 
+    /// <param name="hud">The free-driving HUD group the panel belongs to: a race's or the highway's HUD takes its place.</param>
     public static NetWorkMANAGER Build(GameObject management, Transform hud, GameObject racePoints)
     {
         NetWork_PLAYER.BuildTemplate();

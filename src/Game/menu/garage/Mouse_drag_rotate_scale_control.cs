@@ -31,7 +31,9 @@ public sealed class Mouse_drag_rotate_scale_control : Component, IStart, IFrameS
     public void FrameStep()
     {
         var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
+        // A press that went to a button or a slider is not the object's: it neither turns nor lifts it.
+        bool mine = !Ui.TookPointer(0);
+        if (mine && Input.GetMouseButtonDown(0))
         {
             is_mouse_down = true;
             Record(pointer);
@@ -43,7 +45,7 @@ public sealed class Mouse_drag_rotate_scale_control : Component, IStart, IFrameS
                 (distance_z, drag_offset) = ViewerKit.Lift(hit.Transform!, pointer);
             }
         }
-        if (Input.GetMouseButton(0))
+        if (mine && Input.GetMouseButton(0))
         {
             if (is_dragging)
             {

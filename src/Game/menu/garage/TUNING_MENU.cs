@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace ValleyDrive.Game;
 
@@ -8,7 +9,7 @@ namespace ValleyDrive.Game;
 /// by their apply buttons. Every change shows at once on the car.
 /// </summary>
 [ContractNames]
-public sealed class TUNING_MENU : Component, IStart, IEnable
+public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
 {
     public const int CamberPrice = 250, PlatePrice = 300;
     public const float CamberMax = 15f;
@@ -52,6 +53,14 @@ public sealed class TUNING_MENU : Component, IStart, IEnable
     public string CAR_NAME = "";
 
     private Routine? _viewerRest;
+
+    /// <summary>
+    /// Where the garage camera looks while a page is open: its card stands on the right, so the car is
+    /// framed in the free room to the left of it, the part being changed in view beside the list.
+    /// </summary>
+    public static readonly Vector3 PageLookAt = new(204.65f, 31.3f, 260.45f);
+
+    private Quaternion? _mainView;
 
     /// <summary>The shown car's number in the keys.</summary>
     private static int Car => MENU_MANAGER.SPAWN_CAR_ + 1;
@@ -100,6 +109,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable
         HIDE_ALL();
         LoadMoney();
         page.SetActive(true);
+        FramePage(true);
     }
 
     public void BACK_TO_MAIN()
@@ -109,6 +119,25 @@ public sealed class TUNING_MENU : Component, IStart, IEnable
         Play(BACK_CLICK, BackVolume);
         HIDE_ALL();
         MAIN_UI.SetActive(true);
+        FramePage(false);
+    }
+
+    // The garage and the upgrade shop share the camera: it leaves the screen as it found it.
+    public void OnDisable() => FramePage(false);
+
+    private void FramePage(bool page)
+    {
+        var cam = GARAGE_CAMERA.Transform;
+        if (page)
+        {
+            _mainView ??= cam.Rotation;
+            cam.LookAt(PageLookAt);
+        }
+        else if (_mainView is { } view)
+        {
+            cam.Rotation = view;
+            _mainView = null;
+        }
     }
 
     /// <summary>In Russian, now and then a word of praise.</summary>

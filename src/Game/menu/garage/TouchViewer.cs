@@ -22,7 +22,7 @@ public abstract class TouchViewer : Component, IFrameStep
 
     public void FrameStep()
     {
-        var touches = Input.Touches;
+        var touches = Touches;
         if (touches.Count == 0)
         {
             Cancel();
@@ -61,6 +61,9 @@ public abstract class TouchViewer : Component, IFrameStep
             Turn(t.DeltaPosition);
         }
     }
+
+    /// <summary>The fingers this viewer follows.</summary>
+    protected virtual IReadOnlyList<Touch> Touches => Input.Touches;
 
     /// <summary>Whether the resting finger is on what starts a long press; the hit, if a ray found one.</summary>
     protected abstract bool Presses(Touch t, out RaycastHit hit);

@@ -20,6 +20,9 @@ public sealed class Touch_drag_rotate_scale_control : TouchViewer, IStart
 
     public void reset_transform() => ViewerKit.SetPose(Transform, init_position, init_rotation, init_scale);
 
+    /// <summary>A finger whose press went to a button or a slider is not the object's: it neither turns nor lifts it.</summary>
+    protected override IReadOnlyList<Touch> Touches => Ui.WorldTouches;
+
     /// <summary>Any object named like this one under the finger starts the press.</summary>
     protected override bool Presses(Touch t, out RaycastHit hit) => ViewerKit.HitsNamed(GameObject, t.Position, out hit);
 

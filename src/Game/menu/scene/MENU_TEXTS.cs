@@ -116,6 +116,7 @@ public static partial class MenuTexts
         ["SHOPFREE_MONEY"] = ("FREE +250", "БЕСПЛАТНО +250"),
         ["SHOPFREE_DETAIL"] = ("FREE +10", "БЕСПЛАТНО +10"),
         ["TAKEN_TODAY"] = ("Come back tomorrow for the next gift", "Следующий подарок — завтра"),
+        ["BONUS_FIRST"] = ("Take your daily bonus first: the gift comes after it", "Сначала заберите ежедневный бонус: подарок будет после него"),
         ["FREE_MONEY_TEXT"] = ("A gift from the valley: 250 coins, once a day.", "Подарок долины: 250 монет раз в день."),
         ["FREE_DETAIL_TEXT"] = ("A gift from the valley: 10 gears, once a day.", "Подарок долины: 10 шестерёнок раз в день."),
         ["WATCH_FREE_MONEY"] = ("TAKE", "ЗАБРАТЬ"),

@@ -105,14 +105,15 @@ internal sealed partial class MenuSceneBuilder
         var (coinsPage, freeMoney, moneyLoading, moneyPopup) = ShopPage(s, "SHOP_MONEY_MENU", "MONEY", UiArt.Menu.Coin, t, ["EARN_COINS_1", "EARN_COINS_2", "EARN_COINS_3"]);
         var (gearsPage, freeGears, gearsLoading, gearsPopup) = ShopPage(s, "SHOP_GEAR_MENU", "DETAIL", UiArt.Menu.Gear, t, ["EARN_GEARS_1", "EARN_GEARS_2", "EARN_GEARS_3"]);
         gearsPage.SetActive(false);
-        (_manager.SHOP_MONEY_MENU, _manager.SHOPFREE_MONEY, _manager.SHOPFREE_MONEY_LOADING, _manager.FREE_MONEY_UI) = (coinsPage, freeMoney, moneyLoading, moneyPopup);
-        (_manager.SHOP_GEAR_MENU, _manager.SHOPFREE_DETAIL, _manager.SHOPFREE_DETAIL_LOADING, _manager.FREE_DETAIL_UI) = (gearsPage, freeGears, gearsLoading, gearsPopup);
+        (_manager.SHOP_MONEY_MENU, _manager.SHOPFREE_MONEY, _manager.SHOPFREE_MONEY_LOADING, _manager.FREE_MONEY_UI) = (coinsPage, freeMoney.Tile, moneyLoading, moneyPopup);
+        (_manager.SHOP_GEAR_MENU, _manager.SHOPFREE_DETAIL, _manager.SHOPFREE_DETAIL_LOADING, _manager.FREE_DETAIL_UI) = (gearsPage, freeGears.Tile, gearsLoading, gearsPopup);
+        (_manager.FreeMoneyCard, _manager.FreeDetailCard) = (freeMoney, freeGears);
 
         Back(s, "CLOSE_SHOP", _manager.CLOSE_SHOP);
     }
 
     /// <summary>A shop tab: the daily gift on the left (preparing, ready, or taken today) and how to earn more on the right.</summary>
-    private (GameObject Page, GameObject Tile, GameObject Loading, GameObject Popup) ShopPage(
+    private (GameObject Page, FreeGiftCard Card, GameObject Loading, GameObject Popup) ShopPage(
         Transform screen, string name, string kind, Image icon, IReadOnlyDictionary<string, MenuText> t, string[] tips)
     {
         var page = Group(screen, name);
@@ -120,7 +121,12 @@ internal sealed partial class MenuSceneBuilder
         var gift = MenuUi.Picture(page.Transform, "GIFT_CARD", UiArt.Menu.Card).Box(UiAnchor.TopLeft, 0, 0, 420, 420);
         MenuUi.Label(gift.Transform, "GIFT_TITLE", t["FREE_" + kind + "_TITLE"], 28, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 18, 380, 44);
         MenuUi.Picture(gift.Transform, "GIFT_ICON", icon).Box(UiAnchor.Center, 0, -30, 150, 150);
-        MenuUi.Label(gift.Transform, "TAKEN_TODAY", t["TAKEN_TODAY"], 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 34, 380, 60);
+        // One line at the card's foot at a time: the gift on its way, its button, taken today, or waiting for the bonus.
+        var card = gift.GameObject.AddComponent<FreeGiftCard>();
+        card.Taken = MenuUi.Label(gift.Transform, "TAKEN_TODAY", t["TAKEN_TODAY"], 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 34, 380, 60).GameObject;
+        card.BonusFirst = MenuUi.Label(gift.Transform, "BONUS_FIRST", t["BONUS_FIRST"], 20, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Bottom, 0, 34, 380, 60).GameObject;
+        card.Taken.SetActive(false);
+        card.BonusFirst.SetActive(false);
 
         var loading = MenuUi.Picture(gift.Transform, "SHOPFREE_" + kind + "_LOADING", UiArt.Menu.Pill).Box(UiAnchor.Bottom, 0, 30, 380, 70);
         MenuUi.Label(loading.Transform, "TEXT", t["SHOPFREE_" + kind + "_LOADING"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream);
@@ -137,6 +143,7 @@ internal sealed partial class MenuSceneBuilder
         var tile = MenuUi.Button(gift.Transform, "SHOPFREE_" + kind, t["SHOPFREE_" + kind], () => popup.SetActive(true), UiArt.Menu.ButtonGreen, 30).Box(UiAnchor.Bottom, 0, 30, 340, 74);
         tile.GameObject.SetActive(false);
         loading.GameObject.AddComponent<FreeGiftReady>().Tile = tile.GameObject;
+        (card.Tile, card.Loading) = (tile.GameObject, loading.GameObject);
 
         for (int i = 0; i < tips.Length; i++)
         {
@@ -144,7 +151,7 @@ internal sealed partial class MenuSceneBuilder
             MenuUi.Picture(row.Transform, "ICON", icon).Box(UiAnchor.Left, 24, 0, 64, 64);
             MenuUi.Label(row.Transform, "TEXT", t[tips[i]], 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(110, 10, 24, 10);
         }
-        return (page, tile.GameObject, loading.GameObject, popup);
+        return (page, card, loading.GameObject, popup);
     }
 
     private void Bonus()
@@ -192,6 +199,24 @@ internal sealed partial class MenuSceneBuilder
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// The foot of a shop gift's card: the gift on its way, its button, "come back tomorrow" once it is
+/// taken today, or, while the daily bonus holds it back, a word that the bonus comes first.
+/// </summary>
+public sealed class FreeGiftCard : Component
+{
+    public GameObject Tile = null!, Loading = null!, Taken = null!, BonusFirst = null!;
+
+    /// <summary>The gift's state as the shop opens or a gift is taken; the button follows its loading by itself.</summary>
+    public void Show(bool takenToday, bool bonusFirst)
+    {
+        Tile.SetActive(false);
+        Loading.SetActive(!takenToday && !bonusFirst);
+        Taken.SetActive(takenToday);
+        BonusFirst.SetActive(!takenToday && bonusFirst);
+    }
 }
 
 /// <summary>The shop's gift tile is made ready a moment after its tab shows it.</summary>

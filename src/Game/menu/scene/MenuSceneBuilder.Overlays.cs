@@ -45,8 +45,9 @@ internal sealed partial class MenuSceneBuilder
         var bird = MenuUi.Dialog(_canvas, "BIRD_UI", 600, 380, out var birdPanel);
         MenuUi.Label(bird.Transform, "TITLE", t["BIRD_TITLE"], 34, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 560, 48);
         MenuUi.Label(bird.Transform, "ABOUT", t["BIRD_ABOUT"], 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 76, 540, 70);
-        MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, Palette.TextSoft).Box(UiAnchor.Center, -70, 30, 220, 40);
-        _manager.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 110, 30, 160, 44);
+        // The label ends left of the middle and the score starts right of it, so neither runs into the other.
+        MenuUi.Label(bird.Transform, "BEST", t["BIRD_BEST"], 22, TextAlign.MiddleRight, Palette.TextSoft).Box(UiAnchor.Center, -135, 30, 250, 40);
+        _manager.BIRD_RECORD = MenuUi.Value(bird.Transform, "BIRD_RECORD", "0", 34, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Center, 100, 30, 180, 44);
         MenuUi.Button(bird.Transform, "LOAD_TARSK", t["LOAD_TARSK"], _manager.LOAD_TARSK, UiArt.Menu.ButtonGreen, 28).Box(UiAnchor.BottomLeft, 50, 30, 220, 64);
         MenuUi.Button(bird.Transform, "CLOSE_TARSK", t["CLOSE_TARSK"], _manager.CLOSE_TARSK, UiArt.Menu.ButtonDark, 28).Box(UiAnchor.BottomRight, 50, 30, 220, 64).Escapes();
         _manager.BIRD_UI = birdPanel;

@@ -24,6 +24,7 @@ internal sealed partial class MenuSceneBuilder
         list.COMPLETE_TXT = MenuUi.Value(screen, "COMPLETE_TXT", "", 26, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.TopRight, 30, 34, 320, 40);
 
         var pages = new List<GameObject>();
+        int number = 0;
         for (int p = 0; p < RaceSeasons.Count; p++)
         {
             // A panel, so that the state dump lists the page.
@@ -32,7 +33,7 @@ internal sealed partial class MenuSceneBuilder
             var page = pagePanel.GameObject;
             page.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, -10, EntryColumns * (EntryWidth + EntryGap), 4 * (EntryHeight + EntryGap));
             var entries = RaceSeasons.Pages[p];
-            for (int i = 0; i < entries.Count; i++) RaceEntry(page.Transform, entries[i], i);
+            for (int i = 0; i < entries.Count; i++) RaceEntry(page.Transform, entries[i], i, ++number);
             page.SetActive(false);
             pages.Add(page);
         }
@@ -46,8 +47,11 @@ internal sealed partial class MenuSceneBuilder
         list.NEED_LEVEL = locked.GameObject;
     }
 
-    /// <summary>One entry's tile: its kind and number, its map, its picture, the done mark and the place.</summary>
-    private void RaceEntry(Transform page, RaceListEntry e, int slot)
+    /// <summary>
+    /// One entry's tile: its kind and its number in the list (a highway race and a map race may share a
+    /// race number), its map, its picture, the done mark beside the picture and the place.
+    /// </summary>
+    private void RaceEntry(Transform page, RaceListEntry e, int slot, int number)
     {
         int col = slot % EntryColumns, row = slot / EntryColumns;
         var tile = MenuUi.Button(page, e.Name, ("", ""), null, UiArt.Menu.Card, 16, translated: false)
@@ -64,9 +68,9 @@ internal sealed partial class MenuSceneBuilder
         entry.Picture = MenuUi.Picture(tile.Transform, "PICTURE", entry.NON_IMG).Box(UiAnchor.Top, 0, 30, 76, 50);
         entry.Picture.RaycastTarget = false;
         MenuUi.Label(tile.Transform, "KIND", RaceKindLabel(e.Course), 15, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 6, EntryWidth - 8, 22);
-        MenuUi.Value(tile.Transform, "NUMBER", "#" + (e.Index + 1), 14, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.BottomLeft, 8, 4, 50, 24);
+        MenuUi.Value(tile.Transform, "NUMBER", "#" + number, 14, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.BottomLeft, 8, 4, 50, 24);
         entry.PLACE_TXT = MenuUi.Value(tile.Transform, "PLACE_TXT", "", 16, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.BottomRight, 8, 4, 80, 24);
-        var done = MenuUi.Picture(tile.Transform, "COMPLETE_", UiArt.Menu.Check).Box(UiAnchor.TopRight, -6, -6, 32, 32);
+        var done = MenuUi.Picture(tile.Transform, "COMPLETE_", UiArt.Menu.Check).Box(UiAnchor.Top, 52, 38, 28, 28);
         done.RaycastTarget = false;
         done.GameObject.SetActive(false);
         entry.COMPLETE_ = done.GameObject;

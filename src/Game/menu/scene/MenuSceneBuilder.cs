@@ -99,8 +99,21 @@ internal sealed partial class MenuSceneBuilder
         Consent();
         LanguagePanel();
         Loading();
+        NoticeLine();
         LinkRaceEntries();
         _manager.OPTIONS_MENU.GetComponent<OPTIONS_MANAGER>()!.LOADING_SCREEN = _manager.LOADING_CANVAS;
+    }
+
+    /// <summary>The menu's short notice, over everything, taking no clicks.</summary>
+    private void NoticeLine()
+    {
+        var pill = MenuUi.Picture(_canvas, "MENU_NOTICE", UiArt.Menu.Pill).Box(UiAnchor.Bottom, 0, 110, 760, 56);
+        pill.RaycastTarget = false;
+        var text = MenuUi.Value(pill.Transform, "TEXT", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream);
+        text.Inset(20, 0, 20, 0);
+        _manager.Notice = pill.GameObject.AddComponent<MenuNotice>();
+        _manager.Notice.Text = text;
+        pill.GameObject.SetActive(false);
     }
 
     // ---------- common pieces ----------

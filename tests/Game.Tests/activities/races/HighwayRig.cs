@@ -66,7 +66,7 @@ internal sealed class HighwayRig : IDisposable
     public void PressStart()
     {
         Host.StepUntil(() => Tm.START_BUTTON!.ActiveInHierarchy, 64 * 5, "the start button should come");
-        Assert.True(Host.Click("START_RACE"));
+        Assert.True(Host.PointerClick("START_RACE"));
     }
 
     /// <summary>Presses start and waits for the countdown's go.</summary>

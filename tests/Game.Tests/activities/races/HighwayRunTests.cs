@@ -217,11 +217,16 @@ public sealed class HighwayRunTests
     public void The_first_run_shows_the_highway_tutorial_with_the_game_stopped_until_its_close()
     {
         using var rig = HighwayRig.Start(tutorialSeen: false);
-        rig.PressStart();
+        rig.Host.StepUntil(() => rig.Tm.START_BUTTON!.ActiveInHierarchy, 64 * 5, "the start button should come");
+        Assert.True(rig.Host.PointerClick("START_RACE"));
         Assert.True(rig.Tm.TUTORIAL_6!.ActiveSelf);
+        double stopped = Time.GameTime;
+        rig.Host.StepSeconds(2);
+        // The run's speeding up does not lift it: the frame of the click had counted its time before.
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(stopped, Time.GameTime);
         Assert.Equal(1, Save.GetInt("TUTORIAL_17"));
-        Assert.True(rig.Host.Click("CLOSE_TUT_TRAFFIC"));
+        Assert.True(rig.Host.PointerClick("CLOSE_TUT_TRAFFIC"));
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(rig.Tm.TUTORIAL_6.ActiveSelf);
     }

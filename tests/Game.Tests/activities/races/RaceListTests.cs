@@ -96,10 +96,10 @@ public sealed class RaceListTests
         Assert.Equal(RACE_MENU.AllDone, list.COMPLETE_TXT.Color);
         Assert.Equal(Color32.FromFloats(0.3f, 1, 0.2f), list.COMPLETE_TXT.Color);
         var third = Entry(h, "RACE_ENTRY_3");
-        Assert.Equal("3 место", third.PLACE_TXT!.Text);
+        Assert.Equal("3rd place", third.PLACE_TXT!.Text);
         Assert.True(third.COMPLETE_!.ActiveSelf);
         Assert.Same(third.WIN_IMG, third.Picture!.Sprite);
-        Assert.Equal("1 место", Entry(h, "TRAFFIC_ENTRY_0").PLACE_TXT!.Text);
+        Assert.Equal("1st place", Entry(h, "TRAFFIC_ENTRY_0").PLACE_TXT!.Text);
 
         // One race not done: the counter is white again when the page comes back.
         h.Set("RACE_TRAFFIC0", 0);
@@ -111,6 +111,30 @@ public sealed class RaceListTests
         var lost = Entry(h, "TRAFFIC_ENTRY_0");
         Assert.False(lost.COMPLETE_!.ActiveSelf);
         Assert.Same(lost.NON_IMG, lost.Picture!.Sprite);
+    }
+
+    [Theory]
+    [InlineData("SELECT_ENG_", "2nd place")]
+    [InlineData("SELECT_RUS_", "2 место")]
+    public void A_done_race_s_place_is_in_the_player_s_language_and_its_mark_keeps_clear_of_the_title(string language, string label)
+    {
+        using var h = Opened(language, results: m => m.Set("RACE_0", 2));
+        var entry = Entry(h, "RACE_ENTRY_0");
+        Assert.Equal(label, entry.PLACE_TXT!.Text);
+        var title = entry.Transform.Find("KIND")!.GameObject.GetComponent<RectTransform>()!.Rect;
+        var mark = entry.COMPLETE_!.GetComponent<RectTransform>()!.Rect;
+        var cut = title.Intersect(mark);
+        Assert.True(cut.Width <= 0 || cut.Height <= 0, $"the done mark {mark} lies on the title {title}");
+    }
+
+    [Fact]
+    public void The_tiles_are_numbered_one_after_another_through_the_seasons()
+    {
+        using var h = Opened();
+        var numbers = h.Manager.RACEMENU_UI.GetComponentsInChildren<RACE_>(includeInactive: true)
+            .Select(e => e.Transform.Find("NUMBER")!.GameObject.GetComponent<UiText>()!.Text).ToList();
+        Assert.Equal(RaceSeasons.Pages.Sum(p => p.Count), numbers.Count);
+        Assert.Equal(Enumerable.Range(1, numbers.Count).Select(n => "#" + n), numbers);
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class RaceResultTests
         r.Host.Step();
         var radio = r.Rm.MUSIC_MANAGER!;
         radio.GetComponent<MUSIC_MANAGER>()!.STOP_();
+        // The requests are seen between the click and the next frame, whose gameplay step takes them.
         r.Host.Click("CLOSE_COMPLETE_");
         Assert.True(GAME_MANAGER.AFTER_RACE && GAME_MANAGER.RND_POS);
         r.Host.StepSeconds(1.1);
@@ -83,7 +84,7 @@ public sealed class RaceResultTests
         Assert.Single(r.Host.Runtime.LoadedScenes, s => s.Name == GAME_MANAGER.FarmStatic && s.IsLoaded);
         RACE_TRIGGER._1ST_AWARD_ = 0;
         r.EndIn(1);
-        r.Host.Click("CLOSE_COMPLETE_");
+        r.Host.PointerClick("CLOSE_COMPLETE_");
         r.Host.StepSeconds(1.1);
         Assert.False(GAME_MANAGER.START_RACE_FROM_MENU);
         // A second load of the static map, as a later race's set-up asks for, is ignored.
@@ -95,7 +96,7 @@ public sealed class RaceResultTests
         r.DriveAway();
         r.StopIn(RaceVisit.Marker(1));
         Assert.True(r.WaitForOffer());
-        r.Host.Click("CLOSE_RACE_UI");
+        r.Host.PointerClick("CLOSE_RACE_UI");
         r.Host.Step(2);
         Assert.Equal(GameScenes.Map, SceneManager.ActiveBuildIndex);
     }
@@ -105,7 +106,7 @@ public sealed class RaceResultTests
     {
         using var r = new RaceVisit(0);
         Assert.True(r.WaitForOffer());
-        r.Host.Click("CLOSE_RACE_UI");
+        r.Host.PointerClick("CLOSE_RACE_UI");
         Assert.True(RACE_MANAGER.NEED_QUIT);
         Assert.False(GAME_MANAGER.SHOW_XP || GAME_MANAGER.RND_POS || GAME_MANAGER.AFTER_RACE);
         r.Host.Step(2);
@@ -119,7 +120,7 @@ public sealed class RaceResultTests
         RACE_TRIGGER._1ST_AWARD_ = 100;
         r.EndIn(1);
         r.Host.StepSeconds(2);
-        r.Host.Click("CLOSE_COMPLETE_");
+        r.Host.PointerClick("CLOSE_COMPLETE_");
         r.Host.StepSeconds(1.1);
 
         // The won race's marker is gone now; the next one along is raced.
@@ -132,7 +133,7 @@ public sealed class RaceResultTests
         r.Host.StepSeconds(2);
         Assert.Equal(money, GAME_MANAGER.PLAYER_MONEY);
         Assert.Equal(1, Save.GetInt("RACE_0"));
-        Assert.True(r.Host.Click("CLOSE_COMPLETE__2"));
+        Assert.True(r.Host.PointerClick("CLOSE_COMPLETE__2"));
         Assert.False(GAME_MANAGER.SHOW_XP && GAME_MANAGER.AFTER_RACE);
         r.Host.StepSeconds(1.1);
         Assert.False(GAME_MANAGER.IN_RACE);

@@ -162,6 +162,55 @@ public sealed class RaceRunTests
 
 public sealed class RaceHudTests
 {
+    private static bool OnScreen(string name) => GameObject.FindObjectsOfType<RectTransform>().Any(r => r.GameObject.Name == name);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void During_a_race_or_a_highway_run_the_online_panel_and_the_job_button_are_off_screen_and_come_back_after(bool highway)
+    {
+        // The first car is the taxi: its job button is on the map's HUD.
+        if (highway)
+        {
+            using var h = HighwayRig.Start(start: false);
+            Assert.True(OnScreen("ONLINE_UI") && OnScreen("SWITCH_"));
+            h.Accept(h.Race.TrafficDistance, h.Race.Awards[0]);
+            h.StartAndGo();
+            Assert.False(OnScreen("ONLINE_UI") || OnScreen("SWITCH_"));
+            TRAFFIC_MANAGER.FALIED = true;
+            h.Host.Step(2);
+            h.Tm.CLOSE_FALIED();
+            h.Host.StepSeconds(1.5);
+            Assert.True(OnScreen("ONLINE_UI") && OnScreen("SWITCH_"));
+            return;
+        }
+        using var r = new RaceVisit(0);
+        Assert.True(OnScreen("ONLINE_UI") && OnScreen("SWITCH_"));
+        r.Running();
+        Assert.False(OnScreen("ONLINE_UI") || OnScreen("SWITCH_"));
+        r.EndIn(1);
+        r.Host.StepUntil(() => r.Rm.FINISH_CLOSE!.Interactable, 64 * 10, "the award is counted up");
+        Assert.True(r.Host.PointerClick("CLOSE_COMPLETE_"));
+        r.Host.StepSeconds(1.5);
+        Assert.True(OnScreen("ONLINE_UI") && OnScreen("SWITCH_"));
+    }
+
+    [Fact]
+    public void A_time_race_shows_thirty_seconds_at_its_go_also_after_an_earlier_race_of_the_visit()
+    {
+        using var r = new RaceVisit(3);
+        // As a time race of this visit that ended part-way through a second leaves its sub-second timer.
+        r.Rm.ms = 0.6f;
+        r.AcceptAndLoad();
+        r.StartAndGo();
+        r.Host.Step();
+        Assert.Equal("30", r.Text("TIME_SEC_"));
+        r.Host.StepSeconds(0.9);
+        Assert.Equal("30", r.Text("TIME_SEC_"));
+        r.Host.StepSeconds(0.2);
+        Assert.Equal("29", r.Text("TIME_SEC_"));
+    }
+
     [Fact]
     public void The_last_lap_is_announced_once_for_three_seconds_and_the_bar_creeps_to_the_share_of_gates_passed()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ValleyDrive.Game.Tests.Activities.Races;
 
 /// <summary>The race markers, the offer and the race start on the farm valley.</summary>
@@ -48,8 +50,24 @@ public sealed class RaceStartTests
             Assert.True(r.WaitForOffer());
             Assert.Equal((first, second, third), (RACE_TRIGGER._1ST_AWARD_, RACE_TRIGGER._2ST_AWARD_, RACE_TRIGGER._3ST_AWARD_));
             Assert.Equal([first.ToString(), second.ToString(), third.ToString()], new[] { "GOLD_", "SILVER_", "BRONZE_" }.Select(row => r.Host.Find(row).Transform.Find("AWARD")!.GameObject.GetComponent<UiText>()!.Text));
-            Assert.True(r.Host.Click("CLOSE_RACE_UI"));
+            Assert.True(r.Host.PointerClick("CLOSE_RACE_UI"));
             r.DriveAway();
+        }
+    }
+
+    [Fact]
+    public void The_offer_shows_its_title_and_each_award_once_the_second_copy_being_the_first_one_s_shadow()
+    {
+        using var r = new RaceVisit(0);
+        Assert.True(r.WaitForOffer());
+        var ui = r.Rm.RACE_UI!.GetComponent<RACE_UI>()!;
+        foreach (var (text, twin) in new[] { (ui.RACE_TYPE!, ui.RACE_TYPE_!), (ui._1ST_AWARD!, ui._1ST_AWARD_!), (ui._2ST_AWARD!, ui._2ST_AWARD_!), (ui._3ST_AWARD!, ui._3ST_AWARD_!) })
+        {
+            Assert.Equal(text.Text, twin.Text);
+            Assert.Equal(text.FontSize, twin.FontSize);
+            Assert.True(Vector2.Distance(text.Rect.Rect.Center, twin.Rect.Rect.Center) <= 3, $"{twin.GameObject.Name} stands apart from {text.GameObject.Name}");
+            Assert.True(twin.Transform.SiblingIndex < text.Transform.SiblingIndex, $"{twin.GameObject.Name} is drawn under it");
+            Assert.True(twin.Color.A < 255 && twin.Color.R < 60, $"{twin.GameObject.Name} is a shadow");
         }
     }
 
@@ -75,28 +93,36 @@ public sealed class RaceStartTests
             Assert.True(r.Offered);
             Assert.Equal((550, 330, 165), (RACE_TRIGGER._1ST_AWARD_, RACE_TRIGGER._2ST_AWARD_, RACE_TRIGGER._3ST_AWARD_));
             Assert.Equal("550", r.Host.Find("GOLD_").Transform.Find("AWARD")!.GameObject.GetComponent<UiText>()!.Text);
-            r.Host.Click("CLOSE_RACE_UI");
+            r.Host.PointerClick("CLOSE_RACE_UI");
             r.DriveAway();
         }
     }
 
     [Fact]
-    public void A_declined_offer_comes_back_ten_seconds_after_arming_while_the_car_stays_and_at_once_after_leaving()
+    public void A_declined_offer_lets_the_car_drive_out_and_comes_back_only_after_the_car_has_left()
     {
         using var r = new RaceVisit(fromList: false);
-        r.StopIn(RaceVisit.Marker(0));
+        var marker = RaceVisit.Marker(0);
+        // The car drives on its own controller here, throttle and all.
+        r.Car.Enabled = true;
+        r.StopIn(marker);
         Assert.True(r.WaitForOffer());
-        double armed = Time.RealTime;
-        r.Host.Step(64);
-        r.Host.Click("CLOSE_RACE_UI");
-        Assert.False(r.Step((int)(8.8 * 64), () => r.Offered));
-        Assert.True(r.Step(64, () => r.Offered), "offered again after 10 s");
-        Assert.InRange(Time.RealTime - armed, 9.9, 10.2);
+        // Stopped in the marker longer than any wait an offer could have.
+        r.Host.StepSeconds(12);
+        Assert.True(r.Host.PointerClick("CLOSE_RACE_UI"));
+        r.Host.StepSeconds(12);
+        Assert.False(r.Offered, "no offer again while the car stays");
+        Assert.False(VDX_CarControllerV3.HoldFlagSet);
 
-        r.Host.Click("CLOSE_RACE_UI");
-        r.DriveAway();
-        r.StopIn(RaceVisit.Marker(0));
-        Assert.True(r.WaitForOffer(8), "offered at once on coming back");
+        var at = r.Car.Transform.Position;
+        r.Host.Hold(Key.W);
+        r.Host.StepSeconds(3);
+        r.Host.Release(Key.W);
+        Assert.True(Vector3.Distance(at, r.Car.Transform.Position) > 15, $"the car drove out, from {at} to {r.Car.Transform.Position}");
+        Assert.False(r.Offered);
+
+        r.StopIn(marker);
+        Assert.True(r.WaitForOffer(64 * 2), "offered at once on coming back");
     }
 
     [Fact]
@@ -104,6 +130,7 @@ public sealed class RaceStartTests
     {
         using var r = new RaceVisit(3);
         Assert.True(r.WaitForOffer());
+        // Timed from the clicks themselves: they land between frames here.
         double accepted = Time.GameTime;
         r.Host.Click("START_RACE_UI");
         Assert.True(r.Step(64 * 6, () => r.Rm.START_OBJ_!.ActiveSelf));
@@ -133,13 +160,22 @@ public sealed class RaceStartTests
         using var r = new RaceVisit(3, tutorialsSeen: false);
         Save.SetInt("TUTORIAL_18", 1);
         r.AcceptAndLoad();
-        r.Host.Click("START_RACE_");
+        // The car runs its own steps, as in play: standing on the road they must not undo the stop, also
+        // in a frame that has a physics step after the click (as every one of 1/32 s has).
+        r.Car.Enabled = true;
+        r.Host.StepSeconds(2);
+        r.Host.FrameSeconds = 1.0 / 32;
+        Assert.True(r.Host.PointerClick("START_RACE_"));
+        r.Host.FrameSeconds = Frame;
         Assert.True(r.Rm.TUTORIAL_9!.ActiveSelf);
-        Assert.Equal(0, Time.TimeScale);
         Assert.Equal(1, Save.GetInt("TUTORIAL_20"));
+        double stopped = Time.GameTime;
         r.Host.Step(64 * 8);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.Equal(stopped, Time.GameTime);
         Assert.True(RACE_MANAGER.START_RACE);
-        Assert.True(r.Host.Click("CLOSE_TUT3"));
+        Assert.False(r.Rm.START_OBJ!.ActiveSelf, "the lights wait for the tutorial");
+        Assert.True(r.Host.PointerClick("CLOSE_TUT3"));
         Assert.Equal(1, Time.TimeScale);
         double closed = Time.GameTime;
         Assert.True(r.Step(64 * 8, () => !RACE_MANAGER.START_RACE));
@@ -183,7 +219,7 @@ public sealed class RaceStartTests
         Assert.Equal(marker.TRAFFIC_DISTANCE - 500, RACE_TRIGGER._TRAFFIC_DISTANCE);
         Assert.Equal("TRAFFIC RACE ", r.Text("RACE_TYPE"));
         Assert.False(r.Rm.RACE_UI!.GetComponent<RACE_UI>()!.SILVER_!.ActiveSelf);
-        r.Host.Click("START_RACE_UI");
+        r.Host.PointerClick("START_RACE_UI");
         Assert.Equal(0, GAME_MANAGER.IN_RACE_POINT);
         Assert.False(r.Offered);
         Assert.False(GAME_MANAGER.IN_RACE);

@@ -69,14 +69,14 @@ internal sealed class RaceVisit : IDisposable
     public void AcceptAndLoad()
     {
         Assert.True(WaitForOffer(), "the offer should open");
-        Assert.True(Host.Click("START_RACE_UI"));
+        Assert.True(Host.PointerClick("START_RACE_UI"));
         Assert.True(Step(64 * 6, () => Rm.START_OBJ_!.ActiveSelf), "the start control should show");
     }
 
     /// <summary>Presses start and runs the lights to the go.</summary>
     public void StartAndGo()
     {
-        Assert.True(Host.Click("START_RACE_"));
+        Assert.True(Host.PointerClick("START_RACE_"));
         Assert.True(Step(64 * 8, () => !RACE_MANAGER.START_RACE), "the race should go");
     }
 

@@ -3,6 +3,17 @@ namespace ValleyDrive.Game.Tests.Activities.School;
 public class SchoolPauseTests
 {
     [Fact]
+    public void The_pause_s_key_help_stands_clear_below_its_last_button()
+    {
+        using var r = new SchoolRig();
+        r.Start(SchoolTests.Reaction, 0);
+        Assert.True(r.Host.PointerClick("OPEN_PAUSE"));
+        var keys = r.M.PAUSE_UI_MAIN!.Transform.Find("KEYS")!.GameObject.GetComponent<RectTransform>()!.Rect;
+        var quit = r.Host.Find("OPEN_QUIT").GetComponent<RectTransform>()!.Rect;
+        Assert.True(quit.Y - keys.Top >= 8, $"the key help {keys} touches the quit button {quit}");
+    }
+
+    [Fact]
     public void The_pause_stops_the_bar_greys_the_view_and_escape_opens_and_closes_it()
     {
         using var r = new SchoolRig(store: () => Save.SetInt("SKIP_TODAY", 0));
@@ -27,9 +38,9 @@ public class SchoolPauseTests
         r.Host.Step(3);
         Assert.True(SCHOOL_MANAGER.REAL_TIME < bar);
 
-        r.Click("OPEN_PAUSE");
-        r.Click("OPEN_QUIT");
-        r.Click("QUIT_ACCEPT");
+        Assert.True(r.Host.PointerClick("OPEN_PAUSE"));
+        Assert.True(r.Host.PointerClick("OPEN_QUIT"));
+        Assert.True(r.Host.PointerClick("QUIT_ACCEPT"));
         r.Host.Step(2);
         Assert.True(r.Shown("TAXI_SCHOOL_UI"));
         Assert.Equal(1, Time.TimeScale);

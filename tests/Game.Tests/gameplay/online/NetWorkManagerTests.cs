@@ -1,4 +1,6 @@
 using System.Numerics;
+using ValleyDrive.Rooms;
+using ValleyDrive.RoomServer;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -23,7 +25,7 @@ public class NetWorkManagerTests
     [Fact]
     public void TheOwnCarTakesItsSlotAndTheBotsCarFollowsItsLineThroughALossyNetwork()
     {
-        using var rig = new OnlineRig();
+        using var rig = new OnlineRig(udp: true);
         var line = new Vector3(150, 34, 540);
         var bot = rig.Bot(NetWorkMANAGER.RoomName, line);
         var map = rig.Open(loss: 0.10, jitter: 0.020);
@@ -48,7 +50,7 @@ public class NetWorkManagerTests
         Assert.Equal(own, map.Gm.PLAYER_);
         Assert.Equal(own.GetComponent<VDX_CarControllerV3>(), GameObject.FindObjectOfType<VDX_Camera>()!.playerCar);
         Assert.Equal(own, GameObject.FindWithTag("Player"));
-        Assert.Equal("InRoom", NetWorkMANAGER.STATUS);
+        Assert.Equal("IN THE ROOM", NetWorkMANAGER.STATUS);
         Assert.False(GameObject.Find("RACE_POINTS")?.ActiveSelf ?? false);
 
         // The bot's car: an other car, without shadow or marker, kinematic and driven by the network.
@@ -86,6 +88,7 @@ public class NetWorkManagerTests
         map.Host.Click("DISCONNECT");
         map.Host.Step();
         AssertOffline("OFFLINE MODE");
+        Assert.Equal("", NetWorkMANAGER.STATUS);
         Assert.True(own.IsDestroyed);
         rig.Pace(() => bot.Cars.Count == 0, "the bot sees the car go");
     }
@@ -94,31 +97,87 @@ public class NetWorkManagerTests
     {
         { "full", 0, "ROOM FULL" },
         { "full", 1, "КОМНАТА ЗАПОЛНЕНА" },
+        { "sixteen rooms", 0, "NO ROOM FREE" },
+        { "sixteen rooms", 1, "КОМНАТЫ ЗАНЯТЫ" },
+        { "address full", 0, "SERVER FULL" },
         { "killed", 0, "CONNECTION LOST" },
+        { "killed", 1, "СВЯЗЬ ПОТЕРЯНА" },
         { "no server", 1, "СЕРВЕР НЕ НАЙДЕН" },
     };
 
+    /// <summary>The status line says why in the player's language, and keeps saying it; the player line is back offline.</summary>
     [Theory]
     [MemberData(nameof(Failures))]
     public void EveryWayOutOfTheRoomEndsWithTheOfflineCar(string failure, int language, string line)
     {
-        using var rig = new OnlineRig();
+        using var rig = new OnlineRig(perAddress: failure switch { "sixteen rooms" => RoomProtocol.MaxPeers, "address full" => 1, _ => RoomProtocol.DefaultPerAddress });
         if (failure == "full")
             for (int i = 0; i < 4; i++) rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150 + 10 * i, 34, 540));
+        for (int i = 0; i < (failure switch { "sixteen rooms" => 16, "address full" => 1, _ => 0 }); i++) rig.Bot("room " + i, new Vector3(150, 34, 540));
         var map = rig.Open(language: language);
-        if (failure == "no server")
-        {
-            using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-            map.Host.Services.Rooms.Port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
-        }
+        if (failure == "no server") rig.Kill();
         map.Host.Click("CONNECT_BUTTON_");
         if (failure == "killed")
         {
             rig.Pace(() => NetWorkMANAGER.SLOT == 1, "the room is joined");
-            rig.Server.Kill();
+            Assert.Equal(language == 1 ? "В КОМНАТЕ" : "IN THE ROOM", NetWorkMANAGER.STATUS);
+            rig.Kill();
         }
-        rig.Pace(() => NetWorkMANAGER.PLAYERS_LINE == line, $"the line says {line}", seconds: 20);
-        AssertOffline(line);
+        rig.Pace(() => NetWorkMANAGER.STATUS == line, $"the status line says {line}", seconds: 20);
+        rig.Run(0.5);
+        Assert.Equal(line, NetWorkMANAGER.STATUS);
+        AssertOffline(language == 1 ? "ОФЛАЙН-РЕЖИМ" : "OFFLINE MODE");
+    }
+
+    [Fact]
+    public void APausedPlayerKeepsHisSeat()
+    {
+        using var rig = new OnlineRig(idleSeconds: 1);
+        var map = rig.Open();
+        map.Host.Click("CONNECT_BUTTON_");
+        rig.Pace(() => NetWorkMANAGER.SLOT == 1, "the room is joined");
+        map.Host.Click("PAUSE");
+        rig.Run(3);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.Equal((1, "PLAYERS: 1 / 4"), (NetWorkMANAGER.SLOT, NetWorkMANAGER.PLAYERS_LINE));
+        Assert.Equal((1, 1, 1), rig.Counts);
+    }
+
+    /// <summary>A member that sends its car in every state no car can have: the game beside it goes on without a fault.</summary>
+    [Fact]
+    public void AMemberSendingStatesNoCarCanHaveLeavesTheGameUnharmed()
+    {
+        using var rig = new OnlineRig();
+        var bot = rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150, 34, 540));
+        var map = rig.Open();
+        map.Host.Click("CONNECT_BUTTON_");
+        rig.Pace(() => NetWorkMANAGER.REMOTE_POSITIONS.Length == 1, "the bot's car arrives");
+        rig.Run(0.5);
+        int n = 0;
+        bot.Tamper = s => RoomBot.Extremes[n++ % RoomBot.Extremes.Length].Twist(s);
+        var last = NetWorkMANAGER.REMOTE_POSITIONS[0];
+        rig.Run(1);
+        var stopped = NetWorkMANAGER.REMOTE_POSITIONS[0];
+        rig.Run(1.5);
+
+        Assert.True(n >= 2 * RoomBot.Extremes.Length, $"only {n} states were sent");
+        // The copy catches up the tenth of a second it is shown late, runs on a quarter second at the bot's 20 m/s, and stops.
+        Assert.True(Vector3.Distance(stopped, last) < 10, $"the copy went from {last} to {stopped}");
+        Assert.Equal(stopped, NetWorkMANAGER.REMOTE_POSITIONS[0]);
+        Assert.Equal(ClientState.InRoom, Platform.Rooms.State);
+        Assert.Empty(map.Host.Runtime.Faults);
+    }
+
+    /// <summary>The server's bounds and rooms are the game's: no car the game has is too fast for them, and its rooms seat four.</summary>
+    [Fact]
+    public void TheRoomsBoundsHoldEveryCarAndRoomOfTheGame()
+    {
+        float fastest = (from car in Enumerable.Range(0, 10)
+                         from driver in Enumerable.Range(0, 15)
+                         select CarPerformance.Compute(car, driver, new CarUpgrades(4, 4, 4, 4, 4, 4, 4)).NitroTopSpeed).Max();
+        Assert.InRange(fastest / VDX_CarControllerV3.SpeedUnit * 2, 0, CarBounds.MaxSpeed);
+        Assert.Equal([NetWorkMANAGER.RoomName, NetWorkMANAGER.CityRoomName], RoomProtocol.MapRooms);
+        Assert.Equal(NetWorkMANAGER.MaxPlayers, RoomProtocol.MaxPlayersPerRoom);
     }
 
     [Fact]
@@ -136,7 +195,7 @@ public class NetWorkManagerTests
         Assert.Empty(farmer.Cars);
 
         map.Host.Load(GameScenes.Menu);
-        rig.Pace(() => rig.Server.Counts == (1, 1, 1), "only the farmer's room, car and connection are left");
+        rig.Pace(() => rig.Counts == (1, 1, 1), "only the farmer's room, car and connection are left");
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

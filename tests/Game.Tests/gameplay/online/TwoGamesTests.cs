@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using ValleyDrive.RoomServer;
+using static ValleyDrive.Game.Tests.Programs;
 
 namespace ValleyDrive.Game.Tests.gameplay.online;
 
@@ -9,39 +12,117 @@ public class TwoGamesTests
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
+    /// <summary>The room server on a free port and a folder for the games, gone when the run ends.</summary>
+    private sealed class ServerRun : IDisposable
+    {
+        public readonly Stopwatch Clock = Stopwatch.StartNew();
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "vd-online-" + Guid.NewGuid().ToString("N"));
+        public readonly int Port = FreePort();
+        public readonly Process Server;
+        public readonly StringBuilder Output;
+
+        public ServerRun(params string[] args)
+        {
+            Directory.CreateDirectory(Dir);
+            Server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", Port.ToString(), .. args], out Output);
+            Wait(() => Output.ToString().Contains("listening"), Clock, "the server listens");
+            File.WriteAllText(Script, "20 click CONNECT_BUTTON_\n");
+        }
+
+        private string Script => Path.Combine(Dir, "connect.txt");
+
+        /// <summary>A headless game on the <paramref name="map"/> that presses PLAY ONLINE (or plays its own script) and dumps its state as NAME.json.</summary>
+        public Process Game(string name, int frames, out StringBuilder output, int map = 0, string? script = null)
+        {
+            string input = Script;
+            if (script != null) File.WriteAllText(input = Path.Combine(Dir, name + ".txt"), script);
+            return Start(Dll("App", "valley-drive"),
+                ["--headless", "--scene", "1", "--map", map.ToString(), "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{Port}",
+                 "--data-dir", Path.Combine(Dir, name), "--input", input, "--dump-state", Path.Combine(Dir, name + ".json")], out output);
+        }
+
+        /// <summary>Waits for the games to end, each with no fault.</summary>
+        public void AllEnd(params (Process Game, StringBuilder Output)[] games)
+        {
+            foreach (var (p, o) in games)
+            {
+                Assert.True(p.WaitForExit(Remaining(Clock)), "a game did not end in time");
+                p.WaitForExit();
+                Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
+            }
+        }
+
+        public JsonElement Online(string name) => TwoGamesTests.Online(Path.Combine(Dir, name + ".json"));
+
+        public void Dispose()
+        {
+            if (!Server.HasExited) Server.Kill();
+            Server.Dispose();
+            try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void TwoGamesMeetInTheRoomAndTheLaterSeesTheEarlierLeave()
     {
-        var sw = Stopwatch.StartNew();
-        string dir = Path.Combine(Path.GetTempPath(), "vd-two-games-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            using var server = ListeningServer(sw, out int port, out var serverOut);
+        using var run = new ServerRun("--bind", "127.0.0.1");
+        var sw = run.Clock;
+        // The second runs on after the first has left, so the first dumps with both in the room.
+        using var first = run.Game("first", 420, out var firstOut);
+        using var second = run.Game("second", 720, out var secondOut);
+        run.AllEnd((first, firstOut), (second, secondOut));
 
-            // The second runs on after the first has left, so the first dumps with both in the room.
-            var (a, b) = RunGames(sw, dir, port, 0, "20 click CONNECT_BUTTON_\n", 420, 720);
-            Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
-            Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
-            Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
-            Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PLAYERS_LINE").GetString());
-            Assert.Empty(b.GetProperty("REMOTE_POSITIONS").EnumerateArray());
-            var slots = new[] { a.GetProperty("SLOT").GetInt32(), b.GetProperty("SLOT").GetInt32() };
-            Assert.Equal([1, 2], slots.Order());
+        var a = run.Online("first");
+        var b = run.Online("second");
+        Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
+        Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
+        Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
+        Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PLAYERS_LINE").GetString());
+        Assert.Empty(b.GetProperty("REMOTE_POSITIONS").EnumerateArray());
+        var slots = new[] { a.GetProperty("SLOT").GetInt32(), b.GetProperty("SLOT").GetInt32() };
+        Assert.Equal([1, 2], slots.Order());
 
-            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString()])) term.WaitForExit();
-            Assert.True(server.WaitForExit(Remaining(sw)), "the server did not stop on SIGTERM");
-            server.WaitForExit();
-            Assert.Equal(0, server.ExitCode);
-            var log = serverOut.ToString();
-            Assert.Contains("join #", log);
-            Assert.Contains("leave #", log);
-            Assert.Contains("stopped", log);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        using (var term = Process.Start("kill", ["-TERM", run.Server.Id.ToString()])) term.WaitForExit();
+        Assert.True(run.Server.WaitForExit(Remaining(sw)), "the server did not stop on SIGTERM");
+        run.Server.WaitForExit();
+        Assert.Equal(0, run.Server.ExitCode);
+        var log = run.Output.ToString();
+        Assert.Contains("join #", log);
+        Assert.Contains("leave #", log);
+        Assert.Contains("stopped", log);
+    }
+
+    /// <summary>An honest game in the farm valley's room beside a member whose every state is one no car can have.</summary>
+    [Fact]
+    public void AnHonestGameBesideAMemberSendingStatesNoCarCanHaveEndsWithoutAFault()
+    {
+        using var run = new ServerRun();
+        Assert.Contains("at most 8 connection(s) from one address", run.Output.ToString());
+
+        using var bot = new RoomBot(run.Port) { Start = new Vector3(150, 34, 540) };
+        Wait(() => { bot.Poll(); return bot.InLobby; }, run.Clock, "the member reaches the lobby");
+        bot.Join(NetWorkMANAGER.RoomName);
+        Wait(() => { bot.Poll(); return bot.Slot != 0; }, run.Clock, "the member joins");
+        var placed = bot.Position;
+        bot.PlaceCar(placed);
+        int n = 0;
+        bot.Tamper = s => RoomBot.Extremes[n++ % RoomBot.Extremes.Length].Twist(s);
+
+        using var game = run.Game("honest", 600, out var gameOut);
+        Wait(() => { bot.Poll(); bot.Drive(); return game.HasExited; }, run.Clock, "the game ends");
+        game.WaitForExit();
+
+        Assert.True(game.ExitCode == 0, $"the game ended with {game.ExitCode}:\n{gameOut}");
+        Assert.DoesNotContain("fault", gameOut.ToString());
+        Assert.True(n >= 4 * RoomBot.Extremes.Length, $"only {n} states were sent");
+        var online = run.Online("honest");
+        Assert.Equal("PLAYERS: 2 / 4", online.GetProperty("PLAYERS_LINE").GetString());
+        // The member's car is on its own line: of all it sent only the states with a clock running 100 s ahead
+        // were a car's, and from its first good state on that is just its clock.
+        var copy = online.GetProperty("REMOTE_POSITIONS").EnumerateArray().Single().EnumerateArray().Select(c => (float)c.GetDouble()).ToArray();
+        Assert.Equal((placed.Y, placed.Z), (copy[1], copy[2]));
+        Assert.InRange(copy[0], placed.X, 1100);
+        Assert.Contains("refused #", run.Output.ToString());
     }
 
     [Theory]
@@ -52,15 +133,22 @@ public class TwoGamesTests
         // A game's dump shows the room as it is when that game ends, so each in turn ends first, with the other still there.
         foreach (int watcher in new[] { 0, 1 })
         {
-            var games = DriveOff(map, watcher);
+            using var run = new ServerRun("--bind", "127.0.0.1");
+            // Into the room, then the accelerator held for three seconds, then the handbrake to the end.
+            const string drive = "20 click CONNECT_BUTTON_\n150-330 hold W\n331-720 hold SPACE\n";
+            using var first = run.Game("first", watcher == 0 ? 540 : 720, out var firstOut, map, drive);
+            using var second = run.Game("second", watcher == 1 ? 540 : 720, out var secondOut, map, drive);
+            run.AllEnd((first, firstOut), (second, secondOut));
+            var games = new[] { run.Online("first").Clone(), run.Online("second").Clone() };
+
             var slots = MapData.Get(map == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSlots;
             var own = games.Select(g => Vector(g.GetProperty("OWN_POSITION"))).ToArray();
             var slot = games.Select(g => slots[g.GetProperty("SLOT").GetInt32() - 1]).ToArray();
             Assert.NotEqual(slot[0], slot[1]);
             for (int i = 0; i < 2; i++)
             {
-                var start = new System.Numerics.Vector2(slot[i].X, slot[i].Z);
-                float driven = System.Numerics.Vector2.Dot(new System.Numerics.Vector2(own[i].X, own[i].Z) - start, MapMath.Forward(slot[i].Heading));
+                var start = new Vector2(slot[i].X, slot[i].Z);
+                float driven = Vector2.Dot(new Vector2(own[i].X, own[i].Z) - start, MapMath.Forward(slot[i].Heading));
                 Assert.True(driven > 20, $"game {i + 1} drove {driven:F1} m off its slot {slot[i]}");
             }
             var w = games[watcher];
@@ -68,37 +156,15 @@ public class TwoGamesTests
             // What the game that ended first shows of the other car: where it stopped, not where it started.
             var seen = Assert.Single(w.GetProperty("REMOTE_POSITIONS").EnumerateArray().Select(Vector));
             var truth = own[1 - watcher];
-            Assert.True(System.Numerics.Vector3.Distance(seen, truth) < 3, $"game {watcher + 1} shows the other car at {seen}; it stopped at {truth}");
-        }
-    }
-
-    /// <summary>
-    /// Two games join the map's room, drive off their slots for three seconds and stop; the <paramref name="watcher"/>
-    /// ends three seconds before the other. Returns their dumps' online state.
-    /// </summary>
-    private static JsonElement[] DriveOff(int map, int watcher)
-    {
-        var sw = Stopwatch.StartNew();
-        string dir = Path.Combine(Path.GetTempPath(), "vd-two-drive-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            using var server = ListeningServer(sw, out int port, out var serverOut);
-
-            // Into the room, then the accelerator held for three seconds, then the handbrake to the end.
-            var (a, b) = RunGames(sw, dir, port, map, "20 click CONNECT_BUTTON_\n150-330 hold W\n331-720 hold SPACE\n", watcher == 0 ? 540 : 720, watcher == 1 ? 540 : 720);
-            return [a, b];
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            Assert.True(Vector3.Distance(seen, truth) < 3, $"game {watcher + 1} shows the other car at {seen}; it stopped at {truth}");
         }
     }
 
     /// <summary>A vector as the dump writes it: an array of three numbers.</summary>
-    private static System.Numerics.Vector3 Vector(JsonElement v) => new(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+    private static Vector3 Vector(JsonElement v) => new(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
 
     [Theory]
+    [InlineData(new[] { "--per-address", "0" }, 2, "--per-address")]
     [InlineData(new[] { "--port", "x" }, 2, "--port")]
     [InlineData(new[] { "--colour" }, 2, "unknown option")]
     [InlineData(new[] { "--port", "TAKEN" }, 1, "cannot listen")]
@@ -114,35 +180,6 @@ public class TwoGamesTests
         Assert.Contains(says, Assert.Single(lines));
     }
 
-    /// <summary>Two games side by side on a map of the server's room, each with the script for its frames; their dumps' online state.</summary>
-    private static (JsonElement First, JsonElement Second) RunGames(Stopwatch sw, string dir, int port, int map, string script, int firstFrames, int secondFrames)
-    {
-        string file = Path.Combine(dir, "input.txt");
-        File.WriteAllText(file, script);
-        Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
-            ["--headless", "--scene", "1", "--map", map.ToString(), "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{port}",
-             "--data-dir", Path.Combine(dir, name), "--input", file, "--dump-state", Path.Combine(dir, name + ".json")], out output);
-        using var first = Game("first", firstFrames, out var firstOut);
-        using var second = Game("second", secondFrames, out var secondOut);
-        foreach (var (p, o) in new[] { (first, firstOut), (second, secondOut) })
-        {
-            Assert.True(p.WaitForExit(Remaining(sw)), "a game did not end in time");
-            p.WaitForExit();
-            Assert.True(p.ExitCode == 0, $"a game ended with {p.ExitCode}:\n{o}");
-        }
-        return (Online(Path.Combine(dir, "first.json")).Clone(), Online(Path.Combine(dir, "second.json")).Clone());
-    }
-
-    /// <summary>The room server on a free port, once it listens.</summary>
-    private static Process ListeningServer(Stopwatch sw, out int port, out StringBuilder log)
-    {
-        port = FreePort();
-        var server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", port.ToString(), "--bind", "127.0.0.1"], out var output);
-        Wait(() => output.ToString().Contains("listening"), sw, "the server listens");
-        log = output;
-        return server;
-    }
-
     private static JsonElement Online(string dump) =>
         JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("statics").GetProperty(nameof(NetWorkMANAGER));
 
@@ -155,33 +192,6 @@ public class TwoGamesTests
             if (sw.Elapsed > Bound) throw new TimeoutException(what);
             Thread.Sleep(20);
         }
-    }
-
-    /// <summary>A built program of the repository, in the configuration these tests were built in.</summary>
-    private static string Dll(string project, string assembly)
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "ValleyDrive.sln"))) root = root.Parent;
-        var dll = Path.Combine(root!.FullName, "src", project, "bin", config, here.Name, assembly + ".dll");
-        Assert.True(File.Exists(dll), $"build {project} first: {dll}");
-        return dll;
-    }
-
-    private static Process Start(string dll, string[] args, out StringBuilder output)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        var p = Process.Start(psi)!;
-        var o = output = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (o) o.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (o) o.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
     }
 
     private static int FreePort()

@@ -43,7 +43,7 @@ public sealed class HOUSE_TRIGGER : Component, IStart, ITriggerStay, ITriggerExi
         }
         if (!other.GameObject.CompareTag("Player") || ENTER || GAME_MANAGER.IN_HOUSE_POINT || VDX_CarControllerV3.SPEED >= StopSpeed) return;
         HOUSE_BUYED = Save.GetInt($"HOUSE_{ID}") != 0;
-        if (HOUSE_BUYED) GET_AWARD = Save.GetInt($"HOUSE_{ID}_TIME") != Platform.Clock.Now.Day;
+        if (HOUSE_BUYED) GET_AWARD = IncomeDay(ID) != Platform.Clock.Now.Day;
         ID_ = ID;
         COST_ = COST;
         NAME_ = MENU_MANAGER.LANGUAGE == 1 ? NAME_RUS : NAME_ENG;
@@ -61,9 +61,15 @@ public sealed class HOUSE_TRIGGER : Component, IStart, ITriggerStay, ITriggerExi
     {
         // The time key holds text until the house is bought: it is read only then.
         if (Save.GetInt($"HOUSE_{ID}") != 1) return;
-        var look = Save.GetInt($"HOUSE_{ID}_TIME") == Platform.Clock.Now.Day ? CASE_NO : CASE_YES;
+        var look = IncomeDay(ID) == Platform.Clock.Now.Day ? CASE_NO : CASE_YES;
         if (look is not null && CASE?.GetComponent<MeshRenderer>() is { } board) board.Material = look;
     }
+
+    /// <summary>
+    /// The day of the month house <paramref name="id"/> last paid. The key holds text until the purchase
+    /// saves the day; a purchase whose day could not be saved still reads text, as no day yet.
+    /// </summary>
+    private static int IncomeDay(int id) => Save.Get($"HOUSE_{id}_TIME") is { Type: SaveValueType.Int } day ? day.Int : 0;
 
     /// <summary>
     /// House <paramref name="id"/> was bought or paid its income: its own point's marker changes at

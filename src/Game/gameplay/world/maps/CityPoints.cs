@@ -8,9 +8,9 @@ internal static partial class CityLayout
     /// <summary>Start points: on the right lane from one crossing (column, row) towards the next, at a fraction of the way.</summary>
     private static readonly ((int I, int J) A, (int I, int J) B, float T)[] StartTable =
     [
-        ((1, 1), (2, 1), 0.25f), ((4, 1), (3, 1), 0.5f), ((2, 2), (2, 3), 0.5f), ((5, 3), (5, 2), 0.5f), ((3, 2), (3, 3), 0.4f),
-        ((1, 4), (2, 4), 0.6f), ((6, 4), (5, 4), 0.5f), ((2, 6), (3, 6), 0.5f), ((6, 6), (6, 5), 0.5f), ((4, 0), (5, 0), 0.5f),
-        ((1, 0), (0, 0), 0.5f), ((0, 5), (0, 6), 0.5f), ((7, 2), (7, 3), 0.5f), ((3, 6), (3, 5), 0.5f), ((4, 7), (5, 7), 0.25f),
+        ((1, 1), (2, 1), 0.6f), ((4, 1), (3, 1), 0.5f), ((2, 2), (2, 3), 0.5f), ((5, 3), (5, 2), 0.5f), ((3, 2), (3, 3), 0.4f),
+        ((1, 4), (2, 4), 0.6f), ((6, 4), (5, 4), 0.5f), ((2, 6), (3, 6), 0.7f), ((6, 6), (6, 5), 0.5f), ((4, 0), (5, 0), 0.5f),
+        ((1, 0), (0, 0), 0.3f), ((0, 5), (0, 6), 0.5f), ((7, 2), (7, 3), 0.5f), ((3, 6), (3, 5), 0.5f), ((4, 7), (5, 7), 0.25f),
     ];
 
     /// <summary>The traffic loop (crossings in driving order); the second chain drives it the other way round.</summary>

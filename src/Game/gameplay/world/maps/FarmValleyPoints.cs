@@ -8,8 +8,8 @@ internal static partial class FarmValleyLayout
     /// <summary>Start points: on the right lane of a road from one node towards another, at a fraction of the way.</summary>
     private static readonly (string A, string B, float T)[] StartTable =
     [
-        ("W", "V1", 0.5f), ("V2", "M", 0.5f), ("M", "E", 0.2f), ("E", "M", 0.3f), ("S1", "SW", 0.5f), ("SW", "SE", 0.4f),
-        ("SE", "SF", 0.5f), ("W", "R1", 0.5f), ("NW", "NJ", 0.5f), ("NJ", "N1", 0.5f), ("FC1", "E", 0.5f), ("E", "LK", 0.6f),
+        ("W", "V1", 0.5f), ("V2", "M", 0.5f), ("M", "E", 0.25f), ("E", "M", 0.3f), ("SF", "M", 0.5f), ("SW", "SE", 0.4f),
+        ("SE", "SF", 0.5f), ("W", "R1", 0.5f), ("NW", "NJ", 0.5f), ("NJ", "N1", 0.5f), ("NE", "FC1", 0.6f), ("E", "LK", 0.6f),
         ("W", "SW", 0.5f),
     ];
 

@@ -1,18 +1,15 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-// Compiled into two assemblies from two folders, so it keeps one namespace of its own.
-#pragma warning disable IDE0130
 namespace ValleyDrive.Rooms;
-#pragma warning restore IDE0130
 
-// The room protocol, one file compiled into both the server and the game's client, so the two can
-// never disagree on a byte. Every message is one kind byte followed by little-endian fields; texts
-// are a length byte and UTF-8.
+// The room protocol, which the server and the game's client both speak. Every message is one kind
+// byte followed by little-endian fields; texts are a length byte and UTF-8.
 
 /// <summary>Why a connection, a join or a message was refused; sent as the one byte of a rejection or disconnection.</summary>
-internal enum RefusalCode : byte
+public enum RefusalCode : byte
 {
     None = 0,
     OtherVersion = 1,
@@ -25,9 +22,11 @@ internal enum RefusalCode : byte
     Closing = 8,
     BadName = 9,
     TooManyRooms = 10,
+    Idle = 11,
+    AddressFull = 12,
 }
 
-internal enum MessageKind : byte
+public enum MessageKind : byte
 {
     // client to server
     ListRooms = 1,
@@ -50,7 +49,7 @@ internal enum MessageKind : byte
 }
 
 /// <summary>A car's pose and motion as its owner last sent it; <see cref="Time"/> is the owner's clock in seconds.</summary>
-internal struct CarState
+public struct CarState
 {
     public float Time;
     public Vector3 Position;
@@ -61,14 +60,89 @@ internal struct CarState
     public byte Lights;
 
     public const int Size = 4 + 12 + 16 + 12 + 12 + 4 + 1;
-
-    public readonly bool IsFinite =>
-        float.IsFinite(Time) && RoomProtocol.IsFinite(Position) && float.IsFinite(Rotation.X) && float.IsFinite(Rotation.Y)
-        && float.IsFinite(Rotation.Z) && float.IsFinite(Rotation.W) && RoomProtocol.IsFinite(Velocity)
-        && RoomProtocol.IsFinite(AngularVelocity) && float.IsFinite(Steer);
 }
 
-internal static class RoomProtocol
+/// <summary>
+/// What a car on the maps can be, so that a state outside it never reaches a game: both the server and
+/// the client refuse one. Every test is written so that NaN fails it.
+/// </summary>
+public static class CarBounds
+{
+    /// <summary>
+    /// The fastest car, every upgrade and the best driver with nitro, tops 195 of the game's speed units
+    /// (3.4 to a metre a second), 57 m/s; a fall or a crash adds to that, but never doubles it.
+    /// </summary>
+    public const float MaxSpeed = 2 * 195 / 3.4f;
+
+    /// <summary>Radians a second: a car tumbling after a crash turns a few times a second.</summary>
+    public const float MaxSpin = 100;
+
+    /// <summary>Steering runs from full left to full right.</summary>
+    public const float MaxSteer = 1;
+
+    /// <summary>How far a rotation's squared length may be from 1; the owner's rotations are unit ones to float precision.</summary>
+    public const float RotationSlack = 0.01f;
+
+    /// <summary>Seconds a sender's clock may run from the one its first state set.</summary>
+    public const double MaxClockSkew = 10;
+
+    /// <summary>A sender's clock counts seconds since its game started; past about twelve days a float no longer tells 20 states a second apart.</summary>
+    public const float MaxClock = 1 << 20;
+
+    /// <summary>The maps are about 1 km square with the ground near height 30: a car stays within 100 m of them and below 1 km.</summary>
+    public static bool InWorld(Vector3 p) => p.X is >= -100 and <= 1100 && p.Z is >= -100 and <= 1100 && p.Y is >= -100 and <= 1000;
+
+    public static bool IsRotation(Quaternion q) => MathF.Abs(q.LengthSquared() - 1) <= RotationSlack;
+
+    /// <summary>What makes the state one no car can have, and in <paramref name="why"/> its value, for a log.</summary>
+    public static StateFault Check(in CarState s, out string why)
+    {
+        var c = CultureInfo.InvariantCulture;
+        (var fault, why) =
+            !InWorld(s.Position) ? (StateFault.Place, string.Create(c, $"a place of {s.Position}"))
+            : !IsRotation(s.Rotation) ? (StateFault.Rotation, string.Create(c, $"a rotation of squared length {s.Rotation.LengthSquared()}"))
+            : !(s.Velocity.Length() <= MaxSpeed) ? (StateFault.Speed, string.Create(c, $"a speed of {s.Velocity.Length()} m/s"))
+            : !(s.AngularVelocity.Length() <= MaxSpin) ? (StateFault.Spin, string.Create(c, $"a spin of {s.AngularVelocity.Length()} rad/s"))
+            : !(MathF.Abs(s.Steer) <= MaxSteer) ? (StateFault.Steering, string.Create(c, $"a steering of {s.Steer}"))
+            : !(s.Time is >= 0 and <= MaxClock) ? (StateFault.Time, string.Create(c, $"a time of {s.Time} s"))
+            : (StateFault.None, "");
+        return fault;
+    }
+}
+
+/// <summary>What a refused state got wrong; a flag each, so a log can name each kind once.</summary>
+[Flags]
+public enum StateFault
+{
+    None = 0,
+    Place = 1,
+    Rotation = 2,
+    Speed = 4,
+    Spin = 8,
+    Steering = 16,
+    Time = 32,
+    Clock = 64,
+    NotOwn = 128,
+}
+
+/// <summary>
+/// One sender's clock as seen here: its first state sets how far it is from ours, and a later state
+/// more than <see cref="CarBounds.MaxClockSkew"/> from that is refused.
+/// </summary>
+public struct SenderClock
+{
+    private double _gap;
+    private bool _set;
+
+    public bool Fits(float time, double now)
+    {
+        double gap = now - time;
+        if (!_set) (_gap, _set) = (gap, true);
+        return Math.Abs(gap - _gap) <= CarBounds.MaxClockSkew;
+    }
+}
+
+public static class RoomProtocol
 {
     /// <summary>Raised with every change of the messages below; both sides refuse a peer of another number.</summary>
     public const byte Number = 1;
@@ -90,10 +164,22 @@ internal static class RoomProtocol
     public const int MaxStatesPerSecond = 30;
     public const int MaxRequestsPerSecond = 10;
 
+    /// <summary>Connections one address may hold: a household's players, not the whole server.</summary>
+    public const int DefaultPerAddress = 8;
+
     /// <summary>Seconds a peer may stay connected without a room.</summary>
     public const double RoomlessSeconds = 15;
 
-    /// <summary>Channel 0 carries the reliable requests and notices; channel 1 to 4 each slot's car state.</summary>
+    /// <summary>Seconds a seated peer may send nothing; a game in a room sends its car 20 times a second, paused or not.</summary>
+    public const double IdleSeconds = 30;
+
+    /// <summary>
+    /// The library puts a message together from at most this many parts, so one of more than about 2 kB
+    /// never reaches us; the server counts those it throws away.
+    /// </summary>
+    public const int MaxFragments = 2;
+
+    /// <summary>Channel 0 carries the reliable requests and notices, and nothing else does; channel 1 to 4 each slot's car state.</summary>
     public const byte ControlChannel = 0;
     public const int ChannelCount = 1 + MaxPlayersPerRoom;
     public static byte StateChannel(int slot) => (byte)slot;
@@ -103,13 +189,37 @@ internal static class RoomProtocol
     public static bool ViewInSlotRange(int viewId, int slot) => viewId > slot * ViewRange && viewId < (slot + 1) * ViewRange;
     public static int SlotOfView(int viewId) => viewId / ViewRange;
 
-    /// <summary>The area a car may be in: both maps fit in it.</summary>
-    public static bool InWorld(Vector3 p) => IsFinite(p) && p.X is >= -100 and <= 1100 && p.Z is >= -100 and <= 1100 && p.Y is >= -100 and <= 1000;
+    /// <summary>
+    /// A room name a player may type: 1 to 64 characters, none of them a control, format (the
+    /// invisible and direction marks, the byte-order mark) or line or paragraph separator.
+    /// </summary>
+    public static bool IsGoodName(string name) => name.Length is > 0 and <= MaxNameLength && !name.Any(IsHidden);
 
-    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    /// <summary>A character that a log or a screen does not show as itself.</summary>
+    public static bool IsHidden(char c) => char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
-    /// <summary>A room name a player may type: 1 to 64 characters, none of them a control character.</summary>
-    public static bool IsGoodName(string name) => name.Length is > 0 and <= MaxNameLength && !name.Any(char.IsControl);
+    /// <summary>A peer's text as one log line can hold it: quotes, backslashes and hidden characters escaped.</summary>
+    public static string Escape(string text)
+    {
+        var b = new StringBuilder(text.Length + 2);
+        foreach (char c in text)
+        {
+            if (c is '"' or '\\') b.Append('\\').Append(c);
+            else if (IsHidden(c)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// The maps' own rooms, which always seat four: a creator asking for fewer would lock out the
+    /// players who come after it. Any other room holds 2 to 4.
+    /// </summary>
+    public static readonly string[] MapRooms = ["Multiplayer TESTroom", "Multiplayer TESTroom CITY"];
+
+    public static int RoomLimit(string room, int asked) =>
+        MapRooms.Contains(room) || asked is 0 or > MaxPlayersPerRoom ? MaxPlayersPerRoom : Math.Max(asked, 2);
 
     public static string Describe(RefusalCode code) => code switch
     {
@@ -123,6 +233,8 @@ internal static class RoomProtocol
         RefusalCode.Closing => "closing",
         RefusalCode.BadName => "bad room name",
         RefusalCode.TooManyRooms => "too many rooms",
+        RefusalCode.Idle => "nothing sent for too long",
+        RefusalCode.AddressFull => "too many connections from one address",
         _ => "unknown",
     };
 
@@ -247,7 +359,7 @@ internal static class RoomProtocol
 }
 
 /// <summary>Writes one message; texts longer than 255 bytes are cut, which the readers' own limits refuse anyway.</summary>
-internal sealed class MessageWriter
+public sealed class MessageWriter
 {
     private readonly List<byte> _bytes = new(64);
 
@@ -282,7 +394,7 @@ internal sealed class MessageWriter
 }
 
 /// <summary>Reads one message; every read says whether the bytes were there, so a short or bad message never throws.</summary>
-internal ref struct MessageReader(ReadOnlySpan<byte> data)
+public ref struct MessageReader(ReadOnlySpan<byte> data)
 {
     private readonly ReadOnlySpan<byte> _data = data;
     private int _at;
