@@ -75,6 +75,9 @@ public sealed partial class Runtime
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
+    /// <summary>Counts components that take trigger stays, added to or removed from any object.</summary>
+    internal int StayListenerVersion;
+
     internal long NextSequence() => ++_sequence;
 
     // ---------- faults ----------
@@ -164,6 +167,9 @@ public sealed partial class Runtime
 
     internal GameObject? FindWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Find(g => !g.IsDestroyed && g.ActiveCache) : null;
+
+    /// <summary>The objects with this tag in creation order, destroyed and inactive ones included; not to be changed.</summary>
+    internal List<GameObject>? Tagged(string tag) => _byTag.TryGetValue(tag, out var list) ? list : null;
 
     internal GameObject[] FindAllWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
@@ -303,8 +309,12 @@ public sealed partial class Runtime
         try
         {
             Dispatch<IPhysicsStep, CallPhysicsStep>(PhysicsSteps);
-            var sim = ActiveScene.Simulation;
-            if (sim is not null) Guard(sim, "simulation", () => sim.Simulate(Clock.FixedDeltaTime));
+            if (ActiveScene.Simulation is { } sim)
+            {
+                try { sim.Simulate(Clock.FixedDeltaTime); }
+                catch (StepEndedException) { }
+                catch (Exception e) { ReportFault(sim, "simulation", e); }
+            }
         }
         finally { Clock.InPhysicsStep = false; }
     }
@@ -384,6 +394,7 @@ public sealed partial class Runtime
                 break;
             case Component c when !c.IsDestroyed:
                 c.IsDestroyed = true;
+                c.MarkedDestroyed();
                 Routines.StopAll(c);
                 _pendingComponentDestroy.Add(c);
                 break;
@@ -394,7 +405,11 @@ public sealed partial class Runtime
     {
         go.IsDestroyed = true;
         Routines.StopAllOf(go);
-        foreach (var c in go.Components) c.IsDestroyed = true;
+        foreach (var c in go.Components)
+        {
+            c.IsDestroyed = true;
+            c.MarkedDestroyed();
+        }
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
 

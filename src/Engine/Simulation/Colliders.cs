@@ -131,6 +131,7 @@ public sealed class MeshCollider : Collider
     public bool Convex { get => _convex; set { if (_convex == value) return; _convex = value; Changed(); } }
 
     internal override int GeometryVersion => _mesh?.Version ?? 0;
+    internal override bool HasGeometrySource => true;
 
     internal override bool IsTriangleSurface(bool onDynamicBody) => !_convex && !onDynamicBody && _mesh is { TriangleCount: > 0 };
 
@@ -176,6 +177,7 @@ public sealed class TerrainCollider : Collider
 
     internal override bool CanJoinBody => false;
     internal override int GeometryVersion => _field?.Version ?? 0;
+    internal override bool HasGeometrySource => true;
     internal override bool IsTriangleSurface(bool onDynamicBody) => _field is not null;
 
     /// <summary>The cell layout for fast queries, when the terrain is neither turned nor scaled.</summary>

@@ -21,6 +21,7 @@ public sealed class PhysicsSettings
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
+        Version++;
         if (ignore)
         {
             _matrix[layerA] &= ~(1u << layerB);
@@ -38,9 +39,13 @@ public sealed class PhysicsSettings
     /// <summary>Every layer collides with every other again, and gravity is the default.</summary>
     public void Reset()
     {
+        Version++;
         Array.Fill(_matrix, uint.MaxValue);
         Gravity = DefaultGravity;
     }
+
+    /// <summary>Counts changes of the layer matrix.</summary>
+    internal int Version { get; private set; }
 
     internal bool LayersCollide(int a, int b) => (uint)a < 32 && (uint)b < 32 ? (_matrix[a] & (1u << b)) != 0 : true;
 

@@ -22,11 +22,19 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly PhysicsSettings _settings;
     private long _seq;
     private readonly List<PhysicsBody> _moving = [];
-    private readonly List<PhysicsBody> _static = [];
     private readonly Dictionary<GameObject, PhysicsBody> _staticByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, ShapeRef> _shapes = [];
     private readonly List<Collider> _pending = [];
     private readonly List<PhysicsBody> _dirty = [];
+    private readonly List<Collider> _pendingNow = [];
+    private readonly List<PhysicsBody> _dirtyNow = [];
+    // Static bodies are many and mostly still: they are looked at when their object moved, a
+    // collider went or their geometry (a mesh, a height field) may have changed, not every step.
+    private readonly List<PhysicsBody> _movedStatic = [];
+    private readonly List<PhysicsBody> _geometryStatic = [];
+    private readonly List<PhysicsBody> _staticScratch = [];
+    private readonly List<Collider> _destroyedStatic = [];
+    private readonly List<PhysicsBody> _awakeStatic = [];
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<Vector3> _vertexScratch = [];
@@ -98,8 +106,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     public static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && !rb.IsDestroyed && (rb.Record is not null || rb.IsActiveAndEnabled)) return rb;
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && (rb.Record is not null || rb.IsActiveAndEnabled)) return rb;
+        }
         return null;
     }
 
@@ -204,6 +215,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (rec.Removed) return;
         rec.Removed = true;
+        QuestionLater(rec);
         foreach (var m in rec.Meshes) RemoveMesh(m);
         rec.Meshes.Clear();
         if (rec.J.IsValid) _j.Remove(rec.J);
@@ -217,7 +229,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec = new PhysicsBody(this, ++_seq, j, go, null);
         PlaceAtOwner(rec);
         _staticByObject[go] = rec;
-        _static.Add(rec);
+        go.Transform.MoveWatcher = rec;
         return rec;
     }
 
@@ -225,8 +237,15 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         DropBody(rec);
         _staticByObject.Remove(rec.Owner);
-        _static.Remove(rec);
+        if (rec.Owner.Transform.MoveWatcher == rec) rec.Owner.Transform.MoveWatcher = null;
+        if (rec.WatchesGeometry) _geometryStatic.Remove(rec);
     }
+
+    /// <summary>A static body's object moved: it is brought up to date at the next sync.</summary>
+    internal void NoteMoved(PhysicsBody rec) => _movedStatic.Add(rec);
+
+    /// <summary>A collider was destroyed: a static one leaves the world at the next sync, as if gone at once.</summary>
+    internal void NoteDestroyed(Collider c) => _destroyedStatic.Add(c);
 
     // ---------- keeping the world in step with the scene ----------
 
@@ -236,17 +255,19 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         RemoveDestroyed();
         if (_pending.Count > 0)
         {
-            var list = _pending.ToArray();
+            _pendingNow.AddRange(_pending);
             _pending.Clear();
-            foreach (var c in list) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
+            foreach (var c in _pendingNow) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
+            _pendingNow.Clear();
         }
         SyncTransforms(_moving);
-        SyncTransforms(_static);
+        SyncStatic();
         if (_dirty.Count > 0)
         {
-            var list = _dirty.ToArray();
+            _dirtyNow.AddRange(_dirty);
             _dirty.Clear();
-            foreach (var b in list) if (!b.Removed) Rebuild(b);
+            foreach (var b in _dirtyNow) if (!b.Removed) Rebuild(b);
+            _dirtyNow.Clear();
         }
     }
 
@@ -267,7 +288,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             if (rec.Rigidbody!.IsDestroyed || rec.Owner.IsDestroyed) RemoveBody(rec.Rigidbody);
             else DropDestroyedColliders(rec);
         }
-        for (int i = _static.Count - 1; i >= 0; i--) DropDestroyedColliders(_static[i]);
+        if (_destroyedStatic.Count == 0) return;
+        // Latest body first, and its colliders from the last, as the bodies' own lists would give them.
+        _destroyedStatic.Sort(static (a, b) => a.Body?.Seq != b.Body?.Seq ? (b.Body?.Seq ?? 0).CompareTo(a.Body?.Seq ?? 0) : b.Sequence.CompareTo(a.Sequence));
+        foreach (var c in _destroyedStatic)
+            if (c.InWorld && c.Body is { IsStatic: true, Removed: false }) RemoveCollider(c);
+        _destroyedStatic.Clear();
     }
 
     private void DropDestroyedColliders(PhysicsBody rec)
@@ -297,29 +323,54 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private void SyncTransforms(List<PhysicsBody> bodies)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+    }
+
+    private void SyncBody(PhysicsBody rec)
+    {
+        if (rec.Dirty) return;
+        var t = rec.Owner.Transform;
+        if (t.Version != rec.OwnerVersion)
         {
-            var rec = bodies[i];
-            if (rec.Dirty) continue;
-            var t = rec.Owner.Transform;
-            if (t.Version != rec.OwnerVersion)
-            {
-                if (t.LossyScale != rec.OwnerScale) { MarkDirty(rec); continue; }
-                PlaceAtOwner(rec);
-                if (rec.Meshes.Count > 0) { MarkDirty(rec); continue; }
-            }
-            var cols = rec.Colliders;
-            for (int k = 0; k < cols.Count; k++)
-            {
-                var c = cols[k];
-                if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
-                var ct = c.Transform;
-                if (ct == t || ct.Version == c.PoseVersion) continue;
-                // Moved along with its owner, or on its own?
-                if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
-                c.PoseVersion = ct.Version;
-            }
+            if (t.LossyScale != rec.OwnerScale) { MarkDirty(rec); return; }
+            PlaceAtOwner(rec);
+            if (rec.Meshes.Count > 0) { MarkDirty(rec); return; }
         }
+        var cols = rec.Colliders;
+        for (int k = 0; k < cols.Count; k++)
+        {
+            var c = cols[k];
+            if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
+            var ct = c.Transform;
+            if (ct == t || ct.Version == c.PoseVersion) continue;
+            // Moved along with its owner, or on its own?
+            if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
+            c.PoseVersion = ct.Version;
+        }
+    }
+
+    /// <summary>The static bodies whose object moved or whose geometry may have changed, in the order they were made.</summary>
+    private void SyncStatic()
+    {
+        var list = _staticScratch;
+        foreach (var rec in _movedStatic)
+        {
+            rec.MoveQueued = false;
+            if (!rec.Removed) list.Add(rec);
+        }
+        _movedStatic.Clear();
+        foreach (var rec in _geometryStatic)
+            if (!rec.Dirty && rec.GeometryChanged()) list.Add(rec);
+        if (list.Count == 0) return;
+        if (list.Count > 1) list.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
+        PhysicsBody? last = null;
+        foreach (var rec in list)
+        {
+            if (rec == last) continue;
+            last = rec;
+            SyncBody(rec);
+        }
+        list.Clear();
     }
 
     private static ShapePose RelativePose(Transform ct, Vector3 ownerPosition, Quaternion ownerInverse) =>
@@ -340,6 +391,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec.OwnerScale = t.LossyScale;
         rec.LastPosition = t.Position;
         rec.LastRotation = rot;
+        if (rec.IsStatic && !rec.Awake) _awakeStatic.Add(rec);
         rec.Awake = true;
         if (rec.IsDynamic) rec.J.SetActivationState(true);
     }
@@ -379,12 +431,25 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        if (!dynamic) WatchGeometry(rec);
         foreach (var c in rec.Colliders)
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
         _shapeScratch.Clear();
         if (dynamic) SetMass(rec);
         PlaceAtOwner(rec);
         ApplyFriction(rec);
+    }
+
+    private void WatchGeometry(PhysicsBody rec)
+    {
+        bool watch = false;
+        foreach (var c in rec.Colliders) watch |= c.HasGeometrySource;
+        if (watch == rec.WatchesGeometry) return;
+        rec.WatchesGeometry = watch;
+        if (!watch) { _geometryStatic.Remove(rec); return; }
+        int i = _geometryStatic.Count;
+        while (i > 0 && _geometryStatic[i - 1].Seq > rec.Seq) i--;
+        _geometryStatic.Insert(i, rec);
     }
 
     private void AddMesh(PhysicsBody rec, Collider c)
@@ -517,7 +582,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         FindTriggers();
         Report();
         foreach (var b in _moving) b.Awake = false;
-        foreach (var b in _static) b.Awake = false;
+        foreach (var b in _awakeStatic) b.Awake = false;
+        _awakeStatic.Clear();
     }
 
     private void BeginStep(float dt)

@@ -152,18 +152,27 @@ public sealed class UiSystem
     // ---------- events ----------
 
     /// <summary>Sends the frame's pointer and keyboard input to the elements (before the frame's steps).</summary>
+    private readonly HashSet<int> _seenFingers = [];
+
+    // Apart from the frame's pointer pass, so that its closure is made only while a field has the focus.
+    private void Typing(InputState input)
+    {
+        var field = FocusedField!;
+        if (field.IsActiveAndEnabled) _runtime.Guard(field, "typing", () => field.HandleKeys(input));
+        else _focused = null;
+    }
+
     internal void BeginFrame()
     {
         var input = _runtime.Input;
-        if (FocusedField is { } field)
-        {
-            if (field.IsActiveAndEnabled) _runtime.Guard(field, "typing", () => field.HandleKeys(input));
-            else _focused = null;
-        }
+        if (FocusedField is not null) Typing(input);
 
-        var seen = new HashSet<int>();
-        foreach (var t in input.Touches)
+        var seen = _seenFingers;
+        seen.Clear();
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             seen.Add(t.FingerId);
             if (!_pointers.TryGetValue(t.FingerId, out var p)) _pointers[t.FingerId] = p = new Pointer();
             var at = new Vector2(t.Position.X, t.Position.Y);

@@ -211,8 +211,10 @@ public sealed partial class VDX_AICarController
         float boost = car.useNOS && car.NoS > 5f ? MathF.Max(1f, car.boostInput) : 1f;
         if (boost > BurstTorque) gas = MathF.Min(gas, BurstTorque / boost);
         float slip = 0f;
-        foreach (var w in car.AllWheels)
+        var wheels = car.AllWheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             bool driven = car.wheelTypeChoise switch
             {
                 DriveAxle.Front => w.isFront,
