@@ -8,6 +8,10 @@ namespace ValleyDrive.Bench;
 /// <summary>
 /// The map scene: how long the menu's warm-up of the maps takes, how long a load takes (the first
 /// after the warm-up and later visits) and what a headless frame costs while the player drives.
+/// The frames are timed on a visit after one that drove for a while: headless frames come far faster
+/// than real ones, and the runtime's compiler, which optimises the code that runs often in the
+/// background, would still be behind after two seconds of game time (a player has driven for seconds
+/// of real time by then).
 /// </summary>
 public sealed class MapSceneBench : IBenchmark
 {
@@ -18,6 +22,9 @@ public sealed class MapSceneBench : IBenchmark
     private const double FarmFrameMs = 0.8, CityFrameMs = 1.0, FirstLoadMs = 800;
     private const long FrameBytes = 4096;
 
+    // The first visit's drive before the timed one: 20 s of game time, a few seconds of real time.
+    private const int PracticeFrames = 1200;
+
     public void Run()
     {
         var rows = new List<(string, string, string, string, string)>();
@@ -26,7 +33,9 @@ public sealed class MapSceneBench : IBenchmark
         rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
         foreach (var map in new[] { 0, 1 })
         {
-            using var host = StartDriving(map, out double first, out double again);
+            double first, again;
+            using (var practice = StartDriving(map, out first, out again)) practice.Step(PracticeFrames);
+            using var host = StartDriving(map);
             var frame = Measure.Frames(() => host.Step(1), 600);
             string name = map == 0 ? "farm valley" : "city";
             rows.Add(($"{name}: first load after the warm-up", $"{first:0} ms", "", "", $"{FirstLoadMs:0} ms"));
@@ -76,7 +85,7 @@ public sealed class MapSceneBench : IBenchmark
     /// ten traffic cars driving from the spawn points nearest to it, the pedestrians at their limit and
     /// three computer cars on the chase route.
     /// </summary>
-    private static (Measure.Spread Frame, int Cars, int People, int Drivers) CityFrame(bool busy)
+    public static (Measure.Spread Frame, int Cars, int People, int Drivers) CityFrame(bool busy, int frames = 600)
     {
         using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
         GameScenes.PrepareDirectStart(GameScenes.Map, 1);
@@ -121,7 +130,7 @@ public sealed class MapSceneBench : IBenchmark
             }
         }
         host.Step(60);
-        var frame = Measure.Frames(() => host.Step(1), 600);
+        var frame = Measure.Frames(() => host.Step(1), frames);
         return (frame, GameObject.FindGameObjectsWithTag(TrafficContent.CarTag).Length, GameObject.FindGameObjectsWithTag(Pedestrian.PedestrianTag).Length, GameObject.FindObjectsOfType<VDX_AICarController>().Count);
     }
 }

@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = [];
 
     internal bool ActiveCache;
+    internal bool Removed; // gone from its scene at the end of the frame of its destroy
     internal bool SceneLoaded;
     internal long Sequence;
 

@@ -86,6 +86,9 @@ public abstract class Collider : Component, IEnable, IDisable
     /// <summary>True when <see cref="GeometryVersion"/> follows a source that can change (a mesh, a height field).</summary>
     internal virtual bool HasGeometrySource => false;
 
+    /// <summary>The mesh or height field a triangle surface is made from (its surfaces are kept by it).</summary>
+    internal virtual object? GeometrySource => null;
+
     // Gone at once for the world too, not only at the end of the frame.
     internal override void MarkedDestroyed()
     {

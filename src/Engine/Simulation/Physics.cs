@@ -112,6 +112,14 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, bool includeTriggers = false) =>
         radius >= 0 && PhysicsWorld.Active is { } w ? w.OverlapSphere(position, radius, layerMask, includeTriggers) : [];
 
+    /// <summary>As the other <see cref="OverlapSphere(Vector3, float, int, bool)"/>, into a list the caller keeps (cleared first), for a check made often.</summary>
+    public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (radius >= 0 && PhysicsWorld.Active is { } w) w.OverlapSphere(position, radius, layerMask, includeTriggers, results);
+    }
+
     private static bool Direction(Vector3 v, out Vector3 unit)
     {
         float len = v.Length();

@@ -57,6 +57,9 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
+        // Two static proxies never collide, and their overlaps are found here: they stay out of Jitter's
+        // pairs, which would otherwise take in every overlap of a map's static colliders as they are added.
+        _j.DynamicTree.Filter = static (a, b) => !(IsStaticProxy(a) && IsStaticProxy(b)) && World.DefaultDynamicTreeFilter(a, b);
         // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
         _j.IslandDeactivated += island =>
         {
@@ -76,6 +79,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     public Scene Scene { get; }
+
+    private static bool IsStaticProxy(IDynamicTreeProxy p) => p is StaticMesh || (p is RigidBodyShape { RigidBody: { } b } && b.MotionType == MotionType.Static);
 
     /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
     public PhysicsSettings Settings => _settings;
@@ -454,21 +459,28 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private void AddMesh(PhysicsBody rec, Collider c)
     {
-        _vertexScratch.Clear();
-        _indexScratch.Clear();
-        c.BuildTriangles(c.Transform.LocalToWorld, _vertexScratch, _indexScratch);
+        var at = c.Transform.LocalToWorld;
+        var grid = (c as TerrainCollider)?.Grid;
         var holder = _j.CreateRigidBody();
         holder.MotionType = MotionType.Static;
         holder.Friction = Friction(c.Material);
         holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
+        if (c.GeometrySource is { } source)
+            mesh.Use(SurfaceCache.Get(source, c.GeometryVersion, at, grid, (v, i) => c.BuildTriangles(at, v, i)));
+        else
+        {
+            _vertexScratch.Clear();
+            _indexScratch.Clear();
+            c.BuildTriangles(at, _vertexScratch, _indexScratch);
+            mesh.Build(_vertexScratch, _indexScratch, grid);
+            _vertexScratch.Clear();
+            _indexScratch.Clear();
+        }
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
-        _vertexScratch.Clear();
-        _indexScratch.Clear();
     }
 
     // Uniform density over the solid colliders, as a body's mass is spread.
