@@ -651,8 +651,21 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             rb.Force = rb.Torque = Vector3.Zero;
             if (rb.IsKinematic && (rb.MoveTarget is not null || rb.TurnTarget is not null))
             {
-                if (rb.TurnTarget is { } turn) rec.J.Orientation = JitterMath.J(turn);
-                if (rb.MoveTarget is { } target) rec.J.Position = JitterMath.J(target + Vector3.Transform(rec.Com, rec.Orientation));
+                // The step moved the body to its target but for rounding: the last bit is set in place,
+                // where a teleport would take its shapes out of the tree and put them back each step.
+                ref var d = ref rec.J.Data;
+                if (rb.TurnTarget is { } turn)
+                {
+                    var q = JitterMath.J(turn);
+                    if (MathF.Abs(JQuaternion.Dot(d.Orientation, q)) > 1 - 1e-6f) d.Orientation = q;
+                    else rec.J.Orientation = q;
+                }
+                if (rb.MoveTarget is { } target)
+                {
+                    var p = JitterMath.J(target + Vector3.Transform(rec.Com, rec.Orientation));
+                    if ((d.Position - p).LengthSquared() < 1e-6f) d.Position = p;
+                    else rec.J.Position = p;
+                }
                 rec.J.Velocity = JVector.Zero;
                 rec.J.AngularVelocity = JVector.Zero;
             }
