@@ -8,10 +8,10 @@ namespace ValleyDrive.Bench;
 /// <summary>
 /// The map scene: how long the menu's warm-up of the maps takes, how long a load takes (the first
 /// after the warm-up and later visits) and what a headless frame costs while the player drives.
-/// The frames are timed on a visit after one that drove for a while: headless frames come far faster
-/// than real ones, and the runtime's compiler, which optimises the code that runs often in the
-/// background, would still be behind after two seconds of game time (a player has driven for seconds
-/// of real time by then).
+/// The frames are timed on a visit after one that drove until the runtime had optimised the code it
+/// runs: headless frames come far faster than real ones, and the compiler, which optimises the code
+/// that runs often in the background, would still be behind after two seconds of game time (a player
+/// has driven for seconds of real time by then, and runs optimised code).
 /// </summary>
 public sealed class MapSceneBench : IBenchmark
 {
@@ -22,8 +22,23 @@ public sealed class MapSceneBench : IBenchmark
     private const double FarmFrameMs = 0.8, CityFrameMs = 1.0, FirstLoadMs = 800;
     private const long FrameBytes = 4096;
 
-    // The first visit's drive before the timed one: 20 s of game time, a few seconds of real time.
-    private const int PracticeFrames = 1200;
+    /// <summary>
+    /// Drives on until no method has been compiled for half a second of real time (the optimised
+    /// versions come in the background), at least 20 s and at most 200 s of game time.
+    /// </summary>
+    private static void Practise(TestHost host)
+    {
+        host.Step(1200);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quiet = Stopwatch.StartNew();
+        for (int frames = 1200; frames < 12000 && quiet.Elapsed.TotalSeconds < 0.5; frames += 30)
+        {
+            host.Step(30);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quiet.Restart();
+            compiled = now;
+        }
+    }
 
     public void Run()
     {
@@ -31,10 +46,12 @@ public sealed class MapSceneBench : IBenchmark
         var warm = Stopwatch.StartNew();
         MapWarmup.Begin().Wait();
         rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
-        foreach (var map in new[] { 0, 1 })
+        // VALLEY_DRIVE_BENCH_MAP=0 or 1 times that map alone (and no standing city), for runs in turn with another build.
+        bool one = int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_MAP"), out int only);
+        foreach (var map in one ? [only] : new[] { 0, 1 })
         {
             double first, again;
-            using (var practice = StartDriving(map, out first, out again)) practice.Step(PracticeFrames);
+            using (var practice = StartDriving(map, out first, out again)) Practise(practice);
             using var host = StartDriving(map);
             var frame = Measure.Frames(() => host.Step(1), 600);
             string name = map == 0 ? "farm valley" : "city";
@@ -42,6 +59,11 @@ public sealed class MapSceneBench : IBenchmark
             rows.Add(($"{name}: load again", $"{again:0} ms", "", "", "3000 ms"));
             rows.Add(($"{name}: headless frame, driving", Ms(frame.Median), Ms(frame.P10), Ms(frame.P90), $"{(map == 0 ? FarmFrameMs : CityFrameMs):0.0} ms"));
             rows.Add(($"{name}: bytes allocated a driving frame", $"{frame.MedianBytes} B", "", "", $"{FrameBytes} B"));
+        }
+        if (one)
+        {
+            Measure.Table([.. rows]);
+            return;
         }
         var bare = CityFrame(busy: false);
         var busy = CityFrame(busy: true);
