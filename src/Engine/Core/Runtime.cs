@@ -152,8 +152,8 @@ public sealed partial class Runtime
     /// <summary>Drops the removed objects from the name and tag lists, once for a whole scene.</summary>
     private void SweepRemoved()
     {
-        foreach (var list in _byName.Values) list.RemoveAll(static g => g.IsDestroyed && !g.ActiveCache && g.Removed);
-        foreach (var list in _byTag.Values) list.RemoveAll(static g => g.IsDestroyed && !g.ActiveCache && g.Removed);
+        foreach (var list in _byName.Values) list.RemoveAll(static g => g.Removed);
+        foreach (var list in _byTag.Values) list.RemoveAll(static g => g.Removed);
     }
 
     internal GameObject? Find(string nameOrPath)

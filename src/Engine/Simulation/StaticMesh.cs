@@ -106,6 +106,7 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
     /// <summary>Builds a surface from world triangles, on any thread.</summary>
     public static Built Make(List<Vector3> vertices, List<int> indices, Grid? grid)
     {
+        // A mesh of no collider and no world, only to build with.
         var m = new StaticMesh(null!, null!, null!);
         m.Compute(vertices, indices, grid);
         return new Built(m._v, m._tri, m._normal, m._smooth, m._nodes, m._order, m._box, m._grid);
