@@ -129,16 +129,23 @@ public class ColliderTests
         Assert.InRange(Drop(0, 5), 0.45f, 0.8f);
     }
 
-    [Fact]
-    public void Mesh_colliders_are_surfaces_when_static_and_hulls_when_convex()
+    /// <summary>A flat square of 10 m a side at height 0, facing up.</summary>
+    private static Mesh Quad()
     {
-        using var f = new PhysicsFixture();
         var quad = new Mesh
         {
             Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, -5), new(5, 0, 5)],
             Indices = [0, 1, 2, 2, 1, 3],
         };
         quad.Changed();
+        return quad;
+    }
+
+    [Fact]
+    public void Mesh_colliders_are_surfaces_when_static_and_hulls_when_convex()
+    {
+        using var f = new PhysicsFixture();
+        var quad = Quad();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, 1, 0);
         floor.AddComponent<MeshCollider>().Mesh = quad;
@@ -165,12 +172,7 @@ public class ColliderTests
     public void A_surface_made_ahead_serves_only_the_mesh_as_it_was_and_where_it_stands()
     {
         using var f = new PhysicsFixture();
-        var quad = new Mesh
-        {
-            Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, -5), new(5, 0, 5)],
-            Indices = [0, 1, 2, 2, 1, 3],
-        };
-        quad.Changed();
+        var quad = Quad();
         MeshCollider.PrepareSurface(quad, Matrix4x4.Identity);
         // Lifted after it was made ahead: the collider must meet the mesh as it is now.
         quad.Vertices = [.. quad.Vertices.Select(v => v + new Vector3(0, 2, 0))];
