@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using ValleyDrive.Engine.Testing;
 using ValleyDrive.Game;
 
@@ -7,44 +8,98 @@ namespace ValleyDrive.Bench;
 /// <summary>
 /// The map scene: how long the menu's warm-up of the maps takes, how long a load takes (the first
 /// after the warm-up and later visits) and what a headless frame costs while the player drives.
+/// The frames are timed on a visit after one that drove until the runtime had optimised the code it
+/// runs: headless frames come far faster than real ones, and the compiler, which optimises the code
+/// that runs often in the background, would still be behind after two seconds of game time (a player
+/// has driven for seconds of real time by then, and runs optimised code).
 /// </summary>
 public sealed class MapSceneBench : IBenchmark
 {
     public string Switch => "--map";
     public string Title => "map scene load and headless frame while driving";
 
+    // The budgets: a driving frame, what it allocates, the first load after the warm-up.
+    private const double FarmFrameMs = 0.8, CityFrameMs = 1.0, FirstLoadMs = 800;
+    private const long FrameBytes = 4096;
+
+    /// <summary>
+    /// Drives on until no method has been compiled for half a second of real time (the optimised
+    /// versions come in the background), at least 20 s and at most 200 s of game time.
+    /// </summary>
+    private static void Practise(TestHost host)
+    {
+        host.Step(1200);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quiet = Stopwatch.StartNew();
+        for (int frames = 1200; frames < 12000 && quiet.Elapsed.TotalSeconds < 0.5; frames += 30)
+        {
+            host.Step(30);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quiet.Restart();
+            compiled = now;
+        }
+    }
+
     public void Run()
     {
-        var rows = new List<(string, string, string)>();
+        var rows = new List<(string, string, string, string, string)>();
         var warm = Stopwatch.StartNew();
         MapWarmup.Begin().Wait();
-        rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "-"));
-        foreach (var map in new[] { 0, 1 })
+        rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
+        // VALLEY_DRIVE_BENCH_MAP=0 or 1 times that map alone (and no standing city), for runs in turn with another build.
+        bool one = int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_MAP"), out int only);
+        foreach (var map in one ? [only] : new[] { 0, 1 })
         {
-            using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
-            GameScenes.PrepareDirectStart(GameScenes.Map, map);
-            var sw = Stopwatch.StartNew();
-            host.Load(GameScenes.Map);
-            host.Step(2); // the static scene joins at the end of the first frame
-            double first = sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
-            host.Load(GameScenes.Map);
-            host.Step(2);
-            double again = sw.Elapsed.TotalMilliseconds;
-            host.Hold(Key.W);
-            host.Step(120);
-            double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
+            double first, again;
+            using (var practice = StartDriving(map, out first, out again)) Practise(practice);
+            using var host = StartDriving(map);
+            var frame = Measure.Frames(() => host.Step(1), 600);
             string name = map == 0 ? "farm valley" : "city";
-            rows.Add(($"{name}: first load after the warm-up", $"{first:0} ms", "3000 ms"));
-            rows.Add(($"{name}: load again", $"{again:0} ms", "3000 ms"));
-            rows.Add(($"{name}: headless frame, driving", $"{frame / 1000:0.00} ms", "2 ms"));
+            rows.Add(($"{name}: first load after the warm-up", $"{first:0} ms", "", "", $"{FirstLoadMs:0} ms"));
+            rows.Add(($"{name}: load again", $"{again:0} ms", "", "", "3000 ms"));
+            rows.Add(($"{name}: headless frame, driving", Ms(frame.Median), Ms(frame.P10), Ms(frame.P90), $"{(map == 0 ? FarmFrameMs : CityFrameMs):0.0} ms"));
+            rows.Add(($"{name}: bytes allocated a driving frame", $"{frame.MedianBytes} B", "", "", $"{FrameBytes} B"));
         }
-        var (bare, _, _, _) = CityFrame(busy: false);
-        var (busy, cars, people, drivers) = CityFrame(busy: true);
-        rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", $"{bare / 1000:0.00} ms", "-"));
-        rows.Add(($"city, standing: {cars} traffic cars, {people} pedestrians, {drivers} computer cars (at the end)", $"{busy / 1000:0.00} ms", "-"));
-        rows.Add(("city, standing: what they add", $"{(busy - bare) / 1000:0.00} ms", "1 ms"));
+        if (one)
+        {
+            Measure.Table([.. rows]);
+            return;
+        }
+        var bare = CityFrame(busy: false);
+        var busy = CityFrame(busy: true);
+        rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", Ms(bare.Frame.Median), Ms(bare.Frame.P10), Ms(bare.Frame.P90), "-"));
+        rows.Add(($"city, standing: {busy.Cars} traffic cars, {busy.People} pedestrians, {busy.Drivers} computer cars (at the end)", Ms(busy.Frame.Median), Ms(busy.Frame.P10), Ms(busy.Frame.P90), $"{CityFrameMs:0.0} ms"));
+        rows.Add(("city, standing: what they add", Ms(busy.Frame.Median - bare.Frame.Median), "", "", "1 ms"));
         Measure.Table([.. rows]);
+    }
+
+    private static string Ms(double microseconds) => $"{microseconds / 1000:0.00} ms";
+
+    /// <summary>The map loaded twice (milliseconds of the first and the second load) and driven for two seconds, W held.</summary>
+    public static TestHost StartDriving(int map, out double first, out double again)
+    {
+        var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
+        GameScenes.PrepareDirectStart(GameScenes.Map, map);
+        first = FirstLoad(host);
+        again = LoadAgain(host);
+        host.Hold(Key.W);
+        host.Step(120);
+        return host;
+    }
+
+    public static TestHost StartDriving(int map) => StartDriving(map, out _, out _);
+
+    // Two names, so that a profile tells the first load from a later one.
+    [MethodImpl(MethodImplOptions.NoInlining)] private static double FirstLoad(TestHost host) => TimedLoad(host);
+    [MethodImpl(MethodImplOptions.NoInlining)] private static double LoadAgain(TestHost host) => TimedLoad(host);
+
+    /// <summary>Milliseconds to load the map scene and run the frames in which its static scene joins.</summary>
+    private static double TimedLoad(TestHost host)
+    {
+        var sw = Stopwatch.StartNew();
+        host.Load(GameScenes.Map);
+        host.Step(2); // the static scene joins at the end of the first frame
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>
@@ -52,7 +107,7 @@ public sealed class MapSceneBench : IBenchmark
     /// ten traffic cars driving from the spawn points nearest to it, the pedestrians at their limit and
     /// three computer cars on the chase route.
     /// </summary>
-    private static (double Microseconds, int Cars, int People, int Drivers) CityFrame(bool busy)
+    public static (Measure.Spread Frame, int Cars, int People, int Drivers) CityFrame(bool busy, int frames = 600)
     {
         using var host = new TestHost(seed: 5, scenes: GameScenes.Register) { FrameSeconds = 1 / 60.0 };
         GameScenes.PrepareDirectStart(GameScenes.Map, 1);
@@ -97,7 +152,7 @@ public sealed class MapSceneBench : IBenchmark
             }
         }
         host.Step(60);
-        double frame = Measure.MedianMicroseconds(() => host.Step(1), 600, 0);
+        var frame = Measure.Frames(() => host.Step(1), frames);
         return (frame, GameObject.FindGameObjectsWithTag(TrafficContent.CarTag).Length, GameObject.FindGameObjectsWithTag(Pedestrian.PedestrianTag).Length, GameObject.FindObjectsOfType<VDX_AICarController>().Count);
     }
 }

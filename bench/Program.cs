@@ -73,6 +73,40 @@ namespace ValleyDrive.Bench
             return samples[runs / 2];
         }
 
+        /// <summary>What a run of timed calls gave: the median and the 10th and 90th percentiles of their times, and the median of what each allocated.</summary>
+        public readonly record struct Spread(double Median, double P10, double P90, long MedianBytes);
+
+        /// <summary>
+        /// Times each call and counts the bytes it allocates on this thread (the runtime's own counter,
+        /// exact); the times' median and 10th and 90th percentiles, and the bytes' median.
+        /// </summary>
+        public static Spread Frames(Action action, int runs, int warmup = 0)
+        {
+            for (int i = 0; i < warmup; i++) action();
+            var times = new double[runs];
+            var bytes = new long[runs];
+            for (int i = 0; i < runs; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                action();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
+            Array.Sort(times);
+            Array.Sort(bytes);
+            return new Spread(times[runs / 2], times[runs / 10], times[runs * 9 / 10], bytes[runs / 2]);
+        }
+
+        /// <summary>A table whose rows may carry the 10th and 90th percentiles beside the median ("" where they do not apply).</summary>
+        public static void Table(params (string Name, string Value, string P10, string P90, string Budget)[] rows)
+        {
+            int w = Math.Max(10, rows.Max(r => r.Name.Length));
+            Console.WriteLine($"| {"what".PadRight(w)} | {"median",12} | {"10th pct",10} | {"90th pct",10} | {"budget",12} |");
+            Console.WriteLine($"|{new string('-', w + 2)}|{new string('-', 14)}|{new string('-', 12)}|{new string('-', 12)}|{new string('-', 14)}|");
+            foreach (var (n, v, p10, p90, b) in rows) Console.WriteLine($"| {n.PadRight(w)} | {v,12} | {p10,10} | {p90,10} | {b,12} |");
+        }
+
         public static void Table(params (string Name, string Value, string Budget)[] rows)
         {
             int w = Math.Max(10, rows.Max(r => r.Name.Length));

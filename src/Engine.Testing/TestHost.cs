@@ -237,14 +237,14 @@ public sealed class TestHost : IDisposable
 
         public void Poll(InputFrame frame)
         {
-            frame.Held.UnionWith(Held);
+            foreach (var k in Held) frame.Held.Add(k);
             foreach (var k in Once) { frame.PressedOnce.Add(k); _sent.Add(k); }
             if (Pointer is { } p) { frame.Pointer = p; frame.PointerSet = true; }
             if (Down) frame.Buttons[0] = true;
             foreach (var (id, at) in Fingers) frame.Fingers[id] = at;
             frame.Wheel += Wheel;
             _wheelSent = Wheel;
-            frame.Typed.AddRange(Typed.ToString());
+            for (int i = 0; i < Typed.Length; i++) frame.Typed.Add(Typed[i]);
             _typedSent = Typed.Length;
         }
 

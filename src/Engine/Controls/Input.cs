@@ -87,18 +87,14 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        _previous.Clear();
-        _previous.UnionWith(_held);
-        _previousPressed.Clear();
-        _previousPressed.UnionWith(_pressedOnce);
+        CopyKeys(_held, _previous);
+        CopyKeys(_pressedOnce, _previousPressed);
         Array.Copy(_buttons, _previousButtons, 3);
         _previousPointer = PointerPosition;
         _frame.Clear();
         foreach (var s in _sources) s.Poll(_frame);
-        _held.Clear();
-        _held.UnionWith(_frame.Held);
-        _pressedOnce.Clear();
-        _pressedOnce.UnionWith(_frame.PressedOnce);
+        CopyKeys(_frame.Held, _held);
+        CopyKeys(_frame.PressedOnce, _pressedOnce);
         Array.Copy(_frame.Buttons, _buttons, 3);
         if (_frame.PointerSet) PointerPosition = _frame.Pointer;
         PointerDelta = PointerPosition - _previousPointer;
@@ -130,12 +126,33 @@ public sealed class InputState
             _touches.Add(new Touch(id, new Vector3(at, 0), delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary));
             _fingers[i] = (id, at);
         }
-        foreach (var (id, at) in down.OrderBy(f => f.Key))
+        if (down.Count == 0) return;
+        _newFingers.Clear();
+        foreach (var (id, at) in down)
+            if (id != 0 && !IsDown(id)) _newFingers.Add((id, at));
+        _newFingers.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var (id, at) in _newFingers)
         {
-            if (id == 0 || _fingers.Exists(f => f.Id == id)) continue;
             _touches.Add(new Touch(id, new Vector3(at, 0), Vector2.Zero, TouchPhase.Began));
             _fingers.Add((id, at));
         }
+        _newFingers.Clear();
+    }
+
+    private bool IsDown(int id)
+    {
+        foreach (var f in _fingers)
+            if (f.Id == id) return true;
+        return false;
+    }
+
+    private readonly List<(int Id, Vector2 At)> _newFingers = [];
+
+    // Without UnionWith, whose walk over another set would box its enumerator every frame.
+    private static void CopyKeys(HashSet<Key> from, HashSet<Key> to)
+    {
+        to.Clear();
+        foreach (var k in from) to.Add(k);
     }
 
     private readonly HashSet<Key> _pressedOnce = [];

@@ -10,7 +10,7 @@ namespace ValleyDrive.Engine.Core;
 /// </summary>
 internal static class Cloning
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static void Remap(Component copy, Component original, Dictionary<object, object> map)
     {
@@ -51,19 +51,16 @@ internal static class Cloning
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    // Read for every component copied: no lock to take.
+    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static t =>
     {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var ty = t; ty is not null && ty != typeof(Component); ty = ty.BaseType)
-                foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsValueType && !f.IsInitOnly && !f.IsDefined(typeof(NotCopiedAttribute)))
-                        list.Add(f);
-            return FieldCache[t] = [.. list];
-        }
-    }
+        var list = new List<FieldInfo>();
+        for (var ty = t; ty is not null && ty != typeof(Component); ty = ty.BaseType)
+            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && !f.IsInitOnly && !f.IsDefined(typeof(NotCopiedAttribute)))
+                    list.Add(f);
+        return [.. list];
+    });
 }
 
 /// <summary>Marks a field that a copy must not take over by reference mapping (it resets it in <see cref="Component.OnCopied"/>).</summary>

@@ -14,6 +14,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledCalled;
     internal int Order;
+    internal bool SeenByCamera; // the last visibility told to an IVisibility watcher
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -54,6 +55,7 @@ public abstract class Component : EngineObject
         copy.SceneLoaded = false;
         copy.Started = false;
         copy.EnabledCalled = false;
+        copy.SeenByCamera = false;
         return copy;
     }
 
@@ -62,6 +64,9 @@ public abstract class Component : EngineObject
     /// the original's objects to the copy's. Components with state of their own (bodies, meshes) reset it here.
     /// </summary>
     protected internal virtual void OnCopied(Component original, Func<object?, object?> map) { }
+
+    /// <summary>Right after the component was marked destroyed (its removal comes at the end of the frame).</summary>
+    internal virtual void MarkedDestroyed() { }
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

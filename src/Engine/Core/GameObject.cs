@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = [];
 
     internal bool ActiveCache;
+    internal bool Removed; // gone from its scene at the end of the frame of its destroy
     internal bool SceneLoaded;
     internal long Sequence;
 
@@ -73,7 +74,19 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Layer 0 to 31; physics filters by it.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            foreach (var c in _components)
+                if (c is Simulation.Collider col) col.LayerChanged();
+        }
+    }
+
+    private int _layer;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -152,13 +165,16 @@ public sealed class GameObject : EngineObject
         component.GameObject = this;
         _components.Add(component);
         _componentsVersion++;
+        if (component is ITriggerStay) Runtime.StayListenerVersion++;
         Runtime.OnComponentAdded(component);
         return component;
     }
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c)) _componentsVersion++;
+        if (!_components.Remove(c)) return;
+        _componentsVersion++;
+        if (c is ITriggerStay) Runtime.StayListenerVersion++;
     }
 
     public T? GetComponent<T>() where T : class

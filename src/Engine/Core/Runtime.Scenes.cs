@@ -86,7 +86,13 @@ public sealed partial class Runtime
     {
         foreach (var root in scene.RootObjects.ToArray()) Destroy(root);
         foreach (var t in scene.Templates.ToArray()) Destroy(t);
-        FlushRemovals();
+        _sweeping = true;
+        try { FlushRemovals(); }
+        finally
+        {
+            _sweeping = false;
+            SweepRemoved();
+        }
         scene.IsLoaded = false;
     }
 

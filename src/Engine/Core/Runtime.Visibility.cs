@@ -13,29 +13,25 @@ public sealed partial class Runtime
             var c = items[i].Component;
             if (c is null || !c.EnabledCalled || c.IsDestroyed) continue;
             bool seen = false;
-            foreach (var comp in c.GameObject.Components)
+            var comps = c.GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
-                if (comp is not Renderer r || !r.Enabled || r.IsDestroyed) continue;
+                if (comps[k] is not Renderer r || !r.Enabled || r.IsDestroyed) continue;
                 var (centre, radius) = r.WorldBoundingSphere;
                 bool v = cam is not null && cam.SeesSphere(centre, radius);
                 r.IsVisible = v;
                 seen |= v;
             }
+            if (seen == c.SeenByCamera) continue;
+            c.SeenByCamera = seen;
             var watcher = (IVisibility)c;
-            var state = _visibleState.GetOrAdd(c);
-            if (seen == state.Seen) continue;
-            state.Seen = seen;
-            Guard(c, seen ? "OnBecameVisible" : "OnBecameInvisible", seen ? watcher.OnBecameVisible : watcher.OnBecameInvisible);
+            try
+            {
+                if (seen) watcher.OnBecameVisible();
+                else watcher.OnBecameInvisible();
+            }
+            catch (StepEndedException) { }
+            catch (Exception e) { ReportFault(c, seen ? "OnBecameVisible" : "OnBecameInvisible", e); }
         }
     }
-
-    private readonly ConditionalWeakTableCache _visibleState = new();
-
-    private sealed class ConditionalWeakTableCache
-    {
-        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Component, Box> _t = new();
-        public Box GetOrAdd(Component c) => _t.GetOrCreateValue(c);
-    }
-
-    private sealed class Box { public bool Seen; }
 }

@@ -75,6 +75,9 @@ public sealed partial class Runtime
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
+    /// <summary>Counts components that take trigger stays, added to or removed from any object.</summary>
+    internal int StayListenerVersion;
+
     internal long NextSequence() => ++_sequence;
 
     // ---------- faults ----------
@@ -135,9 +138,22 @@ public sealed partial class Runtime
         list.Insert(i, go);
     }
 
-    private static void Remove(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    private void Remove(Dictionary<string, List<GameObject>> index, string key, GameObject go)
     {
-        if (index.TryGetValue(key, out var list)) list.Remove(go);
+        // A scene that goes as a whole is swept out of the lists at once (SweepRemoved).
+        if (_sweeping || !index.TryGetValue(key, out var list)) return;
+        // Mostly the newest one (a tag set right after the object was made): looked for from the end.
+        int i = list.LastIndexOf(go);
+        if (i >= 0) list.RemoveAt(i);
+    }
+
+    private bool _sweeping;
+
+    /// <summary>Drops the removed objects from the name and tag lists, once for a whole scene.</summary>
+    private void SweepRemoved()
+    {
+        foreach (var list in _byName.Values) list.RemoveAll(static g => g.Removed);
+        foreach (var list in _byTag.Values) list.RemoveAll(static g => g.Removed);
     }
 
     internal GameObject? Find(string nameOrPath)
@@ -164,6 +180,9 @@ public sealed partial class Runtime
 
     internal GameObject? FindWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Find(g => !g.IsDestroyed && g.ActiveCache) : null;
+
+    /// <summary>The objects with this tag in creation order, destroyed and inactive ones included; not to be changed.</summary>
+    internal List<GameObject>? Tagged(string tag) => _byTag.TryGetValue(tag, out var list) ? list : null;
 
     internal GameObject[] FindAllWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Where(g => !g.IsDestroyed && g.ActiveCache).ToArray() : [];
@@ -208,17 +227,11 @@ public sealed partial class Runtime
         RefreshComponent(c);
     }
 
-    private static readonly Dictionary<Type, int> OrderCache = [];
+    // Read for every component made (a scene's load makes tens of thousands): no lock to take.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> OrderCache = new();
 
-    private static int RunOrderOf(Type t)
-    {
-        lock (OrderCache)
-        {
-            if (!OrderCache.TryGetValue(t, out int o))
-                OrderCache[t] = o = (t.GetCustomAttributes(typeof(RunOrderAttribute), true).FirstOrDefault() as RunOrderAttribute)?.Order ?? 0;
-            return o;
-        }
-    }
+    private static int RunOrderOf(Type t) =>
+        OrderCache.GetOrAdd(t, static t => (t.GetCustomAttributes(typeof(RunOrderAttribute), true).FirstOrDefault() as RunOrderAttribute)?.Order ?? 0);
 
     internal void RefreshComponent(Component c)
     {
@@ -308,8 +321,12 @@ public sealed partial class Runtime
         try
         {
             Dispatch<IPhysicsStep, CallPhysicsStep>(PhysicsSteps);
-            var sim = ActiveScene.Simulation;
-            if (sim is not null) Guard(sim, "simulation", () => sim.Simulate(Clock.FixedDeltaTime));
+            if (ActiveScene.Simulation is { } sim)
+            {
+                try { sim.Simulate(Clock.FixedDeltaTime); }
+                catch (StepEndedException) { }
+                catch (Exception e) { ReportFault(sim, "simulation", e); }
+            }
         }
         finally { Clock.InPhysicsStep = false; }
     }
@@ -337,15 +354,20 @@ public sealed partial class Runtime
     internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepPose)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"cannot copy the destroyed object {original.Name}");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of a copy is let go before the copy wakes (which may copy more), so one is kept for the next.
+        var map = _cloneMaps.Count > 0 ? _cloneMaps.Pop() : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(original, parent, original.Name + "(Clone)", map, root: true);
         foreach (var (from, to) in map)
             if (to is Component cc) Cloning.Remap(cc, (Component)from, map);
+        map.Clear();
+        _cloneMaps.Push(map);
         if (!keepPose) copy.Transform.SetPositionAndRotation(position, rotation);
         // The copy wakes as a whole: its scene-load steps run here, its starts before the next frame step.
         copy.SetActive(original.ActiveSelf);
         return copy;
     }
+
+    private readonly Stack<Dictionary<object, object>> _cloneMaps = new();
 
     private GameObject CloneTree(GameObject src, Transform? parent, string name, Dictionary<object, object> map, bool root)
     {
@@ -389,6 +411,7 @@ public sealed partial class Runtime
                 break;
             case Component c when !c.IsDestroyed:
                 c.IsDestroyed = true;
+                c.MarkedDestroyed();
                 Routines.StopAll(c);
                 _pendingComponentDestroy.Add(c);
                 break;
@@ -399,7 +422,11 @@ public sealed partial class Runtime
     {
         go.IsDestroyed = true;
         Routines.StopAllOf(go);
-        foreach (var c in go.Components) c.IsDestroyed = true;
+        foreach (var c in go.Components)
+        {
+            c.IsDestroyed = true;
+            c.MarkedDestroyed();
+        }
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
 
@@ -465,6 +492,7 @@ public sealed partial class Runtime
             if (c is IDestroy ds) Guard(c, "OnDestroyed", ds.OnDestroyed);
         }
         go.ActiveCache = false;
+        go.Removed = true;
         Remove(_byName, go.Name, go);
         Remove(_byTag, go.Tag, go);
         go.Transform.Parent?.RemoveChild(go.Transform);

@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace ValleyDrive.Engine.Core;
 
+/// <summary>Hears that a transform's world pose changed.</summary>
+internal interface ITransformWatcher
+{
+    void Moved();
+}
+
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with the world pose cached.
 /// See <see cref="Angles"/> for the rotation convention.
@@ -24,6 +30,9 @@ public sealed class Transform
 
     /// <summary>Counts every change of this transform's world pose (own or a parent's), so that bodies and caches can tell when game code moved it.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Told of each change of the world pose (a static body in the physics world).</summary>
+    internal ITransformWatcher? MoveWatcher;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -89,6 +98,14 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>Sets the local position and rotation as one change.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Touch();
     }
 
     /// <summary>Local to world matrix (row vectors, as System.Numerics uses them).</summary>
@@ -203,6 +220,7 @@ public sealed class Transform
             _worldDirty = true;
         }
         Version++;
+        MoveWatcher?.Moved();
         foreach (var c in _children) c.Touch();
     }
 

@@ -45,9 +45,19 @@ public class Camera : Component
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(MainCameraTag))
-                if (go.GetComponent<Camera>() is { Enabled: true } cam) return cam;
-            return null;
+            // Asked many times a frame: a walk over the tagged objects, without a list of them.
+            var r = Runtime.Current;
+            Camera? found = null;
+            bool any = false;
+            var tagged = r.Tagged(MainCameraTag);
+            for (int i = 0; tagged is not null && i < tagged.Count && found is null; i++)
+            {
+                var go = tagged[i];
+                if (go.IsDestroyed || !go.ActiveCache) continue;
+                any = true;
+                if (go.GetComponent<Camera>() is { Enabled: true } cam) found = cam;
+            }
+            return r.Noted(LookupKind.Tag, MainCameraTag, found, any);
         }
     }
 

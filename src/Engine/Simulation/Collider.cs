@@ -83,6 +83,24 @@ public abstract class Collider : Component, IEnable, IDisable
     /// <summary>Increments when the collider's geometry source (a mesh) changed.</summary>
     internal virtual int GeometryVersion => 0;
 
+    /// <summary>True when <see cref="GeometryVersion"/> follows a source that can change (a mesh, a height field).</summary>
+    internal virtual bool HasGeometrySource => false;
+
+    /// <summary>The mesh or height field a triangle surface is made from (its surfaces are kept by it).</summary>
+    internal virtual object? GeometrySource => null;
+
+    // Gone at once for the world too, not only at the end of the frame.
+    internal override void MarkedDestroyed()
+    {
+        if (InWorld && World is { } w) w.NoteDestroyed(this);
+    }
+
+    // A resting overlap of a collider that changed layer is looked at again.
+    internal void LayerChanged()
+    {
+        if (Body is { } b) b.World.QuestionLater(b);
+    }
+
     protected internal override void OnCopied(Component original, Func<object?, object?> map)
     {
         Body = null;

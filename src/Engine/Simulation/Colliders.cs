@@ -187,6 +187,7 @@ public sealed class MeshCollider : Collider
     public bool Convex { get => _convex; set { if (_convex == value) return; _convex = value; Changed(); } }
 
     internal override int GeometryVersion => _mesh?.Version ?? 0;
+    internal override bool HasGeometrySource => true;
 
     internal override bool IsTriangleSurface(bool onDynamicBody) => !_convex && !onDynamicBody && _mesh is { TriangleCount: > 0 };
 
@@ -205,11 +206,28 @@ public sealed class MeshCollider : Collider
         into.Add(centre.LengthSquared() < 1e-12f ? hull : new TransformedShape(hull, JitterMath.J(centre)));
     }
 
+    internal override object? GeometrySource => _mesh;
+
     internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
     {
-        if (_mesh is null) return;
-        foreach (var v in _mesh.Vertices) vertices.Add(Vector3.Transform(v, localToWorld));
-        indices.AddRange(_mesh.Indices);
+        if (_mesh is not null) Triangles(_mesh, localToWorld, vertices, indices);
+    }
+
+    private static void Triangles(Mesh mesh, in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
+    {
+        foreach (var v in mesh.Vertices) vertices.Add(Vector3.Transform(v, localToWorld));
+        indices.AddRange(mesh.Indices);
+    }
+
+    /// <summary>
+    /// Makes the collision surface of a mesh at a pose ahead of time, on any thread (a loading screen's
+    /// worker), so that a static collider with that mesh there later joins the world without making it.
+    /// </summary>
+    public static void PrepareSurface(Mesh mesh, Matrix4x4 localToWorld)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.TriangleCount == 0) return;
+        SurfaceCache.Get(mesh, mesh.Version, localToWorld, null, (v, i) => Triangles(mesh, localToWorld, v, i));
     }
 
     internal override (float, Vector3, Vector3) MassShape(Vector3 scale)
@@ -239,6 +257,7 @@ public sealed class TerrainCollider : Collider
 
     internal override bool CanJoinBody => false;
     internal override int GeometryVersion => _field?.Version ?? 0;
+    internal override bool HasGeometrySource => true;
     internal override bool IsTriangleSurface(bool onDynamicBody) => _field is not null;
 
     /// <summary>The cell layout for fast queries, when the terrain is neither turned nor scaled.</summary>
@@ -250,21 +269,37 @@ public sealed class TerrainCollider : Collider
             var t = Transform;
             var r = t.Rotation;
             if (MathF.Abs(r.W) < 0.99999f || Vector3.Distance(t.LossyScale, Vector3.One) > 1e-5f) return null;
-            var p = t.Position;
-            return new StaticMesh.Grid(p.X, p.Z, _field.CellX, _field.CellZ, _field.ResolutionX - 1, _field.ResolutionZ - 1);
+            return GridAt(_field, t.Position);
         }
     }
 
     internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into) { }
 
+    internal override object? GeometrySource => _field;
+
     internal override void BuildTriangles(in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
     {
-        if (_field is null) return;
-        int nx = _field.ResolutionX, nz = _field.ResolutionZ;
-        float cx = _field.CellX, cz = _field.CellZ;
+        if (_field is not null) Triangles(_field, localToWorld, vertices, indices);
+    }
+
+    /// <summary>As <see cref="MeshCollider.PrepareSurface"/>, for a height field whose object stands unturned and unscaled at <paramref name="position"/>.</summary>
+    public static void PrepareSurface(HeightField field, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        var at = Matrix4x4.CreateScale(Vector3.One) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
+        SurfaceCache.Get(field, field.Version, at, GridAt(field, position), (v, i) => Triangles(field, at, v, i));
+    }
+
+    private static StaticMesh.Grid GridAt(HeightField field, Vector3 position) =>
+        new(position.X, position.Z, field.CellX, field.CellZ, field.ResolutionX - 1, field.ResolutionZ - 1);
+
+    private static void Triangles(HeightField field, in Matrix4x4 localToWorld, List<Vector3> vertices, List<int> indices)
+    {
+        int nx = field.ResolutionX, nz = field.ResolutionZ;
+        float cx = field.CellX, cz = field.CellZ;
         for (int z = 0; z < nz; z++)
             for (int x = 0; x < nx; x++)
-                vertices.Add(Vector3.Transform(new Vector3(x * cx, _field[x, z], z * cz), localToWorld));
+                vertices.Add(Vector3.Transform(new Vector3(x * cx, field[x, z], z * cz), localToWorld));
         var cut = HeightField.CellTriangles;
         for (int z = 0; z < nz - 1; z++)
             for (int x = 0; x < nx - 1; x++)

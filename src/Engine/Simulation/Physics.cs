@@ -21,6 +21,7 @@ public sealed class PhysicsSettings
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
+        Version++;
         if (ignore)
         {
             _matrix[layerA] &= ~(1u << layerB);
@@ -38,9 +39,13 @@ public sealed class PhysicsSettings
     /// <summary>Every layer collides with every other again, and gravity is the default.</summary>
     public void Reset()
     {
+        Version++;
         Array.Fill(_matrix, uint.MaxValue);
         Gravity = DefaultGravity;
     }
+
+    /// <summary>Counts changes of the layer matrix.</summary>
+    internal int Version { get; private set; }
 
     internal bool LayersCollide(int a, int b) => (uint)a < 32 && (uint)b < 32 ? (_matrix[a] & (1u << b)) != 0 : true;
 
@@ -112,6 +117,14 @@ public static class Physics
     /// first collider of each side: what it spends its trigger reports on.
     /// </summary>
     public static (Collider A, Collider B)[] TriggerOverlaps() => PhysicsWorld.Active?.TriggerOverlaps() ?? [];
+
+    /// <summary>As the other <see cref="OverlapSphere(Vector3, float, int, bool)"/>, into a list the caller keeps (cleared first), for a check made often.</summary>
+    public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (radius >= 0 && PhysicsWorld.Active is { } w) w.OverlapSphere(position, radius, layerMask, includeTriggers, results);
+    }
 
     private static bool Direction(Vector3 v, out Vector3 unit)
     {

@@ -9,7 +9,7 @@ namespace ValleyDrive.Engine.Simulation;
 /// One body of the world: a <see cref="Rigidbody"/> with the colliders that joined it, or the static
 /// colliders of one scene object. The Jitter body sits at the centre of mass, turned as the object.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public PhysicsBody(PhysicsWorld world, long seq, RigidBody j, GameObject owner, Rigidbody? rigidbody)
     {
@@ -38,6 +38,26 @@ internal sealed class PhysicsBody
 
     /// <summary>Simulated, moved, made or rebuilt in this step: its overlaps are looked for afresh.</summary>
     public bool Awake;
+
+    /// <summary>The trigger overlaps this body is a side of.</summary>
+    public readonly List<PhysicsWorld.Pair> TriggerPairs = [];
+
+    // A static body: its object moved since the last sync; a collider's geometry may change.
+    public bool MoveQueued, WatchesGeometry;
+
+    void ITransformWatcher.Moved()
+    {
+        if (MoveQueued || Removed) return;
+        MoveQueued = true;
+        World.NoteMoved(this);
+    }
+
+    public bool GeometryChanged()
+    {
+        foreach (var c in Colliders)
+            if (c.GeometryVersion != c.BuiltVersion) return true;
+        return false;
+    }
 
     public int OwnerVersion = -1;
     public Vector3 OwnerScale;

@@ -9,12 +9,16 @@ namespace ValleyDrive.Engine.Simulation;
 // Triggers and contacts, reported once per pair of bodies (a body with several colliders counts once).
 internal sealed partial class PhysicsWorld
 {
-    private sealed class Pair
+    internal sealed class Pair
     {
         public required PhysicsBody A, B;       // A.Seq < B.Seq
         public required Collider ColA, ColB;    // the first collider of each side in the pair
         public bool IsNew = true;
         public bool Seen;
+        public bool Ended;                      // reported as left and dropped
+        // Trigger pairs: a side takes stay reports, so the pair is reported while it rests.
+        public bool Listened, InListened;
+        public long QuestionedIn = -1, ListedIn = -1; // the step that looks at it afresh, that reports it
         // Contacts of this step, for collision pairs.
         public readonly List<(Vector3 Point, Vector3 NormalToB, Collider OfA, Collider OfB)> Points = [];
     }
@@ -24,6 +28,10 @@ internal sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<Arbiter> _arbiterScratch = [];
     private readonly List<Pair> _reportScratch = [];
+    private readonly List<Pair> _questioned = [];
+    private readonly List<Pair> _listened = [];
+    private readonly List<PhysicsBody> _questionBodies = [];
+    private int _listenedVersion = -1, _layersVersion = -1, _listenedStale;
     private const int MaxContactPoints = 16;
 
     // ---------- contacts ----------
@@ -42,15 +50,17 @@ internal sealed partial class PhysicsWorld
             _arbiterScratch.Clear();
             foreach (var a in rec.J.Contacts) _arbiterScratch.Add(a);
             // Hash-set order differs between runs; the keys' order does not.
-            _arbiterScratch.Sort(static (x, y) =>
-            {
-                ref var dx = ref x.Handle.Data; ref var dy = ref y.Handle.Data;
-                int c = dx.Key.Key1.CompareTo(dy.Key.Key1);
-                return c != 0 ? c : dx.Key.Key2.CompareTo(dy.Key.Key2);
-            });
+            _arbiterScratch.Sort(ByArbiterKey);
             foreach (var a in _arbiterScratch) NoteArbiter(a);
         }
     }
+
+    private static readonly Comparison<Arbiter> ByArbiterKey = static (x, y) =>
+    {
+        ref var dx = ref x.Handle.Data; ref var dy = ref y.Handle.Data;
+        int c = dx.Key.Key1.CompareTo(dy.Key.Key1);
+        return c != 0 ? c : dx.Key.Key2.CompareTo(dy.Key.Key2);
+    };
 
     private void NoteArbiter(Arbiter arb)
     {
@@ -116,15 +126,49 @@ internal sealed partial class PhysicsWorld
 
     // ---------- triggers ----------
 
+    // Most trigger pairs rest: static volumes that overlap static colliders from the start (a spawn
+    // point over a lamp, a prop's volume over the road). A pair is looked at afresh only in a step in
+    // which one side moved, changed or went, and reported while it rests only if a side listens to stays.
+
     /// <summary>Looks for trigger overlaps of the bodies that moved or changed; pairs of resting bodies carry over.</summary>
     private void FindTriggers()
     {
-        foreach (var p in _triggerPairs.Values) p.Seen = false;
+        _questioned.Clear();
+        if (_settings.Version != _layersVersion)
+        {
+            _layersVersion = _settings.Version;
+            foreach (var p in _triggerPairs.Values) Question(p);
+        }
+        foreach (var b in _moving)
+            if (b.Awake) QuestionPairsOf(b);
+        foreach (var b in _awakeStatic) QuestionPairsOf(b);
+        foreach (var b in _questionBodies) QuestionPairsOf(b);
+        _questionBodies.Clear();
         FindTriggersOf(_moving);
-        FindTriggersOf(_static);
+        FindTriggersOf(_awakeStatic);
         // Pairs where neither side moved still overlap (sleeping bodies, static volumes).
-        foreach (var p in _triggerPairs.Values)
+        foreach (var p in _questioned)
             if (!p.Seen && !p.A.Awake && !p.B.Awake && StillTriggerPair(p)) p.Seen = true;
+    }
+
+    private void Question(Pair p)
+    {
+        if (p.QuestionedIn == _stepCount) return;
+        p.QuestionedIn = _stepCount;
+        p.Seen = false;
+        _questioned.Add(p);
+    }
+
+    private void QuestionPairsOf(PhysicsBody b)
+    {
+        var pairs = b.TriggerPairs;
+        for (int i = 0; i < pairs.Count; i++) Question(pairs[i]);
+    }
+
+    /// <summary>The body's overlaps are looked at afresh in the next step (it went, or its layer changed).</summary>
+    internal void QuestionLater(PhysicsBody b)
+    {
+        if (b.TriggerPairs.Count > 0) _questionBodies.Add(b);
     }
 
     private void FindTriggersOf(List<PhysicsBody> bodies)
@@ -178,6 +222,7 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
+        _candidates.Clear();
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -193,15 +238,26 @@ internal sealed partial class PhysicsWorld
         var key = (first.Seq, second.Seq);
         if (!_triggerPairs.TryGetValue(key, out var pair))
         {
-            _triggerPairs[key] = new Pair { A = first, B = second, ColA = colA, ColB = colB, Seen = true };
-            return;
+            pair = new Pair { A = first, B = second, ColA = colA, ColB = colB };
+            _triggerPairs[key] = pair;
+            first.TriggerPairs.Add(pair);
+            second.TriggerPairs.Add(pair);
+            Question(pair);
         }
-        if (pair.IsNew)
+        else if (pair.IsNew)
         {
             if (colA.Sequence < pair.ColA.Sequence) pair.ColA = colA;
             if (colB.Sequence < pair.ColB.Sequence) pair.ColB = colB;
         }
         pair.Seen = true;
+    }
+
+    private void EndTriggerPair(Pair p)
+    {
+        _triggerPairs.Remove((p.A.Seq, p.B.Seq));
+        p.A.TriggerPairs.Remove(p);
+        p.B.TriggerPairs.Remove(p);
+        p.Ended = true;
     }
 
     /// <summary>
@@ -210,7 +266,27 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void MigratePairs(Collider c, PhysicsBody from, PhysicsBody to)
     {
-        Migrate(_triggerPairs, c, from, to);
+        var mine = from.TriggerPairs;
+        for (int i = 0; i < mine.Count; i++)
+        {
+            var p = mine[i];
+            if (!((p.A == from && p.ColA == c) || (p.B == from && p.ColB == c))) continue;
+            mine.RemoveAt(i--);
+            _triggerPairs.Remove((p.A.Seq, p.B.Seq));
+            var (other, otherCol) = p.A == from ? (p.B, p.ColB) : (p.A, p.ColA);
+            var (a, b, ca, cb) = to.Seq < other.Seq ? (to, other, c, otherCol) : (other, to, otherCol, c);
+            if (other == to || _triggerPairs.ContainsKey((a.Seq, b.Seq)))
+            {
+                // Both sides are one body now, or the new body has this overlap already.
+                other.TriggerPairs.Remove(p);
+                p.Ended = true;
+                continue;
+            }
+            p.A = a; p.B = b; p.ColA = ca; p.ColB = cb;
+            _triggerPairs[(a.Seq, b.Seq)] = p;
+            to.TriggerPairs.Add(p);
+            NoteListener(p);
+        }
         Migrate(_contactPairs, c, from, to);
     }
 
@@ -240,46 +316,140 @@ internal sealed partial class PhysicsWorld
         (p.ColA.IsTrigger || p.ColB.IsTrigger) &&
         _settings.LayersCollide(p.ColA.GameObject.Layer, p.ColB.GameObject.Layer);
 
+    // ---------- who listens to a resting pair ----------
+
+    /// <summary>Keeps the pair among those reported at rest when a side takes stay reports.</summary>
+    private void NoteListener(Pair p)
+    {
+        p.Listened = TakesStays(p.ColA) || TakesStays(p.ColB);
+        if (p.Listened && !p.InListened)
+        {
+            p.InListened = true;
+            _listened.Add(p);
+        }
+    }
+
+    private static bool TakesStays(Collider c) =>
+        (c.GameObject.ContactListeners & ContactListeners.TriggerStay) != 0 ||
+        (OwnerOf(c) is { } owner && (owner.ContactListeners & ContactListeners.TriggerStay) != 0);
+
+    /// <summary>After a component that takes stays came or went anywhere, every pair is asked again.</summary>
+    private void RefreshListeners()
+    {
+        int version = _runtime.StayListenerVersion;
+        if (version == _listenedVersion)
+        {
+            if (_listenedStale > _listened.Count / 2 + 16)
+            {
+                int kept = 0;
+                for (int i = 0; i < _listened.Count; i++)
+                {
+                    var p = _listened[i];
+                    if (p.Ended || !p.Listened) p.InListened = false;
+                    else _listened[kept++] = p;
+                }
+                _listened.RemoveRange(kept, _listened.Count - kept);
+                _listenedStale = 0;
+            }
+            return;
+        }
+        _listenedVersion = version;
+        foreach (var p in _listened) p.InListened = false;
+        _listened.Clear();
+        _listenedStale = 0;
+        foreach (var p in _triggerPairs.Values) NoteListener(p);
+    }
+
     // ---------- reporting ----------
+
+    // A sort by an IComparer would wrap it in a new delegate each time.
+    private static readonly Comparison<Pair> ByBodies = static (x, y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq);
+
+    private sealed class PairOrder : IComparer<Pair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(Pair? x, Pair? y) => ByBodies(x!, y!);
+    }
 
     private void Report()
     {
-        ReportPairs(_triggerPairs, trigger: true);
+        ReportTriggers();
         // Resting contacts of sleeping bodies carry over like resting trigger overlaps.
         foreach (var p in _contactPairs.Values)
             if (!p.Seen && !p.A.Awake && !p.B.Awake && !p.A.Removed && !p.B.Removed && p.ColA.Body == p.A && p.ColB.Body == p.B) p.Seen = true;
-        ReportPairs(_contactPairs, trigger: false);
+        ReportContacts();
     }
 
-    private void ReportPairs(Dictionary<(long, long), Pair> pairs, bool trigger)
+    /// <summary>
+    /// Enters, exits and stays in the order of the pairs' bodies: the pairs looked at afresh, and the
+    /// resting pairs that a side listens to (a resting pair nobody listens to would call nobody).
+    /// </summary>
+    private void ReportTriggers()
     {
-        if (pairs.Count == 0) return;
-        _reportScratch.Clear();
-        _reportScratch.AddRange(pairs.Values);
-        _reportScratch.Sort(static (x, y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq));
-        foreach (var p in _reportScratch)
+        RefreshListeners();
+        var list = _reportScratch;
+        list.Clear();
+        foreach (var p in _questioned) List(p);
+        foreach (var p in _listened)
         {
+            if (p.Ended || !p.Listened) { _listenedStale++; continue; }
+            List(p);
+        }
+        if (list.Count == 0) return;
+        list.Sort(ByBodies);
+        int version = _runtime.StayListenerVersion;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
             var kind = !p.Seen ? Kind.Exit : p.IsNew ? Kind.Enter : Kind.Stay;
-            if (!p.Seen) pairs.Remove((p.A.Seq, p.B.Seq));
+            if (!p.Seen) EndTriggerPair(p);
             p.IsNew = false;
-            if (trigger)
+            SendTrigger(kind, p.ColA, p.ColB);
+            SendTrigger(kind, p.ColB, p.ColA);
+            if (kind == Kind.Enter) NoteListener(p);
+            if (_runtime.StayListenerVersion != version)
             {
-                SendTrigger(kind, p.ColA, p.ColB);
-                SendTrigger(kind, p.ColB, p.ColA);
-            }
-            else
-            {
-                SendCollision(kind, p, sideA: true);
-                SendCollision(kind, p, sideA: false);
+                // A callback added or removed a listener: the pairs still to come are listed afresh.
+                version = _runtime.StayListenerVersion;
+                RefreshListeners();
+                int before = list.Count;
+                foreach (var q in _listened)
+                    if (q.Listened && !q.Ended && ByBodies(q, p) > 0) List(q);
+                if (list.Count > before) list.Sort(i + 1, list.Count - i - 1, PairOrder.Instance);
             }
         }
-        _reportScratch.Clear();
+        list.Clear();
+    }
+
+    private void List(Pair p)
+    {
+        if (p.ListedIn == _stepCount) return;
+        p.ListedIn = _stepCount;
+        _reportScratch.Add(p);
+    }
+
+    private void ReportContacts()
+    {
+        if (_contactPairs.Count == 0) return;
+        var list = _reportScratch;
+        list.Clear();
+        foreach (var p in _contactPairs.Values) list.Add(p);
+        list.Sort(ByBodies);
+        foreach (var p in list)
+        {
+            var kind = !p.Seen ? Kind.Exit : p.IsNew ? Kind.Enter : Kind.Stay;
+            if (!p.Seen) _contactPairs.Remove((p.A.Seq, p.B.Seq));
+            p.IsNew = false;
+            SendCollision(kind, p, sideA: true);
+            SendCollision(kind, p, sideA: false);
+        }
+        list.Clear();
     }
 
     private enum Kind { Enter, Stay, Exit }
 
     // Most pairs have nobody listening (props resting on the ground report every step): an object
-    // without a taker is passed by, and a callback is only wrapped up for a component that takes it.
+    // without a taker is passed by.
 
     private void SendTrigger(Kind kind, Collider self, Collider other)
     {
@@ -288,29 +458,33 @@ internal sealed partial class PhysicsWorld
         if (OwnerOf(self) is { } owner && owner != own) SendTriggerTo(owner, kind, other);
     }
 
+    private static ContactListeners TriggerFlag(Kind kind) => kind switch
+    {
+        Kind.Enter => ContactListeners.TriggerEnter,
+        Kind.Stay => ContactListeners.TriggerStay,
+        _ => ContactListeners.TriggerExit,
+    };
+
     /// <summary>Calls every component (disabled ones too) of a live, active object that takes the callback.</summary>
     private void SendTriggerTo(GameObject go, Kind kind, Collider other)
     {
-        var (wanted, name) = kind switch
-        {
-            Kind.Enter => (ContactListeners.TriggerEnter, "OnTriggerEnter"),
-            Kind.Stay => (ContactListeners.TriggerStay, "OnTriggerStay"),
-            _ => (ContactListeners.TriggerExit, "OnTriggerExit"),
-        };
-        if ((go.ContactListeners & wanted) == 0) return;
+        if ((go.ContactListeners & TriggerFlag(kind)) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-            Action<Collider>? take = kind switch
+            try
             {
-                Kind.Enter when c is ITriggerEnter e => e.OnTriggerEnter,
-                Kind.Stay when c is ITriggerStay st => st.OnTriggerStay,
-                Kind.Exit when c is ITriggerExit x => x.OnTriggerExit,
-                _ => null,
-            };
-            if (take is not null) _runtime.Guard(c, name, () => take(other));
+                switch (kind)
+                {
+                    case Kind.Enter when c is ITriggerEnter e: e.OnTriggerEnter(other); break;
+                    case Kind.Stay when c is ITriggerStay st: st.OnTriggerStay(other); break;
+                    case Kind.Exit when c is ITriggerExit x: x.OnTriggerExit(other); break;
+                }
+            }
+            catch (StepEndedException) { }
+            catch (Exception e) { _runtime.ReportFault(c, kind switch { Kind.Enter => "OnTriggerEnter", Kind.Stay => "OnTriggerStay", _ => "OnTriggerExit" }, e); }
         }
     }
 
@@ -326,11 +500,11 @@ internal sealed partial class PhysicsWorld
     /// <summary>As <see cref="SendTriggerTo"/>; the collision is made once for all its takers.</summary>
     private void SendCollisionTo(GameObject go, Kind kind, Pair p, bool sideA, ref Collision? made)
     {
-        var (wanted, name) = kind switch
+        var wanted = kind switch
         {
-            Kind.Enter => (ContactListeners.CollisionEnter, "OnCollisionEnter"),
-            Kind.Stay => (ContactListeners.CollisionStay, "OnCollisionStay"),
-            _ => (ContactListeners.CollisionExit, "OnCollisionExit"),
+            Kind.Enter => ContactListeners.CollisionEnter,
+            Kind.Stay => ContactListeners.CollisionStay,
+            _ => ContactListeners.CollisionExit,
         };
         if ((go.ContactListeners & wanted) == 0) return;
         var comps = go.Components;
@@ -338,16 +512,25 @@ internal sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (c.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) continue;
-            Action<Collision>? take = kind switch
+            bool takes = kind switch
             {
-                Kind.Enter when c is ICollisionEnter e => e.OnCollisionEnter,
-                Kind.Stay when c is ICollisionStay st => st.OnCollisionStay,
-                Kind.Exit when c is ICollisionExit x => x.OnCollisionExit,
-                _ => null,
+                Kind.Enter => c is ICollisionEnter,
+                Kind.Stay => c is ICollisionStay,
+                _ => c is ICollisionExit,
             };
-            if (take is null) continue;
+            if (!takes) continue;
             var collision = made ??= MakeCollision(kind, p, sideA);
-            _runtime.Guard(c, name, () => take(collision));
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: ((ICollisionEnter)c).OnCollisionEnter(collision); break;
+                    case Kind.Stay: ((ICollisionStay)c).OnCollisionStay(collision); break;
+                    default: ((ICollisionExit)c).OnCollisionExit(collision); break;
+                }
+            }
+            catch (StepEndedException) { }
+            catch (Exception e) { _runtime.ReportFault(c, kind switch { Kind.Enter => "OnCollisionEnter", Kind.Stay => "OnCollisionStay", _ => "OnCollisionExit" }, e); }
         }
     }
 
@@ -357,7 +540,7 @@ internal sealed partial class PhysicsWorld
         var other = sideA ? p.ColB : p.ColA;
         var selfBody = sideA ? p.A : p.B;
         var otherBody = sideA ? p.B : p.A;
-        var points = new ContactPoint[p.Points.Count];
+        var points = p.Points.Count == 0 ? [] : new ContactPoint[p.Points.Count];
         for (int i = 0; i < points.Length; i++)
         {
             var (pt, nToB, ofA, ofB) = p.Points[i];

@@ -160,13 +160,20 @@ internal sealed partial class PhysicsWorld
 
     public Collider[] OverlapSphere(Vector3 centre, float radius, int mask, bool triggers)
     {
+        var found = new List<Collider>();
+        OverlapSphere(centre, radius, mask, triggers, found);
+        return [.. found];
+    }
+
+    /// <summary>The colliders that touch the sphere, in creation order, into <paramref name="found"/> (empty on entry).</summary>
+    public void OverlapSphere(Vector3 centre, float radius, int mask, bool triggers, List<Collider> found)
+    {
         SyncForQuery();
         Begin(mask, triggers, null);
         var c = JitterMath.J(centre);
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();
         _j.DynamicTree.Query(_candidates, box);
-        var found = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         var sphere = SupportPrimitives.CreateSphere(Math.Max(radius, 1e-4f));
         var qi = JQuaternion.Identity;
         foreach (var proxy in _candidates)
@@ -183,6 +190,8 @@ internal sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        return found.OrderBy(x => x.Sequence).ToArray();
+        found.Sort(BySequence);
     }
+
+    private static readonly Comparison<Collider> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 }

@@ -22,11 +22,19 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private readonly PhysicsSettings _settings;
     private long _seq;
     private readonly List<PhysicsBody> _moving = [];
-    private readonly List<PhysicsBody> _static = [];
     private readonly Dictionary<GameObject, PhysicsBody> _staticByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, ShapeRef> _shapes = [];
     private readonly List<Collider> _pending = [];
     private readonly List<PhysicsBody> _dirty = [];
+    private readonly List<Collider> _pendingNow = [];
+    private readonly List<PhysicsBody> _dirtyNow = [];
+    // Static bodies are many and mostly still: they are looked at when their object moved, a
+    // collider went or their geometry (a mesh, a height field) may have changed, not every step.
+    private readonly List<PhysicsBody> _movedStatic = [];
+    private readonly List<PhysicsBody> _geometryStatic = [];
+    private readonly List<PhysicsBody> _staticScratch = [];
+    private readonly List<Collider> _destroyedStatic = [];
+    private readonly List<PhysicsBody> _awakeStatic = [];
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<Vector3> _vertexScratch = [];
@@ -49,7 +57,9 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         };
         // The world's own edge filter would only see Jitter triangle shapes; ours are in StaticMesh.
         _j.NarrowPhaseFilter = null;
-        _j.DynamicTree.Filter = KeepsPair;
+        // Two static proxies never collide, and their overlaps are found here: they stay out of Jitter's
+        // pairs, which would otherwise take in every overlap of a map's static colliders as they are added.
+        _j.DynamicTree.Filter = static (a, b) => !(IsStaticProxy(a) && IsStaticProxy(b)) && World.DefaultDynamicTreeFilter(a, b);
         // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
         _j.IslandDeactivated += island =>
         {
@@ -69,6 +79,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     public Scene Scene { get; }
+
+    private static bool IsStaticProxy(IDynamicTreeProxy p) => p is StaticMesh || (p is RigidBodyShape { RigidBody: { } b } && b.MotionType == MotionType.Static);
 
     /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
     public PhysicsSettings Settings => _settings;
@@ -99,8 +111,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     public static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && !rb.IsDestroyed && (rb.Record is not null || rb.IsActiveAndEnabled)) return rb;
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && (rb.Record is not null || rb.IsActiveAndEnabled)) return rb;
+        }
         return null;
     }
 
@@ -205,6 +220,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         if (rec.Removed) return;
         rec.Removed = true;
+        QuestionLater(rec);
         foreach (var m in rec.Meshes) RemoveMesh(m);
         rec.Meshes.Clear();
         if (rec.J.IsValid) _j.Remove(rec.J);
@@ -218,7 +234,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec = new PhysicsBody(this, ++_seq, j, go, null);
         PlaceAtOwner(rec);
         _staticByObject[go] = rec;
-        _static.Add(rec);
+        go.Transform.MoveWatcher = rec;
         return rec;
     }
 
@@ -226,8 +242,15 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         DropBody(rec);
         _staticByObject.Remove(rec.Owner);
-        _static.Remove(rec);
+        if (rec.Owner.Transform.MoveWatcher == rec) rec.Owner.Transform.MoveWatcher = null;
+        if (rec.WatchesGeometry) _geometryStatic.Remove(rec);
     }
+
+    /// <summary>A static body's object moved: it is brought up to date at the next sync.</summary>
+    internal void NoteMoved(PhysicsBody rec) => _movedStatic.Add(rec);
+
+    /// <summary>A collider was destroyed: a static one leaves the world at the next sync, as if gone at once.</summary>
+    internal void NoteDestroyed(Collider c) => _destroyedStatic.Add(c);
 
     // ---------- keeping the world in step with the scene ----------
 
@@ -237,17 +260,19 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         RemoveDestroyed();
         if (_pending.Count > 0)
         {
-            var list = _pending.ToArray();
+            _pendingNow.AddRange(_pending);
             _pending.Clear();
-            foreach (var c in list) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
+            foreach (var c in _pendingNow) if (c.InWorld && c.IsActiveAndEnabled) Resolve(c);
+            _pendingNow.Clear();
         }
         SyncTransforms(_moving);
-        SyncTransforms(_static);
+        SyncStatic();
         if (_dirty.Count > 0)
         {
-            var list = _dirty.ToArray();
+            _dirtyNow.AddRange(_dirty);
             _dirty.Clear();
-            foreach (var b in list) if (!b.Removed) Rebuild(b);
+            foreach (var b in _dirtyNow) if (!b.Removed) Rebuild(b);
+            _dirtyNow.Clear();
         }
     }
 
@@ -268,7 +293,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             if (rec.Rigidbody!.IsDestroyed || rec.Owner.IsDestroyed) RemoveBody(rec.Rigidbody);
             else DropDestroyedColliders(rec);
         }
-        for (int i = _static.Count - 1; i >= 0; i--) DropDestroyedColliders(_static[i]);
+        if (_destroyedStatic.Count == 0) return;
+        // Latest body first, and its colliders from the last, as the bodies' own lists would give them.
+        _destroyedStatic.Sort(static (a, b) => a.Body?.Seq != b.Body?.Seq ? (b.Body?.Seq ?? 0).CompareTo(a.Body?.Seq ?? 0) : b.Sequence.CompareTo(a.Sequence));
+        foreach (var c in _destroyedStatic)
+            if (c.InWorld && c.Body is { IsStatic: true, Removed: false }) RemoveCollider(c);
+        _destroyedStatic.Clear();
     }
 
     private void DropDestroyedColliders(PhysicsBody rec)
@@ -298,29 +328,54 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private void SyncTransforms(List<PhysicsBody> bodies)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+    }
+
+    private void SyncBody(PhysicsBody rec)
+    {
+        if (rec.Dirty) return;
+        var t = rec.Owner.Transform;
+        if (t.Version != rec.OwnerVersion)
         {
-            var rec = bodies[i];
-            if (rec.Dirty) continue;
-            var t = rec.Owner.Transform;
-            if (t.Version != rec.OwnerVersion)
-            {
-                if (t.LossyScale != rec.OwnerScale) { MarkDirty(rec); continue; }
-                PlaceAtOwner(rec);
-                if (rec.Meshes.Count > 0) { MarkDirty(rec); continue; }
-            }
-            var cols = rec.Colliders;
-            for (int k = 0; k < cols.Count; k++)
-            {
-                var c = cols[k];
-                if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
-                var ct = c.Transform;
-                if (ct == t || ct.Version == c.PoseVersion) continue;
-                // Moved along with its owner, or on its own?
-                if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
-                c.PoseVersion = ct.Version;
-            }
+            if (t.LossyScale != rec.OwnerScale) { MarkDirty(rec); return; }
+            PlaceAtOwner(rec);
+            if (rec.Meshes.Count > 0) { MarkDirty(rec); return; }
         }
+        var cols = rec.Colliders;
+        for (int k = 0; k < cols.Count; k++)
+        {
+            var c = cols[k];
+            if (c.GeometryVersion != c.BuiltVersion) { MarkDirty(rec); break; }
+            var ct = c.Transform;
+            if (ct == t || ct.Version == c.PoseVersion) continue;
+            // Moved along with its owner, or on its own?
+            if (!SamePose(RelativePose(ct, t.Position, Quaternion.Inverse(t.Rotation)), c.BuiltPose)) { MarkDirty(rec); break; }
+            c.PoseVersion = ct.Version;
+        }
+    }
+
+    /// <summary>The static bodies whose object moved or whose geometry may have changed, in the order they were made.</summary>
+    private void SyncStatic()
+    {
+        var list = _staticScratch;
+        foreach (var rec in _movedStatic)
+        {
+            rec.MoveQueued = false;
+            if (!rec.Removed) list.Add(rec);
+        }
+        _movedStatic.Clear();
+        foreach (var rec in _geometryStatic)
+            if (!rec.Dirty && rec.GeometryChanged()) list.Add(rec);
+        if (list.Count == 0) return;
+        if (list.Count > 1) list.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
+        PhysicsBody? last = null;
+        foreach (var rec in list)
+        {
+            if (rec == last) continue;
+            last = rec;
+            SyncBody(rec);
+        }
+        list.Clear();
     }
 
     private static ShapePose RelativePose(Transform ct, Vector3 ownerPosition, Quaternion ownerInverse) =>
@@ -341,6 +396,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         rec.OwnerScale = t.LossyScale;
         rec.LastPosition = t.Position;
         rec.LastRotation = rot;
+        if (rec.IsStatic && !rec.Awake) _awakeStatic.Add(rec);
         rec.Awake = true;
         if (rec.IsDynamic) rec.J.SetActivationState(true);
     }
@@ -386,6 +442,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         if (!dynamic)
             foreach (var shape in _shapeScratch)
                 if (_j.DynamicTree.IsActive(shape)) _j.DynamicTree.DeactivateProxy(shape);
+        if (!dynamic) WatchGeometry(rec);
         foreach (var c in rec.Colliders)
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
         _shapeScratch.Clear();
@@ -394,23 +451,42 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         ApplyFriction(rec);
     }
 
+    private void WatchGeometry(PhysicsBody rec)
+    {
+        bool watch = false;
+        foreach (var c in rec.Colliders) watch |= c.HasGeometrySource;
+        if (watch == rec.WatchesGeometry) return;
+        rec.WatchesGeometry = watch;
+        if (!watch) { _geometryStatic.Remove(rec); return; }
+        int i = _geometryStatic.Count;
+        while (i > 0 && _geometryStatic[i - 1].Seq > rec.Seq) i--;
+        _geometryStatic.Insert(i, rec);
+    }
+
     private void AddMesh(PhysicsBody rec, Collider c)
     {
-        _vertexScratch.Clear();
-        _indexScratch.Clear();
-        c.BuildTriangles(c.Transform.LocalToWorld, _vertexScratch, _indexScratch);
+        var at = c.Transform.LocalToWorld;
+        var grid = (c as TerrainCollider)?.Grid;
         var holder = _j.CreateRigidBody();
         holder.MotionType = MotionType.Static;
         holder.Friction = Friction(c.Material);
         holder.Restitution = Bounciness(c.Material);
         var mesh = new StaticMesh(c, rec, holder);
         holder.Tag = mesh;
-        mesh.Build(_vertexScratch, _indexScratch, (c as TerrainCollider)?.Grid);
+        if (c.GeometrySource is { } source)
+            mesh.Use(SurfaceCache.Get(source, c.GeometryVersion, at, grid, (v, i) => c.BuildTriangles(at, v, i)));
+        else
+        {
+            _vertexScratch.Clear();
+            _indexScratch.Clear();
+            c.BuildTriangles(at, _vertexScratch, _indexScratch);
+            mesh.Build(_vertexScratch, _indexScratch, grid);
+            _vertexScratch.Clear();
+            _indexScratch.Clear();
+        }
         _j.DynamicTree.AddProxy(mesh, active: false);
         c.MeshProxy = mesh;
         rec.Meshes.Add(mesh);
-        _vertexScratch.Clear();
-        _indexScratch.Clear();
     }
 
     // Uniform density over the solid colliders, as a body's mass is spread.
@@ -524,7 +600,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         FindTriggers();
         Report();
         foreach (var b in _moving) b.Awake = false;
-        foreach (var b in _static) b.Awake = false;
+        foreach (var b in _awakeStatic) b.Awake = false;
+        _awakeStatic.Clear();
     }
 
     private void BeginStep(float dt)
@@ -580,8 +657,21 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             rb.Force = rb.Torque = Vector3.Zero;
             if (rb.IsKinematic && (rb.MoveTarget is not null || rb.TurnTarget is not null))
             {
-                if (rb.TurnTarget is { } turn) rec.J.Orientation = JitterMath.J(turn);
-                if (rb.MoveTarget is { } target) rec.J.Position = JitterMath.J(target + Vector3.Transform(rec.Com, rec.Orientation));
+                // The step moved the body to its target but for rounding: the last bit is set in place,
+                // where a teleport would take its shapes out of the tree and put them back each step.
+                ref var d = ref rec.J.Data;
+                if (rb.TurnTarget is { } turn)
+                {
+                    var q = JitterMath.J(turn);
+                    if (MathF.Abs(JQuaternion.Dot(d.Orientation, q)) > 1 - 1e-6f) d.Orientation = q;
+                    else rec.J.Orientation = q;
+                }
+                if (rb.MoveTarget is { } target)
+                {
+                    var p = JitterMath.J(target + Vector3.Transform(rec.Com, rec.Orientation));
+                    if ((d.Position - p).LengthSquared() < 1e-6f) d.Position = p;
+                    else rec.J.Position = p;
+                }
                 rec.J.Velocity = JVector.Zero;
                 rec.J.AngularVelocity = JVector.Zero;
             }
@@ -609,29 +699,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     }
 
     // ---------- the pair filters ----------
-
-    /// <summary>
-    /// Whether the tree keeps a pair of overlapping boxes at all: Jitter offers every pair it keeps to the
-    /// filter below in every step, and two static sides (props standing on the ground, trees by a
-    /// building) can never meet. A static body never turns dynamic here: a body added to its object makes
-    /// new shapes, whose pairs are found afresh.
-    /// </summary>
-    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        var ja = JitterBody(a);
-        var jb = JitterBody(b);
-        if (ja is not null && ReferenceEquals(ja, jb)) return false;
-        return !(IsStatic(ja) && IsStatic(jb));
-
-        static bool IsStatic(RigidBody? j) => j is null || j.MotionType == MotionType.Static;
-    }
-
-    private static RigidBody? JitterBody(IDynamicTreeProxy p) => p switch
-    {
-        RigidBodyShape s => s.RigidBody,
-        StaticMesh m => m.Holder,
-        _ => null,
-    };
 
     // Asked in each step for each pair the tree keeps.
 

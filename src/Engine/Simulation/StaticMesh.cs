@@ -68,7 +68,7 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
     public JVector Velocity => JVector.Zero;
     public JBoundingBox WorldBoundingBox => _box;
 
-    private struct Node
+    internal struct Node
     {
         public JBoundingBox Box;
         public int Left;   // child index, or -1 for a leaf
@@ -77,8 +77,42 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         public int Count;
     }
 
+    /// <summary>
+    /// What a built surface is made of. It depends on its triangles alone and is never changed, so
+    /// every surface made from the same source at the same pose shares one (see <see cref="SurfaceCache"/>).
+    /// </summary>
+    internal sealed class Built(JVector[] v, int[] tri, JVector[] normal, byte[] smooth, Node[] nodes, int[] order, JBoundingBox box, Grid? grid)
+    {
+        public readonly JVector[] V = v;
+        public readonly int[] Tri = tri;
+        public readonly JVector[] Normal = normal;
+        public readonly byte[] Smooth = smooth;
+        internal readonly Node[] Nodes = nodes;
+        public readonly int[] Order = order;
+        public readonly JBoundingBox Box = box;
+        public readonly Grid? Grid = grid;
+    }
+
     /// <summary>Builds the surface; a height field laid out unturned and unscaled also gets the grid for fast queries.</summary>
-    public void Build(List<Vector3> vertices, List<int> indices, Grid? grid = null)
+    public void Build(List<Vector3> vertices, List<int> indices, Grid? grid = null) => Use(Make(vertices, indices, grid));
+
+    /// <summary>Takes a surface built before (here or by another mesh from the same triangles).</summary>
+    public void Use(Built b)
+    {
+        (_v, _tri, _normal, _smooth, _nodes, _order, _box, _grid) = (b.V, b.Tri, b.Normal, b.Smooth, b.Nodes, b.Order, b.Box, b.Grid);
+        IdBase = World.RequestId(Math.Max(1, TriangleCount)).Item1;
+    }
+
+    /// <summary>Builds a surface from world triangles, on any thread.</summary>
+    public static Built Make(List<Vector3> vertices, List<int> indices, Grid? grid)
+    {
+        // A mesh of no collider and no world, only to build with.
+        var m = new StaticMesh(null!, null!, null!);
+        m.Compute(vertices, indices, grid);
+        return new Built(m._v, m._tri, m._normal, m._smooth, m._nodes, m._order, m._box, m._grid);
+    }
+
+    private void Compute(List<Vector3> vertices, List<int> indices, Grid? grid)
     {
         _v = new JVector[vertices.Count];
         for (int i = 0; i < _v.Length; i++) _v[i] = JitterMath.J(vertices[i]);
@@ -107,7 +141,6 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
             ComputeSmoothEdges();
             BuildTree();
         }
-        IdBase = World.RequestId(Math.Max(1, TriangleCount)).Item1;
     }
 
     private JBoundingBox VertexBox()
@@ -598,5 +631,41 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
         float denom = 1f / (va + vb + vc);
         return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+}
+
+/// <summary>
+/// The surfaces built so far, by source (a mesh or a height field), its version and the pose it was
+/// built at: a map's static meshes come back at every visit, and can be made ahead, on a worker.
+/// </summary>
+internal static class SurfaceCache
+{
+    private sealed record Entry(int Version, Matrix4x4 At, StaticMesh.Grid? Grid, StaticMesh.Built Surface);
+
+    private static readonly ConditionalWeakTable<object, List<Entry>> Made = new();
+
+    /// <summary>The surface of a source at a pose, built by <paramref name="triangles"/> when it is not there yet.</summary>
+    public static StaticMesh.Built Get(object source, int version, in Matrix4x4 at, StaticMesh.Grid? grid, Action<List<Vector3>, List<int>> triangles)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(source, out var list))
+                foreach (var e in list)
+                    if (e.Version == version && e.At == at && e.Grid == grid) return e.Surface;
+        }
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        triangles(vertices, indices);
+        var built = StaticMesh.Make(vertices, indices, grid);
+        lock (Made)
+        {
+            var list = Made.GetOrCreateValue(source);
+            foreach (var e in list)
+                if (e.Version == version && e.At == at && e.Grid == grid) return e.Surface; // made meanwhile on another thread
+            // A source that changed keeps only its latest surfaces.
+            list.RemoveAll(e => e.Version != version);
+            list.Add(new Entry(version, at, grid, built));
+            return built;
+        }
     }
 }

@@ -80,26 +80,42 @@ public sealed class ImmediatePass
 
     internal void Run()
     {
-        _entries.RemoveAll(e => e.Removed || (e.Owner is { } o && o.IsDestroyed));
+        _entries.RemoveAll(static e => e.Removed || (e.Owner is { } o && o.IsDestroyed));
         _commands.Clear();
         _buttons.Clear();
         var input = _runtime.Input;
         var screen = input.ScreenSize;
-        var ui = new ImmediateUi(this, screen, new Vector2(input.PointerPosition.X, screen.Y - input.PointerPosition.Y),
+        var ui = _ui ??= new ImmediateUi(this);
+        ui.Begin(screen, new Vector2(input.PointerPosition.X, screen.Y - input.PointerPosition.Y),
             input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0));
         if (_entries.Count > 0)
         {
-            foreach (var e in _entries.OrderByDescending(e => e.Depth).ThenBy(e => e.Order).ToArray())
+            // Deepest first, then in the order they were added; callbacks may add or remove entries.
+            _drawing.AddRange(_entries);
+            _drawing.Sort(DrawOrder.Instance);
+            foreach (var e in _drawing)
             {
                 if (e.Owner is { } owner && !owner.IsActiveAndEnabled) continue;
-                _runtime.Guard((object?)e.Owner ?? e, "immediate drawing", () => e.Draw(ui));
+                try { e.Draw(ui); }
+                catch (StepEndedException) { }
+                catch (Exception ex) { _runtime.ReportFault((object?)e.Owner ?? e, "immediate drawing", ex); }
             }
+            _drawing.Clear();
         }
         if (ui.Began) _hot = ui.TopUnderPress;
         else if (!ui.Held) _hot = 0;
         _lastButtons.Clear();
         _lastButtons.AddRange(_buttons);
         _lastHeight = screen.Y;
+    }
+
+    private ImmediateUi? _ui;
+    private readonly List<ImmediateEntry> _drawing = [];
+
+    private sealed class DrawOrder : IComparer<ImmediateEntry>
+    {
+        public static readonly DrawOrder Instance = new();
+        public int Compare(ImmediateEntry? a, ImmediateEntry? b) => a!.Depth != b!.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
     }
 
     internal void Record(in ImmediateCommand c) => _commands.Add(c);
@@ -112,26 +128,29 @@ public sealed class ImmediateUi
 {
     private readonly ImmediatePass _pass;
 
-    internal ImmediateUi(ImmediatePass pass, Vector2 screen, Vector2 pointer, bool began, bool held, bool ended)
+    internal ImmediateUi(ImmediatePass pass) => _pass = pass;
+
+    // One for the pass, set afresh each frame.
+    internal void Begin(Vector2 screen, Vector2 pointer, bool began, bool held, bool ended)
     {
-        _pass = pass;
         Width = screen.X;
         Height = screen.Y;
         Pointer = pointer;
         Began = began;
         Held = held;
         Ended = ended;
+        TopUnderPress = 0;
     }
 
-    public float Width { get; }
-    public float Height { get; }
+    public float Width { get; private set; }
+    public float Height { get; private set; }
 
     /// <summary>The pointer, in pixels from the top left.</summary>
-    public Vector2 Pointer { get; }
+    public Vector2 Pointer { get; private set; }
 
-    internal bool Began { get; }
-    internal bool Held { get; }
-    internal bool Ended { get; }
+    internal bool Began { get; private set; }
+    internal bool Held { get; private set; }
+    internal bool Ended { get; private set; }
     internal int TopUnderPress { get; private set; }
 
     public void Fill(UiRect r, Color32 colour) => _pass.Record(new(ImmediateKind.Fill, r, colour));

@@ -175,6 +175,16 @@ public sealed class UiSystem
 
     // ---------- events ----------
 
+    private readonly HashSet<int> _seenFingers = [];
+
+    // Apart from the frame's pointer pass, so that its closure is made only while a field has the focus.
+    private void Typing(InputState input)
+    {
+        var field = FocusedField!;
+        if (field.IsActiveAndEnabled) _runtime.Guard(field, "typing", () => field.HandleKeys(input));
+        else _focused = null;
+    }
+
     /// <summary>
     /// Sends the frame's pointer and keyboard input and the input script's clicks to the elements (after
     /// the frame's physics steps, before its frame steps).
@@ -185,15 +195,14 @@ public sealed class UiSystem
         // A press lifted in the last frame was the UI's up to then.
         foreach (var p in _pointers.Values)
             if (!p.Down) p.Taken = false;
-        if (FocusedField is { } field)
-        {
-            if (field.IsActiveAndEnabled) _runtime.Guard(field, "typing", () => field.HandleKeys(input));
-            else _focused = null;
-        }
+        if (FocusedField is not null) Typing(input);
 
-        var seen = new HashSet<int>();
-        foreach (var t in input.Touches)
+        var seen = _seenFingers;
+        seen.Clear();
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             seen.Add(t.FingerId);
             if (!_pointers.TryGetValue(t.FingerId, out var p)) _pointers[t.FingerId] = p = new Pointer();
             var at = new Vector2(t.Position.X, t.Position.Y);

@@ -164,17 +164,30 @@ public static class MapScene
         {
             if (chunk.Kind is MapMeshKind.Terrain or MapMeshKind.Water) continue;
             var go = Draw(root, chunk, looks);
-            PhysicsMaterial? material = chunk.Kind switch
-            {
-                MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => looks.Asphalt,
-                MapMeshKind.Dirt or MapMeshKind.Buildings => looks.Ground,
-                _ => null,
-            };
-            if (material is null) continue;
+            if (CollidesAsAsphalt(chunk.Kind) is not { } asphalt) continue;
             var mc = go.AddComponent<MeshCollider>();
             mc.Mesh = chunk.Mesh;
-            mc.Material = material;
+            mc.Material = asphalt ? looks.Asphalt : looks.Ground;
         }
+    }
+
+    /// <summary>The chunks that collide: roads, pavements and structures as asphalt (true), dirt and buildings as ground (false).</summary>
+    private static bool? CollidesAsAsphalt(MapMeshKind kind) => kind switch
+    {
+        MapMeshKind.Asphalt or MapMeshKind.Sidewalk or MapMeshKind.Structures => true,
+        MapMeshKind.Dirt or MapMeshKind.Buildings => false,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Makes the collision surfaces of a map's ground and chunks where the static scene puts them (at the
+    /// world's origin), on any thread, so that the map's first load does not wait for them.
+    /// </summary>
+    public static void PrepareCollisions(MapId id)
+    {
+        TerrainCollider.PrepareSurface(MapData.Get(id).Terrain, Vector3.Zero);
+        foreach (var chunk in MapMeshes.Get(id).Chunks)
+            if (CollidesAsAsphalt(chunk.Kind) is not null) MeshCollider.PrepareSurface(chunk.Mesh, Matrix4x4.Identity);
     }
 
     private static GameObject Draw(GameObject parent, MapChunk chunk, Looks looks)

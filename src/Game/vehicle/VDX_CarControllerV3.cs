@@ -149,17 +149,31 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     /// <summary>The body, found on start.</summary>
     public Rigidbody? rigid;
 
-    /// <summary>The four wheels in a fixed order: front left, front right, rear left, rear right.</summary>
-    public IEnumerable<VDX_WheelCollider> AllWheels
+    /// <summary>The four wheels in a fixed order: front left, front right, rear left, rear right (those that are set).</summary>
+    public IReadOnlyList<VDX_WheelCollider> AllWheels
     {
         get
         {
-            if (FrontLeftWheelCollider is { } a) yield return a;
-            if (FrontRightWheelCollider is { } b) yield return b;
-            if (RearLeftWheelCollider is { } c) yield return c;
-            if (RearRightWheelCollider is { } d) yield return d;
+            // Asked every frame: the list is made again only when a wheel was set anew.
+            Span<VDX_WheelCollider?> now = [FrontLeftWheelCollider, FrontRightWheelCollider, RearLeftWheelCollider, RearRightWheelCollider];
+            int n = 0;
+            bool same = _allWheels is not null;
+            foreach (var w in now)
+            {
+                if (w is null) continue;
+                if (same && (n >= _allWheels!.Length || !ReferenceEquals(_allWheels[n], w))) same = false;
+                n++;
+            }
+            if (same && n == _allWheels!.Length) return _allWheels;
+            var list = new VDX_WheelCollider[n];
+            n = 0;
+            foreach (var w in now)
+                if (w is not null) list[n++] = w;
+            return _allWheels = list;
         }
     }
+
+    private VDX_WheelCollider[]? _allWheels;
 
     // ---------- hard stops ----------
 

@@ -28,8 +28,11 @@ public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
         float ground = 0f;
         int n = 0;
         if (_car is not null)
-            foreach (var w in _car.AllWheels)
-                if (w.TryGetGroundHit(out var hit)) { ground += hit.Point.Y; n++; }
+        {
+            var wheels = _car.AllWheels;
+            for (int i = 0; i < wheels.Count; i++)
+                if (wheels[i].TryGetGroundHit(out var hit)) { ground += hit.Point.Y; n++; }
+        }
         if (_renderer is not null) _renderer.Enabled = n > 0 || _car is null;
         var p = _root.Position;
         float y = n > 0 ? ground / n + height : p.Y + height;

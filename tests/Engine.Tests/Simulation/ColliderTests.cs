@@ -129,16 +129,23 @@ public class ColliderTests
         Assert.InRange(Drop(0, 5), 0.45f, 0.8f);
     }
 
-    [Fact]
-    public void Mesh_colliders_are_surfaces_when_static_and_hulls_when_convex()
+    /// <summary>A flat square of 10 m a side at height 0, facing up.</summary>
+    private static Mesh Quad()
     {
-        using var f = new PhysicsFixture();
         var quad = new Mesh
         {
             Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, -5), new(5, 0, 5)],
             Indices = [0, 1, 2, 2, 1, 3],
         };
         quad.Changed();
+        return quad;
+    }
+
+    [Fact]
+    public void Mesh_colliders_are_surfaces_when_static_and_hulls_when_convex()
+    {
+        using var f = new PhysicsFixture();
+        var quad = Quad();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, 1, 0);
         floor.AddComponent<MeshCollider>().Mesh = quad;
@@ -222,5 +229,27 @@ public class ColliderTests
         var crate = PhysicsFixture.Box("Crate", new Vector3(15, 3, 0), new Vector3(1, 1, 1), mass: 1);
         f.Seconds(1.5f);
         Assert.Equal(1.5f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_surface_made_ahead_serves_only_the_mesh_as_it_was_and_where_it_stands()
+    {
+        using var f = new PhysicsFixture();
+        var quad = Quad();
+        MeshCollider.PrepareSurface(quad, Matrix4x4.Identity);
+        // Lifted after it was made ahead: the collider must meet the mesh as it is now.
+        quad.Vertices = [.. quad.Vertices.Select(v => v + new Vector3(0, 2, 0))];
+        quad.Changed();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<MeshCollider>().Mesh = quad;
+        var moved = new GameObject("Moved");
+        moved.Transform.Position = new Vector3(20, 1, 0);
+        moved.AddComponent<MeshCollider>().Mesh = quad;
+        f.Step();
+
+        Assert.True(Physics.Raycast(new Vector3(1, 5, 1), -Vector3.UnitY, out var hit));
+        Assert.Equal(("Floor", 2f), (hit.Collider.GameObject.Name, hit.Point.Y));
+        Assert.True(Physics.Raycast(new Vector3(21, 5, 1), -Vector3.UnitY, out var other));
+        Assert.Equal(("Moved", 3f), (other.Collider.GameObject.Name, other.Point.Y));
     }
 }

@@ -113,6 +113,48 @@ public class TriggerTests
         GameObject.Destroy(late);
     }
 
+    /// <summary>Hears enters and exits only, so a resting overlap has nobody to tell each step.</summary>
+    private sealed class EnterExitLog : Component, ITriggerEnter, ITriggerExit
+    {
+        public readonly List<string> Events = [];
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
+        public void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    [InlineData("moved away")]
+    [InlineData("put on a layer the trigger's does not meet")]
+    [InlineData("its layers no longer meet")]
+    [InlineData("made solid, and the trigger too")]
+    public void A_static_collider_resting_in_a_static_trigger_leaves_it_once_however_the_overlap_ends(string how)
+    {
+        using var f = new PhysicsFixture();
+        var zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var log = zone.AddComponent<EnterExitLog>();
+        var lamp = PhysicsFixture.Box("Lamp", new Vector3(1, 0, 0), Vector3.One);
+        f.Step(20);
+        Assert.Equal(["enter Lamp"], log.Events);
+
+        switch (how)
+        {
+            case "destroyed": GameObject.Destroy(lamp); break;
+            case "switched off": lamp.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "moved away": lamp.Transform.Position = new Vector3(20, 0, 0); break;
+            case "put on a layer the trigger's does not meet":
+                f.Runtime.Physics.IgnoreLayerCollision(0, 9);
+                f.Step(5);
+                lamp.Layer = 9;
+                break;
+            case "its layers no longer meet": f.Runtime.Physics.IgnoreLayerCollision(0, 0); break;
+            case "made solid, and the trigger too": zone.GetComponent<BoxCollider>()!.IsTrigger = false; break;
+        }
+        f.Step(5);
+
+        Assert.Equal(["enter Lamp", "exit Lamp"], log.Events);
+    }
+
     [Fact]
     public void A_sleeping_body_inside_a_trigger_keeps_staying()
     {

@@ -64,12 +64,20 @@ public sealed class HudNavElement : Component, IEnable, IDisable
     public bool AnyDistance;
 
     /// <summary>The active icons of the scenes that share <paramref name="scene"/>'s world.</summary>
-    public static IEnumerable<HudNavElement> In(Scene scene)
+    public static IReadOnlyList<HudNavElement> In(Scene scene)
+    {
+        var list = new List<HudNavElement>();
+        CollectIn(scene, list);
+        return list;
+    }
+
+    /// <summary>As <see cref="In"/>, added to a list the caller keeps.</summary>
+    public static void CollectIn(Scene scene, List<HudNavElement> into)
     {
         // Icons left behind by a world that is gone (a test's runtime) are let go here.
-        Active.RemoveAll(e => e.IsDestroyed || !e.GameObject.Scene.IsLoaded);
+        Active.RemoveAll(static e => e.IsDestroyed || !e.GameObject.Scene.IsLoaded);
         foreach (var e in Active)
-            if (e.GameObject.Scene.Primary == scene.Primary && e.GameObject.ActiveInHierarchy) yield return e;
+            if (e.GameObject.Scene.Primary == scene.Primary && e.GameObject.ActiveInHierarchy) into.Add(e);
     }
 
     public void OnEnable() { if (!Active.Contains(this)) Active.Add(this); }
@@ -122,6 +130,7 @@ public sealed class HudNavigation : Component, IStart, IFrameStep
     public Transform? PlayerController;
 
     [NotCopied] private Image? _picture;
+    [NotCopied] private readonly List<HudNavElement> _icons = [];
 
     /// <summary>Times the picture has been drawn.</summary>
     public int Redraws { get; private set; }
@@ -202,6 +211,7 @@ public sealed class HudNavigation : Component, IStart, IFrameStep
         const float rimFrom = 0.93f;
 
         float dmx = stepU.X * sx, dmz = -stepU.Y * sz;
+        int width = map.Width, height = map.Height;
         for (int py = 0; py < n; py++)
         {
             float v = (half - (py + 0.5f)) / half;
@@ -216,19 +226,33 @@ public sealed class HudNavigation : Component, IStart, IFrameStep
             // Map pixel coordinates of the first inner pixel, moved pixel by pixel along the row.
             var w = new Vector2(centre.X, centre.Z) + (right * u + forward * v) * view;
             float mx = (w.X - profile.WorldMin.X) * sx, mz = (profile.WorldMax.Y - w.Y) * sz;
+            int count = end - px;
+            float lastX = mx + dmx * (count - 1), lastZ = mz + dmz * (count - 1);
+            if (count > 0 && Inside(mx, width) && Inside(mz, height) && Inside(lastX, width) && Inside(lastZ, height))
+            {
+                // The whole row lies on the map (a straight line between two points on it): no clamping,
+                // and the map position stepped in 16.16 fixed point.
+                int fx = (int)(mx * 65536f), fz = (int)(mz * 65536f), sxf = (int)(dmx * 65536f), szf = (int)(dmz * 65536f);
+                var dest = pixels.AsSpan(row + px, count);
+                for (int k = 0; k < dest.Length; k++, fx += sxf, fz += szf)
+                    dest[k] = mapPixels[(fz >> 16) * width + (fx >> 16)];
+                px = end;
+            }
             for (; px < end; px++, mx += dmx, mz += dmz)
             {
-                int ix = Math.Clamp((int)mx, 0, map.Width - 1);
-                int iz = Math.Clamp((int)mz, 0, map.Height - 1);
-                pixels[row + px] = mapPixels[iz * map.Width + ix];
+                int ix = Math.Clamp((int)mx, 0, width - 1);
+                int iz = Math.Clamp((int)mz, 0, height - 1);
+                pixels[row + px] = mapPixels[iz * width + ix];
             }
             for (; px < n - ((int)half - outer); px++) pixels[row + px] = rim;
             for (; px < n; px++) pixels[row + px] = Color32.Clear;
         }
 
         int Span(float u2) => u2 <= 0 ? 0 : Math.Min((int)half, (int)MathF.Round(MathF.Sqrt(u2) * half));
+        static bool Inside(float at, int size) => at >= 0 && at < size - 1;
 
-        foreach (var e in HudNavElement.In(GameObject.Scene))
+        HudNavElement.CollectIn(GameObject.Scene, _icons);
+        foreach (var e in _icons)
         {
             var p = e.Transform.Position;
             var d = new Vector2(p.X - centre.X, p.Z - centre.Z);
@@ -243,6 +267,7 @@ public sealed class HudNavigation : Component, IStart, IFrameStep
             }
             Dot(picture, half + local.X * half, half - local.Y * half, e.Size, e.Color);
         }
+        _icons.Clear();
         picture.Changed();
         Redraws++;
     }

@@ -183,6 +183,14 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
         var active = VDX_SceneManager.Instance.activePlayerVehicle;
         ACTIVE_CAR = active?.GameObject;
         OWN_POSITION = active?.Transform.Position ?? Vector3.Zero;
+        if (Client.Views.Count == 0)
+        {
+            // Offline, every frame: nothing to list.
+            REMOTE_POSITIONS = [];
+            REMOTE_TAGS = [];
+            REMOTE_SHADOWS = [];
+            return;
+        }
         var remotes = Client.Views.Values.Where(v => !v.IsMine && !v.IsDestroyed).OrderBy(v => v.OwnerSlot).ToArray();
         REMOTE_POSITIONS = [.. remotes.Select(v => v.Transform.Position)];
         REMOTE_TAGS = [.. remotes.Select(v => v.GameObject.Tag)];

@@ -44,7 +44,8 @@ public sealed partial class VDX_AICarController
     private bool _reversing, _wantsToGo, _finished;
     private float _swerve, _swerveTarget, _obstacleCap = float.PositiveInfinity, _traction = 1f;
     private int _scans, _propAge = -1;
-    private readonly List<(GameObject Go, Collider Solid)> _props = [];
+    private List<(GameObject Go, Collider Solid)>? _nearProps;
+    private List<Collider>? _cars;
     private readonly List<Threat> _threats = [];
     private readonly List<PathLeg> _legs = [];
 
@@ -211,8 +212,10 @@ public sealed partial class VDX_AICarController
         float boost = car.useNOS && car.NoS > 5f ? MathF.Max(1f, car.boostInput) : 1f;
         if (boost > BurstTorque) gas = MathF.Min(gas, BurstTorque / boost);
         float slip = 0f;
-        foreach (var w in car.AllWheels)
+        var wheels = car.AllWheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             bool driven = car.wheelTypeChoise switch
             {
                 DriveAxle.Front => w.isFront,
@@ -389,7 +392,9 @@ public sealed partial class VDX_AICarController
         float range = Math.Clamp(15f + v * 2.2f, 25f, 110f);
         _threats.Clear();
         var here = Transform.Position;
-        foreach (var c in Physics.OverlapSphere(here, range, 1 << GameLayers.Car))
+        var cars = _cars ??= [];
+        Physics.OverlapSphere(here, range, cars, 1 << GameLayers.Car);
+        foreach (var c in cars)
         {
             var body = c.AttachedRigidbody;
             if (body is not null && body == car.rigid) continue;
@@ -397,8 +402,8 @@ public sealed partial class VDX_AICarController
             var vel = body?.Velocity ?? Vector3.Zero;
             AddThreat(c.Bounds, new Vector2(vel.X, vel.Z), v);
         }
-        if (_propAge < 0 || ++_propAge >= PropsEvery / ScanEvery) FindProps();
-        foreach (var (go, solid) in _props)
+        if (_propAge < 0 || ++_propAge >= PropsEvery / ScanEvery) FindProps(here);
+        foreach (var (go, solid) in _nearProps ??= [])
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy || go.Layer is GameLayers.KnockedProp or GameLayers.KnockedCar) continue;
             if (Vector3.DistanceSquared(go.Transform.Position, here) > range * range) continue;
@@ -407,17 +412,24 @@ public sealed partial class VDX_AICarController
         Plan(v);
     }
 
-    private void FindProps()
+    // The props near enough to come within a scan's range before the next look for them (the
+    // longest range, and the way a fast car goes meanwhile), kept by each driver for itself.
+    private const float PropReach = 110f + 70f * PropsEvery * 0.02f + 20f;
+
+    private void FindProps(Vector3 here)
     {
         _propAge = 0;
-        _props.Clear();
+        var near = _nearProps ??= [];
+        near.Clear();
         foreach (var tag in PropTags)
             foreach (var go in GameObject.FindGameObjectsWithTag(tag))
             {
+                if (Vector3.DistanceSquared(go.Transform.Position, here) > PropReach * PropReach) continue;
                 Collider? solid = null;
-                foreach (var c in go.GetComponents<Collider>())
-                    if (!c.IsTrigger) { solid = c; break; }
-                if (solid is not null) _props.Add((go, solid));
+                var comps = go.Components;
+                for (int i = 0; i < comps.Count && solid is null; i++)
+                    if (comps[i] is Collider { IsTrigger: false, IsDestroyed: false } c) solid = c;
+                if (solid is not null) near.Add((go, solid));
             }
     }
 

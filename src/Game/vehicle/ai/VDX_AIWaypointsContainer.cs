@@ -27,6 +27,7 @@ public sealed class VDX_AIWaypointsContainer : Component
     private Vector3[] _points = [];
     private float[] _safe = [];
     private int _version = -1;
+    private int _refreshedIn = -1;
 
     /// <summary>Makes a container object for a chain of points under <paramref name="parent"/>, one child per point.</summary>
     public static VDX_AIWaypointsContainer Build(WaypointChain chain, Transform? parent = null, string? tag = null)
@@ -72,6 +73,10 @@ public sealed class VDX_AIWaypointsContainer : Component
 
     private void Refresh()
     {
+        // Asked many times a step by every driver on the line: the points are looked at once a frame
+        // (nothing moves a waypoint during the physics steps, which come first in a frame).
+        if (_refreshedIn == Time.FrameCount && _version != -1) return;
+        _refreshedIn = Time.FrameCount;
         int version = waypoints.Count;
         foreach (var w in waypoints) version = version * 31 + (w is null || w.GameObject.IsDestroyed ? 0 : w.Version);
         if (version == _version) return;

@@ -22,7 +22,11 @@ public sealed class ItemSpin : Component, IStart, IFrameStep
 
     public void FrameStep()
     {
-        Transform.Rotate(new Vector3(0, Speed * Time.DeltaTime, 0), worldSpace: true);
-        if (Bob > 0) Transform.LocalPosition = _home + new Vector3(0, Bob * MathF.Sin(Time.GameTime * 2.2f + _phase), 0);
+        // A turn about the world's vertical, in the parent's axes; with the bob, one change of the transform.
+        var t = Transform;
+        var up = t.Parent is { } parent ? Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(parent.Rotation)) : Vector3.UnitY;
+        var turned = Quaternion.CreateFromAxisAngle(up, Speed * Time.DeltaTime * Angles.Deg2Rad) * t.LocalRotation;
+        var at = Bob > 0 ? _home + new Vector3(0, Bob * MathF.Sin(Time.GameTime * 2.2f + _phase), 0) : t.LocalPosition;
+        t.SetLocalPositionAndRotation(at, turned);
     }
 }
