@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using EngineImage = ValleyDrive.Engine.Rendering.Image;
 using EngineMaterial = ValleyDrive.Engine.Rendering.Material;
 
 namespace ValleyDrive.Engine.Raylib;
@@ -49,7 +50,7 @@ internal sealed class StillView
         foreach (var d in list.Transparent) h.Add(d);
         foreach (var ps in list.Particles)
         {
-            h.Add(ps); h.Add(ps.Transform.LocalToWorld); h.Add(ps.Additive ? 1 : 0); h.Add(ps.Texture);
+            h.AddIdentity(ps); h.Add(ps.Transform.LocalToWorld); h.Add(ps.Additive ? 1 : 0); h.Add(ps.Texture);
             foreach (ref readonly var p in ps.Particles)
             {
                 var (size, colour) = ps.Look(p);
@@ -58,7 +59,7 @@ internal sealed class StillView
         }
         foreach (var tr in list.Trails)
         {
-            h.Add(tr); h.Add(tr.Texture); h.Add(tr.Additive ? 1 : 0); h.Add((int)tr.Alignment);
+            h.AddIdentity(tr); h.Add(tr.Texture); h.Add(tr.Additive ? 1 : 0); h.Add((int)tr.Alignment);
             for (int i = 0; i < tr.PointCount; i++)
             {
                 var p = tr[i];
@@ -68,14 +69,14 @@ internal sealed class StillView
         }
         foreach (var label in list.Labels)
         {
-            h.Add(label); h.Add(label.Transform.LocalToWorld); h.Add(label.Text.GetHashCode(StringComparison.Ordinal));
+            h.AddIdentity(label); h.Add(label.Transform.LocalToWorld); h.Add(label.Text.GetHashCode(StringComparison.Ordinal));
             h.Add(label.Color); h.Add(label.Size); h.Add(label.Anchor.X); h.Add(label.Anchor.Y);
         }
         var components = cam.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ImageEffect { Enabled: true } e) continue;
-            h.Add(e);
+            h.AddIdentity(e);
             switch (e)
             {
                 case BlurEffect b: h.Add(b.Iterations); h.Add(b.Spread); break;
@@ -107,18 +108,36 @@ internal sealed class StillView
         }
 
         /// <summary>Which object it is (not what it holds).</summary>
-        public void Add(object? o) => Add(o is null ? 0 : RuntimeHelpers.GetHashCode(o));
+        public void AddIdentity(object? o) => Add(o is null ? 0 : RuntimeHelpers.GetHashCode(o));
 
         public void AddLook(EngineMaterial? m)
         {
-            Add(m);
-            if (m is not null) Add(m.Version);
+            AddIdentity(m);
+            if (m is null) return;
+            Add(m.Version);
+            // The pictures it shows can change their pixels without the material knowing.
+            Add(m.MainTexture);
+            AddTexture(m.GetTexture("_Cube"));
+        }
+
+        /// <summary>Which picture it is, and how far its pixels have changed.</summary>
+        public void Add(EngineImage? image)
+        {
+            AddIdentity(image);
+            if (image is not null) Add(image.Version);
+        }
+
+        /// <summary>A texture a material holds: a picture of the game's, or something of the backend's.</summary>
+        public void AddTexture(object? texture)
+        {
+            if (texture is EngineImage image) Add(image);
+            else AddIdentity(texture);
         }
 
         public void Add(in MeshDraw d)
         {
             var r = d.Renderer;
-            Add(r); Add(d.Mesh); Add(d.Mesh.Revision); Add(r.Transform.LocalToWorld); AddLook(r.Material); Add(r.Tint);
+            AddIdentity(r); AddIdentity(d.Mesh); Add(d.Mesh.Revision); Add(r.Transform.LocalToWorld); AddLook(r.Material); Add(r.Tint);
         }
     }
 }
