@@ -25,15 +25,16 @@ public sealed class DrawBench : IBenchmark
         var rows = new List<(string, string, string)>();
         foreach (float scale in (ReadOnlySpan<float>)[0.4f, 0.6f, 0.9f])
         {
-            var (fps, ms, calls, tris) = RunAt(scale);
-            rows.Add(($"render scale {scale * 100:0} %: frames a second", $"{fps:0.0}", scale == 0.6f ? ">= 40" : "-"));
-            rows.Add(($"render scale {scale * 100:0} %: frame ms", $"{ms:0.00}", "-"));
-            rows.Add(($"render scale {scale * 100:0} %: draw calls / triangles", $"{calls} / {tris}", "<= 300 / 150k"));
+            var f = RunAt(scale);
+            rows.Add(($"render scale {scale * 100:0} %: frames a second", $"{f.Fps:0.0}", scale == 0.6f ? ">= 40" : "-"));
+            rows.Add(($"render scale {scale * 100:0} %: frame ms", $"{f.Ms:0.00}", "-"));
+            rows.Add(($"render scale {scale * 100:0} %: CPU ms a frame, all threads / main", $"{f.CpuMs:0.0} / {f.MainCpuMs:0.0}", "-"));
+            rows.Add(($"render scale {scale * 100:0} %: draw calls / triangles", $"{f.Calls} / {f.Triangles}", "<= 300 / 150k"));
         }
         Measure.Table([.. rows]);
     }
 
-    private static (double Fps, double Ms, int Calls, int Triangles) RunAt(float scale)
+    private static FrameFigures RunAt(float scale)
     {
         var data = Path.Combine(Path.GetTempPath(), "vd-bench-draw");
         var runtime = new Runtime(Services.Desktop(data, seed: 1));
@@ -41,8 +42,8 @@ public sealed class DrawBench : IBenchmark
         runtime.LoadSceneNow(0);
         Screen.RenderScale = scale;
         var timer = new FrameTimer(Warmup);
-        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured, VSync = false, TargetFrameRate = 0 }, [new UiLayer(), timer]);
-        return timer.Medians();
+        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = Warmup + Measured + 1, VSync = false, TargetFrameRate = 0 }, [new UiLayer(), timer]);
+        return timer.Figures();
     }
 
     private static void Build()

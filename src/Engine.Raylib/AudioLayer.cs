@@ -56,8 +56,10 @@ public sealed class AudioLayer(bool useDevice = true) : IDesktopLayer
         var audio = runtime.Audio;
         var pose = audio.Pose();
         _seen.Clear();
-        foreach (var source in audio.Sources)
+        var sources = audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             if (source.IsDestroyed) continue;
             _seen.Add(source);
             UpdateMain(audio, source, pose);

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>Frame-rate cap at the start; null: as <see cref="Screen.TargetFrameRate"/> says.</summary>
     public int? TargetFrameRate { get; init; }
 
+    /// <summary>Each frame advances the game by this many seconds instead of the real time since the last one (a benchmark's repeatable views); null: real time.</summary>
+    public double? FrameSeconds { get; init; }
+
     /// <summary>Quit after this many frames; null: run until the window is closed.</summary>
     public int? Frames { get; init; }
 
@@ -128,65 +131,126 @@ public static class DesktopHost
             device.ScreenHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         }
         bool vsyncOn = quality.VSyncCount > 0;
-        int appliedFps = screen.TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, appliedFps));
         bool fullScreen = false;
         if (screen.FullScreen) { Raylib.ToggleBorderlessWindowed(); fullScreen = true; }
 
-        var renderer = new SceneRenderer();
-        int frames = 0;
+        var loop = new FrameLoop(runtime, o, all);
         try
         {
             runtime.MakeCurrent();
             UpdateScreenSize(runtime);
             foreach (var l in all) runtime.Guard(l, "Open", () => l.Open(runtime));
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            bool captured = false;
-            while ((o.Frames is not { } limit || frames < limit) && !runtime.QuitRequested)
-            {
-                if (Raylib.WindowShouldClose())
-                {
-                    // Closed by the user: the picture of the last frame is drawn once more for the screenshot.
-                    if (o.ScreenshotPath is not null && frames > 0 && !captured) { DrawFrame(runtime, renderer, all, o.ScreenshotPath); captured = true; }
-                    break;
-                }
-                HandleWindowKeys(screen, fullScreen);
-                ApplySettings(quality, screen, ref vsyncOn, ref appliedFps, ref fullScreen);
-                UpdateScreenSize(runtime);
-                foreach (var l in all) runtime.Guard(l, "BeforeFrame", () => l.BeforeFrame(runtime));
-                double now = clock.Elapsed.TotalSeconds;
-                runtime.Frame(frames == 0 ? 0 : now - last);
-                last = now;
-                frames++;
-                bool lastFrame = o.Frames is { } n && frames >= n;
-                string? shot = lastFrame ? o.ScreenshotPath : null;
-                DrawFrame(runtime, renderer, all, shot);
-                captured |= shot is not null;
-            }
+            loop.Run(quality, screen, vsyncOn, fullScreen);
             foreach (var l in all) runtime.Guard(l, "Close", () => l.Close(runtime));
         }
         finally
         {
-            renderer.Dispose();
+            loop.Dispose();
             WindowEvents.Uninstall();
             Raylib.CloseWindow();
             Fonts.Variable = null;
         }
-        return frames;
+        return loop.Frames;
     }
 
-    private static void DrawFrame(Runtime runtime, SceneRenderer renderer, List<IDesktopLayer> layers, string? screenshot)
+    /// <summary>
+    /// The frames of one window. A frame's drawing is handed to the renderer (flushed), and while its
+    /// threads fill the pixels the next frame's input is read and its update runs; only then is the
+    /// picture swapped onto the screen. Inside the runtime a frame keeps its order.
+    /// </summary>
+    private sealed class FrameLoop : IDisposable
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        renderer.Render(runtime, w, h);
-        Drawn.GetOrCreateValue(runtime).Value = renderer.Stats;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Composite(w, h);
-        foreach (var l in layers) runtime.Guard(l, "Draw", () => l.Draw(runtime, w, h));
-        if (screenshot is not null) SaveScreenshot(screenshot);
-        Raylib.EndDrawing();
+        private readonly Runtime _runtime;
+        private readonly DesktopOptions _o;
+        private readonly List<IDesktopLayer> _layers;
+        private readonly SceneRenderer _renderer = new();
+        // Made once, so that calling the layers allocates nothing a frame.
+        private readonly Action[] _before, _draw;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly Stopwatch _sinceSwap = Stopwatch.StartNew();
+        private int _width, _height;
+        private double _last;
+        private bool _captured;
+
+        public FrameLoop(Runtime runtime, DesktopOptions o, List<IDesktopLayer> layers)
+        {
+            _runtime = runtime;
+            _o = o;
+            _layers = layers;
+            _before = [.. layers.Select(l => (Action)(() => l.BeforeFrame(runtime)))];
+            _draw = [.. layers.Select(l => (Action)(() => l.Draw(runtime, _width, _height)))];
+        }
+
+        public int Frames { get; private set; }
+
+        public void Run(GraphicsQuality quality, ScreenSettings screen, bool vsyncOn, bool fullScreen)
+        {
+            if (_o.Frames is <= 0) return;
+            bool next = Update(screen, fullScreen);
+            while (next)
+            {
+                bool last = _o.Frames is { } n && Frames >= n;
+                Draw(last ? _o.ScreenshotPath : null);
+                Rlgl.DrawRenderBatchActive();
+                Gl.Flush();
+                next = !last && !_runtime.QuitRequested;
+                if (next)
+                {
+                    Raylib.PollInputEvents();
+                    next = Update(screen, fullScreen);
+                }
+                Present(screen.TargetFrameRate);
+                if (next) ApplySettings(quality, screen, ref vsyncOn, ref fullScreen);
+            }
+            if (Frames > 0 && _o.ScreenshotPath is not null && !_captured && Raylib.WindowShouldClose())
+            {
+                // Closed by the user: the picture of the last frame is drawn once more for the screenshot.
+                Draw(_o.ScreenshotPath);
+                Present(0);
+            }
+        }
+
+        /// <summary>One frame's update: the window's keys, the layers' devices, then the runtime's frame. False when the window is closing.</summary>
+        private bool Update(ScreenSettings screen, bool fullScreen)
+        {
+            if (Raylib.WindowShouldClose()) return false;
+            HandleWindowKeys(screen, fullScreen);
+            UpdateScreenSize(_runtime);
+            for (int i = 0; i < _layers.Count; i++) _runtime.Guard(_layers[i], "BeforeFrame", _before[i]);
+            double now = _clock.Elapsed.TotalSeconds;
+            _runtime.Frame(Frames == 0 ? 0 : _o.FrameSeconds ?? now - _last);
+            _last = now;
+            Frames++;
+            return true;
+        }
+
+        private void Draw(string? screenshot)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            _width = Raylib.GetScreenWidth();
+            _height = Raylib.GetScreenHeight();
+            _renderer.Render(_runtime, _width, _height);
+            Raylib.BeginDrawing();
+            _renderer.Composite(_width, _height);
+            for (int i = 0; i < _layers.Count; i++) _runtime.Guard(_layers[i], "Draw", _draw[i]);
+            if (screenshot is not null) { SaveScreenshot(screenshot); _captured = true; }
+            Drawn.GetOrCreateValue(_runtime).Value = _renderer.Stats with { AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated };
+        }
+
+        /// <summary>Puts the drawn picture on the screen, then waits out the rest of the frame under a frame-rate cap.</summary>
+        private void Present(int targetFps)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            if (targetFps > 0)
+            {
+                double rest = 1.0 / targetFps - _sinceSwap.Elapsed.TotalSeconds;
+                if (rest > 0) Raylib.WaitTime(rest);
+            }
+            _sinceSwap.Restart();
+        }
+
+        public void Dispose() => _renderer.Dispose();
     }
 
     private static void SaveScreenshot(string path)
@@ -213,8 +277,8 @@ public static class DesktopHost
             screen.FullScreen = !fullScreen;
     }
 
-    /// <summary>Follows what the game set: vertical sync, the frame-rate cap and full screen.</summary>
-    private static void ApplySettings(GraphicsQuality quality, ScreenSettings screen, ref bool vsyncOn, ref int fps, ref bool fullScreen)
+    /// <summary>Follows what the game set: vertical sync and full screen (the frame loop keeps to the frame-rate cap).</summary>
+    private static void ApplySettings(GraphicsQuality quality, ScreenSettings screen, ref bool vsyncOn, ref bool fullScreen)
     {
         bool wantVsync = quality.VSyncCount > 0;
         if (wantVsync != vsyncOn)
@@ -222,11 +286,6 @@ public static class DesktopHost
             if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             vsyncOn = wantVsync;
-        }
-        if (screen.TargetFrameRate != fps)
-        {
-            fps = screen.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, fps));
         }
         if (screen.FullScreen != fullScreen)
         {

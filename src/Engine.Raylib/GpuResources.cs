@@ -24,11 +24,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private sealed class Entry
     {
         public RlMesh[] Parts = [];
-        public int Version = -1;
+        /// <summary>For each part, the mesh's vertex behind each of the part's vertices.</summary>
+        public int[][] Sources = [];
+        public int Version = -1, Revision = -1;
         public int LastUsed;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
     public int Count => _meshes.Count;
@@ -37,23 +40,29 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        List<EngineMesh>? old = null;
+        _stale.Clear();
         foreach (var (m, e) in _meshes)
-            if (_frame - e.LastUsed > ReleaseAfterFrames) (old ??= []).Add(m);
-        if (old is null) return;
-        foreach (var m in old) { Unload(_meshes[m]); _meshes.Remove(m); }
+            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(m);
+        foreach (var m in _stale) { Unload(_meshes[m]); _meshes.Remove(m); }
     }
 
     public RlMesh[] Get(EngineMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var e)) _meshes[mesh] = e = new Entry();
         e.LastUsed = _frame;
-        if (e.Version != mesh.Version)
+        if (e.Revision == mesh.Revision) return e.Parts;
+        if (mesh.ChangedSince(e.Revision, e.Version, out int first, out int end) && e.Parts.Length > 0)
+        {
+            // Only some vertices moved or changed colour: those go up, in place.
+            for (int p = 0; p < e.Parts.Length; p++) UpdatePart(mesh, ref e.Parts[p], e.Sources[p], first, end);
+        }
+        else
         {
             Unload(e);
-            e.Parts = Upload(mesh);
+            (e.Parts, e.Sources) = Upload(mesh);
             e.Version = mesh.Version;
         }
+        e.Revision = mesh.Revision;
         return e.Parts;
     }
 
@@ -61,29 +70,34 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         foreach (var p in e.Parts) Raylib.UnloadMesh(p);
         e.Parts = [];
+        e.Sources = [];
     }
 
-    private static RlMesh[] Upload(EngineMesh mesh)
+    private static (RlMesh[], int[][]) Upload(EngineMesh mesh)
     {
         var v = mesh.Vertices;
         var idx = mesh.Indices;
-        if (v.Length == 0 || idx.Length < 3) return [];
+        if (v.Length == 0 || idx.Length < 3) return ([], []);
         var parts = new List<RlMesh>();
+        var sources = new List<int[]>();
         var remap = new Dictionary<int, int>();
         var partVerts = new List<int>();
         var partIdx = new List<int>();
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
-            if (partVerts.Count + 3 > MaxPartVertices)
-            {
-                parts.Add(MakePart(mesh, partVerts, partIdx));
-                remap.Clear(); partVerts.Clear(); partIdx.Clear();
-            }
+            if (partVerts.Count + 3 > MaxPartVertices) Cut();
             // Reversed corners: the view's mirror turns them back to the front.
             Add(idx[t]); Add(idx[t + 2]); Add(idx[t + 1]);
         }
-        if (partIdx.Count > 0) parts.Add(MakePart(mesh, partVerts, partIdx));
-        return [.. parts];
+        if (partIdx.Count > 0) Cut();
+        return ([.. parts], [.. sources]);
+
+        void Cut()
+        {
+            parts.Add(MakePart(mesh, partVerts, partIdx));
+            sources.Add([.. partVerts]);
+            remap.Clear(); partVerts.Clear(); partIdx.Clear();
+        }
 
         void Add(int i)
         {
@@ -106,22 +120,45 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
-        bool hasN = src.Normals.Length == src.Vertices.Length, hasUv = src.UV.Length == src.Vertices.Length, hasC = src.Colors.Length == src.Vertices.Length;
-        for (int k = 0; k < n; k++)
-        {
-            int i = verts[k];
-            var p = src.Vertices[i];
-            m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
-            var nn = hasN ? src.Normals[i] : Vector3.UnitY;
-            m.Normals[k * 3] = nn.X; m.Normals[k * 3 + 1] = nn.Y; m.Normals[k * 3 + 2] = nn.Z;
-            var uv = hasUv ? src.UV[i] : Vector2.Zero;
-            m.TexCoords[k * 2] = uv.X; m.TexCoords[k * 2 + 1] = uv.Y;
-            var c = hasC ? src.Colors[i] : Color32.White;
-            m.Colors[k * 4] = c.R; m.Colors[k * 4 + 1] = c.G; m.Colors[k * 4 + 2] = c.B; m.Colors[k * 4 + 3] = c.A;
-        }
+        for (int k = 0; k < n; k++) CopyVertex(src, verts[k], m, k);
         for (int k = 0; k < indices.Count; k++) m.Indices[k] = (ushort)indices[k];
         Raylib.UploadMesh(ref m, false);
         return m;
+    }
+
+    private static void CopyVertex(EngineMesh src, int i, RlMesh m, int k)
+    {
+        var p = src.Vertices[i];
+        m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
+        var nn = src.Normals.Length == src.Vertices.Length ? src.Normals[i] : Vector3.UnitY;
+        m.Normals[k * 3] = nn.X; m.Normals[k * 3 + 1] = nn.Y; m.Normals[k * 3 + 2] = nn.Z;
+        var uv = src.UV.Length == src.Vertices.Length ? src.UV[i] : Vector2.Zero;
+        m.TexCoords[k * 2] = uv.X; m.TexCoords[k * 2 + 1] = uv.Y;
+        var c = src.Colors.Length == src.Vertices.Length ? src.Colors[i] : Color32.White;
+        m.Colors[k * 4] = c.R; m.Colors[k * 4 + 1] = c.G; m.Colors[k * 4 + 2] = c.B; m.Colors[k * 4 + 3] = c.A;
+    }
+
+    // Raylib's vertex buffers of a mesh: positions, texture coordinates, normals, colours.
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3;
+
+    /// <summary>Copies the mesh's vertices [first, end) into the part that holds them and sends that stretch of its buffers up.</summary>
+    private static void UpdatePart(EngineMesh src, ref RlMesh m, int[] sources, int first, int end)
+    {
+        int lo = int.MaxValue, hi = -1;
+        for (int k = 0; k < sources.Length; k++)
+        {
+            int i = sources[k];
+            if (i < first || i >= end) continue;
+            CopyVertex(src, i, m, k);
+            lo = Math.Min(lo, k);
+            hi = k;
+        }
+        if (hi < 0) return;
+        int count = hi - lo + 1;
+        Raylib.UpdateMeshBuffer(m, PositionBuffer, m.Vertices + lo * 3, count * 3 * sizeof(float), lo * 3 * sizeof(float));
+        Raylib.UpdateMeshBuffer(m, NormalBuffer, m.Normals + lo * 3, count * 3 * sizeof(float), lo * 3 * sizeof(float));
+        Raylib.UpdateMeshBuffer(m, TexCoordBuffer, m.TexCoords + lo * 2, count * 2 * sizeof(float), lo * 2 * sizeof(float));
+        Raylib.UpdateMeshBuffer(m, ColorBuffer, m.Colors + lo * 4, count * 4, lo * 4);
     }
 
     public void Dispose()
@@ -139,42 +176,25 @@ internal sealed unsafe class GpuTextures : IDisposable
         public Texture2D Texture;
         public int Version = -1;
         public int Quality = -1;
+        public bool Anisotropic;
         public int LastUsed;
     }
 
     private readonly Dictionary<EngineImage, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineImage> _stale = [];
     private int _frame;
-    private Texture2D _dot;
 
     /// <summary>Raylib's 1 x 1 white texture.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-    /// <summary>A soft round dot, the default particle.</summary>
-    public Texture2D Dot
-    {
-        get
-        {
-            if (_dot.Id != 0) return _dot;
-            const int size = 32;
-            var img = new EngineImage(size, size);
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-                    float a = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
-                    img.Set(x, y, Color32.White.WithAlpha(a * a));
-                }
-            _dot = Load(img, mipmaps: true);
-            return _dot;
-        }
-    }
 
     public void BeginFrame()
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        var old = _textures.Where(kv => _frame - kv.Value.LastUsed > 600).Select(kv => kv.Key).ToList();
-        foreach (var k in old) { Raylib.UnloadTexture(_textures[k].Texture); _textures.Remove(k); }
+        _stale.Clear();
+        foreach (var (k, e) in _textures)
+            if (_frame - e.LastUsed > 600) _stale.Add(k);
+        foreach (var k in _stale) { Raylib.UnloadTexture(_textures[k].Texture); _textures.Remove(k); }
     }
 
     /// <summary>The texture of an image; <paramref name="anisotropic"/> false keeps it from anisotropic filtering (the sky, which would pay for it on every pixel).</summary>
@@ -189,6 +209,13 @@ internal sealed unsafe class GpuTextures : IDisposable
             e.Texture = Load(image, QualitySettings.MipMaps, anisotropic);
             e.Version = image.Version;
             e.Quality = QualitySettings.Version;
+            e.Anisotropic = anisotropic;
+        }
+        else if (e.Anisotropic != anisotropic)
+        {
+            // One picture drawn both ways: each draw gets the filter it asks for.
+            ApplyFilter(ref e.Texture, QualitySettings.MipMaps, anisotropic);
+            e.Anisotropic = anisotropic;
         }
         return e.Texture;
     }
@@ -206,6 +233,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         return tex;
     }
 
+    // Raylib's own name for the texture's anisotropy in its parameter call.
+    private const int AnisotropyParameter = 0x3000;
+
     /// <summary>Mipmaps and trilinear filtering from quality level 1, anisotropic when the filter is on.</summary>
     public static void ApplyFilter(ref Texture2D tex, bool mipmaps, bool anisotropic = true)
     {
@@ -214,13 +244,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         // Anisotropy only raises the sample count on top of the filter above.
         int aniso = anisotropic ? QualitySettings.AnisotropicSamples : 0;
         if (aniso > 0) Raylib.SetTextureFilter(tex, aniso >= 16 ? TextureFilter.Anisotropic16X : TextureFilter.Anisotropic4X);
+        // The filter above leaves an earlier anisotropy as it was.
+        else Rlgl.TextureParameters(tex.Id, AnisotropyParameter, 1);
     }
 
     public void Dispose()
     {
         foreach (var e in _textures.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         _textures.Clear();
-        if (_dot.Id != 0) Raylib.UnloadTexture(_dot);
-        _dot = default;
     }
 }

@@ -8,8 +8,8 @@ namespace ValleyDrive.Engine.Raylib;
 // Inside the namespace, so that Raylib means the library, not this namespace.
 using Raylib_cs;
 
-/// <summary>What the last frame drew.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Triangles, int Cameras, int Culled, int Width, int Height);
+/// <summary>What the last frame drew, and the bytes its drawing allocated on the main thread.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Triangles, int Cameras, int Culled, int Width, int Height, long AllocatedBytes = 0);
 
 /// <summary>
 /// Draws the scene graph: every enabled camera in depth order into a picture at the render scale of
@@ -47,8 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly SurfaceShader _lit, _litTextured, _unlit, _unlitTextured, _reflective, _sky;
     private readonly SurfaceShader[] _all;
-    private readonly Shader _billboard;
-    private readonly int _bbFogColor, _bbFogRange;
+    private readonly Shader _billboard, _dot;
+    private readonly int _bbFogColor, _bbFogRange, _dotFogColor, _dotFogRange;
     private readonly int _skyRotation, _skyClouds, _skyHasTexture, _skyOffset;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
@@ -59,7 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderScene _scene = new();
     private readonly RenderList _list = new();
     private readonly PostEffects _post;
-    private RenderTexture2D _current, _spare;
+    private RenderTexture2D _picture;
+    private int _renderWidth, _renderHeight;
+    private readonly StillView _still = new();
     private int _drawCalls, _triangles, _culled, _sinceFlush;
 
     /// <summary>
@@ -82,6 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _billboard = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
         _bbFogColor = Raylib.GetShaderLocation(_billboard, "fogColor");
         _bbFogRange = Raylib.GetShaderLocation(_billboard, "fogRange");
+        _dot = Raylib.LoadShaderFromMemory(ShaderSources.BillboardVertex, ShaderSources.BillboardDotFragment);
+        _dotFogColor = Raylib.GetShaderLocation(_dot, "fogColor");
+        _dotFogRange = Raylib.GetShaderLocation(_dot, "fogRange");
         _post = new PostEffects();
     }
 
@@ -90,53 +95,99 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; private set; }
 
-    /// <summary>Draws every camera into the scene picture (window size times the render scale).</summary>
+    /// <summary>
+    /// Draws every camera into the scene picture (window size times the render scale). A last camera
+    /// whose picture is blurred draws at half that size, as the blur needs no more; while nothing it
+    /// shows changes, the blurred picture of the frame before serves again.
+    /// </summary>
     public void Render(Runtime runtime, int windowWidth, int windowHeight)
     {
         _meshes.BeginFrame();
         _textures.BeginFrame();
+        _post.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
         int rw = Math.Max(1, (int)MathF.Round(windowWidth * Screen.RenderScale));
         int rh = Math.Max(1, (int)MathF.Round(windowHeight * Screen.RenderScale));
-        EnsureTargets(rw, rh);
-        _scene.Collect(runtime);
-
-        Raylib.BeginTextureMode(_current);
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.EndTextureMode();
-        foreach (var cam in _scene.Cameras)
+        if (rw != _renderWidth || rh != _renderHeight)
         {
-            DrawCamera(cam, rw, rh);
-            _drawCalls += _post.Apply(cam, ref _current, ref _spare);
+            _post.Clear();
+            _still.Forget();
+            (_renderWidth, _renderHeight) = (rw, rh);
         }
-        Stats = new RenderStats(_drawCalls, _triangles, _scene.Cameras.Count, _culled, rw, rh);
+        _scene.Collect(runtime);
+        var cameras = _scene.Cameras;
+
+        _picture = _post.Picture(rw, rh);
+        // Black where no camera draws; a first camera that clears the whole picture leaves nothing to clear.
+        if (!(cameras.Count > 0 && ClearsWhole(cameras[0])))
+        {
+            Raylib.BeginTextureMode(_picture);
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.EndTextureMode();
+        }
+        bool keptStill = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (i > 0) _picture = _post.Settle(_picture, rw, rh, ref _drawCalls);
+            bool blurLast = false;
+            bool blurredWhole = i == cameras.Count - 1 && ClearsWhole(cam) && PostEffects.Blur(cam, out blurLast) is not null;
+            if (!blurredWhole)
+            {
+                DrawCamera(cam, _picture);
+                _picture = _post.Apply(cam, _picture, rw, ref _drawCalls);
+                continue;
+            }
+            var half = _post.Picture(rw / 2, rh / 2);
+            Prepare(cam, half);
+            ulong view = StillView.Of(cam, _list, _scene.Sun, half.Texture.Width, half.Texture.Height);
+            if (blurLast && _still.Holds(view))
+            {
+                _picture = _still.Picture;
+                keptStill = true;
+                continue;
+            }
+            DrawCamera(cam, half, prepared: true);
+            _picture = _post.Apply(cam, half, rw, ref _drawCalls);
+            if (blurLast)
+            {
+                _still.Keep(view, _picture);
+                keptStill = true;
+            }
+        }
+        if (!keptStill) _still.Forget();
+        Stats = new RenderStats(_drawCalls, _triangles, cameras.Count, _culled, rw, rh);
     }
 
     /// <summary>The scene picture stretched over the window (inside the window's drawing).</summary>
-    public void Composite(int windowWidth, int windowHeight) => PostEffects.Blit(_current.Texture, windowWidth, windowHeight);
+    public void Composite(int windowWidth, int windowHeight) => _post.Composite(_picture.Texture, windowWidth, windowHeight);
 
-    private void EnsureTargets(int w, int h)
+    /// <summary>Fits the camera to the picture it draws into and lists what it sees.</summary>
+    private void Prepare(Camera cam, RenderTexture2D target)
     {
-        if (_current.Id != 0 && _current.Texture.Width == w && _current.Texture.Height == h) return;
-        if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
-        _current = Raylib.LoadRenderTexture(w, h);
-        _spare = Raylib.LoadRenderTexture(w, h);
-        PostEffects.Prepare(_current);
-        PostEffects.Prepare(_spare);
-        _post.Resize(w, h);
+        var (_, _, vw, vh) = Viewport(cam, target);
+        cam.Aspect = vw / (float)vh;
+        _list.Build(cam, _scene.Renderers);
+        _culled += _list.Culled;
     }
 
-    private void DrawCamera(Camera cam, int rw, int rh)
+    private static (int X, int Y, int W, int H) Viewport(Camera cam, RenderTexture2D target)
     {
+        int rw = target.Texture.Width, rh = target.Texture.Height;
         var r = cam.Rect;
         int vx = (int)(Math.Clamp(r.X, 0, 1) * rw), vy = (int)(Math.Clamp(r.Y, 0, 1) * rh);
         int vw = Math.Max(1, Math.Min(rw - vx, (int)MathF.Round(Math.Clamp(r.Width, 0, 1) * rw)));
         int vh = Math.Max(1, Math.Min(rh - vy, (int)MathF.Round(Math.Clamp(r.Height, 0, 1) * rh)));
-        cam.Aspect = vw / (float)vh;
-        _list.Build(cam, _scene.Renderers);
-        _culled += _list.Culled;
+        return (vx, vy, vw, vh);
+    }
 
-        Raylib.BeginTextureMode(_current);
+    /// <summary>Draws what the camera sees into the picture; <see cref="Prepare"/> has made its list when <paramref name="prepared"/>.</summary>
+    private void DrawCamera(Camera cam, RenderTexture2D target, bool prepared = false)
+    {
+        if (!prepared) Prepare(cam, target);
+        var (vx, vy, vw, vh) = Viewport(cam, target);
+
+        Raylib.BeginTextureMode(target);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
@@ -148,8 +199,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         SetFrameUniforms(cam);
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         foreach (var d in _list.Opaque) DrawMesh(d);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         if (_list.Transparent.Count > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -164,6 +215,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
     }
+
+    private static bool ClearsWhole(Camera cam) =>
+        cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        && cam.Rect.X <= 0 && cam.Rect.Y <= 0 && cam.Rect.X + cam.Rect.Width >= 1 && cam.Rect.Y + cam.Rect.Height >= 1;
 
     private static void Clear(Camera cam)
     {
@@ -202,6 +257,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Set(_billboard, _bbFogColor, fog);
         Set(_billboard, _bbFogRange, fogRange);
+        Set(_dot, _dotFogColor, fog);
+        Set(_dot, _dotFogRange, fogRange);
     }
 
     private void DrawSky(Camera cam)
@@ -218,6 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         mat.Maps[0].Texture = _textures.Get(tex, anisotropic: false);
         mat.Maps[0].Color = ToRl(sky?.GetColor("_Color") ?? Vector4.One);
         mat.Maps[1].Texture = _textures.Get(CloudNoise, anisotropic: false);
+        // After the opaque meshes and at the far plane: the depth test leaves it the pixels nothing covers.
         Rlgl.DisableDepthMask();
         foreach (var part in _meshes.Get(_dome)) { Raylib.DrawMesh(part, mat, ViewMath.ToRaylib(model)); _drawCalls++; }
         Rlgl.EnableDepthMask();
@@ -264,13 +322,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBatched(Camera cam)
     {
         if (_list.Particles.Count + _list.Trails.Count + _list.Labels.Count == 0) return;
-        Raylib.BeginShaderMode(_billboard);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
         var eye = cam.Transform.Position;
-        foreach (var ps in _list.Particles) { DrawParticles(ps, right, up); _drawCalls++; }
+        foreach (var ps in _list.Particles)
+        {
+            // A shader of their own for plain dots; changing shaders hands on what the batch holds.
+            Raylib.BeginShaderMode(ps.Texture is null ? _dot : _billboard);
+            DrawParticles(ps, right, up);
+            _drawCalls++;
+        }
+        Raylib.BeginShaderMode(_billboard);
         foreach (var tr in _list.Trails) { DrawTrail(tr, eye); _drawCalls++; }
         foreach (var label in _list.Labels) { DrawLabel(label); _drawCalls++; }
         Rlgl.DrawRenderBatchActive();
@@ -283,8 +347,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
     {
         Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        var tex = ps.Texture is null ? _textures.Dot : _textures.Get(ps.Texture);
-        Rlgl.SetTexture(tex.Id);
+        // Particles face the camera, so anisotropic filtering would add nothing but its cost.
+        Rlgl.SetTexture(ps.Texture is null ? GpuTextures.White.Id : _textures.Get(ps.Texture, anisotropic: false).Id);
         Rlgl.Begin(DrawMode.Quads);
         var local = !ps.WorldSpace;
         foreach (ref readonly var p in ps.Particles)
@@ -301,7 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTrail(TrailRenderer tr, Vector3 eye)
     {
         Raylib.BeginBlendMode(tr.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        var tex = tr.Texture is null ? GpuTextures.White : _textures.Get(tr.Texture);
+        var tex = tr.Texture is null ? GpuTextures.White : _textures.Get(tr.Texture, anisotropic: false);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         float u = 0;
@@ -348,15 +412,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = label.Transform;
         float scale = label.Size / font.BaseSize;
         float pad = font.GlyphPadding;
-        var lines = label.Text.Split('\n');
-        float totalH = lines.Length * font.BaseSize;
+        // The lines are read where they stand in the text, so that drawing allocates nothing.
+        var rest = label.Text.AsSpan();
+        float totalH = (rest.Count('\n') + 1) * font.BaseSize;
         float y0 = totalH * (1 - label.Anchor.Y);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         var c = label.Color;
-        for (int li = 0; li < lines.Length; li++)
+        for (int li = 0; ; li++)
         {
-            var line = lines[li];
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
             float width = 0;
             foreach (var rune in line.EnumerateRunes()) width += Advance(font, rune.Value);
             float pen = -width * label.Anchor.X;
@@ -378,6 +444,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 pen += Advance(font, rune.Value);
             }
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -462,7 +530,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _post.Dispose();
         foreach (var s in _all) s.Unload();
         Raylib.UnloadShader(_billboard);
-        if (_current.Id != 0) { Raylib.UnloadRenderTexture(_current); Raylib.UnloadRenderTexture(_spare); }
+        Raylib.UnloadShader(_dot);
         Fonts.UnloadAll();
     }
 }

@@ -145,6 +145,8 @@ internal static class ShaderSources
 
     // The sky's colours are worked out at the dome's corners: the software renderer pays per pixel,
     // and the gradient is smooth enough to share between them. Only the clouds are looked up per pixel.
+    // The dome is drawn last, at the far plane (z = w), so that the depth test gives it only the pixels
+    // nothing else covered.
     public const string SkyVertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -162,7 +164,7 @@ internal static class ShaderSources
             fragDir = vec3(cos(a) * d.x - sin(a) * d.z, d.y, sin(a) * d.x + cos(a) * d.z);
             fragSky = skyGradient(d);
             fragFog = fogColor.a * (1.0 - smoothstep(0.0, 0.3, d.y));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
@@ -234,6 +236,27 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// A particle without a picture of its own: a soft round dot, worked out at each pixel. The software
+    /// renderer pays several times more for a texture look-up than for the few operations it takes.
+    /// </summary>
+    public const string BillboardDotFragment = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        {{FogFunction}}
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - length(fragTexCoord * 2.0 - 1.0), 0.0, 1.0);
+            vec4 c = fragColor * colDiffuse;
+            c.a *= a * a * (1.0 - fogAmount(1.0 / gl_FragCoord.w));
+            if (c.a < 0.004) discard;
+            finalColor = c;
+        }
+        """;
+
     // ---------- filters (Raylib's default vertex shader feeds them) ----------
 
     private const string FilterHead = """
@@ -242,6 +265,15 @@ internal static class ShaderSources
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        """;
+
+    /// <summary>The picture as it is: no colour or tint to multiply, so each pixel costs one look-up.</summary>
+    public const string CopyFragment = FilterHead + """
+
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
         """;
 
     public const string BlurFragment = FilterHead + """
@@ -282,16 +314,24 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>What glows, at a quarter of the picture's size: each pixel the mean of four looks, each between two by two of the picture's pixels.</summary>
     public const string BrightFragment = FilterHead + """
 
         uniform float threshold;
-        void main()
+        uniform vec2 texelStep;   // one pixel of the picture read, in texture coordinates
+        vec3 bright(vec2 at)
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = texture(texture0, at).rgb;
             float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
             float k = clamp((lum - threshold) / max(1.0 - threshold, 1e-3), 0.0, 1.0);
             // Squared, so what is just over the threshold (a pale sky) hardly glows.
-            finalColor = vec4(c * k * k, 1.0);
+            return c * k * k;
+        }
+        void main()
+        {
+            vec3 c = bright(fragTexCoord + texelStep * vec2(-1.0, -1.0)) + bright(fragTexCoord + texelStep * vec2(1.0, -1.0))
+                + bright(fragTexCoord + texelStep * vec2(-1.0, 1.0)) + bright(fragTexCoord + texelStep * vec2(1.0, 1.0));
+            finalColor = vec4(c * 0.25, 1.0);
         }
         """;
 

@@ -120,6 +120,7 @@ internal sealed class FontMeasurer : ITextMeasurer
 internal sealed class UiPainter
 {
     private readonly Dictionary<Image, (Texture2D Texture, int Version, long Used)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Image> _stale = [];
     private Texture2D _white;
     private long _frame;
 
@@ -145,8 +146,10 @@ internal sealed class UiPainter
     {
         // Textures of images that are no longer drawn are let go after a while.
         if (_frame % 600 != 0) return;
-        foreach (var (img, e) in _textures.ToArray())
-            if (_frame - e.Used > 600) { Raylib.UnloadTexture(e.Texture); _textures.Remove(img); }
+        _stale.Clear();
+        foreach (var (img, e) in _textures)
+            if (_frame - e.Used > 600) _stale.Add(img);
+        foreach (var img in _stale) { Raylib.UnloadTexture(_textures[img].Texture); _textures.Remove(img); }
     }
 
     public void Unload()
@@ -244,20 +247,24 @@ internal sealed class UiPainter
         // Screen angles (y down): 0 points right, 90 down; clockwise on screen is increasing.
         float start = origin switch { 1 => 0, 2 => 270, 3 => 180, _ => 90 };
         float sweep = 360 * amount * (clockwise ? 1 : -1);
-        var angles = new List<float> { start };
-        float[] corners = [Deg(MathF.Atan2(hh, hw)), Deg(MathF.Atan2(hh, -hw)), Deg(MathF.Atan2(-hh, -hw)), Deg(MathF.Atan2(-hh, hw))];
+        // The start, the corners passed on three turns at most, the end: on the stack, drawn every frame.
+        Span<float> angles = stackalloc float[14];
+        int count = 0;
+        angles[count++] = start;
+        Span<float> corners = [Deg(MathF.Atan2(hh, hw)), Deg(MathF.Atan2(hh, -hw)), Deg(MathF.Atan2(-hh, -hw)), Deg(MathF.Atan2(-hh, hw))];
         for (int turn = -1; turn <= 1; turn++)
             foreach (float k in corners)
             {
                 float a = k + 360 * turn;
-                if (clockwise ? a > start && a < start + sweep : a < start && a > start + sweep) angles.Add(a);
+                if (clockwise ? a > start && a < start + sweep : a < start && a > start + sweep) angles[count++] = a;
             }
-        angles.Add(start + sweep);
+        angles[count++] = start + sweep;
+        angles = angles[..count];
         angles.Sort();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        for (int i = 0; i + 1 < angles.Length; i++)
         {
             // Counter-clockwise on screen, or the batch culls it.
             Vertex(c);
@@ -293,11 +300,14 @@ internal sealed class UiPainter
         float lineHeight = layout.LineHeight * scale;
         float y = rect.Y + VerticalOffset(align, rect.Height, layout.Height * scale) + (lineHeight - px) / 2;
         float unit = px / Fonts.MeasureSize;
-        foreach (var line in layout.Lines)
+        // Indexed: the lists are read-only interfaces, whose enumerators would be allocated every frame.
+        for (int li = 0; li < layout.Lines.Count; li++)
         {
+            var line = layout.Lines[li];
             float x = rect.X + HorizontalOffset(align, rect.Width, line.Width * scale);
-            foreach (var run in line.Runs)
+            for (int ri = 0; ri < line.Runs.Count; ri++)
             {
+                var run = line.Runs[ri];
                 var colour = Rl(run.Color);
                 foreach (var rune in run.Text.EnumerateRunes())
                 {

@@ -43,12 +43,20 @@ public sealed class Mesh
     public Color32[] Colors { get; set; } = [];
     public int[] Indices { get; set; } = [];
 
-    /// <summary>Bumped on every change, so that the drawing layer re-uploads.</summary>
+    /// <summary>Bumped on every change of the whole mesh, so that the drawing layer uploads it again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Bumped on every change, of the whole mesh or of some of its vertices in place.</summary>
+    public int Revision { get; private set; }
 
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public int TriangleCount => Indices.Length / 3;
+
+    // The vertex ranges of the latest changes in place, by revision, so that the drawing layer can
+    // update only those; a reader further behind than the log reaches uploads the whole mesh.
+    private const int RangeLog = 32;
+    private readonly (int Revision, int First, int End)[] _ranges = new (int, int, int)[RangeLog];
 
     /// <summary>Call after changing the arrays: recomputes bounds and marks the mesh for upload.</summary>
     public void Changed()
@@ -62,6 +70,46 @@ public sealed class Mesh
             BoundsMin = min; BoundsMax = max;
         }
         Version++;
+        Revision++;
+    }
+
+    /// <summary>
+    /// Call after changing the positions, normals, texture coordinates or colours of the vertices from
+    /// <paramref name="firstVertex"/> on (the counts and the indices as they were): the drawing layer
+    /// updates those vertices only. The bounds grow to take them in; they never shrink here.
+    /// </summary>
+    public void Changed(int firstVertex, int vertexCount)
+    {
+        int end = Math.Min(Vertices.Length, firstVertex + vertexCount);
+        firstVertex = Math.Max(0, firstVertex);
+        if (end <= firstVertex) return;
+        var min = BoundsMin;
+        var max = BoundsMax;
+        for (int i = firstVertex; i < end; i++) { min = Vector3.Min(min, Vertices[i]); max = Vector3.Max(max, Vertices[i]); }
+        BoundsMin = min; BoundsMax = max;
+        Revision++;
+        _ranges[Revision % RangeLog] = (Revision, firstVertex, end);
+    }
+
+    /// <summary>
+    /// The vertices changed in place since <paramref name="revision"/>, as one range [first, end);
+    /// false when the whole mesh must be read again (it changed whole since, or the changes reach back
+    /// further than the mesh remembers).
+    /// </summary>
+    public bool ChangedSince(int revision, int version, out int first, out int end)
+    {
+        first = int.MaxValue;
+        end = 0;
+        if (version != Version || revision > Revision || Revision - revision >= RangeLog) return false;
+        for (int r = revision + 1; r <= Revision; r++)
+        {
+            var range = _ranges[r % RangeLog];
+            // A whole change in between leaves no range under its revision.
+            if (range.Revision != r) return false;
+            first = Math.Min(first, range.First);
+            end = Math.Max(end, range.End);
+        }
+        return true;
     }
 
     /// <summary>Smooth normals from the triangles (left-handed winding: clockwise seen from the front).</summary>
@@ -104,8 +152,15 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    /// <summary>Counts the changes of how it looks (a value set again as it was is none), so that what copied or drew the look can tell.</summary>
+    public int Version { get; private set; }
+
+    private string _shader = Shaders.Lit;
+    private Vector2 _offset, _scale = Vector2.One;
+    private bool _transparent, _doubleSided;
+
     /// <summary>Which shader draws it; the drawing layer knows <see cref="Shaders"/> and draws any other name as "lit".</summary>
-    public string Shader { get; set; } = Shaders.Lit;
+    public string Shader { get => _shader; set => Set(ref _shader, value); }
 
     /// <summary>The main texture, the "_MainTex" parameter: an <see cref="Image"/>.</summary>
     public Image? MainTexture
@@ -115,14 +170,21 @@ public sealed class Material
     }
 
     /// <summary>Offset of the main texture's coordinates (scrolling textures move it).</summary>
-    public Vector2 MainTextureOffset { get; set; }
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    public Vector2 MainTextureOffset { get => _offset; set => Set(ref _offset, value); }
+    public Vector2 MainTextureScale { get => _scale; set => Set(ref _scale, value); }
 
     /// <summary>Drawn after the opaque objects, blended, without writing depth.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent { get => _transparent; set => Set(ref _transparent, value); }
 
     /// <summary>Both sides of each triangle are drawn (leaves, flat signs).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided { get => _doubleSided; set => Set(ref _doubleSided, value); }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version++;
+    }
 
     /// <summary>The main colour, the "_Color" parameter.</summary>
     public Color32 Color
@@ -131,18 +193,34 @@ public sealed class Material
         set => SetColor("_Color", value);
     }
 
-    public void SetColor(string name, Color32 c) => _colors[name] = c.ToVector4();
-    public void SetColor(string name, Vector4 c) => _colors[name] = c;
+    public void SetColor(string name, Color32 c) => SetColor(name, c.ToVector4());
+    public void SetColor(string name, Vector4 c)
+    {
+        if (_colors.TryGetValue(name, out var was) && was == c) return;
+        _colors[name] = c;
+        Version++;
+    }
     public Vector4 GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Vector4.One;
     public bool HasColor(string name) => _colors.ContainsKey(name);
 
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
-    public void SetFloat(string name, float f) => _floats[name] = f;
+    public void SetFloat(string name, float f)
+    {
+        if (_floats.TryGetValue(name, out var was) && was.Equals(f)) return;
+        _floats[name] = f;
+        Version++;
+    }
     public float GetFloat(string name, float fallback = 0) => _floats.TryGetValue(name, out var v) ? v : fallback;
 
     /// <summary>A texture made by the game (an <see cref="Image"/> or a backend object); the drawing layer reads it.</summary>
-    public void SetTexture(string name, object? texture) { if (texture is null) _textures.Remove(name); else _textures[name] = texture; }
+    public void SetTexture(string name, object? texture)
+    {
+        if (ReferenceEquals(GetTexture(name), texture)) return;
+        if (texture is null) _textures.Remove(name);
+        else _textures[name] = texture;
+        Version++;
+    }
     public object? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 }
 

@@ -6,6 +6,9 @@ namespace ValleyDrive.Engine.Rendering;
 public sealed class RenderScene
 {
     private readonly Stack<GameObject> _walk = new();
+    private readonly List<MeshBatch> _batches = [];
+    private readonly List<Renderer> _batched = [];
+    private int _walkNumber;
 
     public List<Camera> Cameras { get; } = [];
     public List<Renderer> Renderers { get; } = [];
@@ -22,12 +25,20 @@ public sealed class RenderScene
         }
     }
 
-    /// <summary>Walks the loaded scenes once and sorts the cameras by depth (scene order among equals).</summary>
+    /// <summary>
+    /// Walks the loaded scenes once and sorts the cameras by depth (scene order among equals). A renderer
+    /// that a batch draws is left out while the batch is there to draw it and it stands as it was.
+    /// </summary>
     public void Collect(Runtime runtime)
     {
         Cameras.Clear(); Renderers.Clear(); Lights.Clear();
-        foreach (var scene in runtime.LoadedScenes)
+        _batches.Clear(); _batched.Clear();
+        _walkNumber++;
+        // Indexed loops throughout: the walk runs every drawn frame and must allocate nothing.
+        var scenes = runtime.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
         {
+            var scene = scenes[s];
             if (!scene.IsLoaded) continue;
             var roots = scene.RootObjects;
             for (int i = roots.Count - 1; i >= 0; i--) _walk.Push(roots[i]);
@@ -42,7 +53,14 @@ public sealed class RenderScene
                     if (!c.Enabled || c.IsDestroyed) continue;
                     switch (c)
                     {
-                        case Renderer r: Renderers.Add(r); break;
+                        case MeshBatch b:
+                            Renderers.Add(b);
+                            _batches.Add(b);
+                            b.SeenInWalk = _walkNumber;
+                            break;
+                        case Renderer r:
+                            (r.Batch is null ? Renderers : _batched).Add(r);
+                            break;
                         case Camera cam: Cameras.Add(cam); break;
                         case Light l: Lights.Add(l); break;
                     }
@@ -51,10 +69,23 @@ public sealed class RenderScene
                 for (int i = children.Count - 1; i >= 0; i--) _walk.Push(children[i].GameObject);
             }
         }
-        // A stable sort: cameras of equal depth keep scene order.
-        var ordered = Cameras.Select((c, i) => (c, i)).OrderBy(t => t.c.Depth).ThenBy(t => t.i).Select(t => t.c).ToList();
-        Cameras.Clear();
-        Cameras.AddRange(ordered);
+        foreach (var b in _batches) b.Refresh();
+        // Drawn on its own: a member whose batch let go of it (it moved) or is not drawn itself.
+        foreach (var r in _batched)
+            if (r.Batch is not { } batch || batch.SeenInWalk != _walkNumber) Renderers.Add(r);
+        SortCameras();
+    }
+
+    // An insertion sort, stable: cameras of equal depth keep scene order; there are only ever a few.
+    private void SortCameras()
+    {
+        for (int i = 1; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Cameras[j].Depth > c.Depth) { Cameras[j + 1] = Cameras[j]; j--; }
+            Cameras[j + 1] = c;
+        }
     }
 }
 
@@ -102,8 +133,9 @@ public sealed class RenderList
     {
         Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Trails.Clear(); Labels.Clear();
         Culled = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!Sees(camera, r, out float d)) { Culled++; continue; }
             switch (r)
             {

@@ -13,4 +13,7 @@ public abstract class Renderer : Component
 
     /// <summary>Whether the main camera saw it in the last frame.</summary>
     public bool IsVisible { get; internal set; }
+
+    /// <summary>The batch that draws it in its place while it stands still, if any.</summary>
+    internal MeshBatch? Batch { get; set; }
 }

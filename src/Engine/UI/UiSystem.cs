@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, Pointer> _pointers = [];
     private readonly List<UiDrawItem> _scratch = [];
     private readonly List<(GameObject Target, IClickTarget Clickable)> _scriptClicks = [];
+    private readonly List<Canvas> _ordered = [];
     private UiInputField? _focused;
 
     private sealed class Pointer
@@ -75,7 +76,15 @@ public sealed class UiSystem
     {
         into.Clear();
         _canvases.RemoveAll(c => c.IsDestroyed);
-        foreach (var canvas in _canvases.OrderBy(c => c.SortOrder).ThenBy(c => c.Sequence))
+        // By sort order, then as made; an insertion sort into a kept list, so that a frame allocates nothing.
+        _ordered.Clear();
+        foreach (var c in _canvases)
+        {
+            int at = _ordered.Count;
+            while (at > 0 && (_ordered[at - 1].SortOrder, _ordered[at - 1].Sequence).CompareTo((c.SortOrder, c.Sequence)) > 0) at--;
+            _ordered.Insert(at, c);
+        }
+        foreach (var canvas in _ordered)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             var frame = new Layout.Frame(Vector2.Zero, Vector2.One);
@@ -87,16 +96,19 @@ public sealed class UiSystem
     {
         var rect = Layout.RectOf(map, size);
         bool masks = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is UiGraphic g) into.Add(new UiDrawItem(g, rect, clip, rotation, scale));
             else if (c is UiMask) masks = true;
         }
         var childClip = masks ? clip?.Intersect(rect) ?? rect : clip;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var cg = child.GameObject;
+            var cg = children[i].GameObject;
             if (!cg.ActiveInHierarchy || cg.GetComponent<Canvas>() is { Enabled: true }) continue;
             var (cm, cs, cr) = Layout.Child(map, size, rotation, cg);
             Walk(cg, cm, cs, cr, childClip, scale, into);

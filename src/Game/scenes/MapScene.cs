@@ -152,6 +152,7 @@ public static class MapScene
         var propRoot = new GameObject("PROPS", root.Transform);
         foreach (var spot in MapData.Get(id).Props)
             if (props.All.ContainsKey(spot.Tag)) props.Place(spot.Tag, spot.Position, spot.Heading, propRoot.Transform);
+        MergeProps(propRoot.Transform, root.Transform);
         TrafficContent.Build(MapData.Get(id), root.Transform);
         PedestrianContent.Build(MapData.Get(id), root.Transform);
         // The police suspect's line; outside a race it is the map's only one, so every computer driver takes it.
@@ -188,6 +189,31 @@ public static class MapScene
         TerrainCollider.PrepareSurface(MapData.Get(id).Terrain, Vector3.Zero);
         foreach (var chunk in MapMeshes.Get(id).Chunks)
             if (CollidesAsAsphalt(chunk.Kind) is not null) MeshCollider.PrepareSurface(chunk.Mesh, Matrix4x4.Identity);
+    }
+
+    /// <summary>Side of the squares whose standing props are drawn as one.</summary>
+    public const float PropCell = MapMeshSet.ChunkSize / 4;
+
+    /// <summary>
+    /// The small props that stand about the map, drawn as one mesh per square of the map and look
+    /// instead of one by one; a prop that is knocked, taken or hidden leaves its square's mesh and is
+    /// drawn on its own.
+    /// </summary>
+    private static void MergeProps(Transform props, Transform root)
+    {
+        var cells = new Dictionary<(int X, int Z, (string, bool, float, Vector4) Look), List<MeshRenderer>>();
+        foreach (var prop in props.Children)
+            foreach (var r in prop.GameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!MeshBatch.CanHold(r)) continue;
+                var at = r.Transform.Position;
+                var key = ((int)MathF.Floor(at.X / PropCell), (int)MathF.Floor(at.Z / PropCell), MeshBatch.LookOf(r));
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+                list.Add(r);
+            }
+        var group = new GameObject("PROPS_DRAWN", root);
+        foreach (var ((x, z, _), members) in cells)
+            new GameObject($"Props_{x}_{z}", group.Transform).AddComponent<MeshBatch>().Build(members);
     }
 
     private static GameObject Draw(GameObject parent, MapChunk chunk, Looks looks)

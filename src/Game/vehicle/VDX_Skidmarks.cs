@@ -33,7 +33,8 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
     private readonly Mark[] _marks = new Mark[MaxMarks];
     private int _next;
     private int _count;
-    private bool _dirty;
+    // The marks written since the last upload, oldest first: the mesh sends only their vertices up.
+    private int _dirtyFirst = -1, _dirtyCount;
     private Mesh? _mesh;
 
     /// <summary>Marks on the ground now (at most <see cref="MaxMarks"/>).</summary>
@@ -140,13 +141,19 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         }
         verts[v + 2] = m.Left; verts[v + 3] = m.Right;
         for (int i = 0; i < 4; i++) colors[v + i] = colour;
-        _dirty = true;
+        if (_dirtyFirst < 0) _dirtyFirst = index;
+        _dirtyCount = Math.Min(MaxMarks, _dirtyCount + 1);
     }
 
     public void LateStep()
     {
-        if (!_dirty || _mesh is null) return;
-        _dirty = false;
-        _mesh.Changed();
+        if (_dirtyFirst < 0 || _mesh is null) return;
+        // The marks go round the mesh, so the stretch written may wrap past its end.
+        int first = _dirtyFirst, count = _dirtyCount;
+        int head = Math.Min(count, MaxMarks - first);
+        _mesh.Changed(first * 4, head * 4);
+        if (count > head) _mesh.Changed(0, (count - head) * 4);
+        _dirtyFirst = -1;
+        _dirtyCount = 0;
     }
 }

@@ -47,14 +47,26 @@ public class SkidmarksTests
     }
 
     [Fact]
-    public void The_ring_reuses_the_oldest_marks_once_it_is_full()
+    public void The_ring_reuses_the_oldest_marks_once_it_is_full_and_only_new_marks_go_up_again()
     {
         using var host = new TestHost();
         var marks = Manager(host);
+        var mesh = marks.Mesh!;
+        int version = mesh.Version;
         int last = -1;
-        for (int i = 0; i < VDX_Skidmarks.MaxMarks + 10; i++) last = marks.AddSkidMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, 1, last);
-        Assert.Equal(9, last);
+        for (int i = 0; i < VDX_Skidmarks.MaxMarks - 2; i++) last = marks.AddSkidMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, 1, last);
+        host.Step(1);
+        // Four marks across the end of the ring: its last two and its first two.
+        int revision = mesh.Revision;
+        for (int i = 0; i < 4; i++) last = marks.AddSkidMark(new Vector3(0, 0, (VDX_Skidmarks.MaxMarks + i) * 0.5f), Vector3.UnitY, 1, last);
+        host.Step(1);
+        Assert.Equal(1, last);
         Assert.Equal(VDX_Skidmarks.MaxMarks, marks.Count);
+        Assert.Equal(version, mesh.Version);
+        Assert.True(mesh.ChangedSince(revision, version, out int first, out int end));
+        Assert.Equal((0, VDX_Skidmarks.MaxMarks * 4), (first, end));
+        Assert.True(mesh.ChangedSince(revision + 1, version, out first, out end));
+        Assert.Equal((0, 8), (first, end));
     }
 
     [Fact]
