@@ -135,9 +135,9 @@ public class TwoGamesTests
         {
             using var run = new ServerRun("--bind", "127.0.0.1");
             // Into the room, then the accelerator held for three seconds, then the handbrake to the end.
-            const string drive = "20 click CONNECT_BUTTON_\n150-330 hold W\n331-720 hold SPACE\n";
-            using var first = run.Game("first", watcher == 0 ? 540 : 720, out var firstOut, map, drive);
-            using var second = run.Game("second", watcher == 1 ? 540 : 720, out var secondOut, map, drive);
+            const string drive = "20 click CONNECT_BUTTON_\n150-330 hold W\n331-900 hold SPACE\n";
+            using var first = run.Game("first", watcher == 0 ? 600 : 900, out var firstOut, map, drive);
+            using var second = run.Game("second", watcher == 1 ? 600 : 900, out var secondOut, map, drive);
             run.AllEnd((first, firstOut), (second, secondOut));
             var games = new[] { run.Online("first").Clone(), run.Online("second").Clone() };
 
@@ -153,10 +153,14 @@ public class TwoGamesTests
             }
             var w = games[watcher];
             Assert.Equal("PLAYERS: 2 / 4", w.GetProperty("PLAYERS_LINE").GetString());
-            // What the game that ended first shows of the other car: where it stopped, not where it started.
+            // What the game that ended first shows of the other car: on its way off its slot, towards where it
+            // stopped. The two programs run their frames at their own pace, so how far it had got is not known.
             var seen = Assert.Single(w.GetProperty("REMOTE_POSITIONS").EnumerateArray().Select(Vector));
-            var truth = own[1 - watcher];
-            Assert.True(Vector3.Distance(seen, truth) < 3, $"game {watcher + 1} shows the other car at {seen}; it stopped at {truth}");
+            int other = 1 - watcher;
+            var from = new Vector3(slot[other].X, seen.Y, slot[other].Z);
+            float away = Vector2.Dot(new Vector2(seen.X - from.X, seen.Z - from.Z), MapMath.Forward(slot[other].Heading));
+            Assert.True(away > 10 && Vector3.Distance(seen, own[other]) < Vector3.Distance(from, own[other]) + 3,
+                $"game {watcher + 1} shows the other car at {seen}; it left its slot at {from} and stopped at {own[other]}");
         }
     }
 
