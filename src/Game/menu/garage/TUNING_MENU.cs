@@ -74,7 +74,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         LoadMoney();
         PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
         PLAYER_XP = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
-        CURRENT_LEVEL_TXT.Text = UPGRADE_MENU.Number(PLAYER_LEVEL) + (MENU_MANAGER.LANGUAGE == 1 ? " ур" : " lv");
+        CURRENT_LEVEL_TXT.Text = Figures.Number(PLAYER_LEVEL) + (MENU_MANAGER.LANGUAGE == 1 ? " ур" : " lv");
         CURRENT_IMG_FILL.FillAmount = PLAYER_XP;
     }
 
@@ -84,7 +84,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
     private void LoadMoney()
     {
         PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT.Text = UPGRADE_MENU.Number(PLAYER_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(PLAYER_MONEY);
     }
 
     /// <summary>Takes a price from the saved balance, tested again as it is now; false (and nothing paid) when it falls short.</summary>
@@ -93,7 +93,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         LoadMoney();
         if (PLAYER_MONEY < price) return false;
         PLAYER_MONEY -= price;
-        CURRENT_MONEY_TXT.Text = UPGRADE_MENU.Number(PLAYER_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(PLAYER_MONEY);
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
         return true;
     }

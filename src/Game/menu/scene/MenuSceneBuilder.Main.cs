@@ -115,7 +115,7 @@ internal sealed partial class MenuSceneBuilder
         Back(s, "CLOSE_SELECTLOCATION", _manager.CLOSE_SELECTLOCATION);
     }
 
-    private static GameObject MapCard(Transform frame, string name, Image picture, MenuText title, MenuText about)
+    private static GameObject MapCard(Transform frame, string name, Image picture, Bilingual title, Bilingual about)
     {
         var card = Group(frame, name);
         card.GetComponent<RectTransform>()!.Fill();
@@ -165,7 +165,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A state of a course card that covers it, with an icon.</summary>
-    private static GameObject Cover(Transform card, string name, MenuText text, Image icon, Color32 cover)
+    private static GameObject Cover(Transform card, string name, Bilingual text, Image icon, Color32 cover)
     {
         var panel = UiFactory.Panel(card, name, cover);
         panel.Inset(4, 4, 4, 4);
@@ -176,7 +176,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A state of a course card shown as a line under its fee.</summary>
-    private static GameObject Line(Transform card, string name, MenuText text, Color32 colour, bool visible)
+    private static GameObject Line(Transform card, string name, Bilingual text, Color32 colour, bool visible)
     {
         var line = MenuUi.Label(card, name, text, 20, TextAlign.MiddleCenter, colour).Box(UiAnchor.Bottom, 0, 18, 560, 30);
         line.GameObject.SetActive(visible);

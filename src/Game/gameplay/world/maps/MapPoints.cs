@@ -80,7 +80,7 @@ public sealed class RaceCourse
 }
 
 /// <summary>A house for sale: its number (the save keys' ID), price, names, the buy point by the road and its marker.</summary>
-public sealed record HousePlot(int Id, int Cost, string NameEng, string NameRus, SpawnPoint Trigger, Vector3 Marker, int Building);
+public sealed record HousePlot(int Id, int Cost, Bilingual Name, SpawnPoint Trigger, Vector3 Marker, int Building);
 
 public enum MissionKind { Drift, Air, Destroy, Collect, Speed, Delivery }
 
