@@ -42,8 +42,11 @@ public static class GameReports
     public static readonly GameReport DestroyRecord = L("record_destroy", "Destruction record", "Рекорд разрушений");
     public static readonly GameReport BirdScore = L("bird_score", "Bird flight", "Полёт птицы");
 
-    private static readonly string[] CarNamesEn = ["Taxi", "Thunder", "Medic", "Tornado", "Police", "Viking", "Skull", "General", "Project X", "Project Z"];
-    private static readonly string[] CarNamesRu = ["Такси", "Молния", "Скорая", "Торнадо", "Полиция", "Викинг", "Череп", "Генерал", "Проект X", "Проект Z"];
+    private static readonly Bilingual[] CarNames =
+    [
+        ("Taxi", "Такси"), ("Thunder", "Молния"), ("Medic", "Скорая"), ("Tornado", "Торнадо"), ("Police", "Полиция"),
+        ("Viking", "Викинг"), ("Skull", "Череп"), ("General", "Генерал"), ("Project X", "Проект X"), ("Project Z", "Проект Z"),
+    ];
     // Each in the words of the upgrade shop, and in Russian with its adjective agreeing.
     private static readonly Bilingual[] UpgradeNames =
     [
@@ -54,7 +57,7 @@ public static class GameReports
 
     /// <summary>One per car, cars 1 to 10 (index 0 is car 1).</summary>
     public static readonly GameReport[] Cars =
-        [.. Enumerable.Range(1, 10).Select(n => A($"car_{n}", $"Owner: {CarNamesEn[n - 1]}", $"Владелец: {CarNamesRu[n - 1]}"))];
+        [.. Enumerable.Range(1, 10).Select(n => A($"car_{n}", $"Owner: {CarNames[n - 1].En}", $"Владелец: {CarNames[n - 1].Ru}"))];
 
     /// <summary>One per upgrade part, in the order of <see cref="UpgradeParts"/>.</summary>
     public static readonly GameReport[] Upgrades =

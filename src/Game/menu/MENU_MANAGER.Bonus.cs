@@ -49,7 +49,7 @@ public sealed partial class MENU_MANAGER
     public void GRAB_BONUS()
     {
         if (!CanRewardNow) return;
-        if (LANGUAGE == 1) Play(VOICE_BONUS, MAINCAMERA, 1);
+        if (Bilingual.Russian) Play(VOICE_BONUS, MAINCAMERA, 1);
         Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
 
         // The money is saved with the claim; the count-up that follows only moves the label, so

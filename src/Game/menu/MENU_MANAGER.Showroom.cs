@@ -289,7 +289,7 @@ public sealed partial class MENU_MANAGER
         UPGARDE_OBJ.SetActive(true);
         TUNING_OBJ.SetActive(true);
 
-        if (LANGUAGE == 1) Play(BUY_CAR_VOICE, GARAGECAMERA, 1);
+        if (Bilingual.Russian) Play(BUY_CAR_VOICE, GARAGECAMERA, 1);
         if (Save.GetInt("TUTORIAL_3") == 0 && Save.GetInt("CAR1") == 1)
         {
             TUTORIAL3.SetActive(true);

@@ -20,7 +20,7 @@ public sealed class MenuNotice : Component
 
     public void Show(Bilingual text)
     {
-        Text.Text = MENU_MANAGER.LANGUAGE == 1 ? text.Ru : text.En;
+        Text.Text = text.Now;
         GameObject.SetActive(true);
         StopRoutine(_hide);
         _hide = StartRoutine(Hide());

@@ -15,8 +15,13 @@ public static class Figures
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A player level as the level labels write it: "12 lv", "12 ур".</summary>
     public static string Level(int level) => Number(level) + LevelSuffix.Now;
+
+    /// <summary>A level's label in both languages, for a label that follows the language itself.</summary>
+    public static Bilingual LevelInBoth(int level) => (Number(level) + LevelSuffix.En, Number(level) + LevelSuffix.Ru);
 
     /// <summary>The level the experience bar shows after a level-up: "12 lv", "12 ур.".</summary>
     public static string ReachedLevel(int level) => Number(level) + ReachedLevelSuffix.Now;

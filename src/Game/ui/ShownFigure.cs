@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 public sealed class ShownFigure
 {
-    private enum Kind { None, Number, Level, Percent }
+    private enum Kind { None, Number, Level, Percent, Award, Metres }
 
     private Kind _kind;
     private int _value;
@@ -18,6 +18,10 @@ public sealed class ShownFigure
     public string Level(int level) => Same(Kind.Level, level) ? _text : Keep(Kind.Level, level, Figures.Level(level));
 
     public string Percent(int value) => Same(Kind.Percent, value) ? _text : Keep(Kind.Percent, value, Figures.Percent(value));
+
+    public string Award(int value) => Same(Kind.Award, value) ? _text : Keep(Kind.Award, value, Figures.Award(value));
+
+    public string Metres(int metres) => Same(Kind.Metres, metres) ? _text : Keep(Kind.Metres, metres, Figures.Metres(metres));
 
     // The language is part of the key, as a level's text changes with it.
     private bool Same(Kind kind, int value) => _kind == kind && _value == value && _russian == Bilingual.Russian;

@@ -91,7 +91,7 @@ public static class HighwayBuilder
         var money = UiFactory.Panel(hud.Transform, "MONEY", Palette.Hud.Panel).Box(UiAnchor.TopRight, 20, 20, 220, 56);
         money.RaycastTarget = false;
         UiFactory.Image(money.Transform, "MONEY_ICON", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Left, 10, 0, 40, 40).RaycastTarget = false;
-        tm.MONEY_TXT = Label(money.Transform, "MONEY_TXT", GAME_MANAGER.PLAYER_MONEY.ToString(), 28, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Left, 58, 0, 150, 44);
+        tm.MONEY_TXT = Label(money.Transform, "MONEY_TXT", Figures.Number(GAME_MANAGER.PLAYER_MONEY), 28, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Left, 58, 0, 150, 44);
 
         var road = UiFactory.Panel(hud.Transform, "DISTANCE", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 20, 460, 40);
         road.RaycastTarget = false;
@@ -189,7 +189,7 @@ public static class HighwayBuilder
         UiFactory.Image(card, "FLAG", Color32.White, UiArt.Hud.Flag).Box(UiAnchor.Top, 0, 18, 60, 60).RaycastTarget = false;
         Label(card, "TITLE", HighwayTexts.Complete.Now, 36, Color32.White).Box(UiAnchor.Top, 0, 84, 520, 48);
         UiFactory.Image(card, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 146, 44, 44).RaycastTarget = false;
-        tm.MONEY_FINISH_TXT = Label(card, "MONEY_FINISH_TXT", AwardCountUp.Label(0), 42, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Top, 50, 142, 240, 52);
+        tm.MONEY_FINISH_TXT = Label(card, "MONEY_FINISH_TXT", Figures.Award(0), 42, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Top, 50, 142, 240, 52);
         tm.FINISH_CLOSE = Close(card, "CLOSE_FALIED");
         tm.RACE_COMPLETE_UI = done.GameObject;
 

@@ -64,7 +64,7 @@ internal static class SchoolPanels
 
     private static void LevelButton(SCHOOL_MANAGER m, UiPanel list, SchoolTest test, int index, int n, float x, float y, float size)
     {
-        var button = PanelKit.Button(list.Transform, SCHOOLRACE_.NameOf(test.Type, index), (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var button = PanelKit.Button(list.Transform, SCHOOLRACE_.NameOf(test.Type, index), Figures.Number(n + 1),
             () => { }, Color32.White, UiAnchor.TopLeft, x, y, size, size, 34);
         var image = button.GetComponent<UiImage>()!;
         image.Sprite = UiArt.Menu.ButtonBlue;

@@ -104,7 +104,7 @@ public sealed class DRIVER_MENU : Component, IEnable
         int index = CHARACTER_INDEX;
         var figure = GameObject.Instantiate(CHARACTERS[index], FigurePosition, Angles.Euler(0, FigureYaw, 0));
         OLD_INDEX = index;
-        if (MENU_MANAGER.LANGUAGE == 1 && Voice is { } voice && index < WELCOME_SND_RUS.Length)
+        if (Bilingual.Russian && Voice is { } voice && index < WELCOME_SND_RUS.Length)
         {
             voice.Clip = WELCOME_SND_RUS[index];
             voice.Play();

@@ -218,24 +218,21 @@ public static partial class MenuTexts
         ["TITLE"] = ("LOADING…", "ЗАГРУЗКА…"),
     };
 
-    public static readonly string[] TipsEng =
+    /// <summary>The tips of the day.</summary>
+    public static readonly Bilingual[] Tips =
     [
-        "Stop below speed 15 in a marker to start a race.",
-        "Nitro refills a moment after you let go of it.",
-        "The city opens at level 10.",
-        "Crops wither at midnight after the day they ripen.",
-        "Houses pay their income once a day.",
-        "A driver with a perk makes every drive a little better.",
-    ];
-
-    public static readonly string[] TipsRus =
-    [
-        "Остановитесь в маркере на скорости ниже 15, чтобы начать гонку.",
-        "Нитро восполняется вскоре после того, как вы его отпустите.",
-        "Город открывается на 10 уровне.",
-        "Урожай вянет в полночь после дня созревания.",
-        "Дома приносят доход раз в день.",
-        "Водитель с бонусом делает каждую поездку чуточку лучше.",
+        ("Stop below speed 15 in a marker to start a race.",
+         "Остановитесь в маркере на скорости ниже 15, чтобы начать гонку."),
+        ("Nitro refills a moment after you let go of it.",
+         "Нитро восполняется вскоре после того, как вы его отпустите."),
+        ("The city opens at level 10.",
+         "Город открывается на 10 уровне."),
+        ("Crops wither at midnight after the day they ripen.",
+         "Урожай вянет в полночь после дня созревания."),
+        ("Houses pay their income once a day.",
+         "Дома приносят доход раз в день."),
+        ("A driver with a perk makes every drive a little better.",
+         "Водитель с бонусом делает каждую поездку чуточку лучше."),
     ];
 
     public static IEnumerable<IReadOnlyDictionary<string, Bilingual>> All =>

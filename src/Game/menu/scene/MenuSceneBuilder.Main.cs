@@ -197,8 +197,8 @@ internal sealed partial class MenuSceneBuilder
         _manager.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
         var sovet = tip.GameObject.AddComponent<SOVET>();
-        sovet.SOVETS_ENG = MenuTexts.TipsEng;
-        sovet.SOVETS_RUS = MenuTexts.TipsRus;
+        sovet.SOVETS_ENG = [.. MenuTexts.Tips.Select(t => t.En)];
+        sovet.SOVETS_RUS = [.. MenuTexts.Tips.Select(t => t.Ru)];
         canvas.GameObject.SetActive(false);
         _manager.LOADING_CANVAS = canvas.GameObject;
     }

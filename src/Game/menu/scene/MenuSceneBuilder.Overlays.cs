@@ -223,7 +223,7 @@ public sealed class GamesScreens : Component, IEnable, IDisable
                 if (unlocked) done++;
                 Rows[i].Color = unlocked ? Color32.White : new Color32(90, 90, 100, 160);
             }
-            AchievedTxt.Text = $"{done} / {all.Count}";
+            AchievedTxt.Text = Figures.OfTotal(done, all.Count);
             AchievementsUi.SetActive(true);
         }
         else if (what == "leaderboards")
@@ -231,8 +231,8 @@ public sealed class GamesScreens : Component, IEnable, IDisable
             var boards = GameReports.Leaderboards;
             for (int i = 0; i < boards.Count && i < Scores.Length; i++)
                 Scores[i].Text = games.BestScores.TryGetValue(boards[i].Id, out var best)
-                    ? best.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    : MENU_MANAGER.LANGUAGE == 1 ? NoScore.Ru : NoScore.En;
+                    ? Figures.Number(best)
+                    : NoScore.Now;
             LeaderboardsUi.SetActive(true);
         }
     }

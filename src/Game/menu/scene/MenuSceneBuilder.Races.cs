@@ -82,7 +82,7 @@ internal sealed partial class MenuSceneBuilder
         RaceKind.Traffic => ("HIGHWAY " + race.TrafficDistance, "ТРАССА " + race.TrafficDistance),
         RaceKind.Speed => ("SPEED RACE", "НА СКОРОСТЬ"),
         RaceKind.Time => ("TIME RACE", "НА ВРЕМЯ"),
-        _ when race.Circuit => (race.Laps + " LAPS", race.Laps + (race.Laps >= 5 ? " КРУГОВ" : " КРУГА")),
+        _ when race.Circuit => RaceRules.LapsTitle(race.Laps),
         _ => ("SPRINT RACE", "СПРИНТ"),
     };
 

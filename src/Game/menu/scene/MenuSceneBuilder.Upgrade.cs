@@ -130,8 +130,7 @@ internal sealed partial class MenuSceneBuilder
             item.OBJ_IMG = MenuUi.Picture(plate.Transform, "OBJ_IMG", icon).Box(UiAnchor.Left, 14, 0, 64, 64);
             var name = stage == 0 ? t["STOCK"] : new Bilingual(t["STAGE"].En + " " + stage, t["STAGE"].Ru + " " + stage);
             MenuUi.Label(plate.Transform, "STAGE", name, 22, TextAlign.MiddleLeft, Palette.Menu.Cream).Box(UiAnchor.TopLeft, 88, 12, 136, 34);
-            string level = Figures.Number(price.Level);
-            item.LVL_TEXT = MenuUi.Label(plate.Transform, "LVL_TEXT", (level + " lv", level + " ур"), 20, TextAlign.MiddleLeft, Palette.TextSoft.WithAlpha(0.6f))
+            item.LVL_TEXT = MenuUi.Label(plate.Transform, "LVL_TEXT", Figures.LevelInBoth(price.Level), 20, TextAlign.MiddleLeft, Palette.TextSoft.WithAlpha(0.6f))
                 .Box(UiAnchor.TopLeft, 90, 52, 100, 30);
             item.LOCK = MenuUi.Picture(plate.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Right, 14, 0, 36, 36).GameObject;
             (item.COST_TXT, item.GEAR_TXT) = (menu.COST_TXT, menu.GEAR_TXT);

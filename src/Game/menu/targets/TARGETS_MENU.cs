@@ -57,7 +57,7 @@ public sealed class TARGETS_MENU : Component, IEnable
         var labels = Labels;
         for (int row = 0; row < values.Length; row++)
         {
-            labels[row].Text = Figures.Number(values[row]) + " / " + Figures.Number(Goals[row]);
+            labels[row].Text = Figures.OfTotal(values[row], Goals[row]);
             // The counted rows cannot pass their goal; the others may.
             bool reached = values[row] >= Goals[row];
             if (reached) ALL_++;

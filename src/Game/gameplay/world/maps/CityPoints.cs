@@ -203,7 +203,7 @@ internal static partial class CityLayout
         var list = new List<MissionSpot>();
         string N(int i, int j) => NodeName(i, j);
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
-            list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
+            list.Add(new MissionSpot(index, money, level, kind, marker, (eng, rus), objectives.ToList()));
         MissionObjective Zone(ObjectiveKind k, Vector2 at, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, at, w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);

@@ -175,7 +175,7 @@ internal static partial class FarmValleyLayout
     {
         var list = new List<MissionSpot>();
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
-            list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
+            list.Add(new MissionSpot(index, money, level, kind, marker, (eng, rus), objectives.ToList()));
         MissionObjective Zone(ObjectiveKind k, float x, float z, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, P(x, z), w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);

@@ -90,7 +90,7 @@ public enum ObjectiveKind { DriftZone, AirZone, DestroyZone, Pickup, SpeedPoint,
 public sealed record MissionObjective(ObjectiveKind Kind, Vector3 Position, Vector3 Size, bool Slow = false, float ProgressAdd = 0f, float Heading = 0f);
 
 public sealed record MissionSpot(
-    int Index, int Money, int NeedLevel, MissionKind Kind, SpawnPoint Marker, string TitleEng, string TitleRus,
+    int Index, int Money, int NeedLevel, MissionKind Kind, SpawnPoint Marker, Bilingual Title,
     IReadOnlyList<MissionObjective> Objectives);
 
 public enum DropKind { Gears, Experience, Letters }
