@@ -137,7 +137,7 @@ public static class HudBuilder
         tick.Volume = 0.35f;
         tick.Enabled = false;
         gm.CURRENT_XP_IMG = fill;
-        gm.CURRENT_XP_TXT = Label(xp.Transform, "CURRENT_XP_TXT", Figures.Level(0), 26, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Left, 10, 0, 96, 44);
+        gm.CURRENT_XP_TXT = Label(xp.Transform, "CURRENT_XP_TXT", "0 lv", 26, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Left, 10, 0, 96, 44);
         xp.GameObject.SetActive(false);
         gm.XP_UI = xp.GameObject;
     }

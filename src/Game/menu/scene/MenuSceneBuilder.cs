@@ -164,7 +164,7 @@ internal sealed partial class MenuSceneBuilder
         var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
         _ = star;
         // The level over its bar, both centred in the room beside the star.
-        var level = MenuUi.Value(pill.Transform, levelName, Figures.Level(0), 22, TextAlign.MiddleCenter).Box(UiAnchor.TopLeft, 50, 4, 156, 24);
+        var level = MenuUi.Value(pill.Transform, levelName, "0 lv", 22, TextAlign.MiddleCenter).Box(UiAnchor.TopLeft, 50, 4, 156, 24);
         var bar = MenuUi.Bar(pill.Transform, barName);
         bar.Transform.Parent!.GameObject.GetComponent<UiImage>()!.Box(UiAnchor.BottomLeft, 50, 8, 156, 14);
         return (level, bar);
