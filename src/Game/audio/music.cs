@@ -21,7 +21,7 @@ public sealed class music : Component, IEnable, IDisable, ILateStep
         ("DRIVE RADIO", StyleMusic.ROCK),
     ];
 
-    public const string PressPlay = "PRESS PLAY BUTTON", PressPlayRus = "НАЖМИТЕ PLAY";
+    private static readonly Bilingual PressPlay = ("PRESS PLAY BUTTON", "НАЖМИТЕ PLAY");
 
     public bool selFirstAS = true;
     public AudioSource? audio1;
@@ -88,7 +88,7 @@ public sealed class music : Component, IEnable, IDisable, ILateStep
 
     public void OnDisable()
     {
-        if (SONG_NAME is not null) SONG_NAME.Text = MENU_MANAGER.LANGUAGE != 0 ? PressPlayRus : PressPlay;
+        if (SONG_NAME is not null) SONG_NAME.Text = PressPlay.In(MENU_MANAGER.LANGUAGE != 0);
     }
 
     public void LateStep()

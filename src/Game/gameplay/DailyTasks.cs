@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -40,23 +39,23 @@ public static class DailyTasks
     /// <summary>What the task panel writes for a task, or null for a kind that is none of the table's.</summary>
     public static string? Text(string kind, int goal, bool russian)
     {
-        string g = goal.ToString(CultureInfo.InvariantCulture);
         string times = goal > 1 ? " раза" : " раз";
-        return kind switch
+        (Bilingual Before, Bilingual After)? words = kind switch
         {
-            CollectCoins => russian ? "СОБРАТЬ " + g + " МОНЕТ" : "COLLECT " + g + " COINS",
-            CollectDetails => russian ? "СОБРАТЬ " + g + " ДЕТАЛЕЙ" : "COLLECT " + g + " GEARS",
-            CollectSeeds => russian ? "СОБРАТЬ " + g + " СЕМЯН" : "COLLECT " + g + " SEEDS",
-            CollectWords => russian ? "СОБРАТЬ " + g + " СЛОВО" : "COLLECT " + g + " WORD",
-            WinRaces => russian ? "ВЫИГРАТЬ " + g + " гонки" : "WIN " + g + " RACES",
-            WinTaxiJob => russian ? "Выполнить " + g + "работ такси" : "COMPLETE TAXI " + g + " JOB",
-            WinMedicJob => russian ? "ВЫполнить " + g + "работ медика" : "COMPLETE MEDIC " + g + " JOB",
-            WinCopJob => russian ? "ВЫполнить " + g + "работ копа" : "COMPLETE COP " + g + " JOB",
-            CompleteXAir => russian ? "Время в воздухе " + g + times : "FILL " + g + " AIRTIME LINES",
-            CompleteXDrift => russian ? "Время дрифта " + g + times : "FILL " + g + " DRIFTTIME LINES",
-            CompleteXDestroy => russian ? "Время разрушений " + g + times : "FILL " + g + " DESTROYTIME LINES",
+            CollectCoins => (("COLLECT ", "СОБРАТЬ "), (" COINS", " МОНЕТ")),
+            CollectDetails => (("COLLECT ", "СОБРАТЬ "), (" GEARS", " ДЕТАЛЕЙ")),
+            CollectSeeds => (("COLLECT ", "СОБРАТЬ "), (" SEEDS", " СЕМЯН")),
+            CollectWords => (("COLLECT ", "СОБРАТЬ "), (" WORD", " СЛОВО")),
+            WinRaces => (("WIN ", "ВЫИГРАТЬ "), (" RACES", " гонки")),
+            WinTaxiJob => (("COMPLETE TAXI ", "Выполнить "), (" JOB", "работ такси")),
+            WinMedicJob => (("COMPLETE MEDIC ", "ВЫполнить "), (" JOB", "работ медика")),
+            WinCopJob => (("COMPLETE COP ", "ВЫполнить "), (" JOB", "работ копа")),
+            CompleteXAir => (("FILL ", "Время в воздухе "), (" AIRTIME LINES", times)),
+            CompleteXDrift => (("FILL ", "Время дрифта "), (" DRIFTTIME LINES", times)),
+            CompleteXDestroy => (("FILL ", "Время разрушений "), (" DESTROYTIME LINES", times)),
             _ => null,
         };
+        return words is var (before, after) ? before.In(russian) + Figures.Number(goal) + after.In(russian) : null;
     }
 
     public static bool IsKind(string kind) => Text(kind, 1, false) is not null;

@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -25,6 +24,6 @@ public sealed partial class GAME_MANAGER
     /// <summary>Writes the badge's text for the count; a recount that finds no marker writes it too.</summary>
     internal void WriteMissionBadge()
     {
-        if (AV_MISSIONS_TXT is { } t) t.Text = AV_MISSIONS >= 10 ? "+" : AV_MISSIONS.ToString(CultureInfo.InvariantCulture);
+        if (AV_MISSIONS_TXT is { } t) t.Text = AV_MISSIONS >= 10 ? "+" : Figures.Number(AV_MISSIONS);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -92,7 +91,7 @@ public sealed partial class GAME_MANAGER
         }
         if (day != today) DrawTasks(today);
         DISPLAY_MISSION_TXT();
-        if (DM_AWARD is not null) DM_AWARD.Text = DailyTasks.SetAward(PLAYER_LEVEL).ToString(CultureInfo.InvariantCulture);
+        if (DM_AWARD is not null) DM_AWARD.Text = Figures.Number(DailyTasks.SetAward(PLAYER_LEVEL));
     }
 
     private void DrawTasks(int today)
@@ -135,7 +134,7 @@ public sealed partial class GAME_MANAGER
             int progress = Save.GetInt($"DAILY_MISSION_{slot}");
             int need = Save.GetInt($"DAILY_MISSION_{slot}_NEED");
             var s = TaskSlot(slot);
-            if (s.Txt is not null) s.Txt.Text = DailyTasks.Text(kind, need, Russian)!;
+            if (s.Txt is not null) s.Txt.Text = DailyTasks.Text(kind, need, Bilingual.Russian)!;
             if (s.Fill is null) continue;
             // The word is found once: its fill stands until it is.
             if (kind != DailyTasks.CollectWords) s.Fill.FillAmount = (float)progress / need;
@@ -168,7 +167,7 @@ public sealed partial class GAME_MANAGER
         Save.SetInt("DAY_ALL", Save.GetInt("DAY_ALL") + 1);
         DAILY_COMPLETE?.SetActive(true);
         GameReports.Achieve(GameReports.DailyTasks);
-        if (DAILY_COMPLETE_AWARD is not null) DAILY_COMPLETE_AWARD.Text = "+ " + award.ToString(CultureInfo.InvariantCulture);
+        if (DAILY_COMPLETE_AWARD is not null) DAILY_COMPLETE_AWARD.Text = Figures.Award(award);
     }
 
     /// <summary>The finished set's button: the award is paid already, so it only closes.</summary>

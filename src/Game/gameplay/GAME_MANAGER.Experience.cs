@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -18,6 +17,8 @@ public sealed partial class GAME_MANAGER
 
     public GameObject? NEW_LEVEL_XP_UI;
     public UiText? NEW_LEVEL_XP_LEVEL, NEW_LEVEL_XP_AWARD;
+
+    private static readonly Bilingual NewLevelWord = (" LEVEL", " УРОВЕНЬ");
 
     /// <summary>The divisor of the current grant.</summary>
     public float G;
@@ -97,7 +98,7 @@ public sealed partial class GAME_MANAGER
         // Progress past the level's end is not carried over.
         PLAYER_LEVEL_PROGRESS = 0;
         PLAYER_LEVEL++;
-        if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = PLAYER_LEVEL + (Russian ? " ур" : " lv");
+        if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = Figures.Level(PLAYER_LEVEL);
         if (CURRENT_XP_IMG is not null) CURRENT_XP_IMG.FillAmount = 0;
         Save.SetFloat("PLAYER_LEVEL_PROGRESS", 0);
         Save.SetInt("PLAYER_LEVEL", PLAYER_LEVEL);
@@ -107,8 +108,8 @@ public sealed partial class GAME_MANAGER
         NEW_LVL_XP = true;
 
         AWARD_NEW_LEVEL = PLAYER_LEVEL * LevelAward;
-        if (NEW_LEVEL_XP_AWARD is not null) NEW_LEVEL_XP_AWARD.Text = "+ " + AWARD_NEW_LEVEL.ToString(CultureInfo.InvariantCulture);
-        if (NEW_LEVEL_XP_LEVEL is not null) NEW_LEVEL_XP_LEVEL.Text = PLAYER_LEVEL + (Russian ? " УРОВЕНЬ" : " LEVEL");
+        if (NEW_LEVEL_XP_AWARD is not null) NEW_LEVEL_XP_AWARD.Text = Figures.Award(AWARD_NEW_LEVEL);
+        if (NEW_LEVEL_XP_LEVEL is not null) NEW_LEVEL_XP_LEVEL.Text = Figures.Number(PLAYER_LEVEL) + NewLevelWord.Now;
 
         PLAYER_MONEY += AWARD_NEW_LEVEL;
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
@@ -125,7 +126,7 @@ public sealed partial class GAME_MANAGER
 
         XP_UI?.SetActive(false);
         XP_UI?.SetActive(true);
-        if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = PLAYER_LEVEL + (Russian ? " ур." : " lv");
+        if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = Figures.ReachedLevel(PLAYER_LEVEL);
         if (CURRENT_XP_IMG is not null) CURRENT_XP_IMG.FillAmount = OLD_PROGRESS;
 
         yield return Wait.RealSeconds(XpBarSeconds);

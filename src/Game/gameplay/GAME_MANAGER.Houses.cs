@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -31,13 +30,13 @@ public sealed partial class GAME_MANAGER
             HOUSE_AWARD_AVAIBLE?.SetActive(HOUSE_TRIGGER.GET_AWARD);
             HOUSE_AWARD_NOT_AVAIBLE?.SetActive(!HOUSE_TRIGGER.GET_AWARD);
             if (HOUSE_TRIGGER.GET_AWARD && HOUSE_AWARD_COST is not null)
-                HOUSE_AWARD_COST.Text = "+ " + IncomeOf(HOUSE_TRIGGER.COST_).ToString(CultureInfo.InvariantCulture);
+                HOUSE_AWARD_COST.Text = Figures.Award(IncomeOf(HOUSE_TRIGGER.COST_));
             return;
         }
         HOUSE_BUY_UI?.SetActive(true);
         if (HOUSE_BUY_NAME is not null) HOUSE_BUY_NAME.Text = HOUSE_TRIGGER.NAME_;
-        if (HOUSE_BUY_COST is not null) HOUSE_BUY_COST.Text = HOUSE_TRIGGER.COST_.ToString(CultureInfo.InvariantCulture);
-        if (HOUSE_BUY_PERCENT is not null) HOUSE_BUY_PERCENT.Text = IncomeOf(HOUSE_TRIGGER.COST_).ToString(CultureInfo.InvariantCulture);
+        if (HOUSE_BUY_COST is not null) HOUSE_BUY_COST.Text = Figures.Number(HOUSE_TRIGGER.COST_);
+        if (HOUSE_BUY_PERCENT is not null) HOUSE_BUY_PERCENT.Text = Figures.Number(IncomeOf(HOUSE_TRIGGER.COST_));
         if (HOUSE_BUY_BUTTON is not null) HOUSE_BUY_BUTTON.Interactable = HOUSE_TRIGGER.COST_ < PLAYER_MONEY;
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GAME_MANAGER
     public GameObject? FUEL_END_UI;
 
     public UiText? SEED_TEXT, MONEY_TEXT;
+    private readonly ShownFigure _seedShown = new(), _moneyShown = new();
 
     /// <summary>The click of the minimap's zoom button.</summary>
     public AudioClip? UI_CLICK2;
@@ -77,8 +78,8 @@ public sealed partial class GAME_MANAGER
                 if (PLAYER_FUEL < LowFuelLevel && fuel_level_timer == 0) FUEL_IMG.Color = Red;
             }
         }
-        if (SEED_TEXT is not null) SEED_TEXT.Text = PLAYER_SEED.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (MONEY_TEXT is not null) MONEY_TEXT.Text = PLAYER_MONEY.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (SEED_TEXT is not null) SEED_TEXT.Text = _seedShown.Number(PLAYER_SEED);
+        if (MONEY_TEXT is not null) MONEY_TEXT.Text = _moneyShown.Number(PLAYER_MONEY);
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public sealed partial class GAME_MANAGER
         yield return Wait.While(() => AnotherPanelUp);
         TAXI_MANAGER.PASSENGER_FAIL = true;
         notice?.SetActive(true);
-        if (Russian) russian?.SetActive(true);
+        if (Bilingual.Russian) russian?.SetActive(true);
     }
 
     /// <summary>

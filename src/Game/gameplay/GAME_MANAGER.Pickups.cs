@@ -117,7 +117,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>One can fills the whole tank in 10 s, whether or not the car stays at it.</summary>
     private void Refill()
     {
-        if (Russian && !fv)
+        if (Bilingual.Russian && !fv)
         {
             if (VOICE_OBJ?.GetComponent<AudioSource>() is { } voice && VOICE_FUEL.Length > 0)
             {
@@ -196,7 +196,7 @@ public sealed partial class GAME_MANAGER
     /// <summary>The gear counter shows for 6 s.</summary>
     private IEnumerator GEAR_()
     {
-        if (CUR_GEAR_TXT is not null) CUR_GEAR_TXT.Text = Save.GetInt("PLAYER_GEAR").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CUR_GEAR_TXT is not null) CUR_GEAR_TXT.Text = Figures.Number(Save.GetInt("PLAYER_GEAR"));
         CURRENT_GEAR_UI?.SetActive(true);
         CURRENT_GEAR_UI?.GetComponent<HudAnimator>()?.SetBool("PLAY", true);
         yield return Wait.RealSeconds(6);

@@ -30,7 +30,6 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
 
     private static bool IsCity => MENU_MANAGER.LOADING_LEVEL == 1;
 
-    private static bool Russian => MENU_MANAGER.LANGUAGE == 1;
 
     public void FrameStep()
     {
@@ -145,7 +144,7 @@ public sealed partial class GAME_MANAGER : IFrameStep, IDestroy
             if (XP_UI is { ActiveSelf: false })
             {
                 if (CURRENT_XP_IMG is not null) CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
-                if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = Save.GetInt("PLAYER_LEVEL") + (Russian ? " ур" : " lv");
+                if (CURRENT_XP_TXT is not null) CURRENT_XP_TXT.Text = Figures.Level(Save.GetInt("PLAYER_LEVEL"));
                 XP_UI.SetActive(true);
                 XP_UI.GetComponent<AudioSource>()?.Stop();
             }

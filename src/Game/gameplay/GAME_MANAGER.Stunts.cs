@@ -176,12 +176,12 @@ public sealed partial class GAME_MANAGER
         ClearFlag(c);
         c.LevelX += r.LevelStep;
         int award = r.AwardPerLevel * c.LevelX;
-        if (c.Award is not null) c.Award.Text = "+ " + award;
+        if (c.Award is not null) c.Award.Text = Figures.Award(award);
         PLAYER_MONEY += award;
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
         Save.SetInt("ALL_EVENTS", Save.GetInt("ALL_EVENTS") + 1);
         AddFlatXp();
-        if (Russian && !IN_RACE) Say(VOICE_EVENT);
+        if (Bilingual.Russian && !IN_RACE) Say(VOICE_EVENT);
         c.CompleteUi?.SetActive(true);
         c.UI?.SetActive(false);
         c.X = AfterLevelX;

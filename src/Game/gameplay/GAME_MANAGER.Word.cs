@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -95,7 +94,7 @@ public sealed partial class GAME_MANAGER
             FIND_WORD_UI?.SetActive(true);
             if (FIND_WORD_WORD_TEXT is not null) FIND_WORD_WORD_TEXT.Text = WORD;
             AWARD_FIND_WORD = PLAYER_LEVEL <= 0 ? 100 : PLAYER_LEVEL * 150;
-            if (FIND_WORD_MONEY_TEXT is not null) FIND_WORD_MONEY_TEXT.Text = AWARD_FIND_WORD.ToString(CultureInfo.InvariantCulture);
+            if (FIND_WORD_MONEY_TEXT is not null) FIND_WORD_MONEY_TEXT.Text = Figures.Number(AWARD_FIND_WORD);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Collections.Frozen;
 namespace ValleyDrive.Game;
 
 /// <summary>What an achievement or leaderboard of the games service stands for, with its names for our own screens.</summary>
-public sealed record GameReport(string Id, bool IsLeaderboard, string NameEn, string NameRu);
+public sealed record GameReport(string Id, bool IsLeaderboard, Bilingual Name);
 
 /// <summary>
 /// Every report the game sends to the games service: 57 achievements, each reported with progress
@@ -42,10 +42,13 @@ public static class GameReports
     public static readonly GameReport DestroyRecord = L("record_destroy", "Destruction record", "Рекорд разрушений");
     public static readonly GameReport BirdScore = L("bird_score", "Bird flight", "Полёт птицы");
 
-    private static readonly string[] CarNamesEn = ["Taxi", "Thunder", "Medic", "Tornado", "Police", "Viking", "Skull", "General", "Project X", "Project Z"];
-    private static readonly string[] CarNamesRu = ["Такси", "Молния", "Скорая", "Торнадо", "Полиция", "Викинг", "Череп", "Генерал", "Проект X", "Проект Z"];
+    private static readonly Bilingual[] CarNames =
+    [
+        ("Taxi", "Такси"), ("Thunder", "Молния"), ("Medic", "Скорая"), ("Tornado", "Торнадо"), ("Police", "Полиция"),
+        ("Viking", "Викинг"), ("Skull", "Череп"), ("General", "Генерал"), ("Project X", "Проект X"), ("Project Z", "Проект Z"),
+    ];
     // Each in the words of the upgrade shop, and in Russian with its adjective agreeing.
-    private static readonly (string En, string Ru)[] UpgradeNames =
+    private static readonly Bilingual[] UpgradeNames =
     [
         ("Top engine", "Лучший двигатель"), ("Top tires", "Лучшие покрышки"), ("Top transmission", "Лучшая КПП"),
         ("Top brakes", "Лучшие тормоза"), ("Top boost", "Лучшее нитро"), ("Top suspension", "Лучшая подвеска"),
@@ -54,11 +57,11 @@ public static class GameReports
 
     /// <summary>One per car, cars 1 to 10 (index 0 is car 1).</summary>
     public static readonly GameReport[] Cars =
-        [.. Enumerable.Range(1, 10).Select(n => A($"car_{n}", $"Owner: {CarNamesEn[n - 1]}", $"Владелец: {CarNamesRu[n - 1]}"))];
+        [.. Enumerable.Range(1, 10).Select(n => A($"car_{n}", $"Owner: {CarNames[n - 1].En}", $"Владелец: {CarNames[n - 1].Ru}"))];
 
     /// <summary>One per upgrade part, in the order of <see cref="UpgradeParts"/>.</summary>
     public static readonly GameReport[] Upgrades =
-        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UpgradeParts[i].ToLowerInvariant()}", UpgradeNames[i].En, UpgradeNames[i].Ru))];
+        [.. Enumerable.Range(0, 7).Select(i => A($"upgrade_{UpgradeParts[i].ToLowerInvariant()}", UpgradeNames[i]))];
 
     /// <summary>The player levels with an achievement, and their reports in the same order.</summary>
     public static readonly int[] LevelSteps = [10, 20, 30, 40, 50, 60, 70];
@@ -110,6 +113,7 @@ public static class GameReports
         if (!Registered.Contains(report.Id)) throw new ArgumentException($"'{report.Id}' is not a report of the games service's configuration", nameof(report));
     }
 
-    private static GameReport A(string id, string en, string ru) => new(id, false, en, ru);
-    private static GameReport L(string id, string en, string ru) => new(id, true, en, ru);
+    private static GameReport A(string id, Bilingual name) => new(id, false, name);
+    private static GameReport A(string id, string en, string ru) => A(id, (en, ru));
+    private static GameReport L(string id, string en, string ru) => new(id, true, (en, ru));
 }

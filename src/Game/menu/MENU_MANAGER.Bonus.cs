@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -19,7 +18,7 @@ public sealed partial class MENU_MANAGER
         BONUSMENU_UI.SetActive(true);
         MAINMENU_UI.SetActive(false);
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
     }
 
     public void TO_MAINMENU()
@@ -34,7 +33,7 @@ public sealed partial class MENU_MANAGER
     public void GETBONUS_POPUP()
     {
         BONUSGET_UI.SetActive(true);
-        MONEY_ADD_BONUS_TXT.Text = "+" + Number(MONEY_);
+        MONEY_ADD_BONUS_TXT.Text = "+" + Figures.Number(MONEY_);
     }
 
     public void CANCELBONUS_POPUP()
@@ -50,7 +49,7 @@ public sealed partial class MENU_MANAGER
     public void GRAB_BONUS()
     {
         if (!CanRewardNow) return;
-        if (LANGUAGE == 1) Play(VOICE_BONUS, MAINCAMERA, 1);
+        if (Bilingual.Russian) Play(VOICE_BONUS, MAINCAMERA, 1);
         Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
 
         // The money is saved with the claim; the count-up that follows only moves the label, so
@@ -59,7 +58,7 @@ public sealed partial class MENU_MANAGER
         int money = Save.GetInt("PLAYER_MONEY") + sum;
         Save.SetInt("PLAYER_MONEY", money);
         CURRENT_MONEY = money - sum;
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
 
         int day = Save.GetInt("BONUS_DAY");
         Save.SetInt("BONUS_DAY", day >= BonusDays - 1 ? 0 : day + 1);
@@ -72,12 +71,14 @@ public sealed partial class MENU_MANAGER
     }
 
     /// <summary>The bonus step of every menu frame: the button's state and countdown, and the count-up of a claim.</summary>
+    private static readonly Bilingual GetBonus = ("GET BONUS", "ПОЛУЧИТЬ БОНУС"), BonusIn = ("WILL BE ", "БУДЕТ ЧЕРЕЗ ");
+
     public void BONUS()
     {
         var wait = TimeUntilReward;
         if (wait <= TimeSpan.Zero)
         {
-            BONUS_TXT.Text = TEXT("GET BONUS", "ПОЛУЧИТЬ БОНУС");
+            BONUS_TXT.Text = GetBonus.Now;
             BONUS_AVAILABLE = true;
             BONUS_BUTTON.Interactable = true;
         }
@@ -86,8 +87,7 @@ public sealed partial class MENU_MANAGER
             BONUS_LOAD_UI.SetActive(false);
             BONUS_BUTTON.Interactable = false;
             BONUS_AVAILABLE = false;
-            BONUS_TXT.Text = string.Format(CultureInfo.InvariantCulture,
-                TEXT("WILL BE {0:00}:{1:00}:{2:00}", "БУДЕТ ЧЕРЕЗ {0:00}:{1:00}:{2:00}"), wait.Hours, wait.Minutes, wait.Seconds);
+            BONUS_TXT.Text = BonusIn.Now + Figures.Clock(wait.Hours, wait.Minutes, wait.Seconds);
         }
 
         if (ADD_MONEY_)
@@ -102,7 +102,7 @@ public sealed partial class MENU_MANAGER
         {
             OLD_MONEY_ -= CountUpStep;
             CURRENT_MONEY += CountUpStep;
-            CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+            CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
             PlayActive(MONEY_SND, 1);
             TIMER_ = 0;
         }
@@ -156,7 +156,7 @@ public sealed partial class MENU_MANAGER
         popup.SetActive(false);
         // The tile and its loading go; the card says when the next gift comes.
         card.Show(takenToday: true, bonusFirst: false);
-        label.Text = Number(balance);
+        label.Text = Figures.Number(balance);
     }
 
     public void CANCEL_FREE_MONEY() => FREE_MONEY_UI.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -20,23 +19,17 @@ public sealed partial class MENU_MANAGER
     /// <summary>A driving-school course: its card, keys, fee and the four state objects of its card.</summary>
     public sealed record Course(
         int Number, GameObject Card, string CarKey, string LicenceKey, string FeeKey, int Fee,
-        string ContinueEn, string ContinueRu, GameObject NotAvailable, GameObject Complete, GameObject Available, GameObject InProgress);
+        Bilingual Continue, GameObject NotAvailable, GameObject Complete, GameObject Available, GameObject InProgress);
 
     /// <summary>Taxi, ambulance, police, as the cards follow each other.</summary>
     public IReadOnlyList<Course> Courses =>
     [
-        new(1, SCHOOL_TAXI, "CAR1", "TAXI_LICENSE", "TAXI_LICENSE_START", 500, "continue", "Продолжить", TAXI_NO_AVAIBLE, TAXI_COMPLETE, TAXI_AVAIBLE, TAXI_PROGRESS),
-        new(2, SCHOOL_MEDIC, "CAR3", "MEDIC_LICENSE", "MEDIC_LICENSE_START", 2500, "continue", "ПРОДОЛЖИТЬ", MED_NO_AVAIBLE, MED_COMPLETE, MED_AVAIBLE, MED_PROGRESS),
-        new(3, SCHOOL_COP, "CAR5", "COP_LICENSE", "COP_LICENSE_START", 5000, "continue", "ПРОДОЛЖИТЬ", COP_NO_AVAIBLE, COP_COMPLETE, COP_AVAIBLE, COP_PROGRESS),
+        new(1, SCHOOL_TAXI, "CAR1", "TAXI_LICENSE", "TAXI_LICENSE_START", 500, ("continue", "Продолжить"), TAXI_NO_AVAIBLE, TAXI_COMPLETE, TAXI_AVAIBLE, TAXI_PROGRESS),
+        new(2, SCHOOL_MEDIC, "CAR3", "MEDIC_LICENSE", "MEDIC_LICENSE_START", 2500, ("continue", "ПРОДОЛЖИТЬ"), MED_NO_AVAIBLE, MED_COMPLETE, MED_AVAIBLE, MED_PROGRESS),
+        new(3, SCHOOL_COP, "CAR5", "COP_LICENSE", "COP_LICENSE_START", 5000, ("continue", "ПРОДОЛЖИТЬ"), COP_NO_AVAIBLE, COP_COMPLETE, COP_AVAIBLE, COP_PROGRESS),
     ];
 
     // ---------- helpers ----------
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string LevelText(int level) => Number(level) + (LANGUAGE == 1 ? " ур" : " lv");
-
-    private static string TEXT(string en, string ru) => LANGUAGE == 1 ? ru : en;
 
     /// <summary>Hands the picture from one camera to another through their faders.</summary>
     private static void SwitchCamera(GameObject from, GameObject to)
@@ -61,7 +54,7 @@ public sealed partial class MENU_MANAGER
     /// <summary>A menu tutorial panel, shown the first time only.</summary>
     private void TutorialOnce(int n)
     {
-        string key = "TUTORIAL_" + Number(n);
+        string key = "TUTORIAL_" + Figures.Number(n);
         if (Save.GetInt(key) != 0) return;
         var panel = n switch { 2 => TUTORIAL2, 3 => TUTORIAL3, 4 => TUTORIAL4, 5 => Tutorial5, 6 => Tutorial6, 7 => TUTORIAL7, _ => TUTORIAL };
         panel.SetActive(true);
@@ -71,7 +64,7 @@ public sealed partial class MENU_MANAGER
     /// <summary>A level label and its bar, from the saved level and progress.</summary>
     private static void SHOW_LEVEL(UiText label, UiImage bar, int level)
     {
-        label.Text = LevelText(level);
+        label.Text = Figures.Level(level);
         bar.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
     }
 
@@ -99,8 +92,8 @@ public sealed partial class MENU_MANAGER
             return;
         }
         TutorialOnce(4);
-        GAME_CURRENT_MONEY_TXT.Text = Number(Save.GetInt("PLAYER_MONEY"));
-        GAME_CURRENT_GEAR_TXT.Text = Number(Save.GetInt("PLAYER_GEAR"));
+        GAME_CURRENT_MONEY_TXT.Text = Figures.Number(Save.GetInt("PLAYER_MONEY"));
+        GAME_CURRENT_GEAR_TXT.Text = Figures.Number(Save.GetInt("PLAYER_GEAR"));
         SHOW_LEVEL(GAME_CURRENT_LEVEL_TXT, GAME_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
         SwitchCamera(MAINCAMERA, GAMECAMERA);
         Play(CLICK_SND, GAMECAMERA, VOLUME);
@@ -176,8 +169,10 @@ public sealed partial class MENU_MANAGER
 
     /// <summary>The map's name on the loading screen, as the player knows it.</summary>
     public static string MapName(int map) => map == FARM_MAP
-        ? TEXT("Zezud Uredudi", "Зеленые долины")
-        : TEXT("ZizOdar town", "Vizodiv uziz");
+        ? FarmMapName.Now
+        : CityMapName.Now;
+
+    private static readonly Bilingual FarmMapName = ("Zezud Uredudi", "Зеленые долины"), CityMapName = ("ZizOdar town", "Vizodiv uziz");
 
     // ---------- driving school ----------
 
@@ -225,7 +220,7 @@ public sealed partial class MENU_MANAGER
     public void CourseCheck()
     {
         var c = Courses[ShownCourseIndex()];
-        string select = TEXT("Select", "ВЫбрать");
+        string select = SelectCourse.Now;
         if (Save.GetInt(c.CarKey) != 1)
         {
             c.NotAvailable.SetActive(true);
@@ -246,7 +241,7 @@ public sealed partial class MENU_MANAGER
         SetSchoolButton(Save.GetInt("PLAYER_MONEY") >= c.Fee);
         if (Save.GetInt(c.FeeKey) == 1)
         {
-            SCHOOL_TEXT.Text = TEXT(c.ContinueEn, c.ContinueRu);
+            SCHOOL_TEXT.Text = c.Continue.Now;
             c.InProgress.SetActive(true);
             c.Available.SetActive(false);
             SetSchoolButton(true);
@@ -322,9 +317,9 @@ public sealed partial class MENU_MANAGER
         FreeDetailCard.Show(today == Save.GetString("FREE_DETAIL_SHOP"), BONUS_LOAD_UI.ActiveSelf);
 
         TIRE_SMOKE_3D.SetActive(false);
-        SHOP_CURRENT_MONEY_TXT.Text = Number(Save.GetInt("PLAYER_MONEY"));
-        SHOP_CURRENT_GEAR_TXT.Text = Number(Save.GetInt("PLAYER_GEAR"));
-        SHOP_CURRENT_SEED_TXT.Text = Number(Save.GetInt("PLAYER_SEED"));
+        SHOP_CURRENT_MONEY_TXT.Text = Figures.Number(Save.GetInt("PLAYER_MONEY"));
+        SHOP_CURRENT_GEAR_TXT.Text = Figures.Number(Save.GetInt("PLAYER_GEAR"));
+        SHOP_CURRENT_SEED_TXT.Text = Figures.Number(Save.GetInt("PLAYER_SEED"));
         SHOW_LEVEL(SHOP_CURRENT_LEVEL_TXT, SHOP_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
 
         Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
@@ -425,7 +420,7 @@ public sealed partial class MENU_MANAGER
         TIRE_SMOKE_3D.SetActive(false);
         Play(CLICK_SND, DRIVERCAMERA, VolumeQuiet);
         LoadBalance(CURRENT_LV_TXT2, CURRENT_XP_IMG2);
-        CURRENT_MONEY_TXT3.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT3.Text = Figures.Number(CURRENT_MONEY);
         SwitchCamera(MAINCAMERA, DRIVERCAMERA);
         MENU_CAR.SetActive(false);
         MAINMENU_UI.SetActive(false);
@@ -452,7 +447,7 @@ public sealed partial class MENU_MANAGER
     {
         Play(CLICK_SND, GAMECAMERA, VOLUME);
         BIRD_UI.SetActive(true);
-        BIRD_RECORD.Text = Number(Save.GetInt("BEST_SCORE"));
+        BIRD_RECORD.Text = Figures.Number(Save.GetInt("BEST_SCORE"));
     }
 
     public void CLOSE_TARSK()
@@ -530,5 +525,7 @@ public sealed partial class MENU_MANAGER
         Notice.Show(FanBadge);
     }
 
-    public static readonly MenuText FanBadge = ("Fan badge received: see it among the achievements", "Значок фаната получен: он среди достижений");
+    private static readonly Bilingual SelectCourse = ("Select", "ВЫбрать");
+
+    public static readonly Bilingual FanBadge = ("Fan badge received: see it among the achievements", "Значок фаната получен: он среди достижений");
 }

@@ -62,7 +62,7 @@ public sealed partial class MENU_MANAGER
 
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
         LoadOwned();
-        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT2.Text = Figures.Number(CURRENT_MONEY);
 
         SwitchCamera(MAINCAMERA, GARAGECAMERA);
         MoveFigure(FigureGaragePosition, FigureGarageYaw);
@@ -131,13 +131,13 @@ public sealed partial class MENU_MANAGER
         BYED_OBJ.SetActive(false);
 
         var row = CarCatalog.Get(index);
-        GARAGE_CAR_NAME.Text = TEXT(row.NameEn, row.NameRu);
+        GARAGE_CAR_NAME.Text = row.Name.Now;
         CAR_POWER_INT = row.PowerBars;
         CAR_SPEED_INT = row.SpeedBars;
         CAR_CONTROL_INT = row.ControlBars;
         CAR_COST = row.Price;
         CAR_LEVEL = row.Level;
-        GARAGE_CAR_COST.Text = Number(CAR_COST);
+        GARAGE_CAR_COST.Text = Figures.Number(CAR_COST);
         POWER_POLOSA(CAR_POWER_INT);
         SPEED_POLOSA(CAR_SPEED_INT);
         CONTROL_POLOSA(CAR_CONTROL_INT);
@@ -194,6 +194,11 @@ public sealed partial class MENU_MANAGER
     }
 
     /// <summary>Whether the player can buy the shown car: its level reached and the money there.</summary>
+    private static readonly Bilingual NeedLevelText = ("NEED LEVEL ", "НЕОБХОДИМ УРОВЕНЬ ");
+
+    /// <summary>The notice on a car or driver that the player's level does not reach yet: "NEED LEVEL 12!".</summary>
+    public static string NeedLevel(int level) => NeedLevelText.Now + Figures.Number(level) + "!";
+
     private void CHECK_CAR(int change)
     {
         StartRoutine(BUY_BUTTON_(change));
@@ -202,7 +207,7 @@ public sealed partial class MENU_MANAGER
         {
             SetBuyButton(button, false);
             ZAMOK_IMAGE.SetActive(true);
-            NEEDLV_TXT.Text = TEXT("NEED LEVEL ", "НЕОБХОДИМ УРОВЕНЬ ") + Number(CAR_LEVEL) + "!";
+            NEEDLV_TXT.Text = NeedLevel(CAR_LEVEL);
             NEED_LEVEL_POPUP.SetActive(true);
             return;
         }
@@ -232,7 +237,7 @@ public sealed partial class MENU_MANAGER
     /// <summary>Makes the shown car the driven one: only a car that stands ready and is owned.</summary>
     public void SELECT_CAR()
     {
-        if (!CarStanding || Save.GetInt("CAR" + Number(SPAWN_CAR_ + 1)) != 1) return;
+        if (!CarStanding || Save.GetInt("CAR" + Figures.Number(SPAWN_CAR_ + 1)) != 1) return;
         Play(CAR_SND, GARAGECAMERA, 1);
         Save.SetInt("SELECT_CAR", SPAWN_CAR_);
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
@@ -256,7 +261,7 @@ public sealed partial class MENU_MANAGER
     public void BUY_CAR_ACCEPT()
     {
         int n = SPAWN_CAR_ + 1;
-        if (!CarStanding || Save.GetInt("CAR" + Number(n)) == 1 || PLAYER_LEVEL < CAR_LEVEL || CURRENT_MONEY < CAR_COST)
+        if (!CarStanding || Save.GetInt("CAR" + Figures.Number(n)) == 1 || PLAYER_LEVEL < CAR_LEVEL || CURRENT_MONEY < CAR_COST)
         {
             BUYCAR_UI.SetActive(false);
             return;
@@ -272,12 +277,12 @@ public sealed partial class MENU_MANAGER
 
         CURRENT_MONEY -= CAR_COST;
         Save.SetInt("SELECT_CAR", SPAWN_CAR_);
-        Save.SetInt("CAR" + Number(n), 1);
+        Save.SetInt("CAR" + Figures.Number(n), 1);
         Save.SetInt("PLAYER_MONEY", CURRENT_MONEY);
 
         SELECTED_CAR = Save.GetInt("SELECT_CAR");
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT2.Text = Figures.Number(CURRENT_MONEY);
         LoadOwned();
 
         for (int car = 1; car <= CarCatalog.Count; car++)
@@ -286,7 +291,7 @@ public sealed partial class MENU_MANAGER
         UPGARDE_OBJ.SetActive(true);
         TUNING_OBJ.SetActive(true);
 
-        if (LANGUAGE == 1) Play(BUY_CAR_VOICE, GARAGECAMERA, 1);
+        if (Bilingual.Russian) Play(BUY_CAR_VOICE, GARAGECAMERA, 1);
         if (Save.GetInt("TUTORIAL_3") == 0 && Save.GetInt("CAR1") == 1)
         {
             TUTORIAL3.SetActive(true);

@@ -138,7 +138,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
     public IEnumerator START_VOICE()
     {
         yield return Wait.RealSeconds(1);
-        if (LANGUAGE == 1 && VOICE_WELCOME.Length > 0)
+        if (Bilingual.Russian && VOICE_WELCOME.Length > 0)
             Play(VOICE_WELCOME[Platform.Random.Range(0, VOICE_WELCOME.Length)], MAINCAMERA, 1);
     }
 

@@ -14,13 +14,13 @@ public sealed class MenuNotice : Component
     public UiText Text = null!;
 
     /// <summary>What the menu says when a page does not open.</summary>
-    public static readonly MenuText PageNotOpened = ("This page cannot be opened on this device", "Эту страницу не удаётся открыть на этом устройстве");
+    public static readonly Bilingual PageNotOpened = ("This page cannot be opened on this device", "Эту страницу не удаётся открыть на этом устройстве");
 
     private Routine? _hide;
 
-    public void Show(MenuText text)
+    public void Show(Bilingual text)
     {
-        Text.Text = MENU_MANAGER.LANGUAGE == 1 ? text.Ru : text.En;
+        Text.Text = text.Now;
         GameObject.SetActive(true);
         StopRoutine(_hide);
         _hide = StartRoutine(Hide());

@@ -114,7 +114,7 @@ internal static class MinigamePanels
     {
         const float w = 560;
         var (modal, card) = Titled(canvas, "PAUSE_UI", T.Pause, w, 470, 44);
-        (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
+        (string Name, Bilingual Label, Action Click, Color32 Colour)[] buttons =
         [
             ("CLOSE_PAUSE", PanelTexts.Resume, m.CLOSE_PAUSE, Palette.Map.Go),
             ("OPEN_RESTART", PanelTexts.Restart, m.OPEN_RESTART, Palette.Map.Plain),
@@ -130,7 +130,7 @@ internal static class MinigamePanels
     }
 
     /// <summary>A modal panel with a titled card in its middle.</summary>
-    private static (UiPanel Modal, UiPanel Card) Titled(Transform canvas, string name, PanelTexts.Text title, float w, float h, float size)
+    private static (UiPanel Modal, UiPanel Card) Titled(Transform canvas, string name, Bilingual title, float w, float h, float size)
     {
         var modal = UiFactory.Modal(canvas, name, Shade);
         var card = PanelKit.Card(modal.Transform, "CARD", UiAnchor.Center, 0, 0, w, h);

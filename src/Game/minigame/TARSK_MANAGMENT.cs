@@ -95,7 +95,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         _birdSound = BIRD.GetComponent<AudioSource>();
 
         MONEY = Save.GetInt("PLAYER_MONEY");
-        MONEY_TXT.Text = Number(MONEY);
+        MONEY_TXT.Text = Figures.Number(MONEY);
         SCORE_TXT.Text = "0";
         BEST_SCORE = Save.GetInt("BEST_SCORE");
 
@@ -144,9 +144,9 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         {
             AWARD.SetActive(true);
             AWARD_ += AWARD_MULT * 50;
-            AWARD_TXT.Text = "+" + Number(AWARD_);
+            AWARD_TXT.Text = "+" + Figures.Number(AWARD_);
             MONEY += AWARD_;
-            MONEY_TXT.Text = Number(MONEY);
+            MONEY_TXT.Text = Figures.Number(MONEY);
             AWARD_MULT += 1;
             RING_FILL.FillAmount = 0;
             RING_POWER = 0;
@@ -157,7 +157,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         {
             MONEY += 1;
             PIKCIP_MONEY = false;
-            MONEY_TXT.Text = Number(MONEY);
+            MONEY_TXT.Text = Figures.Number(MONEY);
         }
 
         if (bird_rotate > 0)
@@ -187,7 +187,7 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
                 if (score_ > 1)
                 {
                     SCORE += 1;
-                    SCORE_TXT.Text = Number(SCORE);
+                    SCORE_TXT.Text = Figures.Number(SCORE);
                     score_ = 0;
                 }
                 Spawn(dt);
@@ -323,8 +323,8 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         if (BIRD.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.FreezeRotation;
         FINISH_UI.SetActive(true);
         GameReports.Score(GameReports.BirdScore, SCORE);
-        SCORE_TXT_.Text = Number(SCORE);
-        RECORD_TXT_.Text = Number(BEST_SCORE);
+        SCORE_TXT_.Text = Figures.Number(SCORE);
+        RECORD_TXT_.Text = Figures.Number(BEST_SCORE);
         if (SCORE > BEST_SCORE)
         {
             NEW_REC.SetActive(true);
@@ -351,5 +351,4 @@ public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
         if (clip is not null && Camera.Main is { } cam) AudioSource.PlayClipAtPoint(clip, cam.Transform.Position);
     }
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -29,15 +28,18 @@ public sealed class BENCHMARK_MANAGER : Component, IStart, IFrameStep
     public static readonly Color32 Green = Color32.FromFloats(0, 1, 0), Yellow = Color32.FromFloats(1, 1, 0), Red = Color32.FromFloats(1, 0, 0);
 
     /// <summary>Verdicts from the lowest average up: the highest average each covers, the texts and the colour.</summary>
-    public static readonly (int UpTo, string Eng, string Rus, Color32 Colour)[] Verdicts =
+    public static readonly (int UpTo, Bilingual Text, Color32 Colour)[] Verdicts =
     [
-        (20, "RESULT: Very bad", "РЕЗУЛЬТАТ: Ужасно", Color32.FromFloats(1, 0, 0)),
-        (30, "RESULT: Bad", "РЕЗУЛЬТАТ: Слабо", Color32.FromFloats(1, 0.2f, 0)),
-        (40, "RESULT: Normal", "РЕЗУЛЬТАТ: СРЕДНЕ", Color32.FromFloats(1, 0.7f, 0)),
-        (50, "RESULT: Good", "РЕЗУЛЬТАТ: ХОРОШО", Color32.FromFloats(1, 1, 0)),
-        (55, "RESULT: Very good", "РЕЗУЛЬТАТ: ОТЛИЧНО", Color32.FromFloats(0.6f, 1, 0)),
-        (int.MaxValue, "RESULT: PERFECT", "РЕЗУЛЬТАТ: ИДЕАЛЬНО", Color32.FromFloats(0, 1, 0)),
+        (20, ("RESULT: Very bad", "РЕЗУЛЬТАТ: Ужасно"), Color32.FromFloats(1, 0, 0)),
+        (30, ("RESULT: Bad", "РЕЗУЛЬТАТ: Слабо"), Color32.FromFloats(1, 0.2f, 0)),
+        (40, ("RESULT: Normal", "РЕЗУЛЬТАТ: СРЕДНЕ"), Color32.FromFloats(1, 0.7f, 0)),
+        (50, ("RESULT: Good", "РЕЗУЛЬТАТ: ХОРОШО"), Color32.FromFloats(1, 1, 0)),
+        (55, ("RESULT: Very good", "РЕЗУЛЬТАТ: ОТЛИЧНО"), Color32.FromFloats(0.6f, 1, 0)),
+        (int.MaxValue, ("RESULT: PERFECT", "РЕЗУЛЬТАТ: ИДЕАЛЬНО"), Color32.FromFloats(0, 1, 0)),
     ];
+
+    private static readonly Bilingual Progress = ("PROGRESS: ", "ПРОГРЕСС: ");
+    private readonly ShownFigure _percentShown = new();
 
     private IPathProgress? Path => CAMERA_PATH?.GetComponent<IPathProgress>();
     private IFrameRateReport? Monitor => GRAPH?.GetComponent<IFrameRateReport>();
@@ -97,7 +99,7 @@ public sealed class BENCHMARK_MANAGER : Component, IStart, IFrameStep
         float share = path.Percentage;
         int percent = (int)MathF.Round(share * 10000f / 100f, MidpointRounding.ToEven);
         if (PROGRES_TXT is not null)
-            PROGRES_TXT.Text = (MENU_MANAGER.LANGUAGE == 1 ? "ПРОГРЕСС: " : "PROGRESS: ") + percent.ToString(CultureInfo.InvariantCulture) + "%";
+            PROGRES_TXT.Text = Progress.Now + _percentShown.Number(percent) + "%";
         if (FILL is not null) FILL.FillAmount = share;
         if (!FINISH && percent > EndPercent) End();
     }
@@ -117,7 +119,7 @@ public sealed class BENCHMARK_MANAGER : Component, IStart, IFrameStep
         if (RESULT_TEXT is not null && average > 10)
         {
             var verdict = Verdicts.First(v => average <= v.UpTo);
-            RESULT_TEXT.Text = MENU_MANAGER.LANGUAGE == 1 ? verdict.Rus : verdict.Eng;
+            RESULT_TEXT.Text = verdict.Text.Now;
             RESULT_TEXT.Color = verdict.Colour;
         }
         GRAPH?.SetActive(false);
@@ -129,7 +131,7 @@ public sealed class BENCHMARK_MANAGER : Component, IStart, IFrameStep
     private static void Show(UiText? label, int fps, Color32 colour)
     {
         if (label is null) return;
-        label.Text = fps.ToString(CultureInfo.InvariantCulture) + " FPS";
+        label.Text = Figures.Fps(fps);
         label.Color = colour;
     }
 

@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 /// <summary>The benchmark's panels: the start card, the progress strip and the result card, in both languages.</summary>
 internal static class BenchmarkPanels
 {
-    public static readonly MenuText
+    public static readonly Bilingual
         Title = ("BENCHMARK", "ТЕСТ ПРОИЗВОДИТЕЛЬНОСТИ"),
         About = ("The camera flies over the valley for a minute and a half with your graphics settings while the frame rate is measured.",
             "Камера полторы минуты летит над долиной с вашими настройками графики, а игра измеряет частоту кадров."),
@@ -38,7 +38,7 @@ internal static class BenchmarkPanels
 
         var result = MenuUi.Sheet(c, "FPS_RESULT", UiArt.Menu.PanelDark).Box(UiAnchor.Center, 0, 0, 760, 420);
         MenuUi.Label(result.Transform, "TITLE", Title, 34, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 20, 700, 48);
-        UiText Column(string name, MenuText label, int i)
+        UiText Column(string name, Bilingual label, int i)
         {
             float x = (i - 1) * 230;
             MenuUi.Label(result.Transform, name + "_LABEL", label, 22, TextAlign.MiddleCenter, Palette.TextSoft).Box(UiAnchor.Top, x, 92, 210, 30);

@@ -96,7 +96,7 @@ public sealed partial class OPTIONS_MANAGER : Component, IEnable
     private void Redraw()
     {
         int bench = Save.GetInt("BENCHMARK");
-        if (BENCH_RESULT is not null) BENCH_RESULT.Text = bench == 0 ? NoBenchmark : bench.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+        if (BENCH_RESULT is not null) BENCH_RESULT.Text = bench == 0 ? NoBenchmark : Figures.Fps(bench);
 
         Highlight(Save.GetInt("TRAFFIC"), TRAFFIC_LOW, TRAFFIC_MED, TRAFFIC_HIGH);
 

@@ -23,7 +23,7 @@ internal static class OptionsScreen
         o.CLICK = SynthSounds.Click;
         o.APPLY = SynthSounds.Next;
 
-        UiButton Tab(string name, MenuText label, Action click, int i) =>
+        UiButton Tab(string name, Bilingual label, Action click, int i) =>
             MenuUi.Button(screen, name, label, click, UiArt.Menu.TabOff, 24).Box(UiAnchor.TopLeft, 380 + i * 212, 22, 200, 60);
         o.DISPLAY_BUTTON = Tab("OPEN_DISPLAY", SettingsTexts.Display, o.OPEN_DISPLAY, 0);
         o.CONTROL_BUTTON = Tab("OPEN_CONTROL", SettingsTexts.Controls, o.OPEN_CONTROL, 1);
@@ -48,12 +48,12 @@ internal static class OptionsScreen
         return page.GameObject;
     }
 
-    private static readonly MenuText[] FourLevels = [SettingsTexts.Low, SettingsTexts.Normal, SettingsTexts.High, SettingsTexts.Max];
-    private static readonly MenuText[] OffOn = [SettingsTexts.Off, SettingsTexts.On];
+    private static readonly Bilingual[] FourLevels = [SettingsTexts.Low, SettingsTexts.Normal, SettingsTexts.High, SettingsTexts.Max];
+    private static readonly Bilingual[] OffOn = [SettingsTexts.Off, SettingsTexts.On];
 
     /// <summary>A row: its label, then one button per choice, named after its setter.</summary>
-    private static UiButton[] Row(Transform page, string name, MenuText label, float x, float y, float labelWidth,
-        MenuText[] choices, params (string Setter, Action Click)[] setters)
+    private static UiButton[] Row(Transform page, string name, Bilingual label, float x, float y, float labelWidth,
+        Bilingual[] choices, params (string Setter, Action Click)[] setters)
     {
         MenuUi.Label(page, name + "_LABEL", label, 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, x, y, labelWidth, ButtonHeight);
         var buttons = new UiButton[setters.Length];
@@ -63,7 +63,7 @@ internal static class OptionsScreen
         return buttons;
     }
 
-    private static UiSlider Bar(Transform page, string name, MenuText label, float y, Action changed)
+    private static UiSlider Bar(Transform page, string name, Bilingual label, float y, Action changed)
     {
         MenuUi.Label(page, name + "_LABEL", label, 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, 40, y, 420, ButtonHeight);
         var bar = UiFactory.Slider(page, name).Box(UiAnchor.TopLeft, 480, y + 3, 600, 44);
@@ -100,7 +100,7 @@ internal static class OptionsScreen
 
     private static void ControlPage(OPTIONS_MANAGER o, Transform p)
     {
-        GameObject Choice(string name, MenuText label, Action click, string mark, int i)
+        GameObject Choice(string name, Bilingual label, Action click, string mark, int i)
         {
             var b = MenuUi.Button(p, name, label, click, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.Top, (i - 1) * 340, 30, 300, 110);
             var chosen = MenuUi.Sheet(b.Transform, mark, UiArt.Menu.Check).Box(UiAnchor.TopRight, 8, 8, 40, 40);
@@ -137,7 +137,7 @@ internal static class OptionsScreen
         (o.RAIN_OFF, o.RAIN_ON) = Two(Row(p, "RAIN", SettingsTexts.Rain, x, 270, label, OffOn, ("SET_RAIN_OFF", o.SET_RAIN_OFF), ("SET_RAIN_ON", o.SET_RAIN_ON)));
 
         MenuUi.Label(p, "LANGUAGE_LABEL", SettingsTexts.Language, 22, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, x, 370, label, ButtonHeight);
-        GameObject Language(string name, MenuText text, Action click, string mark, int i)
+        GameObject Language(string name, Bilingual text, Action click, string mark, int i)
         {
             var b = MenuUi.Button(p, name, text, click, UiArt.Menu.ButtonBlue, 22).Box(UiAnchor.TopLeft, x + label + i * 208, 364, 200, 62);
             var chosen = MenuUi.Sheet(b.Transform, mark, UiArt.Menu.Check).Box(UiAnchor.Right, 8, 0, 36, 36);

@@ -3,7 +3,7 @@ namespace ValleyDrive.Game;
 /// <summary>The settings screen's texts in English and Russian.</summary>
 public static class SettingsTexts
 {
-    public static readonly MenuText
+    public static readonly Bilingual
         Display = ("DISPLAY", "ЭКРАН"), Controls = ("CONTROLS", "УПРАВЛЕНИЕ"), Audio = ("AUDIO", "ЗВУК"), Game = ("GAME", "ИГРА"),
         Low = ("LOW", "НИЗКО"), Normal = ("NORMAL", "СРЕДНЕ"), High = ("HIGH", "ВЫСОКО"), Max = ("MAX", "МАКС"),
         Off = ("OFF", "ВЫКЛ"), On = ("ON", "ВКЛ"), Near = ("NEAR", "БЛИЗКО"), Far = ("FAR", "ДАЛЕКО"),

@@ -94,11 +94,11 @@ public static class CarModel
             // The supercars keep one model: the plain bumpers go on the shell.
             Front(CarStyle.Taxi, spec, shell);
             Back(CarStyle.Taxi, spec, shell);
-            return new CarMeshes(shell.ToMesh(spec.NameEn + " body"), lamps.Item1, lamps.Item2, lamps.Item3, own);
+            return new CarMeshes(shell.ToMesh(spec.Name.En + " body"), lamps.Item1, lamps.Item2, lamps.Item3, own);
         }
 
         var kit = new CarKit(
-            shell.ToMesh(spec.NameEn + " shell"),
+            shell.ToMesh(spec.Name.En + " shell"),
             Parts(CarKit.FrontSources, source => Front(source, spec)),
             Parts(CarKit.MiddleSources, source => Middle(source, spec)),
             Parts(CarKit.BackSources, source => Back(source, spec)),
@@ -112,7 +112,7 @@ public static class CarModel
         whole.Add(kit.Back[stock[1]], Matrix4x4.Identity);
         whole.Add(kit.Middle[stock[2]], Matrix4x4.Identity);
         var wheel = stock[3] < kit.Wheels.Length ? kit.Wheels[stock[3]] : own;
-        return new CarMeshes(whole.ToMesh(spec.NameEn + " body"), lamps.Item1, lamps.Item2, lamps.Item3, wheel, kit);
+        return new CarMeshes(whole.ToMesh(spec.Name.En + " body"), lamps.Item1, lamps.Item2, lamps.Item3, wheel, kit);
     }
 
     /// <summary>

@@ -30,10 +30,11 @@ public static class MobileControlsBuilder
         public T On<T>(T c) where T : Component => c.Box(A, X, Y, W, H);
     }
 
+    private static readonly Bilingual GasText = ("GAS", "ГАЗ"), BrakeText = ("BRAKE", "ТОРМОЗ"), HandbrakeText = ("HANDBRAKE", "РУЧНИК"), NitroText = ("NITRO", "НИТРО");
+
     /// <summary>Makes the controls on a canvas of their own; the control mode's layout is applied from their first frame.</summary>
     public static VDX_MobileButtons Build(int sortOrder = 5)
     {
-        bool ru = MENU_MANAGER.LANGUAGE == 1;
         var canvas = UiFactory.Canvas(Canvas, sortOrder);
         var root = canvas.Transform;
         var m = canvas.GameObject.AddComponent<VDX_MobileButtons>();
@@ -45,10 +46,10 @@ public static class MobileControlsBuilder
         m.rightButton = Button(root, nameof(VDX_MobileButtons.rightButton), "", Right, Face);
         ArrowOn(m.leftButton, 180);
         ArrowOn(m.rightButton, 0);
-        m.gasButton = Button(root, nameof(VDX_MobileButtons.gasButton), ru ? "ГАЗ" : "GAS", Gas, Face);
-        m.brakeButton = Button(root, nameof(VDX_MobileButtons.brakeButton), ru ? "ТОРМОЗ" : "BRAKE", BrakeOrg, Face);
-        m.handbrakeButton = Button(root, nameof(VDX_MobileButtons.handbrakeButton), ru ? "РУЧНИК" : "HANDBRAKE", Handbrake, Face, 20);
-        m.NOSButton = Button(root, nameof(VDX_MobileButtons.NOSButton), ru ? "НИТРО" : "NITRO", Nitro, NitroFace);
+        m.gasButton = Button(root, nameof(VDX_MobileButtons.gasButton), GasText.Now, Gas, Face);
+        m.brakeButton = Button(root, nameof(VDX_MobileButtons.brakeButton), BrakeText.Now, BrakeOrg, Face);
+        m.handbrakeButton = Button(root, nameof(VDX_MobileButtons.handbrakeButton), HandbrakeText.Now, Handbrake, Face, 20);
+        m.NOSButton = Button(root, nameof(VDX_MobileButtons.NOSButton), NitroText.Now, Nitro, NitroFace);
         m.NOSButton.IS_NOS = true;
 
         // The wheel: a container that takes the finger, the picture that turns and scales, and the
@@ -62,7 +63,7 @@ public static class MobileControlsBuilder
         var wheel = wheelGo.AddComponent<VDX_UISteeringWheelController>();
         wheel.steeringWheelTexture = picture.Rect;
         m.steeringWheel = wheel;
-        m.NOSButtonSteeringWheel = Button(wheelGo.Transform, nameof(VDX_MobileButtons.NOSButtonSteeringWheel), ru ? "НИТРО" : "NITRO", WheelNitro, NitroFace);
+        m.NOSButtonSteeringWheel = Button(wheelGo.Transform, nameof(VDX_MobileButtons.NOSButtonSteeringWheel), NitroText.Now, WheelNitro, NitroFace);
         // Inside the wheel's own rectangle, at the same place on the screen.
         m.NOSButtonSteeringWheel.Box(UiAnchor.BottomLeft, WheelNitro.X - Wheel.X, WheelNitro.Y - Wheel.Y, WheelNitro.W, WheelNitro.H);
         m.NOSButtonSteeringWheel.IS_NOS = true;

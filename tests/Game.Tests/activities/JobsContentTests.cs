@@ -74,7 +74,7 @@ public class JobsContentTests
     [InlineData(0.6f, "60 %")]
     [InlineData(-0.2f, "-20 %")]
     public void Shares_show_as_percentages_rounded_half_to_even(float share, string shown) =>
-        Assert.Equal(shown, JobShift.Percent(share));
+        Assert.Equal(shown, Figures.Percent(Figures.Percentage(share)));
 
     [Fact]
     public void The_synthesised_job_sounds_are_short_and_audible()

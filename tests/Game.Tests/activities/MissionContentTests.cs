@@ -24,7 +24,7 @@ public partial class MissionContentTests
                 Assert.True(Number().Match(text).Value == items.ToString(System.Globalization.CultureInfo.InvariantCulture), $"mission {spot.Index} has {items} items: \"{text}\"");
         }
         Assert.Equal(36, MissionTexts.Tasks.Count);
-        Assert.All(MissionTexts.Tasks, t => Assert.Matches("[а-я]", t.Rus));
+        Assert.All(MissionTexts.Tasks, t => Assert.Matches("[а-я]", t.Ru));
     }
 
     [Fact]

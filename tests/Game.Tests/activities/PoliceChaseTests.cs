@@ -111,7 +111,7 @@ public sealed class PoliceChaseTests
             COP_MANAGER.PASSENGER_COMFORT_ = 1;
             float taken = p.Ram(speed);
             Assert.InRange(taken, least - 1e-5f, most + 1e-5f);
-            Assert.Equal(JobShift.Percent(COP_MANAGER.PASSENGER_COMFORT_), p.Cop.CONTROL_FILL_TEXT!.Text);
+            Assert.Equal(Figures.Percent(Figures.Percentage(COP_MANAGER.PASSENGER_COMFORT_)), p.Cop.CONTROL_FILL_TEXT!.Text);
         }
         Assert.False(COP_MANAGER.PASSENGER_COMPLETE);
         Assert.True(COP_MANAGER.PASSENGER_PICKUP);

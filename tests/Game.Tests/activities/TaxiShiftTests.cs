@@ -130,7 +130,7 @@ public class TaxiShiftTests
             Assert.False(job.Hit);
             if (job.Fail) break;
             Assert.InRange(before - job.PASSENGER_COMFORT_, least - 1e-5f, most + 1e-5f);
-            Assert.Equal(JobShift.Percent(job.PASSENGER_COMFORT_), job.CONTROL_FILL_TEXT.Text);
+            Assert.Equal(Figures.Percent(Figures.Percentage(job.PASSENGER_COMFORT_)), job.CONTROL_FILL_TEXT.Text);
         }
         Assert.InRange(crashes, ambulance ? 2 : 4, ambulance ? 4 : 7);
         Assert.True(s.Shown(ambulance ? "MEDIC_UI_FAIL" : "TAXI_UI_FAIL"));

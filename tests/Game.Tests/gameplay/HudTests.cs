@@ -74,6 +74,18 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void An_unchanged_counter_keeps_its_text_from_update_to_update()
+    {
+        using var rig = new MapRig(beforeLoad: () => Save.SetInt("PLAYER_MONEY", 777));
+        rig.StepToFrameBefore(30);
+        rig.Host.Step();
+        string shown = rig.Gm.MONEY_TEXT!.Text;
+        rig.StepToFrameBefore(60);
+        rig.Host.Step();
+        Assert.Same(shown, rig.Gm.MONEY_TEXT.Text);
+    }
+
+    [Fact]
     public void The_nitro_bar_shows_the_level_and_its_marker_only_when_full()
     {
         using var rig = new MapRig();

@@ -31,9 +31,9 @@ public class ReportRegistryTests
     {
         // Our achievements screen shows these names beside the shop that sells the parts.
         var names = UpgradeParts.All.Select((part, i) => (part.Title, Report: GameReports.Upgrades[i]));
-        var odd = names.Where(n => !n.Report.NameEn.Contains(n.Title.En, StringComparison.OrdinalIgnoreCase)
-                                   || !n.Report.NameRu.Contains(n.Title.Ru, StringComparison.OrdinalIgnoreCase))
-            .Select(n => $"{n.Report.NameEn} / {n.Report.NameRu} for {n.Title.En} / {n.Title.Ru}");
+        var odd = names.Where(n => !n.Report.Name.En.Contains(n.Title.En, StringComparison.OrdinalIgnoreCase)
+                                   || !n.Report.Name.Ru.Contains(n.Title.Ru, StringComparison.OrdinalIgnoreCase))
+            .Select(n => $"{n.Report.Name.En} / {n.Report.Name.Ru} for {n.Title.En} / {n.Title.Ru}");
         Assert.Empty(odd);
     }
 
@@ -42,7 +42,7 @@ public class ReportRegistryTests
     {
         using var host = new TestHost();
         // The id the job's level 10 was once reported under.
-        var stray = new GameReport("ACH_TAXI_JOB_LEVEL_10", false, "", "");
+        var stray = new GameReport("ACH_TAXI_JOB_LEVEL_10", false, ("", ""));
         Assert.Throws<ArgumentException>(() => GameReports.Achieve(stray));
         Assert.Empty(host.Services.Games.Achievements);
         GameReports.Achieve(GameReports.TaxiJob);

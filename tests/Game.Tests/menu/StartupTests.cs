@@ -240,7 +240,7 @@ public sealed class UiHelperTests
                 Assert.False(string.IsNullOrWhiteSpace(text.En), key);
                 Assert.False(string.IsNullOrWhiteSpace(text.Ru), key);
             }
-        Assert.Equal(MenuTexts.TipsEng.Length, MenuTexts.TipsRus.Length);
+        Assert.All(MenuTexts.Tips, t => Assert.False(string.IsNullOrWhiteSpace(t.En) || string.IsNullOrWhiteSpace(t.Ru)));
     }
 
     [Fact]

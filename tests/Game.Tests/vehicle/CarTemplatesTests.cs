@@ -55,7 +55,7 @@ public class CarTemplatesTests
         string[] names = ["TAXI", "thunder", "medic", "TORNADO", "police", "VIKING", "SKULL", "GENERAL", "PROJECT: X", "PROJECT: Z"];
         int[] prices = [3000, 8000, 13000, 17000, 27000, 34000, 45000, 60000, 70000, 80000];
         int[] levels = [0, 5, 10, 17, 23, 30, 37, 50, 60, 70];
-        Assert.Equal(names, CarCatalog.Cars.Select(c => c.NameEn));
+        Assert.Equal(names, CarCatalog.Cars.Select(c => c.Name.En));
         Assert.Equal(prices, CarCatalog.Cars.Select(c => c.Price));
         Assert.Equal(levels, CarCatalog.Cars.Select(c => c.Level));
         Assert.Equal(Enumerable.Range(0, 10), CarCatalog.Cars.Select(c => c.Index));
@@ -70,7 +70,7 @@ public class CarTemplatesTests
         {
             // A preload of 1 is the most there is: a heavier car would sit deeper than the others.
             float t = CarTemplates.TargetPositionFor(CarTemplates.BaseMass * c.MassFactor);
-            Assert.True(t > 0.05f && t < 1f, $"{c.NameEn}: {t}");
+            Assert.True(t > 0.05f && t < 1f, $"{c.Name.En}: {t}");
         });
     }
 

@@ -37,7 +37,7 @@ public sealed class HouseTests
         foreach (var p in points)
         {
             var plot = plots.Single(h => h.Id == p.ID);
-            Assert.Equal((plot.Cost, plot.NameEng, plot.NameRus), (p.COST, p.NAME_ENG, p.NAME_RUS));
+            Assert.Equal((plot.Cost, plot.Name.En, plot.Name.Ru), (p.COST, p.NAME_ENG, p.NAME_RUS));
             Assert.Same(v.Gm.SPAWN_FARM!.Transform, p.Transform.Parent);
             Assert.True(Vector2.Distance(plot.Trigger.Plan, new Vector2(p.Transform.Position.X, p.Transform.Position.Z)) < 0.01f);
         }

@@ -329,7 +329,7 @@ public sealed class MapPointsTests
         foreach (var h in map.Points.Houses)
         {
             Assert.True(h.Cost > 0);
-            Assert.False(string.IsNullOrWhiteSpace(h.NameEng) || string.IsNullOrWhiteSpace(h.NameRus));
+            Assert.False(string.IsNullOrWhiteSpace(h.Name.En) || string.IsNullOrWhiteSpace(h.Name.Ru));
             var t = h.Trigger;
             Assert.False(map.IsInsideBuilding(t.X, t.Z, 1f), $"house {h.Id}: the buy point is inside a building");
             Assert.InRange(map.GroundHeight(t.X, t.Z), 29f, 35f);

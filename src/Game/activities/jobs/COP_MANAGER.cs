@@ -108,7 +108,7 @@ public sealed partial class COP_MANAGER : IJobShift
         NEAR_SND?.SetActive(false);
         Play(CALL_SND);
         PASSENGER_COMFORT_ = 1;
-        if (Russian) Voice(VOICE_ZADANIE);
+        if (Bilingual.Russian) Voice(VOICE_ZADANIE);
         Gm?.HIDE_3D_ICONS();
         StopReveal();
         UiNewClient?.SetActive(true);

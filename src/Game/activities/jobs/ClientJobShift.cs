@@ -75,7 +75,7 @@ public abstract class ClientJobShift : JobShift
         UiNewClient?.SetActive(true);
         StopRoutine(_newClient);
         _newClient = StartRoutine(NEW_CLIENT());
-        if (Russian) Voice(VOICE_ZADANIE);
+        if (Bilingual.Russian) Voice(VOICE_ZADANIE);
     }
 
     /// <summary>Makes a copied client's or destination's triggers report to this job only.</summary>
@@ -265,7 +265,7 @@ public abstract class ClientJobShift : JobShift
     private IEnumerator COMPLETE_VOICE()
     {
         yield return Wait.RealSeconds(0.5f);
-        if (Russian) Play(Pick(Gender ? MAN_COMPLETE_SND : WOMAN_COMPLETE_SND));
+        if (Bilingual.Russian) Play(Pick(Gender ? MAN_COMPLETE_SND : WOMAN_COMPLETE_SND));
     }
 
     private void Flash()

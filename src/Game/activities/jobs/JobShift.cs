@@ -96,7 +96,6 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     protected GAME_MANAGER? Gm { get; private set; }
     private Routine? _newLevel;
 
-    protected static bool Russian => MENU_MANAGER.LANGUAGE == 1;
     protected static bool CITY => MENU_MANAGER.LOADING_LEVEL != 0;
     protected Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
 
@@ -185,24 +184,26 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         }
     }
 
+    private static readonly Bilingual LevelWord = ("LEVEL ", "УРОВЕНЬ ");
+
     /// <summary>Fills the start panel with the job level and its title.</summary>
     public void START_INFO()
     {
         int level = Level;
-        string word = Russian ? "УРОВЕНЬ " : "LEVEL ";
+        string word = LevelWord.Now;
         if (level > 9)
         {
-            Set(START_UI_LEVEL_TXT2, "100 %");
-            Set(START_UI_LEVEL_TXT, word + TopLevel);
+            Set(START_UI_LEVEL_TXT2, Figures.Percent(100));
+            Set(START_UI_LEVEL_TXT, word + Figures.Number(TopLevel));
             FILL(START_UI_LEVEL_FILL, 1);
         }
         else
         {
-            Set(START_UI_LEVEL_TXT, word + level);
+            Set(START_UI_LEVEL_TXT, word + Figures.Number(level));
             FILL(START_UI_LEVEL_FILL, level / 10f);
-            Set(START_UI_LEVEL_TXT2, 10 * level + " %");
+            Set(START_UI_LEVEL_TXT2, Figures.Percent(10 * level));
         }
-        if (JobTitles.Title(level, Russian) is { } title) Set(START_UI_LEVEL_TXT_DESCR, title);
+        if (JobTitles.Title(level, Bilingual.Russian) is { } title) Set(START_UI_LEVEL_TXT_DESCR, title);
     }
 
     // ---------- the shift, every frame on duty ----------
@@ -271,7 +272,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         int level = Level;
         int perfect = bonus ? 1 : 0;
         ALL_MONEY = Platform.Random.Range(Rules.PayMin, Rules.PayMax + 1) + (level >= 1 ? 10 * level * perfect : 10 * perfect);
-        Set(COMPLETE_MONEY_TXT, "+ 0");
+        Set(COMPLETE_MONEY_TXT, Figures.Award(0));
     }
 
     /// <summary>Adds a completed ride's share of the level (<paramref name="share"/> of a full ride) and shows it on the complete panel.</summary>
@@ -286,7 +287,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
                 PROGRESS = 1;
                 NEW_LEVEL_ = true;
             }
-            Set(COMPLETE_LEVEL_TXT, Percent(PROGRESS));
+            Set(COMPLETE_LEVEL_TXT, Figures.Percent(Figures.Percentage(PROGRESS)));
             FILL(COMPLETE_LEVEL_IMG, PROGRESS);
         }
         else
@@ -309,7 +310,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             TIMER_MONEY = 0;
             Play(MONEY_SND);
         }
-        Set(COMPLETE_MONEY_TXT, "+ " + ADD_MONEY);
+        Set(COMPLETE_MONEY_TXT, Figures.Award(ADD_MONEY));
     }
 
     private void LevelUp()
@@ -324,7 +325,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         else
         {
             FILL(LEVELUP_LEVEL_IMG, Level / 10f);
-            Set(LEVELUP_LEVEL_TXT, 10 * Level + " %");
+            Set(LEVELUP_LEVEL_TXT, Figures.Percent(10 * Level));
         }
         StopRoutine(_newLevel);
         _newLevel = StartRoutine(NEW_LEVEL());
@@ -346,7 +347,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     {
         OnClosing();
         Gm?.SHOW_3D_ICONS();
-        if (Russian) Voice(Pick(VOICE_COMPLETE));
+        if (Bilingual.Russian) Voice(Pick(VOICE_COMPLETE));
         if (Rules.GrantsXp) GAME_MANAGER.SHOW_XP = true;
         Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
         Save.SetFloat(Rules.ProgressKey, PROGRESS);
@@ -450,7 +451,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     protected IEnumerator FAIL_VOICE()
     {
         yield return Wait.RealSeconds(1);
-        if (Russian) Voice(Pick(VOICE_FAIL));
+        if (Bilingual.Russian) Voice(Pick(VOICE_FAIL));
     }
 
     private IEnumerator NEW_LEVEL()
@@ -464,14 +465,13 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
     // ---------- helpers ----------
 
-    /// <summary>A share as the HUD shows it: times 100, rounded half to even, then " %".</summary>
-    public static string Percent(float share) => (int)Math.Round(share * 100.0, MidpointRounding.ToEven) + " %";
+    private readonly ShownFigure _comfortShown = new();
 
     /// <summary>The ride's measure (comfort, the suspect's health) on the ride's HUD.</summary>
     protected void ShowComfort(float comfort)
     {
         FILL(CONTROL_FILL_IMG, comfort);
-        Set(CONTROL_FILL_TEXT, Percent(comfort));
+        Set(CONTROL_FILL_TEXT, _comfortShown.Percent(Figures.Percentage(comfort)));
     }
 
     protected AudioClip? Pick(AudioClip[] clips)
@@ -526,13 +526,13 @@ public static class JobClose
 /// <summary>The titles of the job levels 0 to 10, shown on the start panels of all three jobs.</summary>
 public static class JobTitles
 {
-    private static readonly string[] Russian =
-        ["ЧАЙНИК", "НОВИЧОК", "СТУДЕНТ", "ОБЫЧНЫЙ", "УВЕРЕННЫЙ", "ГОНЩИК", "МАСТЕР", "ЭКСПЕРТ", "ПРОФЕССИОНАЛ", "ЭЛИТА", "ЛЕГЕНДА"];
-
-    private static readonly string[] English =
-        ["BEGINNER", "ROOKIE", "STUDENT", "REGULAR", "STRONG", "RACER", "MASTER", "EXPERT", "PROFESSIONAL", "ELITE", "LEGEND"];
+    private static readonly Bilingual[] Titles =
+    [
+        ("BEGINNER", "ЧАЙНИК"), ("ROOKIE", "НОВИЧОК"), ("STUDENT", "СТУДЕНТ"), ("REGULAR", "ОБЫЧНЫЙ"), ("STRONG", "УВЕРЕННЫЙ"),
+        ("RACER", "ГОНЩИК"), ("MASTER", "МАСТЕР"), ("EXPERT", "ЭКСПЕРТ"), ("PROFESSIONAL", "ПРОФЕССИОНАЛ"), ("ELITE", "ЭЛИТА"), ("LEGEND", "ЛЕГЕНДА"),
+    ];
 
     /// <summary>The title of a level, or null outside 0 to 10.</summary>
     public static string? Title(int level, bool russian) =>
-        level is >= 0 and <= JobShift.TopLevel ? (russian ? Russian : English)[level] : null;
+        level is >= 0 and <= JobShift.TopLevel ? Titles[level].In(russian) : null;
 }

@@ -60,7 +60,7 @@ public static partial class JobsBuilder
 
         // The chase bar, a slim strip under the suspect's health that leaves the online panel below it clear.
         var chase = Panel(root, "COP_UI_CONTROL_2", UiAnchor.TopLeft, ColumnX, ChaseY, ColumnW, 20);
-        Label(chase, "DISTANCE", JobsData.Text(JobsData.Distance), 14, UiAnchor.Left, 14, 0, 130, 18, align: TextAlign.MiddleLeft);
+        Label(chase, "DISTANCE", JobsData.Distance.Now, 14, UiAnchor.Left, 14, 0, 130, 18, align: TextAlign.MiddleLeft);
         cop.CONTROL_FILL_IMG2 = Bar(chase, "CONTROL_FILL_IMG2", UiAnchor.Right, 14, 0, ColumnW - 160, 10, PoliceColour);
         chase.GameObject.SetActive(false);
         cop.COP_UI_CONTROL_2 = chase.GameObject;

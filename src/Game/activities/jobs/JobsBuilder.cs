@@ -32,13 +32,13 @@ public static partial class JobsBuilder
     public static readonly Color32 ClientIconColour = new(90, 230, 120);
 
     /// <summary>The job's look and names that differ between the two shifts.</summary>
-    private sealed record JobLook(string Prefix, (string, string) Name, (string, string) NewClient, (string, string) Complete,
-        (string, string) Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon)
+    private sealed record JobLook(string Prefix, Bilingual Name, Bilingual NewClient, Bilingual Complete,
+        Bilingual Fail, Color32 Colour, string Switch, string CloseComplete, string CloseFail, string CloseTimeFail, Image Icon)
     {
         /// <summary>What the ride's bar measures, the hint under way and why a ride fails.</summary>
-        public (string, string) Measure { get; init; } = JobsData.Comfort;
-        public (string, string) Hint { get; init; } = JobsData.RideHint;
-        public (string, string) FailReason { get; init; } = JobsData.FailReason;
+        public Bilingual Measure { get; init; } = JobsData.Comfort;
+        public Bilingual Hint { get; init; } = JobsData.RideHint;
+        public Bilingual FailReason { get; init; } = JobsData.FailReason;
     }
 
     /// <param name="dashboard">The free-driving HUD group the job buttons belong to, hidden with it in a race; the canvas by default.</param>
@@ -178,12 +178,12 @@ public static partial class JobsBuilder
         job.BLACK_FX = flash;
         const float w = ColumnW;
         var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
-        Label(time, "TIME", JobsData.Text(JobsData.Time), 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
+        Label(time, "TIME", JobsData.Time.Now, 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
         job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
 
-        var timeFail = Modal(root, "FALIED_TIME_UI", JobsData.Text(JobsData.TimeFail), MedicColour, out var card);
-        Label(card, "REASON", JobsData.Text(JobsData.TimeFailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        var timeFail = Modal(root, "FALIED_TIME_UI", JobsData.TimeFail.Now, MedicColour, out var card);
+        Label(card, "REASON", JobsData.TimeFailReason.Now, 24, UiAnchor.Top, 0, 110, 500, 60);
         OkButton(card, look.CloseTimeFail, job.CLOSE_FAIL);
         job.FALIED_TIME_UI = timeFail;
 
@@ -195,7 +195,6 @@ public static partial class JobsBuilder
     /// <summary>Builds one job's button and the panels every shift has; returns the button's object and the panels' parent.</summary>
     private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas, Transform? dashboard)
     {
-        string T((string En, string Ru) text) => JobsData.Text(text);
         var root = UiFactory.Element(canvas, look.Prefix + "_UI").Transform;
 
         // The HUD button, with the free-driving HUD: a race's or the highway's HUD takes its place.
@@ -212,47 +211,47 @@ public static partial class JobsBuilder
         // Start panel.
         const float w = ColumnW;
         var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, StartH);
-        Label(start, "TITLE", T(look.Name), 28, UiAnchor.Top, 0, 6, w - 20, 36, look.Colour);
+        Label(start, "TITLE", look.Name.Now, 28, UiAnchor.Top, 0, 6, w - 20, 36, look.Colour);
         job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 22, UiAnchor.TopLeft, 24, 44, 180, 30, align: TextAlign.MiddleLeft);
         job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 22, UiAnchor.TopRight, 24, 44, 140, 30, align: TextAlign.MiddleRight);
         job.START_UI_LEVEL_FILL = Bar(start, "START_UI_LEVEL_FILL", UiAnchor.Top, 0, 80, w - 48, 14, look.Colour);
         job.START_UI_LEVEL_TXT_DESCR = Label(start, "START_UI_LEVEL_TXT_DESCR", "", 20, UiAnchor.Top, 0, 98, w - 20, 26, look.Colour);
-        Label(start, "WAITING", T(JobsData.Waiting), 17, UiAnchor.Bottom, 0, 6, w - 20, 22, new Color32(200, 205, 215));
+        Label(start, "WAITING", JobsData.Waiting.Now, 17, UiAnchor.Bottom, 0, 6, w - 20, 22, new Color32(200, 205, 215));
         job.UiStart = start.GameObject;
 
         var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, SlotY, w, 70);
-        Label(newClient, "TEXT", T(look.NewClient), 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
+        Label(newClient, "TEXT", look.NewClient.Now, 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UiNewClient = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
         var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, ColumnX, SlotY, w, 76);
-        Label(control, "COMFORT", T(look.Measure), 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
+        Label(control, "COMFORT", look.Measure.Now, 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
         job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 140, 28, align: TextAlign.MiddleRight);
         job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, w - 32, 18, new Color32(90, 210, 110));
         job.UiControl = control.GameObject;
 
         var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
-        Label(hint, "TEXT", T(look.Hint), 22, UiAnchor.Stretch, 0, 0, 0, 0);
+        Label(hint, "TEXT", look.Hint.Now, 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
         var cover = UiFactory.Image(buttons, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
         job.STOP2_ = cover.GameObject;
 
         // The ride's end: modal over the whole screen, so nothing under them can be pressed.
-        var complete = Modal(root, look.Prefix + "_UI_COMPLETE", T(look.Complete), look.Colour, out var card);
+        var complete = Modal(root, look.Prefix + "_UI_COMPLETE", look.Complete.Now, look.Colour, out var card);
         job.COMPLETE_MONEY_TXT = Label(card, "COMPLETE_MONEY_TXT", "+ 0", 46, UiAnchor.Top, 0, 84, 500, 60, new Color32(255, 220, 90));
-        Label(card, "JOB_PROGRESS", T(JobsData.JobProgress), 20, UiAnchor.Top, 0, 158, 500, 28);
+        Label(card, "JOB_PROGRESS", JobsData.JobProgress.Now, 20, UiAnchor.Top, 0, 158, 500, 28);
         job.COMPLETE_LEVEL_IMG = Bar(card, "COMPLETE_LEVEL_IMG", UiAnchor.Top, 0, 196, 440, 18, look.Colour);
         job.COMPLETE_LEVEL_TXT = Label(card, "COMPLETE_LEVEL_TXT", "0 %", 22, UiAnchor.Top, 0, 222, 300, 30);
         job.COMPLETE_BUTTON = OkButton(card, look.CloseComplete, job.CLOSE_COMPLETE);
         job.UiComplete = complete;
 
-        var fail = Modal(root, look.Prefix + "_UI_FAIL", T(look.Fail), MedicColour, out card);
-        Label(card, "REASON", T(look.FailReason), 24, UiAnchor.Top, 0, 110, 500, 60);
+        var fail = Modal(root, look.Prefix + "_UI_FAIL", look.Fail.Now, MedicColour, out card);
+        Label(card, "REASON", look.FailReason.Now, 24, UiAnchor.Top, 0, 110, 500, 60);
         OkButton(card, look.CloseFail, job.CLOSE_FAIL);
         job.UiFail = fail;
 
         var newLevel = Panel(root, look.Prefix + "_UI_NEW_LEVEl", UiAnchor.Center, 0, -150, 460, 150);
-        Label(newLevel, "TITLE", T(JobsData.NewJobLevel), 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
+        Label(newLevel, "TITLE", JobsData.NewJobLevel.Now, 30, UiAnchor.Top, 0, 12, 440, 40, look.Colour);
         job.LEVELUP_LEVEL_IMG = Bar(newLevel, "LEVELUP_LEVEL_IMG", UiAnchor.Top, 0, 74, 412, 18, look.Colour);
         job.LEVELUP_LEVEL_TXT = Label(newLevel, "LEVELUP_LEVEL_TXT", "", 24, UiAnchor.Bottom, 0, 14, 300, 32);
         job.UiNewLevel = newLevel.GameObject;
@@ -277,7 +276,7 @@ public static partial class JobsBuilder
 
     private static UiButton OkButton(Transform card, string name, Action onClick)
     {
-        var b = UiFactory.Button(card, name, JobsData.Text(JobsData.OK), onClick, 26);
+        var b = UiFactory.Button(card, name, JobsData.OK.Now, onClick, 26);
         b.Box(UiAnchor.Bottom, 0, 24, 220, 60);
         return b;
     }

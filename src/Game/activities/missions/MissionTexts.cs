@@ -1,20 +1,18 @@
-using System.Globalization;
-
 namespace ValleyDrive.Game;
 
 /// <summary>What the map missions say, in English and Russian: the offer's descriptions, the HUD and the complete panel.</summary>
 public static class MissionTexts
 {
-    public static readonly (string Eng, string Rus)
+    public static readonly Bilingual
         Complete = ("MISSION COMPLETE", "ЗАДАНИЕ ВЫПОЛНЕНО"),
         Collect = ("COLLECT", "ЗАБРАТЬ"),
-        Award = ("Award: {0}", "Награда: {0}");
+        Award = ("Award: ", "Награда: ");
 
     /// <summary>
     /// What to do and where, by mission number. The number of items, gates or parcels named here is the
     /// number the course holds.
     /// </summary>
-    public static readonly IReadOnlyList<(string Eng, string Rus)> Tasks =
+    public static readonly IReadOnlyList<Bilingual> Tasks =
     [
         // 0 to 17: the farm valley
         ("Drift in the three orange zones on the stunt field until each is full.",
@@ -93,11 +91,9 @@ public static class MissionTexts
          "Пронеситесь через 8 ворот по бульвару на набережной, через красные — на полной скорости с нитро."),
     ];
 
-    public static string Pick((string Eng, string Rus) text, bool russian) => russian ? text.Rus : text.Eng;
-
     /// <summary>The offer's text for a mission: what to do and where, then its award.</summary>
-    public static string Description(MissionSpot spot, bool russian) =>
-        Pick(Tasks[spot.Index], russian) + "\n" + string.Format(CultureInfo.InvariantCulture, Pick(Award, russian), spot.Money);
+    public static string Description(MissionSpot spot) =>
+        Tasks[spot.Index].Now + "\n" + Award.Now + Figures.Number(spot.Money);
 
-    public static string Name(MissionSpot spot, bool russian) => russian ? spot.TitleRus : spot.TitleEng;
+    public static string Name(MissionSpot spot) => spot.Title.Now;
 }

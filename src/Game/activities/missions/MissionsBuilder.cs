@@ -19,14 +19,13 @@ public static class MissionsBuilder
     {
         var gm = gameManagement.GetComponent<GAME_MANAGER>();
         var mm = gameManagement.GetComponent<MISSION_MANAGER>() ?? gameManagement.AddComponent<MISSION_MANAGER>();
-        bool rus = MENU_MANAGER.LANGUAGE == 1;
         var maps = new[] { (Map: MapData.Get(MapId.FarmValley), Group: farmGroup), (Map: MapData.Get(MapId.City), Group: cityGroup) };
         var spots = maps.SelectMany(m => m.Map.Points.Missions.Select(s => (Spot: s, m.Map, m.Group))).OrderBy(s => s.Spot.Index).ToList();
         int count = spots.Count == 0 ? 0 : spots[^1].Spot.Index + 1;
 
         var parcels = Hud(mm, canvas);
-        CompletePanel(mm, canvas, rus);
-        if (gm?.MISSION_UI is { } offer) Offer(offer, spots.Select(s => s.Spot), count, rus);
+        CompletePanel(mm, canvas);
+        if (gm?.MISSION_UI is { } offer) Offer(offer, spots.Select(s => s.Spot), count);
 
         // Only the map being visited can start its missions: the other map's courses are not made.
         var visited = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL).Id;
@@ -40,7 +39,7 @@ public static class MissionsBuilder
         {
             if (map.Id == visited) mm.MISSION_PREFAB[spot.Index] = MissionCourses.Build(spot, map, props, kit, parcels);
             mm.MISSION_PREFABS[spot.Index] = Marker(spot, map, group, gm, marker);
-            mm.Names[spot.Index] = MissionTexts.Name(spot, rus);
+            mm.Names[spot.Index] = MissionTexts.Name(spot);
         }
         // The races' 3D marker groups, once the map scene makes them before this.
         mm.POINTS3D_FARM = gm?.RACE3D_POINTS_FARM;
@@ -86,7 +85,7 @@ public static class MissionsBuilder
     // ---------- the offer ----------
 
     /// <summary>The offer panel gets a description per mission, shown one at a time by its <see cref="MISSION_UI"/>.</summary>
-    private static void Offer(GameObject offer, IEnumerable<MissionSpot> spots, int count, bool rus)
+    private static void Offer(GameObject offer, IEnumerable<MissionSpot> spots, int count)
     {
         // Room under the title for the mission's name, what to do and the award.
         offer.GetComponent<UiPanel>()?.Box(UiAnchor.Center, 0, -20, 620, 390);
@@ -96,8 +95,8 @@ public static class MissionsBuilder
         {
             var entry = UiFactory.Element(offer.Transform, "MISSIONS_" + spot.Index);
             entry.GetComponent<RectTransform>()!.Box(UiAnchor.Top, 0, 130, 580, 160);
-            UiFactory.Text(entry.Transform, "NAME", MissionTexts.Name(spot, rus), 28, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 0, 580, 36);
-            UiFactory.Text(entry.Transform, "TEXT", MissionTexts.Description(spot, rus), 20, TextAlign.UpperCenter, new Color32(215, 222, 232))
+            UiFactory.Text(entry.Transform, "NAME", MissionTexts.Name(spot), 28, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 0, 580, 36);
+            UiFactory.Text(entry.Transform, "TEXT", MissionTexts.Description(spot), 20, TextAlign.UpperCenter, new Color32(215, 222, 232))
                 .Box(UiAnchor.Top, 0, 44, 560, 112);
             entry.SetActive(false);
             chooser.MISSIONS[spot.Index] = entry;
@@ -132,7 +131,7 @@ public static class MissionsBuilder
         return icons;
     }
 
-    private static void CompletePanel(MISSION_MANAGER mm, Transform canvas, bool rus)
+    private static void CompletePanel(MISSION_MANAGER mm, Transform canvas)
     {
         var panel = UiFactory.Modal(canvas, "MISSION_COMPLETE_UI", Palette.Map.Dim);
         var fanfare = panel.GameObject.AddComponent<AudioSource>();
@@ -141,10 +140,10 @@ public static class MissionsBuilder
         fanfare.Volume = 0.8f;
         var card = UiFactory.Image(panel.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 520, 300).Transform;
         UiFactory.Image(card, "ICON", Palette.Hud.Gold, UiArt.Hud.Disk).Box(UiAnchor.Top, 0, 18, 56, 56).RaycastTarget = false;
-        UiFactory.Text(card, "TITLE", MissionTexts.Pick(MissionTexts.Complete, rus), 32, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 82, 500, 44);
+        UiFactory.Text(card, "TITLE", MissionTexts.Complete.Now, 32, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 82, 500, 44);
         UiFactory.Image(card, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -90, 140, 44, 44).RaycastTarget = false;
         mm.MONEY_ = UiFactory.Text(card, "MONEY_", "+ 0", 40, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 50, 136, 220, 52);
-        var close = UiFactory.Button(card, "CLOSE_FINISH", MissionTexts.Pick(MissionTexts.Collect, rus), mm.CLOSE_FINISH, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        var close = UiFactory.Button(card, "CLOSE_FINISH", MissionTexts.Collect.Now, mm.CLOSE_FINISH, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         panel.GameObject.SetActive(false);
         mm.MISSION_COMPLETE_UI = panel.GameObject;

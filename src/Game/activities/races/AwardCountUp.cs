@@ -53,7 +53,4 @@ public static class AwardCountUp
         shown = award;
         Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
     }
-
-    /// <summary>The label of the shown sum.</summary>
-    public static string Label(int shown) => "+ " + shown;
 }

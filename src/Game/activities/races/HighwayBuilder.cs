@@ -15,8 +15,6 @@ public static class HighwayBuilder
 
     public static TRAFFIC_MANAGER Build(GameObject management, GAME_MANAGER gm, GameObject hudCanvas, GameObject? controls, HudBuilder.Hud hud)
     {
-        bool rus = MENU_MANAGER.LANGUAGE == 1;
-        string Pick((string Eng, string Rus) t) => HighwayTexts.Pick(t, rus);
         var tm = management.GetComponent<TRAFFIC_MANAGER>() ?? management.AddComponent<TRAFFIC_MANAGER>();
         if (management.GetComponent<AudioSource>() is null) management.AddComponent<AudioSource>().Loop = true;
 
@@ -30,12 +28,12 @@ public static class HighwayBuilder
         tm.RACEPOINTS2 = gm.RACE3D_POINTS_CITY;
 
         var canvas = UiFactory.Canvas("TRAFFIC_CANVAS", CanvasOrder).Transform;
-        Hud(tm, canvas, Pick);
-        Notices(tm, canvas, Pick);
-        Loading(tm, canvas, Pick);
+        Hud(tm, canvas);
+        Notices(tm, canvas);
+        Loading(tm, canvas);
         StartLights(tm, canvas);
-        Results(tm, canvas, Pick);
-        Tutorial(tm, canvas, Pick);
+        Results(tm, canvas);
+        Tutorial(tm, canvas);
 
         tm.SIGNAL_1 = HighwaySounds.Signal1;
         tm.SIGNAL_2 = HighwaySounds.Signal2;
@@ -71,7 +69,7 @@ public static class HighwayBuilder
 
     // ---------- the run's HUD ----------
 
-    private static void Hud(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
+    private static void Hud(TRAFFIC_MANAGER tm, Transform canvas)
     {
         var hud = UiFactory.Panel(canvas, "TRAFFIC_UI", new Color32(0, 0, 0, 0)).Box(UiAnchor.Stretch, 0, 0, 0, 0);
         hud.RaycastTarget = false;
@@ -93,7 +91,7 @@ public static class HighwayBuilder
         var money = UiFactory.Panel(hud.Transform, "MONEY", Palette.Hud.Panel).Box(UiAnchor.TopRight, 20, 20, 220, 56);
         money.RaycastTarget = false;
         UiFactory.Image(money.Transform, "MONEY_ICON", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Left, 10, 0, 40, 40).RaycastTarget = false;
-        tm.MONEY_TXT = Label(money.Transform, "MONEY_TXT", GAME_MANAGER.PLAYER_MONEY.ToString(), 28, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Left, 58, 0, 150, 44);
+        tm.MONEY_TXT = Label(money.Transform, "MONEY_TXT", Figures.Number(GAME_MANAGER.PLAYER_MONEY), 28, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Left, 58, 0, 150, 44);
 
         var road = UiFactory.Panel(hud.Transform, "DISTANCE", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 20, 460, 40);
         road.RaycastTarget = false;
@@ -108,46 +106,46 @@ public static class HighwayBuilder
         var go = UiFactory.Panel(canvas, "TRAFFIC_UI2", new Color32(0, 0, 0, 0)).Box(UiAnchor.Top, 0, 20, 460, 72);
         go.RaycastTarget = false;
         UiFactory.Image(go.Transform, "FINISH_FLAG", Color32.White, UiArt.Hud.Flag).Box(UiAnchor.TopRight, -6, 0, 40, 40).RaycastTarget = false;
-        Label(go.Transform, "TITLE", pick(HighwayTexts.Title), 18, Color32.White).Box(UiAnchor.Bottom, 0, 0, 300, 28);
+        Label(go.Transform, "TITLE", HighwayTexts.Title.Now, 18, Color32.White).Box(UiAnchor.Bottom, 0, 0, 300, 28);
         tm.TRAFFIC_UI2 = go.GameObject;
         go.GameObject.SetActive(false);
     }
 
     private static readonly Color32 ClockBlue = new(60, 160, 255);
 
-    private static void Notices(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
+    private static void Notices(TRAFFIC_MANAGER tm, Transform canvas)
     {
         var wrong = UiFactory.Panel(canvas, "WRONG_WAY", new Color32(150, 20, 20, 220)).Box(UiAnchor.Center, 0, -110, 520, 90);
         wrong.RaycastTarget = false;
-        Label(wrong.Transform, "TEXT", pick(HighwayTexts.WrongWay), 52, Color32.White).Box(UiAnchor.Stretch, 0, 0, 0, 0);
+        Label(wrong.Transform, "TEXT", HighwayTexts.WrongWay.Now, 52, Color32.White).Box(UiAnchor.Stretch, 0, 0, 0, 0);
         wrong.GameObject.SetActive(false);
         tm.WRONG_WAY = wrong.GameObject;
 
         var gas = UiFactory.Panel(canvas, "SHOW_GAS", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 110, 460, 64);
         gas.RaycastTarget = false;
         UiFactory.Image(gas.Transform, "ICON", Red, UiArt.Hud.Fuel).Box(UiAnchor.Left, 14, 0, 44, 44).RaycastTarget = false;
-        Label(gas.Transform, "TEXT", pick(HighwayTexts.GasAhead), 30, Palette.Hud.Gold).Box(UiAnchor.Left, 70, 0, 380, 56);
+        Label(gas.Transform, "TEXT", HighwayTexts.GasAhead.Now, 30, Palette.Hud.Gold).Box(UiAnchor.Left, 70, 0, 380, 56);
         gas.GameObject.SetActive(false);
         tm.SHOW_GAS = gas.GameObject;
     }
 
     // ---------- the loading screen and the start lights ----------
 
-    private static void Loading(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
+    private static void Loading(TRAFFIC_MANAGER tm, Transform canvas)
     {
         var screen = UiFactory.Panel(canvas, "LOADING_CANVAS_TRAFFIC", new Color32(12, 16, 26, 255)).Box(UiAnchor.Stretch, 0, 0, 0, 0);
-        Label(screen.Transform, "TITLE", pick(HighwayTexts.Title), 64, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -150, 900, 90);
-        Label(screen.Transform, "HINT", pick(HighwayTexts.Hint), 24, Palette.TextSoft).Box(UiAnchor.Center, 0, -60, 900, 80);
+        Label(screen.Transform, "TITLE", HighwayTexts.Title.Now, 64, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -150, 900, 90);
+        Label(screen.Transform, "HINT", HighwayTexts.Hint.Now, 24, Palette.TextSoft).Box(UiAnchor.Center, 0, -60, 900, 80);
         var barPanel = UiFactory.Panel(screen.Transform, "LAODING_FIIL", Color32.Clear).Box(UiAnchor.Center, 0, 60, 600, 70);
         barPanel.RaycastTarget = false;
         var bar = barPanel.GameObject;
-        Label(bar.Transform, "TEXT", pick(HighwayTexts.Loading), 22, Color32.White).Box(UiAnchor.Top, 0, 0, 600, 30);
+        Label(bar.Transform, "TEXT", HighwayTexts.Loading.Now, 22, Color32.White).Box(UiAnchor.Top, 0, 0, 600, 30);
         var track = UiFactory.Image(bar.Transform, "TRACK", Palette.Hud.Bar, null).Box(UiAnchor.Bottom, 0, 0, 600, 24);
         track.RaycastTarget = false;
         tm.LOADING_FILL = Bar(track.Transform, "LOADING_FILL_TRAFFIC", Palette.Hud.Gold);
         tm.LOADING_FILL.FillAmount = 0;
         tm.LAODING_FIIL = bar;
-        var start = UiFactory.Button(screen.Transform, "START_RACE", pick(HighwayTexts.Start), tm.START_RACE, 34).Box(UiAnchor.Center, 0, 170, 300, 80);
+        var start = UiFactory.Button(screen.Transform, "START_RACE", HighwayTexts.Start.Now, tm.START_RACE, 34).Box(UiAnchor.Center, 0, 170, 300, 80);
         start.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         start.GameObject.SetActive(false);
         tm.START_BUTTON = start.GameObject;
@@ -177,11 +175,11 @@ public static class HighwayBuilder
 
     // ---------- the result panels and the tutorial ----------
 
-    private static void Results(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
+    private static void Results(TRAFFIC_MANAGER tm, Transform canvas)
     {
         UiButton Close(Transform card, string name)
         {
-            var b = UiFactory.Button(card, name, pick(HighwayTexts.Close), tm.CLOSE_FALIED, 26).Box(UiAnchor.Bottom, 0, 22, 260, 62);
+            var b = UiFactory.Button(card, name, HighwayTexts.Close.Now, tm.CLOSE_FALIED, 26).Box(UiAnchor.Bottom, 0, 22, 260, 62);
             b.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
             return b;
         }
@@ -189,22 +187,22 @@ public static class HighwayBuilder
         var done = UiFactory.Modal(canvas, "RACE_COMPLETE_UI", Palette.Map.Dim);
         var card = UiFactory.Image(done.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, 0, 540, 320).Transform;
         UiFactory.Image(card, "FLAG", Color32.White, UiArt.Hud.Flag).Box(UiAnchor.Top, 0, 18, 60, 60).RaycastTarget = false;
-        Label(card, "TITLE", pick(HighwayTexts.Complete), 36, Color32.White).Box(UiAnchor.Top, 0, 84, 520, 48);
+        Label(card, "TITLE", HighwayTexts.Complete.Now, 36, Color32.White).Box(UiAnchor.Top, 0, 84, 520, 48);
         UiFactory.Image(card, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 146, 44, 44).RaycastTarget = false;
-        tm.MONEY_FINISH_TXT = Label(card, "MONEY_FINISH_TXT", AwardCountUp.Label(0), 42, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Top, 50, 142, 240, 52);
+        tm.MONEY_FINISH_TXT = Label(card, "MONEY_FINISH_TXT", Figures.Award(0), 42, Palette.Hud.Gold, TextAlign.MiddleLeft).Box(UiAnchor.Top, 50, 142, 240, 52);
         tm.FINISH_CLOSE = Close(card, "CLOSE_FALIED");
         tm.RACE_COMPLETE_UI = done.GameObject;
 
         var lost = UiFactory.Modal(canvas, "RACE_FALIED_UI", Palette.Map.Dim);
         var card2 = UiFactory.Image(lost.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, 0, 540, 300).Transform;
-        Label(card2, "TITLE", pick(HighwayTexts.Failed), 36, Red).Box(UiAnchor.Top, 0, 24, 520, 48);
-        GameObject Reason(string name, (string, string) text, Image icon)
+        Label(card2, "TITLE", HighwayTexts.Failed.Now, 36, Red).Box(UiAnchor.Top, 0, 24, 520, 48);
+        GameObject Reason(string name, Bilingual text, Image icon)
         {
             var reason = UiFactory.Panel(card2, name, Color32.Clear).Box(UiAnchor.Top, 0, 96, 520, 90);
             reason.RaycastTarget = false;
             var r = reason.GameObject;
             UiFactory.Image(r.Transform, "ICON", Color32.White, icon).Box(UiAnchor.Top, 0, 0, 48, 48).RaycastTarget = false;
-            Label(r.Transform, "TEXT", pick(text), 30, Color32.White).Box(UiAnchor.Bottom, 0, 0, 520, 40);
+            Label(r.Transform, "TEXT", text.Now, 30, Color32.White).Box(UiAnchor.Bottom, 0, 0, 520, 40);
             r.SetActive(false);
             return r;
         }
@@ -215,13 +213,13 @@ public static class HighwayBuilder
         tm.RACE_FALIED_UI = lost.GameObject;
     }
 
-    private static void Tutorial(TRAFFIC_MANAGER tm, Transform canvas, Func<(string, string), string> pick)
+    private static void Tutorial(TRAFFIC_MANAGER tm, Transform canvas)
     {
         var panel = UiFactory.Modal(canvas, "TUTORIAL_6_TRAFFIC", Palette.Map.Dim);
         var card = UiFactory.Image(panel.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, 0, 640, 340).Transform;
-        Label(card, "TITLE", pick(HighwayTexts.TutorialTitle), 34, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 20, 600, 46);
-        Label(card, "TEXT", pick(HighwayTexts.TutorialText), 24, Color32.White).Box(UiAnchor.Top, 0, 80, 580, 150);
-        var close = UiFactory.Button(card, "CLOSE_TUT_TRAFFIC", pick(HighwayTexts.Got), tm.CLOSE_TUT, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        Label(card, "TITLE", HighwayTexts.TutorialTitle.Now, 34, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 20, 600, 46);
+        Label(card, "TEXT", HighwayTexts.TutorialText.Now, 24, Color32.White).Box(UiAnchor.Top, 0, 80, 580, 150);
+        var close = UiFactory.Button(card, "CLOSE_TUT_TRAFFIC", HighwayTexts.Got.Now, tm.CLOSE_TUT, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         tm.TUTORIAL_6 = panel.GameObject;
     }

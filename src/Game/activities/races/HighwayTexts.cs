@@ -3,7 +3,7 @@ namespace ValleyDrive.Game;
 /// <summary>The highway race's texts in English and Russian; the language is chosen when the panels are built.</summary>
 public static class HighwayTexts
 {
-    public static readonly (string Eng, string Rus)
+    public static readonly Bilingual
         Title = ("TRAFFIC RACE", "ТРАФИК ЗАЕЗД"),
         Loading = ("LOADING THE HIGHWAY...", "ЗАГРУЗКА ТРАССЫ..."),
         Start = ("START", "СТАРТ"),
@@ -21,6 +21,4 @@ public static class HighwayTexts
         TutorialText = ("The car drives itself at full throttle: steer through the traffic, grab clocks for time and cans for fuel, and reach the distance before either runs out.",
             "Машина едет сама на полном газу: объезжайте машины, собирайте часы для времени и канистры для топлива и пройдите дистанцию, пока они не кончились."),
         Got = ("GOT IT", "ПОНЯТНО");
-
-    public static string Pick((string Eng, string Rus) text, bool russian) => russian ? text.Rus : text.Eng;
 }

@@ -21,11 +21,11 @@ public sealed class RACE_ : Component, IEnable
     public GameObject? LOADING_CANVAS;
     public AudioClip? CLICK_SND;
 
-    public const string Place = " место";
+    private static readonly Bilingual Place = (" place", " место");
 
     /// <summary>The place label of a done race, in the player's language: "2 место", "2nd place".</summary>
     public static string PlaceLabel(int place, bool russian) =>
-        russian ? place + Place : place + (place switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" }) + " place";
+        Figures.Number(place) + (russian ? "" : place switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" }) + Place.In(russian);
 
     public void OnEnable()
     {
@@ -35,7 +35,7 @@ public sealed class RACE_ : Component, IEnable
         COMPLETE_?.SetActive(done);
         if (done)
         {
-            if (PLACE_TXT is not null) PLACE_TXT.Text = PlaceLabel(_TRAFFIC_RACE ? 1 : result, MENU_MANAGER.LANGUAGE == 1);
+            if (PLACE_TXT is not null) PLACE_TXT.Text = PlaceLabel(_TRAFFIC_RACE ? 1 : result, Bilingual.Russian);
             RACE_MENU.RACE_COMPLETE++;
         }
         else if (PLACE_TXT is not null) PLACE_TXT.Text = "";

@@ -19,14 +19,13 @@ public sealed partial class RACE_MANAGER
         // The course copy stays until the way back; the coins come back now.
         Gm?.COINS();
 
-        bool rus = MENU_MANAGER.LANGUAGE == 1;
         bool won;
         if (RACE_TRIGGER._AI_RACE) won = CURRENT_PLACE <= 3;
         else if (RACE_TRIGGER._TIME_RACE) won = sec >= 1;
         else won = fire_polosa > 0.02f;
         if (!RACE_TRIGGER._AI_RACE) CURRENT_PLACE = won ? 1 : 4;
         (won ? FINISH_UI : FALIED_UI)?.SetActive(true);
-        if (rus && AUDIO_OBJ is not null)
+        if (Bilingual.Russian && AUDIO_OBJ is not null)
         {
             var clip = won ? WinVoice() : Pick(VOICE_FAIL, 0);
             if (clip is not null) AUDIO_OBJ.PlayOneShot(clip);
@@ -53,9 +52,9 @@ public sealed partial class RACE_MANAGER
             row?.SetActive(true);
             Save.SetInt(RACE_TRIGGER.ResultKey(RACE_TRIGGER._INDEX), CURRENT_PLACE);
         }
-        Show(FINISH_1MESTO_TXT, "0");
-        Show(FINISH_2MESTO_TXT, "0");
-        Show(FINISH_3MESTO_TXT, "0");
+        Show(FINISH_1MESTO_TXT, Figures.Number(0));
+        Show(FINISH_2MESTO_TXT, Figures.Number(0));
+        Show(FINISH_3MESTO_TXT, Figures.Number(0));
         FINISH_RACE = false;
     }
 
@@ -79,7 +78,7 @@ public sealed partial class RACE_MANAGER
         if (ADD_MONEY < ALL_MONEY && FINISH_UI is { ActiveSelf: true })
         {
             AwardCountUp.Advance(ref ADD_MONEY, ALL_MONEY, ref TIMER_MONEY_ACS, ref TIMER_MONEY, Time.DeltaTime, MONEY_SND);
-            Show(PlaceText, AwardCountUp.Label(ADD_MONEY));
+            Show(PlaceText, _awardShown.Award(ADD_MONEY));
         }
     }
 

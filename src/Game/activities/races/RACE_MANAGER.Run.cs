@@ -70,10 +70,10 @@ public sealed partial class RACE_MANAGER
         if (CURRENT_CHECKPOINT_FOR_FINISH > ALL_CHECKPOINTS - 11) START_?.ACTIVE_PARTICLES();
         if (CURRENT_CHECKPOINT_FOR_FINISH == 2) START_?.HIDE_PARTICLES();
         PROGRESS_REAL = ALL_CHECKPOINTS_ > 0 ? (float)CURRENT_CHECKPOINT_ / ALL_CHECKPOINTS_ : 0;
-        Show(LAPRACE_CURRENT_PLACE, CURRENT_PLACE.ToString());
+        Show(LAPRACE_CURRENT_PLACE, _placeShown.Number(CURRENT_PLACE));
         if (RACE_TRIGGER._RACE_CIRCUIT)
         {
-            Show(LAPRACE_CURRENT_LAP, CURRENT_LAP.ToString());
+            Show(LAPRACE_CURRENT_LAP, _lapShown.Number(CURRENT_LAP));
             if (CURRENT_LAP == RACE_TRIGGER._RACE_CIRCUIT_LAPS && !show_last_lap)
             {
                 show_last_lap = true;
@@ -82,6 +82,8 @@ public sealed partial class RACE_MANAGER
         }
         CHEKPOINT_UPDATE = false;
     }
+
+    private readonly ShownFigure _placeShown = new(), _lapShown = new(), _secondsShown = new(), _awardShown = new();
 
     private Routine? _lastLap;
 
@@ -130,7 +132,7 @@ public sealed partial class RACE_MANAGER
         // Shown after the count so that the go's "30" is what the first frame shows.
         if (TIME_SEC_ is not null)
         {
-            TIME_SEC_.Text = Math.Max(0, sec).ToString();
+            TIME_SEC_.Text = _secondsShown.Number(Math.Max(0, sec));
             bool red = sec <= 9 && ms > 0.49f;
             TIME_SEC_.Color = red ? new Color32(255, 0, 0) : Color32.White;
         }

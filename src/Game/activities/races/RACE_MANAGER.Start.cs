@@ -303,19 +303,19 @@ public sealed partial class RACE_MANAGER
         RACE_SPEED_?.SetActive(false);
         CURRENT_CHECKPOINT_ = 0;
         GAME_MANAGER.IN_RACE_POINT = 0;
-        Show(LAPRACE_CURRENT_PLACE, CURRENT_PLACE.ToString());
+        Show(LAPRACE_CURRENT_PLACE, Figures.Number(CURRENT_PLACE));
         if (RACE_TRIGGER._RACE_CIRCUIT)
         {
             RACE_PLACE_?.SetActive(true);
             RACE_LAP_?.SetActive(true);
-            Show(LAPRACE_ALL_LAP, RACE_TRIGGER._RACE_CIRCUIT_LAPS.ToString());
-            Show(LAPRACE_CURRENT_LAP, CURRENT_LAP.ToString());
+            Show(LAPRACE_ALL_LAP, Figures.Number(RACE_TRIGGER._RACE_CIRCUIT_LAPS));
+            Show(LAPRACE_CURRENT_LAP, Figures.Number(CURRENT_LAP));
         }
         if (RACE_TRIGGER._RACE_SPRINT) RACE_PLACE_?.SetActive(true);
         if (RACE_TRIGGER._TIME_RACE)
         {
             RACE_TIME_?.SetActive(true);
-            Show(TIME_SEC_, "30");
+            Show(TIME_SEC_, Figures.Number(30));
         }
         if (RACE_TRIGGER._SPEED_RACE)
         {

@@ -23,7 +23,8 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
 
     public static readonly Color32 AllDone = Color32.FromFloats(0.3f, 1f, 0.2f);
 
-    private static bool Russian => MENU_MANAGER.LANGUAGE == 1;
+    private static readonly Bilingual Complete = ("COMPLETE ", "ВЫПОЛНЕНО "), Season = ("SEASON ", "СЕЗОН "),
+        Need = ("need ", "необходим "), LevelNeeded = (" level!", " уровень!");
 
     public void OnEnable()
     {
@@ -44,7 +45,7 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
         if (COMPLETE_TXT is not null)
         {
             COMPLETE_TXT.Color = RACE_ALL == RACE_COMPLETE ? AllDone : Color32.White;
-            COMPLETE_TXT.Text = NEED_LEVEL is { ActiveSelf: true } ? "" : (Russian ? "ВЫПОЛНЕНО " : "COMPLETE ") + RACE_COMPLETE + " / " + RACE_ALL;
+            COMPLETE_TXT.Text = NEED_LEVEL is { ActiveSelf: true } ? "" : Complete.Now + Figures.OfTotal(RACE_COMPLETE, RACE_ALL);
         }
         UPD_INFO = false;
     }
@@ -77,7 +78,7 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
 
     private void ShowSeasonName()
     {
-        if (SEASON_NAME is not null) SEASON_NAME.Text = (Russian ? "СЕЗОН " : "SEASON ") + CUR_SEASON1;
+        if (SEASON_NAME is not null) SEASON_NAME.Text = Season.Now + Figures.Number(CUR_SEASON1);
     }
 
     private void LevelGate()
@@ -89,7 +90,7 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
         {
             page.SetActive(false);
             NEED_LEVEL?.SetActive(true);
-            if (NEED_LEVEL_TXT is not null) NEED_LEVEL_TXT.Text = (Russian ? "необходим " : "need ") + NEED_LEVEL_ + (Russian ? " уровень!" : " level!");
+            if (NEED_LEVEL_TXT is not null) NEED_LEVEL_TXT.Text = Need.Now + Figures.Number(NEED_LEVEL_) + LevelNeeded.Now;
             if (COMPLETE_TXT is not null) COMPLETE_TXT.Text = "";
         }
         else

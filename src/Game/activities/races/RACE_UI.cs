@@ -33,15 +33,15 @@ public sealed class RACE_UI : Component, IEnable
         SILVER_?.SetActive(!single);
         BRONZE_?.SetActive(!single);
 
-        var (type, type_) = RaceRules.Titles(MENU_MANAGER.LANGUAGE == 1);
+        var (type, type_) = RaceRules.Titles(Bilingual.Russian);
         Show(RACE_TYPE, type);
         Show(RACE_TYPE_, type_);
-        Show(_1ST_AWARD, RACE_TRIGGER._1ST_AWARD_.ToString());
-        Show(_1ST_AWARD_, RACE_TRIGGER._1ST_AWARD_.ToString());
-        Show(_2ST_AWARD, RACE_TRIGGER._2ST_AWARD_.ToString());
-        Show(_2ST_AWARD_, RACE_TRIGGER._2ST_AWARD_.ToString());
-        Show(_3ST_AWARD, RACE_TRIGGER._3ST_AWARD_.ToString());
-        Show(_3ST_AWARD_, RACE_TRIGGER._3ST_AWARD_.ToString());
+        Show(_1ST_AWARD, Figures.Number(RACE_TRIGGER._1ST_AWARD_));
+        Show(_1ST_AWARD_, Figures.Number(RACE_TRIGGER._1ST_AWARD_));
+        Show(_2ST_AWARD, Figures.Number(RACE_TRIGGER._2ST_AWARD_));
+        Show(_2ST_AWARD_, Figures.Number(RACE_TRIGGER._2ST_AWARD_));
+        Show(_3ST_AWARD, Figures.Number(RACE_TRIGGER._3ST_AWARD_));
+        Show(_3ST_AWARD_, Figures.Number(RACE_TRIGGER._3ST_AWARD_));
     }
 
     private static void Show(UiText? t, string s)

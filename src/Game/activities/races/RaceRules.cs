@@ -23,20 +23,30 @@ public static class RaceRules
     {
         string type = "", type_ = "";
         void Both(string s) => type = type_ = s;
-        if (RACE_TRIGGER._TIME_RACE) Both(rus ? "КОНТРОЛЬНЫЕ ТОЧКИ" : "CHECKPOINT RACE");
-        if (RACE_TRIGGER._SPEED_RACE) Both(rus ? "СКОРОСТНОЙ ЗАЕЗД" : "SPEED RACE");
+        if (RACE_TRIGGER._TIME_RACE) Both(CheckpointRace.In(rus));
+        if (RACE_TRIGGER._SPEED_RACE) Both(SpeedRace.In(rus));
         if (RACE_TRIGGER._RACE_CIRCUIT || RACE_TRIGGER._AI_RACE) Both(Laps(RACE_TRIGGER._RACE_CIRCUIT_LAPS, rus));
-        if (RACE_TRIGGER._RACE_SPRINT) Both(rus ? "СПРИНТ ГОНКА" : "SPRINT RACE");
+        if (RACE_TRIGGER._RACE_SPRINT) Both(SprintRace.In(rus));
         if (RACE_TRIGGER._TRAFFIC_RACE)
         {
-            type = rus ? "ТРАФИК ЗАЕЗД " : "TRAFFIC RACE ";
-            type_ = rus ? "ТРАФИК ЗАЕЗД" : "TRAFFIC RACE";
+            // The first title has a trailing space, as the offer has always shown it.
+            type = TrafficRace.In(rus) + " ";
+            type_ = TrafficRace.In(rus);
         }
         return (type, type_);
     }
 
+    private static readonly Bilingual CheckpointRace = ("CHECKPOINT RACE", "КОНТРОЛЬНЫЕ ТОЧКИ"), SpeedRace = ("SPEED RACE", "СКОРОСТНОЙ ЗАЕЗД"),
+        SprintRace = ("SPRINT RACE", "СПРИНТ ГОНКА"), TrafficRace = ("TRAFFIC RACE", "ТРАФИК ЗАЕЗД");
+
+    // Russian counts two to four laps with one word, five and more with another.
+    private static readonly Bilingual FewLaps = (" LAPS", " КРУГА"), ManyLaps = (" LAPS", " КРУГОВ");
+
     /// <summary>A circuit's title: "3 КРУГА", "5 КРУГОВ", "3 LAPS".</summary>
-    public static string Laps(int laps, bool rus) => laps + (rus ? laps <= 4 ? " КРУГА" : " КРУГОВ" : " LAPS");
+    public static string Laps(int laps, bool rus) => Figures.Number(laps) + (laps <= 4 ? FewLaps : ManyLaps).In(rus);
+
+    /// <summary>A circuit's title in both languages, for a label that follows the language itself.</summary>
+    public static Bilingual LapsTitle(int laps) => (Laps(laps, false), Laps(laps, true));
 
     /// <summary>The random base of each opponent's pace, lowest and highest: the first slowest.</summary>
     public static readonly (int Low, int High)[] OffsetBases = [(-19, -15), (-14, -10), (-9, -5)];

@@ -19,9 +19,6 @@ public static class RacesBuilder
 
     public static RACE_MANAGER Build(GAME_MANAGER gm, Transform canvas, VDX_Camera cameraRig, HudBuilder.Hud hud)
     {
-        bool rus = MENU_MANAGER.LANGUAGE == 1;
-        string Pick((string Eng, string Rus) t) => RaceTexts.Pick(t, rus);
-
         var go = new GameObject("RACE_MANAGER");
         var rm = go.AddComponent<RACE_MANAGER>();
         gm.RACE_MANGER_ = go;
@@ -50,12 +47,12 @@ public static class RacesBuilder
         rm.HUD_UI = hud.HUD_UI;
         rm.DASHBOARD_UI = hud.DASHBOARD_UI;
         rm.MUSIC_MANAGER = hud.MUSIC_MANAGER;
-        Dashboard(rm, canvas, Pick);
-        Offer(rm, canvas, Pick);
+        Dashboard(rm, canvas);
+        Offer(rm, canvas);
         StartLights(rm, canvas);
-        Results(rm, canvas, Pick);
-        Tutorials(rm, canvas, rus);
-        Loading(rm, Pick);
+        Results(rm, canvas);
+        Tutorials(rm, canvas);
+        Loading(rm);
         return rm;
     }
 
@@ -146,7 +143,7 @@ public static class RacesBuilder
     private static readonly Color32 Shadow = new(0, 0, 0, 150);
     private const float ShadowOffset = 2;
 
-    private static void Offer(RACE_MANAGER rm, Transform canvas, Func<(string, string), string> pick)
+    private static void Offer(RACE_MANAGER rm, Transform canvas)
     {
         var panel = UiFactory.Modal(canvas, "RACE_UI", Palette.Map.Dim);
         var ui = panel.GameObject.AddComponent<RACE_UI>();
@@ -154,7 +151,7 @@ public static class RacesBuilder
         // Each title and award is written twice: the second copy is the first one's shadow, drawn under it.
         ui.RACE_TYPE_ = UiFactory.Text(card, "RACE_TYPE_", "", 36, TextAlign.MiddleCenter, Shadow).Box(UiAnchor.Top, ShadowOffset, 16 + ShadowOffset, 560, 48);
         ui.RACE_TYPE = UiFactory.Text(card, "RACE_TYPE", "", 36, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 16, 560, 48);
-        UiFactory.Text(card, "AWARDS", pick(RaceTexts.Awards), 20, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 80, 560, 28);
+        UiFactory.Text(card, "AWARDS", RaceTexts.Awards.Now, 20, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 80, 560, 28);
 
         // Three places side by side; the single award sits in the middle on its own backgrounds.
         (UiText, UiText) Row(string name, string label, Color32 colour, float x, out GameObject row)
@@ -167,25 +164,25 @@ public static class RacesBuilder
             var a = UiFactory.Text(box.Transform, "AWARD", "0", 28, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 24, 66, 110, 44);
             return (a, b);
         }
-        (ui._1ST_AWARD, ui._1ST_AWARD_) = Row("GOLD_", pick(RaceTexts.Places), Palette.Hud.Gold, 0, out _);
-        (ui._2ST_AWARD, ui._2ST_AWARD_) = Row("SILVER_", pick(RaceTexts.Second), new Color32(200, 210, 225), -190, out var silver);
-        (ui._3ST_AWARD, ui._3ST_AWARD_) = Row("BRONZE_", pick(RaceTexts.Third), new Color32(215, 140, 80), 190, out var bronze);
+        (ui._1ST_AWARD, ui._1ST_AWARD_) = Row("GOLD_", RaceTexts.Places.Now, Palette.Hud.Gold, 0, out _);
+        (ui._2ST_AWARD, ui._2ST_AWARD_) = Row("SILVER_", RaceTexts.Second.Now, new Color32(200, 210, 225), -190, out var silver);
+        (ui._3ST_AWARD, ui._3ST_AWARD_) = Row("BRONZE_", RaceTexts.Third.Now, new Color32(215, 140, 80), 190, out var bronze);
         ui.SILVER_ = silver;
         ui.BRONZE_ = bronze;
         ui.BKG_1 = UiFactory.Image(card, "BKG_1", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, -120, 140, 60, 110).GameObject;
         ui.BGK_2 = UiFactory.Image(card, "BGK_2", new Color32(255, 205, 60, 60), null).Box(UiAnchor.Top, 120, 140, 60, 110).GameObject;
         foreach (var bg in new[] { ui.BKG_1, ui.BGK_2 }) bg.GetComponent<UiImage>()!.RaycastTarget = false;
 
-        var start = UiFactory.Button(card, "START_RACE_UI", pick(RaceTexts.Start), rm.START_RACE_UI, 26).Box(UiAnchor.Bottom, -140, 28, 250, 64);
+        var start = UiFactory.Button(card, "START_RACE_UI", RaceTexts.Start.Now, rm.START_RACE_UI, 26).Box(UiAnchor.Bottom, -140, 28, 250, 64);
         start.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
-        var later = UiFactory.Button(card, "CLOSE_RACE_UI", pick(RaceTexts.Later), rm.CLOSE_RACE_UI, 26).Box(UiAnchor.Bottom, 140, 28, 250, 64);
+        var later = UiFactory.Button(card, "CLOSE_RACE_UI", RaceTexts.Later.Now, rm.CLOSE_RACE_UI, 26).Box(UiAnchor.Bottom, 140, 28, 250, 64);
         later.GetComponent<UiImage>()!.Color = Palette.Hud.Blue;
         rm.RACE_UI = panel.GameObject;
     }
 
     // ---------- loading screen ----------
 
-    private static void Loading(RACE_MANAGER rm, Func<(string, string), string> pick)
+    private static void Loading(RACE_MANAGER rm)
     {
         var canvas = UiFactory.Canvas("LOADING_CANVAS", sortOrder: 25);
         var bg = UiFactory.Image(canvas.Transform, "BACKGROUND", new Color32(12, 16, 26), null);
@@ -198,7 +195,7 @@ public static class RacesBuilder
         var pic = UiFactory.Element(canvas.Transform, "LOADING_OBJ_");
         pic.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, -40, 700, 300);
         UiFactory.Image(pic.Transform, "FLAG", Color32.White, UiArt.Hud.Lamp(new Color32(0, 220, 255))).Box(UiAnchor.Top, 0, 0, 160, 160).RaycastTarget = false;
-        UiFactory.Text(pic.Transform, "TEXT", pick(RaceTexts.Loading), 34, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 180, 700, 50);
+        UiFactory.Text(pic.Transform, "TEXT", RaceTexts.Loading.Now, 34, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 180, 700, 50);
 
         var track = UiFactory.Image(canvas.Transform, "LOADING_TRACK", new Color32(40, 48, 64), null).Box(UiAnchor.Bottom, 0, 120, 640, 22);
         track.RaycastTarget = false;
@@ -210,7 +207,7 @@ public static class RacesBuilder
 
         var startObj = UiFactory.Element(canvas.Transform, "START_OBJ_");
         startObj.GetComponent<RectTransform>()!.Box(UiAnchor.Center, 0, 0, 360, 120);
-        var start = UiFactory.Button(startObj.Transform, "START_RACE_", pick(RaceTexts.Start), rm.START_RACE_, 44).Box(UiAnchor.Center, 0, 0, 340, 110);
+        var start = UiFactory.Button(startObj.Transform, "START_RACE_", RaceTexts.Start.Now, rm.START_RACE_, 44).Box(UiAnchor.Center, 0, 0, 340, 110);
         start.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         startObj.SetActive(false);
 
@@ -244,7 +241,7 @@ public static class RacesBuilder
 
     // ---------- race HUD ----------
 
-    private static void Dashboard(RACE_MANAGER rm, Transform canvas, Func<(string, string), string> pick)
+    private static void Dashboard(RACE_MANAGER rm, Transform canvas)
     {
         var dash = UiFactory.Element(canvas, "RACING_DASHBOARD_UI");
         rm.RACING_DASHBOARD_UI = dash;
@@ -268,9 +265,9 @@ public static class RacesBuilder
             UiFactory.Text(box.Transform, "LABEL", label, 18, TextAlign.MiddleCenter, new Color32(180, 190, 205)).Box(UiAnchor.Top, 0, 4, 160, 24);
             return box.GameObject;
         }
-        var place = Box("RACE_PLACE_", -190, pick(RaceTexts.Place));
+        var place = Box("RACE_PLACE_", -190, RaceTexts.Place.Now);
         rm.LAPRACE_CURRENT_PLACE = UiFactory.Text(place.Transform, "LAPRACE_CURRENT_PLACE", "4", 44, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 28, 160, 54);
-        var lap = Box("RACE_LAP_", 190, pick(RaceTexts.Lap));
+        var lap = Box("RACE_LAP_", 190, RaceTexts.Lap.Now);
         rm.LAPRACE_CURRENT_LAP = UiFactory.Text(lap.Transform, "LAPRACE_CURRENT_LAP", "1", 44, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.Top, -35, 28, 70, 54);
         UiFactory.Text(lap.Transform, "SLASH", "/", 30, TextAlign.MiddleCenter, new Color32(180, 190, 205)).Box(UiAnchor.Top, 12, 36, 20, 40);
         rm.LAPRACE_ALL_LAP = UiFactory.Text(lap.Transform, "LAPRACE_ALL_LAP", "3", 30, TextAlign.MiddleLeft, new Color32(180, 190, 205)).Box(UiAnchor.Top, 50, 36, 50, 40);
@@ -300,9 +297,9 @@ public static class RacesBuilder
         rm.CHECKPOINT_FX = UiFactory.Image(canvas, "CHECKPOINT_FX", Color32.FromFloats(0, 1, 0, 0), UiArt.Hud.Vignette);
         rm.CHECKPOINT_FX.RaycastTarget = false;
         rm.CHECKPOINT_FX.GameObject.SetActive(false);
-        rm.ADD_TIME = UiFactory.Text(canvas, "ADD_TIME", pick(RaceTexts.TimeAdded), 40, TextAlign.MiddleCenter, new Color32(80, 255, 110)).Box(UiAnchor.Top, 0, 150, 400, 56).GameObject;
+        rm.ADD_TIME = UiFactory.Text(canvas, "ADD_TIME", RaceTexts.TimeAdded.Now, 40, TextAlign.MiddleCenter, new Color32(80, 255, 110)).Box(UiAnchor.Top, 0, 150, 400, 56).GameObject;
         rm.ADD_TIME.SetActive(false);
-        rm.LASTLAP_UI = UiFactory.Text(canvas, "LASTLAP_UI", pick(RaceTexts.LastLap), 48, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -120, 700, 70).GameObject;
+        rm.LASTLAP_UI = UiFactory.Text(canvas, "LASTLAP_UI", RaceTexts.LastLap.Now, 48, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Center, 0, -120, 700, 70).GameObject;
         rm.LASTLAP_UI.SetActive(false);
         var newLap = UiFactory.Image(canvas, "NEW_LAP_FX", new Color32(255, 255, 255, 70), UiArt.Hud.Vignette);
         newLap.RaycastTarget = false;
@@ -314,11 +311,11 @@ public static class RacesBuilder
 
     // ---------- result panels ----------
 
-    private static void Results(RACE_MANAGER rm, Transform canvas, Func<(string, string), string> pick)
+    private static void Results(RACE_MANAGER rm, Transform canvas)
     {
         var finish = UiFactory.Modal(canvas, "FINISH_UI", Palette.Map.Dim);
         var card = UiFactory.Image(finish.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -10, 640, 420).Transform;
-        UiFactory.Text(card, "TITLE", pick(RaceTexts.Finished), 36, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 16, 600, 48);
+        UiFactory.Text(card, "TITLE", RaceTexts.Finished.Now, 36, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 16, 600, 48);
         // The podium: the middle block highest.
         (GameObject Row, UiText Text) Step(string name, string label, float x, float height, Color32 colour)
         {
@@ -335,7 +332,7 @@ public static class RacesBuilder
         (rm.FINISH_3MESTO, rm.FINISH_3MESTO_TXT) = Step("FINISH_3MESTO", "3", 185, 70, new Color32(215, 140, 80));
         rm.AWARD_SILVER = card.Find("FINISH_2MESTO")?.GameObject;
         rm.AWARD_BRONZE = card.Find("FINISH_3MESTO")?.GameObject;
-        var close = UiFactory.Button(card, "CLOSE_COMPLETE_", pick(RaceTexts.Collect), rm.CLOSE_COMPLETE_, 26).Box(UiAnchor.Bottom, 0, 26, 260, 64);
+        var close = UiFactory.Button(card, "CLOSE_COMPLETE_", RaceTexts.Collect.Now, rm.CLOSE_COMPLETE_, 26).Box(UiAnchor.Bottom, 0, 26, 260, 64);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         rm.FINISH_CLOSE = close;
         rm.FINISH_UI = finish.GameObject;
@@ -343,24 +340,24 @@ public static class RacesBuilder
         var failed = UiFactory.Modal(canvas, "FALIED_UI", Palette.Map.Dim);
         var fcard = UiFactory.Image(failed.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -10, 560, 280).Transform;
         UiFactory.Image(fcard, "ICON", new Color32(235, 60, 50), UiArt.Hud.Disk).Box(UiAnchor.Top, 0, 18, 60, 60).RaycastTarget = false;
-        UiFactory.Text(fcard, "TITLE", pick(RaceTexts.Lost), 36, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 92, 520, 50);
-        var fclose = UiFactory.Button(fcard, "CLOSE_COMPLETE__2", pick(RaceTexts.Close), rm.CLOSE_COMPLETE_, 26).Box(UiAnchor.Bottom, 0, 26, 260, 64);
+        UiFactory.Text(fcard, "TITLE", RaceTexts.Lost.Now, 36, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 92, 520, 50);
+        var fclose = UiFactory.Button(fcard, "CLOSE_COMPLETE__2", RaceTexts.Close.Now, rm.CLOSE_COMPLETE_, 26).Box(UiAnchor.Bottom, 0, 26, 260, 64);
         fclose.GetComponent<UiImage>()!.Color = Palette.Hud.Blue;
         rm.FALIED_UI = failed.GameObject;
     }
 
-    private static void Tutorials(RACE_MANAGER rm, Transform canvas, bool rus)
+    private static void Tutorials(RACE_MANAGER rm, Transform canvas)
     {
         GameObject Panel(string name, string text, string close, Action onClose)
         {
             var panel = UiFactory.Modal(canvas, name, Palette.Map.Dim);
             var card = UiFactory.Image(panel.Transform, "CARD", Palette.Hud.Panel).Box(UiAnchor.Center, 0, 0, 600, 300).Transform;
             UiFactory.Text(card, "TEXT", text, 24, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 30, 540, 150);
-            var b = UiFactory.Button(card, close, RaceTexts.Pick(RaceTexts.Ok, rus), onClose, 24).Box(UiAnchor.Bottom, 0, 26, 240, 60);
+            var b = UiFactory.Button(card, close, RaceTexts.Ok.Now, onClose, 24).Box(UiAnchor.Bottom, 0, 26, 240, 60);
             b.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
             return panel.GameObject;
         }
-        string T(int i) => rus ? RaceTexts.Tutorials[i].Rus : RaceTexts.Tutorials[i].Eng;
+        string T(int i) => RaceTexts.Tutorials[i].Now;
         rm.TUTORIAL_7 = Panel("TUTORIAL_7", T(0), "CLOSE_TUT", rm.CLOSE_TUT);
         rm.TUTORIAL_8 = Panel("TUTORIAL_8", T(1), "CLOSE_TUT2", rm.CLOSE_TUT2);
         rm.TUTORIAL_9 = Panel("TUTORIAL_9", T(2), "CLOSE_TUT3", rm.CLOSE_TUT3);

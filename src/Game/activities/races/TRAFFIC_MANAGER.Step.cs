@@ -62,6 +62,8 @@ public sealed partial class TRAFFIC_MANAGER
         }
     }
 
+    private readonly ShownFigure _moneyShown = new(), _awardShown = new();
+
     private void DistanceAndResult()
     {
         if (COMPLETE || FALIED) return;
@@ -74,7 +76,7 @@ public sealed partial class TRAFFIC_MANAGER
         }
         if (frame % 30 == 0)
         {
-            if (MONEY_TXT is not null) MONEY_TXT.Text = GAME_MANAGER.PLAYER_MONEY.ToString();
+            if (MONEY_TXT is not null) MONEY_TXT.Text = _moneyShown.Number(GAME_MANAGER.PLAYER_MONEY);
             Fill(CLOCK_FILL, TIME_);
             Fill(FUEL_FILL, FUEL_);
         }
@@ -120,7 +122,7 @@ public sealed partial class TRAFFIC_MANAGER
         if (complete && ADD_MONEY < ALL_MONEY)
         {
             AwardCountUp.Advance(ref ADD_MONEY, ALL_MONEY, ref TIMER_MONEY_ACS, ref TIMER_MONEY, dt, MONEY_SND);
-            if (MONEY_FINISH_TXT is not null) MONEY_FINISH_TXT.Text = AwardCountUp.Label(ADD_MONEY);
+            if (MONEY_FINISH_TXT is not null) MONEY_FINISH_TXT.Text = _awardShown.Award(ADD_MONEY);
         }
         if (complete || On(RACE_FALIED_UI))
         {

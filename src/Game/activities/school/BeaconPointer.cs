@@ -10,6 +10,7 @@ public sealed class BeaconPointer : Component, IEnable, IDisable, ILateStep
 {
     public UiImage? Arrow;
     public UiText? Distance;
+    private readonly ShownFigure _metresShown = new();
 
     public void OnEnable() => Show(true);
 
@@ -27,6 +28,6 @@ public sealed class BeaconPointer : Component, IEnable, IDisable, ILateStep
         var to = Transform.Position - cam.Transform.Position;
         float bearing = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
         Arrow.Transform.LocalEulerAngles = new Vector3(0, 0, cam.Transform.EulerAngles.Y - bearing);
-        if (Distance is not null) Distance.Text = ((int)MathF.Round(new Vector2(to.X, to.Z).Length())).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        if (Distance is not null) Distance.Text = _metresShown.Metres((int)MathF.Round(new Vector2(to.X, to.Z).Length()));
     }
 }

@@ -283,7 +283,11 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
 
     /// <summary>"PROGRESS 38 %": the percentage rounded half to even.</summary>
     public static string ProgressText(float percent) =>
-        (MENU_MANAGER.LANGUAGE == 1 ? "ПРОГРЕСС " : "PROGRESS ") + (int)MathF.Round(percent, MidpointRounding.ToEven) + " %";
+        Progress.Now + Figures.Percent((int)MathF.Round(percent, MidpointRounding.ToEven));
+
+    private static readonly Bilingual Progress = ("PROGRESS ", "ПРОГРЕСС ");
+
+    private readonly ShownFigure _needShown = new(), _allShown = new();
 
     private static void CameraRoll()
     {
@@ -338,8 +342,8 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
         if (test.Type == SchoolTests.Parking) goal = FINISH;
         else
         {
-            if (CUR_TARGET is not null) CUR_TARGET.Text = NEED_CHECKPOINTS.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (ALL_TARGET is not null) ALL_TARGET.Text = ALL_CHECKPOINTS_NEED.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (CUR_TARGET is not null) CUR_TARGET.Text = _needShown.Number(NEED_CHECKPOINTS);
+            if (ALL_TARGET is not null) ALL_TARGET.Text = _allShown.Number(ALL_CHECKPOINTS_NEED);
             if (test.Type == SchoolTests.Orientation && INDEX_ORIENTIR == -1) DrawTarget();
             goal = NEED_CHECKPOINTS >= ALL_CHECKPOINTS_NEED;
         }

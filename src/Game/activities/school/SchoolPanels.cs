@@ -64,7 +64,7 @@ internal static class SchoolPanels
 
     private static void LevelButton(SCHOOL_MANAGER m, UiPanel list, SchoolTest test, int index, int n, float x, float y, float size)
     {
-        var button = PanelKit.Button(list.Transform, SCHOOLRACE_.NameOf(test.Type, index), (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var button = PanelKit.Button(list.Transform, SCHOOLRACE_.NameOf(test.Type, index), Figures.Number(n + 1),
             () => { }, Color32.White, UiAnchor.TopLeft, x, y, size, size, 34);
         var image = button.GetComponent<UiImage>()!;
         image.Sprite = UiArt.Menu.ButtonBlue;
@@ -201,7 +201,7 @@ internal static class SchoolPanels
         (m.TAXI_LICENSE_GET_UI, m.MEDIC_LICENSE_GET_UI, m.COP_LICENSE_GET_UI) = (made[0], made[1], made[2]);
     }
 
-    private static (UiPanel Modal, UiPanel Card) Titled(Transform canvas, string name, PanelTexts.Text title, PanelTexts.Text text, Color32 accent, float w, float h)
+    private static (UiPanel Modal, UiPanel Card) Titled(Transform canvas, string name, Bilingual title, Bilingual text, Color32 accent, float w, float h)
     {
         var modal = UiFactory.Modal(canvas, name, Shade);
         var card = PanelKit.Dialog(modal.Transform, "CARD", new PanelTexts.Page(title, text), w, h, accent);
@@ -218,7 +218,7 @@ internal static class SchoolPanels
         var main = PanelKit.Card(modal.Transform, "PAUSE_UI_MAIN", UiAnchor.Center, 0, 0, w, 510);
         PanelKit.Stripe(main.Transform, w, Accent);
         PanelKit.Text(main.Transform, "TITLE", PanelTexts.Paused.Now, 44, UiAnchor.Top, 0, 24, w - 60, 60, Accent);
-        (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
+        (string Name, Bilingual Label, Action Click, Color32 Colour)[] buttons =
         [
             ("RESUME", PanelTexts.Resume, m.RESUME, Palette.Map.Go),
             ("OPEN_RESTART", PanelTexts.Restart, m.OPEN_RESTART, Palette.Map.Plain),

@@ -1,4 +1,3 @@
-using T = ValleyDrive.Game.PanelTexts.Text;
 using Page = ValleyDrive.Game.PanelTexts.Page;
 
 namespace ValleyDrive.Game;
@@ -6,7 +5,7 @@ namespace ValleyDrive.Game;
 /// <summary>The driving school's texts in English and Russian.</summary>
 public static class SchoolTexts
 {
-    public static readonly T[] CourseTitles =
+    public static readonly Bilingual[] CourseTitles =
     [
         ("TAXI DRIVING SCHOOL", "ШКОЛА ТАКСИСТОВ"),
         ("AMBULANCE DRIVING SCHOOL", "ШКОЛА ВОДИТЕЛЕЙ СКОРОЙ"),
@@ -14,10 +13,10 @@ public static class SchoolTexts
     ];
 
     /// <summary>The rows' names, in the order of <see cref="SchoolTests.All"/>.</summary>
-    public static readonly T[] Rows = [("PARKING", "ПАРКОВКА"), ("CHECKPOINTS", "КОНТРОЛЬНЫЕ ТОЧКИ"), ("ORIENTATION", "ОРИЕНТИРОВАНИЕ"), ("REACTION", "РЕАКЦИЯ")];
+    public static readonly Bilingual[] Rows = [("PARKING", "ПАРКОВКА"), ("CHECKPOINTS", "КОНТРОЛЬНЫЕ ТОЧКИ"), ("ORIENTATION", "ОРИЕНТИРОВАНИЕ"), ("REACTION", "РЕАКЦИЯ")];
 
-    public static readonly T Back = ("BACK", "НАЗАД");
-    public static readonly T Hint = (
+    public static readonly Bilingual Back = ("BACK", "НАЗАД");
+    public static readonly Bilingual Hint = (
         "Pass every test of the course to earn its licence. Cones and grass cost time.",
         "Пройдите все испытания курса, чтобы получить лицензию. Конусы и трава отнимают время.");
 
@@ -37,33 +36,34 @@ public static class SchoolTexts
             "У каждых ворот три полосы: проезжайте по зелёной. Шлагбаум красной полосы закрыт. Подвижные ворота меняют полосу, пока вы не подъедете ближе.")),
     ];
 
-    public static readonly T GotIt = PanelTexts.GotIt;
-    public static readonly T Complete = ("TEST PASSED", "ИСПЫТАНИЕ ПРОЙДЕНО");
-    public static readonly T CompleteText = ("Well driven! The next test is open.", "Отличная езда! Следующее испытание открыто.");
-    public static readonly T Continue = ("CONTINUE", "ДАЛЕЕ");
-    public static readonly T Failed = ("TIME IS UP", "ВРЕМЯ ВЫШЛО");
-    public static readonly T FailedText = ("The test is failed. Try it again?", "Испытание не пройдено. Попробовать ещё раз?");
-    public static readonly T Again = ("TRY AGAIN", "ЕЩЁ РАЗ");
-    public static readonly T ToLevels = ("TESTS", "ИСПЫТАНИЯ");
-    public static readonly T Menu = ("MENU", "МЕНЮ");
-    public static readonly T SkipTitle = ("SKIP THIS TEST?", "ПРОПУСТИТЬ ИСПЫТАНИЕ?");
-    public static readonly T SkipText = ("The test counts as passed and the next one opens.", "Испытание засчитается, и откроется следующее.");
-    public static readonly T Skip = ("SKIP", "ПРОПУСТИТЬ");
-    public static readonly T NotNow = ("NO", "НЕТ");
-    public static readonly T Loading = ("LOADING...", "ЗАГРУЗКА...");
-    public static readonly T Targets = ("TARGETS", "ЦЕЛИ");
-    public static readonly T LicenceTitle = ("LICENCE EARNED", "ЛИЦЕНЗИЯ ПОЛУЧЕНА");
-    public static readonly T[] LicenceTexts =
+    public static readonly Bilingual GotIt = PanelTexts.GotIt;
+    public static readonly Bilingual Complete = ("TEST PASSED", "ИСПЫТАНИЕ ПРОЙДЕНО");
+    public static readonly Bilingual CompleteText = ("Well driven! The next test is open.", "Отличная езда! Следующее испытание открыто.");
+    public static readonly Bilingual Continue = ("CONTINUE", "ДАЛЕЕ");
+    public static readonly Bilingual Failed = ("TIME IS UP", "ВРЕМЯ ВЫШЛО");
+    public static readonly Bilingual FailedText = ("The test is failed. Try it again?", "Испытание не пройдено. Попробовать ещё раз?");
+    public static readonly Bilingual Again = ("TRY AGAIN", "ЕЩЁ РАЗ");
+    public static readonly Bilingual ToLevels = ("TESTS", "ИСПЫТАНИЯ");
+    public static readonly Bilingual Menu = ("MENU", "МЕНЮ");
+    public static readonly Bilingual SkipTitle = ("SKIP THIS TEST?", "ПРОПУСТИТЬ ИСПЫТАНИЕ?");
+    public static readonly Bilingual SkipText = ("The test counts as passed and the next one opens.", "Испытание засчитается, и откроется следующее.");
+    public static readonly Bilingual Skip = ("SKIP", "ПРОПУСТИТЬ");
+    public static readonly Bilingual NotNow = ("NO", "НЕТ");
+    public static readonly Bilingual Loading = ("LOADING...", "ЗАГРУЗКА...");
+    public static readonly Bilingual Targets = ("TARGETS", "ЦЕЛИ");
+    public static readonly Bilingual LicenceTitle = ("LICENCE EARNED", "ЛИЦЕНЗИЯ ПОЛУЧЕНА");
+    public static readonly Bilingual[] LicenceTexts =
     [
         ("Every test is passed. Take your taxi licence: the taxi job opens on the map.", "Все испытания пройдены. Получите лицензию таксиста: на карте откроется работа в такси."),
         ("Every test is passed. Take your ambulance licence: the ambulance job opens on the map.", "Все испытания пройдены. Получите лицензию водителя скорой: на карте откроется работа на скорой."),
         ("Every test is passed. Take your police licence: the police job opens on the map.", "Все испытания пройдены. Получите лицензию полицейского: на карте откроется работа в полиции."),
     ];
-    public static readonly T TakeLicence = ("TAKE THE LICENCE", "ПОЛУЧИТЬ ЛИЦЕНЗИЮ");
-    public static readonly T Keys = (
+    public static readonly Bilingual TakeLicence = ("TAKE THE LICENCE", "ПОЛУЧИТЬ ЛИЦЕНЗИЮ");
+    public static readonly Bilingual Keys = (
         "W / S: gas and brake · A / D: steer · Space: handbrake · Shift: nitro · C: camera · Esc: pause",
         "W / S: газ и тормоз · A / D: руль · Пробел: ручник · Shift: нитро · C: камера · Esc: пауза");
 
-    public static string SkipsLeft(int left) =>
-        MENU_MANAGER.LANGUAGE == 1 ? $"Пропусков сегодня: {left}" : $"Skips left today: {left}";
+    private static readonly Bilingual SkipsLeftToday = ("Skips left today: ", "Пропусков сегодня: ");
+
+    public static string SkipsLeft(int left) => SkipsLeftToday.Now + Figures.Number(left);
 }

@@ -24,9 +24,6 @@ public static class HudBuilder
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
-        bool rus = MENU_MANAGER.LANGUAGE == 1;
-        string Pick((string Eng, string Rus) t) => HudTexts.Pick(t, rus);
-
         // Full-screen tints first, so that everything else draws over them; they never take the pointer.
         gm.POINT_CAM_FX = Overlay(canvas, "POINT_CAM_FX", Color32.White);
         gm.CAM_FX = Overlay(canvas, "CAM_FX", Color32.White);
@@ -38,22 +35,22 @@ public static class HudBuilder
 
         Counters(gm, free);
         DailyBuilder.Build(gm, free);
-        Gauges(gm, dashboard.Transform, Pick);
+        Gauges(gm, dashboard.Transform);
         XpBar(gm, free);
-        var nav = Minimap(gm, free, rus, farmMap, cityMap);
+        var nav = Minimap(gm, free, farmMap, cityMap);
 
         var pause = UiFactory.Button(free, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        GearPanel(gm, free, Pick);
-        var radio = RadioBuilder.Build(gm, dashboard.Transform, rus);
-        LevelUpPanel(gm, canvas, Pick);
-        gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
-            ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));
-        gm.WATER_END_UI = RecoveryPanel(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), Pick(HudTexts.Flooded), Pick(HudTexts.FloodedText),
-            ("WATER_ADS", Pick(HudTexts.FreeTow), gm.WATER_ADS), ("WATER_MONEY", Pick(HudTexts.PaidTow), gm.WATER_MONEY));
-        gm.MISSION_UI = RecoveryPanel(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, Pick(HudTexts.Mission), "",
-            ("ACCEPT_MISSION", Pick(HudTexts.MissionStart), gm.ACCEPT_MISSION), ("CLOSE_MISSION", Pick(HudTexts.MissionLater), gm.CLOSE_MISSION));
+        GearPanel(gm, free);
+        var radio = RadioBuilder.Build(gm, dashboard.Transform);
+        LevelUpPanel(gm, canvas);
+        gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), HudTexts.OutOfFuel.Now, HudTexts.OutOfFuelText.Now,
+            ("FUEL_ADS", HudTexts.FreeRefuel.Now, gm.FUEL_ADS), ("FUEL_MONEY", HudTexts.PaidRefuel.Now, gm.FUEL_MONEY));
+        gm.WATER_END_UI = RecoveryPanel(canvas, "WATER_END_UI", UiArt.Hud.Disk, new Color32(60, 150, 235), HudTexts.Flooded.Now, HudTexts.FloodedText.Now,
+            ("WATER_ADS", HudTexts.FreeTow.Now, gm.WATER_ADS), ("WATER_MONEY", HudTexts.PaidTow.Now, gm.WATER_MONEY));
+        gm.MISSION_UI = RecoveryPanel(canvas, "MISSION_UI", UiArt.Hud.Disk, Palette.Hud.Gold, HudTexts.Mission.Now, "",
+            ("ACCEPT_MISSION", HudTexts.MissionStart.Now, gm.ACCEPT_MISSION), ("CLOSE_MISSION", HudTexts.MissionLater.Now, gm.CLOSE_MISSION));
 
         CameraEffects(gm, camera);
         Sounds(gm);
@@ -95,12 +92,12 @@ public static class HudBuilder
         gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 74, 72, 260, 42);
     }
 
-    private static void Gauges(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
+    private static void Gauges(GAME_MANAGER gm, Transform canvas)
     {
         var fuelBack = Bar(canvas, "FUEL_BAR", 0, 62, 320, 26);
         gm.FUEL_IMG = Fill(fuelBack.Transform, "FUEL_IMG", Color32.White);
         var fuelLabel = Backing(fuelBack.Transform, "FUEL_LABEL_BACK", 96);
-        Label(fuelLabel, "FUEL_LABEL", pick(HudTexts.Fuel), 16, TextAlign.MiddleCenter, Color32.White);
+        Label(fuelLabel, "FUEL_LABEL", HudTexts.Fuel.Now, 16, TextAlign.MiddleCenter, Color32.White);
         var fuelIcon = UiFactory.Image(fuelBack.Transform, "FUEL_ICON", new Color32(230, 230, 230), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
         fuelIcon.RaycastTarget = false;
         var low = UiFactory.Image(fuelBack.Transform, "LOW_FUEL_OBj", new Color32(255, 50, 40), UiArt.Hud.Fuel).Box(UiAnchor.Left, -40, 0, 32, 32);
@@ -111,11 +108,11 @@ public static class HudBuilder
         var nitroBack = Bar(canvas, "NITRO_BAR", 0, 26, 320, 20);
         gm.NOS_IMG = Fill(nitroBack.Transform, "NOS_IMG", Palette.Hud.Nitro);
         gm.NOS_IMG.FillAmount = 1;
-        Label(nitroBack.Transform, "NITRO_LABEL", pick(HudTexts.Nitro), 14, TextAlign.MiddleCenter, Color32.White);
+        Label(nitroBack.Transform, "NITRO_LABEL", HudTexts.Nitro.Now, 14, TextAlign.MiddleCenter, Color32.White);
         var nitroIcon = UiFactory.Image(nitroBack.Transform, "NITRO_ICON", Palette.Hud.Nitro, UiArt.Hud.Nitro).Box(UiAnchor.Left, -40, 0, 30, 30);
         nitroIcon.RaycastTarget = false;
         var full = Backing(nitroBack.Transform, "NOS_FULL_IMG", 66);
-        Label(full, "TEXT", pick(HudTexts.NitroFull), 16, TextAlign.MiddleCenter, new Color32(140, 230, 255));
+        Label(full, "TEXT", HudTexts.NitroFull.Now, 16, TextAlign.MiddleCenter, new Color32(140, 230, 255));
         gm.NOS_FULL_IMG = full.GameObject;
     }
 
@@ -145,7 +142,7 @@ public static class HudBuilder
         gm.XP_UI = xp.GameObject;
     }
 
-    private static HudNavigation Minimap(GAME_MANAGER gm, Transform canvas, bool rus, MinimapProfile? farm, MinimapProfile? city)
+    private static HudNavigation Minimap(GAME_MANAGER gm, Transform canvas, MinimapProfile? farm, MinimapProfile? city)
     {
         var root = UiFactory.Element(canvas, "MINIMAP_ROOT");
         root.GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 20, 20, 224, 224);
@@ -159,7 +156,7 @@ public static class HudBuilder
         var letters = new UiText[HudTexts.Compass.Length];
         for (int i = 0; i < letters.Length; i++)
         {
-            var l = Label(root.Transform, "COMPASS_" + HudTexts.Compass[i].Eng, HudTexts.Pick(HudTexts.Compass[i], rus), 20, TextAlign.MiddleCenter,
+            var l = Label(root.Transform, "COMPASS_" + HudTexts.Compass[i].En, HudTexts.Compass[i].Now, 20, TextAlign.MiddleCenter,
                 i == 0 ? new Color32(255, 90, 80) : Color32.White).Box(UiAnchor.Center, 0, 0, 30, 30);
             letters[i] = l;
         }
@@ -179,7 +176,7 @@ public static class HudBuilder
         return nav;
     }
 
-    private static void GearPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
+    private static void GearPanel(GAME_MANAGER gm, Transform canvas)
     {
         // Beside the task row under the counters, clear of the experience bar and the stunt panels in the top centre.
         var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 262, 130, 210, 52);
@@ -188,25 +185,25 @@ public static class HudBuilder
         pulse.Pulse = 0.06f;
         pulse.Period = 0.8f;
         UiFactory.Image(panel.Transform, "GEAR_ICON", Color32.White, UiArt.Hud.Gear).Box(UiAnchor.Left, 8, 0, 40, 40).RaycastTarget = false;
-        Label(panel.Transform, "GEAR_LABEL", pick(HudTexts.Gears), 16, TextAlign.MiddleLeft, new Color32(190, 200, 215)).Box(UiAnchor.Left, 56, 0, 70, 40);
+        Label(panel.Transform, "GEAR_LABEL", HudTexts.Gears.Now, 16, TextAlign.MiddleLeft, new Color32(190, 200, 215)).Box(UiAnchor.Left, 56, 0, 70, 40);
         gm.CUR_GEAR_TXT = Label(panel.Transform, "CUR_GEAR_TXT", "0", 30, TextAlign.MiddleRight, Color32.White).Box(UiAnchor.Right, 12, 0, 90, 44);
         panel.GameObject.SetActive(false);
         gm.CURRENT_GEAR_UI = panel.GameObject;
     }
 
-    private static void LevelUpPanel(GAME_MANAGER gm, Transform canvas, Func<(string, string), string> pick)
+    private static void LevelUpPanel(GAME_MANAGER gm, Transform canvas)
     {
         var panel = UiFactory.Panel(canvas, "NEW_LEVEL_XP_UI", Palette.Hud.Panel).Box(UiAnchor.Center, 0, -20, 520, 330);
         var fanfare = panel.GameObject.AddComponent<AudioSource>();
         fanfare.Clip = SynthSounds.LevelUp;
         fanfare.PlayOnEnable = true;
         fanfare.Volume = 0.8f;
-        Label(panel.Transform, "NEW_LEVEL_TITLE", pick(HudTexts.NewLevel), 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
+        Label(panel.Transform, "NEW_LEVEL_TITLE", HudTexts.NewLevel.Now, 30, TextAlign.MiddleCenter, Palette.Hud.Xp).Box(UiAnchor.Top, 0, 20, 500, 44);
         gm.NEW_LEVEL_XP_LEVEL = Label(panel.Transform, "NEW_LEVEL_XP_LEVEL", "", 58, TextAlign.MiddleCenter, Color32.White).Box(UiAnchor.Top, 0, 70, 500, 80);
-        Label(panel.Transform, "LEVEL_BONUS", pick(HudTexts.LevelBonus), 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
+        Label(panel.Transform, "LEVEL_BONUS", HudTexts.LevelBonus.Now, 18, TextAlign.MiddleCenter, new Color32(190, 200, 215)).Box(UiAnchor.Top, 0, 152, 500, 26);
         UiFactory.Image(panel.Transform, "AWARD_COIN", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.Top, -100, 182, 42, 42).RaycastTarget = false;
         gm.NEW_LEVEL_XP_AWARD = Label(panel.Transform, "NEW_LEVEL_XP_AWARD", "", 36, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.Top, 40, 180, 220, 46);
-        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", pick(HudTexts.Great), gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
+        var close = UiFactory.Button(panel.Transform, "CLOSE_NEWLEVEL", HudTexts.Great.Now, gm.CLOSE_NEWLEVEL, 26).Box(UiAnchor.Bottom, 0, 22, 240, 60);
         close.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
         panel.GameObject.SetActive(false);
         gm.NEW_LEVEL_XP_UI = panel.GameObject;

@@ -3,7 +3,7 @@ namespace ValleyDrive.Game;
 /// <summary>The HUD's own texts in English and Russian; the language is chosen when the HUD is built.</summary>
 public static class HudTexts
 {
-    public static readonly (string Eng, string Rus)
+    public static readonly Bilingual
         NewLevel = ("NEW LEVEL!", "НОВЫЙ УРОВЕНЬ!"),
         LevelBonus = ("LEVEL BONUS", "НАГРАДА ЗА УРОВЕНЬ"),
         Great = ("GREAT!", "ОТЛИЧНО!"),
@@ -24,7 +24,5 @@ public static class HudTexts
         NitroFull = ("MAX", "МАКС");
 
     /// <summary>The compass letters north, east, south, west.</summary>
-    public static readonly (string Eng, string Rus)[] Compass = [("N", "С"), ("E", "В"), ("S", "Ю"), ("W", "З")];
-
-    public static string Pick((string Eng, string Rus) text, bool russian) => russian ? text.Rus : text.Eng;
+    public static readonly Bilingual[] Compass = [("N", "С"), ("E", "В"), ("S", "Ю"), ("W", "З")];
 }

@@ -9,9 +9,9 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class RadioBuilder
 {
-    public static readonly (string Eng, string Rus) Title = ("RADIO", "РАДИО"), Volume = ("VOLUME", "ГРОМКОСТЬ");
+    public static readonly Bilingual Title = ("RADIO", "РАДИО"), Volume = ("VOLUME", "ГРОМКОСТЬ");
 
-    public static MUSIC_MANAGER Build(GAME_MANAGER gm, Transform dashboard, bool rus)
+    public static MUSIC_MANAGER Build(GAME_MANAGER gm, Transform dashboard)
     {
         var open = UiFactory.Button(dashboard, "OPEN_RADIO_", "", null).Box(UiAnchor.TopRight, 336, 20, 64, 64);
         open.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
@@ -21,7 +21,7 @@ public static class RadioBuilder
         // The player lives on an object of its own: the panel comes and goes, the music plays on.
         var radio = UiFactory.Element(dashboard, "MUSIC_MANAGER");
         var panel = UiFactory.Panel(radio.Transform, "RADIO_OBJ", Palette.Hud.Panel).Box(UiAnchor.Top, 0, 16, 460, 150);
-        var title = UiFactory.Text(panel.Transform, "RADIO_TITLE", HudTexts.Pick(Title, rus), 18, TextAlign.MiddleLeft, new Color32(190, 200, 215));
+        var title = UiFactory.Text(panel.Transform, "RADIO_TITLE", Title.Now, 18, TextAlign.MiddleLeft, new Color32(190, 200, 215));
         title.Box(UiAnchor.TopLeft, 16, 8, 200, 26);
         var name = UiFactory.Text(panel.Transform, "SONG_NAME", "", 26, TextAlign.MiddleCenter, Palette.Hud.Gold).Box(UiAnchor.Top, 0, 30, 340, 36);
 
@@ -49,7 +49,7 @@ public static class RadioBuilder
         Round("NEXT_", UiArt.Hud.NextSign, manager.NEXT_, -56);
         play.GetComponent<UiImage>()!.Color = Palette.Hud.Go;
 
-        UiFactory.Text(panel.Transform, "VOLUME_LABEL", HudTexts.Pick(Volume, rus), 14, TextAlign.MiddleLeft, new Color32(190, 200, 215))
+        UiFactory.Text(panel.Transform, "VOLUME_LABEL", Volume.Now, 14, TextAlign.MiddleLeft, new Color32(190, 200, 215))
             .Box(UiAnchor.Top, 90, 70, 200, 20);
         var slider = UiFactory.Slider(panel.Transform, "VOLUME_SLIDER").Box(UiAnchor.Top, 100, 92, 200, 36);
         slider.OnValueChanged.Add(_ => manager.CHANGE_VOLUME());

@@ -201,24 +201,24 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
 /// <summary>The online panel's texts.</summary>
 public static class OnlineTexts
 {
-    public static readonly PanelTexts.Text Offline = ("OFFLINE MODE", "ОФЛАЙН-РЕЖИМ");
-    public static readonly PanelTexts.Text Players = ("PLAYERS: ", "ИГРОКИ: ");
-    public static readonly PanelTexts.Text PlayOnline = ("PLAY ONLINE", "ИГРАТЬ ОНЛАЙН");
-    public static readonly PanelTexts.Text LeaveRoom = ("LEAVE ROOM", "ПОКИНУТЬ КОМНАТУ");
-    public static readonly PanelTexts.Text ServerNotFound = ("SERVER NOT FOUND", "СЕРВЕР НЕ НАЙДЕН");
-    public static readonly PanelTexts.Text RoomFull = ("ROOM FULL", "КОМНАТА ЗАПОЛНЕНА");
-    public static readonly PanelTexts.Text OtherVersion = ("OTHER GAME VERSION", "ДРУГАЯ ВЕРСИЯ ИГРЫ");
-    public static readonly PanelTexts.Text ConnectionLost = ("CONNECTION LOST", "СВЯЗЬ ПОТЕРЯНА");
-    public static readonly PanelTexts.Text NoRoomFree = ("NO ROOM FREE", "КОМНАТЫ ЗАНЯТЫ");
-    public static readonly PanelTexts.Text ServerFull = ("SERVER FULL", "СЕРВЕР ЗАПОЛНЕН");
+    public static readonly Bilingual Offline = ("OFFLINE MODE", "ОФЛАЙН-РЕЖИМ");
+    public static readonly Bilingual Players = ("PLAYERS: ", "ИГРОКИ: ");
+    public static readonly Bilingual PlayOnline = ("PLAY ONLINE", "ИГРАТЬ ОНЛАЙН");
+    public static readonly Bilingual LeaveRoom = ("LEAVE ROOM", "ПОКИНУТЬ КОМНАТУ");
+    public static readonly Bilingual ServerNotFound = ("SERVER NOT FOUND", "СЕРВЕР НЕ НАЙДЕН");
+    public static readonly Bilingual RoomFull = ("ROOM FULL", "КОМНАТА ЗАПОЛНЕНА");
+    public static readonly Bilingual OtherVersion = ("OTHER GAME VERSION", "ДРУГАЯ ВЕРСИЯ ИГРЫ");
+    public static readonly Bilingual ConnectionLost = ("CONNECTION LOST", "СВЯЗЬ ПОТЕРЯНА");
+    public static readonly Bilingual NoRoomFree = ("NO ROOM FREE", "КОМНАТЫ ЗАНЯТЫ");
+    public static readonly Bilingual ServerFull = ("SERVER FULL", "СЕРВЕР ЗАПОЛНЕН");
 
-    public static readonly PanelTexts.Text Connecting = ("CONNECTING", "ПОДКЛЮЧЕНИЕ");
-    public static readonly PanelTexts.Text InLobby = ("IN THE LOBBY", "В ЛОББИ");
-    public static readonly PanelTexts.Text JoiningRoom = ("JOINING THE ROOM", "ВХОД В КОМНАТУ");
-    public static readonly PanelTexts.Text InRoom = ("IN THE ROOM", "В КОМНАТЕ");
-    public static readonly PanelTexts.Text Leaving = ("LEAVING", "ВЫХОД");
+    public static readonly Bilingual Connecting = ("CONNECTING", "ПОДКЛЮЧЕНИЕ");
+    public static readonly Bilingual InLobby = ("IN THE LOBBY", "В ЛОББИ");
+    public static readonly Bilingual JoiningRoom = ("JOINING THE ROOM", "ВХОД В КОМНАТУ");
+    public static readonly Bilingual InRoom = ("IN THE ROOM", "В КОМНАТЕ");
+    public static readonly Bilingual Leaving = ("LEAVING", "ВЫХОД");
 
-    public static PanelTexts.Text Why(RoomFailure failure) => failure switch
+    public static Bilingual Why(RoomFailure failure) => failure switch
     {
         RoomFailure.ServerNotFound => ServerNotFound,
         RoomFailure.RoomFull => RoomFull,
@@ -229,7 +229,7 @@ public static class OnlineTexts
     };
 
     /// <summary>The status line for a state of the connection.</summary>
-    public static PanelTexts.Text Of(ClientState state) => state switch
+    public static Bilingual Of(ClientState state) => state switch
     {
         ClientState.Connecting => Connecting,
         ClientState.InLobby => InLobby,

@@ -199,7 +199,7 @@ public static class DailyBuilder
         return modal;
     }
 
-    private static UiPanel Card(Transform modal, float w, float h, PanelTexts.Text title, Color32 accent)
+    private static UiPanel Card(Transform modal, float w, float h, Bilingual title, Color32 accent)
     {
         var card = PanelKit.Card(modal, "CARD", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, accent);
@@ -227,23 +227,23 @@ public static class DailyBuilder
 /// <summary>The daily panels' fixed texts in English and Russian.</summary>
 public static class DailyTexts
 {
-    public static readonly PanelTexts.Text DailyTasks = ("DAILY TASKS", "ЗАДАНИЯ ДНЯ");
-    public static readonly PanelTexts.Text AllThree = ("Award for all three:", "Награда за все три:");
-    public static readonly PanelTexts.Text TaskDone = ("TASK DONE!", "ЗАДАНИЕ ВЫПОЛНЕНО!");
-    public static readonly PanelTexts.Text SetDone = ("ALL TASKS DONE!", "ВСЕ ЗАДАНИЯ ВЫПОЛНЕНЫ!");
-    public static readonly PanelTexts.Text SetDoneText = ("Today's three tasks are done. New ones wait for you tomorrow.", "Все три задания дня выполнены. Завтра вас ждут новые.");
-    public static readonly PanelTexts.Text WordOfTheDay = ("WORD OF THE DAY", "СЛОВО ДНЯ");
-    public static readonly PanelTexts.Text WordFound = ("WORD FOUND!", "СЛОВО НАЙДЕНО!");
-    public static readonly PanelTexts.Text ForSale = ("HOUSE FOR SALE", "ДОМ ПРОДАЁТСЯ");
-    public static readonly PanelTexts.Text YourHouse = ("YOUR HOUSE", "ВАШ ДОМ");
-    public static readonly PanelTexts.Text Price = ("PRICE", "ЦЕНА");
-    public static readonly PanelTexts.Text IncomeADay = ("INCOME A DAY", "ДОХОД В ДЕНЬ");
-    public static readonly PanelTexts.Text IncomeToday = ("Today's income", "Доход за сегодня");
-    public static readonly PanelTexts.Text ComeBackTomorrow = ("Come back tomorrow", "Приезжайте завтра");
-    public static readonly PanelTexts.Text OnceADay = ("The house pays its income once a day.", "Дом приносит доход один раз в день.");
-    public static readonly PanelTexts.Text Buy = ("BUY", "КУПИТЬ");
-    public static readonly PanelTexts.Text Later = ("LATER", "ПОЗЖЕ");
-    public static readonly PanelTexts.Text Take = ("TAKE", "ЗАБРАТЬ");
-    public static readonly PanelTexts.Text Close = ("CLOSE", "ЗАКРЫТЬ");
-    public static readonly PanelTexts.Text Great = ("GREAT!", "ОТЛИЧНО!");
+    public static readonly Bilingual DailyTasks = ("DAILY TASKS", "ЗАДАНИЯ ДНЯ");
+    public static readonly Bilingual AllThree = ("Award for all three:", "Награда за все три:");
+    public static readonly Bilingual TaskDone = ("TASK DONE!", "ЗАДАНИЕ ВЫПОЛНЕНО!");
+    public static readonly Bilingual SetDone = ("ALL TASKS DONE!", "ВСЕ ЗАДАНИЯ ВЫПОЛНЕНЫ!");
+    public static readonly Bilingual SetDoneText = ("Today's three tasks are done. New ones wait for you tomorrow.", "Все три задания дня выполнены. Завтра вас ждут новые.");
+    public static readonly Bilingual WordOfTheDay = ("WORD OF THE DAY", "СЛОВО ДНЯ");
+    public static readonly Bilingual WordFound = ("WORD FOUND!", "СЛОВО НАЙДЕНО!");
+    public static readonly Bilingual ForSale = ("HOUSE FOR SALE", "ДОМ ПРОДАЁТСЯ");
+    public static readonly Bilingual YourHouse = ("YOUR HOUSE", "ВАШ ДОМ");
+    public static readonly Bilingual Price = ("PRICE", "ЦЕНА");
+    public static readonly Bilingual IncomeADay = ("INCOME A DAY", "ДОХОД В ДЕНЬ");
+    public static readonly Bilingual IncomeToday = ("Today's income", "Доход за сегодня");
+    public static readonly Bilingual ComeBackTomorrow = ("Come back tomorrow", "Приезжайте завтра");
+    public static readonly Bilingual OnceADay = ("The house pays its income once a day.", "Дом приносит доход один раз в день.");
+    public static readonly Bilingual Buy = ("BUY", "КУПИТЬ");
+    public static readonly Bilingual Later = ("LATER", "ПОЗЖЕ");
+    public static readonly Bilingual Take = ("TAKE", "ЗАБРАТЬ");
+    public static readonly Bilingual Close = ("CLOSE", "ЗАКРЫТЬ");
+    public static readonly Bilingual Great = ("GREAT!", "ОТЛИЧНО!");
 }

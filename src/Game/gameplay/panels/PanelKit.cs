@@ -38,7 +38,7 @@ internal static class PanelKit
     }
 
     /// <summary>A column of buttons from <paramref name="top"/> down a card, each named after its operation.</summary>
-    public static void Column(Transform card, (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons, float top, float step, float width)
+    public static void Column(Transform card, (string Name, Bilingual Label, Action Click, Color32 Colour)[] buttons, float top, float step, float width)
     {
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -64,7 +64,7 @@ internal static class PanelKit
     /// A yes-or-no card in the middle of <paramref name="parent"/>, hidden until shown: a title if it has
     /// one, the question, and YES and NO buttons named after their operations.
     /// </summary>
-    public static GameObject Question(Transform parent, string name, PanelTexts.Text? title, PanelTexts.Text text, Color32 accent,
+    public static GameObject Question(Transform parent, string name, Bilingual? title, Bilingual text, Color32 accent,
         (string Name, Action Click) yes, (string Name, Action Click) no)
     {
         var card = Card(parent, name, UiAnchor.Center, 0, 0, 640, 330);

@@ -6,44 +6,36 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class PanelTexts
 {
-    public readonly record struct Text(string En, string Ru)
-    {
-        public static implicit operator Text((string En, string Ru) t) => new(t.En, t.Ru);
-
-        /// <summary>The text in the interface language.</summary>
-        public string Now => MENU_MANAGER.LANGUAGE == 1 ? Ru : En;
-    }
-
     /// <summary>A tutorial or notice: a title and what it tells the player.</summary>
-    public readonly record struct Page(Text Title, Text Body);
+    public readonly record struct Page(Bilingual Title, Bilingual Body);
 
     // ---------- stunts ----------
 
-    public static readonly Text Drift = ("DRIFT", "ДРИФТ");
-    public static readonly Text Air = ("AIR TIME", "ПОЛЁТ");
-    public static readonly Text Destroy = ("DESTRUCTION", "РАЗРУШЕНИЕ");
-    public static readonly Text LevelUp = ("LEVEL UP", "НОВЫЙ УРОВЕНЬ");
-    public static readonly Text NewRecord = ("NEW RECORD", "НОВЫЙ РЕКОРД");
+    public static readonly Bilingual Drift = ("DRIFT", "ДРИФТ");
+    public static readonly Bilingual Air = ("AIR TIME", "ПОЛЁТ");
+    public static readonly Bilingual Destroy = ("DESTRUCTION", "РАЗРУШЕНИЕ");
+    public static readonly Bilingual LevelUp = ("LEVEL UP", "НОВЫЙ УРОВЕНЬ");
+    public static readonly Bilingual NewRecord = ("NEW RECORD", "НОВЫЙ РЕКОРД");
 
     // ---------- pause menu ----------
 
-    public static readonly Text Paused = ("PAUSE", "ПАУЗА");
-    public static readonly Text Resume = ("RESUME", "ПРОДОЛЖИТЬ");
-    public static readonly Text Options = ("OPTIONS", "НАСТРОЙКИ");
-    public static readonly Text Restart = ("RESTART", "ЗАНОВО");
-    public static readonly Text Quit = ("QUIT", "ВЫЙТИ");
-    public static readonly Text ControlsHelp = (
+    public static readonly Bilingual Paused = ("PAUSE", "ПАУЗА");
+    public static readonly Bilingual Resume = ("RESUME", "ПРОДОЛЖИТЬ");
+    public static readonly Bilingual Options = ("OPTIONS", "НАСТРОЙКИ");
+    public static readonly Bilingual Restart = ("RESTART", "ЗАНОВО");
+    public static readonly Bilingual Quit = ("QUIT", "ВЫЙТИ");
+    public static readonly Bilingual ControlsHelp = (
         "Arrows or W A S D: drive     Space: handbrake\nShift: nitro     C: camera     Escape: pause",
         "Стрелки или W A S D: езда     Пробел: ручной тормоз\nShift: нитро     C: камера     Escape: пауза");
 
-    public static readonly Text MainVolume = ("Master volume", "Общая громкость");
-    public static readonly Text MusicVolume = ("Music and effects", "Музыка и эффекты");
-    public static readonly Text Resolution = ("Resolution", "Разрешение");
-    public static readonly Text TouchControls = ("Controls on a touch screen", "Управление на сенсорном экране");
-    public static readonly Text Wheel = ("WHEEL", "РУЛЬ");
-    public static readonly Text Buttons = ("BUTTONS", "КНОПКИ");
-    public static readonly Text Tilt = ("TILT", "НАКЛОН");
-    public static readonly Text Back = ("BACK", "НАЗАД");
+    public static readonly Bilingual MainVolume = ("Master volume", "Общая громкость");
+    public static readonly Bilingual MusicVolume = ("Music and effects", "Музыка и эффекты");
+    public static readonly Bilingual Resolution = ("Resolution", "Разрешение");
+    public static readonly Bilingual TouchControls = ("Controls on a touch screen", "Управление на сенсорном экране");
+    public static readonly Bilingual Wheel = ("WHEEL", "РУЛЬ");
+    public static readonly Bilingual Buttons = ("BUTTONS", "КНОПКИ");
+    public static readonly Bilingual Tilt = ("TILT", "НАКЛОН");
+    public static readonly Bilingual Back = ("BACK", "НАЗАД");
 
     public static readonly Page QuitAsk = new(("QUIT?", "ВЫЙТИ?"), (
         "Free driving ends and you go back to the menu. During a race you leave the race without its award.",
@@ -51,12 +43,12 @@ public static class PanelTexts
     public static readonly Page RestartAsk = new(("RESTART?", "НАЧАТЬ ЗАНОВО?"), (
         "The map starts again. During a race you go back to the race's start line.",
         "Карта загрузится заново. Во время гонки вы вернётесь на старт гонки."));
-    public static readonly Text Yes = ("YES", "ДА");
-    public static readonly Text NO = ("NO", "НЕТ");
+    public static readonly Bilingual Yes = ("YES", "ДА");
+    public static readonly Bilingual NO = ("NO", "НЕТ");
 
     // ---------- tutorials and road notices ----------
 
-    public static readonly Text GotIt = ("GOT IT", "ПОНЯТНО");
+    public static readonly Bilingual GotIt = ("GOT IT", "ПОНЯТНО");
 
     /// <summary>Tutorials 1 to 6.</summary>
     public static readonly Page[] Tutorials =

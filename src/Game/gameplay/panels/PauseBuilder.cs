@@ -102,7 +102,7 @@ public static class PauseBuilder
         var card = PanelKit.Card(parent, "MAIN_", UiAnchor.Center, 0, 0, w, h);
         PanelKit.Stripe(card.Transform, w, NoticeColour);
         PanelKit.Text(card.Transform, "TITLE", PanelTexts.Paused.Now, 44, UiAnchor.Top, 0, 24, w - 60, 60, NoticeColour);
-        (string Name, PanelTexts.Text Label, Action Click, Color32 Colour)[] buttons =
+        (string Name, Bilingual Label, Action Click, Color32 Colour)[] buttons =
         [
             ("RESUME", PanelTexts.Resume, gm.RESUME, Palette.Map.Go),
             ("TO_OPTIONS", PanelTexts.Options, gm.TO_OPTIONS, Palette.Map.Plain),
@@ -133,7 +133,7 @@ public static class PauseBuilder
         var marker = UiFactory.Image(row.Transform, "CONTROL", Palette.Map.Gold).Box(UiAnchor.Center, 0, -GAME_MANAGER.ControlMarkerY, 186, 70);
         marker.RaycastTarget = false;
         gm.CONTROL = marker;
-        (string Name, PanelTexts.Text Label, Action Click)[] modes =
+        (string Name, Bilingual Label, Action Click)[] modes =
         [
             ("SELECT_WHEEL", PanelTexts.Wheel, gm.SELECT_WHEEL),
             ("SELECT_ARROWS", PanelTexts.Buttons, gm.SELECT_ARROWS),
@@ -148,7 +148,7 @@ public static class PauseBuilder
     }
 
     /// <summary>A labelled 0 to 10 slider in whole steps; moving it calls its handler.</summary>
-    private static UiSlider Slider(Transform card, string name, PanelTexts.Text label, float y, float min, Action changed)
+    private static UiSlider Slider(Transform card, string name, Bilingual label, float y, float min, Action changed)
     {
         PanelKit.Text(card, name + "_LABEL", label.Now, 24, UiAnchor.Top, -190, y, 300, 44, Palette.TextSoft, TextAlign.MiddleLeft);
         var slider = UiFactory.Slider(card, name, min, 10, wholeNumbers: true).Box(UiAnchor.Top, 150, y, 360, 44);

@@ -35,7 +35,7 @@ public static class StuntsBuilder
         }
     }
 
-    private static void Combo(StuntCombo c, Transform hud, string prefix, PanelTexts.Text name, Color32 colour, float y)
+    private static void Combo(StuntCombo c, Transform hud, string prefix, Bilingual name, Color32 colour, float y)
     {
         var done = PanelKit.Card(hud, prefix + "_COMPLETE_UI", UiAnchor.Top, 0, y, PanelW, PanelH);
         PanelKit.Stripe(done.Transform, PanelW, Palette.Map.Gold);

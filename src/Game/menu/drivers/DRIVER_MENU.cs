@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -69,7 +68,7 @@ public sealed class DRIVER_MENU : Component, IEnable
     {
         CURRENT_XP_LEVEL = Save.GetInt("PLAYER_LEVEL");
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT2.Text = Figures.Number(CURRENT_MONEY);
         CURRENT_XP_FILL.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
         CHARACTER_INFO.SetActive(false);
         LoadHired();
@@ -105,7 +104,7 @@ public sealed class DRIVER_MENU : Component, IEnable
         int index = CHARACTER_INDEX;
         var figure = GameObject.Instantiate(CHARACTERS[index], FigurePosition, Angles.Euler(0, FigureYaw, 0));
         OLD_INDEX = index;
-        if (MENU_MANAGER.LANGUAGE == 1 && Voice is { } voice && index < WELCOME_SND_RUS.Length)
+        if (Bilingual.Russian && Voice is { } voice && index < WELCOME_SND_RUS.Length)
         {
             voice.Clip = WELCOME_SND_RUS[index];
             voice.Play();
@@ -114,14 +113,13 @@ public sealed class DRIVER_MENU : Component, IEnable
         CHARACTER_INFO.SetActive(true);
 
         var row = DriverTable.Rows[index];
-        bool ru = MENU_MANAGER.LANGUAGE == 1;
-        DRIVER_NAME.Text = ru ? row.NameRu : row.NameEn;
-        DRIVER_DESCR.Text = ru ? row.PerkRu : row.PerkEn;
+        DRIVER_NAME.Text = row.Name.Now;
+        DRIVER_DESCR.Text = row.Perk.Now;
         CHAR_LVL = row.Level;
         if (row.Price is { } price)
         {
             COST_ = price;
-            DRIVER_COST.Text = Number(price);
+            DRIVER_COST.Text = Figures.Number(price);
         }
 
         CURRENT_BUTTON.SetActive(false);
@@ -148,7 +146,7 @@ public sealed class DRIVER_MENU : Component, IEnable
         if (CURRENT_XP_LEVEL < CHAR_LVL)
         {
             SetBuyButton(false);
-            NEED_LVL_POPUP_TXT.Text = (MENU_MANAGER.LANGUAGE == 1 ? "НЕОБХОДИМ УРОВЕНЬ " : "NEED LEVEL ") + Number(CHAR_LVL) + "!";
+            NEED_LVL_POPUP_TXT.Text = MENU_MANAGER.NeedLevel(CHAR_LVL);
             NEED_LVL_POPUP.SetActive(true);
             return;
         }
@@ -229,7 +227,7 @@ public sealed class DRIVER_MENU : Component, IEnable
 
         SELECT_CHAR = Save.GetInt("SELECT_CHARACTER");
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT2.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT2.Text = Figures.Number(CURRENT_MONEY);
         LoadHired();
         for (int i = 1; i < DriverTable.Count; i++)
             if (Hired(i)) GameReports.Achieve(GameReports.Driver(i + 1));
@@ -274,5 +272,4 @@ public sealed class DRIVER_MENU : Component, IEnable
 
     private void Play(AudioClip? clip, float volume) => MENU_MANAGER.Play(clip, DRIVERCAMERA, volume);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,7 +26,7 @@ internal sealed partial class MenuSceneBuilder
         d.CLICK_SND = SynthSounds.Click;
         d.BACK_SND = SynthSounds.Back;
         d.BUY_CHAR_SND = SynthSounds.LevelUp;
-        d.WELCOME_SND_RUS = [.. Enumerable.Range(0, DriverTable.Count).Select(i => VoiceLines.Load("greet_" + Number(i)))];
+        d.WELCOME_SND_RUS = [.. Enumerable.Range(0, DriverTable.Count).Select(i => VoiceLines.Load("greet_" + Figures.Number(i)))];
 
         // The shown driver: his name, his perk and his price or the hired mark.
         var info = MenuUi.Sheet(s, "CHARACTER_INFO", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 370, 300);

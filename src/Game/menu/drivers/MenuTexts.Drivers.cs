@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 public static partial class MenuTexts
 {
     /// <summary>The driver screen's fixed texts; the names, perks and prices come from <see cref="DriverTable"/>.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> Drivers = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Drivers = new Dictionary<string, Bilingual>
     {
         ["COST_OBJ"] = ("PRICE", "ЦЕНА"),
         ["BUYED_OBJ"] = ("HIRED", "НАНЯТ"),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace ValleyDrive.Game;
@@ -81,8 +80,8 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
         CURRENT_SEED = Save.GetInt("PLAYER_SEED");
         CURRENT_WATER = Save.GetFloat("WATER");
         WATER_LEVEL.FillAmount = CURRENT_WATER;
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
-        CURRENT_SEED_TXT.Text = Number(CURRENT_SEED);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
+        CURRENT_SEED_TXT.Text = Figures.Number(CURRENT_SEED);
         ShowField(1);
         WaterButton();
     }
@@ -112,7 +111,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
         }
         WATER_UI.SetActive(false);
         LOCKED_UI.SetActive(true);
-        COST_TXT.Text = Number(view.Price);
+        COST_TXT.Text = Figures.Number(view.Price);
         bool affordable = CURRENT_MONEY >= view.Price;
         BUY_BUTTON.Interactable = affordable;
         if (BUY_BUTTON.GetComponent<UiImage>() is { } image) image.Sprite = affordable ? BUTTONBUY_ON : BUTTONBUY_OFF;
@@ -249,7 +248,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
     private void ShowTime(TimeSpan left)
     {
         INFO_UI.SetActive(true);
-        TIME_TXT.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", left.Hours, left.Minutes);
+        TIME_TXT.Text = Figures.Clock(left.Hours, left.Minutes);
         UI_Timer = TimeShownSeconds;
     }
 
@@ -280,7 +279,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
 
         CURRENT_SEED -= SeedsToSow;
         Save.SetInt("PLAYER_SEED", CURRENT_SEED);
-        CURRENT_SEED_TXT.Text = Number(CURRENT_SEED);
+        CURRENT_SEED_TXT.Text = Figures.Number(CURRENT_SEED);
         CURRENT_WATER -= WaterStep;
         WATER_LEVEL.FillAmount = CURRENT_WATER;
         Save.SetFloat("WATER", CURRENT_WATER);
@@ -302,7 +301,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
         CURRENT_MONEY += SalePrice;
         Save.SetInt("PLAYER_MONEY", CURRENT_MONEY);
         Save.SetInt("SALE_ALL", Save.GetInt("SALE_ALL") + 1);
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
         _plants.Remove((f, tapped.INDEX));
         GameObject.Destroy(p.Plant);
         Play(SELL_SND);
@@ -334,8 +333,8 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
         if (Bought(f)) return;
         CURRENT_MONEY -= Views[f - 1].Price;
         Save.SetInt("PLAYER_MONEY", CURRENT_MONEY);
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
-        Save.SetInt("FIELD" + Number(f), 1);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
+        Save.SetInt("FIELD" + Figures.Number(f), 1);
         switch (f)
         {
             case 1: F_1 = 1; break;
@@ -353,7 +352,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
         Play(WATER_SND);
         CURRENT_MONEY -= WaterPrice;
         Save.SetInt("PLAYER_MONEY", CURRENT_MONEY);
-        CURRENT_MONEY_TXT.Text = Number(CURRENT_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(CURRENT_MONEY);
         CURRENT_WATER += WaterStep;
         WATER_LEVEL.FillAmount = CURRENT_WATER;
         Save.SetFloat("WATER", CURRENT_WATER);
@@ -393,7 +392,7 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
 
     // ---------- helpers ----------
 
-    public static string Key(int field, int sector) => "F" + Number(field) + "_S" + Number(sector) + "_TIME";
+    public static string Key(int field, int sector) => "F" + Figures.Number(field) + "_S" + Figures.Number(sector) + "_TIME";
 
     public bool Bought(int field) => field switch { 1 => F_1 == 1, 2 => F_2 == 1, 3 => F_3 == 1, _ => false };
 
@@ -412,5 +411,4 @@ public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
 
     private void Play(AudioClip? clip) => MENU_MANAGER.Play(clip, FARMCAMERA, Volume);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

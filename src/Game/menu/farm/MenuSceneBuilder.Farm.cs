@@ -83,7 +83,7 @@ internal sealed partial class MenuSceneBuilder
         farm.BYED_FARM = FarmNotice(s, "BYED_FARM", UiArt.Farm.Sunflower, t["BYED_FARM"], null, "CLOSE_BYED", t["CLOSE_BYED"], farm.CLOSE_BYED);
     }
 
-    private static GameObject FarmNotice(Transform screen, string name, Image icon, MenuText text, MenuText? more, string close, MenuText closeText, Action click)
+    private static GameObject FarmNotice(Transform screen, string name, Image icon, Bilingual text, Bilingual? more, string close, Bilingual closeText, Action click)
     {
         var dialog = MenuUi.Dialog(screen, name, 580, 330, out var panel);
         MenuUi.Picture(dialog.Transform, "ICON", icon).Box(UiAnchor.Top, 0, 18, 64, 64);

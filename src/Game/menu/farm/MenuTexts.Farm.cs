@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 public static partial class MenuTexts
 {
     /// <summary>The farm page's fixed texts; the balances, the price and the time left are written by the page.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> Farm = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Farm = new Dictionary<string, Bilingual>
     {
         ["LOCKED_UI"] = ("FIELD FOR SALE", "ПОЛЕ ПРОДАЁТСЯ"),
         ["BUY_FIELD"] = ("BUY", "КУПИТЬ"),

@@ -80,8 +80,8 @@ public sealed class CHECK_UPGRADE_ITEM : Component, IEnable, IDisable
 
     private void ShowPrice(int cost, int gears)
     {
-        if (COST_TXT is not null) COST_TXT.Text = UPGRADE_MENU.Number(cost);
-        if (GEAR_TXT is not null) GEAR_TXT.Text = UPGRADE_MENU.Number(gears);
+        if (COST_TXT is not null) COST_TXT.Text = Figures.Number(cost);
+        if (GEAR_TXT is not null) GEAR_TXT.Text = Figures.Number(gears);
     }
 
     private static void Tint(UiImage? image, Color32 c)

@@ -74,7 +74,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         LoadMoney();
         PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
         PLAYER_XP = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
-        CURRENT_LEVEL_TXT.Text = UPGRADE_MENU.Number(PLAYER_LEVEL) + (MENU_MANAGER.LANGUAGE == 1 ? " ур" : " lv");
+        CURRENT_LEVEL_TXT.Text = Figures.Level(PLAYER_LEVEL);
         CURRENT_IMG_FILL.FillAmount = PLAYER_XP;
     }
 
@@ -84,7 +84,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
     private void LoadMoney()
     {
         PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
-        CURRENT_MONEY_TXT.Text = UPGRADE_MENU.Number(PLAYER_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(PLAYER_MONEY);
     }
 
     /// <summary>Takes a price from the saved balance, tested again as it is now; false (and nothing paid) when it falls short.</summary>
@@ -93,7 +93,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         LoadMoney();
         if (PLAYER_MONEY < price) return false;
         PLAYER_MONEY -= price;
-        CURRENT_MONEY_TXT.Text = UPGRADE_MENU.Number(PLAYER_MONEY);
+        CURRENT_MONEY_TXT.Text = Figures.Number(PLAYER_MONEY);
         Save.SetInt("PLAYER_MONEY", PLAYER_MONEY);
         return true;
     }
@@ -143,7 +143,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
     /// <summary>In Russian, now and then a word of praise.</summary>
     private void VoiceRoll()
     {
-        if (MENU_MANAGER.LANGUAGE != 1) return;
+        if (!Bilingual.Russian) return;
         RND_V = Platform.Random.Range(0, VoiceOdds);
         if (RND_V == 1 && VOICE_.Length > 0) Play(VOICE_[Platform.Random.Range(0, VOICE_.Length)], 1);
     }
@@ -210,7 +210,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         INT = Car;
         str = "CAR" + INT + "_CAMBER";
         CAMBER_VALUE = Save.GetInt(str);
-        CAMBER_TXT.Text = CAMBER_VALUE + " %";
+        CAMBER_TXT.Text = Figures.Percent(CAMBER_VALUE);
         CAMBER_SLIDER.Value = CAMBER_VALUE;
         Customizer?.SetCamber(CAMBER_VALUE);
         SetApply(APPLY_CAMBER, false);
@@ -221,7 +221,7 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
     {
         OFF_TURN();
         CAMBER_VALUE = (int)CAMBER_SLIDER.Value;
-        CAMBER_TXT.Text = CAMBER_VALUE + " %";
+        CAMBER_TXT.Text = Figures.Percent(CAMBER_VALUE);
         Customizer?.SetCamber(CAMBER_VALUE);
         if (PLAYER_MONEY >= CamberPrice) SetApply(APPLY_CAMBER, true);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -53,7 +52,6 @@ public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFram
 
     private Routine? _buyButton;
 
-    public static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public void OnSceneLoad() => MORE_COST = Save.GetInt("SELECT_CHARACTER") == DiscountDriver ? 1 : 0;
 
@@ -70,7 +68,7 @@ public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFram
         MAIN_UI.SetActive(true);
         BACK_UI.SetActive(true);
         LoadBalances();
-        CURRENT_LEVEL_TXT.Text = Number(Save.GetInt("PLAYER_LEVEL")) + (MENU_MANAGER.LANGUAGE == 1 ? " ур" : " lv");
+        CURRENT_LEVEL_TXT.Text = Figures.Level(Save.GetInt("PLAYER_LEVEL"));
         CURRENT_XP_IMG.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
     }
 
@@ -85,8 +83,8 @@ public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFram
     {
         PLAYER_MONEY = Save.GetInt("PLAYER_MONEY");
         PLAYER_GEAR = Save.GetInt("PLAYER_GEAR");
-        CURRENT_MONEY_TXT.Text = Number(PLAYER_MONEY);
-        CURRENT_GEAR_TXT.Text = Number(PLAYER_GEAR);
+        CURRENT_MONEY_TXT.Text = Figures.Number(PLAYER_MONEY);
+        CURRENT_GEAR_TXT.Text = Figures.Number(PLAYER_GEAR);
     }
 
     public void FrameStep()
@@ -135,9 +133,8 @@ public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFram
         LoadBalances();
         INFO_UI.SetActive(true);
         PageOf(part).SetActive(true);
-        bool ru = MENU_MANAGER.LANGUAGE == 1;
-        TITLE_TXT.Text = ru ? part.Title.Ru : part.Title.En;
-        DESCR_TXT.Text = ru ? part.Description.Ru : part.Description.En;
+        TITLE_TXT.Text = part.Title.Now;
+        DESCR_TXT.Text = part.Description.Now;
         Indicator(POWER_IMG, POWER_TXT, part.Power, PowerColour);
         Indicator(SPEED_IMG, SPEED_TXT, part.Speed, SpeedColour);
         Indicator(CONTROL_IMG, CONTROL_TXT, part.Control, ControlColour);
@@ -208,7 +205,7 @@ public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFram
             BUY_UI.SetActive(false);
             return;
         }
-        if (MENU_MANAGER.LANGUAGE == 1 && VOICE_.Length > 0) Play(VOICE_[Platform.Random.Range(0, VOICE_.Length)], 1);
+        if (Bilingual.Russian && VOICE_.Length > 0) Play(VOICE_[Platform.Random.Range(0, VOICE_.Length)], 1);
         Play(UI_CLICK, ClickVolume);
         BUY_UI.SetActive(false);
         PLAYER_MONEY -= UPGRADE_COST;

@@ -9,7 +9,7 @@ public readonly record struct UpgradeStage(int Cost, int Gears, int Level);
 /// the same for every car.
 /// </summary>
 public sealed record UpgradePart(
-    string Item, string Suffix, string Opener, string Page, MenuText Title, MenuText Description,
+    string Item, string Suffix, string Opener, string Page, Bilingual Title, Bilingual Description,
     bool Power, bool Speed, bool Control, GameReport Report, IReadOnlyList<UpgradeStage> Stages);
 
 public static class UpgradeParts
@@ -61,7 +61,7 @@ public static class UpgradeParts
     /// <summary>The price with the upgrade-price perk: each price loses its whole-number tenth, always taken from the part's own price.</summary>
     public static (int Cost, int Gears) Discounted(int cost, int gears) => (cost - cost / 10, gears - gears / 10);
 
-    private static UpgradePart Part(string item, string suffix, string opener, string page, MenuText title, MenuText description,
+    private static UpgradePart Part(string item, string suffix, string opener, string page, Bilingual title, Bilingual description,
         bool power, bool speed, bool control, string reportPart, params (int Cost, int Gears, int Level)[] stages)
     {
         // The reports follow their own list of parts, in another order than the keys: found by name, never by place.

@@ -1,32 +1,26 @@
 namespace ValleyDrive.Game;
 
-/// <summary>A text of the menu in its two languages.</summary>
-public readonly record struct MenuText(string En, string Ru)
-{
-    public static implicit operator MenuText((string En, string Ru) t) => new(t.En, t.Ru);
-}
-
 /// <summary>
 /// Every fixed text of the menu's screens, one table per screen, keyed by the object that shows it.
 /// The texts the manager writes itself (balances, names, countdowns) are not here.
 /// </summary>
 public static partial class MenuTexts
 {
-    public static readonly IReadOnlyDictionary<string, MenuText> LanguagePanel = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> LanguagePanel = new Dictionary<string, Bilingual>
     {
         ["TITLE_TXT"] = ("SELECT LANGUAGE", "ВЫБОР ЯЗЫКА"),
         ["SELECT_ENG_"] = ("ENGLISH", "ENGLISH"),
         ["SELECT_RUS_"] = ("РУССКИЙ", "РУССКИЙ"),
         ["CONTINUE_BUTTON_TXT"] = ("CONTINUE", "ПРОДОЛЖИТЬ"),
         // Shown before a language is chosen, so in both at once.
-        ["ABOUT"] = Both(
+        ["ABOUT"] = Bilingual.Both(
             "Welcome to Valley Drive! Drive across a farm valley and a city, take taxi, ambulance and police jobs, race, " +
             "tend your farm and collect ten cars.\n\nДобро пожаловать в Valley Drive! Катайтесь по долине и городу, " +
             "работайте в такси, на скорой и в полиции, участвуйте в гонках, ухаживайте за фермой и соберите десять машин."),
-        ["OPEN_URL"] = Both("Privacy policy / Политика конфиденциальности"),
+        ["OPEN_URL"] = Bilingual.Both("Privacy policy / Политика конфиденциальности"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Consent = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Consent = new Dictionary<string, Bilingual>
     {
         ["POLITIC_TITLE"] = ("PRIVACY", "КОНФИДЕНЦИАЛЬНОСТЬ"),
         ["POLITIC_TEXT"] = ("Your progress is kept on this computer only. Read our privacy policy to learn more.",
@@ -41,7 +35,7 @@ public static partial class MenuTexts
         ["CLOSE_GDPR"] = ("OK", "OK"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Main = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Main = new Dictionary<string, Bilingual>
     {
         ["LOGO"] = ("VALLEY DRIVE", "VALLEY DRIVE"),
         ["OPEN_GAMEMENU"] = ("PLAY", "ИГРАТЬ"),
@@ -58,7 +52,7 @@ public static partial class MenuTexts
         ["BONUS_LOAD_UI"] = ("Streak restarted: day 1 is waiting!", "Серия начата заново: вас ждёт день 1!"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> PlayPage = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> PlayPage = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("PLAY", "ИГРАТЬ"),
         ["OPEN_SELECTLOCATION"] = ("FREE RIDE", "СВОБОДНАЯ ЕЗДА"),
@@ -74,7 +68,7 @@ public static partial class MenuTexts
         ["CLOSE_GAMEMENU"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Maps = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Maps = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("CHOOSE A MAP", "ВЫБОР КАРТЫ"),
         ["FARM_NAME"] = ("Zezud Uredudi", "Зеленые долины"),
@@ -86,7 +80,7 @@ public static partial class MenuTexts
         ["CLOSE_SELECTLOCATION"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> School = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> School = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("DRIVING SCHOOL", "АВТОШКОЛА"),
         ["SCHOOL_TAXI"] = ("TAXI LICENCE", "ЛИЦЕНЗИЯ ТАКСИСТА"),
@@ -104,7 +98,7 @@ public static partial class MenuTexts
         ["CLOSE_SCHOOL"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Shop = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Shop = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("SHOP", "МАГАЗИН"),
         ["SELECT_COINS"] = ("COINS", "МОНЕТЫ"),
@@ -132,7 +126,7 @@ public static partial class MenuTexts
         ["CLOSE_SHOP"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Garage = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Garage = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("GARAGE", "ГАРАЖ"),
         ["POWER"] = ("POWER", "МОЩНОСТЬ"),
@@ -152,7 +146,7 @@ public static partial class MenuTexts
         ["CLOSE_GARAGE"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Bonus = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Bonus = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("DAILY BONUS", "ЕЖЕДНЕВНЫЙ БОНУС"),
         ["ABOUT"] = ("Come back every day for the next tile. Miss a day and the row starts again.",
@@ -164,7 +158,7 @@ public static partial class MenuTexts
         ["TO_MAINMENU"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Overlays = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Overlays = new Dictionary<string, Bilingual>
     {
         ["QUIT_TEXT"] = ("Leave the valley?", "Покинуть долину?"),
         ["ACCEPT_QUIT"] = ("YES", "ДА"),
@@ -193,7 +187,7 @@ public static partial class MenuTexts
     };
 
     /// <summary>The menu's tutorial panels 1 to 7, in order.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> Tutorials = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Tutorials = new Dictionary<string, Bilingual>
     {
         ["TUTORIAL"] = ("Welcome to the valley! Start in the GARAGE: buy your first car, then press PLAY.",
             "Добро пожаловать в долину! Начните с ГАРАЖА: купите первую машину, а затем нажмите ИГРАТЬ."),
@@ -209,7 +203,7 @@ public static partial class MenuTexts
     };
 
     /// <summary>The screens that open and close here and get their content from their own screens' work.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> ScreenTitles = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> ScreenTitles = new Dictionary<string, Bilingual>
     {
         ["TARGETS_UI"] = ("TARGETS", "ЦЕЛИ"),
         ["RACEMENU_UI"] = ("RACES", "ГОНКИ"),
@@ -219,33 +213,28 @@ public static partial class MenuTexts
         ["BACK"] = ("BACK", "НАЗАД"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Loading = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Loading = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("LOADING…", "ЗАГРУЗКА…"),
     };
 
-    public static readonly string[] TipsEng =
+    /// <summary>The tips of the day.</summary>
+    public static readonly Bilingual[] Tips =
     [
-        "Stop below speed 15 in a marker to start a race.",
-        "Nitro refills a moment after you let go of it.",
-        "The city opens at level 10.",
-        "Crops wither at midnight after the day they ripen.",
-        "Houses pay their income once a day.",
-        "A driver with a perk makes every drive a little better.",
+        ("Stop below speed 15 in a marker to start a race.",
+         "Остановитесь в маркере на скорости ниже 15, чтобы начать гонку."),
+        ("Nitro refills a moment after you let go of it.",
+         "Нитро восполняется вскоре после того, как вы его отпустите."),
+        ("The city opens at level 10.",
+         "Город открывается на 10 уровне."),
+        ("Crops wither at midnight after the day they ripen.",
+         "Урожай вянет в полночь после дня созревания."),
+        ("Houses pay their income once a day.",
+         "Дома приносят доход раз в день."),
+        ("A driver with a perk makes every drive a little better.",
+         "Водитель с бонусом делает каждую поездку чуточку лучше."),
     ];
 
-    public static readonly string[] TipsRus =
-    [
-        "Остановитесь в маркере на скорости ниже 15, чтобы начать гонку.",
-        "Нитро восполняется вскоре после того, как вы его отпустите.",
-        "Город открывается на 10 уровне.",
-        "Урожай вянет в полночь после дня созревания.",
-        "Дома приносят доход раз в день.",
-        "Водитель с бонусом делает каждую поездку чуточку лучше.",
-    ];
-
-    private static MenuText Both(string text) => new(text, text);
-
-    public static IEnumerable<IReadOnlyDictionary<string, MenuText>> All =>
+    public static IEnumerable<IReadOnlyDictionary<string, Bilingual>> All =>
         [LanguagePanel, Consent, Main, PlayPage, Maps, School, Shop, Garage, Bonus, Overlays, Tutorials, ScreenTitles, Loading, Upgrade, Tuning, Drivers, Farm, Targets];
 }

@@ -73,7 +73,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A rating row: its name and nine bars lit from the left.</summary>
-    private static GameObject[] Bars(Transform card, string name, MenuText label, float top)
+    private static GameObject[] Bars(Transform card, string name, Bilingual label, float top)
     {
         MenuUi.Label(card, name + "_LABEL", label, 20, TextAlign.MiddleLeft, Palette.TextSoft).Box(UiAnchor.TopLeft, 20, top, 160, 26);
         var bars = new GameObject[MENU_MANAGER.ShowroomBars];
@@ -114,7 +114,7 @@ internal sealed partial class MenuSceneBuilder
 
     /// <summary>A shop tab: the daily gift on the left (preparing, ready, or taken today) and how to earn more on the right.</summary>
     private (GameObject Page, FreeGiftCard Card, GameObject Loading, GameObject Popup) ShopPage(
-        Transform screen, string name, string kind, Image icon, IReadOnlyDictionary<string, MenuText> t, string[] tips)
+        Transform screen, string name, string kind, Image icon, IReadOnlyDictionary<string, Bilingual> t, string[] tips)
     {
         var page = Group(screen, name);
         page.GetComponent<RectTransform>()!.Inset(24, 100, 24, 184);
@@ -177,7 +177,7 @@ internal sealed partial class MenuSceneBuilder
             image.Color = Color32.White.WithAlpha(0.5f);
             var coin = MenuUi.Picture(tileButton.Transform, "COIN", UiArt.Menu.Coin).Box(UiAnchor.Center, 0, -4, 44, 44);
             coin.RaycastTarget = false;
-            var amount = MenuUi.Value(tileButton.Transform, "AMOUNT", Number(BonusAmounts[day]), 22, TextAlign.MiddleCenter, Color32.White.WithAlpha(0.5f)).Box(UiAnchor.Bottom, 0, 8, 96, 30);
+            var amount = MenuUi.Value(tileButton.Transform, "AMOUNT", Figures.Number(BonusAmounts[day]), 22, TextAlign.MiddleCenter, Color32.White.WithAlpha(0.5f)).Box(UiAnchor.Bottom, 0, 8, 96, 30);
             var check = tileButton.GameObject.AddComponent<CHECK_DAY>();
             check.DAY = day;
             check.MONEY = BonusAmounts[day];
@@ -198,7 +198,6 @@ internal sealed partial class MenuSceneBuilder
         _manager.BONUSGET_UI = popup;
     }
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>

@@ -115,7 +115,7 @@ internal sealed partial class MenuSceneBuilder
         Back(s, "CLOSE_SELECTLOCATION", _manager.CLOSE_SELECTLOCATION);
     }
 
-    private static GameObject MapCard(Transform frame, string name, Image picture, MenuText title, MenuText about)
+    private static GameObject MapCard(Transform frame, string name, Image picture, Bilingual title, Bilingual about)
     {
         var card = Group(frame, name);
         card.GetComponent<RectTransform>()!.Fill();
@@ -165,7 +165,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A state of a course card that covers it, with an icon.</summary>
-    private static GameObject Cover(Transform card, string name, MenuText text, Image icon, Color32 cover)
+    private static GameObject Cover(Transform card, string name, Bilingual text, Image icon, Color32 cover)
     {
         var panel = UiFactory.Panel(card, name, cover);
         panel.Inset(4, 4, 4, 4);
@@ -176,7 +176,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A state of a course card shown as a line under its fee.</summary>
-    private static GameObject Line(Transform card, string name, MenuText text, Color32 colour, bool visible)
+    private static GameObject Line(Transform card, string name, Bilingual text, Color32 colour, bool visible)
     {
         var line = MenuUi.Label(card, name, text, 20, TextAlign.MiddleCenter, colour).Box(UiAnchor.Bottom, 0, 18, 560, 30);
         line.GameObject.SetActive(visible);
@@ -197,8 +197,8 @@ internal sealed partial class MenuSceneBuilder
         _manager.LOADING_LOCATION = MenuUi.Value(back.Transform, "LOADING_LOCATION", "", 44, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 900, 60);
         var tip = MenuUi.Value(back.Transform, "SOVET", "", 22, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Bottom, 0, 40, 1000, 60);
         var sovet = tip.GameObject.AddComponent<SOVET>();
-        sovet.SOVETS_ENG = MenuTexts.TipsEng;
-        sovet.SOVETS_RUS = MenuTexts.TipsRus;
+        sovet.SOVETS_ENG = [.. MenuTexts.Tips.Select(t => t.En)];
+        sovet.SOVETS_RUS = [.. MenuTexts.Tips.Select(t => t.Ru)];
         canvas.GameObject.SetActive(false);
         _manager.LOADING_CANVAS = canvas.GameObject;
     }

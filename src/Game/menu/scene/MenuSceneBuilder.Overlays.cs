@@ -70,7 +70,7 @@ internal sealed partial class MenuSceneBuilder
         GamesServiceScreens(t);
     }
 
-    private GameObject Notice(string name, MenuText text, string close, MenuText closeText, Action click)
+    private GameObject Notice(string name, Bilingual text, string close, Bilingual closeText, Action click)
     {
         var dialog = MenuUi.Dialog(_canvas, name, 560, 260, out var panel);
         MenuUi.Label(dialog.Transform, "TEXT", text, 26, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 30, 500, 110);
@@ -79,7 +79,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>Our own screens for the games service's achievements and leaderboards.</summary>
-    private void GamesServiceScreens(IReadOnlyDictionary<string, MenuText> t)
+    private void GamesServiceScreens(IReadOnlyDictionary<string, Bilingual> t)
     {
         var screens = _canvas.GameObject.GetComponent<GamesScreens>()!;
 
@@ -96,7 +96,7 @@ internal sealed partial class MenuSceneBuilder
         {
             var row = MenuUi.Picture(content.Transform, "ROW_" + i, UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 8 + (i % 3) * 344, 8 + (i / 3) * 56, 334, 48);
             var star = MenuUi.Picture(row.Transform, "STAR", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
-            MenuUi.Label(row.Transform, "NAME", (reports[i].NameEn, reports[i].NameRu), 18, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(52, 0, 8, 0);
+            MenuUi.Label(row.Transform, "NAME", reports[i].Name, 18, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(52, 0, 8, 0);
             screens.Rows[i] = star;
         }
         MenuUi.Button(list.Transform, "CLOSE_ACHIEVEMENTS", t["CLOSE_ACHIEVEMENTS"], () => achievements.SetActive(false), UiArt.Menu.ButtonDark, 24)
@@ -110,7 +110,7 @@ internal sealed partial class MenuSceneBuilder
         {
             var board = GameReports.Leaderboards[i];
             var row = MenuUi.Picture(boards.Transform, "BOARD_" + i, UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 84 + i * 72, 640, 60);
-            MenuUi.Label(row.Transform, "NAME", (board.NameEn, board.NameRu), 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(24, 0, 240, 0);
+            MenuUi.Label(row.Transform, "NAME", board.Name, 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(24, 0, 240, 0);
             screens.Scores[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, Palette.Menu.Gold).Inset(300, 0, 24, 0);
         }
         screens.NoScore = t["NO_SCORE"];
@@ -204,7 +204,7 @@ public sealed class GamesScreens : Component, IEnable, IDisable
     public UiText AchievedTxt = null!;
     public UiImage[] Rows = [];
     public UiText[] Scores = [];
-    public MenuText NoScore;
+    public Bilingual NoScore;
 
     public void OnEnable() => Platform.Games.ShowRequested += Show;
 
@@ -223,7 +223,7 @@ public sealed class GamesScreens : Component, IEnable, IDisable
                 if (unlocked) done++;
                 Rows[i].Color = unlocked ? Color32.White : new Color32(90, 90, 100, 160);
             }
-            AchievedTxt.Text = $"{done} / {all.Count}";
+            AchievedTxt.Text = Figures.OfTotal(done, all.Count);
             AchievementsUi.SetActive(true);
         }
         else if (what == "leaderboards")
@@ -231,8 +231,8 @@ public sealed class GamesScreens : Component, IEnable, IDisable
             var boards = GameReports.Leaderboards;
             for (int i = 0; i < boards.Count && i < Scores.Length; i++)
                 Scores[i].Text = games.BestScores.TryGetValue(boards[i].Id, out var best)
-                    ? best.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    : MENU_MANAGER.LANGUAGE == 1 ? NoScore.Ru : NoScore.En;
+                    ? Figures.Number(best)
+                    : NoScore.Now;
             LeaderboardsUi.SetActive(true);
         }
     }

@@ -9,7 +9,7 @@ internal sealed partial class MenuSceneBuilder
     private const int EntryColumns = 8;
     private const float EntryWidth = 138, EntryHeight = 112, EntryGap = 10;
 
-    private static readonly MenuText SeasonLocked = ("This season opens at a higher level", "Этот сезон откроется на более высоком уровне");
+    private static readonly Bilingual SeasonLocked = ("This season opens at a higher level", "Этот сезон откроется на более высоком уровне");
 
     private void RaceList(Transform screen)
     {
@@ -77,12 +77,12 @@ internal sealed partial class MenuSceneBuilder
         _raceEntries.Add(entry);
     }
 
-    private static MenuText RaceKindLabel(RaceCourse race) => race.Kind switch
+    private static Bilingual RaceKindLabel(RaceCourse race) => race.Kind switch
     {
         RaceKind.Traffic => ("HIGHWAY " + race.TrafficDistance, "ТРАССА " + race.TrafficDistance),
         RaceKind.Speed => ("SPEED RACE", "НА СКОРОСТЬ"),
         RaceKind.Time => ("TIME RACE", "НА ВРЕМЯ"),
-        _ when race.Circuit => (race.Laps + " LAPS", race.Laps + (race.Laps >= 5 ? " КРУГОВ" : " КРУГА")),
+        _ when race.Circuit => RaceRules.LapsTitle(race.Laps),
         _ => ("SPRINT RACE", "СПРИНТ"),
     };
 

@@ -45,7 +45,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A page of the tuning screen: its card on the right with its name at the top, and the way back.</summary>
-    private static (GameObject Page, Transform Card) TuningPage(TUNING_MENU menu, Transform s, string name, MenuText title, float height)
+    private static (GameObject Page, Transform Card) TuningPage(TUNING_MENU menu, Transform s, string name, Bilingual title, float height)
     {
         var page = MenuUi.Screen(s, name);
         var card = MenuUi.Picture(page.Transform, "CARD", UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, CardRight, CardTop, CardWidth, height);
@@ -55,7 +55,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A free page: one button per car whose part it fits, named by the operation and the car's index.</summary>
-    private static (GameObject, GameObject[]) KitPage(TUNING_MENU menu, Transform s, string name, MenuText title, TuningVariants.Page kind, Image icon, Action<int> change)
+    private static (GameObject, GameObject[]) KitPage(TUNING_MENU menu, Transform s, string name, Bilingual title, TuningVariants.Page kind, Image icon, Action<int> change)
     {
         var indices = TuningVariants.Buttons(kind).ToArray();
         var (page, card) = TuningPage(menu, s, name, title, 76 + indices.Length * 64 + 40);
@@ -64,7 +64,7 @@ internal sealed partial class MenuSceneBuilder
         {
             int index = indices[i];
             var car = CarCatalog.Get(index);
-            var b = MenuUi.Button(card, TuningVariants.Operation(kind) + "_" + index, (car.NameEn, car.NameRu), null, UiArt.Menu.ButtonDark, 22)
+            var b = MenuUi.Button(card, TuningVariants.Operation(kind) + "_" + index, car.Name, null, UiArt.Menu.ButtonDark, 22)
                 .Box(UiAnchor.Top, 0, 58 + i * 64, CardWidth - 32, 56);
             b.AddClick(change, index);
             b.DisabledColor = Color32.White;
@@ -90,14 +90,14 @@ internal sealed partial class MenuSceneBuilder
     private static UiButton ApplyRow(Transform card, int price, string save, Action click)
     {
         MenuUi.Picture(card, "PRICE_ICON", UiArt.Menu.Coin).Box(UiAnchor.Bottom, -40, 92, 36, 36);
-        MenuUi.Value(card, "PRICE", UPGRADE_MENU.Number(price), 28, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Bottom, 40, 90, 110, 40);
+        MenuUi.Value(card, "PRICE", Figures.Number(price), 28, TextAlign.MiddleLeft, Palette.Menu.Gold).Box(UiAnchor.Bottom, 40, 90, 110, 40);
         var b = MenuUi.Button(card, save, MenuTexts.Tuning["APPLY"], click, UiArt.Menu.ButtonGrey, 28).Box(UiAnchor.Bottom, 0, 18, CardWidth - 40, 64);
         b.DisabledColor = Color32.White;
         b.Interactable = false;
         return b;
     }
 
-    private static void CamberPage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, MenuText> t)
+    private static void CamberPage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, Bilingual> t)
     {
         var (page, card) = TuningPage(menu, s, "CAMBER_MENU", t["TO_CAMBER"], 330);
         MenuUi.Picture(card, "ICON", UiArt.Garage.Camber).Box(UiAnchor.Top, -70, 62, 70, 70);
@@ -109,7 +109,7 @@ internal sealed partial class MenuSceneBuilder
         menu.CAMBER_MENU = page;
     }
 
-    private static void ColoursPage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, MenuText> t)
+    private static void ColoursPage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, Bilingual> t)
     {
         var (page, card) = TuningPage(menu, s, "COLORS_MENU", t["TO_COLORS"], 360);
         Action[] set = [menu.SET_WHITE, menu.SET_GREEN, menu.SET_YELLOW, menu.SET_RED, menu.SET_ORANGE, menu.SET_BLUE, menu.SET_PINK, menu.SET_OFF];
@@ -126,7 +126,7 @@ internal sealed partial class MenuSceneBuilder
         menu.COLORS_MENU = page;
     }
 
-    private static void PlatePage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, MenuText> t)
+    private static void PlatePage(TUNING_MENU menu, Transform s, IReadOnlyDictionary<string, Bilingual> t)
     {
         var (page, card) = TuningPage(menu, s, "PLATE_MENU", t["TO_PLATE"], 330);
         MenuUi.Picture(card, "ICON", UiArt.Garage.Plate).Box(UiAnchor.Top, 0, 52, 64, 64);

@@ -56,7 +56,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>One tile of a main page's column: a button with its icon and name.</summary>
-    private static UiButton Tile(Transform page, string name, MenuText label, Image icon, Action click, int row)
+    private static UiButton Tile(Transform page, string name, Bilingual label, Image icon, Action click, int row)
     {
         var b = MenuUi.Button(page, name, label, click, UiArt.Menu.ButtonDark, 24).Box(UiAnchor.TopLeft, 24, TileTop + row * TileStep, TileWidth, TileHeight);
         MenuUi.LabelOf(b).Inset(78, 4, 12, 4).Alignment = TextAlign.MiddleLeft;
@@ -66,7 +66,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>The card of the shown part: its name, what it improves, the price or "MAX", the buy button and the way back.</summary>
-    private static void PartCard(UPGRADE_MENU menu, Transform s, IReadOnlyDictionary<string, MenuText> t)
+    private static void PartCard(UPGRADE_MENU menu, Transform s, IReadOnlyDictionary<string, Bilingual> t)
     {
         var card = MenuUi.Card(s, "INFO_UI").Box(UiAnchor.TopLeft, 24, 100, 380, 530);
         menu.INFO_UI = card.GameObject;
@@ -100,7 +100,7 @@ internal sealed partial class MenuSceneBuilder
         card.GameObject.SetActive(false);
     }
 
-    private static (UiImage, UiText) Quality(Transform card, string name, MenuText label, Image bar, float top)
+    private static (UiImage, UiText) Quality(Transform card, string name, Bilingual label, Image bar, float top)
     {
         var img = MenuUi.Picture(card, name + "_IMG", bar).Box(UiAnchor.TopLeft, 30, top + 4, 16, 28);
         var txt = MenuUi.Label(card, name + "_TXT", label, 22, TextAlign.MiddleLeft).Box(UiAnchor.TopLeft, 60, top, 290, 36);
@@ -117,7 +117,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A part's page: its five stages down the right side, stock first.</summary>
-    private void PartPage(UPGRADE_MENU menu, Transform s, IReadOnlyDictionary<string, MenuText> t, UpgradePart part, Image icon)
+    private void PartPage(UPGRADE_MENU menu, Transform s, IReadOnlyDictionary<string, Bilingual> t, UpgradePart part, Image icon)
     {
         var page = MenuUi.Screen(s, part.Page);
         for (int stage = 0; stage <= UpgradeParts.LastStage; stage++)
@@ -128,10 +128,9 @@ internal sealed partial class MenuSceneBuilder
             var price = part.Stages[stage];
             (item.STADIA, item.COST, item.GEAR, item.NEED_LEVEL) = (stage, price.Cost, price.Gears, price.Level);
             item.OBJ_IMG = MenuUi.Picture(plate.Transform, "OBJ_IMG", icon).Box(UiAnchor.Left, 14, 0, 64, 64);
-            var name = stage == 0 ? t["STOCK"] : new MenuText(t["STAGE"].En + " " + stage, t["STAGE"].Ru + " " + stage);
+            var name = stage == 0 ? t["STOCK"] : new Bilingual(t["STAGE"].En + " " + stage, t["STAGE"].Ru + " " + stage);
             MenuUi.Label(plate.Transform, "STAGE", name, 22, TextAlign.MiddleLeft, Palette.Menu.Cream).Box(UiAnchor.TopLeft, 88, 12, 136, 34);
-            string level = UPGRADE_MENU.Number(price.Level);
-            item.LVL_TEXT = MenuUi.Label(plate.Transform, "LVL_TEXT", (level + " lv", level + " ур"), 20, TextAlign.MiddleLeft, Palette.TextSoft.WithAlpha(0.6f))
+            item.LVL_TEXT = MenuUi.Label(plate.Transform, "LVL_TEXT", Figures.LevelInBoth(price.Level), 20, TextAlign.MiddleLeft, Palette.TextSoft.WithAlpha(0.6f))
                 .Box(UiAnchor.TopLeft, 90, 52, 100, 30);
             item.LOCK = MenuUi.Picture(plate.Transform, "LOCK", UiArt.Menu.Lock).Box(UiAnchor.Right, 14, 0, 36, 36).GameObject;
             (item.COST_TXT, item.GEAR_TXT) = (menu.COST_TXT, menu.GEAR_TXT);

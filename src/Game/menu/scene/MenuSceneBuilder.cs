@@ -119,7 +119,7 @@ internal sealed partial class MenuSceneBuilder
     // ---------- common pieces ----------
 
     /// <summary>A screen with its title; returns where its content goes.</summary>
-    private Transform TitledScreen(string name, MenuText title, out GameObject screen)
+    private Transform TitledScreen(string name, Bilingual title, out GameObject screen)
     {
         screen = MenuUi.Screen(_canvas, name);
         Title(screen.Transform, title);
@@ -136,8 +136,8 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A question with two answers under it.</summary>
-    private GameObject Ask(string name, float w, float h, MenuText question, float size,
-        (string Name, MenuText Text, Action Click, Image Sprite) yes, (string Name, MenuText Text, Action Click, Image Sprite) no, float inset = 40)
+    private GameObject Ask(string name, float w, float h, Bilingual question, float size,
+        (string Name, Bilingual Text, Action Click, Image Sprite) yes, (string Name, Bilingual Text, Action Click, Image Sprite) no, float inset = 40)
     {
         var dialog = MenuUi.Dialog(_canvas, name, w, h, out var panel);
         MenuUi.Label(dialog.Transform, "TEXT", question, size, TextAlign.MiddleCenter, Palette.Menu.Cream).Box(UiAnchor.Top, 0, 36, w - 40, h - 140);
@@ -147,7 +147,7 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>A screen's title in the top left corner, on a plate.</summary>
-    private static UiText Title(Transform screen, MenuText text)
+    private static UiText Title(Transform screen, Bilingual text)
     {
         var plate = MenuUi.Picture(screen, "TITLE_PLATE", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 20, 330, 64);
         return MenuUi.Label(plate.Transform, "TITLE", text, 32, TextAlign.MiddleCenter, Palette.Menu.Gold);
@@ -174,7 +174,7 @@ internal sealed partial class MenuSceneBuilder
     /// A buy button under the shown car or driver that can look locked: its label beside a lock icon
     /// (hidden until the manager shows it), the grey picture drawn as it is when not interactable.
     /// </summary>
-    private static (UiButton Button, UiText Label, GameObject Lock) BuyButton(Transform screen, string name, MenuText label, Action click)
+    private static (UiButton Button, UiText Label, GameObject Lock) BuyButton(Transform screen, string name, Bilingual label, Action click)
     {
         var buy = MenuUi.Button(screen, name, label, click, UiArt.Menu.ButtonGreen, 32).Box(UiAnchor.Bottom, 0, 24, 300, 76);
         buy.DisabledColor = Color32.White;

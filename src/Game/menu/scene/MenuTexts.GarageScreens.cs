@@ -3,7 +3,7 @@ namespace ValleyDrive.Game;
 // The upgrade shop's and the tuning screen's fixed texts; the parts' titles and descriptions are in UpgradeParts.
 public static partial class MenuTexts
 {
-    public static readonly IReadOnlyDictionary<string, MenuText> Upgrade = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Upgrade = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("UPGRADES", "УЛУЧШЕНИЯ"),
         ["POWER"] = ("POWER", "МОЩНОСТЬ"),
@@ -20,7 +20,7 @@ public static partial class MenuTexts
         ["CHOOSE"] = ("Choose a part to upgrade", "Выберите, что улучшить"),
     };
 
-    public static readonly IReadOnlyDictionary<string, MenuText> Tuning = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Tuning = new Dictionary<string, Bilingual>
     {
         ["TITLE"] = ("TUNING", "ТЮНИНГ"),
         ["TO_BACK"] = ("REAR BUMPER", "ЗАДНИЙ БАМПЕР"),

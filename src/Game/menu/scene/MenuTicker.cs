@@ -8,7 +8,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 internal static class MenuTicker
 {
-    public static readonly MenuText[] Tips =
+    public static readonly Bilingual[] Tips =
     [
         ("Drift, jump and smash to fill the stunt gauges", "Дрифтуйте, прыгайте и крушите, чтобы заполнить шкалы трюков"),
         ("Fuel cans refill the tank", "Канистры заправляют бак"),
@@ -42,7 +42,7 @@ internal static class MenuTicker
         br.SizeDelta = new Vector2(0, BandHeight);
         br.AnchoredPosition = new Vector2(0, -Below);
 
-        string Join(Func<MenuText, string> pick) => string.Join(Gap, Tips.Select(pick));
+        string Join(Func<Bilingual, string> pick) => string.Join(Gap, Tips.Select(pick));
         var text = MenuUi.Label(frame.Transform, "MOVE_TEXT", (Join(t => t.En), Join(t => t.Ru)), FontSize, TextAlign.MiddleLeft, Palette.Menu.Cream);
         text.Wrap = false;
         text.RaycastTarget = false;

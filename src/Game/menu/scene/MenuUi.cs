@@ -42,7 +42,7 @@ internal static class MenuUi
     }
 
     /// <summary>A fixed label in both languages; the interface language picks one whenever it is shown.</summary>
-    public static UiText Label(Transform parent, string name, MenuText text, float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null)
+    public static UiText Label(Transform parent, string name, Bilingual text, float size = 24, TextAlign align = TextAlign.MiddleCenter, Color32? colour = null)
     {
         var t = UiFactory.Text(parent, name, text.En, size, align, colour);
         var lang = t.GameObject.AddComponent<LANG_>();
@@ -68,7 +68,7 @@ internal static class MenuUi
         (root.GetComponentsInChildren<UiButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == button)
             ?? throw new InvalidOperationException($"{root.Name} has no button {button}")).Escapes();
 
-    public static UiButton Button(Transform parent, string name, MenuText label, Action? click, Image sprite, float size = 26, bool translated = true)
+    public static UiButton Button(Transform parent, string name, Bilingual label, Action? click, Image sprite, float size = 26, bool translated = true)
     {
         var b = UiFactory.Button(parent, name, label.En, click, size);
         var img = b.GetComponent<UiImage>()!;
@@ -113,7 +113,7 @@ internal static class MenuUi
     }
 
     /// <summary>A notice on a dark pill: an icon at its left and a line of text.</summary>
-    public static UiImage Badge(Transform parent, string name, Image icon, MenuText text, float size, Color32 colour)
+    public static UiImage Badge(Transform parent, string name, Image icon, Bilingual text, float size, Color32 colour)
     {
         var pill = Sheet(parent, name, UiArt.Menu.Pill);
         Picture(pill.Transform, "ICON", icon).Box(UiAnchor.Left, 16, 0, 42, 42);

@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 public static partial class MenuTexts
 {
     /// <summary>The targets screen: its eleven rows in order, then the panel for reaching them all.</summary>
-    public static readonly IReadOnlyDictionary<string, MenuText> Targets = new Dictionary<string, MenuText>
+    public static readonly IReadOnlyDictionary<string, Bilingual> Targets = new Dictionary<string, Bilingual>
     {
         ["ROW_1"] = ("Races won", "Выигранные гонки"),
         ["ROW_2"] = ("Coins collected", "Собрано монет"),

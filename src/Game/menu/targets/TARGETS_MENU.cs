@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace ValleyDrive.Game;
 
@@ -46,19 +45,19 @@ public sealed class TARGETS_MENU : Component, IEnable
             if (Save.GetInt(job + "_DRIVER_LEVEL") == TopJobLevel) ALL_CARRER++;
         foreach (var job in new[] { "TAXI", "MEDIC", "COP" })
             if (Save.GetInt(job + "_LICENSE") == 1) ALL_LICENSE++;
-        for (int n = 2; n <= 15; n++) if (Save.GetInt("CHAR" + Number(n)) == 1) ALL_DRIVERS++;
-        for (int n = 1; n <= 10; n++) if (Save.GetInt("CAR" + Number(n)) == 1) ALL_CARS++;
-        for (int n = 0; n <= 21; n++) if (Save.GetInt("HOUSE_" + Number(n)) == 1) ALL_HOUSE++;
+        for (int n = 2; n <= 15; n++) if (Save.GetInt("CHAR" + Figures.Number(n)) == 1) ALL_DRIVERS++;
+        for (int n = 1; n <= 10; n++) if (Save.GetInt("CAR" + Figures.Number(n)) == 1) ALL_CARS++;
+        for (int n = 0; n <= 21; n++) if (Save.GetInt("HOUSE_" + Figures.Number(n)) == 1) ALL_HOUSE++;
         // A map race counts once won at all; a highway race only at exactly 1.
-        for (int n = 0; n <= 82; n++) if (Save.GetInt("RACE_" + Number(n)) >= 1) ALL_RACE++;
-        for (int n = 0; n <= 61; n++) if (Save.GetInt("RACE_TRAFFIC" + Number(n)) == 1) ALL_RACE++;
+        for (int n = 0; n <= 82; n++) if (Save.GetInt("RACE_" + Figures.Number(n)) >= 1) ALL_RACE++;
+        for (int n = 0; n <= 61; n++) if (Save.GetInt("RACE_TRAFFIC" + Figures.Number(n)) == 1) ALL_RACE++;
 
         int[] values = [ALL_RACE, ALL_COINS, SALE_ALL, DAY_ALL, ALL_HOUSE, ALL_CARS, ALL_DRIVERS, ALL_LEVEL, ALL_LICENSE, ALL_CARRER, ALL_EVENTS];
         var marks = Marks;
         var labels = Labels;
         for (int row = 0; row < values.Length; row++)
         {
-            labels[row].Text = Number(values[row]) + " / " + Number(Goals[row]);
+            labels[row].Text = Figures.OfTotal(values[row], Goals[row]);
             // The counted rows cannot pass their goal; the others may.
             bool reached = values[row] >= Goals[row];
             if (reached) ALL_++;
@@ -74,5 +73,4 @@ public sealed class TARGETS_MENU : Component, IEnable
         Save.SetInt("END_GAME", 1);
     }
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -49,7 +49,7 @@ public sealed class AwardCountUpTests
         Assert.Equal(steps, panel.Steps.Select(s => s.Step));
         Assert.Equal(award, panel.Shown);
         Assert.Equal(1000 + award, GAME_MANAGER.PLAYER_MONEY);
-        Assert.Equal("+ " + award, AwardCountUp.Label(panel.Shown));
+        Assert.Equal("+ " + award, Figures.Award(panel.Shown));
     }
 
     [Fact]

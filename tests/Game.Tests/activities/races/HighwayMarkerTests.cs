@@ -27,7 +27,7 @@ public sealed class HighwayMarkerTests
         foreach (var map in Maps)
         {
             var others = map.Points.Races.SelectMany(r => r.Kind == RaceKind.Traffic ? [(r.Name, r.Marker.Plan)] : new[] { (r.Name, r.Player.Plan), (r.Name, r.Ai1.Plan), (r.Name, r.Ai2.Plan), (r.Name, r.Ai3.Plan) })
-                .Concat(map.Points.Missions.Select(m => (m.TitleEng, m.Marker.Plan))).ToList();
+                .Concat(map.Points.Missions.Select(m => (m.Title.En, m.Marker.Plan))).ToList();
             foreach (var race in Highway(map))
             {
                 // The first six stand where the map was drawn with them (a lay-by, a yard); the series on the roads.

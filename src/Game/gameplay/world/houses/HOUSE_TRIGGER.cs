@@ -46,7 +46,7 @@ public sealed class HOUSE_TRIGGER : Component, IStart, ITriggerStay, ITriggerExi
         if (HOUSE_BUYED) GET_AWARD = IncomeDay(ID) != Platform.Clock.Now.Day;
         ID_ = ID;
         COST_ = COST;
-        NAME_ = MENU_MANAGER.LANGUAGE == 1 ? NAME_RUS : NAME_ENG;
+        NAME_ = new Bilingual(NAME_ENG, NAME_RUS).Now;
         GAME_MANAGER.IN_HOUSE_POINT = true;
         ENTER = true;
     }

@@ -45,8 +45,8 @@ public static class HousePoints
             var house = point.AddComponent<HOUSE_TRIGGER>();
             house.ID = h.Id;
             house.COST = h.Cost;
-            house.NAME_ENG = h.NameEng;
-            house.NAME_RUS = h.NameRus;
+            house.NAME_ENG = h.Name.En;
+            house.NAME_RUS = h.Name.Ru;
             house.CASE = Sign(group, h, map, lit, forSale);
             house.CASE_YES = yes;
             house.CASE_NO = no;

@@ -30,20 +30,20 @@ internal static partial class CityLayout
     ];
 
     /// <summary>Houses for sale: ID, price, names, and the spot whose nearest apartment or house it is.</summary>
-    private static readonly (int Id, int Cost, string Eng, string Rus, float X, float Z)[] HouseTable =
+    private static readonly (int Id, int Cost, Bilingual Name, float X, float Z)[] HouseTable =
     [
-        (10, 20000, "Harbour Flat", "Квартира у гавани", 250, 150),
-        (11, 24000, "Sea Breeze", "Морской бриз", 640, 150),
-        (12, 30000, "Park View", "Вид на парк", 400, 650),
-        (13, 36000, "Old Town House", "Дом в старом городе", 160, 480),
-        (14, 42000, "Avenue Suite", "Номер на проспекте", 520, 620),
-        (15, 48000, "Downtown Loft", "Лофт в центре", 520, 470),
-        (16, 55000, "Market Flat", "Квартира у рынка", 280, 250),
-        (17, 62000, "Garden Villa", "Садовая вилла", 160, 860),
-        (18, 70000, "Hill Terrace", "Терраса на холме", 880, 860),
-        (19, 80000, "Beach Apartment", "Квартира у пляжа", 880, 150),
-        (20, 95000, "North Residence", "Северная резиденция", 640, 860),
-        (21, 120000, "Sky Penthouse", "Пентхаус", 580, 580),
+        (10, 20000, ("Harbour Flat", "Квартира у гавани"), 250, 150),
+        (11, 24000, ("Sea Breeze", "Морской бриз"), 640, 150),
+        (12, 30000, ("Park View", "Вид на парк"), 400, 650),
+        (13, 36000, ("Old Town House", "Дом в старом городе"), 160, 480),
+        (14, 42000, ("Avenue Suite", "Номер на проспекте"), 520, 620),
+        (15, 48000, ("Downtown Loft", "Лофт в центре"), 520, 470),
+        (16, 55000, ("Market Flat", "Квартира у рынка"), 280, 250),
+        (17, 62000, ("Garden Villa", "Садовая вилла"), 160, 860),
+        (18, 70000, ("Hill Terrace", "Терраса на холме"), 880, 860),
+        (19, 80000, ("Beach Apartment", "Квартира у пляжа"), 880, 150),
+        (20, 95000, ("North Residence", "Северная резиденция"), 640, 860),
+        (21, 120000, ("Sky Penthouse", "Пентхаус"), 580, 580),
     ];
 
     private static MapPoints Points(MapBuilder b, List<Block> blocks)
@@ -87,7 +87,7 @@ internal static partial class CityLayout
         {
             var home = b.Buildings.Where(x => x.Kind is BuildingKind.Apartment or BuildingKind.Hotel or BuildingKind.Tower or BuildingKind.Shop or BuildingKind.Cafe)
                 .OrderBy(x => Vector2.Distance(x.Footprint.Centre, P(h.X, h.Z))).First();
-            return MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, home.Footprint.Centre);
+            return MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Name, home.Footprint.Centre);
         }).ToList();
 
         var coins = new List<Vector3>();
@@ -204,7 +204,7 @@ internal static partial class CityLayout
         var list = new List<MissionSpot>();
         string N(int i, int j) => NodeName(i, j);
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
-            list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
+            list.Add(new MissionSpot(index, money, level, kind, marker, (eng, rus), objectives.ToList()));
         MissionObjective Zone(ObjectiveKind k, Vector2 at, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, at, w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);

@@ -17,18 +17,18 @@ internal static partial class FarmValleyLayout
     private static readonly string[] ChaseTable = ["V", "V2", "M", "E", "FC1", "NE", "NJ", "N1", "V4", "V", "V1", "W", "SW", "SE", "SF", "M", "V2", "V"];
 
     /// <summary>Houses for sale: ID, price, English and Russian names, the building it is (its centre).</summary>
-    private static readonly (int Id, int Cost, string Eng, string Rus, float X, float Z)[] HouseTable =
+    private static readonly (int Id, int Cost, Bilingual Name, float X, float Z)[] HouseTable =
     [
-        (0, 4000, "Garden Cottage", "Садовый домик", 252, 556),
-        (1, 5000, "Rose House", "Дом с розами", 272, 524),
-        (2, 6500, "Church View", "Вид на церковь", 314, 576),
-        (3, 7500, "Green House", "Зелёный дом", 392, 556),
-        (4, 8000, "Brook Side", "У ручья", 346, 486),
-        (5, 15000, "Lake House", "Дом у озера", 605, 302),
-        (6, 12000, "Miller's Cottage", "Домик мельника", 452, 708),
-        (7, 25000, "Oak Farm", "Дубовая ферма", 200, 745),
-        (8, 30000, "River Farm", "Речная ферма", 760, 712),
-        (9, 35000, "Lake Farm", "Озёрная ферма", 865, 448),
+        (0, 4000, ("Garden Cottage", "Садовый домик"), 252, 556),
+        (1, 5000, ("Rose House", "Дом с розами"), 272, 524),
+        (2, 6500, ("Church View", "Вид на церковь"), 314, 576),
+        (3, 7500, ("Green House", "Зелёный дом"), 392, 556),
+        (4, 8000, ("Brook Side", "У ручья"), 346, 486),
+        (5, 15000, ("Lake House", "Дом у озера"), 605, 302),
+        (6, 12000, ("Miller's Cottage", "Домик мельника"), 452, 708),
+        (7, 25000, ("Oak Farm", "Дубовая ферма"), 200, 745),
+        (8, 30000, ("River Farm", "Речная ферма"), 760, 712),
+        (9, 35000, ("Lake Farm", "Озёрная ферма"), 865, 448),
     ];
 
     /// <summary>Coin trails: five coins on the right lane from one node towards another, at a fraction of the way.</summary>
@@ -69,7 +69,7 @@ internal static partial class FarmValleyLayout
 
         var chase = new WaypointChain("CHASE_ROUTE_FARM", b.LanePath(ChaseTable, 15f, closed: true), true);
 
-        var houses = HouseTable.Select(h => MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Eng, h.Rus, P(h.X, h.Z))).ToList();
+        var houses = HouseTable.Select(h => MapPointKit.HousePlotFor(b, h.Id, h.Cost, h.Name, P(h.X, h.Z))).ToList();
 
         var coins = CoinTable.SelectMany(c => MapPointKit.CoinTrail(b, c.A, c.B, c.T)).ToList();
 
@@ -176,7 +176,7 @@ internal static partial class FarmValleyLayout
     {
         var list = new List<MissionSpot>();
         void Add(int index, MissionKind kind, int money, int level, SpawnPoint marker, string eng, string rus, IEnumerable<MissionObjective> objectives) =>
-            list.Add(new MissionSpot(index, money, level, kind, marker, eng, rus, objectives.ToList()));
+            list.Add(new MissionSpot(index, money, level, kind, marker, (eng, rus), objectives.ToList()));
         MissionObjective Zone(ObjectiveKind k, float x, float z, float w, float d, bool slow = false) => MapPointKit.Zone(b, k, P(x, z), w, d, slow);
         MissionObjective Air(float x, float z, float size = 14f, bool slow = false) => MapPointKit.Air(x, z, size, slow);
         IEnumerable<MissionObjective> Items(ObjectiveKind k, string[] route, int count) => MapPointKit.Items(b, k, route, count);

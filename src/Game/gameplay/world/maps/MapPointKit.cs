@@ -236,7 +236,7 @@ internal static class MapPointKit
     }
 
     /// <summary>A house's buy point: by the road in front of a village house, in the yard in front of a farmhouse.</summary>
-    public static HousePlot HousePlotFor(MapBuilder b, int id, int cost, string eng, string rus, Vector2 centre)
+    public static HousePlot HousePlotFor(MapBuilder b, int id, int cost, Bilingual name, Vector2 centre)
     {
         var bld = b.Buildings.First(x => Vector2.Distance(x.Footprint.Centre, centre) < 1f);
         var facing = Forward(bld.Footprint.Heading);
@@ -257,7 +257,7 @@ internal static class MapPointKit
             trigger = new SpawnPoint(p.X, p.Y, MathF.Round(Heading(RightOf(facing)), 1));
         }
         var marker = bld.Door + facing * 1.2f;
-        return new HousePlot(id, cost, eng, rus, trigger, MapPointKit.At(b, marker, 0), bld.Id);
+        return new HousePlot(id, cost, name, trigger, MapPointKit.At(b, marker, 0), bld.Id);
     }
 
     /// <summary>

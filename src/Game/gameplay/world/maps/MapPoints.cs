@@ -80,7 +80,7 @@ public sealed class RaceCourse
 }
 
 /// <summary>A house for sale: its number (the save keys' ID), price, names, the buy point by the road and its marker.</summary>
-public sealed record HousePlot(int Id, int Cost, string NameEng, string NameRus, SpawnPoint Trigger, Vector3 Marker, int Building);
+public sealed record HousePlot(int Id, int Cost, Bilingual Name, SpawnPoint Trigger, Vector3 Marker, int Building);
 
 public enum MissionKind { Drift, Air, Destroy, Collect, Speed, Delivery }
 
@@ -90,7 +90,7 @@ public enum ObjectiveKind { DriftZone, AirZone, DestroyZone, Pickup, SpeedPoint,
 public sealed record MissionObjective(ObjectiveKind Kind, Vector3 Position, Vector3 Size, bool Slow = false, float ProgressAdd = 0f, float Heading = 0f);
 
 public sealed record MissionSpot(
-    int Index, int Money, int NeedLevel, MissionKind Kind, SpawnPoint Marker, string TitleEng, string TitleRus,
+    int Index, int Money, int NeedLevel, MissionKind Kind, SpawnPoint Marker, Bilingual Title,
     IReadOnlyList<MissionObjective> Objectives);
 
 public enum DropKind { Gears, Experience, Letters }
