@@ -429,22 +429,7 @@ internal sealed class MenuWorld
         p.ShapeRadius = 1.2f;
         p.GravityModifier = gravity;
         p.Additive = true;
-        t.AddComponent<DestroyAfter>().Seconds = lifetime + 0.5f;
+        t.AddComponent<EffectLifetime>().Seconds = lifetime + 0.5f;
         return t;
     }
-}
-
-/// <summary>Removes its object after a number of game seconds (effects copied from templates).</summary>
-public sealed class DestroyAfter : Component, IFrameStep
-{
-    public float Seconds = 2f;
-    private float _age;
-
-    public void FrameStep()
-    {
-        _age += Time.DeltaTime;
-        if (_age >= Seconds) GameObject.Destroy(GameObject);
-    }
-
-    protected override void OnCopied(Component original, Func<object?, object?> map) => _age = 0;
 }

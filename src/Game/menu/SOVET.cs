@@ -1,0 +1,18 @@
+namespace ValleyDrive.Game;
+
+/// <summary>The tip of the day, chosen at random before the label's first frame.</summary>
+[ContractNames]
+public sealed class SOVET : Component, IStart
+{
+    public int RND;
+    public string[] SOVETS_RUS = [], SOVETS_ENG = [];
+
+    public void Start()
+    {
+        bool russian = MENU_MANAGER.LANGUAGE != 0;
+        var tips = russian ? SOVETS_RUS : SOVETS_ENG;
+        if (tips.Length == 0 || GetComponent<UiText>() is not { } text) return;
+        RND = Platform.Random.Range(0, tips.Length);
+        text.Text = (russian ? "Совет дня: " : "Tip of the day: ") + tips[RND];
+    }
+}
