@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>Keeps a sky object round the camera, its size a share of the camera's far clip, so that it is always within reach.</summary>
-[RunOrder(350)]
+[RunOrder(RunOrders.AroundCamera)]
 public sealed class FollowCamera : Component, ILateStep
 {
     public float ShareOfFarClip = 0.82f;
