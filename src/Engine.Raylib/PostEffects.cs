@@ -15,7 +15,6 @@ internal sealed class PostEffects : IDisposable
     private readonly Shader _blur, _radial, _gray, _bright, _combine;
     private readonly int _blurStep, _radialCenter, _radialIntensity, _grayFade, _brightThreshold, _combineBloom, _combineIntensity;
     private RenderTexture2D _halfA, _halfB;
-    private int _w, _h;
 
     public PostEffects()
     {
@@ -37,7 +36,6 @@ internal sealed class PostEffects : IDisposable
 
     public void Resize(int w, int h)
     {
-        _w = w; _h = h;
         if (_halfA.Id != 0) { Raylib.UnloadRenderTexture(_halfA); Raylib.UnloadRenderTexture(_halfB); }
         int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
         _halfA = Raylib.LoadRenderTexture(hw, hh);

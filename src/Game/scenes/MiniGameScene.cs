@@ -12,6 +12,7 @@ public static class MiniGameScene
 {
     public const string Camera = "MINIGAME_CAMERA";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
         Sky();

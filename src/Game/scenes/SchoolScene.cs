@@ -14,6 +14,7 @@ public static class SchoolScene
     /// <summary>Where the camera looks over the ground while the list is shown.</summary>
     private static readonly Vector3 ViewPoint = new(-20, 62, -340);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
         RenderSettings.Fog = true;

@@ -60,6 +60,7 @@ public static class TestGroundScene
     private static readonly Color32 AsphaltColour = new(70, 72, 76);
     private static readonly Color32 GrassColour = new(92, 140, 62);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
         var asphalt = new PhysicsMaterial(VDX_GroundMaterials.Asphalt);
