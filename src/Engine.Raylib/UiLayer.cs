@@ -56,7 +56,7 @@ public sealed class UiLayer : IDesktopLayer
                     var layout = text.LayoutFor(item.Rect.Width, _painter.Measurer);
                     _painter.Text(layout, rect, item.Scale, text.FontSize, text.Alignment);
                     if (ui.FocusedField?.TextComponent == text && (int)(Raylib.GetTime() * 2) % 2 == 0)
-                        _painter.Caret(layout, rect, item.Scale, text.FontSize, text.Alignment, text.DrawColor);
+                        _painter.Caret(layout, rect, item.Scale, text.Alignment, text.DrawColor);
                     break;
             }
         }
@@ -319,7 +319,7 @@ internal sealed class UiPainter
         }
     }
 
-    public void Caret(TextLayout layout, UiRect rect, float scale, float fontSize, TextAlign align, Color32 colour)
+    public void Caret(TextLayout layout, UiRect rect, float scale, TextAlign align, Color32 colour)
     {
         var last = layout.Lines.Count > 0 ? layout.Lines[^1] : null;
         float lineHeight = layout.LineHeight * scale;

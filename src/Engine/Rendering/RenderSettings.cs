@@ -143,9 +143,6 @@ public static class QualitySettings
     public static int VSyncCount { get => S.VSyncCount; set => S.VSyncCount = value; }
     public static bool AnisotropicFiltering { get => S.AnisotropicFiltering; set => S.AnisotropicFiltering = value; }
 
-    /// <summary>Sets the level; every change applies at once here, so the flag only keeps the caller's intent readable.</summary>
-    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => S.Level = level;
-
     /// <inheritdoc cref="GraphicsQuality.MipMaps"/>
     public static bool MipMaps => S.MipMaps;
 
@@ -199,10 +196,10 @@ public sealed class ScreenSettings
     public int SleepTimeout { get; set; } = -1;
 
     /// <summary>
-    /// The game's resolution request: a size made from the monitor's size becomes the render scale
-    /// (width over the monitor's width). The game never forces full screen, so the flag is not applied.
+    /// The game's resolution request, a width made from the monitor's: it becomes the render scale
+    /// (that width over the monitor's). The window keeps its shape, and the game never forces full screen.
     /// </summary>
-    public void SetResolution(int width, int height, bool fullScreen)
+    public void SetResolution(int width)
     {
         int monitor = _runtime.Services.Device.ScreenWidth;
         if (monitor <= 0 || width <= 0) return;
@@ -246,7 +243,7 @@ public static class Screen
     public static int SleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
 
     /// <inheritdoc cref="ScreenSettings.SetResolution"/>
-    public static void SetResolution(int width, int height, bool fullScreen) => S.SetResolution(width, height, fullScreen);
+    public static void SetResolution(int width) => S.SetResolution(width);
 
     public static void Reset() => S.Reset();
 }

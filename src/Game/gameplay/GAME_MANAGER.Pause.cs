@@ -63,14 +63,19 @@ public sealed partial class GAME_MANAGER
     }
 
     /// <summary>
-    /// The back key: it opens the pause menu, and on an open one goes back a page, as its back buttons
-    /// do (a confirmation to the main page, the options to the main page), and from the main page resumes.
+    /// The back key: it closes a panel that stops the game (the task panel, the highway tutorial), as
+    /// its close button does; else it opens the pause menu, and on an open one goes back a page, as its
+    /// back buttons do (a confirmation to the main page, the options to the main page), and from the
+    /// main page resumes.
     /// </summary>
     private void BackKey()
     {
         if (PAUSE_CANVAS is not { ActiveSelf: true })
         {
-            PAUSE();
+            // A pause over such a panel would resume into a running game under a panel that holds it stopped.
+            if (DAILY_MISSIONS is { ActiveSelf: true }) CLOSE_DAILY_MISSIONS();
+            else if (GetComponent<TRAFFIC_MANAGER>() is { TUTORIAL_6.ActiveSelf: true } highway) highway.CLOSE_TUT();
+            else PAUSE();
             return;
         }
         if (PAUSE_EXIT is { ActiveSelf: true }) PAUSE_QUIT_NO();

@@ -84,7 +84,7 @@ public sealed partial class MENU_MANAGER : ISceneLoad, IStart, IFrameStep
         GAME_MANAGER.SHOW_WORD = false;
 
         int textures = Save.GetInt("TEXTURES");
-        if (textures is >= 0 and <= QualitySettings.MaxLevel) QualitySettings.SetQualityLevel(textures, applyExpensiveChanges: true);
+        if (textures is >= 0 and <= QualitySettings.MaxLevel) QualitySettings.Level = textures;
         QualitySettings.VSyncCount = Save.GetInt("VSYNC") == 1 ? 1 : 0;
 
         if (Save.GetInt("BLOOMFX") == 1)

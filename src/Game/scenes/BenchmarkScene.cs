@@ -25,11 +25,6 @@ public static class BenchmarkScene
 
     public static void Build(Scene scene)
     {
-        MapScene.SetUpSky();
-        var sun = new GameObject("SUN");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-
         var map = MapData.Get(MapId.FarmValley);
         MapScene.Ground(MapId.FarmValley);
         MapScene.BuildStatic(scene, MapId.FarmValley);
@@ -45,7 +40,7 @@ public static class BenchmarkScene
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 60;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<BloomEffect>().Enabled = false;
+        SceneLook.Map.Apply(camera);
 
         var pathObject = new GameObject("CAMERA_PATH");
         var path = pathObject.AddComponent<CameraPathAnimator>();

@@ -13,18 +13,14 @@ public static class MapScene
     public static void Build(Scene scene)
     {
         var looks = new Looks(road: null);
-        SetUpSky();
-        var sun = new GameObject("SUN");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-
         var follow = VDX_Camera.Create();
         var camera = follow.GameObject;
         var cam = follow.cam!;
         cam.FieldOfView = 60;
         cam.FarClip = 185;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<BloomEffect>().Enabled = false;
+        // Here, as the camera's bloom comes before its blurs, which draw over it.
+        SceneLook.Map.Apply(camera);
         camera.AddComponent<BlurEffect>().Enabled = false;
         camera.AddComponent<RadialBlurEffect>().Enabled = false;
         var fader = camera.AddComponent<ScreenFader>();
@@ -91,14 +87,6 @@ public static class MapScene
             if (!_drawn.TryGetValue(kind, out var m)) _drawn[kind] = m = MapMeshSet.MaterialFor(kind);
             return m;
         }
-    }
-
-    /// <summary>The maps' fog and ambient light (the benchmark flies over the farm valley in them too).</summary>
-    public static void SetUpSky()
-    {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color32(196, 214, 230);
-        RenderSettings.AmbientLight = new Color32(120, 126, 138);
     }
 
     /// <summary>A map's ground as a live object, for a scene that shows the map without the map scene.</summary>

@@ -12,9 +12,10 @@ public static class MiniGameScene
 {
     public const string Camera = "MINIGAME_CAMERA";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
-        Sky();
+        SceneLook.Minigame.Apply();
         var pieces = MinigamePieces.Build();
         var tiles = MinigameCourse.Templates(pieces.Lit);
         MinigameCourse.First(pieces.Lit, pieces.Coin);
@@ -59,23 +60,5 @@ public static class MiniGameScene
         m.SIGNAL_2 = MinigameSounds.Go;
         m.FAILE = MinigameSounds.Crash;
         MinigamePanels.Build(m);
-    }
-
-    private static void Sky()
-    {
-        RenderSettings.Reset();
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color32(200, 222, 240);
-        RenderSettings.FogStartDistance = 90;
-        RenderSettings.FogEndDistance = 420;
-        RenderSettings.AmbientLight = new Color32(136, 140, 150);
-        RenderSettings.SkyTopColor = new Color32(58, 132, 226);
-        RenderSettings.SkyHorizonColor = new Color32(206, 228, 248);
-        RenderSettings.SkyGroundColor = new Color32(150, 170, 140);
-        RenderSettings.Skybox.SetFloat("_Clouds", 0.6f);
-        var sun = new GameObject("SUN");
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        // From behind the camera's left shoulder, so that the fronts facing it are lit.
-        sun.Transform.Rotation = Angles.Euler(42, 160, 0);
     }
 }

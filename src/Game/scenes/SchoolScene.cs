@@ -14,19 +14,13 @@ public static class SchoolScene
     /// <summary>Where the camera looks over the ground while the list is shown.</summary>
     private static readonly Vector3 ViewPoint = new(-20, 62, -340);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color32(196, 214, 230);
-        RenderSettings.AmbientLight = new Color32(120, 126, 138);
-        var sun = new GameObject("SUN");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
-
         var follow = VDX_Camera.Create();
         var camera = follow.GameObject;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<BloomEffect>().Enabled = false;
+        SceneLook.Map.Apply(camera);
         var grey = camera.AddComponent<GrayscaleEffect>();
         grey.Enabled = false;
         camera.Transform.SetPositionAndRotation(ViewPoint, Angles.Euler(14, 0, 0));

@@ -60,6 +60,7 @@ public static class TestGroundScene
     private static readonly Color32 AsphaltColour = new(70, 72, 76);
     private static readonly Color32 GrassColour = new(92, 140, 62);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The scene catalog builds every scene through one signature; this scene needs nothing of it.")]
     public static void Build(Scene scene)
     {
         var asphalt = new PhysicsMaterial(VDX_GroundMaterials.Asphalt);
@@ -122,67 +123,5 @@ public static class TestGroundScene
             best = MathF.Max(best, p.Y0 + (p.Y1 - p.Y0) * t);
         }
         return best;
-    }
-}
-
-/// <summary>The test ground's car: brings out a car like the map does and swaps it on the number keys.</summary>
-public sealed class TestGround : Component, IFrameStep
-{
-    public GameObject[] Templates = [];
-    public TestGroundCamera? Follow;
-
-    /// <summary>The car on the ground now.</summary>
-    public GameObject? Car;
-
-    private static readonly Key[] Digits = [Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
-
-    /// <summary>
-    /// Replaces the car with a copy of car <paramref name="index"/> at a pose, writing what the map
-    /// writes when it creates the player's car (without upgrades) and a full tank.
-    /// </summary>
-    public VDX_CarControllerV3 Spawn(int index, Vector3 position, float heading)
-    {
-        if (Car) GameObject.Destroy(Car);
-        var spec = CarCatalog.Get(index);
-        GAME_MANAGER.PLAYER_MAXIMUM_SPEED = spec.TopSpeed;
-        GAME_MANAGER.PLAYER_MAXIMUM_NITRO = spec.TopSpeed + 14f;
-        GAME_MANAGER.PLAYER_NITRO_CONSUM = 2f;
-        GAME_MANAGER.PLAYER_CONTROL_SUSPENSION = spec.Damper;
-        if (GAME_MANAGER.MORE_BENZIN <= 0) GAME_MANAGER.MORE_BENZIN = 60;
-        GAME_MANAGER.PLAYER_FUEL = 1f;
-        Car = GameObject.Instantiate(Templates[index], position, Angles.Euler(0, heading, 0));
-        var controller = Car.GetComponent<VDX_CarControllerV3>()!;
-        VDX_SceneManager.Instance.activePlayerVehicle = controller;
-        if (Follow is not null) Follow.Target = Car.Transform;
-        return controller;
-    }
-
-    public void FrameStep()
-    {
-        for (int i = 0; i < Digits.Length; i++)
-            if (Input.GetKeyDown(Digits[i])) Spawn(i, TestGroundScene.Start, 0);
-        if (Input.GetKeyDown(Key.R) && Car)
-        {
-            int index = Array.FindIndex(Templates, t => Car!.Name == t.Name + "(Clone)");
-            Spawn(Math.Max(0, index), TestGroundScene.Start, 0);
-        }
-    }
-}
-
-/// <summary>A plain chase camera for the test ground.</summary>
-public sealed class TestGroundCamera : Component, ILateStep
-{
-    public Transform? Target;
-    public float Distance = 9f, Height = 3.5f;
-
-    public void LateStep()
-    {
-        if (Target is null || Target.GameObject.IsDestroyed) return;
-        var flat = Target.Forward with { Y = 0 };
-        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var want = Target.Position - flat * Distance + new Vector3(0, Height, 0);
-        float k = Vector3.Distance(Transform.Position, want) > 50f ? 1f : Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
-        Transform.Position = Vector3.Lerp(Transform.Position, want, k);
-        Transform.LookAt(Target.Position + new Vector3(0, 1f, 0));
     }
 }

@@ -107,8 +107,8 @@ public sealed partial class OPTIONS_MANAGER
         DISPLAY_RESOLUTION = Save.GetFloat("RESOLUTION");
         SCR_X = Save.GetInt("DISPLAY_X");
         SCR_Y = Save.GetInt("DISPLAY_Y");
-        var (w, h) = RenderScale.Size(SCR_X, SCR_Y, DISPLAY_RESOLUTION);
-        Screen.SetResolution(w, h, fullScreen: true);
+        var (w, _) = RenderScale.Size(SCR_X, SCR_Y, DISPLAY_RESOLUTION);
+        Screen.SetResolution(w);
         CHECK_ALL();
     }
 

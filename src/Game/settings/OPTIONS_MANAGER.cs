@@ -48,23 +48,24 @@ public sealed partial class OPTIONS_MANAGER : Component, IEnable
     /// <summary>Shown: the display tab, and the screen drawn from the store.</summary>
     public void OnEnable()
     {
-        Tab(DISPLAY_CATEGORY, DISPLAY_BUTTON);
+        Tab(DISPLAY_CATEGORY);
         CHECK_ALL();
     }
 
-    public void OPEN_DISPLAY() => ClickTab(DISPLAY_CATEGORY, DISPLAY_BUTTON);
-    public void OPEN_CONTROL() => ClickTab(CONTROL_CATEGORY, CONTROL_BUTTON);
-    public void OPEN_AUDIO() => ClickTab(AUDIO_CATEGORY, AUDIO_BUTTON);
-    public void OPEN_GAME() => ClickTab(GAME_CATEGORY, GAME_BUTTON);
+    public void OPEN_DISPLAY() => ClickTab(DISPLAY_CATEGORY);
+    public void OPEN_CONTROL() => ClickTab(CONTROL_CATEGORY);
+    public void OPEN_AUDIO() => ClickTab(AUDIO_CATEGORY);
+    public void OPEN_GAME() => ClickTab(GAME_CATEGORY);
 
-    private void ClickTab(GameObject? page, UiButton? button)
+    private void ClickTab(GameObject? page)
     {
         Play(CLICK);
-        Tab(page, button);
+        Tab(page);
         CHECK_ALL();
     }
 
-    private void Tab(GameObject? page, UiButton? button)
+    /// <summary>Shows one tab's page; its button lights and the others' wait for a click.</summary>
+    private void Tab(GameObject? page)
     {
         foreach (var (p, b) in new[] { (DISPLAY_CATEGORY, DISPLAY_BUTTON), (CONTROL_CATEGORY, CONTROL_BUTTON), (AUDIO_CATEGORY, AUDIO_BUTTON), (GAME_CATEGORY, GAME_BUTTON) })
         {
@@ -142,7 +143,7 @@ public sealed partial class OPTIONS_MANAGER : Component, IEnable
     private void Textures(int level)
     {
         Highlight(level, TEXTURE_LOW, TEXTURE_NORM, TEXTURE_HIGH, TEXTURE_MAX);
-        QualitySettings.SetQualityLevel(level, applyExpensiveChanges: true);
+        QualitySettings.Level = level;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 /// "VIEW" preset, pulled back while the car flies, kept out of the ground and the buildings; C
 /// switches to the hood view and back.
 /// </summary>
-[RunOrder(300)]
+[RunOrder(RunOrders.Camera)]
 [ContractNames]
 public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
 {

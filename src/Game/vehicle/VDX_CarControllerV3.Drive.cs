@@ -18,7 +18,6 @@ public sealed partial class VDX_CarControllerV3
     private Vector3 _localVelocity;
     private float _yaw;
     private float _sleepTimer;
-    private float _rearSlip;
     private float _driveTorque;
     private float _shiftTimer;
     private float _flipTimer;

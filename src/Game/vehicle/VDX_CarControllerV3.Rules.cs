@@ -144,7 +144,6 @@ public sealed partial class VDX_CarControllerV3
 
         float slip = 0f;
         if (RearRightWheelCollider is { } rr && rr.TryGetGroundHit(out var hit)) slip = MathF.Abs(hit.SidewaysSlip);
-        _rearSlip = slip;
         // Only the player's own slides count: a computer car's would raise or clear the player's drift.
         if (!externalController) GAME_MANAGER.IN_DRIFT = speed > 35f && slip > DriftSlip && !GAME_MANAGER.IN_RACE;
     }

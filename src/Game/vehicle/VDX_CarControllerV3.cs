@@ -11,7 +11,7 @@ namespace ValleyDrive.Game;
 /// It runs after the components that feed its inputs (touch controls, computer drivers), so that the
 /// rules which override an input in the frame step have the last word; its wheels run after it.
 /// </remarks>
-[RunOrder(100)]
+[RunOrder(RunOrders.Car)]
 public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep, IPhysicsStep
 {
     // ---------- the Vehicle state, published by the player's car ----------

@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// the steering wheel, the tilt and the joystick, and drives the player's car with them. With touch
 /// control it writes the car's inputs; with the keyboard the car adds them to what the keys give.
 /// </summary>
-[RunOrder(50)]
+[RunOrder(RunOrders.CarInputs)]
 [ContractNames]
 public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 {

@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// button sensitivity and falls back at the button gravity when let go; a nitro button jumps between
 /// 0 and 1; a slider gives its value while held.
 /// </summary>
-[RunOrder(40)]
+[RunOrder(RunOrders.TouchControls)]
 [ContractNames]
 public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {

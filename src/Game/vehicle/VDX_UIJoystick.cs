@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>An on-screen stick: a finger drags the knob within the pad's radius; its sideways share steers.</summary>
-[RunOrder(40)]
+[RunOrder(RunOrders.TouchControls)]
 public sealed class UiJoystick : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     public RectTransform? Knob;

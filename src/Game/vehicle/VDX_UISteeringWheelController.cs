@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// The on-screen steering wheel: a finger on it turns it about its centre, up to
 /// <see cref="maximumSteeringAngle"/> either way, and it turns back when let go.
 /// </summary>
-[RunOrder(40)]
+[RunOrder(RunOrders.TouchControls)]
 [ContractNames]
 public sealed class VDX_UISteeringWheelController : Component, IStart, IPointerDown, IPointerUp, IFrameStep, IDisable
 {

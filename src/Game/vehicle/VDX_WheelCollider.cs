@@ -6,7 +6,7 @@ namespace ValleyDrive.Game;
 /// One wheel of a car: the engine's wheel collider with the car's torques, its model, and for the
 /// player's car the water lines, the ground's grip, skid marks and skid sounds.
 /// </summary>
-[RunOrder(110)]
+[RunOrder(RunOrders.Wheels)]
 [ContractNames]
 public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateStep
 {

@@ -110,7 +110,7 @@ public sealed class CullingAndSettingsTests : IDisposable
     public void A_resolution_request_becomes_the_render_scale(int monitor, int width, float scale)
     {
         ((DesktopDevice)_rt.Runtime.Services.Device).ScreenWidth = monitor;
-        Screen.SetResolution(width, width * 9 / 16, fullScreen: true);
+        Screen.SetResolution(width);
         Assert.Equal(scale, Screen.RenderScale, 4);
         Assert.False(Screen.FullScreen); // the game never forces it
     }

@@ -4,7 +4,7 @@ using ValleyDrive.Engine.Testing;
 namespace ValleyDrive.Game.Tests.Activities;
 
 /// <summary>Keeps the car drifting as far as the game can tell: it raises the flag after the car's own physics step has written it.</summary>
-[RunOrder(100)]
+[RunOrder(RunOrders.Car)]
 public sealed class KeepDrifting : Component, IPhysicsStep
 {
     public void PhysicsStep() => GAME_MANAGER.IN_DRIFT = true;

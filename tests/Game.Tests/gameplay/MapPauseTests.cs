@@ -23,11 +23,7 @@ public sealed class MapPauseTests
         v.Host.Hold(Key.W);
         v.Host.StepSeconds(4);
         Assert.True(VDX_CarControllerV3.SPEED > 20, $"the car drives ({VDX_CarControllerV3.SPEED})");
-        if (how == "ESCAPE")
-        {
-            v.Host.Press(Key.Escape);
-            v.Host.Step(2);
-        }
+        if (how == "ESCAPE") Escape(v.Host);
         else Assert.True(v.Host.PointerClick(how));
         v.Host.Step();
 
@@ -38,6 +34,41 @@ public sealed class MapPauseTests
         Assert.Equal(0, Time.TimeScale);
         Assert.Equal(gameTime, v.Host.Runtime.Clock.GameTime);
         Assert.Equal(at, v.Car.Transform.Position);
+    }
+
+    /// <summary>The panels that stop the game under them, each opened as a player opens it.</summary>
+    public static TheoryData<string> StoppingPanels => new() { "DAILY_MISSIONS", "TUTORIAL_6_TRAFFIC" };
+
+    [Theory]
+    [MemberData(nameof(StoppingPanels))]
+    public void Escape_over_a_panel_that_stops_the_game_closes_it_so_that_the_next_Escape_pauses_and_resumes_the_running_game(string panel)
+    {
+        bool highway = panel != "DAILY_MISSIONS";
+        using var rig = HighwayRig.Start(tutorialSeen: false, fromList: highway, start: highway);
+        if (highway) rig.PressStart();
+        else Assert.True(rig.Host.PointerClick("OPEN_DAILY_MISSIONS"));
+        rig.Host.Step();
+        Assert.Contains(panel, StateDump.ActivePanels(rig.Host.Runtime));
+        Assert.Equal(0, Time.TimeScale);
+
+        Escape(rig.Host);
+        var panels = StateDump.ActivePanels(rig.Host.Runtime);
+        Assert.DoesNotContain(panel, panels);
+        Assert.DoesNotContain("PAUSE_CANVAS", panels);
+        Assert.Equal(1, Time.TimeScale);
+
+        Escape(rig.Host);
+        Assert.Contains("PAUSE_CANVAS", StateDump.ActivePanels(rig.Host.Runtime));
+        Assert.Equal(0, Time.TimeScale);
+        Escape(rig.Host);
+        Assert.DoesNotContain("PAUSE_CANVAS", StateDump.ActivePanels(rig.Host.Runtime));
+        Assert.Equal(1, Time.TimeScale);
+    }
+
+    private static void Escape(TestHost host)
+    {
+        host.Press(Key.Escape);
+        host.Step(2);
     }
 
     [Theory]
@@ -60,8 +91,7 @@ public sealed class MapPauseTests
 
     private static void QuitToMenu(TestHost host)
     {
-        host.Press(Key.Escape);
-        host.Step(2);
+        Escape(host);
         Assert.True(host.PointerClick("PAUSE_QUIT_"));
         Assert.True(host.PointerClick("PAUSE_QUIT_YES"));
         host.Step();

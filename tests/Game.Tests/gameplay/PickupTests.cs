@@ -123,7 +123,7 @@ public sealed class PickupTests
         Assert.Single(GameObject.FindGameObjectsWithTag(PickupTemplates.CoinTag));
     }
 
-    private static GameObject Drop(MapRig rig, GameObject template, Vector3 at) => GameObject.Instantiate(template, at, Quaternion.Identity);
+    private static GameObject Drop(GameObject template, Vector3 at) => GameObject.Instantiate(template, at, Quaternion.Identity);
 
     [Fact]
     public void A_dropped_gear_comes_to_rest_on_the_ground_and_the_car_takes_it()
@@ -134,7 +134,7 @@ public sealed class PickupTests
             MapRig.SetTask(1, DailyTasks.CollectDetails, 10, 0);
         });
         GAME_MANAGER.MORE_GEAR = 1;
-        var gear = Drop(rig, rig.Items.Gear, new Vector3(520, 80, 520));
+        var gear = Drop(rig.Items.Gear, new Vector3(520, 80, 520));
         var settle = gear.GetComponent<DropSettle>()!;
         rig.Host.StepUntil(() => gear.GetComponent<Rigidbody>() is null, 64 * 8, "the gear should come to rest");
         Assert.Equal(0, settle.Pushes);
@@ -164,7 +164,7 @@ public sealed class PickupTests
             plateau.AddComponent<BoxCollider>().Size = new Vector3(900, 20, 900);
             plateau.Transform.Position = new Vector3(500, 35, 500);
         });
-        var item = Drop(rig, rig.Items.Helmet, new Vector3(300, 80, 100));
+        var item = Drop(rig.Items.Helmet, new Vector3(300, 80, 100));
         var settle = item.GetComponent<DropSettle>()!;
         rig.Host.StepUntil(() => settle.Settled, 64 * 60, "the item should come to rest");
         Assert.Equal(DropSettle.MaxPushes, settle.Pushes);
@@ -179,7 +179,7 @@ public sealed class PickupTests
     public void A_helmet_gives_its_flat_bonus_and_asks_for_a_grant()
     {
         using var rig = new MapRig(beforeLoad: () => Save.SetFloat("PLAYER_LEVEL_PROGRESS", 0.4f));
-        var helmet = Drop(rig, rig.Items.Helmet, new Vector3(500, 30, 490));
+        var helmet = Drop(rig.Items.Helmet, new Vector3(500, 30, 490));
         rig.Player.Transform.Position = new Vector3(500, 30.5f, 490);
         rig.Host.StepUntil(() => helmet.IsDestroyed, 10, "the car should take the helmet");
         rig.Host.Step();

@@ -74,7 +74,7 @@ internal sealed class StuntsScene : IDisposable
     }
 
     /// <summary>Writes the stunt state as the car does, before the gameplay step reads it.</summary>
-    [RunOrder(-100)]
+    [RunOrder(RunOrders.Unlisted - 100)]
     private sealed class CAR_STUNTS : Component, IFrameStep
     {
         public StuntsScene? Scene;

@@ -119,7 +119,7 @@ public sealed class StartupFaultTests
         h.Set("BLOOMFX", 1);
         h.Files.SetFloat("MAIN_VOLUME", 0.5f);
         h.Files.SetFloat("MUSIC_VOLUME", 0.1f);
-        QualitySettings.SetQualityLevel(1);
+        QualitySettings.Level = 1;
         MENU_MANAGER.LOADING_LEVEL = 1;
         h.Load();
         h.Step();

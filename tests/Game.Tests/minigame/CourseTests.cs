@@ -7,9 +7,6 @@ namespace ValleyDrive.Game.Tests.Minigame;
 /// <summary>The moving course: the camera's flight, the tiles, the spawned pieces and what they do to the bird.</summary>
 public sealed class CourseTests
 {
-    private static string[] TileClones(MinigameRig rig) =>
-        [.. rig.M.MAP_PREFAB.Select(t => t.Name + "(Clone)").Where(n => rig.Count(n) > 0)];
-
     private static IEnumerable<GameObject> Clones(MinigameRig rig, GameObject template) =>
         rig.Host.Runtime.FindAllByName(template.Name + "(Clone)").Where(g => !g.IsDestroyed);
 

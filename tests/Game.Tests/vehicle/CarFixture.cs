@@ -58,7 +58,7 @@ internal sealed class CarFixture : IDisposable
 }
 
 /// <summary>Sees the car after its own physics step and its wheels' (they run before it).</summary>
-[RunOrder(200)]
+[RunOrder(RunOrders.Wheels + 1)]
 internal sealed class StepProbe : Component, IPhysicsStep
 {
     public Action<VDX_CarControllerV3>? Record;

@@ -42,6 +42,42 @@ public sealed class MapPointsTests
         Assert.True(list.Count == 0, string.Join("\n", list));
     }
 
+    /// <summary>A car's length: a car longer than the gap between two triggers can stand in both.</summary>
+    private const float CarLength = 4.6f;
+
+    [Theory, MemberData(nameof(Maps))]
+    public void No_car_stands_in_two_activity_markers_at_once(MapId id)
+    {
+        // Each marker opens its offer when a car is in its trigger; two at once open both.
+        var pts = MapData.Get(id).Points;
+        static PlanRect Trigger(SpawnPoint at, Vector3 size) => new(at.Plan, new Vector2(size.X, size.Z) / 2, at.Heading);
+        var markers = pts.Races.Select(r => (Name: $"race {r.Index} ({r.Kind})", Area: Trigger(r.Marker, RacesBuilder.MarkerSize)))
+            .Concat(pts.Missions.Select(m => (Name: $"mission {m.Index}", Area: Trigger(m.Marker, MissionsBuilder.MarkerSize))))
+            .Concat(pts.Houses.Select(h => (Name: $"the bay of house {h.Id}", Area: Trigger(h.Trigger, HousePoints.TriggerSize))))
+            .ToList();
+        var close = from i in Enumerable.Range(0, markers.Count)
+                    from j in Enumerable.Range(i + 1, markers.Count - i - 1)
+                    let gap = Gap(markers[i].Area, markers[j].Area)
+                    where gap < CarLength
+                    select $"{markers[i].Name} at {markers[i].Area.Centre} and {markers[j].Name} at {markers[j].Area.Centre}: {gap:0.0} m apart";
+        var list = close.ToList();
+        Assert.True(list.Count == 0, string.Join("\n", list));
+    }
+
+    /// <summary>How far apart two rects are along the side of either that parts them most; below 0 they overlap.</summary>
+    private static float Gap(PlanRect a, PlanRect b)
+    {
+        float gap = float.NegativeInfinity;
+        foreach (float heading in new[] { a.Heading, b.Heading })
+            foreach (var axis in new[] { MapMath.Forward(heading), MapMath.RightOf(MapMath.Forward(heading)) })
+            {
+                var pa = a.Corners().Select(c => Vector2.Dot(c, axis)).ToList();
+                var pb = b.Corners().Select(c => Vector2.Dot(c, axis)).ToList();
+                gap = MathF.Max(gap, MathF.Max(pb.Min() - pa.Max(), pa.Min() - pb.Max()));
+            }
+        return gap;
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void Start_points_are_in_a_right_hand_lane_on_dry_ground_just_below_30_clear_of_buildings(MapId id)
     {

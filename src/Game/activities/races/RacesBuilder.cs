@@ -363,17 +363,3 @@ public static class RacesBuilder
         rm.TUTORIAL_9 = Panel("TUTORIAL_9", T(2), "CLOSE_TUT3", rm.CLOSE_TUT3);
     }
 }
-
-/// <summary>A flash that hides itself a moment after it is shown.</summary>
-public sealed class RaceFlash : Component, IEnable
-{
-    public float Seconds = 0.6f;
-
-    public void OnEnable() => StartRoutine(Hide());
-
-    private System.Collections.IEnumerator Hide()
-    {
-        yield return Wait.Seconds(Seconds);
-        GameObject.SetActive(false);
-    }
-}

@@ -75,8 +75,6 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
     /// <summary>The skip count text on the skip offer.</summary>
     public UiText? SkipsLeft;
 
-    private Routine? _offer;
-
     /// <summary>The course whose list the scene shows.</summary>
     public static SchoolCourse ShownCourse => SchoolTests.Course(MENU_MANAGER.SELECT_SCHOOL_);
 
@@ -131,7 +129,7 @@ public sealed partial class SCHOOL_MANAGER : Component, ISceneLoad, IFrameStep
 
         START_OBJ?.SetActive(false);
         PROGRESS_UI?.SetActive(false);
-        _offer = StartRoutine(CHECK_());
+        StartRoutine(CHECK_());
     }
 
     private static void ApplySettings()

@@ -4,7 +4,7 @@ namespace ValleyDrive.Game;
 
 /// <summary>A name tag that faces the viewer: turned, after the camera has moved, to look the way the camera looks at it.</summary>
 [ContractNames]
-[RunOrder(400)]
+[RunOrder(RunOrders.FacingCamera)]
 public sealed class NAME_POS : Component, ILateStep
 {
     public void LateStep()

@@ -28,7 +28,6 @@ internal sealed class MenuWorld
     public static MenuWorld Build()
     {
         var w = new MenuWorld();
-        w.Sky();
         w.Ground();
         w.Garage();
         w.Yard();
@@ -36,28 +35,9 @@ internal sealed class MenuWorld
         w.Scenery();
         w.Flush();
         w.Cameras();
+        SceneLook.Menu.Apply(w.MainCamera, w.GameCamera, w.GarageCamera, w.DriverCamera, w.FarmCamera, w.ShopCamera);
         w.Effects();
         return w;
-    }
-
-    // ---------- light and sky ----------
-
-    private void Sky()
-    {
-        RenderSettings.Reset();
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color32(196, 214, 232);
-        RenderSettings.FogStartDistance = 120;
-        RenderSettings.FogEndDistance = 520;
-        RenderSettings.AmbientLight = new Color32(128, 132, 140);
-        RenderSettings.SkyTopColor = new Color32(64, 128, 214);
-        RenderSettings.SkyHorizonColor = new Color32(206, 226, 246);
-        RenderSettings.SkyGroundColor = new Color32(130, 140, 120);
-        RenderSettings.Skybox.SetFloat("_Clouds", 0.55f);
-
-        var sun = new GameObject("SUN");
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        sun.Transform.Rotation = Angles.Euler(48, 215, 0);
     }
 
     // ---------- ground ----------
@@ -376,7 +356,6 @@ internal sealed class MenuWorld
         fader.fromInDelay = 0;
         fader.fromOutDelay = 0;
         fader.fadeState = FadeState.Out;
-        go.AddComponent<BloomEffect>().Enabled = false;
         go.SetActive(active);
         return go;
     }
@@ -429,22 +408,7 @@ internal sealed class MenuWorld
         p.ShapeRadius = 1.2f;
         p.GravityModifier = gravity;
         p.Additive = true;
-        t.AddComponent<DestroyAfter>().Seconds = lifetime + 0.5f;
+        t.AddComponent<EffectLifetime>().Seconds = lifetime + 0.5f;
         return t;
     }
-}
-
-/// <summary>Removes its object after a number of game seconds (effects copied from templates).</summary>
-public sealed class DestroyAfter : Component, IFrameStep
-{
-    public float Seconds = 2f;
-    private float _age;
-
-    public void FrameStep()
-    {
-        _age += Time.DeltaTime;
-        if (_age >= Seconds) GameObject.Destroy(GameObject);
-    }
-
-    protected override void OnCopied(Component original, Func<object?, object?> map) => _age = 0;
 }

@@ -400,14 +400,14 @@ public sealed partial class VDX_AICarController
             if (body is not null && body == car.rigid) continue;
             if (c.GameObject.Transform.Root == Transform.Root) continue;
             var vel = body?.Velocity ?? Vector3.Zero;
-            AddThreat(c.Bounds, new Vector2(vel.X, vel.Z), v);
+            AddThreat(c.Bounds, new Vector2(vel.X, vel.Z));
         }
         if (_propAge < 0 || ++_propAge >= PropsEvery / ScanEvery) FindProps(here);
         foreach (var (go, solid) in _nearProps ??= [])
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy || go.Layer is GameLayers.KnockedProp or GameLayers.KnockedCar) continue;
             if (Vector3.DistanceSquared(go.Transform.Position, here) > range * range) continue;
-            AddThreat(solid.Bounds, Vector2.Zero, v);
+            AddThreat(solid.Bounds, Vector2.Zero);
         }
         Plan(v);
     }
@@ -433,7 +433,7 @@ public sealed partial class VDX_AICarController
             }
     }
 
-    private void AddThreat(Bounds bounds, Vector2 velocity, float v)
+    private void AddThreat(Bounds bounds, Vector2 velocity)
     {
         var q = new Vector2(bounds.Center.X, bounds.Center.Z);
         float bestD2 = float.PositiveInfinity;

@@ -8,7 +8,7 @@ namespace ValleyDrive.Game;
 /// nitro bursts); in a chase it keeps the police suspect just ahead and reports how close the player is.
 /// </summary>
 /// <remarks>Runs before the car controller, which reads the inputs it writes.</remarks>
-[RunOrder(50)]
+[RunOrder(RunOrders.CarInputs)]
 [ContractNames]
 public sealed partial class VDX_AICarController : Component, IStart, IEnable, IFrameStep, IPhysicsStep
 {

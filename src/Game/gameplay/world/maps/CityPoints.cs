@@ -112,7 +112,7 @@ internal static partial class CityLayout
             TrafficChains = [forward, backward],
             TrafficSpawns = spawns,
             PedestrianChains = Walks(b, blocks),
-            Races = Races(b, missions),
+            Races = Races(b, RaceSets.Offers(missions, houses)),
             Houses = houses,
             Missions = missions,
             DropAreas = MapPointKit.DropAreas(),
@@ -170,7 +170,7 @@ internal static partial class CityLayout
         return list;
     }
 
-    private static List<RaceCourse> Races(MapBuilder b, List<MissionSpot> missions)
+    private static List<RaceCourse> Races(MapBuilder b, List<Vector2> offers)
     {
         string[] R(params (int I, int J)[] nodes) => nodes.Select(n => NodeName(n.I, n.J)).ToArray();
         var sea = PlanRect.Axis(0, 0, 1000, 96);
@@ -190,10 +190,10 @@ internal static partial class CityLayout
             MapPointKit.Highway(4, "Highway: Night Drive", new SpawnPoint(880, 246, 90), 6000, 2200),
             MapPointKit.Highway(5, "Highway: Coast to Coast", new SpawnPoint(900, 246, 90), 10000, 4000),
         ];
-        RaceSets.WithMore(b, races, 50, 82);
-        // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
+        RaceSets.WithMore(b, races, 50, 82, offers);
+        // The highway series: markers over the whole network, clear of every other race's places and the other offers' markers.
         var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
-            .Concat(missions.Select(m => m.Marker.Plan));
+            .Concat(offers);
         races.AddRange(MapPointKit.HighwaySeries(b, 34, 28, 1000, 10000, taken, ["Neon Mile", "Rush Hour", "Harbour Haul", "Skyline Dash", "Night Shift", "Express Lane", "Metro Run"]));
         return races;
     }
@@ -221,7 +221,7 @@ internal static partial class CityLayout
             [Zone(ObjectiveKind.DriftZone, lot.Centre + P(-30, 5), 34, 30), Zone(ObjectiveKind.DriftZone, lot.Centre + P(30, 5), 34, 30), Zone(ObjectiveKind.DriftZone, lot.Centre + P(0, -20), 40, 20)]);
         Add(19, MissionKind.Air, 900, 12, new SpawnPoint(660, 93, 90), "Beach jump", "Прыжок на пляже",
             [Air(752, 93), Air(758, 93), Air(746, 93, 10), Air(764, 93, 10), Air(755, 93, 18)]);
-        Add(20, MissionKind.Destroy, 800, 11, b.OnLane(N(1, 1), N(2, 1), 0.3f), "Bin day", "День уборки",
+        Add(20, MissionKind.Destroy, 800, 11, b.OnLane(N(1, 1), N(2, 1), 0.2f), "Bin day", "День уборки",
             [Zone(ObjectiveKind.DestroyZone, Crossing(2, 2), 40, 40), Zone(ObjectiveKind.DestroyZone, Crossing(3, 2), 40, 40), Zone(ObjectiveKind.DestroyZone, Crossing(4, 2), 40, 40)]);
         Add(21, MissionKind.Collect, 750, 10, b.OnLane(N(2, 1), N(3, 1), 0.5f), "Lost parcels", "Потерянные посылки", Items(ObjectiveKind.Pickup, [N(2, 1), N(3, 1), N(4, 1), N(4, 2), N(4, 3), N(5, 3)], 10));
         Add(22, MissionKind.Delivery, 900, 13, b.OnLane(N(4, 2), N(4, 3), 0.5f), "Pizza run", "Доставка пиццы", Deliveries(Doorsteps(3, 5)));
@@ -234,7 +234,7 @@ internal static partial class CityLayout
             [Zone(ObjectiveKind.DestroyZone, yard.Centre + P(0, -24), 70, 20), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(21, 12), 36, 32), Zone(ObjectiveKind.DestroyZone, yard.Centre + P(-19, 22), 36, 32)]);
         Add(27, MissionKind.Collect, 1200, 18, b.OnLane(N(0, 0), N(1, 0), 0.5f), "Sea front stars", "Звёзды набережной", Items(ObjectiveKind.Pickup, [N(0, 0), N(1, 0), N(2, 0), N(3, 0), N(4, 0), N(5, 0), N(6, 0), N(7, 0)], 12));
         Add(28, MissionKind.Delivery, 1300, 20, b.OnLane(N(1, 4), N(2, 4), 0.5f), "Flower shop", "Цветочный магазин", Deliveries(Doorsteps(11, 6)));
-        Add(29, MissionKind.Speed, 1400, 22, b.OnLane(N(0, 7), N(1, 7), 0.3f), "North side dash", "Рывок по северу", SpeedItems([N(0, 7), N(1, 7), N(2, 7), N(3, 7), N(4, 7), N(5, 7), N(6, 7), N(7, 7)], 8));
+        Add(29, MissionKind.Speed, 1400, 22, b.OnLane(N(0, 7), N(1, 7), 0.4f), "North side dash", "Рывок по северу", SpeedItems([N(0, 7), N(1, 7), N(2, 7), N(3, 7), N(4, 7), N(5, 7), N(6, 7), N(7, 7)], 8));
         Add(30, MissionKind.Drift, 1300, 24, b.OnLane(N(5, 1), N(6, 1), 0.5f), "Crossing kings", "Короли перекрёстков",
             [Zone(ObjectiveKind.DriftZone, Crossing(4, 1), 30, 30), Zone(ObjectiveKind.DriftZone, Crossing(5, 1), 30, 30), Zone(ObjectiveKind.DriftZone, Crossing(6, 1), 30, 30)]);
         Add(31, MissionKind.Destroy, 1200, 25, b.OnLane(N(2, 6), N(3, 6), 0.5f), "Street sweep", "Уборка улиц",

@@ -87,7 +87,7 @@ internal static partial class FarmValleyLayout
             TrafficChains = [],
             TrafficSpawns = [],
             PedestrianChains = VillageWalks(b),
-            Races = Races(b, missions),
+            Races = Races(b, RaceSets.Offers(missions, houses)),
             Houses = houses,
             Missions = missions,
             DropAreas = MapPointKit.DropAreas(),
@@ -141,16 +141,18 @@ internal static partial class FarmValleyLayout
         return list;
     }
 
-    private static List<RaceCourse> Races(MapBuilder b, List<MissionSpot> missions)
+    private static List<RaceCourse> Races(MapBuilder b, List<Vector2> offers)
     {
         var lake = PlanRect.Axis(595, 158, 805, 292);
         var riverAtBridge = new PlanRect(P(610, 540), P(14, 60), 0);
         List<RaceCourse> races =
         [
-            MapPointKit.Circuit(b, 0, "Village Loop", ["V", "V3", "S1", "SW", "SE", "SF", "M", "V2", "V"], 3, [1500, 900, 500]),
+            // Its line 37 m round, not the usual 45, so that its marker stands clear of house 4's bay.
+            MapPointKit.CircuitOn(b, 0, "Village Loop", b.LanePath(["V", "V3", "S1", "SW", "SE", "SF", "M", "V2", "V"], 10f, 0f, 0.3f, closed: true), 3, [1500, 900, 500], 37f),
             MapPointKit.Sprint(b, 1, RaceKind.Ai, "River Run", ["W", "V1", "V", "V2", "M", "E", "FC1", "NE"], [1800, 1000, 600], riverAtBridge),
-            // Started further along than the river run from the same corner, so that the two markers stand apart.
-            MapPointKit.SprintOn(b, 2, RaceKind.Speed, "Valley Speed", b.LanePath(["W", "V1", "V", "V2", "M", "E"], 10f, 0f, 0.3f), [1200, 0, 0], 130f, riverAtBridge),
+            // Started further along than the river run from the same corner, so that the two markers stand apart,
+            // and past the bays of houses 0 and 1 on the village street.
+            MapPointKit.SprintOn(b, 2, RaceKind.Speed, "Valley Speed", b.LanePath(["W", "V1", "V", "V2", "M", "E"], 10f, 0f, 0.3f), [1200, 0, 0], 186f, riverAtBridge),
             MapPointKit.Sprint(b, 3, RaceKind.Time, "Two Bridges", ["V", "V2", "M", "E", "FC1", "NE", "NJ", "N1", "V4", "V"], [1600, 0, 0], riverAtBridge),
             MapPointKit.Circuit(b, 4, "West Ring", ["W", "R1", "NW", "NJ", "N1", "V4", "V", "V1", "W"], 2, [2000, 1200, 700]),
             MapPointKit.Sprint(b, 5, RaceKind.Ai, "Lake Tracks", ["LK", "LS", "SE", "SF"], [1400, 800, 450], lake),
@@ -160,10 +162,10 @@ internal static partial class FarmValleyLayout
             MapPointKit.Highway(1, "Highway: Long Haul", new SpawnPoint(440, 300, 0), 5000, 1800),
             MapPointKit.Highway(2, "Highway: Marathon", new SpawnPoint(772, 678, 90), 8000, 3000),
         ];
-        RaceSets.WithMore(b, races, 16, 49);
-        // The highway series: markers over the whole network, clear of every other race's places and the missions' markers.
+        RaceSets.WithMore(b, races, 16, 49, offers);
+        // The highway series: markers over the whole network, clear of every other race's places and the other offers' markers.
         var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
-            .Concat(missions.Select(m => m.Marker.Plan));
+            .Concat(offers);
         races.AddRange(MapPointKit.HighwaySeries(b, 6, 28, 1000, 10000, taken, ["Meadow Run", "Hay Haul", "Orchard Mile", "Windmill Dash", "Harvest Sprint", "Barn Burner", "Country Cruise"]));
         return races;
     }
@@ -191,9 +193,9 @@ internal static partial class FarmValleyLayout
         Add(2, MissionKind.Destroy, 450, 1, b.LowOnLane("S1", "FB", 0.4f), "Hay havoc", "Сенной погром",
             [Zone(ObjectiveKind.DestroyZone, 270, 468, 60, 55), Zone(ObjectiveKind.DestroyZone, 258, 372, 36, 36), Zone(ObjectiveKind.DestroyZone, 215, 400, 40, 40)]);
         Add(3, MissionKind.Collect, 500, 3, Yard(222, 716, 270), "Lost eggs", "Потерянные яйца", Items(ObjectiveKind.Pickup, ["FA", "R1", "NW", "NJ"], 10));
-        Add(4, MissionKind.Delivery, 550, 4, b.LowOnLane("V", "V2", 0.45f), "Village post", "Деревенская почта",
+        Add(4, MissionKind.Delivery, 550, 4, b.LowOnLane("V", "V2", 0.5f), "Village post", "Деревенская почта",
             Deliveries((252, 545.3f), (290, 534.7f), (324.7f, 504), (335.3f, 576), (404, 534.7f)));
-        Add(5, MissionKind.Speed, 700, 6, b.LowOnLane("W", "V1", 0.2f), "Valley sprint", "Спринт по долине", SpeedItems(["W", "V1", "V", "V2", "M", "E"], 8));
+        Add(5, MissionKind.Speed, 700, 6, b.LowOnLane("W", "V1", 0.17f), "Valley sprint", "Спринт по долине", SpeedItems(["W", "V1", "V", "V2", "M", "E"], 8));
         Add(6, MissionKind.Drift, 650, 7, b.LowOnLane("LS", "SE", 0.2f), "Lake road drift", "Дрифт у озера",
             [Zone(ObjectiveKind.DriftZone, 858, 300, 24, 40), Zone(ObjectiveKind.DriftZone, 848, 175, 24, 40), Zone(ObjectiveKind.DriftZone, 660, 112, 40, 24)]);
         Add(7, MissionKind.Collect, 500, 5, b.LowOnLane("SW", "SE", 0.6f), "Sunflower seeds", "Семечки подсолнуха", Items(ObjectiveKind.Pickup, ["SW", "SE", "SF", "M"], 10));

@@ -5,7 +5,8 @@ namespace ValleyDrive.Game;
 /// <summary>
 /// The longer list of races a map offers beyond its hand-laid ones: new courses on the same roads,
 /// started further along them, as circuits of 2 to 5 laps, AI sprints, speed and time races in turn,
-/// each marker on the road at least <see cref="MinGap"/> from every other; awards rise with the number.
+/// each marker on the road at least <see cref="MinGap"/> from every other marker, of a race or of another
+/// offer, so that no car stands in two at once; awards rise with the number.
 /// </summary>
 internal static class RaceSets
 {
@@ -23,14 +24,18 @@ internal static class RaceSets
         return kind == RaceKind.Ai ? [first, Round50(first * 0.6f), Round50(first * 0.35f)] : [first, 0, 0];
     }
 
+    /// <summary>The markers of the map's other offers, the missions' and the houses' buy bays, that a race marker keeps clear of.</summary>
+    public static List<Vector2> Offers(IEnumerable<MissionSpot> missions, IEnumerable<HousePlot> houses) =>
+        [.. missions.Select(m => m.Marker.Plan), .. houses.Select(h => h.Trigger.Plan)];
+
     private static int Round50(float v) => (int)MathF.Round(v / 50f) * 50;
 
-    /// <summary>The hand-laid races with races <paramref name="first"/> to <paramref name="last"/> added.</summary>
-    public static List<RaceCourse> WithMore(MapBuilder b, List<RaceCourse> races, int first, int last)
+    /// <summary>The hand-laid races with races <paramref name="first"/> to <paramref name="last"/> added, clear of the <paramref name="offers"/>' markers.</summary>
+    public static List<RaceCourse> WithMore(MapBuilder b, List<RaceCourse> races, int first, int last, IEnumerable<Vector2> offers)
     {
         var bases = races.Where(r => r.Kind != RaceKind.Traffic && r.AiLine.Count > 1).ToList();
         var circuits = bases.Where(r => r.Circuit).ToList();
-        var markers = races.Select(r => r.Marker.Plan).ToList();
+        var markers = races.Select(r => r.Marker.Plan).Concat(offers).ToList();
         var variants = new Dictionary<string, int>();
         for (int i = first; i <= last; i++)
         {

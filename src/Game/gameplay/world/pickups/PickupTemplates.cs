@@ -183,7 +183,7 @@ public static class PickupTemplates
         p.ShapeAngle = 60;
         p.EndSizeScale = 0.3f;
         p.Additive = true;
-        fx.AddComponent<BurstLifetime>().Seconds = 1.5f;
+        fx.AddComponent<EffectLifetime>().Seconds = 1.5f;
         return fx;
     }
 

@@ -104,17 +104,3 @@ public sealed class EffectTemplates
         return p;
     }
 }
-
-/// <summary>Removes a copied effect after its time.</summary>
-public sealed class EffectLifetime : Component, IStart
-{
-    public float Seconds = 2f;
-
-    public void Start() => StartRoutine(End());
-
-    private System.Collections.IEnumerator End()
-    {
-        yield return Wait.Seconds(Seconds);
-        GameObject.Destroy(GameObject);
-    }
-}

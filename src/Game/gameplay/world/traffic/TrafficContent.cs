@@ -194,30 +194,3 @@ public static class TrafficContent
         return go;
     }
 }
-
-/// <summary>Starts a light's cycle a while after the scene starts; until then it shows red.</summary>
-public sealed class SignalStagger : Component, IStart
-{
-    public TrafficLight? Light;
-    public float Delay;
-
-    public void Start() => StartRoutine(Later());
-
-    private System.Collections.IEnumerator Later()
-    {
-        yield return Wait.Seconds(Delay);
-        if (Light is not null) Light.Enabled = true;
-    }
-}
-
-/// <summary>Hazard lamps flash twice a second while shown.</summary>
-public sealed class HazardBlink : Component, IFrameStep
-{
-    private MeshRenderer? _lamps;
-
-    public void FrameStep()
-    {
-        _lamps ??= GetComponent<MeshRenderer>();
-        if (_lamps is not null) _lamps.Enabled = (int)(Time.GameTime * 2.5f) % 2 == 0;
-    }
-}

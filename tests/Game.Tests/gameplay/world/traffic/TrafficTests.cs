@@ -274,16 +274,6 @@ public class TrafficCarTests
         Assert.InRange(car.Transform.Position.Z, 80 - 7 - 3, 80 - 7 + 2.5f);
     }
 
-    private static void Ram(WorldRig r, AI_Traffic_Car_PRO car)
-    {
-        var body = r.Car.GetComponent<Rigidbody>()!;
-        var target = car.Transform.Position;
-        r.Car.Transform.Position = target + new Vector3(0, 0.3f - 0.3f, -6);
-        r.Host.StepUntil(() => car.STATUS == 1, 100, "the ram should hit the car");
-        body.Velocity = Vector3.Zero;
-        r.Leave();
-    }
-
     [Fact]
     public void A_rammed_car_stands_braked_for_good_with_its_hazard_lamps_on_16_seconds_after_each_hit_that_finds_them_out()
     {

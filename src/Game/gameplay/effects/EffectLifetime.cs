@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace ValleyDrive.Game;
 
-/// <summary>An effect copy that removes itself once its particles have had their time (game seconds).</summary>
-public sealed class BurstLifetime : Component, IStart
+/// <summary>An effect copied from a template that removes itself once its particles have had their time (game seconds, so a pause keeps it).</summary>
+public sealed class EffectLifetime : Component, IStart
 {
     public float Seconds = 2f;
 
