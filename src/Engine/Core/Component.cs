@@ -61,6 +61,9 @@ public abstract class Component : EngineObject
     /// Called on a fresh copy made by Instantiate, before it wakes, with the original and a map from
     /// the original's objects to the copy's. Components with state of their own (bodies, meshes) reset it here.
     /// </summary>
+    /// <summary>The object moved to another parent; <paramref name="from"/> is the one it left.</summary>
+    internal virtual void ParentChanged(Transform? from) { }
+
     protected internal virtual void OnCopied(Component original, Func<object?, object?> map) { }
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
