@@ -20,6 +20,7 @@ public readonly record struct UiPadding(float Left, float Top, float Right, floa
 /// anchors do not stretch it, the stack's size is that of its children, and it is placed by its anchors
 /// like any other element, so a stack in a stack is one entry of it. A child keeps its pivot (what
 /// scales or turns it still does so about that point); the stack sets its anchors and position.
+/// A stack in a stack with nothing shown in it takes no room there, nor the spacing around it.
 /// It lays out again only when a child is shown, hidden, added, taken away or resized, or when its
 /// own settings change, and then just before anything reads where elements are (drawing, hit tests,
 /// <see cref="RectTransform.Rect"/>).
@@ -32,8 +33,10 @@ public sealed class UiStack : Component, IEnable, IDisable
     private UiPadding _padding;
     private bool _queued, _arranging;
 
+    private int _shown;
+
     /// <summary>How many times it has laid its children out.</summary>
-    internal int Layouts { get; private set; }
+    public int Layouts { get; private set; }
 
     public StackDirection Direction { get => _direction; set { if (_direction != value) { _direction = value; Invalidate(); } } }
     public StackAlign Align { get => _align; set { if (_align != value) { _align = value; Invalidate(); } } }
@@ -83,6 +86,9 @@ public sealed class UiStack : Component, IEnable, IDisable
                 shown++;
             }
             if (shown > 1) along += _spacing * (shown - 1);
+            // Emptied or filled, it leaves or takes its place in the stack it stands in, whatever its size.
+            if ((shown == 0) != (_shown == 0)) Transform.Parent?.GameObject.GetComponent<UiStack>()?.Invalidate();
+            _shown = shown;
 
             float at = 0;
             for (int i = 0; i < children.Count; i++)
@@ -104,10 +110,12 @@ public sealed class UiStack : Component, IEnable, IDisable
         finally { _arranging = false; }
     }
 
+    /// <summary>A child that takes room: shown, and not a stack with nothing shown in it.</summary>
     private static RectTransform? Entry(Transform child)
     {
         var go = child.GameObject;
-        return go.ActiveSelf && !go.IsDestroyed ? go.GetComponent<RectTransform>() : null;
+        if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<UiStack>() is { _shown: 0 }) return null;
+        return go.GetComponent<RectTransform>();
     }
 
     /// <summary>Puts a child's near edge <paramref name="at"/> from the stack's start edge (inside the padding), aligned across.</summary>

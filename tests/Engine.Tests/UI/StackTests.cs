@@ -84,6 +84,28 @@ public class StackTests
     }
 
     [Fact]
+    public void A_stack_in_a_stack_with_nothing_shown_takes_no_room_nor_spacing_until_something_in_it_shows()
+    {
+        using var rig = new UiRig();
+        var column = UiFactory.Stack(rig.Root, "COLUMN", StackDirection.Down, spacing: 10).Box(UiAnchor.TopLeft, 0, 0, 0, 0);
+        UiFactory.Image(column.Transform, "HEAD", Color32.White).Box(UiAnchor.Center, 0, 0, 200, 50);
+        var section = UiFactory.Stack(column.Transform, "SECTION", StackDirection.Down, spacing: 4);
+        var item = UiFactory.Image(section.Transform, "ITEM", Color32.White).Box(UiAnchor.Center, 0, 0, 100, 0);
+        item.GameObject.SetActive(false);
+        var foot = UiFactory.Image(column.Transform, "FOOT", Color32.White).Box(UiAnchor.Center, 0, 0, 120, 30);
+        float Top(UiImage i) => 720 - i.Rect.Rect.Top;
+
+        Assert.Equal((60f, 90f), (Top(foot), column.RectTransform().Rect.Height));
+        // Shown, even at no height, it is an entry again with the spacing after it.
+        item.GameObject.SetActive(true);
+        Assert.Equal(70f, Top(foot));
+        item.Rect.SizeDelta = new Vector2(100, 20);
+        Assert.Equal(90f, Top(foot));
+        item.GameObject.SetActive(false);
+        Assert.Equal(60f, Top(foot));
+    }
+
+    [Fact]
     public void A_stack_lays_out_again_only_when_a_child_changes()
     {
         using var rig = new UiRig();
