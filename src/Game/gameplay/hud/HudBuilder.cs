@@ -47,7 +47,7 @@ public static class HudBuilder
         var pause = UiFactory.Button(regions.Corner, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 0, 0, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        var radio = RadioBuilder.Build(gm, dashboard.Transform, rus);
+        var radio = RadioBuilder.Build(gm, dashboard.Transform, regions.DashboardCorner, rus);
         LevelUpPanel(gm, canvas, Pick);
         gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), Pick(HudTexts.OutOfFuel), Pick(HudTexts.OutOfFuelText),
             ("FUEL_ADS", Pick(HudTexts.FreeRefuel), gm.FUEL_ADS), ("FUEL_MONEY", Pick(HudTexts.PaidRefuel), gm.FUEL_MONEY));

@@ -34,6 +34,9 @@ public sealed class HudRegions
     /// <summary>The top-right corner, going left: the minimap, then the pause button.</summary>
     public Transform Corner { get; }
 
+    /// <summary>The dashboard's part of the corner, going left after the minimap and the pause button: the radio's button.</summary>
+    public Transform DashboardCorner { get; }
+
     /// <summary>Under the corner at the right edge, the job button's place: one button per job, and only the car's shows. On the dashboard.</summary>
     public Transform RightColumn { get; }
 
@@ -55,6 +58,8 @@ public sealed class HudRegions
 
     // The on-screen arrows stand up to 180 above the bottom edge; the foot keeps clear of them.
     private const float FootY = 224;
+    // The corner holds the minimap (224) and the pause button (64) from 20 in, 18 apart; the dashboard's part follows 10 further on.
+    private const float DashboardCornerX = 20 + 224 + 18 + 64 + 10;
     // The minimap fills the corner down to 244; the right column starts under it.
     private const float RightColumnY = 256;
     // The lanes' places: under the experience bar (at the top, 48 high) and above the two gauges at the bottom.
@@ -73,6 +78,8 @@ public sealed class HudRegions
 
         LeftFoot = UiFactory.Stack(dashboard, "LEFT_FOOT", StackDirection.Up, Gap).Box(UiAnchor.BottomLeft, Margin, FootY, 0, 0).Transform;
         Corner = UiFactory.Stack(free, "CORNER", StackDirection.Left, 18, StackAlign.Start).Box(UiAnchor.TopRight, 20, 20, 0, 0).Transform;
+        DashboardCorner = UiFactory.Stack(dashboard, "DASHBOARD_CORNER", StackDirection.Left, 10, StackAlign.Start)
+            .Box(UiAnchor.TopRight, DashboardCornerX, 20, 0, 0).Transform;
         RightColumn = UiFactory.Element(dashboard, "RIGHT_COLUMN").GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 24, RightColumnY, 96, 96).Transform;
 
         var top = UiFactory.Stack(canvas, "TOP_LANES", StackDirection.Down, 10, StackAlign.Center).Box(UiAnchor.Top, 0, TopLanesY, 0, 0).Transform;
