@@ -63,6 +63,9 @@ public abstract class Component : EngineObject
     /// Called on a fresh copy made by Instantiate, before it wakes, with the original and a map from
     /// the original's objects to the copy's. Components with state of their own (bodies, meshes) reset it here.
     /// </summary>
+    /// <summary>The object moved to another parent; <paramref name="from"/> is the one it left.</summary>
+    internal virtual void ParentChanged(Transform? from) { }
+
     protected internal virtual void OnCopied(Component original, Func<object?, object?> map) { }
 
     /// <summary>Right after the component was marked destroyed (its removal comes at the end of the frame).</summary>

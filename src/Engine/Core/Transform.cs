@@ -171,6 +171,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        var from = _parent;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -183,6 +184,8 @@ public sealed class Transform
         }
         Touch();
         GameObject.OnParentChanged();
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].ParentChanged(from);
     }
 
     /// <summary>A descendant by name or by a path of names ("WHEELS/FL").</summary>

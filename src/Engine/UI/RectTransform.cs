@@ -35,13 +35,44 @@ public enum UiAnchor { BottomLeft, Bottom, BottomRight, Left, Center, Right, Top
 /// and its children about the pivot; its local z rotation turns what it draws. A new one fills its parent.
 /// Builders place elements with <see cref="UiFactory.Box"/>, which takes a design's inward measures.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IEnable, IDisable
 {
-    public Vector2 AnchorMin { get; set; } = Vector2.Zero;
-    public Vector2 AnchorMax { get; set; } = Vector2.One;
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; }
+    private Vector2 _anchorMin = Vector2.Zero, _anchorMax = Vector2.One, _pivot = new(0.5f, 0.5f), _anchoredPosition, _sizeDelta;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => SetAnchor(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetAnchor(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    // A stack lays its children out again when one of them moves, resizes, comes or goes.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        StackOf(Transform.Parent)?.Invalidate();
+    }
+
+    // Anchors decide on which axes a stack takes its children's size.
+    private void SetAnchor(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        Set(ref field, value);
+        GetComponent<UiStack>()?.Invalidate();
+    }
+
+    private static UiStack? StackOf(Transform? parent) => parent?.GameObject.GetComponent<UiStack>();
+
+    public void OnEnable() => StackOf(Transform.Parent)?.Invalidate();
+
+    public void OnDisable() => StackOf(Transform.Parent)?.Invalidate();
+
+    /// <summary>The element moved from <paramref name="from"/> to another parent: the stacks of both lay out again.</summary>
+    internal override void ParentChanged(Transform? from)
+    {
+        StackOf(from)?.Invalidate();
+        StackOf(Transform.Parent)?.Invalidate();
+    }
 
     /// <summary>Stretched over the parent, inset by the margins (left, bottom, right, top).</summary>
     public RectTransform Fill(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -169,6 +200,7 @@ internal static class Layout
 
     internal static Result Of(GameObject go)
     {
+        go.Runtime.Ui.ArrangeStacks();
         var chain = new List<GameObject>();
         Canvas? canvas = null;
         for (var t = go.Transform; t is not null; t = t.Parent)

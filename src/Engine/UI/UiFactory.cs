@@ -45,6 +45,22 @@ public static class UiFactory
         return t;
     }
 
+    /// <summary>
+    /// A stack (see <see cref="UiStack"/>) of the elements made under it, sized by them; place it with
+    /// <see cref="Box{T}"/> at a width and height of 0, and its pivot at the anchor keeps it growing away from it.
+    /// </summary>
+    public static UiStack Stack(Transform parent, string name, StackDirection direction, float spacing = 0, StackAlign align = StackAlign.Start,
+        UiPadding padding = default)
+    {
+        var s = Element(parent, name).AddComponent<UiStack>();
+        s.RectTransform().Box(UiAnchor.TopLeft, 0, 0, 0, 0);
+        s.Direction = direction;
+        s.Spacing = spacing;
+        s.Align = align;
+        s.Padding = padding;
+        return s;
+    }
+
     /// <summary>A button named after what it does, with a background image and a child label named "Text".</summary>
     public static UiButton Button(Transform parent, string name, string label, Action? onClick = null, float size = 24)
     {

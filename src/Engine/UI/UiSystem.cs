@@ -69,12 +69,32 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+    // ---------- stacks ----------
+
+    private readonly List<UiStack> _stacks = [];
+
+    internal void QueueStack(UiStack stack) => _stacks.Add(stack);
+
+    /// <summary>Lays out the stacks whose children changed; a stack's new size queues the stack it stands in.</summary>
+    internal void ArrangeStacks()
+    {
+        // Each pass takes the queue as it stands; what it queues (outer stacks) goes in the next.
+        for (int pass = 0; _stacks.Count > 0; pass++)
+        {
+            if (pass > 64) throw new InvalidOperationException("the UI's stacks keep changing each other's layout");
+            int n = _stacks.Count;
+            for (int i = 0; i < n; i++) _stacks[i].Arrange();
+            _stacks.RemoveRange(0, n);
+        }
+    }
+
     // ---------- drawing order and hit testing ----------
 
     /// <summary>Every graphic to draw for a window of this size, bottom first.</summary>
     public void Collect(Vector2 screen, List<UiDrawItem> into)
     {
         into.Clear();
+        ArrangeStacks();
         _canvases.RemoveAll(c => c.IsDestroyed);
         // By sort order, then as made; an insertion sort into a kept list, so that a frame allocates nothing.
         _ordered.Clear();

@@ -57,15 +57,15 @@ public static class MapScene
         var canvas = UiFactory.Canvas("CANVAS_");
         var hud = HudBuilder.Build(gm, canvas.Transform, cam);
         WorldContent.Build(gm, canvas.Transform);
-        StuntsBuilder.Build(gm, canvas.Transform);
+        StuntsBuilder.Build(gm, canvas.Transform, hud.Regions);
         PauseBuilder.Build(gm, canvas.GameObject, controls.GameObject);
         RacesBuilder.Build(gm, canvas.Transform, follow, hud);
-        JobsBuilder.Build(management, canvas.Transform, hud.DASHBOARD_UI.Transform);
-        JobsBuilder.BuildPolice(management, canvas.Transform, hud.DASHBOARD_UI.Transform);
+        JobsBuilder.Build(management, canvas.Transform, hud.Regions);
+        JobsBuilder.BuildPolice(management, canvas.Transform, hud.Regions);
         MissionsBuilder.Build(management, canvas.Transform, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
         // The race markers' group, hidden while online; the races put their markers in it.
         var racePoints = scene.RootObjects.FirstOrDefault(o => o.Name == "RACE_POINTS") ?? new GameObject("RACE_POINTS");
-        OnlineBuilder.Build(management, hud.DASHBOARD_UI.Transform, racePoints);
+        OnlineBuilder.Build(management, hud.Regions.LeftFoot, racePoints);
         HighwayBuilder.Build(management, gm, canvas.GameObject, controls.GameObject, hud);
     }
 

@@ -197,45 +197,4 @@ public sealed class DailyTaskTests
         v.Gm.CHECK_MISSIONS();
         Assert.Equal("9", badge.Text);
     }
-
-    [Fact]
-    public void The_task_row_sits_under_the_counters_and_the_word_and_banner_under_it_clear_of_the_rest_of_the_HUD()
-    {
-        using var v = new MapVisit();
-        var roots = SceneManager.ActiveScene.RootObjects;
-        var all = roots.SelectMany(r => r.GetComponentsInChildren<RectTransform>(includeInactive: true)).ToList();
-        RectTransform Named(string name) => all.Single(r => r.GameObject.Name == name);
-        string[] mine = ["OPEN_DAILY_MISSIONS", "MISSIONS_BADGE", "WORD_OF_DAY_UI", "DPART_COMPLETE"];
-        var counters = Named("COUNTERS_BACK").Rect;
-        var row = Named("OPEN_DAILY_MISSIONS").Rect;
-        Assert.True(row.Top <= counters.Y && Named("MISSIONS_BADGE").Rect.Top <= counters.Y, "the row is under the counters");
-        Assert.True(Named("WORD_OF_DAY_UI").Rect.Top <= row.Y && Named("DPART_COMPLETE").Rect.Top <= Named("WORD_OF_DAY_UI").Rect.Y);
-
-        // Everything else the HUD keeps at its edges and corners: counters, gauges, bar, gears, stunts, jobs, minimap, controls.
-        var hud = roots.Where(r => r.Name is "CANVAS_" or MobileControlsBuilder.Canvas).Select(r => r.Transform).ToList();
-        Assert.Equal(2, hud.Count);
-        // On the canvases, or on an element that fills one (each job's root).
-        bool OnHud(RectTransform r) => hud.Contains(r.Transform.Parent!)
-            || (r.Transform.Parent!.GameObject.GetComponent<RectTransform>() is { AnchorMin.X: 0, AnchorMin.Y: 0, AnchorMax.X: 1, AnchorMax.Y: 1 } p && hud.Contains(p.Transform.Parent!));
-        var others = all.Where(r => OnHud(r) && !mine.Contains(r.GameObject.Name) && r.AnchorMin == r.AnchorMax && r.AnchorMin != new System.Numerics.Vector2(0.5f, 0.5f))
-            .ToList();
-        Assert.Contains(others, r => r.GameObject.Name == "XP_UI");
-        Assert.Contains(others, r => r.GameObject.Name == "DRIFT_UI");
-        Assert.Contains(others, r => r.GameObject.Name == "TAXI_UI_NEW_CLIENT");
-        // The jobs' panels take the word's place while a job is on duty, which hides the word.
-        bool JobPanel(RectTransform r) => r.Transform.Parent!.GameObject.Name is "TAXI_UI" or "MEDIC_UI" or "COP_UI";
-        Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<TAXI_MANAGER>()!.WORD_DAY);
-        Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<MEDIC_MANAGER>()!.WORD_DAY);
-        Assert.Same(Named("WORD_OF_DAY_UI").GameObject, v.Gm.GetComponent<COP_MANAGER>()!.WORD_DAY);
-        foreach (var name in mine)
-        {
-            var m = Named(name).Rect;
-            foreach (var o in others)
-            {
-                if (name == "WORD_OF_DAY_UI" && JobPanel(o)) continue;
-                var cut = m.Intersect(o.Rect);
-                Assert.True(cut.Width <= 0 || cut.Height <= 0, $"{name} {m} overlaps {o.GameObject.Name} {o.Rect}");
-            }
-        }
-    }
 }

@@ -68,8 +68,8 @@ internal sealed class StuntsScene : IDisposable
         car.AddComponent<VDX_CarControllerV3>().Enabled = false;
         Manager.Cars = [car];
 
-        HudBuilder.Build(Manager, hud.Transform, Camera);
-        StuntsBuilder.Build(Manager, hud.Transform);
+        var regions = HudBuilder.Build(Manager, hud.Transform, Camera).Regions;
+        StuntsBuilder.Build(Manager, hud.Transform, regions);
         PauseBuilder.Build(Manager, hud.GameObject, hud2.GameObject);
     }
 

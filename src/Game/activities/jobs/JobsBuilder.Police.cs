@@ -6,9 +6,6 @@ public static partial class JobsBuilder
 {
     public static readonly Color32 PoliceColour = new(45, 110, 235);
 
-    /// <summary>The chase bar's place: just under the suspect's health (the ride's panel, 76 high).</summary>
-    public const float ChaseY = SlotY + 78;
-
     /// <summary>The suspects: four cars of the showroom in dark paints, two with a man at the wheel and two with a woman.</summary>
     public static readonly (int Car, Color32 Paint, bool Man)[] Suspects =
     [
@@ -26,9 +23,10 @@ public static partial class JobsBuilder
     /// cars, the spawn points and starting waypoints of both maps, the sounds, the siren, the HUD button
     /// and every panel, in the language of <see cref="MENU_MANAGER.LANGUAGE"/>.
     /// </summary>
-    /// <param name="dashboard">The free-driving HUD group the job button belongs to, hidden with it in a race; the canvas by default.</param>
-    public static COP_MANAGER BuildPolice(GameObject gameManagement, Transform canvas, Transform? dashboard = null)
+    /// <param name="regions">Where the panels go, as the other jobs' go; the chase bar after the suspect's health.</param>
+    public static COP_MANAGER BuildPolice(GameObject gameManagement, Transform canvas, HudRegions? regions = null)
     {
+        regions ??= HudRegions.On(canvas);
         var cop = gameManagement.GetComponent<COP_MANAGER>() ?? gameManagement.AddComponent<COP_MANAGER>();
         cop.PASSENGER_PREFAB = [.. Suspects.Select((s, i) => SuspectTemplate(s.Car, s.Paint, s.Man, i))];
 
@@ -56,10 +54,10 @@ public static partial class JobsBuilder
             Hint = JobsData.RamHint,
             FailReason = JobsData.CopFailReason,
         };
-        var (button, root) = Panels(cop, look, canvas, dashboard);
+        var (button, _) = Panels(cop, look, canvas, regions);
 
-        // The chase bar, a slim strip under the suspect's health that leaves the online panel below it clear.
-        var chase = Panel(root, "COP_UI_CONTROL_2", UiAnchor.TopLeft, ColumnX, ChaseY, ColumnW, 20);
+        // The chase bar, a slim strip under the suspect's health.
+        var chase = Panel(regions.Activity, "COP_UI_CONTROL_2", UiAnchor.TopLeft, 0, 0, ColumnW, 20);
         Label(chase, "DISTANCE", JobsData.Distance.Now, 14, UiAnchor.Left, 14, 0, 130, 18, align: TextAlign.MiddleLeft);
         cop.CONTROL_FILL_IMG2 = Bar(chase, "CONTROL_FILL_IMG2", UiAnchor.Right, 14, 0, ColumnW - 160, 10, PoliceColour);
         chase.GameObject.SetActive(false);

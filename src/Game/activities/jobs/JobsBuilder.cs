@@ -19,14 +19,7 @@ public static partial class JobsBuilder
     private static readonly Color32 TaxiColour = new(255, 196, 20);
     private static readonly Color32 MedicColour = new(235, 50, 50);
 
-    /// <summary>
-    /// Where the job's panels sit: in the left column under the counters and the task row, in the
-    /// place of the word of the day, which going on duty hides; clear of the experience bar and the
-    /// stunt panels in the top centre, and above the task banner. The start panel, then in its place
-    /// the call of a new client and the ride's comfort, with the clock under it. The ride's hint
-    /// sits at the bottom above the stunt records.
-    /// </summary>
-    public const float ColumnX = 12, ColumnW = 340, SlotY = 192, StartH = 158, ClockY = 276, HintY = 196;
+    private const float ColumnW = HudRegions.ColumnWidth;
 
     /// <summary>The waiting client's radar icon; the destinations' take their job's colour.</summary>
     public static readonly Color32 ClientIconColour = new(90, 230, 120);
@@ -41,9 +34,14 @@ public static partial class JobsBuilder
         public Bilingual FailReason { get; init; } = JobsData.FailReason;
     }
 
-    /// <param name="dashboard">The free-driving HUD group the job buttons belong to, hidden with it in a race; the canvas by default.</param>
-    public static (TAXI_MANAGER Taxi, MEDIC_MANAGER Medic) Build(GameObject gameManagement, Transform canvas, Transform? dashboard = null)
+    /// <param name="regions">
+    /// Where the panels go: the start panel, the new client's call and the ride's comfort, with the clock
+    /// after them, in what the player is up to (the word of the day's place, which going on duty hides);
+    /// the button in the right column; the hint in its lane. Regions of their own on the canvas by default.
+    /// </param>
+    public static (TAXI_MANAGER Taxi, MEDIC_MANAGER Medic) Build(GameObject gameManagement, Transform canvas, HudRegions? regions = null)
     {
+        regions ??= HudRegions.On(canvas);
         var taxi = gameManagement.GetComponent<TAXI_MANAGER>() ?? gameManagement.AddComponent<TAXI_MANAGER>();
         var medic = gameManagement.GetComponent<MEDIC_MANAGER>() ?? gameManagement.AddComponent<MEDIC_MANAGER>();
 
@@ -77,8 +75,8 @@ public static partial class JobsBuilder
             TaxiColour, "SWITCH_", "CLOSE_COMPLETE", "CLOSE_FAIL", "CLOSE_FAIL_2", UiArt.Jobs.TaxiIcon);
         var medicLook = new JobLook("MEDIC", JobsData.MedicName, JobsData.MedicNewClient, JobsData.MedicComplete, JobsData.MedicFail,
             MedicColour, "SWITCH_2", "CLOSE_COMPLETE_2", "CLOSE_FAIL_3", "CLOSE_FAIL_4", UiArt.Jobs.MedicIcon(MedicColour));
-        var taxiButton = ClientPanels(taxi, taxiLook, canvas, dashboard, flash.GameObject);
-        var medicButton = ClientPanels(medic, medicLook, canvas, dashboard, flash.GameObject);
+        var taxiButton = ClientPanels(taxi, taxiLook, canvas, regions, flash.GameObject);
+        var medicButton = ClientPanels(medic, medicLook, canvas, regions, flash.GameObject);
 
         if (gameManagement.GetComponent<GAME_MANAGER>() is { } gm)
         {
@@ -172,12 +170,12 @@ public static partial class JobsBuilder
     // ---------- panels ----------
 
     /// <summary>A client job's panels: the shift's, the ride's clock and its time-out; returns the button's object.</summary>
-    private static GameObject ClientPanels(ClientJobShift job, JobLook look, Transform canvas, Transform? dashboard, GameObject flash)
+    private static GameObject ClientPanels(ClientJobShift job, JobLook look, Transform canvas, HudRegions regions, GameObject flash)
     {
-        var (button, root) = Panels(job, look, canvas, dashboard);
+        var (button, root) = Panels(job, look, canvas, regions);
         job.BLACK_FX = flash;
         const float w = ColumnW;
-        var time = Panel(root, "TIME_OBJ", UiAnchor.TopLeft, ColumnX, ClockY, w, 46);
+        var time = Panel(regions.Activity, "TIME_OBJ", UiAnchor.TopLeft, 0, 0, w, 46);
         Label(time, "TIME", JobsData.Time.Now, 18, UiAnchor.Left, 14, 0, 90, 30, align: TextAlign.MiddleLeft);
         job.TIME_FILL = Bar(time, "TIME_FILL", UiAnchor.Right, 14, 0, w - 120, 14, Color32.White);
         job.TIME_OBJ = time.GameObject;
@@ -193,15 +191,17 @@ public static partial class JobsBuilder
     }
 
     /// <summary>Builds one job's button and the panels every shift has; returns the button's object and the panels' parent.</summary>
-    private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas, Transform? dashboard)
+    private static (GameObject Button, Transform Root) Panels(JobShift job, JobLook look, Transform canvas, HudRegions regions)
     {
         var root = UiFactory.Element(canvas, look.Prefix + "_UI").Transform;
+        var column = regions.Activity;
 
         // The HUD button, with the free-driving HUD: a race's or the highway's HUD takes its place.
-        var buttons = UiFactory.Element(dashboard ?? canvas, look.Prefix + "_BUTTON").Transform;
+        // The cover over it while a client rides lies in the same place.
+        var buttons = UiFactory.Element(regions.RightColumn, look.Prefix + "_BUTTON").Transform;
         job.BUTTON_ON = UiArt.Jobs.Button(look.Colour);
         job.BUTTON_OFF = UiArt.Jobs.Button(Palette.Jobs.ButtonOff);
-        var button = UiFactory.Image(buttons, look.Switch, Color32.White, job.BUTTON_OFF).Box(UiAnchor.Right, 24, -40, 96, 96);
+        var button = UiFactory.Image(buttons, look.Switch, Color32.White, job.BUTTON_OFF);
         button.GameObject.AddComponent<UiButton>().AddClick(job.SWITCH_).TargetGraphic = button;
         job.BUTTON_ = button;
         var icon = UiFactory.Image(button.Transform, "BUTTON_ICON", Color32.FromFloats(0, 0, 0, 0.5f), look.Icon).Box(UiAnchor.Center, 0, 0, 64, 64);
@@ -210,7 +210,7 @@ public static partial class JobsBuilder
 
         // Start panel.
         const float w = ColumnW;
-        var start = Panel(root, look.Prefix + "_UI_START", UiAnchor.TopLeft, ColumnX, SlotY, w, StartH);
+        var start = Panel(column, look.Prefix + "_UI_START", UiAnchor.TopLeft, 0, 0, w, 158);
         Label(start, "TITLE", look.Name.Now, 28, UiAnchor.Top, 0, 6, w - 20, 36, look.Colour);
         job.START_UI_LEVEL_TXT = Label(start, "START_UI_LEVEL_TXT", "", 22, UiAnchor.TopLeft, 24, 44, 180, 30, align: TextAlign.MiddleLeft);
         job.START_UI_LEVEL_TXT2 = Label(start, "START_UI_LEVEL_TXT2", "", 22, UiAnchor.TopRight, 24, 44, 140, 30, align: TextAlign.MiddleRight);
@@ -219,21 +219,21 @@ public static partial class JobsBuilder
         Label(start, "WAITING", JobsData.Waiting.Now, 17, UiAnchor.Bottom, 0, 6, w - 20, 22, new Color32(200, 205, 215));
         job.UiStart = start.GameObject;
 
-        var newClient = Panel(root, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, ColumnX, SlotY, w, 70);
+        var newClient = Panel(column, look.Prefix + "_UI_NEW_CLIENT", UiAnchor.TopLeft, 0, 0, w, 70);
         Label(newClient, "TEXT", look.NewClient.Now, 22, UiAnchor.Stretch, 0, 0, 0, 0, look.Colour);
         job.UiNewClient = newClient.GameObject;
 
         // The ride's HUD: comfort, the clock, the hint and the cover over the job button.
-        var control = Panel(root, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, ColumnX, SlotY, w, 76);
+        var control = Panel(column, look.Prefix + "_UI_CONTROL", UiAnchor.TopLeft, 0, 0, w, 76);
         Label(control, "COMFORT", look.Measure.Now, 20, UiAnchor.TopLeft, 16, 6, 200, 28, align: TextAlign.MiddleLeft);
         job.CONTROL_FILL_TEXT = Label(control, "CONTROL_FILL_TEXT", "100 %", 22, UiAnchor.TopRight, 16, 6, 140, 28, align: TextAlign.MiddleRight);
         job.CONTROL_FILL_IMG = Bar(control, "CONTROL_FILL_IMG", UiAnchor.Bottom, 0, 14, w - 32, 18, new Color32(90, 210, 110));
         job.UiControl = control.GameObject;
 
-        var hint = Panel(root, "STOP_", UiAnchor.Bottom, 0, HintY, 600, 44);
+        var hint = UiFactory.Panel(regions.HintLane, "STOP_").Transform;
         Label(hint, "TEXT", look.Hint.Now, 22, UiAnchor.Stretch, 0, 0, 0, 0);
         job.STOP_ = hint.GameObject;
-        var cover = UiFactory.Image(buttons, "STOP2_", new Color32(10, 12, 18, 170)).Box(UiAnchor.Right, 24, -40, 96, 96);
+        var cover = UiFactory.Image(buttons, "STOP2_", new Color32(10, 12, 18, 170));
         job.STOP2_ = cover.GameObject;
 
         // The ride's end: modal over the whole screen, so nothing under them can be pressed.

@@ -99,13 +99,14 @@ public static class HighwayBuilder
         track2.RaycastTarget = false;
         tm.DISTANCE_UI = Bar(track2.Transform, "DISTANCE_UI", Palette.Hud.Gold);
         tm.DISTANCE_UI.FillAmount = 0;
+        // The finish flag in the room at the bar's end.
+        UiFactory.Image(road.Transform, "FINISH_FLAG", Color32.White, UiArt.Hud.Flag).Box(UiAnchor.TopRight, -6, 0, 40, 40).RaycastTarget = false;
         tm.TRAFFIC_UI = hud.GameObject;
         hud.GameObject.SetActive(false);
 
-        // Shown from the go: the finish flag at the end of the distance bar and the race's name under it.
+        // Shown from the go: the race's name under the distance bar.
         var go = UiFactory.Panel(canvas, "TRAFFIC_UI2", new Color32(0, 0, 0, 0)).Box(UiAnchor.Top, 0, 20, 460, 72);
         go.RaycastTarget = false;
-        UiFactory.Image(go.Transform, "FINISH_FLAG", Color32.White, UiArt.Hud.Flag).Box(UiAnchor.TopRight, -6, 0, 40, 40).RaycastTarget = false;
         Label(go.Transform, "TITLE", HighwayTexts.Title.Now, 18, Color32.White).Box(UiAnchor.Bottom, 0, 0, 300, 28);
         tm.TRAFFIC_UI2 = go.GameObject;
         go.GameObject.SetActive(false);

@@ -17,10 +17,10 @@ public static class HudBuilder
     /// the free-driving HUD group <c>HUD_UI</c>, which holds the pause button, so that hiding it
     /// (a race's countdown) leaves nothing to pause with; and <c>DASHBOARD_UI</c> inside it, the
     /// gauges and the radio's place, which a race swaps for its own dashboard; the radio's object,
-    /// which the races switch on again at their end.
+    /// which the races switch on again at their end; and the regions that the map's other builders add their panels to.
     /// </summary>
     [ContractNames]
-    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI, GameObject MUSIC_MANAGER);
+    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI, GameObject MUSIC_MANAGER, HudRegions Regions);
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {
@@ -32,18 +32,19 @@ public static class HudBuilder
         var hudUi = Group(canvas, "HUD_UI");
         var dashboard = Group(hudUi.Transform, "DASHBOARD_UI");
         var free = hudUi.Transform;
+        var regions = new HudRegions(free, dashboard.Transform, canvas);
 
-        Counters(gm, free);
-        DailyBuilder.Build(gm, free);
+        Counters(gm, regions.Counters);
+        DailyBuilder.Build(gm, regions);
+        GearPanel(gm, regions.Row);
         Gauges(gm, dashboard.Transform);
         XpBar(gm, free);
-        var nav = Minimap(gm, free, farmMap, cityMap);
+        var nav = Minimap(gm, regions.Corner, free, farmMap, cityMap);
 
-        var pause = UiFactory.Button(free, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 262, 20, 64, 64);
+        var pause = UiFactory.Button(regions.Corner, "PAUSE", "II", gm.PAUSE, 30).Box(UiAnchor.TopRight, 0, 0, 64, 64);
         pause.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
 
-        GearPanel(gm, free);
-        var radio = RadioBuilder.Build(gm, dashboard.Transform);
+        var radio = RadioBuilder.Build(gm, dashboard.Transform, regions.DashboardCorner);
         LevelUpPanel(gm, canvas);
         gm.FUEL_END_UI = RecoveryPanel(canvas, "FUEL_END_UI", UiArt.Hud.Fuel, new Color32(235, 70, 50), HudTexts.OutOfFuel.Now, HudTexts.OutOfFuelText.Now,
             ("FUEL_ADS", HudTexts.FreeRefuel.Now, gm.FUEL_ADS), ("FUEL_MONEY", HudTexts.PaidRefuel.Now, gm.FUEL_MONEY));
@@ -54,7 +55,7 @@ public static class HudBuilder
 
         CameraEffects(gm, camera);
         Sounds(gm);
-        return new Hud(nav, hudUi, dashboard, radio.GameObject);
+        return new Hud(nav, hudUi, dashboard, radio.GameObject, regions);
     }
 
     // ---------- the HUD canvas ----------
@@ -75,21 +76,24 @@ public static class HudBuilder
         return img.GameObject;
     }
 
-    private static void Counters(GAME_MANAGER gm, Transform canvas)
+    /// <summary>The money and seed counters on their plate, which the texts run past on the right.</summary>
+    private static void Counters(GAME_MANAGER gm, Transform region)
     {
-        UiFactory.Image(canvas, "COUNTERS_BACK", Palette.Hud.Bar, null).Box(UiAnchor.TopLeft, 12, 12, 240, 110).RaycastTarget = false;
-        var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.TopLeft, 20, 18, 46, 46);
+        var plate = UiFactory.Image(region, "COUNTERS_BACK", Palette.Hud.Bar, null).Box(UiAnchor.TopLeft, 0, 0, 240, 110);
+        plate.RaycastTarget = false;
+        var canvas = plate.Transform;
+        var money = UiFactory.Image(canvas, "MONEY_IMG", Color32.White, UiArt.Hud.Coin).Box(UiAnchor.TopLeft, 8, 6, 46, 46);
         money.RaycastTarget = false;
         var moneyPulse = money.GameObject.AddComponent<HudAnimator>();
         moneyPulse.Enabled = false;
         gm.MONEY_IMG = money.GameObject;
-        gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.TopLeft, 74, 18, 260, 46);
+        gm.MONEY_TEXT = Label(canvas, "MONEY_TEXT", "0", 34, TextAlign.MiddleLeft, Palette.Hud.Gold).Box(UiAnchor.TopLeft, 62, 6, 260, 46);
 
-        var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, UiArt.Hud.Seed).Box(UiAnchor.TopLeft, 20, 72, 42, 42);
+        var seed = UiFactory.Image(canvas, "SEED_IMG", Color32.White, UiArt.Hud.Seed).Box(UiAnchor.TopLeft, 8, 60, 42, 42);
         seed.RaycastTarget = false;
         seed.GameObject.AddComponent<HudAnimator>().Enabled = false;
         gm.SEED_IMG = seed.GameObject;
-        gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 74, 72, 260, 42);
+        gm.SEED_TEXT = Label(canvas, "SEED_TEXT", "0", 28, TextAlign.MiddleLeft, new Color32(150, 230, 110)).Box(UiAnchor.TopLeft, 62, 60, 260, 42);
     }
 
     private static void Gauges(GAME_MANAGER gm, Transform canvas)
@@ -142,10 +146,10 @@ public static class HudBuilder
         gm.XP_UI = xp.GameObject;
     }
 
-    private static HudNavigation Minimap(GAME_MANAGER gm, Transform canvas, MinimapProfile? farm, MinimapProfile? city)
+    private static HudNavigation Minimap(GAME_MANAGER gm, Transform corner, Transform canvas, MinimapProfile? farm, MinimapProfile? city)
     {
-        var root = UiFactory.Element(canvas, "MINIMAP_ROOT");
-        root.GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 20, 20, 224, 224);
+        var root = UiFactory.Element(corner, "MINIMAP_ROOT");
+        root.GetComponent<RectTransform>()!.Box(UiAnchor.TopRight, 0, 0, 224, 224);
         var picture = UiFactory.Image(root.Transform, "MINIMAP", Color32.White, null);
         picture.Rect.Fill(6, 6, 6, 6);
         picture.RaycastTarget = false;
@@ -176,10 +180,10 @@ public static class HudBuilder
         return nav;
     }
 
-    private static void GearPanel(GAME_MANAGER gm, Transform canvas)
+    /// <summary>The gear counter, at the end of the task row.</summary>
+    private static void GearPanel(GAME_MANAGER gm, Transform row)
     {
-        // Beside the task row under the counters, clear of the experience bar and the stunt panels in the top centre.
-        var panel = UiFactory.Panel(canvas, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 262, 130, 210, 52);
+        var panel = UiFactory.Panel(row, "CURRENT_GEAR_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 0, 0, 210, 52);
         panel.RaycastTarget = false;
         var pulse = panel.GameObject.AddComponent<HudAnimator>();
         pulse.Pulse = 0.06f;

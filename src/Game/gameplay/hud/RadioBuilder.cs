@@ -11,9 +11,10 @@ public static class RadioBuilder
 {
     public static readonly Bilingual Title = ("RADIO", "РАДИО"), Volume = ("VOLUME", "ГРОМКОСТЬ");
 
-    public static MUSIC_MANAGER Build(GAME_MANAGER gm, Transform dashboard)
+    /// <param name="corner">The dashboard's part of the HUD's corner, where the button goes.</param>
+    public static MUSIC_MANAGER Build(GAME_MANAGER gm, Transform dashboard, Transform corner)
     {
-        var open = UiFactory.Button(dashboard, "OPEN_RADIO_", "", null).Box(UiAnchor.TopRight, 336, 20, 64, 64);
+        var open = UiFactory.Button(corner, "OPEN_RADIO_", "", null).Box(UiAnchor.TopRight, 0, 0, 64, 64);
         open.GetComponent<UiImage>()!.Color = new Color32(30, 36, 50, 210);
         var icon = UiFactory.Image(open.Transform, "RADIO_ICON", Color32.White, UiArt.Hud.RadioOn).Box(UiAnchor.Center, 0, 0, 44, 44);
         icon.RaycastTarget = false;

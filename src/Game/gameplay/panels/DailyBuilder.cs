@@ -10,18 +10,7 @@ namespace ValleyDrive.Game;
 /// </summary>
 public static class DailyBuilder
 {
-    /// <summary>The modal panels' canvas: above the HUD, below the tutorials and the pause menu.</summary>
-    public const int PanelsOrder = 10;
-
-    /// <summary>
-    /// The row under the counters, and the word panel and the banner under it, clear of the bar and
-    /// the stunts at the top centre; the jobs' panels take the word's place (and the room down to the
-    /// banner) while a job is on duty, and the gear counter sits beside the row.
-    /// </summary>
-    private const float RowY = 130, RowH = 52, WordY = 192, LeftW = 340;
-
-    /// <summary>The task banner's place under the word of the day (and under the jobs' panels).</summary>
-    public const float BannerY = 360, BannerH = 64;
+    private const float RowH = 52, LeftW = HudRegions.ColumnWidth;
 
     private static readonly Color32 TaskColour = new(120, 220, 140);
     private static readonly Color32 WordColour = new(90, 230, 255);
@@ -30,13 +19,14 @@ public static class DailyBuilder
     /// <summary>A task's row: light enough that the slot's darkened picture shows on it.</summary>
     private static readonly Color32 SlotRow = new(58, 70, 94, 240);
 
-    public static void Build(GAME_MANAGER gm, Transform hud)
+    /// <summary>The task row and the missions badge go in the left column's row, the word in what the player is up to, the banner with the banners; the panels in the modal layer.</summary>
+    public static void Build(GAME_MANAGER gm, HudRegions regions)
     {
-        TaskRow(gm, hud);
-        WordPanel(gm, hud);
-        Banner(gm, hud);
+        TaskRow(gm, regions.Row);
+        WordPanel(gm, regions.Activity);
+        Banner(gm, regions.Banners);
 
-        var panels = UiFactory.Canvas("MAP_PANELS", PanelsOrder).Transform;
+        var panels = regions.Modal;
         TaskPanel(gm, panels);
         SetPanel(gm, panels);
         FoundWordPanel(gm, panels);
@@ -50,7 +40,7 @@ public static class DailyBuilder
 
     private static void TaskRow(GAME_MANAGER gm, Transform hud)
     {
-        var open = PanelKit.Button(hud, "OPEN_DAILY_MISSIONS", "", gm.OPEN_DAILY_MISSIONS, Palette.Hud.Panel, UiAnchor.TopLeft, 12, RowY, 158, RowH);
+        var open = PanelKit.Button(hud, "OPEN_DAILY_MISSIONS", "", gm.OPEN_DAILY_MISSIONS, Palette.Hud.Panel, UiAnchor.TopLeft, 0, 0, 158, RowH);
         UiFactory.Image(open.Transform, "TASKS_ICON", TaskColour, UiArt.Hud.Tasks).Box(UiAnchor.Left, 8, 0, 38, 38).RaycastTarget = false;
         GameObject Mark(int slot)
         {
@@ -63,7 +53,7 @@ public static class DailyBuilder
         }
         (gm.COMPLETE_1_MISSION, gm.COMPLETE_2_MISSION, gm.COMPLETE_3_MISSION) = (Mark(1), Mark(2), Mark(3));
 
-        var badge = UiFactory.Panel(hud, "MISSIONS_BADGE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 178, RowY, 74, RowH);
+        var badge = UiFactory.Panel(hud, "MISSIONS_BADGE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 0, 0, 74, RowH);
         badge.RaycastTarget = false;
         UiFactory.Image(badge.Transform, "MISSIONS_ICON", Palette.Hud.Gold, UiArt.Hud.Flag).Box(UiAnchor.Left, 4, 0, 34, 34).RaycastTarget = false;
         gm.AV_MISSIONS_TXT = PanelKit.Text(badge.Transform, "AV_MISSIONS_TXT", "0", 26, UiAnchor.Right, 4, 0, 36, 44, Color32.White);
@@ -71,7 +61,7 @@ public static class DailyBuilder
 
     private static void WordPanel(GAME_MANAGER gm, Transform hud)
     {
-        var panel = UiFactory.Panel(hud, "WORD_OF_DAY_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 12, WordY, LeftW, 88);
+        var panel = UiFactory.Panel(hud, "WORD_OF_DAY_UI", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 0, 0, LeftW, 88);
         panel.RaycastTarget = false;
         PanelKit.Text(panel.Transform, "TITLE", DailyTexts.WordOfTheDay.Now, 17, UiAnchor.TopLeft, 14, 6, LeftW - 28, 24, WordColour, TextAlign.MiddleLeft);
         gm.WORD_TEXT = PanelKit.Text(panel.Transform, "WORD_TEXT", "", 44, UiAnchor.BottomLeft, 14, 4, LeftW - 28, 56, Color32.White, TextAlign.MiddleLeft);
@@ -81,7 +71,7 @@ public static class DailyBuilder
 
     private static void Banner(GAME_MANAGER gm, Transform hud)
     {
-        var banner = UiFactory.Panel(hud, "DPART_COMPLETE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 12, BannerY, LeftW, BannerH);
+        var banner = UiFactory.Panel(hud, "DPART_COMPLETE", Palette.Hud.Panel).Box(UiAnchor.TopLeft, 0, 0, LeftW, 64);
         banner.RaycastTarget = false;
         PanelKit.Stripe(banner.Transform, LeftW, TaskColour);
         UiFactory.Image(banner.Transform, "ICON", Color32.White, UiArt.Menu.Check).Box(UiAnchor.Left, 12, 0, 40, 40).RaycastTarget = false;

@@ -12,20 +12,19 @@ public static class StuntsBuilder
     private static readonly Color32 AirColour = new(80, 190, 255);
     private static readonly Color32 DestroyColour = new(240, 84, 64);
 
-    /// <summary>
-    /// Where the panels sit: from the top, drift and air share a row, as they exclude each other, and
-    /// destruction is below them; the record panels sit above the gauges at the bottom. A combo's
-    /// level-complete panel takes the combo's place, under it, so that a combo that opens again while
-    /// the complete panel still shows covers it.
-    /// </summary>
-    private const float FlightY = 96, DestroyY = 222, RecordY = 100;
-    private const float PanelW = 320, PanelH = 116;
+    private const float PanelW = 320, RecordW = 460;
 
-    public static void Build(GAME_MANAGER gm, Transform hud)
+    /// <summary>
+    /// Drift and air, which exclude each other, share the flight lane, and destruction has its own;
+    /// the record panels go in the record lane. A combo's level-complete panel fills the combo's lane,
+    /// under the combo, so that a combo that opens again while the complete panel still shows covers it.
+    /// </summary>
+    public static void Build(GAME_MANAGER gm, Transform hud, HudRegions? regions = null)
     {
-        Combo(gm.Drift, hud, "DRIFT", PanelTexts.Drift, DriftColour, FlightY);
-        Combo(gm.Air, hud, "AIR", PanelTexts.Air, AirColour, FlightY);
-        Combo(gm.Destroy, hud, "DESTROY", PanelTexts.Destroy, DestroyColour, DestroyY);
+        regions ??= HudRegions.On(hud);
+        Combo(gm.Drift, regions.FlightLane, regions.RecordLane, "DRIFT", PanelTexts.Drift, DriftColour);
+        Combo(gm.Air, regions.FlightLane, regions.RecordLane, "AIR", PanelTexts.Air, AirColour);
+        Combo(gm.Destroy, regions.DestroyLane, regions.RecordLane, "DESTROY", PanelTexts.Destroy, DestroyColour);
 
         gm.VOICE_EVENT = VoiceLines.WithPrefix("stunt_");
         if (gm.VOICE_OBJ is null)
@@ -35,9 +34,9 @@ public static class StuntsBuilder
         }
     }
 
-    private static void Combo(StuntCombo c, Transform hud, string prefix, Bilingual name, Color32 colour, float y)
+    private static void Combo(StuntCombo c, Transform lane, Transform records, string prefix, Bilingual name, Color32 colour)
     {
-        var done = PanelKit.Card(hud, prefix + "_COMPLETE_UI", UiAnchor.Top, 0, y, PanelW, PanelH);
+        var done = PanelKit.Card(lane, prefix + "_COMPLETE_UI", UiAnchor.Stretch, 0, 0, 0, 0);
         PanelKit.Stripe(done.Transform, PanelW, Palette.Map.Gold);
         PanelKit.Text(done.Transform, "TITLE", name.Now + " — " + PanelTexts.LevelUp.Now, 22, UiAnchor.Top, 0, 12, PanelW - 20, 30, colour);
         c.Award = PanelKit.Text(done.Transform, prefix + "_AWARD", "+ 0", 46, UiAnchor.Center, 0, 10, PanelW - 20, 56, Palette.Map.Gold);
@@ -45,7 +44,7 @@ public static class StuntsBuilder
         done.GameObject.SetActive(false);
         c.CompleteUi = done.GameObject;
 
-        var panel = PanelKit.Card(hud, prefix + "_UI", UiAnchor.Top, 0, y, PanelW, PanelH);
+        var panel = PanelKit.Card(lane, prefix + "_UI", UiAnchor.Stretch, 0, 0, 0, 0);
         PanelKit.Stripe(panel.Transform, PanelW, colour);
         PanelKit.Text(panel.Transform, "NAME", name.Now, 24, UiAnchor.Top, 0, 10, PanelW - 20, 30, colour);
         c.Mult = PanelKit.Text(panel.Transform, prefix + "_MULT", "X1", 44, UiAnchor.Center, 0, 2, PanelW - 20, 52);
@@ -54,8 +53,8 @@ public static class StuntsBuilder
         panel.GameObject.SetActive(false);
         c.UI = panel.GameObject;
 
-        var record = PanelKit.Card(hud, prefix + "_REC_UI", UiAnchor.Bottom, 0, RecordY, 460, 84);
-        PanelKit.Stripe(record.Transform, 460, Palette.Map.Gold);
+        var record = PanelKit.Card(records, prefix + "_REC_UI", UiAnchor.Stretch, 0, 0, 0, 0);
+        PanelKit.Stripe(record.Transform, RecordW, Palette.Map.Gold);
         PanelKit.Text(record.Transform, "TITLE", PanelTexts.NewRecord.Now + ": " + name.Now, 22, UiAnchor.Left, 20, 0, 300, 40, Palette.TextSoft, TextAlign.MiddleLeft);
         c.RecTxt = PanelKit.Text(record.Transform, prefix + "_REC_TXT", "x0", 40, UiAnchor.Right, 20, 0, 130, 60, Palette.Map.Gold, TextAlign.MiddleRight);
         record.RaycastTarget = false;

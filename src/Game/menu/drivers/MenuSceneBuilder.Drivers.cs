@@ -10,8 +10,8 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.Drivers;
         var s = TitledScreen("DRIVERMENU_UI", MenuTexts.ScreenTitles["DRIVERMENU_UI"], out var screen);
         _manager.DRIVERMENU_UI = screen;
-        (_manager.CURRENT_LV_TXT2, _manager.CURRENT_XP_IMG2) = LevelPill(s, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2", 24);
-        _manager.CURRENT_MONEY_TXT3 = BalancePill(s, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin, 256);
+        (_manager.CURRENT_LV_TXT2, _manager.CURRENT_XP_IMG2) = LevelPill(s, "CURRENT_LV_TXT2", "CURRENT_XP_IMG2");
+        _manager.CURRENT_MONEY_TXT3 = BalancePill(s, "CURRENT_MONEY_TXT3", UiArt.Menu.Coin);
 
         var voice = screen.AddComponent<AudioSource>();
         voice.SpatialBlend = 0;

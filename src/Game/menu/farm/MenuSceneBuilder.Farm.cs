@@ -26,8 +26,8 @@ internal sealed partial class MenuSceneBuilder
         (farm.BUY_SND, farm.NEXT_SND, farm.WATER_SND, farm.CLEAN_SND, farm.SELL_SND, farm.PLANT_SND) =
             (FarmSounds.Buy, FarmSounds.Next, FarmSounds.Water, FarmSounds.Clean, FarmSounds.Sell, FarmSounds.Plant);
 
-        farm.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
-        farm.CURRENT_SEED_TXT = BalancePill(s, "CURRENT_SEED_TXT", UiArt.Menu.Seed, 206);
+        farm.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin);
+        farm.CURRENT_SEED_TXT = BalancePill(s, "CURRENT_SEED_TXT", UiArt.Menu.Seed);
         var hint = MenuUi.Picture(s, "HINT_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 96, 760, 44);
         MenuUi.Label(hint.Transform, "HINT", t["HINT"], 20, TextAlign.MiddleCenter, Palette.Menu.Cream).Inset(16, 0, 16, 0);
 

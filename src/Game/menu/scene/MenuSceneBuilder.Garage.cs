@@ -12,8 +12,8 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.Garage;
         var s = TitledScreen("GARAGEMENU_UI", t["TITLE"], out _manager.GARAGEMENU_UI);
-        (_manager.CURRENT_LV_TXT, _manager.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG", 24);
-        _manager.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin, 256);
+        (_manager.CURRENT_LV_TXT, _manager.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LV_TXT", "CURRENT_XP_IMG");
+        _manager.CURRENT_MONEY_TXT2 = BalancePill(s, "CURRENT_MONEY_TXT2", UiArt.Menu.Coin);
 
         // The shown car's card: name, the three rating rows, the price or the owned mark.
         var info = MenuUi.Picture(s, "CARINFO_UI", UiArt.Menu.PanelDark).Box(UiAnchor.TopLeft, 24, 104, 380, 320);
@@ -90,10 +90,10 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.Shop;
         var s = TitledScreen("SHOPMENU_UI", t["TITLE"], out _manager.SHOPMENU_UI);
-        (_manager.SHOP_CURRENT_LEVEL_TXT, _manager.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG", 24);
-        _manager.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed, 256);
-        _manager.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 438);
-        _manager.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 620);
+        (_manager.SHOP_CURRENT_LEVEL_TXT, _manager.SHOP_CURRENT_XP_IMG) = LevelPill(s, "SHOP_CURRENT_LEVEL_TXT", "SHOP_CURRENT_XP_IMG");
+        _manager.SHOP_CURRENT_SEED_TXT = BalancePill(s, "SHOP_CURRENT_SEED_TXT", UiArt.Menu.Seed);
+        _manager.SHOP_CURRENT_GEAR_TXT = BalancePill(s, "SHOP_CURRENT_GEAR_TXT", UiArt.Menu.Gear);
+        _manager.SHOP_CURRENT_MONEY_TXT = BalancePill(s, "SHOP_CURRENT_MONEY_TXT", UiArt.Menu.Coin);
 
         _manager.SHOP_AVAILIBLE = UiArt.Menu.TabOn;
         _manager.SHOP_NOT_AVAILIBLE = UiArt.Menu.TabOff;
@@ -145,9 +145,10 @@ internal sealed partial class MenuSceneBuilder
         loading.GameObject.AddComponent<FreeGiftReady>().Tile = tile.GameObject;
         (card.Tile, card.Loading) = (tile.GameObject, loading.GameObject);
 
+        var rows = UiFactory.Stack(page.Transform, "EARN_ROWS", StackDirection.Down, 14).Box(UiAnchor.TopRight, 0, 0, 0, 0);
         for (int i = 0; i < tips.Length; i++)
         {
-            var row = MenuUi.Picture(page.Transform, "EARN_" + i, UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 0, i * 142, 760, 128);
+            var row = MenuUi.Picture(rows.Transform, "EARN_" + i, UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 0, 0, 760, 128);
             MenuUi.Picture(row.Transform, "ICON", icon).Box(UiAnchor.Left, 24, 0, 64, 64);
             MenuUi.Label(row.Transform, "TEXT", t[tips[i]], 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(110, 10, 24, 10);
         }
@@ -158,7 +159,7 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.Bonus;
         var s = TitledScreen("BONUSMENU_UI", t["TITLE"], out _manager.BONUSMENU_UI);
-        _manager.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 24);
+        _manager.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin);
         var about = MenuUi.Picture(s, "ABOUT_PLATE", UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 100, 1000, 52);
         MenuUi.Label(about.Transform, "ABOUT", t["ABOUT"], 21, TextAlign.MiddleCenter, Palette.Menu.Cream).Inset(20, 0, 20, 0);
 

@@ -14,9 +14,10 @@ internal sealed partial class MenuSceneBuilder
         var logo = MenuUi.Picture(s, "LOGO_PLATE", UiArt.Menu.Pill).Box(UiAnchor.TopLeft, 24, 20, 360, 84);
         MenuUi.Label(logo.Transform, "LOGO", t["LOGO"], 46, TextAlign.MiddleCenter, Palette.Menu.Gold);
 
-        var column = Group(s, "MAIN_BUTTONS").GetComponent<RectTransform>()!;
-        column.Box(UiAnchor.TopLeft, 24, 126, 320, 480);
+        // The play button, and the screens' buttons in a column of their own under it.
+        var column = UiFactory.Stack(s, "MAIN_BUTTONS", StackDirection.Down, 16).Box(UiAnchor.TopLeft, 24, 126, 0, 0);
         MenuUi.Button(column.Transform, "OPEN_GAMEMENU", t["OPEN_GAMEMENU"], _manager.OPEN_GAMEMENU, UiArt.Menu.ButtonGreen, 38).Box(UiAnchor.TopLeft, 0, 0, 320, 92);
+        var screens = UiFactory.Stack(column.Transform, "SCREEN_BUTTONS", StackDirection.Down, 12);
         (string Op, Action Click, Image Sprite)[] rows =
         [
             ("OPEN_GARAGE", _manager.OPEN_GARAGE, UiArt.Menu.ButtonOrange),
@@ -25,7 +26,7 @@ internal sealed partial class MenuSceneBuilder
             ("OPEN_SHOP", _manager.OPEN_SHOP, UiArt.Menu.ButtonBlue),
         ];
         for (int i = 0; i < rows.Length; i++)
-            MenuUi.Button(column.Transform, rows[i].Op, t[rows[i].Op], rows[i].Click, rows[i].Sprite, 28).Box(UiAnchor.TopLeft, 0, 108 + i * 76, 320, 64);
+            MenuUi.Button(screens.Transform, rows[i].Op, t[rows[i].Op], rows[i].Click, rows[i].Sprite, 28).Box(UiAnchor.TopLeft, 0, 0, 320, 64);
 
         // The daily bonus: its button shows the countdown while the next tile is not yet due.
         var bonus = MenuUi.Picture(s, "BONUS_CARD", UiArt.Menu.PanelDark).Box(UiAnchor.TopRight, 24, 20, 320, 136);
@@ -41,8 +42,7 @@ internal sealed partial class MenuSceneBuilder
 
         _manager.BONUS_LOAD_UI = MenuUi.Badge(s, "BONUS_LOAD_UI", UiArt.Menu.Star, t["BONUS_LOAD_UI"], 17, Palette.Menu.Cream).Box(UiAnchor.TopRight, 24, 164, 320, 52).Hidden();
 
-        var bottom = Group(s, "MAIN_SMALL_BUTTONS").GetComponent<RectTransform>()!;
-        bottom.Box(UiAnchor.BottomRight, 24, 24, 860, 56);
+        var bottom = UiFactory.Stack(s, "MAIN_SMALL_BUTTONS", StackDirection.Right, 12).Box(UiAnchor.BottomRight, 24, 24, 0, 0);
         (string Op, Action Click, Image Sprite, bool Online)[] small =
         [
             ("OPEN_ACHIV_MENU", _manager.OPEN_ACHIV_MENU, UiArt.Menu.ButtonDark, true),
@@ -53,7 +53,7 @@ internal sealed partial class MenuSceneBuilder
         ];
         for (int i = 0; i < small.Length; i++)
         {
-            var b = MenuUi.Button(bottom.Transform, small[i].Op, t[small[i].Op], small[i].Click, small[i].Sprite, 20).Box(UiAnchor.BottomRight, (small.Length - 1 - i) * 172, 0, 160, 56);
+            var b = MenuUi.Button(bottom.Transform, small[i].Op, t[small[i].Op], small[i].Click, small[i].Sprite, 20).Box(UiAnchor.BottomRight, 0, 0, 160, 56);
             if (small[i].Online) b.GameObject.AddComponent<INTERNTER_CHECK>().IS_BUTTON = true;
         }
         MenuTicker.Build(s);
@@ -63,9 +63,9 @@ internal sealed partial class MenuSceneBuilder
     {
         var t = MenuTexts.PlayPage;
         var s = TitledScreen("GAMEMENU_UI", t["TITLE"], out _manager.GAMEMENU_UI);
-        (_manager.GAME_CURRENT_LEVEL_TXT, _manager.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG", 24);
-        _manager.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear, 256);
-        _manager.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", UiArt.Menu.Coin, 438);
+        (_manager.GAME_CURRENT_LEVEL_TXT, _manager.GAME_CURRENT_XP_IMG) = LevelPill(s, "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_XP_IMG");
+        _manager.GAME_CURRENT_GEAR_TXT = BalancePill(s, "GAME_CURRENT_GEAR_TXT", UiArt.Menu.Gear);
+        _manager.GAME_CURRENT_MONEY_TXT = BalancePill(s, "GAME_CURRENT_MONEY_TXT", UiArt.Menu.Coin);
 
         (string Op, Action Click, Image Picture)[] tiles =
         [
@@ -75,12 +75,11 @@ internal sealed partial class MenuSceneBuilder
             ("OPEN_TARGETSMENU", _manager.OPEN_TARGETSMENU, UiArt.Menu.Star),
             ("OPEN_TARSK", _manager.OPEN_TARSK, UiArt.Menu.BirdPicture),
         ];
-        var row = Group(s, "PLAY_TILES").GetComponent<RectTransform>()!;
-        row.Box(UiAnchor.Center, 0, 10, 1180, 330);
+        var row = UiFactory.Stack(s, "PLAY_TILES", StackDirection.Right, 20, StackAlign.Center).Box(UiAnchor.Center, 0, 10, 0, 0);
         for (int i = 0; i < tiles.Length; i++)
         {
             var (op, click, picture) = tiles[i];
-            var tile = MenuUi.Button(row.Transform, op, t[op], click, UiArt.Menu.Card, 26).Box(UiAnchor.Left, i * 240, 0, 220, 320);
+            var tile = MenuUi.Button(row.Transform, op, t[op], click, UiArt.Menu.Card, 26).Box(UiAnchor.Left, 0, 0, 220, 320);
             MenuUi.LabelOf(tile).Box(UiAnchor.Bottom, 0, 70, 210, 40);
             var pic = MenuUi.Picture(tile.Transform, op + "_PICTURE", picture).Box(UiAnchor.Top, 0, 16, 196, picture.Width == picture.Height ? 120 : 110);
             pic.PreserveAspect = true;

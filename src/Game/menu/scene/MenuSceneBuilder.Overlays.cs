@@ -106,10 +106,11 @@ internal sealed partial class MenuSceneBuilder
         var boards = MenuUi.Dialog(_canvas, "LEADERBOARDS_UI", 720, 480, out var leaderboards);
         MenuUi.Label(boards.Transform, "TITLE", t["LEADERBOARDS_TITLE"], 32, TextAlign.MiddleCenter, Palette.Menu.Gold).Box(UiAnchor.Top, 0, 16, 660, 48);
         screens.Scores = new UiText[GameReports.Leaderboards.Count];
+        var boardRows = UiFactory.Stack(boards.Transform, "BOARD_ROWS", StackDirection.Down, 12, StackAlign.Center).Box(UiAnchor.Top, 0, 84, 0, 0);
         for (int i = 0; i < GameReports.Leaderboards.Count; i++)
         {
             var board = GameReports.Leaderboards[i];
-            var row = MenuUi.Picture(boards.Transform, "BOARD_" + i, UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 84 + i * 72, 640, 60);
+            var row = MenuUi.Picture(boardRows.Transform, "BOARD_" + i, UiArt.Menu.Pill).Box(UiAnchor.Top, 0, 0, 640, 60);
             MenuUi.Label(row.Transform, "NAME", board.Name, 24, TextAlign.MiddleLeft, Palette.Menu.Cream).Inset(24, 0, 240, 0);
             screens.Scores[i] = MenuUi.Value(row.Transform, "SCORE", "", 26, TextAlign.MiddleRight, Palette.Menu.Gold).Inset(300, 0, 24, 0);
         }

@@ -12,8 +12,8 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.Tuning;
         var s = TitledScreen("TUNINGMENU_UI", t["TITLE"], out _manager.TUNINGMENU_UI);
         var menu = _manager.TUNINGMENU_UI.AddComponent<TUNING_MENU>();
-        (menu.CURRENT_LEVEL_TXT, menu.CURRENT_IMG_FILL) = LevelPill(s, "CURRENT_LEVEL_TXT", "CURRENT_IMG_FILL", 24);
-        menu.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 256);
+        (menu.CURRENT_LEVEL_TXT, menu.CURRENT_IMG_FILL) = LevelPill(s, "CURRENT_LEVEL_TXT", "CURRENT_IMG_FILL");
+        menu.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin);
 
         menu.MAIN_UI = MenuUi.Screen(s, "MAIN_UI", active: true);
         (string Name, Action Click, Image Icon)[] tiles =
@@ -60,12 +60,13 @@ internal sealed partial class MenuSceneBuilder
         var indices = TuningVariants.Buttons(kind).ToArray();
         var (page, card) = TuningPage(menu, s, name, title, 76 + indices.Length * 64 + 40);
         var buttons = new GameObject[indices.Length];
+        var rows = UiFactory.Stack(card, "KIT_ROWS", StackDirection.Down, 8, StackAlign.Center).Box(UiAnchor.Top, 0, 58, 0, 0);
         for (int i = 0; i < indices.Length; i++)
         {
             int index = indices[i];
             var car = CarCatalog.Get(index);
-            var b = MenuUi.Button(card, TuningVariants.Operation(kind) + "_" + index, car.Name, null, UiArt.Menu.ButtonDark, 22)
-                .Box(UiAnchor.Top, 0, 58 + i * 64, CardWidth - 32, 56);
+            var b = MenuUi.Button(rows.Transform, TuningVariants.Operation(kind) + "_" + index, car.Name, null, UiArt.Menu.ButtonDark, 22)
+                .Box(UiAnchor.Top, 0, 0, CardWidth - 32, 56);
             b.AddClick(change, index);
             b.DisabledColor = Color32.White;
             var item = b.GameObject.AddComponent<TUNING_ITEM_CHECK>();

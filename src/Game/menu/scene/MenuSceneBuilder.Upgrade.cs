@@ -16,9 +16,9 @@ internal sealed partial class MenuSceneBuilder
         var t = MenuTexts.Upgrade;
         var s = TitledScreen("UPGRADEMENU_UI", t["TITLE"], out _manager.UPGRADEMENU_UI);
         var menu = _manager.UPGRADEMENU_UI.AddComponent<UPGRADE_MENU>();
-        (menu.CURRENT_LEVEL_TXT, menu.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LEVEL_TXT", "CURRENT_XP_IMG", 24);
-        menu.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin, 256);
-        menu.CURRENT_GEAR_TXT = BalancePill(s, "CURRENT_GEAR_TXT", UiArt.Menu.Gear, 438);
+        (menu.CURRENT_LEVEL_TXT, menu.CURRENT_XP_IMG) = LevelPill(s, "CURRENT_LEVEL_TXT", "CURRENT_XP_IMG");
+        menu.CURRENT_MONEY_TXT = BalancePill(s, "CURRENT_MONEY_TXT", UiArt.Menu.Coin);
+        menu.CURRENT_GEAR_TXT = BalancePill(s, "CURRENT_GEAR_TXT", UiArt.Menu.Gear);
 
         menu.MAIN_UI = MenuUi.Screen(s, "MAIN_UI", active: true);
         var parts = UpgradeParts.All;

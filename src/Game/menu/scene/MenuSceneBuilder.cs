@@ -157,10 +157,14 @@ internal sealed partial class MenuSceneBuilder
     private static UiButton Back(Transform screen, string name, Action click) =>
         MenuUi.Button(screen, name, MenuTexts.ScreenTitles["BACK"], click, UiArt.Menu.ButtonDark, 26).Box(UiAnchor.BottomLeft, 24, 24, 200, 60).Escapes();
 
-    /// <summary>Money, gears (or seeds) and the level with its bar along the top right.</summary>
-    private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName, float right)
+    /// <summary>The row along a screen's top right, from the corner leftwards: the level with its bar, then money, gears or seeds.</summary>
+    private static Transform Pills(Transform screen) =>
+        screen.Find("TOP_PILLS") ?? UiFactory.Stack(screen, "TOP_PILLS", StackDirection.Left, 12).Box(UiAnchor.TopRight, 24, 24, 0, 0).Transform;
+
+    /// <summary>The level with its bar, next in the screen's row of pills.</summary>
+    private static (UiText Level, UiImage Bar) LevelPill(Transform screen, string levelName, string barName)
     {
-        var pill = MenuUi.Picture(screen, levelName + "_PILL", UiArt.Menu.Pill).Box(UiAnchor.TopRight, right, 24, 220, 52);
+        var pill = MenuUi.Picture(Pills(screen), levelName + "_PILL", UiArt.Menu.Pill).Box(UiAnchor.TopRight, 0, 0, 220, 52);
         var star = MenuUi.Picture(pill.Transform, levelName + "_ICON", UiArt.Menu.Star).Box(UiAnchor.Left, 8, 0, 36, 36);
         _ = star;
         // The level over its bar, both centred in the room beside the star.
@@ -185,9 +189,10 @@ internal sealed partial class MenuSceneBuilder
         return (buy, text, lockIcon.Hidden());
     }
 
-    private static UiText BalancePill(Transform screen, string name, Image icon, float right) =>
-        MenuUi.Balance(screen, name, icon).Transform.Parent!.GameObject.GetComponent<UiImage>()!
-            .Box(UiAnchor.TopRight, right, 24, 170, 52).Transform.Find(name)!.GameObject.GetComponent<UiText>()!;
+    /// <summary>A balance, next in the screen's row of pills.</summary>
+    private static UiText BalancePill(Transform screen, string name, Image icon) =>
+        MenuUi.Balance(Pills(screen), name, icon).Transform.Parent!.GameObject.GetComponent<UiImage>()!
+            .Box(UiAnchor.TopRight, 0, 0, 170, 52).Transform.Find(name)!.GameObject.GetComponent<UiText>()!;
 
     private static GameObject Group(Transform parent, string name) => UiFactory.Element(parent, name);
 }

@@ -27,10 +27,10 @@ internal sealed class HighwayRig : IDisposable
 
     /// <summary>The highway race <paramref name="index"/> of the map, from the list, with the run started and its scene loaded.</summary>
     public static HighwayRig Start(int map = 0, int? index = null, int? distance = null, int? award = null, bool fromList = true,
-        bool tutorialSeen = true, Action? store = null, bool start = true)
+        bool tutorialSeen = true, Action? store = null, bool start = true, int language = 0)
     {
         var race = MapData.ForLoadingLevel(map).Points.Races.First(r => r.Kind == RaceKind.Traffic && (index is null || r.Index == index));
-        var visit = new MapVisit(map: map, store: () =>
+        var visit = new MapVisit(map: map, language: language, store: () =>
         {
             if (tutorialSeen) Save.SetInt("TUTORIAL_17", 1);
             if (fromList)
