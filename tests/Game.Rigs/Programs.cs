@@ -6,20 +6,19 @@ namespace ValleyDrive.Game.Tests;
 /// <summary>The repository's built programs, started as a player or a script would start them.</summary>
 internal static class Programs
 {
-    /// <summary>A built program of the repository, in the configuration these tests were built in.</summary>
-    public static string Dll(string project, string assembly)
+    /// <summary>
+    /// A built program of the repository: the test project references it, so that it is built with the
+    /// tests and copied beside them, with what it needs to run.
+    /// </summary>
+    public static string Dll(string assembly)
     {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = here.Parent!.Name;
-        var root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "ValleyDrive.sln"))) root = root.Parent;
-        var dll = Path.Combine(root!.FullName, "src", project, "bin", config, here.Name, assembly + ".dll");
-        Assert.True(File.Exists(dll), $"build {project} first: {dll}");
+        var dll = Path.Combine(AppContext.BaseDirectory, assembly + ".dll");
+        Assert.True(File.Exists(dll), $"{assembly} is not beside the tests: reference its project ({dll})");
         return dll;
     }
 
     /// <summary>The game's executable.</summary>
-    public static string Game => Dll("App", "valley-drive");
+    public static string Game => Dll("valley-drive");
 
     /// <summary>Starts <c>dotnet DLL ARGS</c> (after <paramref name="prefix"/>, a program that runs it) without a display; its output and errors go to <paramref name="output"/>.</summary>
     public static Process Start(string dll, IEnumerable<string> args, out StringBuilder output, params string[] prefix)

@@ -9,8 +9,8 @@ public sealed class DailyWindowTests
 
     private static void Shoot(MapVisit v, string name, int language)
     {
-        Directory.CreateDirectory(HudWindowTests.ShotFolder);
-        string path = Path.Combine(HudWindowTests.ShotFolder, $"{name}-{(language == 1 ? "ru" : "en")}.png");
+        Directory.CreateDirectory(Shots.Folder);
+        string path = Path.Combine(Shots.Folder, $"{name}-{(language == 1 ? "ru" : "en")}.png");
         if (File.Exists(path)) File.Delete(path);
         DesktopHost.Run(v.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
         Assert.True(File.Exists(path), $"{path} should be written");

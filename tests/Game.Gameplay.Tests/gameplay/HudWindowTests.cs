@@ -5,19 +5,7 @@ namespace ValleyDrive.Game.Tests.gameplay;
 /// <summary>The HUD in a window on the farm valley with the first car, as a player sees it; the pictures are kept for a look.</summary>
 public sealed class HudWindowTests
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "valley-drive-shots");
-
-    /// <summary>Runs the game in a 1280 x 720 window for some frames and keeps the last one under <see cref="ShotFolder"/>.</summary>
-    public static void Shoot(Runtime runtime, string name, int frames = 6)
-    {
-        Directory.CreateDirectory(ShotFolder);
-        string path = Path.Combine(ShotFolder, name);
-        if (File.Exists(path)) File.Delete(path);
-        DesktopHost.Run(runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = frames, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
-
-    private static void Shoot(MapRig rig, string name) => Shoot(rig.Host.Runtime, name);
+    private static void Shoot(MapRig rig, string name) => Shots.Take(rig.Host.Runtime, name);
 
     [DesktopFact(Needs.Display)]
     public void The_HUD_while_driving_in_the_rain()

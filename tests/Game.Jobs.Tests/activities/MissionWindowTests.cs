@@ -19,7 +19,7 @@ public sealed class MissionWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name) => HudWindowTests.Shoot(host.Runtime, name);
+    private static void Shoot(TestHost host, string name) => Shots.Take(host.Runtime, name);
 
     private static MISSION_MANAGER Missions => GameObject.Find(MapScene.GameManagement)!.GetComponent<MISSION_MANAGER>()!;
 

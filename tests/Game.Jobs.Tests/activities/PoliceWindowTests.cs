@@ -35,7 +35,7 @@ public sealed class PoliceWindowTests
             p.Host.Step();
         }
         Assert.True(p.Shown("COP_UI_CONTROL_2") && p.Cop.COP_LIGHT!.ActiveSelf);
-        HudWindowTests.Shoot(p.Host.Runtime, "police-chase.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-chase.png", frames: 4);
     }
 
     [DesktopFact(Needs.Display)]
@@ -44,12 +44,12 @@ public sealed class PoliceWindowTests
         using var p = new PoliceVisit(level: 3, progress: 0.5f, store: () => MENU_MANAGER.LANGUAGE = 1);
         p.Press("SWITCH_3");
         p.Host.Step(3);
-        HudWindowTests.Shoot(p.Host.Runtime, "police-start-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-start-ru.png", frames: 4);
         p.WaitForSuspect();
         p.Host.Step();
-        HudWindowTests.Shoot(p.Host.Runtime, "police-call-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-call-ru.png", frames: 4);
         p.Arrest();
         p.Host.StepSeconds(2);
-        HudWindowTests.Shoot(p.Host.Runtime, "police-arrest-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-arrest-ru.png", frames: 4);
     }
 }

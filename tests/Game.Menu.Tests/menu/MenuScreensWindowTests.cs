@@ -8,8 +8,8 @@ public sealed class MenuScreensWindowTests
 {
     private static void Shoot(MenuHost h, string name)
     {
-        Directory.CreateDirectory(HudWindowTests.ShotFolder);
-        string path = Path.Combine(HudWindowTests.ShotFolder, name);
+        Directory.CreateDirectory(Shots.Folder);
+        string path = Path.Combine(Shots.Folder, name);
         if (File.Exists(path)) File.Delete(path);
         DesktopHost.Run(h.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
         Assert.True(File.Exists(path), $"{path} should be written");

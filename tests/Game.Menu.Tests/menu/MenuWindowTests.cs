@@ -8,7 +8,7 @@ namespace ValleyDrive.Game.Tests.menu;
 /// <summary>The menu in a window as a player sees it; the pictures are kept for a look.</summary>
 public sealed class MenuWindowTests
 {
-    private static void Shoot(MenuHost h, string name, int frames = 4) => HudWindowTests.Shoot(h.Host.Runtime, name, frames);
+    private static void Shoot(MenuHost h, string name, int frames = 4) => Shots.Take(h.Host.Runtime, name, frames);
 
     private static MenuHost WithCar()
     {

@@ -16,7 +16,7 @@ public sealed class SettingsWindowTests
         foreach (var tab in new[] { "OPEN_CONTROL", "OPEN_AUDIO", "OPEN_GAME", "OPEN_DISPLAY" })
         {
             h.Click(tab);
-            HudWindowTests.Shoot(h.Host.Runtime, "settings-" + tab.ToLowerInvariant() + ".png");
+            Shots.Take(h.Host.Runtime, "settings-" + tab.ToLowerInvariant() + ".png");
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class SettingsWindowTests
         using var rig = new MapRig(farmValley: true);
         rig.Host.Step(2);
         Assert.True(rig.Host.Click("OPEN_RADIO_"));
-        HudWindowTests.Shoot(rig.Host.Runtime, "hud-radio.png");
+        Shots.Take(rig.Host.Runtime, "hud-radio.png");
     }
 
     [DesktopFact(Needs.Display)]
@@ -39,9 +39,9 @@ public sealed class SettingsWindowTests
         host.Step();
         Assert.True(host.Click("START_TEST"));
         host.StepSeconds(30);
-        HudWindowTests.Shoot(host.Runtime, "benchmark-run.png");
+        Shots.Take(host.Runtime, "benchmark-run.png");
         host.StepSeconds(70);
         Assert.True(host.Find("BENCHMARK_MANAGER").GetComponent<BENCHMARK_MANAGER>()!.FINISH);
-        HudWindowTests.Shoot(host.Runtime, "benchmark-result.png");
+        Shots.Take(host.Runtime, "benchmark-result.png");
     }
 }

@@ -20,7 +20,7 @@ public sealed class MapWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name) => HudWindowTests.Shoot(host.Runtime, name, frames: 4);
+    private static void Shoot(TestHost host, string name) => Shots.Take(host.Runtime, name, frames: 4);
 
     private static VDX_CarControllerV3 Car() => GameObject.FindWithTag("Player")!.GetComponent<VDX_CarControllerV3>()!;
 

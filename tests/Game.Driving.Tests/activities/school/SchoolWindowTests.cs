@@ -6,7 +6,7 @@ namespace ValleyDrive.Game.Tests.Activities.School;
 /// <summary>The driving school in a window as a player sees it; the pictures are kept for a look.</summary>
 public sealed class SchoolWindowTests
 {
-    private static void Shoot(SchoolRig r, string name) => HudWindowTests.Shoot(r.Host.Runtime, name);
+    private static void Shoot(SchoolRig r, string name) => Shots.Take(r.Host.Runtime, name);
 
     [DesktopFact(Needs.Display)]
     public void The_taxi_level_list_in_english() => List(0, "school-list-en.png");

@@ -24,7 +24,7 @@ public class TwoGamesTests
         public ServerRun(params string[] args)
         {
             Directory.CreateDirectory(Dir);
-            Server = Start(Dll("RoomServer", "valley-drive-room"), ["--port", Port.ToString(), .. args], out Output);
+            Server = Start(Dll("valley-drive-room"), ["--port", Port.ToString(), .. args], out Output);
             Wait(() => Output.ToString().Contains("listening"), Clock, "the server listens");
             File.WriteAllText(Script, "20 click CONNECT_BUTTON_\n");
         }
@@ -32,7 +32,7 @@ public class TwoGamesTests
         private string Script => Path.Combine(Dir, "connect.txt");
 
         /// <summary>A headless game on the farm valley that presses PLAY ONLINE and dumps its state as NAME.json.</summary>
-        public Process Game(string name, int frames, out StringBuilder output) => Start(Dll("App", "valley-drive"),
+        public Process Game(string name, int frames, out StringBuilder output) => Start(Dll("valley-drive"),
             ["--headless", "--scene", "1", "--map", "0", "--frames", frames.ToString(), "--seed", "3", "--room-server", $"127.0.0.1:{Port}",
              "--data-dir", Path.Combine(Dir, name), "--input", Script, "--dump-state", Path.Combine(Dir, name + ".json")], out output);
 
@@ -123,7 +123,7 @@ public class TwoGamesTests
     {
         using var taken = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
         string port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port.ToString();
-        using var p = Start(Dll("RoomServer", "valley-drive-room"), [.. args.Select(a => a == "TAKEN" ? port : a)], out var output);
+        using var p = Start(Dll("valley-drive-room"), [.. args.Select(a => a == "TAKEN" ? port : a)], out var output);
         Assert.True(p.WaitForExit(30_000));
         p.WaitForExit(); // the output read to its end
         Assert.Equal(code, p.ExitCode);

@@ -6,7 +6,7 @@ namespace ValleyDrive.Game.Tests.Activities.Races;
 /// <summary>The races in a window on the farm valley, as a player sees them; the pictures are kept for a look.</summary>
 public sealed class RaceWindowTests
 {
-    private static void Shoot(RaceVisit r, string name) => HudWindowTests.Shoot(r.Host.Runtime, name);
+    private static void Shoot(RaceVisit r, string name) => Shots.Take(r.Host.Runtime, name);
 
     [DesktopFact(Needs.Display)]
     public void The_offer_of_a_circuit_in_Russian()
