@@ -1,5 +1,3 @@
-using ValleyDrive.Engine.Raylib;
-
 namespace ValleyDrive.Game.Tests.gameplay;
 
 /// <summary>The daily panels in a window on the farm valley, in English and Russian; the pictures are kept for a look.</summary>
@@ -7,14 +5,8 @@ public sealed class DailyWindowTests
 {
     private static readonly int[] Languages = [0, 1];
 
-    private static void Shoot(MapVisit v, string name, int language)
-    {
-        Directory.CreateDirectory(Shots.Folder);
-        string path = Path.Combine(Shots.Folder, $"{name}-{(language == 1 ? "ru" : "en")}.png");
-        if (File.Exists(path)) File.Delete(path);
-        DesktopHost.Run(v.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
+    private static void Shoot(MapVisit v, string name, int language, params string[] shows) =>
+        Shots.Take(v.Host.Runtime, $"{name}-{(language == 1 ? "ru" : "en")}.png", 6, shows);
 
     [DesktopFact(Needs.Display)]
     public void The_task_panel()
@@ -31,7 +23,7 @@ public sealed class DailyWindowTests
             });
             v.Host.Step(3);
             v.Host.PointerClick("OPEN_DAILY_MISSIONS");
-            Shoot(v, "daily-tasks", language);
+            Shoot(v, "daily-tasks", language, "DAILY_MISSIONS", "DM_1_TXT", "DM_AWARD");
         }
     }
 
@@ -49,7 +41,7 @@ public sealed class DailyWindowTests
             });
             v.Host.StepSeconds(1);
             Assert.True(v.Gm.WORD_OF_DAY_UI!.ActiveSelf);
-            Shoot(v, "word-of-day", language);
+            Shoot(v, "word-of-day", language, "WORD_OF_DAY_UI");
         }
     }
 
@@ -61,7 +53,7 @@ public sealed class DailyWindowTests
             using var v = new MapVisit(language: language, store: () => Save.SetInt("PLAYER_MONEY", 21500));
             v.StopAtHouse(5);
             v.Host.StepSeconds(0.5);
-            Shoot(v, "house-buy", language);
+            Shoot(v, "house-buy", language, "HOUSE_BUY_UI", "HOUSE_BUY_NAME", "HOUSE_BUY_COST");
         }
     }
 
@@ -77,7 +69,7 @@ public sealed class DailyWindowTests
             });
             v.StopAtHouse(5);
             v.Host.StepSeconds(0.5);
-            Shoot(v, "house-income", language);
+            Shoot(v, "house-income", language, "HOUSE_AWARD_UI", "HOUSE_AWARD_COST");
         }
     }
 }

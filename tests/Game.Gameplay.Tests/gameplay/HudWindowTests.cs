@@ -5,7 +5,7 @@ namespace ValleyDrive.Game.Tests.gameplay;
 /// <summary>The HUD in a window on the farm valley with the first car, as a player sees it; the pictures are kept for a look.</summary>
 public sealed class HudWindowTests
 {
-    private static void Shoot(MapRig rig, string name) => Shots.Take(rig.Host.Runtime, name);
+    private static void Shoot(MapRig rig, string name, params string[] shows) => Shots.Take(rig.Host.Runtime, name, 6, shows);
 
     [DesktopFact(Needs.Display)]
     public void The_HUD_while_driving_in_the_rain()
@@ -24,7 +24,7 @@ public sealed class HudWindowTests
         Assert.True(VDX_CarControllerV3.SPEED > 20, $"the car should be under way (speed {VDX_CarControllerV3.SPEED})");
         MapRig.TakeCoin();
         rig.Host.Step();
-        Shoot(rig, "hud-rain.png");
+        Shoot(rig, "hud-rain.png", "MONEY_TEXT", "SEED_TEXT", "FUEL_IMG");
     }
 
     [DesktopFact(Needs.Display)]
@@ -41,7 +41,7 @@ public sealed class HudWindowTests
         GAME_MANAGER.SHOW_XP = true;
         rig.Host.StepUntil(() => GAME_MANAGER.NEW_LVL_XP, 64 * 3, "a level-up");
         rig.Host.Step(31);
-        Shoot(rig, "hud-level-up.png");
+        Shoot(rig, "hud-level-up.png", "NEW_LEVEL_XP_UI", "NEW_LEVEL_XP_LEVEL", "NEW_LEVEL_XP_AWARD");
     }
 
     [DesktopFact(Needs.Display)]
@@ -54,7 +54,7 @@ public sealed class HudWindowTests
         rig.Host.Click("SET_ZOOM_MAP");
         rig.Host.Step(12);
         Assert.True(GAME_MANAGER.ZOOM_MAP);
-        Shoot(rig, "hud-minimap-zoomed.png");
+        Shoot(rig, "hud-minimap-zoomed.png", "COMPASS_N", "MONEY_TEXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -66,6 +66,6 @@ public sealed class HudWindowTests
         Assert.False(rig.Host.Find("FUEL_MONEY").GetComponent<UiButton>()!.Interactable);
         Assert.True(rig.Host.Find("FUEL_ADS").GetComponent<UiButton>()!.Interactable);
         rig.Host.Step(30); // the HUD's counters catch up
-        Shoot(rig, "hud-fuel-empty-poor.png");
+        Shoot(rig, "hud-fuel-empty-poor.png", "FUEL_END_UI", "FUEL_ADS", "MONEY_TEXT");
     }
 }

@@ -19,7 +19,7 @@ public sealed class MissionWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name) => Shots.Take(host.Runtime, name);
+    private static void Shoot(TestHost host, string name, params string[] shows) => Shots.Take(host.Runtime, name, 6, shows);
 
     private static MISSION_MANAGER Missions => GameObject.Find(MapScene.GameManagement)!.GetComponent<MISSION_MANAGER>()!;
 
@@ -43,7 +43,7 @@ public sealed class MissionWindowTests
     {
         using var host = Visit(0);
         Offer(host, 0);
-        Shoot(host, "mission-offer-en.png");
+        Shoot(host, "mission-offer-en.png", "MISSION_UI", "ACCEPT_MISSION");
     }
 
     [DesktopFact(Needs.Display)]
@@ -51,7 +51,7 @@ public sealed class MissionWindowTests
     {
         using var host = Visit(1);
         Offer(host, 3);
-        Shoot(host, "mission-offer-ru.png");
+        Shoot(host, "mission-offer-ru.png", "MISSION_UI", "ACCEPT_MISSION");
     }
 
     [DesktopFact(Needs.Display)]
@@ -63,7 +63,7 @@ public sealed class MissionWindowTests
         MISSION_MANAGER.ADD_PROGRESS = 0.45f;
         Place(new Vector3(258, 31, 330), 0);
         host.Step(90);
-        Shoot(host, "mission-destroy.png");
+        Shoot(host, "mission-destroy.png", "MISSION_UI", "PROGRESS_UI");
     }
 
     [DesktopFact(Needs.Display)]
@@ -75,7 +75,7 @@ public sealed class MissionWindowTests
         MISSION_MANAGER.ADD_PROGRESS = 0.2f;
         Place(new Vector3(466, 31, 268), 0);
         host.Step(90);
-        Shoot(host, "mission-drift.png");
+        Shoot(host, "mission-drift.png", "MISSION_UI", "PROGRESS_UI");
     }
 
     [DesktopFact(Needs.Display)]
@@ -87,7 +87,7 @@ public sealed class MissionWindowTests
         var door = GameObject.Find("MISSION_PREFAB_4(Clone)")!.GetComponentInChildren<PIKCUP_ITEM>()!;
         Place(door.Transform.Position + new Vector3(-14, 0.2f, 0), 90);
         host.Step(60);
-        Shoot(host, "mission-delivery-ru.png");
+        Shoot(host, "mission-delivery-ru.png", "MISSION_UI", "PROGRESS_UI");
     }
 
     [DesktopFact(Needs.Display)]
@@ -99,6 +99,6 @@ public sealed class MissionWindowTests
         MISSION_MANAGER.ADD_PROGRESS = 1f;
         host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 64 * 2, "the bar fills");
         host.Step(30);
-        Shoot(host, "mission-complete.png");
+        Shoot(host, "mission-complete.png", "MISSION_COMPLETE_UI", "MONEY_");
     }
 }

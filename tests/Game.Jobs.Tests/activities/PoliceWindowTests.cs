@@ -35,7 +35,7 @@ public sealed class PoliceWindowTests
             p.Host.Step();
         }
         Assert.True(p.Shown("COP_UI_CONTROL_2") && p.Cop.COP_LIGHT!.ActiveSelf);
-        Shots.Take(p.Host.Runtime, "police-chase.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-chase.png", 4, "COP_UI_CONTROL_2", "CONTROL_FILL_TEXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -44,12 +44,12 @@ public sealed class PoliceWindowTests
         using var p = new PoliceVisit(level: 3, progress: 0.5f, store: () => MENU_MANAGER.LANGUAGE = 1);
         p.Press("SWITCH_3");
         p.Host.Step(3);
-        Shots.Take(p.Host.Runtime, "police-start-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-start-ru.png", 4, "COP_UI_START");
         p.WaitForSuspect();
         p.Host.Step();
-        Shots.Take(p.Host.Runtime, "police-call-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-call-ru.png", 4, "COP_UI_NEW_CLIENT");
         p.Arrest();
         p.Host.StepSeconds(2);
-        Shots.Take(p.Host.Runtime, "police-arrest-ru.png", frames: 4);
+        Shots.Take(p.Host.Runtime, "police-arrest-ru.png", 4, "COP_UI_COMPLETE", "COMPLETE_MONEY_TXT", "JOB_PROGRESS");
     }
 }

@@ -1,4 +1,3 @@
-using ValleyDrive.Engine.Raylib;
 using ValleyDrive.Game.Tests.gameplay;
 
 namespace ValleyDrive.Game.Tests.menu;
@@ -6,14 +5,7 @@ namespace ValleyDrive.Game.Tests.menu;
 /// <summary>The driver, farm and targets screens in a window, as a player sees them; the pictures are kept for a look.</summary>
 public sealed class MenuScreensWindowTests
 {
-    private static void Shoot(MenuHost h, string name)
-    {
-        Directory.CreateDirectory(Shots.Folder);
-        string path = Path.Combine(Shots.Folder, name);
-        if (File.Exists(path)) File.Delete(path);
-        DesktopHost.Run(h.Host.Runtime, new DesktopOptions { Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, VSync = false }, [new UiLayer()]);
-        Assert.True(File.Exists(path), $"{path} should be written");
-    }
+    private static void Shoot(MenuHost h, string name, params string[] shows) => Shots.Take(h.Host.Runtime, name, 6, shows);
 
     [DesktopFact(Needs.Display)]
     public void A_driver_at_his_level_with_the_money()
@@ -28,7 +20,7 @@ public sealed class MenuScreensWindowTests
             h.Click("NEXT_PERS");
             h.Seconds(1.3);
         }
-        Shoot(h, "drivers-gregory.png");
+        Shoot(h, "drivers-gregory.png", "DRIVER_NAME", "DRIVER_COST");
     }
 
     [DesktopFact(Needs.Display)]
@@ -44,7 +36,7 @@ public sealed class MenuScreensWindowTests
         for (int k = 0; k < 18; k++) h.Set(FARM_MANAGER.Key(1, k), SaveDates.Moment(now.AddHours(hoursLeft[k / 4])));
         h.Click("OPEN_FERM");
         h.Click("CLOSE_TUTORIAL7");
-        Shoot(h, "farm-crops.png");
+        Shoot(h, "farm-crops.png", "CURRENT_SEED_TXT", "WATER_LABEL");
     }
 
     [DesktopFact(Needs.Display)]
@@ -56,6 +48,6 @@ public sealed class MenuScreensWindowTests
         h.Click("OPEN_GAMEMENU");
         h.Click("CLOSE_TUTORIAL4");
         h.Click("OPEN_TARGETSMENU");
-        Shoot(h, "targets.png");
+        Shoot(h, "targets.png", "ZADANIE1_TXT", "ZADANIE2_TXT");
     }
 }

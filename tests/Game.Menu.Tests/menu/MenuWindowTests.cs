@@ -8,7 +8,7 @@ namespace ValleyDrive.Game.Tests.menu;
 /// <summary>The menu in a window as a player sees it; the pictures are kept for a look.</summary>
 public sealed class MenuWindowTests
 {
-    private static void Shoot(MenuHost h, string name, int frames = 4) => Shots.Take(h.Host.Runtime, name, frames);
+    private static void Shoot(MenuHost h, string name, params string[] shows) => Shots.Take(h.Host.Runtime, name, 4, shows);
 
     private static MenuHost WithCar()
     {
@@ -24,9 +24,9 @@ public sealed class MenuWindowTests
         using var h = WithCar();
         h.Set("PLAYER_LEVEL", 12);
         h.Files.SetFloat("PLAYER_LEVEL_PROGRESS", 0.4f);
-        Shoot(h, "menu-main.png");
+        Shoot(h, "menu-main.png", "LOGO", "BONUS_CAPTION");
         h.Click("OPEN_GAMEMENU");
-        Shoot(h, "menu-top-bar.png");
+        Shoot(h, "menu-top-bar.png", "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_MONEY_TXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -37,7 +37,7 @@ public sealed class MenuWindowTests
         h.Click("OPEN_SELECTLOCATION");
         // The click comes with the input of the window's last frame, as a player's does.
         h.Host.Runtime.Input.AddSource(new ClickWithInput("PLAY_BUTTON", afterFrames: 3));
-        Shoot(h, "menu-loading.png", frames: 4);
+        Shoot(h, "menu-loading.png", "LOADING_BACK", "LOADING_TITLE", "LOADING_LOCATION");
         Assert.True(h.Shown("LOADING_CANVAS"));
         Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
     }

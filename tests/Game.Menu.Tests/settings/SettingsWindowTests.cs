@@ -13,10 +13,10 @@ public sealed class SettingsWindowTests
     {
         using var h = MenuHost.Installed("SELECT_RUS_");
         h.Click("OPEN_OPTIONS");
-        foreach (var tab in new[] { "OPEN_CONTROL", "OPEN_AUDIO", "OPEN_GAME", "OPEN_DISPLAY" })
+        foreach (var (tab, label) in new[] { ("OPEN_CONTROL", "CONTROL_SENS_LABEL"), ("OPEN_AUDIO", "MAIN_VOLUME_LABEL"), ("OPEN_GAME", "LANGUAGE_LABEL"), ("OPEN_DISPLAY", "TEXTURES_LABEL") })
         {
             h.Click(tab);
-            Shots.Take(h.Host.Runtime, "settings-" + tab.ToLowerInvariant() + ".png");
+            Shots.Take(h.Host.Runtime, "settings-" + tab.ToLowerInvariant() + ".png", 6, label);
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class SettingsWindowTests
         using var rig = new MapRig(farmValley: true);
         rig.Host.Step(2);
         Assert.True(rig.Host.Click("OPEN_RADIO_"));
-        Shots.Take(rig.Host.Runtime, "hud-radio.png");
+        Shots.Take(rig.Host.Runtime, "hud-radio.png", 6, "RADIO_OBJ", "SONG_NAME");
     }
 
     [DesktopFact(Needs.Display)]
@@ -39,9 +39,9 @@ public sealed class SettingsWindowTests
         host.Step();
         Assert.True(host.Click("START_TEST"));
         host.StepSeconds(30);
-        Shots.Take(host.Runtime, "benchmark-run.png");
+        Shots.Take(host.Runtime, "benchmark-run.png", 6, "PROGRES_TXT");
         host.StepSeconds(70);
         Assert.True(host.Find("BENCHMARK_MANAGER").GetComponent<BENCHMARK_MANAGER>()!.FINISH);
-        Shots.Take(host.Runtime, "benchmark-result.png");
+        Shots.Take(host.Runtime, "benchmark-result.png", 6, "RESULT_TEXT", "FPS_AV");
     }
 }

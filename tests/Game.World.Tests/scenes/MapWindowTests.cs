@@ -20,7 +20,7 @@ public sealed class MapWindowTests
         return host;
     }
 
-    private static void Shoot(TestHost host, string name) => Shots.Take(host.Runtime, name, frames: 4);
+    private static void Shoot(TestHost host, string name, params string[] shows) => Shots.Take(host.Runtime, name, 4, shows);
 
     private static VDX_CarControllerV3 Car() => GameObject.FindWithTag("Player")!.GetComponent<VDX_CarControllerV3>()!;
 
@@ -49,7 +49,7 @@ public sealed class MapWindowTests
     {
         using var host = Visit();
         Slide(host, Car(), 0);
-        Shoot(host, "map-slide-road.png");
+        Shoot(host, "map-slide-road.png", "MONEY_TEXT", "FUEL_LABEL");
     }
 
     [DesktopFact(Needs.Display)]
@@ -68,7 +68,7 @@ public sealed class MapWindowTests
         Place(car, new Vector3(start.X, map.GroundHeight(start.X, start.Y) + 1, start.Y), 0);
         host.Step(30);
         Slide(host, car, 1);
-        Shoot(host, "map-slide-grass.png");
+        Shoot(host, "map-slide-grass.png", "MONEY_TEXT", "FUEL_LABEL");
     }
 
     [DesktopFact(Needs.Display)]
@@ -80,13 +80,13 @@ public sealed class MapWindowTests
         Place(car, pumpkin.Transform.Position + new Vector3(0, 1.2f, -14f), 0);
         // Until the screen has cleared from the start's fade.
         host.StepSeconds(3);
-        Shoot(host, "map-fruit-field.png");
+        Shoot(host, "map-fruit-field.png", "MONEY_TEXT");
 
         host.Hold(Key.W);
         host.StepUntil(() => host.Runtime.FindAllByName("FRUIT_SCR_FX(Clone)").Any(), 64 * 6, "a fruit splat on the screen");
         host.Release(Key.W);
         host.Step(8);
-        Shoot(host, "map-fruit-splat.png");
+        Shoot(host, "map-fruit-splat.png", "DESTROY_REC_UI", "DESTROY_REC_TXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -97,7 +97,7 @@ public sealed class MapWindowTests
         var taxi = host.Find(MapScene.GameManagement).GetComponent<TAXI_MANAGER>()!;
         host.StepUntil(() => taxi.ClientObj is { IsDestroyed: false }, 64 * 20, "a client should be placed");
         host.Step(12);
-        Shoot(host, "map-radar-client.png");
+        Shoot(host, "map-radar-client.png", "TAXI_UI_NEW_CLIENT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -109,7 +109,7 @@ public sealed class MapWindowTests
         GAME_MANAGER.GET_GEAR = true;
         host.Step(20);
         Assert.True(gm.XP_UI!.ActiveSelf, "the experience bar shows in the visit's first seconds");
-        Shoot(host, "map-job-start.png");
+        Shoot(host, "map-job-start.png", "TAXI_UI_START", "CURRENT_XP_IMG");
 
         // A ride under way, with a record card up.
         var taxi = host.Find(MapScene.GameManagement).GetComponent<TAXI_MANAGER>()!;
@@ -121,6 +121,6 @@ public sealed class MapWindowTests
         taxi.TIME_OBJ!.SetActive(true);
         gm.Destroy.RecUi!.SetActive(true);
         host.Step(2);
-        Shoot(host, "map-ride-hud.png");
+        Shoot(host, "map-ride-hud.png", "TAXI_UI_CONTROL", "COMFORT", "TIME_OBJ", "DESTROY_REC_UI");
     }
 }

@@ -12,19 +12,19 @@ public sealed class HighwayWindowTests
     {
         using var rig = HighwayRig.Start(index: 1);
         rig.Host.StepSeconds(4.2);
-        Shots.Take(rig.Host.Runtime, "highway-loading.png");
+        Shots.Take(rig.Host.Runtime, "highway-loading.png", 6, "LOADING_CANVAS_TRAFFIC", "START_RACE");
         rig.PressStart();
         rig.Host.StepUntil(() => rig.Tm.start_count >= 2, 64 * 4, "the lights");
-        Shots.Take(rig.Host.Runtime, "highway-lights.png");
+        Shots.Take(rig.Host.Runtime, "highway-lights.png", 6, "START_OBJ_TRAFFIC", "MONEY_TXT");
         rig.Heading(180);
         rig.Host.StepSeconds(2.2);
-        Shots.Take(rig.Host.Runtime, "highway-wrong-way.png");
+        Shots.Take(rig.Host.Runtime, "highway-wrong-way.png", 6, "WRONG_WAY");
         rig.Heading(0);
         rig.Host.StepUntil(() => rig.Tm.start_count == 99, 64 * 4, "the go");
         // Into the run: traffic comes once the car is fast, the gauges go down.
         rig.Host.StepUntil(() => TRAFFIC_MANAGER.FALIED || GameObject.FindGameObjectsWithTag("TRAFFIC")
             .Any(c => c.Transform.Position.Z - rig.Car.Transform.Position.Z is > 20 and < 60), 64 * 60, "the car should catch up with the traffic");
-        Shots.Take(rig.Host.Runtime, "highway-run.png");
+        Shots.Take(rig.Host.Runtime, "highway-run.png", 6, "DISTANCE_UI", "MONEY_TXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -35,7 +35,7 @@ public sealed class HighwayWindowTests
             rig.StartAndGo();
             rig.CameraAt(1400);
             rig.Host.StepSeconds(2);
-            Shots.Take(rig.Host.Runtime, "highway-complete.png");
+            Shots.Take(rig.Host.Runtime, "highway-complete.png", 6, "RACE_COMPLETE_UI", "MONEY_FINISH_TXT");
         }
         using (var rig = HighwayRig.Start(store: () => MENU_MANAGER.LANGUAGE = 1))
         {
@@ -43,7 +43,7 @@ public sealed class HighwayWindowTests
             rig.StartAndGo();
             TRAFFIC_MANAGER.FALIED = true;
             rig.Host.Step(3);
-            Shots.Take(rig.Host.Runtime, "highway-crashed-ru.png");
+            Shots.Take(rig.Host.Runtime, "highway-crashed-ru.png", 6, "RACE_FALIED_UI", "CLOSE_FALIED_2");
         }
     }
 
@@ -58,9 +58,9 @@ public sealed class HighwayWindowTests
         h.Click("CLOSE_TUTORIAL4");
         h.Click("OPEN_RACESMENU");
         h.Step(3);
-        Shots.Take(h.Host.Runtime, "race-list.png");
+        Shots.Take(h.Host.Runtime, "race-list.png", 6, "SEASON_NAME", "COMPLETE_TXT");
         h.Click("NEXT");
         h.Step(2);
-        Shots.Take(h.Host.Runtime, "race-list-locked.png");
+        Shots.Take(h.Host.Runtime, "race-list-locked.png", 6, "NEED_LEVEL", "NEED_LEVEL_TXT");
     }
 }

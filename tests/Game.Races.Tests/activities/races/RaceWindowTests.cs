@@ -6,15 +6,16 @@ namespace ValleyDrive.Game.Tests.Activities.Races;
 /// <summary>The races in a window on the farm valley, as a player sees them; the pictures are kept for a look.</summary>
 public sealed class RaceWindowTests
 {
-    private static void Shoot(RaceVisit r, string name) => Shots.Take(r.Host.Runtime, name);
+    private static void Shoot(RaceVisit r, string name, params string[] shows) => Shots.Take(r.Host.Runtime, name, 6, shows);
 
     [DesktopFact(Needs.Display)]
     public void The_offer_of_a_circuit_in_Russian()
     {
         using var r = new RaceVisit(0, language: 1);
         Assert.True(r.WaitForOffer());
-        r.Host.Step(10);
-        Shoot(r, "race-offer-ru.png");
+        // Until the screen has cleared from the start's fade.
+        r.Host.StepSeconds(3);
+        Shoot(r, "race-offer-ru.png", "RACE_UI", "GOLD_", "AWARDS");
     }
 
     [DesktopFact(Needs.Display)]
@@ -25,7 +26,7 @@ public sealed class RaceWindowTests
         var back = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 0, -22), marker.Rotation);
         r.Visit.PlaceCar(marker.Position + back, marker.EulerAngles.Y);
         r.Host.Step(40);
-        Shoot(r, "race-marker.png");
+        Shoot(r, "race-marker.png", "MONEY_TEXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -33,8 +34,8 @@ public sealed class RaceWindowTests
     {
         using var r = new RaceVisit(3);
         Assert.True(r.WaitForOffer());
-        r.Host.Step(10);
-        Shoot(r, "race-offer-time.png");
+        r.Host.StepSeconds(3);
+        Shoot(r, "race-offer-time.png", "RACE_UI", "GOLD_", "AWARDS");
     }
 
     [DesktopFact(Needs.Display)]
@@ -42,10 +43,10 @@ public sealed class RaceWindowTests
     {
         using var r = new RaceVisit(0);
         r.AcceptAndLoad();
-        Shoot(r, "race-loading.png");
+        Shoot(r, "race-loading.png", "LOADING_FILL", "START_RACE_");
         r.Host.Click("START_RACE_");
         r.Host.StepSeconds(4.2);
-        Shoot(r, "race-lights.png");
+        Shoot(r, "race-lights.png", "START_OBJ");
     }
 
     [DesktopFact(Needs.Display)]
@@ -57,7 +58,7 @@ public sealed class RaceWindowTests
         r.Host.Hold(Key.W);
         r.Host.StepSeconds(4);
         r.Host.ReleaseAll();
-        Shoot(r, "race-running.png");
+        Shoot(r, "race-running.png", "RACE_PLACE_", "LAPRACE_CURRENT_PLACE", "PROGRESS_IMG");
     }
 
     [DesktopFact(Needs.Display)]
@@ -69,7 +70,7 @@ public sealed class RaceWindowTests
         r.Host.Hold(Key.W);
         r.Host.StepSeconds(3);
         r.Host.ReleaseAll();
-        Shoot(r, "race-speed.png");
+        Shoot(r, "race-speed.png", "RACE_SPEED_PROGRESS");
     }
 
     [DesktopFact(Needs.Display)]
@@ -78,7 +79,7 @@ public sealed class RaceWindowTests
         using var r = new RaceVisit(0).Running();
         r.EndIn(1);
         r.Host.StepSeconds(1.6);
-        Shoot(r, "race-podium.png");
+        Shoot(r, "race-podium.png", "FINISH_UI", "FINISH_1MESTO", "FINISH_1MESTO_TXT");
     }
 
     [DesktopFact(Needs.Display)]
@@ -88,6 +89,6 @@ public sealed class RaceWindowTests
         RACE_MANAGER.sec = 0;
         r.EndIn(4);
         r.Host.Step(3);
-        Shoot(r, "race-lost-ru.png");
+        Shoot(r, "race-lost-ru.png", "FALIED_UI", "CLOSE_COMPLETE__2");
     }
 }

@@ -45,6 +45,6 @@ public sealed class CityWindowTests
         v.Host.StepSeconds(1.5);
         Assert.True(GameObject.FindGameObjectsWithTag(Pedestrian.PedestrianTag).Length >= 3);
         Assert.True(GameObject.FindGameObjectsWithTag(TrafficContent.CarTag).Length >= 4);
-        Shots.Take(v.Host.Runtime, "city-crossing-traffic.png", frames: 4);
+        Shots.Take(v.Host.Runtime, "city-crossing-traffic.png", 4, "MONEY_TEXT", "CURRENT_XP_TXT");
     }
 }
