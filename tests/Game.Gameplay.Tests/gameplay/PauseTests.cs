@@ -315,7 +315,7 @@ public sealed class PauseTests
     }
 
     /// <summary>The script the executable takes with --input (its comment says how).</summary>
-    internal static string ScriptPath => Path.Combine(RepoRoot(), "tests", "Game.Tests", "gameplay", "pause-resume.input");
+    internal static string ScriptPath => Path.Combine(RepoRoot(), "tests", "Game.Gameplay.Tests", "gameplay", "pause-resume.input");
 
     private static string RepoRoot()
     {
