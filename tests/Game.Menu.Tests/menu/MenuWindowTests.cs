@@ -72,22 +72,31 @@ public sealed class MenuClickTests
         var english = Centre(h, "SELECT_ENG_");
         var next = Centre(h, "CONTINUE");
         string title = "Valley Drive clicks " + Guid.NewGuid().ToString("N")[..8];
+        // The clicks wait for the window's frames, not the clock: on a busy machine one frame can outlast a
+        // pause between clicks, and two clicks in one frame are not what this test is about.
+        var frames = new int[1];
+        async Task Frames(int n)
+        {
+            int until = Volatile.Read(ref frames[0]) + n;
+            while (Volatile.Read(ref frames[0]) < until) await Task.Delay(20);
+        }
 
         var clicks = Task.Run(async () =>
         {
             string window = Xdotool("search", "--sync", "--name", title).Split('\n')[0].Trim();
-            await Task.Delay(800);
+            await Frames(30);
             foreach (var at in new[] { english, next })
             {
                 // xdotool's click sends the press and the release together, as a touchpad tap does. Raised
                 // first: another test's window may lie over this one on the same display.
                 Xdotool("windowraise", window, "mousemove", "--window", window, $"{at.X:0}", $"{at.Y:0}", "click", "1");
-                await Task.Delay(400);
+                await Frames(10);
             }
         });
         int framesAfter = -1;
         h.Host.Runtime.FrameEnded += () =>
         {
+            Interlocked.Increment(ref frames[0]);
             if (clicks.IsCompleted && framesAfter < 0) framesAfter = 0;
             if (framesAfter >= 0 && ++framesAfter > 30) Application.Quit();
         };
