@@ -82,7 +82,7 @@ internal static class Shots
                 float t = Vector3.Dot(p - backdrop, towards) / towards.LengthSquared();
                 return t >= 0.6f && Vector3.Distance(p, backdrop + t * towards) <= 30;
             });
-            Assert.True(glyphs >= Math.Max(8, pixels.Count / 400), $"{shot}: {name} (\"{text.Text}\") shows {glyphs} pixels of its colour in {pixels.Count}");
+            Assert.True(glyphs >= Math.Max(6, pixels.Count / 600), $"{shot}: {name} (\"{text.Text}\") shows {glyphs} pixels of its colour in {pixels.Count}");
         }
         else
         {

@@ -26,6 +26,8 @@ public sealed class MenuWindowTests
         h.Files.SetFloat("PLAYER_LEVEL_PROGRESS", 0.4f);
         Shoot(h, "menu-main.png", "LOGO", "BONUS_CAPTION");
         h.Click("OPEN_GAMEMENU");
+        // Until the screen has cleared from the switch's fade.
+        h.Seconds(1.5);
         Shoot(h, "menu-top-bar.png", "GAME_CURRENT_LEVEL_TXT", "GAME_CURRENT_MONEY_TXT");
     }
 
