@@ -4,7 +4,7 @@ using Xunit.Sdk;
 namespace ValleyDrive.Tests;
 
 /// <summary>
-/// Window tests take the display one at a time, across both test assemblies (which run side by side):
+/// Window tests take the display one at a time, across the test assemblies (which run side by side):
 /// a window another test opens over the one an X click is aimed at would take the click.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
