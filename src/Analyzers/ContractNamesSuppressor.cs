@@ -6,7 +6,7 @@ namespace ValleyDrive.Analyzers;
 
 /// <summary>
 /// Lets the .NET naming rule (IDE1006) stay on for all code while contract names keep their given
-/// spelling: a naming report on a symbol that <c>[ContractNames]</c> covers is suppressed.
+/// spelling: a naming report on a name that ContractNames.txt lists is suppressed, and only there.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class ContractNamesSuppressor : DiagnosticSuppressor
@@ -18,6 +18,7 @@ public sealed class ContractNamesSuppressor : DiagnosticSuppressor
 
     public override void ReportSuppressions(SuppressionAnalysisContext context)
     {
+        var names = ContractNames.From(context.Options.AdditionalFiles, context.CancellationToken);
         foreach (var diagnostic in context.ReportedDiagnostics)
         {
             var tree = diagnostic.Location.SourceTree;
@@ -28,7 +29,7 @@ public sealed class ContractNamesSuppressor : DiagnosticSuppressor
             {
                 var symbol = model.GetDeclaredSymbol(n, context.CancellationToken);
                 if (symbol is null) continue;
-                if (ContractNames.Covers(symbol)) context.ReportSuppression(Suppression.Create(Naming, diagnostic));
+                if (names.IsListed(symbol)) context.ReportSuppression(Suppression.Create(Naming, diagnostic));
                 break;
             }
         }

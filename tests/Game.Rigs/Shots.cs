@@ -82,7 +82,7 @@ internal static class Shots
                 float t = Vector3.Dot(p - backdrop, towards) / towards.LengthSquared();
                 return t >= 0.6f && Vector3.Distance(p, backdrop + t * towards) <= 30;
             });
-            Assert.True(glyphs >= Math.Max(6, pixels.Count / 600), $"{shot}: {name} (\"{text.Text}\") shows {glyphs} pixels of its colour in {pixels.Count}");
+            Assert.True(glyphs >= Math.Max(6, pixels.Count / 600), $"{shot}: {name} (\"{text.Text}\") shows {glyphs} pixels of its colour {colour} in {pixels.Count} at {rect}");
         }
         else
         {
@@ -90,7 +90,7 @@ internal static class Shots
             float a = colour.A / 255f, slack = (1 - a) * 255 + 24;
             int matching = pixels.Count(p => Math.Abs(p.X - target.X * a) <= slack && Math.Abs(p.Y - target.Y * a) <= slack && Math.Abs(p.Z - target.Z * a) <= slack);
             float share = image.FillMethod == FillMethod.None ? 1 : image.FillAmount;
-            Assert.True(matching >= pixels.Count * share / 2, $"{shot}: {name} shows {matching} pixels of its colour in {pixels.Count} ({share:P0} of it drawn)");
+            Assert.True(matching >= pixels.Count * share / 2, $"{shot}: {name} shows {matching} pixels of its colour {colour} in {pixels.Count} at {rect} ({share:P0} of it drawn)");
         }
     }
 

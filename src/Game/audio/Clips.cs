@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>One of the radio's playlists and the place in it.</summary>
-[ContractNames]
 public sealed class Clips
 {
     public int i;
@@ -22,5 +21,4 @@ public sealed class Clips
 }
 
 /// <summary>The radio's stations by style.</summary>
-[ContractNames]
 public enum StyleMusic { DNB = 0, ELECTRO = 1, ROCK = 2 }

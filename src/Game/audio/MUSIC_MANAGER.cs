@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// The radio panel's buttons and volume slider. The radio plays from the map's start; a race's end
 /// switches it on again through <see cref="PLAY_"/>.
 /// </summary>
-[ContractNames]
 public sealed class MUSIC_MANAGER : Component, IStart
 {
     public AudioClip? CLICK, CLICK2;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// scene says otherwise; the next clip starts shortly before the current one ends, checked every
 /// 20th frame, when the playing volume also settles a little under the setting.
 /// </summary>
-[ContractNames]
 #pragma warning disable CS8981 // the radio player keeps its given lower-case name
 public sealed class music : Component, IEnable, IDisable, ILateStep
 #pragma warning restore CS8981

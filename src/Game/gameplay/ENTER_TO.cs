@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The gate between the two maps: the player's car driving into it loads the other map.</summary>
-[ContractNames]
 public sealed class ENTER_TO : Component, ITriggerEnter
 {
     public bool TO_CITY;

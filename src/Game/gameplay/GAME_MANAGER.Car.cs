@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 // The player's car: its creation from the saved car, upgrades and driver, its re-placement and the control modes.
-[ContractNames]
 public sealed partial class GAME_MANAGER
 {
     /// <summary>The pause menu's marker of the chosen control mode.</summary>

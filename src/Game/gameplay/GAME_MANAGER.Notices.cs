@@ -28,9 +28,9 @@ public sealed partial class GAME_MANAGER
 
     public IEnumerator SHOW_TUTORIAL_1() => ShowTutorial(1);
     public IEnumerator SHOW_TUTORIAL_2() => ShowTutorial(2);
-    public IEnumerator ShowTutorial3() => ShowTutorial(3);
-    public IEnumerator ShowTutorial4() => ShowTutorial(4);
-    public IEnumerator ShowTutorial5() => ShowTutorial(5);
+    public IEnumerator SHOW_TUTORIAL_3() => ShowTutorial(3);
+    public IEnumerator SHOW_TUTORIAL_4() => ShowTutorial(4);
+    public IEnumerator SHOW_TUTORIAL_5() => ShowTutorial(5);
     public IEnumerator SHOW_TUTORIAL_6() => ShowTutorial(6);
 
     /// <summary>The second tutorial, after a race result.</summary>

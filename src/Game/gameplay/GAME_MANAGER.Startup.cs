@@ -20,8 +20,8 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
     public Vector3[] START_POSITION_FARM = [], START_POSITION_CITY = [];
 
     // The templates the load step copies into the Gameplay state.
-    public GameObject? PICKUP_OBJ, PickupObj2, PickupObj3, PICKUP_OBJ4, PickupObj5;
-    public GameObject? SeedFx, SeedObj, FRUIT1_FX_, Fruit2Fx, Fruit3Fx, HYDRANT_FX;
+    public GameObject? PICKUP_OBJ, PICKUP_OBJ2, PICKUP_OBJ3, PICKUP_OBJ4, PICKUP_OBJ5;
+    public GameObject? SEED_FX, SEED_OBJ, FRUIT1_FX_, FRUIT2_FX_, FRUIT3_FX_, HYDRANT_FX;
 
     // Copies of settings and perks used by this component's own operations.
     public int SELECTED_CAR;
@@ -90,10 +90,10 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         PLAYER_FUEL = 1;
         IN_RACE = false;
 
-        PICKUP_OBJ_ = PICKUP_OBJ; PICKUP_OBJ2_ = PickupObj2; PICKUP_OBJ3_ = PickupObj3;
-        PICKUP_OBJ4_ = PICKUP_OBJ4; PICKUP_OBJ5_ = PickupObj5;
-        SEED_FX_ = SeedFx; SEED_OBJ_ = SeedObj;
-        FRUIT1_FX = FRUIT1_FX_; FRUIT2_FX = Fruit2Fx; FRUIT3_FX = Fruit3Fx;
+        PICKUP_OBJ_ = PICKUP_OBJ; PICKUP_OBJ2_ = PICKUP_OBJ2; PICKUP_OBJ3_ = PICKUP_OBJ3;
+        PICKUP_OBJ4_ = PICKUP_OBJ4; PICKUP_OBJ5_ = PICKUP_OBJ5;
+        SEED_FX_ = SEED_FX; SEED_OBJ_ = SEED_OBJ;
+        FRUIT1_FX = FRUIT1_FX_; FRUIT2_FX = FRUIT2_FX_; FRUIT3_FX = FRUIT3_FX_;
         HYDRANT_FX_ = HYDRANT_FX;
 
         NEW_LVL_XP = false;
@@ -242,11 +242,11 @@ public sealed partial class GAME_MANAGER : ISceneLoad, IStart
         int t12 = Save.GetInt("TUTORIAL_12");
         if (t12 == 0) { StartRoutine(SHOW_TUTORIAL_1()); return; }
         int t14 = Save.GetInt("TUTORIAL_14");
-        if (t14 == 0) { StartRoutine(ShowTutorial3()); return; }
+        if (t14 == 0) { StartRoutine(SHOW_TUTORIAL_3()); return; }
         int t15 = Save.GetInt("TUTORIAL_15");
-        if (t15 == 0) { StartRoutine(ShowTutorial4()); return; }
+        if (t15 == 0) { StartRoutine(SHOW_TUTORIAL_4()); return; }
         int t16 = Save.GetInt("TUTORIAL_16");
-        if (t16 == 0) { StartRoutine(ShowTutorial5()); return; }
+        if (t16 == 0) { StartRoutine(SHOW_TUTORIAL_5()); return; }
         if (Save.GetInt("TUTORIAL_21") == 0) StartRoutine(SHOW_TUTORIAL_6());
     }
 

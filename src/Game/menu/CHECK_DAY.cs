@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>One tile of the daily bonus: its day and amount, redrawn whenever the bonus panel is switched on.</summary>
-[ContractNames]
 public sealed class CHECK_DAY : Component, IEnable
 {
     public Image NORMAL_ = null!, GRABED_ = null!;

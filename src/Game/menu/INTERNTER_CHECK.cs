@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Takes an online-only control away while the device has no internet connection.</summary>
-[ContractNames]
 public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
 {
     /// <summary>True on a button (it becomes not interactable); false on any other object (it is switched off).</summary>
@@ -9,14 +8,14 @@ public sealed class INTERNTER_CHECK : Component, ISceneLoad, IFrameStep
 
     public const int CheckEvery = 15;
 
-    public void OnSceneLoad() => CHECK();
+    public void OnSceneLoad() => Check();
 
     public void FrameStep()
     {
-        if (Time.FrameCount % CheckEvery == 0) CHECK();
+        if (Time.FrameCount % CheckEvery == 0) Check();
     }
 
-    private void CHECK()
+    private void Check()
     {
         if (Platform.Network.IsReachable) return;
         if (IS_BUTTON)

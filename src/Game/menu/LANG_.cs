@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A label's two texts: the one of the interface language is shown whenever the label is switched on.</summary>
-[ContractNames]
 public sealed class LANG_ : Component, IEnable
 {
     public string RUS = "", ENG = "";

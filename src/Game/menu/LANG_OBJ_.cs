@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>An object that belongs to the English or the Russian version of a screen: it hides itself in the other language.</summary>
-[ContractNames]
 public sealed class LANG_OBJ_ : Component, IEnable
 {
     public bool IS_ENG, IS_RUS;

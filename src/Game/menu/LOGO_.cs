@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>An image that shows one of its pictures, chosen at random whenever it is switched on.</summary>
-[ContractNames]
 public sealed class LOGO_ : Component, IEnable
 {
     public Image[] IMG = [];

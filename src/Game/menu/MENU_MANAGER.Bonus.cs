@@ -3,7 +3,6 @@ namespace ValleyDrive.Game;
 
 // The daily bonus (twenty day tiles, one claim per 24 hours, the row restarts after a missed day)
 // and the shop's free money and gears, once per calendar day each.
-[ContractNames]
 public sealed partial class MENU_MANAGER
 {
     public const int BonusDays = 20;

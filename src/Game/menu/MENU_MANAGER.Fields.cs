@@ -79,7 +79,7 @@ public sealed partial class MENU_MANAGER
     public float TIMER_;
     public string string1 = "", string2 = "";
     public int CAR_LEVEL;
-    public int CAR_1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, CAR_10;
+    public int CAR_1, CAR_2, CAR_3, CAR_4, CAR_5, CAR_6, CAR_7, CAR_8, CAR_9, CAR_10;
 
     public Material SKY_DAY = null!;
     public float sky_rotate;

@@ -6,12 +6,12 @@ namespace ValleyDrive.Game;
 // clears from half black through the two cameras' faders.
 public sealed partial class MENU_MANAGER
 {
-    public const float VOLUME = 0.7f, VolumeQuiet = 0.5f, VolumeOnline = 1f;
+    public const float VolumeNormal = 0.7f, VolumeQuiet = 0.5f, VolumeOnline = 1f;
 
     /// <summary>Where the driver figure stands in the main menu after the driver screen closes.</summary>
     public static readonly Vector3 FigureMenuPosition = new(201.23f, 30.45f, 263.23f);
 
-    public const int FARM_MAP = 0, CITY_MAP = 1;
+    public const int FarmMap = 0, CityMap = 1;
 
     /// <summary>The player level from which the city can be started.</summary>
     public const int CityLevel = 10;
@@ -62,7 +62,7 @@ public sealed partial class MENU_MANAGER
     }
 
     /// <summary>A level label and its bar, from the saved level and progress.</summary>
-    private static void SHOW_LEVEL(UiText label, UiImage bar, int level)
+    private static void ShowLevel(UiText label, UiImage bar, int level)
     {
         label.Text = Figures.Level(level);
         bar.FillAmount = Save.GetFloat("PLAYER_LEVEL_PROGRESS");
@@ -73,7 +73,7 @@ public sealed partial class MENU_MANAGER
     {
         CURRENT_MONEY = Save.GetInt("PLAYER_MONEY");
         PLAYER_LEVEL = Save.GetInt("PLAYER_LEVEL");
-        SHOW_LEVEL(level, bar, PLAYER_LEVEL);
+        ShowLevel(level, bar, PLAYER_LEVEL);
     }
 
     private static void SetStartButton(UiButton button, Image on, Image off, bool enabled)
@@ -94,22 +94,22 @@ public sealed partial class MENU_MANAGER
         TutorialOnce(4);
         GAME_CURRENT_MONEY_TXT.Text = Figures.Number(Save.GetInt("PLAYER_MONEY"));
         GAME_CURRENT_GEAR_TXT.Text = Figures.Number(Save.GetInt("PLAYER_GEAR"));
-        SHOW_LEVEL(GAME_CURRENT_LEVEL_TXT, GAME_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
+        ShowLevel(GAME_CURRENT_LEVEL_TXT, GAME_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
         SwitchCamera(MAINCAMERA, GAMECAMERA);
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         MAINMENU_UI.SetActive(false);
         GAMEMENU_UI.SetActive(true);
     }
 
     public void CLOSE_BEFORE()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         BUY_CAR_BEFORE.SetActive(false);
     }
 
     public void CLOSE_GAMEMENU()
     {
-        Play(CLICK_SND, MAINCAMERA, VOLUME);
+        Play(CLICK_SND, MAINCAMERA, VolumeNormal);
         SwitchCamera(GAMECAMERA, MAINCAMERA);
         MAINMENU_UI.SetActive(true);
         GAMEMENU_UI.SetActive(false);
@@ -120,7 +120,7 @@ public sealed partial class MENU_MANAGER
 
     public void OPEN_SELECTLOCATION()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         GAMEMENU_UI.SetActive(false);
         STARTMENU_UI.SetActive(true);
         CITYLOCKED_UI.SetActive(false);
@@ -131,14 +131,14 @@ public sealed partial class MENU_MANAGER
 
     public void CLOSE_SELECTLOCATION()
     {
-        Play(BACK_SND, GAMECAMERA, VOLUME);
+        Play(BACK_SND, GAMECAMERA, VolumeNormal);
         GAMEMENU_UI.SetActive(true);
         STARTMENU_UI.SetActive(false);
     }
 
     public void NEXT_LOC()
     {
-        Play(NEXT_SND, GAMECAMERA, VOLUME);
+        Play(NEXT_SND, GAMECAMERA, VolumeNormal);
         FARM_LOC.SetActive(false);
         CITY_LOC.SetActive(true);
         bool open = PLAYER_LEVEL >= CityLevel;
@@ -148,7 +148,7 @@ public sealed partial class MENU_MANAGER
 
     public void PREV_LOC()
     {
-        Play(NEXT_SND, GAMECAMERA, VOLUME);
+        Play(NEXT_SND, GAMECAMERA, VolumeNormal);
         FARM_LOC.SetActive(true);
         CITY_LOC.SetActive(false);
         SetStartButton(START_BUTTON, START_BUTTON_ON, START_BUTTON_OFF, true);
@@ -158,8 +158,8 @@ public sealed partial class MENU_MANAGER
 
     public void PLAY_BUTTON()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
-        LOADING_LEVEL = FARM_LOC.ActiveSelf ? FARM_MAP : CITY_MAP;
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
+        LOADING_LEVEL = FARM_LOC.ActiveSelf ? FarmMap : CityMap;
         LOADING_LOCATION.Text = MapName(LOADING_LEVEL);
         LOADING_CANVAS.SetActive(true);
         var screen = LOADING_CANVAS.GetComponent<LoadingScreen>();
@@ -168,7 +168,7 @@ public sealed partial class MENU_MANAGER
     }
 
     /// <summary>The map's name on the loading screen, as the player knows it.</summary>
-    public static string MapName(int map) => map == FARM_MAP
+    public static string MapName(int map) => map == FarmMap
         ? FarmMapName.Now
         : CityMapName.Now;
 
@@ -178,7 +178,7 @@ public sealed partial class MENU_MANAGER
 
     public void OPEN_SCHOOL()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         GAMEMENU_UI.SetActive(false);
         SCHOOL_MENU.SetActive(true);
         SCHOOL_TAXI.SetActive(true);
@@ -189,21 +189,21 @@ public sealed partial class MENU_MANAGER
 
     public void CLOSE_SCHOOL()
     {
-        Play(BACK_SND, GAMECAMERA, VOLUME);
+        Play(BACK_SND, GAMECAMERA, VolumeNormal);
         SCHOOL_MENU.SetActive(false);
         GAMEMENU_UI.SetActive(true);
     }
 
     public void NEXT_SCHOOL()
     {
-        Play(NEXT_SND, GAMECAMERA, VOLUME);
+        Play(NEXT_SND, GAMECAMERA, VolumeNormal);
         ShowCourse(Math.Min(ShownCourseIndex() + 1, 2));
         CourseCheck();
     }
 
     public void PREV_SCHOOL()
     {
-        Play(NEXT_SND, GAMECAMERA, VOLUME);
+        Play(NEXT_SND, GAMECAMERA, VolumeNormal);
         ShowCourse(Math.Max(ShownCourseIndex() - 1, 0));
         CourseCheck();
     }
@@ -261,7 +261,7 @@ public sealed partial class MENU_MANAGER
 
     public void PLAY_SCHOOL()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         var c = Courses[ShownCourseIndex()];
         SELECT_SCHOOL_ = c.Number;
         if (Save.GetInt(c.FeeKey) == 0)
@@ -285,26 +285,26 @@ public sealed partial class MENU_MANAGER
 
     private static void Swap(AudioClip sound, GameObject camera, GameObject off, GameObject on)
     {
-        Play(sound, camera, VOLUME);
+        Play(sound, camera, VolumeNormal);
         off.SetActive(false);
         on.SetActive(true);
     }
 
     public void OPEN_QUIT()
     {
-        Play(CLICK_SND, MAINCAMERA, VOLUME);
+        Play(CLICK_SND, MAINCAMERA, VolumeNormal);
         QUIT_MENU.SetActive(true);
     }
 
     public void CANCEL_QUIT()
     {
-        Play(BACK_SND, MAINCAMERA, VOLUME);
+        Play(BACK_SND, MAINCAMERA, VolumeNormal);
         QUIT_MENU.SetActive(false);
     }
 
     public void ACCEPT_QUIT()
     {
-        Play(CLICK_SND, MAINCAMERA, VOLUME);
+        Play(CLICK_SND, MAINCAMERA, VolumeNormal);
         Application.Quit();
     }
 
@@ -320,7 +320,7 @@ public sealed partial class MENU_MANAGER
         SHOP_CURRENT_MONEY_TXT.Text = Figures.Number(Save.GetInt("PLAYER_MONEY"));
         SHOP_CURRENT_GEAR_TXT.Text = Figures.Number(Save.GetInt("PLAYER_GEAR"));
         SHOP_CURRENT_SEED_TXT.Text = Figures.Number(Save.GetInt("PLAYER_SEED"));
-        SHOW_LEVEL(SHOP_CURRENT_LEVEL_TXT, SHOP_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
+        ShowLevel(SHOP_CURRENT_LEVEL_TXT, SHOP_CURRENT_XP_IMG, Save.GetInt("PLAYER_LEVEL"));
 
         Play(CLICK_SND, MAINCAMERA, VolumeQuiet);
         SELECT_COINS();
@@ -358,7 +358,7 @@ public sealed partial class MENU_MANAGER
 
     private void OpenCarScreen(int tutorial, GameObject screen)
     {
-        Play(CLICK_SND, GARAGECAMERA, VOLUME);
+        Play(CLICK_SND, GARAGECAMERA, VolumeNormal);
         TutorialOnce(tutorial);
         TIRE_SMOKE_3D.SetActive(false);
         if (!CURRENT_CAR_OBJ) return;
@@ -372,7 +372,7 @@ public sealed partial class MENU_MANAGER
 
     private void CloseCarScreen(GameObject screen)
     {
-        Play(BACK_SND, MAINCAMERA, VOLUME);
+        Play(BACK_SND, MAINCAMERA, VolumeNormal);
         TIRE_SMOKE_3D.SetActive(true);
         BUYCAR_BUTTON.SetActive(false);
         SELECT_BUTTON.SetActive(false);
@@ -445,20 +445,20 @@ public sealed partial class MENU_MANAGER
 
     public void OPEN_TARSK()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         BIRD_UI.SetActive(true);
         BIRD_RECORD.Text = Figures.Number(Save.GetInt("BEST_SCORE"));
     }
 
     public void CLOSE_TARSK()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         BIRD_UI.SetActive(false);
     }
 
     public void LOAD_TARSK()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         BIRD_UI.SetActive(false);
         MenuScenes.Load(GameScenes.Minigame);
     }
@@ -467,7 +467,7 @@ public sealed partial class MENU_MANAGER
 
     public void ACCEPT_RATE()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         RATE_GAME_UI.SetActive(false);
         OpenPage(GameStoreUrl);
         Save.SetInt("RATE_GAME", 4);
@@ -475,14 +475,14 @@ public sealed partial class MENU_MANAGER
 
     public void CLOSE_RATE()
     {
-        Play(CLICK_SND, GAMECAMERA, VOLUME);
+        Play(CLICK_SND, GAMECAMERA, VolumeNormal);
         RATE_GAME_UI.SetActive(false);
         Save.SetInt("RATE_GAME", 4);
     }
 
     public void _NOADS()
     {
-        Play(CLICK_SND, MAINCAMERA, VOLUME);
+        Play(CLICK_SND, MAINCAMERA, VolumeNormal);
         OpenPage(NoAdsStoreUrl);
     }
 

@@ -33,15 +33,15 @@ public sealed partial class MENU_MANAGER
 
     public int Owned(int n) => n switch
     {
-        1 => CAR_1, 2 => Car2, 3 => Car3, 4 => Car4, 5 => Car5, 6 => Car6, 7 => Car7, 8 => Car8, 9 => Car9, 10 => CAR_10,
+        1 => CAR_1, 2 => CAR_2, 3 => CAR_3, 4 => CAR_4, 5 => CAR_5, 6 => CAR_6, 7 => CAR_7, 8 => CAR_8, 9 => CAR_9, 10 => CAR_10,
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "cars are 1 to 10"),
     };
 
     private void LoadOwned()
     {
-        CAR_1 = Save.GetInt("CAR1"); Car2 = Save.GetInt("CAR2"); Car3 = Save.GetInt("CAR3"); Car4 = Save.GetInt("CAR4");
-        Car5 = Save.GetInt("CAR5"); Car6 = Save.GetInt("CAR6"); Car7 = Save.GetInt("CAR7"); Car8 = Save.GetInt("CAR8");
-        Car9 = Save.GetInt("CAR9"); CAR_10 = Save.GetInt("CAR10");
+        CAR_1 = Save.GetInt("CAR1"); CAR_2 = Save.GetInt("CAR2"); CAR_3 = Save.GetInt("CAR3"); CAR_4 = Save.GetInt("CAR4");
+        CAR_5 = Save.GetInt("CAR5"); CAR_6 = Save.GetInt("CAR6"); CAR_7 = Save.GetInt("CAR7"); CAR_8 = Save.GetInt("CAR8");
+        CAR_9 = Save.GetInt("CAR9"); CAR_10 = Save.GetInt("CAR10");
     }
 
     private static void MoveFigure(Vector3 position, float yaw)

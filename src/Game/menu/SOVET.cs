@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The tip of the day, chosen at random before the label's first frame.</summary>
-[ContractNames]
 public sealed class SOVET : Component, IStart
 {
     public int RND;

@@ -8,7 +8,6 @@ public enum FadeState { In = 0, Out = 1, Stop = 2, InEnd = 3, OutEnd = 4 }
 /// A full-screen black overlay whose opacity follows <see cref="fadeBalance"/>: it hides camera
 /// switches in the menu and restarts on the map. Above 1 the screen is black, below 0 clear.
 /// </summary>
-[ContractNames]
 public sealed class ScreenFader : Component, ISceneLoad, ILateStep
 {
     public Image? colorTexture;

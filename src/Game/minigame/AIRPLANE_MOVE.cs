@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// A plane flying along its right axis towards the bird. A rolling bird knocks it down: it smokes
 /// once, sinks and slows. It removes itself once it is far from the camera.
 /// </summary>
-[ContractNames]
 public sealed class AIRPLANE_MOVE : Component, IStart, IFrameStep
 {
     /// <summary>Beyond this distance from the camera the plane is gone, tested every <see cref="CheckFrames"/> frames.</summary>

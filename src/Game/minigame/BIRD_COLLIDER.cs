@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// rolling bird: it switches off and the plane falls. A bomb explodes the first time. Any other
 /// touch ends the run, again too when the falling bird meets one after the end.
 /// </summary>
-[ContractNames]
 public sealed class BIRD_COLLIDER : Component, ITriggerEnter
 {
     public bool DAMAGED;

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>Flies the camera, and the bird that hangs from it, sideways along its right axis until the run ends.</summary>
-[ContractNames]
 public sealed class CAMERA_MOVE : Component, ILateStep
 {
     public const float Speed = 15f;

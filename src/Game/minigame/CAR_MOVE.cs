@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A car of the course, driving along its own forward axis.</summary>
-[ContractNames]
 public sealed class CAR_MOVE : Component, IFrameStep
 {
     public const float Speed = 12f;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A coin of the course: taken while the run lasts, it pays one.</summary>
-[ContractNames]
 public sealed class COLLECT_ : Component, ITriggerEnter
 {
     public AudioClip? AUDIOSOURCE_;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A tile's trigger: the camera passing through it asks the manager for the next tile.</summary>
-[ContractNames]
 public sealed class NEXT_TILE : Component, ITriggerEnter
 {
     public void OnTriggerEnter(Collider other)

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A ring: flown through once, it adds a tenth to the ring gauge and shrinks away.</summary>
-[ContractNames]
 public sealed class RING_ : Component, IStart, IFrameStep, ITriggerEnter
 {
     /// <summary>The ring's depth scale while it shrinks.</summary>

@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// course pieces, the score and the money, the end of the run and the panels' buttons. The course
 /// pieces report through the statics and through <see cref="ADD_POWER"/> and <see cref="END_GAME_"/>.
 /// </summary>
-[ContractNames]
 public sealed partial class TARSK_MANAGMENT : Component, IStart, IFrameStep
 {
     public const string PlayerTag = "Player";

@@ -9,7 +9,7 @@ public sealed class ContactsGround : Component, IFrameStep
     public void FrameStep()
     {
         var car = VDX_SceneManager.Instance.activePlayerVehicle;
-        if (car is not null && Sparks is not null) car.contactSparkle ??= Sparks;
+        if (car is not null && Sparks is not null) car.ContactSparkle ??= Sparks;
         if (Camera is not null && car is not null && Camera.playerCar != car) Camera.SetTarget2(car.GameObject);
         if (Input.GetKeyDown(Key.F2))
         {

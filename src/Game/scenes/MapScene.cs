@@ -15,7 +15,7 @@ public static class MapScene
         var looks = new Looks(road: null);
         var follow = VDX_Camera.Create();
         var camera = follow.GameObject;
-        var cam = follow.cam!;
+        var cam = follow.Cam!;
         cam.FieldOfView = 60;
         cam.FarClip = 185;
         camera.AddComponent<AudioListener>();
@@ -36,11 +36,11 @@ public static class MapScene
         var gm = management.AddComponent<GAME_MANAGER>();
         var effects = EffectTemplates.Build();
         gm.Cars = Enumerable.Range(0, CarCatalog.Count).Select(CarTemplates.Build).ToArray();
-        foreach (var car in gm.Cars) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.Sparks;
-        gm.PICKUP_OBJ = effects.PickupObj; gm.PickupObj2 = effects.PickupObj2;
-        gm.PickupObj3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4; gm.PickupObj5 = effects.PickupObj5;
-        gm.SeedFx = effects.SeedFx; gm.HYDRANT_FX = effects.HydrantFx;
-        gm.FRUIT1_FX_ = effects.Fruit1Fx; gm.Fruit2Fx = effects.Fruit2Fx; gm.Fruit3Fx = effects.Fruit3Fx;
+        foreach (var car in gm.Cars) car.GetComponent<VDX_CarControllerV3>()!.ContactSparkle = effects.Sparks;
+        gm.PICKUP_OBJ = effects.PickupObj; gm.PICKUP_OBJ2 = effects.PickupObj2;
+        gm.PICKUP_OBJ3 = effects.PickupObj3; gm.PICKUP_OBJ4 = effects.PickupObj4; gm.PICKUP_OBJ5 = effects.PickupObj5;
+        gm.SEED_FX = effects.SeedFx; gm.HYDRANT_FX = effects.HydrantFx;
+        gm.FRUIT1_FX_ = effects.Fruit1Fx; gm.FRUIT2_FX_ = effects.Fruit2Fx; gm.FRUIT3_FX_ = effects.Fruit3Fx;
         var controls = MobileControlsBuilder.Build();
         gm.ROAD = looks.Drawn(MapMeshKind.Asphalt);
         var farm = MapData.Get(MapId.FarmValley);
@@ -52,7 +52,7 @@ public static class MapScene
         gm.SPAWN_FARM = MapGroup(farm, "SPAWN_FARM");
         gm.SPAWN_CITY = MapGroup(city, "SPAWN_CITY");
         PickupTemplates.BuildFor(gm, gm.SPAWN_FARM.Transform, gm.SPAWN_CITY.Transform);
-        gm.SeedObj = SeedBushes.Seed();
+        gm.SEED_OBJ = SeedBushes.Seed();
 
         var canvas = UiFactory.Canvas("CANVAS_");
         var hud = HudBuilder.Build(gm, canvas.Transform, cam);
@@ -144,7 +144,7 @@ public static class MapScene
         TrafficContent.Build(MapData.Get(id), root.Transform);
         PedestrianContent.Build(MapData.Get(id), root.Transform);
         // The police suspect's line; outside a race it is the map's only one, so every computer driver takes it.
-        VDX_AIWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
+        AiWaypointsContainer.Build(MapData.Get(id).Points.ChaseRoute, root.Transform);
         WaterModels.Build(root.Transform, [.. set.Chunks.Where(c => c.Kind == MapMeshKind.Water)]);
         MapScenery.Build(MapData.Get(id), root.Transform);
         foreach (var camera in scene.Primary.RootObjects.Select(o => o.GetComponent<VDX_Camera>()).Where(c => c is not null))

@@ -47,7 +47,7 @@ public static class SchoolScene
         m.VDX_CAMERA = camera;
         m.FGX_ = grey;
         m.PLAYER_PREFAB = [.. Enumerable.Range(0, 5).Select(CarTemplates.Build)];
-        foreach (var car in m.PLAYER_PREFAB) car.GetComponent<VDX_CarControllerV3>()!.contactSparkle = effects.Sparks;
+        foreach (var car in m.PLAYER_PREFAB) car.GetComponent<VDX_CarControllerV3>()!.ContactSparkle = effects.Sparks;
         m.PICKUP_OBJ4 = effects.PickupObj4;
         m.HYDRANT_FX = effects.HydrantFx;
         m.CLICK = SynthSounds.Click;

@@ -42,7 +42,7 @@ public static class TrafficScene
 
         var manager = scene.Primary.RootObjects.Select(o => o.GetComponent<TRAFFIC_MANAGER>()).FirstOrDefault(m => m is not null);
         if (manager is null) return;
-        manager.ROOT = root.Transform;
+        manager.Root = root.Transform;
         manager.ROAD_PREFAB = roads;
         manager.TRAFFIC_CAR = [.. TrafficLooks.Select((l, i) => TrafficCar(i, l.Car, l.Paint, kit))];
         manager.AIRPLANE_PREFAB = [Aircraft("AIRPLANE_0", new Color32(220, 50, 50)), Aircraft("AIRPLANE_1", new Color32(40, 110, 200))];

@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// while the frame rate is measured, and the lowest, average and highest frame rates shown with a
 /// verdict; the average can be saved for the settings screen.
 /// </summary>
-[ContractNames]
 public sealed class BENCHMARK_MANAGER : Component, IStart, IFrameStep
 {
     public UiImage? FILL;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// intensities for a duration. The instance makes its own scene object on first use; a scene change
 /// removes it and the next use makes another.
 /// </summary>
-[ContractNames]
 public sealed class IntenseVibration : Component, IStart, IFrameStep
 {
     public const string ObjectName = "IntenseVibrationObject";

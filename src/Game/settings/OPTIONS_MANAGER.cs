@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// the menu at once; the redraw sets the quality level and the two volumes; everything else is read
 /// when a scene next starts.
 /// </summary>
-[ContractNames]
 public sealed partial class OPTIONS_MANAGER : Component, IEnable
 {
     public int SCR_X, SCR_Y;

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Shows the one of its four water models that the "WATER_QUALITY" setting asks for.</summary>
-[ContractNames]
 public sealed class WATER_QUALITY : Component, ISceneLoad
 {
     public GameObject? WATER_LOW, WATER_MED, WATER_HIGH, WATER_MAX;

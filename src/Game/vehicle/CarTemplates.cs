@@ -67,8 +67,8 @@ public static partial class CarTemplates
         }
 
         var car = root.AddComponent<VDX_CarControllerV3>();
-        car.wheelTypeChoise = spec.Drive;
-        car.steerAngle = spec.SteerAngle;
+        car.WheelTypeChoise = spec.Drive;
+        car.SteerAngle = spec.SteerAngle;
         car.engineTorque = spec.EngineTorque;
         car.brakeTorque = spec.BrakeTorque;
         car.tractionHelperStrength = spec.TractionHelper;
@@ -85,9 +85,9 @@ public static partial class CarTemplates
         config.Distance = 6.5f + s.Length * 0.45f;
         config.Height = 2.2f + top * 0.9f;
 
-        car.headLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
-        car.brakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);
-        car.reverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, Shaders.Unlit);
+        car.HeadLights = Part(root, "HEAD_LIGHTS", meshes.HeadLights, Shaders.Unlit);
+        car.BrakeLights = Part(root, "BRAKE_LIGHTS", meshes.BrakeLights, Shaders.Unlit);
+        car.ReverseLights = Part(root, "REVERSE_LIGHTS", meshes.ReverseLights, Shaders.Unlit);
         Part(root, "BODY", meshes.Kit?.Shell ?? meshes.Body, Shaders.Lit);
 
         var wheels = new GameObject("WHEELS", root.Transform);
@@ -113,8 +113,8 @@ public static partial class CarTemplates
         sr.CastShadows = false;
         shadow.AddComponent<VDX_ShadowRotConst>();
 
-        car.engineSound = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
-        car.nitroSound = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
+        car.EngineSoundSource = Sound(root, "ENGINE_SOUND", SynthSounds.EngineHum, 0.5f);
+        car.NitroSoundSource = Sound(root, "NITRO_SOUND", SynthSounds.NitroWhoosh, 0.6f);
         Customizer(root, spec, meshes, car, shadow);
         CarEffects.Mount(root, spec);
         GameLayers.SetLayer(root, GameLayers.Car);
@@ -172,7 +172,7 @@ public static partial class CarTemplates
     /// </summary>
     public static void BuildGroundParticles()
     {
-        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        var table = VDX_Settings.Instance.GroundMaterials.Frictions;
         if (table.Count > 0 && table[0].groundParticles is null) table[0].groundParticles = GroundParticles(TyreSmoke, new Color32(225, 225, 230, 175), 1.6f);
         if (table.Count > 1 && table[1].groundParticles is null) table[1].groundParticles = GroundParticles(GroundDust, new Color32(160, 125, 80, 180), 1.2f);
     }

@@ -42,34 +42,34 @@ public static class MobileControlsBuilder
         m.BRAKE_ORG = Marker(root, nameof(VDX_MobileButtons.BRAKE_ORG), BrakeOrg);
         m.BRAKE_GYRO = Marker(root, nameof(VDX_MobileButtons.BRAKE_GYRO), BrakeGyro);
 
-        m.leftButton = Button(root, nameof(VDX_MobileButtons.leftButton), "", Left, Face);
-        m.rightButton = Button(root, nameof(VDX_MobileButtons.rightButton), "", Right, Face);
-        ArrowOn(m.leftButton, 180);
-        ArrowOn(m.rightButton, 0);
-        m.gasButton = Button(root, nameof(VDX_MobileButtons.gasButton), GasText.Now, Gas, Face);
-        m.brakeButton = Button(root, nameof(VDX_MobileButtons.brakeButton), BrakeText.Now, BrakeOrg, Face);
-        m.handbrakeButton = Button(root, nameof(VDX_MobileButtons.handbrakeButton), HandbrakeText.Now, Handbrake, Face, 20);
-        m.NOSButton = Button(root, nameof(VDX_MobileButtons.NOSButton), NitroText.Now, Nitro, NitroFace);
-        m.NOSButton.IS_NOS = true;
+        m.LeftButton = Button(root, nameof(VDX_MobileButtons.LeftButton), "", Left, Face);
+        m.RightButton = Button(root, nameof(VDX_MobileButtons.RightButton), "", Right, Face);
+        ArrowOn(m.LeftButton, 180);
+        ArrowOn(m.RightButton, 0);
+        m.GasButton = Button(root, nameof(VDX_MobileButtons.GasButton), GasText.Now, Gas, Face);
+        m.BrakeButton = Button(root, nameof(VDX_MobileButtons.BrakeButton), BrakeText.Now, BrakeOrg, Face);
+        m.HandbrakeButton = Button(root, nameof(VDX_MobileButtons.HandbrakeButton), HandbrakeText.Now, Handbrake, Face, 20);
+        m.NosButton = Button(root, nameof(VDX_MobileButtons.NosButton), NitroText.Now, Nitro, NitroFace);
+        m.NosButton.IS_NOS = true;
 
         // The wheel: a container that takes the finger, the picture that turns and scales, and the
         // wheel layout's own nitro button beside it.
-        var wheelGo = UiFactory.Element(root, nameof(VDX_MobileButtons.steeringWheel));
+        var wheelGo = UiFactory.Element(root, nameof(VDX_MobileButtons.SteeringWheel));
         Wheel.On(wheelGo.GetComponent<RectTransform>()!);
         var hit = wheelGo.AddComponent<UiImage>();
         hit.Color = Color32.Clear;
         var picture = UiFactory.Image(wheelGo.Transform, "steeringWheelTexture", new Color32(235, 235, 240, 200), UiArt.Controls.Wheel);
         picture.RaycastTarget = false;
         var wheel = wheelGo.AddComponent<VDX_UISteeringWheelController>();
-        wheel.steeringWheelTexture = picture.Rect;
-        m.steeringWheel = wheel;
-        m.NOSButtonSteeringWheel = Button(wheelGo.Transform, nameof(VDX_MobileButtons.NOSButtonSteeringWheel), NitroText.Now, WheelNitro, NitroFace);
+        wheel.SteeringWheelTexture = picture.Rect;
+        m.SteeringWheel = wheel;
+        m.NosButtonSteeringWheel = Button(wheelGo.Transform, nameof(VDX_MobileButtons.NosButtonSteeringWheel), NitroText.Now, WheelNitro, NitroFace);
         // Inside the wheel's own rectangle, at the same place on the screen.
-        m.NOSButtonSteeringWheel.Box(UiAnchor.BottomLeft, WheelNitro.X - Wheel.X, WheelNitro.Y - Wheel.Y, WheelNitro.W, WheelNitro.H);
-        m.NOSButtonSteeringWheel.IS_NOS = true;
+        m.NosButtonSteeringWheel.Box(UiAnchor.BottomLeft, WheelNitro.X - Wheel.X, WheelNitro.Y - Wheel.Y, WheelNitro.W, WheelNitro.H);
+        m.NosButtonSteeringWheel.IS_NOS = true;
         wheelGo.SetActive(false);
 
-        var stickGo = UiFactory.Image(root, nameof(VDX_MobileButtons.joystick), Face, UiArt.Controls.Disc);
+        var stickGo = UiFactory.Image(root, nameof(VDX_MobileButtons.Joystick), Face, UiArt.Controls.Disc);
         Stick.On(stickGo);
         var knob = UiFactory.Image(stickGo.Transform, "knob", new Color32(235, 235, 240, 200), UiArt.Controls.Disc);
         knob.Box(UiAnchor.Center, 0, 0, 90, 90);
@@ -77,7 +77,7 @@ public static class MobileControlsBuilder
         var stick = stickGo.GameObject.AddComponent<UiJoystick>();
         stick.Knob = knob.Rect;
         stick.Radius = (Stick.W - 90) / 2;
-        m.joystick = stick;
+        m.Joystick = stick;
         stickGo.GameObject.SetActive(false);
         return m;
     }

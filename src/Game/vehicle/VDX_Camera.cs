@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// switches to the hood view and back.
 /// </summary>
 [RunOrder(RunOrders.Camera)]
-[ContractNames]
 public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
 {
     public const string ObjectName = "VDXCamera";
@@ -20,7 +19,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     /// <summary>The followed car's body; set up by the target set-up.</summary>
     public Rigidbody? playerRigid;
 
-    public CameraMode cameraMode = CameraMode.ThirdPerson;
+    public CameraMode Mode = CameraMode.ThirdPerson;
 
     /// <summary>Distance preset: 0 near, 1 normal, 2 far (the "VIEW" setting).</summary>
     public int DISTANCE;
@@ -30,23 +29,23 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     public float TPSDistance = 6f;
     public float TPSHeight = 2f;
     /// <summary>How fast the camera swings round behind the car and follows its height, per second.</summary>
-    public float TPSRotationDamping = 4f;
-    public float TPSHeightDamping = 6f;
+    public float TpsRotationDamping = 4f;
+    public float TpsHeightDamping = 6f;
     /// <summary>The field of view widens from the first to the second as the car gets faster.</summary>
-    public float TPSMinimumFOV = 55f;
-    public float TPSMaximumFOV = 72f;
+    public float TpsMinimumFov = 55f;
+    public float TpsMaximumFov = 72f;
     /// <summary>Speed at which the field of view is widest.</summary>
-    public float TPSFullFOVSpeed = 160f;
+    public float TpsFullFovSpeed = 160f;
 
     /// <summary>How high above the car's origin the camera looks, and rays start from.</summary>
-    public float pivotHeight = 1.2f;
+    public float PivotHeight = 1.2f;
     /// <summary>How far in front of a wall or above the ground the camera stays.</summary>
-    public float clearance = 0.4f;
+    public float Clearance = 0.4f;
 
     /// <summary>Where the hood view sits, in the car's frame.</summary>
-    public Vector3 hoodCameraPosition = new(0, 1.2f, 0.4f);
+    public Vector3 HoodCameraPosition = new(0, 1.2f, 0.4f);
 
-    public Camera? cam;
+    public Camera? Cam;
 
     /// <summary>The crowns of the map's trees, set by the map's static scene; none elsewhere.</summary>
     public TreeCrowns? Crowns { get; set; }
@@ -70,13 +69,13 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
         var c = go.AddComponent<Camera>();
         c.FarClip = 1000f;
         var v = go.AddComponent<VDX_Camera>();
-        v.cam = c;
+        v.Cam = c;
         return v;
     }
 
     public void Start()
     {
-        cam ??= GetComponent<Camera>();
+        Cam ??= GetComponent<Camera>();
         playerCar = GameObject.FindObjectOfType<VDX_CarControllerV3>();
         DISTANCE = Save.GetInt("VIEW");
     }
@@ -101,7 +100,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
         if (DISTANCE >= 0 && DISTANCE < Presets.Length) (TPSDistance, TPSHeight) = Presets[DISTANCE];
 
         playerRigid = car.GetComponent<Rigidbody>();
-        hoodCameraPosition = HoodPoint(car.GameObject);
+        HoodCameraPosition = HoodPoint(car.GameObject);
         _placed = false;
     }
 
@@ -111,7 +110,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     {
         if (!HasCar) return;
         if (playerRigid is not { IsDestroyed: false }) GetTarget();
-        if (Input.GetKeyDown(Key.C)) cameraMode = cameraMode == CameraMode.ThirdPerson ? CameraMode.FirstPerson : CameraMode.ThirdPerson;
+        if (Input.GetKeyDown(Key.C)) Mode = Mode == CameraMode.ThirdPerson ? CameraMode.FirstPerson : CameraMode.ThirdPerson;
 
         float dt = Time.DeltaTime;
         if (GAME_MANAGER.IN_AIR)
@@ -143,7 +142,7 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     public void LateStep()
     {
         if (!HasCar) return;
-        if (cameraMode == CameraMode.FirstPerson) Hood();
+        if (Mode == CameraMode.FirstPerson) Hood();
         else TPS();
     }
 
@@ -161,20 +160,20 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
             _height = wantedHeight;
             _placed = true;
         }
-        _yaw += Angles.Wrap180(wantedYaw - _yaw) * MathF.Min(1f, TPSRotationDamping * dt);
-        _height += (wantedHeight - _height) * MathF.Min(1f, TPSHeightDamping * dt);
+        _yaw += Angles.Wrap180(wantedYaw - _yaw) * MathF.Min(1f, TpsRotationDamping * dt);
+        _height += (wantedHeight - _height) * MathF.Min(1f, TpsHeightDamping * dt);
 
-        var pivot = t.Position + Vector3.UnitY * pivotHeight;
+        var pivot = t.Position + Vector3.UnitY * PivotHeight;
         var behind = Vector3.Transform(-Vector3.UnitZ, Angles.Euler(0, _yaw, 0));
         var want = t.Position + behind * TPSDistance;
         want.Y = _height;
         Transform.Position = OutOfTheWorld(pivot, want);
         Transform.LookAt(pivot);
 
-        if (cam is not null)
+        if (Cam is not null)
         {
             float speed = playerCar.speed;
-            cam.FieldOfView = TPSMinimumFOV + (TPSMaximumFOV - TPSMinimumFOV) * Math.Clamp(speed / TPSFullFOVSpeed, 0f, 1f);
+            Cam.FieldOfView = TpsMinimumFov + (TpsMaximumFov - TpsMinimumFov) * Math.Clamp(speed / TpsFullFovSpeed, 0f, 1f);
         }
     }
 
@@ -186,20 +185,20 @@ public sealed class VDX_Camera : Component, IStart, IFrameStep, ILateStep
     {
         var to = want - pivot;
         float length = to.Length();
-        if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + clearance, GameLayers.CameraObstacles))
-            want = pivot + to / length * MathF.Max(0f, hit.Distance - clearance);
+        if (length > 1e-4f && Physics.Raycast(pivot, to, out var hit, length + Clearance, GameLayers.CameraObstacles))
+            want = pivot + to / length * MathF.Max(0f, hit.Distance - Clearance);
         const float look = 4f;
-        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + clearance, GameLayers.CameraObstacles))
-            want.Y = MathF.Max(want.Y, ground.Point.Y + clearance);
-        return Crowns?.OutOf(pivot, want, clearance) ?? want;
+        if (Physics.Raycast(want + Vector3.UnitY * look, -Vector3.UnitY, out var ground, look + Clearance, GameLayers.CameraObstacles))
+            want.Y = MathF.Max(want.Y, ground.Point.Y + Clearance);
+        return Crowns?.OutOf(pivot, want, Clearance) ?? want;
     }
 
     private void Hood()
     {
         var t = playerCar!.Transform;
-        Transform.Position = t.TransformPoint(hoodCameraPosition);
+        Transform.Position = t.TransformPoint(HoodCameraPosition);
         Transform.Rotation = t.Rotation;
-        if (cam is not null) cam.FieldOfView = TPSMaximumFOV;
+        if (Cam is not null) Cam.FieldOfView = TpsMaximumFov;
     }
 
     // Over the windscreen: near the top of the car's solid boxes, a little ahead of its middle.

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 // What a car does when it meets the world: the player's car smashes props and takes pickups through
 // their trigger volumes; computer cars shove props aside; crashes fail the highway race, jolt the
 // passengers and throw sparks.
-[ContractNames]
 public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 {
     /// <summary>Props the player's car smashes, in the order they are tested, with the sound kind each gives.</summary>
@@ -181,8 +180,8 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
         var first = collision.Contacts[0];
         if (first.ThisCollider.Transform == Transform.Parent || speed <= CrashEffectSpeed) return;
         var settings = VDX_Settings.Instance;
-        if (contactSparkle is not null && !settings.dontUseAnyParticleEffects)
-            GameObject.Instantiate(contactSparkle, first.Point + new Vector3(0, 0.3f, 0), Transform.Rotation);
+        if (ContactSparkle is not null && !settings.DontUseAnyParticleEffects)
+            GameObject.Instantiate(ContactSparkle, first.Point + new Vector3(0, 0.3f, 0), Transform.Rotation);
         CrashSound(settings);
         if (!externalController && GAME_MANAGER.VIBRATE == 1) IntenseVibration.Instance.Vibrate(40);
     }
@@ -207,16 +206,16 @@ public sealed partial class VDX_CarControllerV3 : ITriggerEnter, ICollisionEnter
 
     private void CrashSound(VDX_Settings settings)
     {
-        var clips = settings.crashClips;
+        var clips = settings.CrashClips;
         if (clips.Count == 0) return;
         var go = new GameObject(CrashSoundName, Transform);
         var source = go.AddComponent<AudioSource>();
         source.Clip = clips[Platform.Random.Range(0, clips.Count)];
-        source.Volume = settings.maxCrashSoundVolume;
+        source.Volume = settings.MaxCrashSoundVolume;
         source.SpatialBlend = 1f;
         source.MinDistance = 5f;
         source.MaxDistance = 20f;
-        crashSound = source;
+        CrashSoundSource = source;
         if (!source.IsPlaying) source.Play();
         source.DestroyObjectWhenDone = true;
     }

@@ -44,7 +44,7 @@ public sealed partial class VDX_CarControllerV3
             float rate = (MathF.Abs(target) < 0.01f || MathF.Sign(target) != MathF.Sign(steerInput) ? 8f : 5f) * Time.DeltaTime;
             steerInput = MoveTowards(steerInput, target, rate);
             handbrakeInput = Input.GetKey(Key.Space) ? 1f : 0f;
-            boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? BoostInput : 1f;
+            boostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? NitroBoostInput : 1f;
             // On the highway the brake keys, like the on-screen brake, only slow a fast car.
             if (TRAFFIC_MANAGER.TRAFFIC_MODE && brakeInput > 0 && SPEED < VDX_MobileButtons.HighwayBrakeSpeed)
                 brakeInput = handbrakeInput = 0f;
@@ -80,12 +80,12 @@ public sealed partial class VDX_CarControllerV3
         if (idle && still)
         {
             _sleepTimer += Time.DeltaTime;
-            if (_sleepTimer > SleepDelay) isSleeping = true;
+            if (_sleepTimer > SleepDelay) IsSleeping = true;
         }
         else
         {
             _sleepTimer = 0f;
-            isSleeping = false;
+            IsSleeping = false;
         }
     }
 
@@ -97,7 +97,7 @@ public sealed partial class VDX_CarControllerV3
     private float GearTopSpeed(int gear)
     {
         float top = MathF.Max(maxspeed, 40f) * 1.08f;
-        return top * gearRatios[^1] / gearRatios[Math.Clamp(gear, 0, gearRatios.Length - 1)];
+        return top * GearRatios[^1] / GearRatios[Math.Clamp(gear, 0, GearRatios.Length - 1)];
     }
 
     private float DrivenWheelSpeed()
@@ -113,32 +113,32 @@ public sealed partial class VDX_CarControllerV3
         return n == 0 ? speed : sum / n * SpeedUnit;
     }
 
-    private bool IsDriven(VDX_WheelCollider w) => wheelTypeChoise switch
+    private bool IsDriven(VDX_WheelCollider w) => WheelTypeChoise switch
     {
-        DriveAxle.Front => w.isFront,
-        DriveAxle.Rear => !w.isFront,
+        DriveAxle.Front => w.IsFront,
+        DriveAxle.Rear => !w.IsFront,
         _ => true,
     };
 
-    private int DrivenCount => wheelTypeChoise == DriveAxle.All ? 4 : 2;
+    private int DrivenCount => WheelTypeChoise == DriveAxle.All ? 4 : 2;
 
     private void Engine()
     {
         float dt = Time.DeltaTime;
-        float range = maxEngineRPM - minEngineRPM;
+        float range = MaxEngineRpm - MinEngineRpm;
         float throttle = Throttle();
         float wheelSpeed = DrivenWheelSpeed();
-        float target = minEngineRPM + range * Math.Clamp(wheelSpeed / GearTopSpeed(currentGear), 0f, 1f);
+        float target = MinEngineRpm + range * Math.Clamp(wheelSpeed / GearTopSpeed(CurrentGear), 0f, 1f);
         // The clutch slips while pulling away, so the revs rise with the throttle.
-        if (currentGear == 0) target = MathF.Max(target, minEngineRPM + range * 0.45f * throttle);
-        if (!engineRunning) target = 0f;
-        engineRPM += (target - engineRPM) * Math.Clamp(12f * dt, 0f, 1f);
+        if (CurrentGear == 0) target = MathF.Max(target, MinEngineRpm + range * 0.45f * throttle);
+        if (!EngineRunning) target = 0f;
+        EngineRpm += (target - EngineRpm) * Math.Clamp(12f * dt, 0f, 1f);
 
-        float t = Math.Clamp((engineRPM - minEngineRPM) / range, 0f, 1f);
+        float t = Math.Clamp((EngineRpm - MinEngineRpm) / range, 0f, 1f);
         float curve = 0.72f + 0.28f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
-        float gear = gearRatios[Math.Clamp(currentGear, 0, gearRatios.Length - 1)] / gearRatios[0];
+        float gear = GearRatios[Math.Clamp(CurrentGear, 0, GearRatios.Length - 1)] / GearRatios[0];
         float boost = useNOS && NoS > 5f ? MathF.Max(1f, boostInput) : 1f;
-        _driveTorque = engineRunning && !changingGear ? engineTorque * curve * gear * throttle * boost : 0f;
+        _driveTorque = EngineRunning && !ChangingGear ? engineTorque * curve * gear * throttle * boost : 0f;
     }
 
     /// <summary>The pedal that drives the car in its current direction; none while it cannot be controlled.</summary>
@@ -156,26 +156,26 @@ public sealed partial class VDX_CarControllerV3
         if (direction == 1 && brakeInput > 0.1f && gasInput < 0.1f && forward < 5f && canControl) direction = -1;
         else if (direction == -1 && (gasInput > 0.1f || !canControl) && forward > -5f) direction = 1;
 
-        if (changingGear)
+        if (ChangingGear)
         {
             _shiftTimer -= dt;
-            if (_shiftTimer <= 0f) changingGear = false;
+            if (_shiftTimer <= 0f) ChangingGear = false;
             return;
         }
         if (direction == -1)
         {
-            currentGear = 0;
+            CurrentGear = 0;
             return;
         }
         float wheelSpeed = DrivenWheelSpeed();
-        if (currentGear < gearRatios.Length - 1 && wheelSpeed > GearTopSpeed(currentGear) * 0.92f && _groundedWheels > 0) Shift(currentGear + 1);
-        else if (currentGear > 0 && wheelSpeed < GearTopSpeed(currentGear - 1) * 0.7f) Shift(currentGear - 1);
+        if (CurrentGear < GearRatios.Length - 1 && wheelSpeed > GearTopSpeed(CurrentGear) * 0.92f && _groundedWheels > 0) Shift(CurrentGear + 1);
+        else if (CurrentGear > 0 && wheelSpeed < GearTopSpeed(CurrentGear - 1) * 0.7f) Shift(CurrentGear - 1);
     }
 
     private void Shift(int gear)
     {
-        currentGear = gear;
-        changingGear = true;
+        CurrentGear = gear;
+        ChangingGear = true;
         _shiftTimer = 0.15f;
     }
 
@@ -184,8 +184,8 @@ public sealed partial class VDX_CarControllerV3
     private void AntiRollBars()
     {
         float m = rigid!.Mass;
-        AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider, antiRollFrontHorizontal * m);
-        AntiRoll(RearLeftWheelCollider, RearRightWheelCollider, antiRollRearHorizontal * m);
+        AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider, AntiRollFrontHorizontal * m);
+        AntiRoll(RearLeftWheelCollider, RearRightWheelCollider, AntiRollRearHorizontal * m);
     }
 
     private void AntiRoll(VDX_WheelCollider? left, VDX_WheelCollider? right, float stiffness)
@@ -201,13 +201,13 @@ public sealed partial class VDX_CarControllerV3
     {
         float yaw = _yaw;
         bool allDown = _groundedWheels == _wheels.Length && _wheels.Length > 0;
-        if (steeringHelper && allDown && _oldYawValid && handbrakeInput < 0.5f && !isSleeping)
+        if (SteeringHelperOn && allDown && _oldYawValid && handbrakeInput < 0.5f && !IsSleeping)
         {
             // Turn the velocity with the body a little, so a turning car does not wash out.
             float turned = Angles.Wrap180(yaw - _oldYaw);
             if (MathF.Abs(turned) < 10f)
             {
-                var q = Quaternion.CreateFromAxisAngle(Transform.Up, turned * steerHelperStrength * Angles.Deg2Rad);
+                var q = Quaternion.CreateFromAxisAngle(Transform.Up, turned * SteerHelperStrength * Angles.Deg2Rad);
                 rigid!.Velocity = Vector3.Transform(rigid.Velocity, q);
             }
         }
@@ -219,7 +219,7 @@ public sealed partial class VDX_CarControllerV3
     {
         if (_frontLeft is null) return;
         float factor = 1f;
-        if (tractionHelper && speed > 5f)
+        if (TractionHelperOn && speed > 5f)
         {
             // When the front wheels steer against the slide, give the front grip up in proportion to
             // the yaw rate, so the car does not spin round.
@@ -235,14 +235,14 @@ public sealed partial class VDX_CarControllerV3
             }
         }
         foreach (var w in _wheels)
-            w.tractionHelpedSidewaysStiffness = w.isFront ? factor : 1f;
+            w.tractionHelpedSidewaysStiffness = w.IsFront ? factor : 1f;
     }
 
     /// <summary>Yaw damping of the stability check, per body kilogram: N m per rad/s.</summary>
-    public float ESPStrength = 30f;
+    public float EspStrength = 30f;
 
     /// <summary>Pull back towards the held heading, per body kilogram: N m per radian.</summary>
-    public float headingHoldStrength = 60f;
+    public float HeadingHoldStrength = 60f;
 
     private float _heldYaw = float.NaN;
 
@@ -250,20 +250,20 @@ public sealed partial class VDX_CarControllerV3
     {
         float yaw = _yaw;
         float calm = 1f - Math.Clamp(MathF.Abs(steerInput) * 4f, 0f, 1f);
-        bool active = Esp && !isSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
+        bool active = Esp && !IsSleeping && _groundedWheels == _wheels.Length && _wheels.Length > 0 && handbrakeInput <= 0.5f && calm > 0f;
         if (!active || speed < 20f || MathF.Abs(steerInput) > 0.02f) _heldYaw = float.NaN;
         if (!active) return;
         // Held straight (no steering, no handbrake) the car keeps its heading: its yaw is damped out,
         // and small wanderings from the heading it had when the wheel came straight are pulled back.
         var up = Transform.Up;
         float yawRate = Vector3.Dot(rigid!.AngularVelocity, up);
-        float torque = -yawRate * ESPStrength * calm;
+        float torque = -yawRate * EspStrength * calm;
         if (float.IsNaN(_heldYaw) && speed >= 20f && MathF.Abs(steerInput) <= 0.02f) _heldYaw = yaw;
         if (!float.IsNaN(_heldYaw))
         {
             float off = Angles.Wrap180(yaw - _heldYaw);
             if (MathF.Abs(off) > 5f) _heldYaw = yaw;
-            else torque -= off * Angles.Deg2Rad * headingHoldStrength;
+            else torque -= off * Angles.Deg2Rad * HeadingHoldStrength;
         }
         rigid.AddTorque(up * (torque * rigid.Mass));
     }
@@ -273,9 +273,9 @@ public sealed partial class VDX_CarControllerV3
     private void ApplyWheels()
     {
         float scale = rigid!.Mass / FullSizeMass;
-        float steer = steerInput * Lerp(steerAngle, highspeedsteerAngle, speed / highspeedsteerAngleAtspeed);
+        float steer = steerInput * Lerp(SteerAngle, HighspeedSteerAngle, speed / HighspeedSteerAngleAtSpeed);
         float forwardUnits = _localVelocity.Z * SpeedUnit;
-        float limit = direction == 1 ? maxspeed : maxReverseSpeed;
+        float limit = direction == 1 ? maxspeed : MaxReverseSpeed;
         float over = MathF.Abs(forwardUnits) - limit;
         // The engine gives out as the car nears its top speed, never pushing it past in a step, and
         // holds it back beyond.
@@ -310,14 +310,14 @@ public sealed partial class VDX_CarControllerV3
                 _overspin = OverspinBrake(w, treadCap);
             }
             float brake = foot * brakeTorque * scale;
-            if (Abs && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.isFront ? frontCap : rearCap);
-            if (!w.isFront && handbrakeInput > 0.5f) brake += brakeTorque * handbrakeInput * scale;
+            if (Abs && foot <= 1f && brake > 0f) brake = MathF.Min(brake, w.IsFront ? frontCap : rearCap);
+            if (!w.IsFront && handbrakeInput > 0.5f) brake += brakeTorque * handbrakeInput * scale;
             brake += engineBrake + _overspin;
             _overspin = 0f;
             // Left alone at a crawl the car stops, rather than rolling off on its own.
             if (idleBrake) brake = MathF.Max(brake, brakeTorque * 0.2f * scale);
-            if (isSleeping) { motor = 0f; brake = brakeTorque * scale; }
-            w.Drive(motor, brake, w.isFront ? steer : 0f);
+            if (IsSleeping) { motor = 0f; brake = brakeTorque * scale; }
+            w.Drive(motor, brake, w.IsFront ? steer : 0f);
         }
     }
 

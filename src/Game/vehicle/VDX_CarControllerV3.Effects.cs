@@ -4,16 +4,16 @@ namespace ValleyDrive.Game;
 // Lights and sounds.
 public sealed partial class VDX_CarControllerV3
 {
-    public MeshRenderer? headLights;
-    public MeshRenderer? brakeLights;
-    public MeshRenderer? reverseLights;
+    public MeshRenderer? HeadLights;
+    public MeshRenderer? BrakeLights;
+    public MeshRenderer? ReverseLights;
 
     /// <summary>The engine's hum, its pitch following the revs (player's car only).</summary>
-    public AudioSource? engineSound;
+    public AudioSource? EngineSoundSource;
     /// <summary>The nitro's hiss while boosting.</summary>
-    public AudioSource? nitroSound;
+    public AudioSource? NitroSoundSource;
     /// <summary>The crash sound source the contact step makes; null until the first hard crash.</summary>
-    public AudioSource? crashSound;
+    public AudioSource? CrashSoundSource;
 
     private static readonly Color32 LampOn = Color32.White;
     private static readonly Color32 LampOff = new(70, 70, 70);
@@ -23,46 +23,46 @@ public sealed partial class VDX_CarControllerV3
 
     private void LightsStep()
     {
-        if (headLights is not null) headLights.Tint = headLightsOn ? LampOn : LampOff;
-        if (brakeLights is not null) brakeLights.Tint = BrakeLightsOn ? LampOn : LampOff;
-        if (reverseLights is not null) reverseLights.Tint = direction == -1 ? LampOn : LampOff;
+        if (HeadLights is not null) HeadLights.Tint = HeadLightsOn ? LampOn : LampOff;
+        if (BrakeLights is not null) BrakeLights.Tint = BrakeLightsOn ? LampOn : LampOff;
+        if (ReverseLights is not null) ReverseLights.Tint = direction == -1 ? LampOn : LampOff;
     }
 
     private void InitSounds()
     {
-        if (engineSound is not null)
+        if (EngineSoundSource is not null)
         {
-            engineSound.Loop = true;
-            if (!externalController && engineRunning) engineSound.Play();
+            EngineSoundSource.Loop = true;
+            if (!externalController && EngineRunning) EngineSoundSource.Play();
         }
-        if (nitroSound is not null) nitroSound.Loop = true;
+        if (NitroSoundSource is not null) NitroSoundSource.Loop = true;
     }
 
     private void SoundsFrameStep()
     {
-        if (engineSound is null) return;
-        if (externalController || !engineRunning)
+        if (EngineSoundSource is null) return;
+        if (externalController || !EngineRunning)
         {
-            if (engineSound.IsPlaying) engineSound.Stop();
+            if (EngineSoundSource.IsPlaying) EngineSoundSource.Stop();
             return;
         }
-        if (!engineSound.IsPlaying) engineSound.Play();
+        if (!EngineSoundSource.IsPlaying) EngineSoundSource.Play();
         // The loop is recorded at one engine speed; played faster or slower it follows the revs.
-        engineSound.Pitch = Math.Clamp(MathF.Max(engineRPM, minEngineRPM) / SynthSounds.EngineHumRpm, 0.3f, 2.5f);
-        engineSound.Volume = 0.35f + 0.5f * Math.Clamp(gasInput, 0f, 1f);
+        EngineSoundSource.Pitch = Math.Clamp(MathF.Max(EngineRpm, MinEngineRpm) / SynthSounds.EngineHumRpm, 0.3f, 2.5f);
+        EngineSoundSource.Volume = 0.35f + 0.5f * Math.Clamp(gasInput, 0f, 1f);
     }
 
     private void NitroSound(bool boosting)
     {
-        if (nitroSound is null) return;
+        if (NitroSoundSource is null) return;
         if (boosting)
         {
-            if (!nitroSound.IsPlaying) nitroSound.Play();
+            if (!NitroSoundSource.IsPlaying) NitroSoundSource.Play();
             return;
         }
-        if (!nitroSound.IsPlaying) return;
-        nitroSound.Stop();
-        var clips = VDX_Settings.Instance.NOSBlowoutClips;
-        if (clips.Count > 0) nitroSound.PlayOneShot(clips[Platform.Random.Range(0, clips.Count)], 0.8f);
+        if (!NitroSoundSource.IsPlaying) return;
+        NitroSoundSource.Stop();
+        var clips = VDX_Settings.Instance.NosBlowoutClips;
+        if (clips.Count > 0) NitroSoundSource.PlayOneShot(clips[Platform.Random.Range(0, clips.Count)], 0.8f);
     }
 }

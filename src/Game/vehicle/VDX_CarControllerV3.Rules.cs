@@ -7,7 +7,7 @@ namespace ValleyDrive.Game;
 public sealed partial class VDX_CarControllerV3
 {
     /// <summary>Boost input that the nitro button and the Shift key give.</summary>
-    public const float BoostInput = 2.5f;
+    public const float NitroBoostInput = 2.5f;
 
     private void PlayerFrame()
     {
@@ -15,7 +15,7 @@ public sealed partial class VDX_CarControllerV3
         // are not undone by the reading.
         ReadInputs();
 
-        if (boostInput == BoostInput && useNOS && NoS > 5f)
+        if (boostInput == NitroBoostInput && useNOS && NoS > 5f)
         {
             BOOST_ = true;
             maxspeed = GAME_MANAGER.PLAYER_MAXIMUM_NITRO;
@@ -134,13 +134,13 @@ public sealed partial class VDX_CarControllerV3
     public const float DriftSlip = 0.32f;
 
     /// <summary>Yaw torque per body kilogram that helps a handbrake turn round, N m per kg at full lock.</summary>
-    public float driftAssist = 0.8f;
+    public float DriftAssist = 0.8f;
 
     private void DriftVariables()
     {
         // The package's drift help: the player's own handbrake (not a hold) with steering swings the tail out.
-        if (handbrakeInput > 0.5f && handbrakeInput <= 1f && speed > 25f && _groundedWheels > 0 && !isSleeping)
-            rigid!.AddTorque(Transform.Up * (steerInput * rigid.Mass * driftAssist));
+        if (handbrakeInput > 0.5f && handbrakeInput <= 1f && speed > 25f && _groundedWheels > 0 && !IsSleeping)
+            rigid!.AddTorque(Transform.Up * (steerInput * rigid.Mass * DriftAssist));
 
         float slip = 0f;
         if (RearRightWheelCollider is { } rr && rr.TryGetGroundHit(out var hit)) slip = MathF.Abs(hit.SidewaysSlip);

@@ -99,7 +99,7 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     /// <summary>Collisions with a relative velocity below this are ignored.</summary>
     public float minimumCollisionForce = 5f;
     /// <summary>Sparks copied at a hard crash's contact point.</summary>
-    public GameObject? contactSparkle;
+    public GameObject? ContactSparkle;
 
     /// <summary>The package's player-collision event: raised by the contact step for the scene manager's active car.</summary>
     public event Action<VDX_CarControllerV3, Collision>? OnPlayerCollision;
@@ -109,23 +109,23 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
 
     // ---------- the stock car ----------
 
-    public DriveAxle wheelTypeChoise = DriveAxle.Rear;
+    public DriveAxle WheelTypeChoise = DriveAxle.Rear;
     /// <summary>Steering lock at low speed, degrees.</summary>
-    public float steerAngle = 38f;
-    /// <summary>Steering lock at <see cref="highspeedsteerAngleAtspeed"/> and above.</summary>
-    public float highspeedsteerAngle = 9f;
-    public float highspeedsteerAngleAtspeed = 120f;
+    public float SteerAngle = 38f;
+    /// <summary>Steering lock at <see cref="HighspeedSteerAngleAtSpeed"/> and above.</summary>
+    public float HighspeedSteerAngle = 9f;
+    public float HighspeedSteerAngleAtSpeed = 120f;
 
-    public float minEngineRPM = 900f;
-    public float maxEngineRPM = 7000f;
-    public float engineRPM;
+    public float MinEngineRpm = 900f;
+    public float MaxEngineRpm = 7000f;
+    public float EngineRpm;
 
     /// <summary>Gear ratios, first to top; the drive torque scales with the ratio over first gear's.</summary>
-    public float[] gearRatios = [2.6f, 1.95f, 1.5f, 1.2f, 1f];
-    public int currentGear;
-    public bool changingGear;
+    public float[] GearRatios = [2.6f, 1.95f, 1.5f, 1.2f, 1f];
+    public int CurrentGear;
+    public bool ChangingGear;
     /// <summary>Highest speed in reverse.</summary>
-    public float maxReverseSpeed = 35f;
+    public float MaxReverseSpeed = 35f;
 
     /// <summary>The body's centre of mass, in its own frame.</summary>
     public Vector3 Com = new(0, 0.45f, 0.05f);
@@ -133,18 +133,18 @@ public sealed partial class VDX_CarControllerV3 : Component, IStart, IFrameStep,
     public bool Abs = true;
     public bool Tcs = true;
     public bool Esp = true;
-    public bool steeringHelper = true;
-    public bool tractionHelper = true;
-    public float steerHelperStrength = 0.25f;
+    public bool SteeringHelperOn = true;
+    public bool TractionHelperOn = true;
+    public float SteerHelperStrength = 0.25f;
 
     /// <summary>Anti-roll force per metre of compression difference, per body kilogram.</summary>
-    public float antiRollFrontHorizontal = 20f;
-    public float antiRollRearHorizontal = 14f;
+    public float AntiRollFrontHorizontal = 20f;
+    public float AntiRollRearHorizontal = 14f;
 
-    public bool engineRunning = true;
-    public bool headLightsOn = true;
+    public bool EngineRunning = true;
+    public bool HeadLightsOn = true;
     /// <summary>The car stands still with nothing to do; its wheels and engine rest.</summary>
-    public bool isSleeping;
+    public bool IsSleeping;
 
     /// <summary>The body, found on start.</summary>
     public Rigidbody? rigid;

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// The ground table: how the tyres grip each kind of ground. The game uses entry 0 for asphalt and
 /// entry 1 for every other ground.
 /// </summary>
-[ContractNames]
 public sealed class VDX_GroundMaterials
 {
     /// <summary>The run-time names of the two ground materials the wheels tell apart.</summary>
@@ -36,12 +35,12 @@ public sealed class VDX_GroundMaterials
         public AudioClip? groundSound;
     }
 
-    public List<GroundMaterialFrictions> frictions = [];
+    public List<GroundMaterialFrictions> Frictions = [];
 
     /// <summary>Asphalt grips best; grass and dirt let the car slide sooner and slow the wheels more.</summary>
     public static VDX_GroundMaterials Default() => new()
     {
-        frictions =
+        Frictions =
         [
             new() { groundMaterial = Asphalt, forwardStiffness = 0.6f, sidewaysStiffness = 0.6f, slip = 0.25f, damp = 0.1f },
             new() { groundMaterial = Terrain, forwardStiffness = 0.45f, sidewaysStiffness = 0.45f, slip = 0.2f, damp = 0.3f },

@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// control it writes the car's inputs; with the keyboard the car adds them to what the keys give.
 /// </summary>
 [RunOrder(RunOrders.CarInputs)]
-[ContractNames]
 public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 {
     /// <summary>The boost input a held nitro button gives.</summary>
@@ -21,16 +20,16 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 
     private static VDX_MobileButtons? _current;
 
-    public VDX_UIController? gasButton;
-    public VDX_UIController? gradualGasButton;
-    public VDX_UIController? brakeButton;
-    public VDX_UIController? leftButton;
-    public VDX_UIController? rightButton;
-    public VDX_UIController? handbrakeButton;
-    public VDX_UIController? NOSButton;
-    public VDX_UIController? NOSButtonSteeringWheel;
-    public VDX_UISteeringWheelController? steeringWheel;
-    public UiJoystick? joystick;
+    public VDX_UIController? GasButton;
+    public VDX_UIController? GradualGasButton;
+    public VDX_UIController? BrakeButton;
+    public VDX_UIController? LeftButton;
+    public VDX_UIController? RightButton;
+    public VDX_UIController? HandbrakeButton;
+    public VDX_UIController? NosButton;
+    public VDX_UIController? NosButtonSteeringWheel;
+    public VDX_UISteeringWheelController? SteeringWheel;
+    public UiJoystick? Joystick;
 
     /// <summary>Where the brake button sits with the touch buttons and the steering wheel.</summary>
     public UiImage? BRAKE_ORG;
@@ -65,18 +64,18 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
         var settings = VDX_Settings.Instance;
         Layout(settings);
 
-        gasInput = Read(gasButton) + Read(gradualGasButton);
-        brakeInput = Read(brakeButton);
-        leftInput = Read(leftButton);
-        rightInput = Read(rightButton);
-        handbrakeInput = Read(handbrakeButton);
-        NOSInput = Math.Clamp((Read(NOSButton) + Read(NOSButtonSteeringWheel)) * NosBoost, 1f, NosBoost);
+        gasInput = Read(GasButton) + Read(GradualGasButton);
+        brakeInput = Read(BrakeButton);
+        leftInput = Read(LeftButton);
+        rightInput = Read(RightButton);
+        handbrakeInput = Read(HandbrakeButton);
+        NOSInput = Math.Clamp((Read(NosButton) + Read(NosButtonSteeringWheel)) * NosBoost, 1f, NosBoost);
 
         if (TRAFFIC_MANAGER.TRAFFIC_MODE && brakeInput > 0 && VDX_CarControllerV3.SPEED < HighwayBrakeSpeed)
             brakeInput = handbrakeInput = 0f;
 
-        steeringWheelInput = steeringWheel is { IsActiveAndEnabled: true } w ? w.input : 0f;
-        joystickInput = joystick is { IsActiveAndEnabled: true } j ? j.InputHorizontal : 0f;
+        steeringWheelInput = SteeringWheel is { IsActiveAndEnabled: true } w ? w.input : 0f;
+        joystickInput = Joystick is { IsActiveAndEnabled: true } j ? j.InputHorizontal : 0f;
 
         if (VDX_SceneManager.Instance.activePlayerVehicle is not { } car) return;
         canUseNos = car.useNOS;
@@ -94,41 +93,41 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
         {
             case MobileController.TouchScreen:
                 gyroInput = 0f;
-                Show(steeringWheel, false);
-                Show(joystick, false);
-                if (leftButton is { } l && !l.GameObject.ActiveSelf)
+                Show(SteeringWheel, false);
+                Show(Joystick, false);
+                if (LeftButton is { } l && !l.GameObject.ActiveSelf)
                 {
                     MoveBrakeTo(BRAKE_ORG);
-                    Show(leftButton, true);
+                    Show(LeftButton, true);
                 }
-                Show(rightButton, true);
+                Show(RightButton, true);
                 break;
             case MobileController.Gyro:
                 gyroInput = DeviceTiltX * settings.gyroSensitivity;
                 MoveBrakeTo(BRAKE_GYRO);
-                Show(steeringWheel, false);
-                Show(joystick, false);
-                Show(leftButton, false);
-                Show(rightButton, false);
+                Show(SteeringWheel, false);
+                Show(Joystick, false);
+                Show(LeftButton, false);
+                Show(RightButton, false);
                 break;
             case MobileController.SteeringWheel:
                 gyroInput = 0f;
-                if (steeringWheel is { } w && !w.GameObject.ActiveSelf)
+                if (SteeringWheel is { } w && !w.GameObject.ActiveSelf)
                 {
-                    Show(steeringWheel, true);
+                    Show(SteeringWheel, true);
                     MoveBrakeTo(BRAKE_ORG);
                 }
-                Show(joystick, false);
-                Show(leftButton, false);
-                Show(rightButton, false);
+                Show(Joystick, false);
+                Show(LeftButton, false);
+                Show(RightButton, false);
                 break;
             case MobileController.Joystick:
                 gyroInput = 0f;
-                Show(steeringWheel, false);
-                Show(NOSButton, canUseNos);
-                Show(joystick, true);
-                Show(leftButton, false);
-                Show(rightButton, false);
+                Show(SteeringWheel, false);
+                Show(NosButton, canUseNos);
+                Show(Joystick, true);
+                Show(LeftButton, false);
+                Show(RightButton, false);
                 break;
         }
     }
@@ -155,9 +154,9 @@ public sealed class VDX_MobileButtons : Component, IEnable, IDisable, IFrameStep
 
     private void MoveBrakeTo(UiImage? marker)
     {
-        if (brakeButton is null || marker is null) return;
+        if (BrakeButton is null || marker is null) return;
         // Centre on centre: the marker and the button need not share their anchor.
-        var brake = brakeButton.RectTransform();
+        var brake = BrakeButton.RectTransform();
         brake.Position += marker.Rect.Rect.Center - brake.Rect.Center;
     }
 

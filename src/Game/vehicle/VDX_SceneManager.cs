@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// The vehicle package's scene manager: knows which car the local player drives, for the camera and
 /// the on-screen controls. One per scene; asking for it makes one when the scene has none.
 /// </summary>
-[ContractNames]
 public sealed class VDX_SceneManager : Component
 {
     private static VDX_SceneManager? _instance;

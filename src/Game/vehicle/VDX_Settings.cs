@@ -11,7 +11,6 @@ public enum MobileController { TouchScreen = 0, Gyro = 1, SteeringWheel = 2, Joy
 /// The vehicle package's settings: one instance for the whole program, written by the map and the
 /// driving school when they start and read by the cars, the wheels and the on-screen controls.
 /// </summary>
-[ContractNames]
 public sealed class VDX_Settings
 {
     /// <summary>The program's instance; a reset to program start puts a new one here.</summary>
@@ -29,16 +28,16 @@ public sealed class VDX_Settings
     public float gyroSensitivity = 2f;
 
     /// <summary>Ground particles, exhaust smoke and contact sparks are left out when set.</summary>
-    public bool dontUseAnyParticleEffects;
+    public bool DontUseAnyParticleEffects;
 
     /// <summary>Clips for crashes, one picked at random; an empty list means crashes make no sound.</summary>
-    public List<AudioClip> crashClips = [.. SynthSounds.Crashes];
+    public List<AudioClip> CrashClips = [.. SynthSounds.Crashes];
 
     /// <summary>Clips for the nitro's blow-off when a boost ends, one picked at random.</summary>
-    public List<AudioClip> NOSBlowoutClips = [SynthSounds.NitroBlowOff];
+    public List<AudioClip> NosBlowoutClips = [SynthSounds.NitroBlowOff];
 
-    public float maxCrashSoundVolume = 1f;
+    public float MaxCrashSoundVolume = 1f;
 
     /// <summary>The ground table the wheels take their friction from.</summary>
-    public VDX_GroundMaterials groundMaterials = VDX_GroundMaterials.Default();
+    public VDX_GroundMaterials GroundMaterials = VDX_GroundMaterials.Default();
 }

@@ -3,11 +3,10 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A soft shadow under the car: lies flat on the ground under its wheels, turns with the car's heading only, and is gone while the car flies.</summary>
-[ContractNames]
 public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
 {
     /// <summary>The shadow's height above the ground.</summary>
-    public float height = 0.03f;
+    public float Height = 0.03f;
 
     private VDX_CarControllerV3? _car;
     private Transform? _root;
@@ -35,7 +34,7 @@ public sealed class VDX_ShadowRotConst : Component, IStart, ILateStep
         }
         if (_renderer is not null) _renderer.Enabled = n > 0 || _car is null;
         var p = _root.Position;
-        float y = n > 0 ? ground / n + height : p.Y + height;
+        float y = n > 0 ? ground / n + Height : p.Y + Height;
         Transform.SetPositionAndRotation(new Vector3(p.X, y, p.Z), Angles.Euler(0, _root.EulerAngles.Y, 0));
     }
 }

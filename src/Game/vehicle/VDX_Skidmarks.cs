@@ -6,19 +6,18 @@ namespace ValleyDrive.Game;
 /// Tyre marks on the ground: one mesh at the world origin that grows a strip segment per mark, the
 /// oldest marks giving way once it is full. Each kind of ground has its own manager.
 /// </summary>
-[ContractNames]
 public sealed class VDX_Skidmarks : Component, IStart, ILateStep
 {
     public const int MaxMarks = 1024;
 
     /// <summary>Width of a tyre mark in metres.</summary>
-    public float markWidth = 0.26f;
+    public float MarkWidth = 0.26f;
     /// <summary>Height above the ground, so marks do not flicker into it.</summary>
-    public float groundOffset = 0.02f;
+    public float GroundOffset = 0.02f;
     /// <summary>Marks closer than this to the previous one of their trail are not added.</summary>
-    public float minDistance = 0.2f;
+    public float MinDistance = 0.2f;
     /// <summary>Colour of a mark of full intensity.</summary>
-    public Color32 markColor = new(20, 20, 20, 190);
+    public Color32 MarkColor = new(20, 20, 20, 190);
 
     private const float MaxGap = 4f;
 
@@ -88,18 +87,18 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         if (intensity <= 0f) return -1;
         bool joined = lastIndex >= 0 && lastIndex < MaxMarks && _marks[lastIndex].Live;
         float gap = joined ? Vector3.DistanceSquared(_marks[lastIndex].Position, position) : 0f;
-        if (joined && gap < minDistance * minDistance) return lastIndex;
+        if (joined && gap < MinDistance * MinDistance) return lastIndex;
         // A previous mark this far off was overwritten by another trail; start afresh.
         if (gap > MaxGap * MaxGap) joined = false;
 
         var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        var at = position + up * groundOffset;
+        var at = position + up * GroundOffset;
         var side = Vector3.Zero;
         if (joined)
         {
             var along = at - _marks[lastIndex].Position;
             var cross = Vector3.Cross(along, up);
-            if (cross.LengthSquared() > 1e-8f) side = Vector3.Normalize(cross) * (markWidth / 2);
+            if (cross.LengthSquared() > 1e-8f) side = Vector3.Normalize(cross) * (MarkWidth / 2);
             ref var prev = ref _marks[lastIndex];
             if (prev.Previous < 0)
             {
@@ -129,7 +128,7 @@ public sealed class VDX_Skidmarks : Component, IStart, ILateStep
         var verts = _mesh!.Vertices;
         var colors = _mesh.Colors;
         int v = index * 4;
-        var colour = markColor.WithAlpha(markColor.A / 255f * m.Intensity);
+        var colour = MarkColor.WithAlpha(MarkColor.A / 255f * m.Intensity);
         if (m.Previous >= 0)
         {
             ref var p = ref _marks[m.Previous];

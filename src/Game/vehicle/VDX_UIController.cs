@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// 0 and 1; a slider gives its value while held.
 /// </summary>
 [RunOrder(RunOrders.TouchControls)]
-[ContractNames]
 public sealed class VDX_UIController : Component, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     /// <summary>

@@ -4,31 +4,30 @@ namespace ValleyDrive.Game;
 
 /// <summary>
 /// The on-screen steering wheel: a finger on it turns it about its centre, up to
-/// <see cref="maximumSteeringAngle"/> either way, and it turns back when let go.
+/// <see cref="MaximumSteeringAngle"/> either way, and it turns back when let go.
 /// </summary>
 [RunOrder(RunOrders.TouchControls)]
-[ContractNames]
 public sealed class VDX_UISteeringWheelController : Component, IStart, IPointerDown, IPointerUp, IFrameStep, IDisable
 {
     /// <summary>The wheel's extra scale from the "WHEEL_SIZE" setting.</summary>
     public float SIZE;
 
     /// <summary>The picture that turns; it is scaled by 1 + <see cref="SIZE"/>.</summary>
-    public RectTransform? steeringWheelTexture;
+    public RectTransform? SteeringWheelTexture;
 
     /// <summary>Degrees either way at full lock.</summary>
-    public float maximumSteeringAngle = 200f;
+    public float MaximumSteeringAngle = 200f;
 
     /// <summary>Degrees a second at which the wheel turns back when let go.</summary>
-    public float resetBackSpeed = 400f;
+    public float ResetBackSpeed = 400f;
 
     /// <summary>Steering, -1 (left) to 1 (right).</summary>
     public float input;
 
     /// <summary>The wheel's turn in degrees, clockwise positive.</summary>
-    public float wheelAngle;
+    public float WheelAngle;
 
-    public bool pressed;
+    public bool Pressed;
 
     private int _finger = -1;
     private float _lastPointerAngle;
@@ -37,46 +36,46 @@ public sealed class VDX_UISteeringWheelController : Component, IStart, IPointerD
     {
         SIZE = Save.GetFloat("WHEEL_SIZE") / 3f;
         if (SIZE < 0) SIZE = 0.1f;
-        if (steeringWheelTexture is not null) steeringWheelTexture.Transform.LocalScale = new Vector3(1 + SIZE);
+        if (SteeringWheelTexture is not null) SteeringWheelTexture.Transform.LocalScale = new Vector3(1 + SIZE);
     }
 
     public void OnPointerDown(PointerEvent e)
     {
-        pressed = true;
+        Pressed = true;
         _finger = e.PointerId;
         _lastPointerAngle = PointerAngle(e.ScreenPosition);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
-        pressed = false;
+        Pressed = false;
         _finger = -1;
     }
 
     public void FrameStep()
     {
-        if (pressed && Finger() is { } at)
+        if (Pressed && Finger() is { } at)
         {
             float a = PointerAngle(at);
             // Screen angles grow anticlockwise; the wheel's grow clockwise.
             float delta = -Angles.Wrap180(a - _lastPointerAngle);
             _lastPointerAngle = a;
-            wheelAngle = Math.Clamp(wheelAngle + delta, -maximumSteeringAngle, maximumSteeringAngle);
+            WheelAngle = Math.Clamp(WheelAngle + delta, -MaximumSteeringAngle, MaximumSteeringAngle);
         }
         else
         {
-            float back = resetBackSpeed * Time.DeltaTime;
-            wheelAngle = MathF.Abs(wheelAngle) <= back ? 0f : wheelAngle - MathF.Sign(wheelAngle) * back;
+            float back = ResetBackSpeed * Time.DeltaTime;
+            WheelAngle = MathF.Abs(WheelAngle) <= back ? 0f : WheelAngle - MathF.Sign(WheelAngle) * back;
         }
-        input = maximumSteeringAngle > 0 ? wheelAngle / maximumSteeringAngle : 0f;
-        if (steeringWheelTexture is not null) steeringWheelTexture.Transform.LocalRotation = Angles.Euler(0, 0, -wheelAngle);
+        input = MaximumSteeringAngle > 0 ? WheelAngle / MaximumSteeringAngle : 0f;
+        if (SteeringWheelTexture is not null) SteeringWheelTexture.Transform.LocalRotation = Angles.Euler(0, 0, -WheelAngle);
     }
 
     public void OnDisable()
     {
-        pressed = false;
+        Pressed = false;
         _finger = -1;
-        wheelAngle = input = 0f;
+        WheelAngle = input = 0f;
     }
 
     private Vector2? Finger()

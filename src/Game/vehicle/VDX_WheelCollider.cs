@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// player's car the water lines, the ground's grip, skid marks and skid sounds.
 /// </summary>
 [RunOrder(RunOrders.Wheels)]
-[ContractNames]
 public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateStep
 {
     /// <summary>At or below this height a player wheel is in water.</summary>
@@ -55,10 +54,10 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
     public float camber;
 
     /// <summary>A front (steered) wheel; set from the car's wheel slots at start.</summary>
-    public bool isFront;
+    public bool IsFront;
 
     /// <summary>A left-hand wheel (its camber tilts the other way).</summary>
-    public bool isLeft;
+    public bool IsLeft;
 
     public void Start()
     {
@@ -72,8 +71,8 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         wheelCollider ??= GetComponent<WheelCollider>();
         if (carController is not null)
         {
-            isFront = carController.FrontLeftWheelCollider == this || carController.FrontRightWheelCollider == this;
-            isLeft = carController.FrontLeftWheelCollider == this || carController.RearLeftWheelCollider == this;
+            IsFront = carController.FrontLeftWheelCollider == this || carController.FrontRightWheelCollider == this;
+            IsLeft = carController.FrontLeftWheelCollider == this || carController.RearLeftWheelCollider == this;
         }
         if (wheelCollider is null) return;
 
@@ -89,9 +88,9 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         wheelCollider.ForceAppPointDistance = 1f;
 
         var settings = VDX_Settings.Instance;
-        if (!AI && !settings.dontUseAnyParticleEffects)
+        if (!AI && !settings.DontUseAnyParticleEffects)
         {
-            var table = settings.groundMaterials.frictions;
+            var table = settings.GroundMaterials.Frictions;
             for (int i = 0; i < 2 && i < table.Count; i++)
             {
                 if (table[i].groundParticles is not { } template) continue;
@@ -162,7 +161,7 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
 
     public void PhysicsStep()
     {
-        if (carController is null || wheelCollider is null || carController.isSleeping) return;
+        if (carController is null || wheelCollider is null || carController.IsSleeping) return;
         if (AI || carController.externalController) return;
 
         if (Time.FrameCount % 15 == 0) Frictions();
@@ -192,17 +191,17 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         }
         GroundKind = k;
         var settings = VDX_Settings.Instance;
-        var table = settings.groundMaterials.frictions;
+        var table = settings.GroundMaterials.Frictions;
         if (k >= table.Count) return;
         var entry = table[k];
-        float handbrake = !isFront && carController!.handbrakeInput > 0.75f ? 0.75f : 1f;
+        float handbrake = !IsFront && carController!.handbrakeInput > 0.75f ? 0.75f : 1f;
         forwardFrictionCurve.Stiffness = entry.forwardStiffness;
         sidewaysFrictionCurve.Stiffness = entry.sidewaysStiffness * handbrake * tractionHelpedSidewaysStiffness;
         wheelCollider!.ForwardFriction = forwardFrictionCurve;
         wheelCollider.SidewaysFriction = sidewaysFrictionCurve;
         wheelCollider.WheelDampingRate = entry.damp;
 
-        if (settings.dontUseAnyParticleEffects) return;
+        if (settings.DontUseAnyParticleEffects) return;
         bool low = carController!.speed < 10f || Transform.Position.Y < ParticleLine;
         for (int i = 0; i < allWheelParticles.Count; i++)
             allWheelParticles[i].EmissionEnabled = totalSlip > entry.slip && i == k && !low;
@@ -265,7 +264,7 @@ public sealed class VDX_WheelCollider : Component, IStart, IPhysicsStep, ILateSt
         wheelCollider.GetWorldPose(out var position, out var rotation);
         if (camber != 0)
         {
-            var tilt = Quaternion.CreateFromAxisAngle(carController.Transform.Forward, (isLeft ? -camber : camber) * Angles.Deg2Rad);
+            var tilt = Quaternion.CreateFromAxisAngle(carController.Transform.Forward, (IsLeft ? -camber : camber) * Angles.Deg2Rad);
             rotation = tilt * rotation;
         }
         wheelModel.SetPositionAndRotation(position, rotation);

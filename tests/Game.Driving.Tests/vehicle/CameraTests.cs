@@ -105,12 +105,12 @@ public sealed class CameraTests : IDisposable
     {
         _f.Host.Press(Key.C);
         _f.Host.Step(2);
-        Assert.Equal(VDX_Camera.CameraMode.FirstPerson, _cam.cameraMode);
+        Assert.Equal(VDX_Camera.CameraMode.FirstPerson, _cam.Mode);
         var local = _f.Car.Transform.InverseTransformPoint(_cam.Transform.Position);
         Assert.InRange(local.Y, 0.8f, 2f);
         Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
         _f.Host.Press(Key.C);
         _f.Host.Step(2);
-        Assert.Equal(VDX_Camera.CameraMode.ThirdPerson, _cam.cameraMode);
+        Assert.Equal(VDX_Camera.CameraMode.ThirdPerson, _cam.Mode);
     }
 }

@@ -26,7 +26,7 @@ public class CarTemplatesTests
             Assert.All(wheels, w => Assert.NotNull(w.wheelModel));
             Assert.NotNull(t.GetComponent<Rigidbody>());
             Assert.NotEmpty(t.GetComponents<BoxCollider>());
-            Assert.NotNull(car.brakeLights);
+            Assert.NotNull(car.BrakeLights);
             var body = t.Transform.Find("BODY")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
             Assert.True(body.TriangleCount > 60, $"car {i} has a real model");
             sizes.Add(body.BoundsMax - body.BoundsMin);
@@ -94,7 +94,7 @@ public class CarTemplatesTests
             c.Register(50, "CARS", _ => CarTemplates.Build(0));
             c.Register(51, "NO_CARS", _ => new GameObject("NOTHING"));
         });
-        var table = VDX_Settings.Instance.groundMaterials.frictions;
+        var table = VDX_Settings.Instance.GroundMaterials.Frictions;
         host.Load(50);
         var smoke = table[0].groundParticles;
         Assert.Equal((CarTemplates.TyreSmoke, CarTemplates.GroundDust), (smoke?.Name, table[1].groundParticles?.Name));

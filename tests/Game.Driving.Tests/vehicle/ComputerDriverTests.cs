@@ -268,7 +268,7 @@ public class ComputerDriverTests
         var (rig, _) = Standing(race: false);
         using var __ = rig;
         var here = new Vector3(40, AiRig.Field + 0.3f, 0);
-        var line = VDX_AIWaypointsContainer.Build(new WaypointChain("POINT", [here, here], false));
+        var line = AiWaypointsContainer.Build(new WaypointChain("POINT", [here, here], false));
         var ai = rig.Spawn(here + new Vector3(0, 0.6f, 0), 0, 0, line);
         rig.Host.StepSeconds(1);
         Assert.True(ai.steerInput == 0f, $"steer {ai.steerInput} at {ai.Transform.Position}");
@@ -296,7 +296,7 @@ public class ComputerDriverTests
         var left = AiRig.Straight(120, 0, 300, name: "LEFT");
         left.Tag = VDX_AICarController.WayLeft;
         GAME_MANAGER.IN_RACE = true;
-        var named = new Dictionary<string, VDX_AIWaypointsContainer>
+        var named = new Dictionary<string, AiWaypointsContainer>
         {
             ["AI_RACE_CAR"] = right, ["AI_RACE_CAR2"] = left, ["AI_RACE_CAR3"] = right, ["SUSPECT"] = first,
         };

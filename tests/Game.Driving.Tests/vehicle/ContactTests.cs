@@ -24,7 +24,7 @@ internal sealed class ContactRig : IDisposable
         Props = PropTemplates.Build();
         Effects = EffectTemplates.Build();
         Effects.Publish();
-        Car.contactSparkle = Effects.Sparks;
+        Car.ContactSparkle = Effects.Sparks;
         IntenseVibration.Instance.Vibrate(1); // the service starts in this frame; later calls reach the device
         F.Host.Step();
         Vibrator.Calls.Clear();
@@ -350,7 +350,7 @@ public sealed class CrashContactTests : IDisposable
     [Fact]
     public void Without_crash_clips_a_crash_still_fails_the_highway_race_and_jolts_passengers_and_only_the_sound_is_missing()
     {
-        VDX_Settings.Instance.crashClips.Clear();
+        VDX_Settings.Instance.CrashClips.Clear();
         TRAFFIC_MANAGER.TRAFFIC_MODE = true;
         MEDIC_MANAGER.PASSENGER_PICKUP = true;
         _r.Crash(_r.Car, _wall, impact: 25f, speed: 90f);

@@ -27,7 +27,7 @@ public class NitroTests
         using var f = TouchCar();
         GAME_MANAGER.PLAYER_NITRO_CONSUM = consum;
         GAME_MANAGER.NITRO_VOLUME = perk;
-        f.Car.boostInput = VDX_CarControllerV3.BoostInput;
+        f.Car.boostInput = VDX_CarControllerV3.NitroBoostInput;
         f.Host.Step(1);
         float start = f.Car.NoS;
         f.Host.Step(50);
@@ -57,7 +57,7 @@ public class NitroTests
     public void The_tank_refills_from_1_5_seconds_after_the_boost_at_a_sixth_of_the_consumption()
     {
         using var f = TouchCar();
-        f.Car.boostInput = VDX_CarControllerV3.BoostInput;
+        f.Car.boostInput = VDX_CarControllerV3.NitroBoostInput;
         f.Host.Step(10);
         f.Car.boostInput = 1f;
         f.Host.Step(1);

@@ -54,7 +54,7 @@ public class TouchControlsTests
     public void A_held_button_rises_by_the_sensitivity_and_falls_back_by_the_gravity()
     {
         using var rig = new TouchRig();
-        var gas = rig.Controls.gasButton!;
+        var gas = rig.Controls.GasButton!;
         rig.Down(gas);
         rig.Host.Step(16);
         Assert.Equal(0.5f, gas.input, 4);
@@ -74,7 +74,7 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig();
         rig.Settings.UIButtonSensitivity = sensitivity;
-        var gas = rig.Controls.gasButton!;
+        var gas = rig.Controls.GasButton!;
         rig.Down(gas);
         rig.Host.Step(64);
         Assert.Equal(perSecond, gas.input, 4);
@@ -85,7 +85,7 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig();
         rig.Settings.UIButtonSensitivity = 0f;
-        var gas = rig.Controls.gasButton!;
+        var gas = rig.Controls.GasButton!;
         rig.Down(gas);
         rig.Host.StepSeconds(2);
         Assert.Equal(1f, gas.input);
@@ -103,18 +103,18 @@ public class TouchControlsTests
         var c = rig.Controls;
         Assert.Equal(1f, c.NOSInput);
 
-        rig.Down(c.NOSButton!);
+        rig.Down(c.NosButton!);
         rig.Host.Step();
         Assert.Equal(2.5f, c.NOSInput);
         Assert.Equal(2.5f, rig.Car.boostInput);
 
-        c.NOSButtonSteeringWheel!.pressing = true; // a second finger, on the wheel layout's button
+        c.NosButtonSteeringWheel!.pressing = true; // a second finger, on the wheel layout's button
         rig.Host.Step();
-        Assert.Equal(1f, c.NOSButtonSteeringWheel.input);
+        Assert.Equal(1f, c.NosButtonSteeringWheel.input);
         Assert.Equal(2.5f, c.NOSInput);
 
-        rig.Up(c.NOSButton!);
-        c.NOSButtonSteeringWheel.pressing = false;
+        rig.Up(c.NosButton!);
+        c.NosButtonSteeringWheel.pressing = false;
         rig.Host.Step();
         Assert.Equal(1f, c.NOSInput);
     }
@@ -129,8 +129,8 @@ public class TouchControlsTests
         TRAFFIC_MANAGER.TRAFFIC_MODE = highway;
         rig.Car.canControl = false; // so that the standing car does not publish its own speed
         VDX_CarControllerV3.SPEED = speed;
-        rig.Controls.handbrakeButton!.pressing = true;
-        rig.Down(rig.Controls.brakeButton!);
+        rig.Controls.HandbrakeButton!.pressing = true;
+        rig.Down(rig.Controls.BrakeButton!);
         rig.Host.Step(8);
         Assert.Equal(brakes, rig.Controls.brakeInput > 0);
         Assert.Equal(brakes, rig.Controls.handbrakeInput > 0);
@@ -142,30 +142,30 @@ public class TouchControlsTests
         using var rig = new TouchRig();
         var c = rig.Controls;
         var org = c.BRAKE_ORG!.Rect.Rect.Center;
-        Vector2 Brake() => c.brakeButton!.RectTransform().Rect.Center;
+        Vector2 Brake() => c.BrakeButton!.RectTransform().Rect.Center;
         Assert.Equal(org, Brake());
 
         rig.Settings.mobileController = MobileController.Gyro;
         rig.Host.Pointer(640 + 320, 360, down: false); // tilted right: half way to the edge
         rig.Host.Step();
-        Assert.False(c.leftButton!.GameObject.ActiveSelf);
-        Assert.False(c.rightButton!.GameObject.ActiveSelf);
-        Assert.False(c.steeringWheel!.GameObject.ActiveSelf);
+        Assert.False(c.LeftButton!.GameObject.ActiveSelf);
+        Assert.False(c.RightButton!.GameObject.ActiveSelf);
+        Assert.False(c.SteeringWheel!.GameObject.ActiveSelf);
         Assert.Equal(c.BRAKE_GYRO!.Rect.Rect.Center, Brake());
         Assert.Equal(0.5f * 2f, c.gyroInput, 4);
         Assert.Equal(1f, rig.Car.steerInput, 4);
 
         rig.Settings.mobileController = MobileController.SteeringWheel;
         rig.Host.Step();
-        Assert.True(c.steeringWheel.GameObject.ActiveSelf);
-        Assert.False(c.joystick!.GameObject.ActiveSelf);
+        Assert.True(c.SteeringWheel.GameObject.ActiveSelf);
+        Assert.False(c.Joystick!.GameObject.ActiveSelf);
         Assert.Equal(org, Brake());
         Assert.Equal(0f, c.gyroInput);
 
         rig.Settings.mobileController = MobileController.TouchScreen;
         rig.Host.Step();
-        Assert.True(c.leftButton.GameObject.ActiveSelf);
-        Assert.False(c.steeringWheel.GameObject.ActiveSelf);
+        Assert.True(c.LeftButton.GameObject.ActiveSelf);
+        Assert.False(c.SteeringWheel.GameObject.ActiveSelf);
         Assert.Equal(org, Brake());
     }
 
@@ -174,10 +174,10 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig(mode: MobileController.Gyro);
         var c = rig.Controls;
-        c.rightButton!.GameObject.SetActive(true);
+        c.RightButton!.GameObject.SetActive(true);
         rig.Host.Pointer(1280, 360, down: false);
-        c.rightButton.input = 1f;
-        c.rightButton.pressing = true;
+        c.RightButton.input = 1f;
+        c.RightButton.pressing = true;
         rig.Host.Step();
         Assert.Equal(2f, c.gyroInput, 4);
         Assert.Equal(1f, c.SteerInput);
@@ -192,7 +192,7 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig(wheelSize: setting, mode: MobileController.SteeringWheel);
         rig.Host.Step(); // shown by the first frame's layout, set up in the next
-        Assert.Equal(scale, rig.Controls.steeringWheel!.steeringWheelTexture!.Transform.LocalScale.X, 4);
+        Assert.Equal(scale, rig.Controls.SteeringWheel!.SteeringWheelTexture!.Transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig(mode: MobileController.SteeringWheel);
         rig.Host.Step();
-        var wheel = rig.Controls.steeringWheel!;
+        var wheel = rig.Controls.SteeringWheel!;
         var centre = rig.Centre(wheel);
         rig.Host.Pointer(centre.X, centre.Y - 100, down: true);  // the top of the rim
         rig.Host.Step();
@@ -210,13 +210,13 @@ public class TouchControlsTests
             rig.Host.Pointer(centre.X + 100 * MathF.Sin(a), centre.Y - 100 * MathF.Cos(a), down: true);
             rig.Host.Step();
         }
-        Assert.Equal(90f, wheel.wheelAngle, 1);
-        Assert.Equal(90f / wheel.maximumSteeringAngle, rig.Controls.steeringWheelInput, 3);
+        Assert.Equal(90f, wheel.WheelAngle, 1);
+        Assert.Equal(90f / wheel.MaximumSteeringAngle, rig.Controls.steeringWheelInput, 3);
         Assert.True(rig.Car.steerInput > 0.4f);
 
         rig.Host.Pointer(centre.X + 100, centre.Y, down: false);
         rig.Host.StepSeconds(0.25);
-        Assert.Equal(0f, wheel.wheelAngle);
+        Assert.Equal(0f, wheel.WheelAngle);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public class TouchControlsTests
         using var rig = new TouchRig();
         rig.Car.externalController = true;
         rig.Car.gasInput = 0.3f;
-        rig.Controls.gasButton!.pressing = true;
+        rig.Controls.GasButton!.pressing = true;
         rig.Host.Step(8);
         Assert.Equal(0.3f, rig.Car.gasInput);
     }
@@ -235,15 +235,15 @@ public class TouchControlsTests
     {
         using var rig = new TouchRig(type: ControllerType.Keyboard);
         rig.Car.NoS = 100f;
-        rig.Down(rig.Controls.NOSButton!);
+        rig.Down(rig.Controls.NosButton!);
         rig.Host.Step();
         Assert.Equal(2.5f, rig.Car.boostInput);
         Assert.True(VDX_CarControllerV3.BOOST_);
         Assert.Equal(1f, rig.Car.gasInput); // the boost's full throttle
 
-        rig.Up(rig.Controls.NOSButton!);
+        rig.Up(rig.Controls.NosButton!);
         rig.Host.Hold(Key.S);
-        rig.Controls.rightButton!.pressing = true;
+        rig.Controls.RightButton!.pressing = true;
         rig.Host.Step(32);
         Assert.False(VDX_CarControllerV3.BOOST_);
         Assert.Equal(1f, rig.Car.brakeInput);

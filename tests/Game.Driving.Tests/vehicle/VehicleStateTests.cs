@@ -84,7 +84,7 @@ public class VehicleStateTests
         f.Car.canControl = false;
         f.Seconds(1);
         f.Car.gasInput = 1;
-        f.Car.boostInput = VDX_CarControllerV3.BoostInput;
+        f.Car.boostInput = VDX_CarControllerV3.NitroBoostInput;
         f.Seconds(2);
         Assert.True(f.Car.speed < 1f);
     }

@@ -89,7 +89,7 @@ public class WheelTests
         using var f = new CarFixture();
         f.Spawn(0, new Vector3(x, TestGroundScene.Ground + 0.6f, 0));
         f.Seconds(1);
-        var entry = VDX_Settings.Instance.groundMaterials.frictions[kind];
+        var entry = VDX_Settings.Instance.GroundMaterials.Frictions[kind];
         Assert.All(f.Car.AllWheels, w =>
         {
             Assert.Equal(kind, w.GroundKind);
@@ -105,7 +105,7 @@ public class WheelTests
         using var f = new CarFixture();
         GAME_MANAGER.IN_MISSION_POINT = true;
         f.Seconds(1);
-        float table = VDX_Settings.Instance.groundMaterials.frictions[0].sidewaysStiffness;
+        float table = VDX_Settings.Instance.GroundMaterials.Frictions[0].sidewaysStiffness;
         Assert.Equal(table * 0.75f, f.Car.RearRightWheelCollider!.wheelCollider!.SidewaysFriction.Stiffness, 4);
         Assert.Equal(table, f.Car.FrontRightWheelCollider!.wheelCollider!.SidewaysFriction.Stiffness, 4);
     }
@@ -164,7 +164,7 @@ public class WheelTests
             // The axle leans: its outer end rises as the top of the wheel comes in.
             var axle = w.wheelModel!.Right;
             float lean = MathF.Asin(Math.Clamp(axle.Y, -1f, 1f)) * Angles.Rad2Deg;
-            Assert.Equal(w.isLeft ? -12f : 12f, lean, 0.5f);
+            Assert.Equal(w.IsLeft ? -12f : 12f, lean, 0.5f);
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class MissionWindowTests
         var marker = Missions.MISSION_PREFABS[index]!;
         Place(marker.Transform.Position + new Vector3(0, 0.6f, 0), 200);
         host.StepUntil(() => GAME_MANAGER.IN_MISSION_POINT, 64 * 3, "the marker arms");
-        host.Step(40);
+        host.Step(160);
     }
 
     [DesktopFact(Needs.Display)]

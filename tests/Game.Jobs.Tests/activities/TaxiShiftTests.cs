@@ -138,7 +138,7 @@ public class TaxiShiftTests
         Assert.True(job.TargetObj is null || job.TargetObj.IsDestroyed, "the destination goes with the client");
 
         s.Press(ambulance ? "CLOSE_FAIL_3" : "CLOSE_FAIL");
-        Assert.False(job.PICKUP || job.Fail);
+        Assert.False(job.Pickup || job.Fail);
         Assert.InRange(s.WaitForClient(job), 17.9, 36.1);
     }
 

@@ -84,7 +84,7 @@ public sealed class CustomizerTests
         using var _ = host;
         Assert.True(car.SHADOW!.ActiveSelf);
         Assert.False(car.LIGHT!.ActiveSelf);
-        car.CHANGE_LIGHT(WHITE: true, GREEN: false, YELLOW: false, RED: true, ORANGE: false, BLUE: false, PINK: false, OFF: false);
+        car.CHANGE_LIGHT(white: true, green: false, yellow: false, red: true, orange: false, blue: false, pink: false, off: false);
         Assert.Equal(new Color32(255, 0, 0), car.LIGHT.GetComponent<MeshRenderer>()!.Tint);
     }
 

@@ -25,14 +25,14 @@ internal sealed class AiRig : IDisposable
         GAME_MANAGER.PLAYER_MAXIMUM_SPEED = playerTop;
         Host.Load(Scene);
         Host.Step();
-        Route = GameObject.FindObjectOfType<VDX_AIWaypointsContainer>();
+        Route = GameObject.FindObjectOfType<AiWaypointsContainer>();
     }
 
     public TestHost Host { get; }
     public GameObject CarTemplate { get; private set; } = null!;
     public GameObject Camera { get; private set; } = null!;
     public GameObject Player { get; private set; } = null!;
-    public VDX_AIWaypointsContainer? Route { get; private set; }
+    public AiWaypointsContainer? Route { get; private set; }
 
     private void Build(Scene scene, MapId? map, int model)
     {
@@ -65,7 +65,7 @@ internal sealed class AiRig : IDisposable
     }
 
     /// <summary>A computer car copied at <paramref name="at"/> facing <paramref name="heading"/>, driving to waypoint <paramref name="waypoint"/>.</summary>
-    public VDX_AICarController Spawn(Vector3 at, float heading, int waypoint = 0, VDX_AIWaypointsContainer? line = null, GameObject? template = null)
+    public VDX_AICarController Spawn(Vector3 at, float heading, int waypoint = 0, AiWaypointsContainer? line = null, GameObject? template = null)
     {
         var go = GameObject.Instantiate(template ?? CarTemplate, at, Angles.Euler(0, heading, 0));
         var ai = go.GetComponent<VDX_AICarController>()!;
@@ -84,11 +84,11 @@ internal sealed class AiRig : IDisposable
     }
 
     /// <summary>A straight line of waypoints along +z from z0 to z1 at x, on the field.</summary>
-    public static VDX_AIWaypointsContainer Straight(float x, float z0, float z1, bool closed = false, string name = "STRAIGHT")
+    public static AiWaypointsContainer Straight(float x, float z0, float z1, bool closed = false, string name = "STRAIGHT")
     {
         var pts = new List<Vector3>();
         for (float z = z0; z <= z1; z += 15f) pts.Add(new Vector3(x, Field + 0.3f, z));
-        return VDX_AIWaypointsContainer.Build(new WaypointChain(name, pts, closed));
+        return AiWaypointsContainer.Build(new WaypointChain(name, pts, closed));
     }
 
     public void Dispose() => Host.Dispose();

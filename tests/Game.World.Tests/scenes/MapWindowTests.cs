@@ -115,7 +115,8 @@ public sealed class MapWindowTests
         var taxi = host.Find(MapScene.GameManagement).GetComponent<TAXI_MANAGER>()!;
         host.StepUntil(() => taxi.ClientObj is { IsDestroyed: false }, 64 * 20, "a client should be placed");
         TAXI_MANAGER.PASSENGER_PICKUP = true;
-        host.Step(4);
+        // The boarding's black fade over, so the picture shows the ride's HUD as it stays.
+        host.StepSeconds(3.5f);
         taxi.TIME_RND = 1;
         taxi.TIME__ = 0.7f;
         taxi.TIME_OBJ!.SetActive(true);

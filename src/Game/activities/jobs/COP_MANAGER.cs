@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// player keeps the chase bar from running out by staying close and rams the car until its health
 /// is gone. The shift, the pay count-up and the job levels are the other jobs'.
 /// </summary>
-[ContractNames]
 public sealed partial class COP_MANAGER : IJobShift
 {
     internal static readonly JobRules Cop = new()
@@ -35,14 +34,14 @@ public sealed partial class COP_MANAGER : IJobShift
 
     internal override JobRules Rules => Cop;
 
-    public override bool PICKUP { get => PASSENGER_PICKUP; set => PASSENGER_PICKUP = value; }
-    public override bool COMPLETE { get => PASSENGER_COMPLETE; set => PASSENGER_COMPLETE = value; }
+    public override bool Pickup { get => PASSENGER_PICKUP; set => PASSENGER_PICKUP = value; }
+    public override bool Complete { get => PASSENGER_COMPLETE; set => PASSENGER_COMPLETE = value; }
     public override bool Fail { get => PASSENGER_FAIL; set => PASSENGER_FAIL = value; }
     public override bool Hit { get => PASSENGER_HIT; set => PASSENGER_HIT = value; }
     public override bool Gender { get => PASSENGER_GENDER; set => PASSENGER_GENDER = value; }
     public override bool OnDuty { get => GAME_MANAGER.COP_DRIVER; set => GAME_MANAGER.COP_DRIVER = value; }
     public override int Level { get => GAME_MANAGER.COP_DRIVER_LEVEL; set => GAME_MANAGER.COP_DRIVER_LEVEL = value; }
-    public override float PROGRESS { get => GAME_MANAGER.COP_DRIVER_PROGRESS; set => GAME_MANAGER.COP_DRIVER_PROGRESS = value; }
+    public override float Progress { get => GAME_MANAGER.COP_DRIVER_PROGRESS; set => GAME_MANAGER.COP_DRIVER_PROGRESS = value; }
 
     /// <summary>The waypoint each spawn point's suspect drives from, parallel to the points: farm valley, city.</summary>
     public int[] PASSENGER_WAYPOINT = [], PASSENGER_WAYPOINT2 = [];
@@ -66,7 +65,7 @@ public sealed partial class COP_MANAGER : IJobShift
 
     private Routine? _newClient, _newClient2;
 
-    private int[] StartWaypoints => CITY ? PASSENGER_WAYPOINT2 : PASSENGER_WAYPOINT;
+    private int[] StartWaypoints => City ? PASSENGER_WAYPOINT2 : PASSENGER_WAYPOINT;
 
     public override List<string> MissingContent()
     {
@@ -118,7 +117,7 @@ public sealed partial class COP_MANAGER : IJobShift
         PASSENGER_FAIL = false;
         PASSENGER_HIT = false;
         GPS_DIST = 1;
-        FILL(CONTROL_FILL_IMG2, 1);
+        Fill(CONTROL_FILL_IMG2, 1);
         ShowComfort(1);
     }
 
@@ -138,7 +137,7 @@ public sealed partial class COP_MANAGER : IJobShift
         STOP_?.SetActive(true);
         STOP2_?.SetActive(true);
         ShowLights(NEAR);
-        FILL(CONTROL_FILL_IMG2, GPS_DIST);
+        Fill(CONTROL_FILL_IMG2, GPS_DIST);
         if (GPS_DIST < Out)
         {
             StartRoutine(FAIL_VOICE());

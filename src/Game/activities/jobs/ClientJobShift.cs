@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// a comfort that crashes lower (one ride in three against the clock). <see cref="TAXI_MANAGER"/> and
 /// <see cref="MEDIC_MANAGER"/> differ only by their <see cref="JobRules"/> and a few steps of their own.
 /// </summary>
-[ContractNames]
 public abstract class ClientJobShift : JobShift
 {
     /// <summary>Clients board and rides end only below this speed.</summary>
@@ -43,7 +42,7 @@ public abstract class ClientJobShift : JobShift
 
     private Routine? _newClient;
 
-    private Vector3[] TargetPoints => CITY ? TARGET_POSITION2 : TARGET_POSITION;
+    private Vector3[] TargetPoints => City ? TARGET_POSITION2 : TARGET_POSITION;
 
     public override List<string> MissingContent()
     {
@@ -88,7 +87,7 @@ public abstract class ClientJobShift : JobShift
     protected override bool RideStep(float dt)
     {
         if (RideClock(dt)) return true;
-        if (PICKUP && !BLACK_) SetUpRide();
+        if (Pickup && !BLACK_) SetUpRide();
         JumpComplaint();
         Crash();
         return false;
@@ -97,9 +96,9 @@ public abstract class ClientJobShift : JobShift
     /// <summary>The clock of a timed ride; true when it holds the rest of this frame's step.</summary>
     private bool RideClock(float dt)
     {
-        if (!PICKUP || TIME_RND != 1 || !(TIME__ > 0)) return false;
+        if (!Pickup || TIME_RND != 1 || !(TIME__ > 0)) return false;
         TIME__ -= dt / 70f;
-        FILL(TIME_FILL, TIME__);
+        Fill(TIME_FILL, TIME__);
         if (TIME__ < 0.25f)
         {
             TIME_LOW += dt;
@@ -123,7 +122,7 @@ public abstract class ClientJobShift : JobShift
             TIME__ = 0.7f;
             TIME_LOW = 0;
             TIME_OBJ?.SetActive(true);
-            FILL(TIME_FILL, 0.7f);
+            Fill(TIME_FILL, 0.7f);
             // A bar left invisible by the last ride's blink would stay so until this one blinks.
             if (TIME_FILL is not null) TIME_FILL.Color = Color32.White;
         }
@@ -189,13 +188,13 @@ public abstract class ClientJobShift : JobShift
         UiComplete?.SetActive(true);
         UiControl?.SetActive(false);
         BLACK_ = false;
-        PICKUP = false;
+        Pickup = false;
         OnRideEnded();
     }
 
     protected override void EndOfRideStep()
     {
-        if (!(PASSENGER_COMFORT_ < 0.01f) || !PICKUP) return;
+        if (!(PASSENGER_COMFORT_ < 0.01f) || !Pickup) return;
         TIME_OBJ?.SetActive(false);
         UiControl?.SetActive(false);
         STOP_?.SetActive(false);
@@ -247,12 +246,12 @@ public abstract class ClientJobShift : JobShift
     /// <summary>The car stopped at this job's client: the client boards.</summary>
     internal void Boarded(bool man)
     {
-        PICKUP = true;
+        Pickup = true;
         Gender = man;
     }
 
     /// <summary>The car stopped in this job's destination.</summary>
-    internal void Arrived() => COMPLETE = true;
+    internal void Arrived() => Complete = true;
 
     // ---------- routines and helpers ----------
 

@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 // The Job flags: how the three jobs, the player's car, the map gate and the map's panels share the
 // state of a job. The jobs' behaviour lives in their own files.
 
-[ContractNames]
 
 public sealed partial class TAXI_MANAGER : ClientJobShift
 {
@@ -16,7 +15,6 @@ public sealed partial class TAXI_MANAGER : ClientJobShift
     public static bool PASSENGER_GENDER;
 }
 
-[ContractNames]
 
 public sealed partial class MEDIC_MANAGER : ClientJobShift
 {
@@ -48,7 +46,6 @@ public sealed partial class COP_MANAGER : JobShift
 }
 
 /// <summary>The police suspect's smoke level, written by its driver.</summary>
-[ContractNames]
 public sealed partial class SMOKE_ : Component
 {
     public static int SMOKE_INT;

@@ -30,7 +30,6 @@ public sealed record JobRules
 /// of the complete and fail panels and the empty tank. What a client is and how a ride goes is each
 /// job's own: <see cref="ClientJobShift"/> for the taxi and the ambulance, <see cref="COP_MANAGER"/>.
 /// </summary>
-[ContractNames]
 public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 {
     public const int TopLevel = 10;
@@ -39,14 +38,14 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
     // ---------- this job's flags and Gameplay state ----------
 
-    public abstract bool PICKUP { get; set; }
-    public abstract bool COMPLETE { get; set; }
+    public abstract bool Pickup { get; set; }
+    public abstract bool Complete { get; set; }
     public abstract bool Fail { get; set; }
     public abstract bool Hit { get; set; }
     public abstract bool Gender { get; set; }
     public abstract bool OnDuty { get; set; }
     public abstract int Level { get; set; }
-    public abstract float PROGRESS { get; set; }
+    public abstract float Progress { get; set; }
 
     // ---------- working fields ----------
 
@@ -96,8 +95,8 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     protected GAME_MANAGER? Gm { get; private set; }
     private Routine? _newLevel;
 
-    protected static bool CITY => MENU_MANAGER.LOADING_LEVEL != 0;
-    protected Vector3[] ClientPoints => CITY ? PASSENGER_POSITION2 : PASSENGER_POSITION;
+    protected static bool City => MENU_MANAGER.LOADING_LEVEL != 0;
+    protected Vector3[] ClientPoints => City ? PASSENGER_POSITION2 : PASSENGER_POSITION;
 
     /// <summary>The complete panel is up: the ride waits for its button (also while the pause hides the HUD).</summary>
     public bool ResultOpen => UiComplete is { ActiveSelf: true };
@@ -148,7 +147,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             WORD_DAY?.SetActive(false);
             OnSwitchedOn();
         }
-        else if (!PICKUP && !ResultOpen)
+        else if (!Pickup && !ResultOpen)
         {
             Gm?.SHOW_3D_ICONS();
             Play(UI_CLICK);
@@ -166,10 +165,10 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
             return;
         }
 
-        if (OnDuty && !PICKUP)
+        if (OnDuty && !Pickup)
         {
             if (Save.Exists(Rules.LevelKey)) Level = Save.GetInt(Rules.LevelKey);
-            if (Save.Exists(Rules.ProgressKey)) PROGRESS = Save.GetFloat(Rules.ProgressKey);
+            if (Save.Exists(Rules.ProgressKey)) Progress = Save.GetFloat(Rules.ProgressKey);
             START_INFO();
             PASSENGER_TIMER = Platform.Random.Range(5, 10);
             UiStart?.SetActive(true);
@@ -195,12 +194,12 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         {
             Set(START_UI_LEVEL_TXT2, Figures.Percent(100));
             Set(START_UI_LEVEL_TXT, word + Figures.Number(TopLevel));
-            FILL(START_UI_LEVEL_FILL, 1);
+            Fill(START_UI_LEVEL_FILL, 1);
         }
         else
         {
             Set(START_UI_LEVEL_TXT, word + Figures.Number(level));
-            FILL(START_UI_LEVEL_FILL, level / 10f);
+            Fill(START_UI_LEVEL_FILL, level / 10f);
             Set(START_UI_LEVEL_TXT2, Figures.Percent(10 * level));
         }
         if (JobTitles.Title(level, Bilingual.Russian) is { } title) Set(START_UI_LEVEL_TXT_DESCR, title);
@@ -215,7 +214,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
         Countdown(dt);
         if (RideStep(dt)) return;
-        if (COMPLETE && PICKUP)
+        if (Complete && Pickup)
         {
             CompleteStep();
             return;
@@ -281,19 +280,19 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         int level = Level;
         if (level < TopLevel)
         {
-            PROGRESS += level == 0 ? share * 0.5f : share / (level + 3);
-            if (PROGRESS > 0.99f)
+            Progress += level == 0 ? share * 0.5f : share / (level + 3);
+            if (Progress > 0.99f)
             {
-                PROGRESS = 1;
+                Progress = 1;
                 NEW_LEVEL_ = true;
             }
-            Set(COMPLETE_LEVEL_TXT, Figures.Percent(Figures.Percentage(PROGRESS)));
-            FILL(COMPLETE_LEVEL_IMG, PROGRESS);
+            Set(COMPLETE_LEVEL_TXT, Figures.Percent(Figures.Percentage(Progress)));
+            Fill(COMPLETE_LEVEL_IMG, Progress);
         }
         else
         {
             Set(COMPLETE_LEVEL_TXT, "100 %");
-            FILL(COMPLETE_LEVEL_IMG, 1);
+            Fill(COMPLETE_LEVEL_IMG, 1);
         }
     }
 
@@ -319,12 +318,12 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         UiNewLevel?.SetActive(true);
         if (NextLevel())
         {
-            FILL(LEVELUP_LEVEL_IMG, 1);
+            Fill(LEVELUP_LEVEL_IMG, 1);
             Set(LEVELUP_LEVEL_TXT, "100 %");
         }
         else
         {
-            FILL(LEVELUP_LEVEL_IMG, Level / 10f);
+            Fill(LEVELUP_LEVEL_IMG, Level / 10f);
             Set(LEVELUP_LEVEL_TXT, Figures.Percent(10 * Level));
         }
         StopRoutine(_newLevel);
@@ -350,10 +349,10 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         if (Bilingual.Russian) Voice(Pick(VOICE_COMPLETE));
         if (Rules.GrantsXp) GAME_MANAGER.SHOW_XP = true;
         Save.SetInt("PLAYER_MONEY", GAME_MANAGER.PLAYER_MONEY);
-        Save.SetFloat(Rules.ProgressKey, PROGRESS);
+        Save.SetFloat(Rules.ProgressKey, Progress);
         PASSENGER_CREATE = false;
         Play(UI_CLICK);
-        PICKUP = false;
+        Pickup = false;
         ADD_MONEY = 0;
         TIMER_MONEY = TIMER_MONEY_ACS = 0;
         JobClose.Step();
@@ -382,10 +381,10 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         {
             NEW_LEVEL_ = false;
             NextLevel();
-            PROGRESS = 0;
+            Progress = 0;
             Save.SetInt(Rules.LevelKey, Level);
         }
-        Save.SetFloat(Rules.ProgressKey, PROGRESS);
+        Save.SetFloat(Rules.ProgressKey, Progress);
         DailyTasks.Count(Rules.DailyKind);
         if (Rules.GrantsXp) Gm?.GrantNow();
         UiComplete?.SetActive(false);
@@ -397,7 +396,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         RemoveOwnObjects();
         Gm?.SHOW_3D_ICONS();
         Play(UI_CLICK);
-        PICKUP = false;
+        Pickup = false;
         Fail = false;
         UiFail?.SetActive(false);
         PASSENGER_CREATE = false;
@@ -417,7 +416,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         // A completed ride keeps counting its pay; its button brings the next client.
         bool completed = ResultOpen;
         if (!completed) RemoveOwnObjects();
-        PICKUP = false;
+        Pickup = false;
         Fail = false;
         UiFail?.SetActive(false);
         if (!completed)
@@ -456,9 +455,9 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
 
     private IEnumerator NEW_LEVEL()
     {
-        PROGRESS = 0;
+        Progress = 0;
         Save.SetInt(Rules.LevelKey, Level);
-        Save.SetFloat(Rules.ProgressKey, PROGRESS);
+        Save.SetFloat(Rules.ProgressKey, Progress);
         yield return Wait.RealSeconds(3);
         UiNewLevel?.SetActive(false);
     }
@@ -470,7 +469,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
     /// <summary>The ride's measure (comfort, the suspect's health) on the ride's HUD.</summary>
     protected void ShowComfort(float comfort)
     {
-        FILL(CONTROL_FILL_IMG, comfort);
+        Fill(CONTROL_FILL_IMG, comfort);
         Set(CONTROL_FILL_TEXT, _comfortShown.Percent(Figures.Percentage(comfort)));
     }
 
@@ -503,7 +502,7 @@ public abstract class JobShift : Component, ISceneLoad, IStart, IFrameStep
         if (text is not null) text.Text = value;
     }
 
-    protected static void FILL(UiImage? image, float amount)
+    protected static void Fill(UiImage? image, float amount)
     {
         if (image is not null) image.FillAmount = amount;
     }

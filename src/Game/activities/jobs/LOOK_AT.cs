@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A waiting client: turns to face the player's car and, for the taxi, calls out once when it comes near.</summary>
-[ContractNames]
 public sealed class LOOK_AT : Component, IStart, IFrameStep
 {
     /// <summary>The client calls when the car comes closer than this.</summary>

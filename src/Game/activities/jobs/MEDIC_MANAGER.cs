@@ -27,15 +27,15 @@ public sealed partial class MEDIC_MANAGER : IJobShift
     /// <summary>The emergency light of the player's car, shown while a patient is aboard.</summary>
     public GameObject? MED_LIGHT;
 
-    public override bool PICKUP { get => PASSENGER_PICKUP; set => PASSENGER_PICKUP = value; }
-    public override bool COMPLETE { get => PASSENGER_COMPLETE; set => PASSENGER_COMPLETE = value; }
+    public override bool Pickup { get => PASSENGER_PICKUP; set => PASSENGER_PICKUP = value; }
+    public override bool Complete { get => PASSENGER_COMPLETE; set => PASSENGER_COMPLETE = value; }
     public override bool Fail { get => PASSENGER_FAIL; set => PASSENGER_FAIL = value; }
     public override bool Hit { get => PASSENGER_HIT; set => PASSENGER_HIT = value; }
     public override bool Air { get => PASSENGER_AIR; set => PASSENGER_AIR = value; }
     public override bool Gender { get => PASSENGER_GENDER; set => PASSENGER_GENDER = value; }
     public override bool OnDuty { get => GAME_MANAGER.MEDIC_DRIVER; set => GAME_MANAGER.MEDIC_DRIVER = value; }
     public override int Level { get => GAME_MANAGER.MEDIC_DRIVER_LEVEL; set => GAME_MANAGER.MEDIC_DRIVER_LEVEL = value; }
-    public override float PROGRESS { get => GAME_MANAGER.MEDIC_DRIVER_PROGRESS; set => GAME_MANAGER.MEDIC_DRIVER_PROGRESS = value; }
+    public override float Progress { get => GAME_MANAGER.MEDIC_DRIVER_PROGRESS; set => GAME_MANAGER.MEDIC_DRIVER_PROGRESS = value; }
 
     public GameObject? MEDIC_UI_START { get => UiStart; set => UiStart = value; }
     public GameObject? MEDIC_UI_NEW_CLIENT { get => UiNewClient; set => UiNewClient = value; }

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// The trigger of a waiting client or a destination marker: the player's car stopping in it boards
 /// the client or ends the ride, for the job that placed it only.
 /// </summary>
-[ContractNames]
 public sealed class PASSENGER_TRIGGER : Component, ITriggerStay
 {
     /// <summary>Removed when the trigger fires: the client, or the marker.</summary>

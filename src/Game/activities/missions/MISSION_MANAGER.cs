@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// The map missions: starting the accepted mission's course, moving the progress its objectives earn
 /// into the bar, the complete panel and its pay, and the count of the markers on offer.
 /// </summary>
-[ContractNames]
 public sealed class MISSION_MANAGER : Component, IFrameStep
 {
     /// <summary>The bar is full above this.</summary>

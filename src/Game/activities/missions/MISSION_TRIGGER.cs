@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// level is high enough, and then counts itself on the HUD badge; the player's car stopping in it
 /// offers its mission, once until the car has left it.
 /// </summary>
-[ContractNames]
 public sealed class MISSION_TRIGGER : Component, IEnable, ITriggerStay, ITriggerExit
 {
     /// <summary>The mission's number: its course, its offer text and its "MISSION_" key.</summary>

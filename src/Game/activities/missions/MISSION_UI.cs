@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The mission offer's description: whenever the offer opens it shows the armed marker's mission only.</summary>
-[ContractNames]
 public sealed class MISSION_UI : Component, IEnable
 {
     /// <summary>One description per mission number.</summary>

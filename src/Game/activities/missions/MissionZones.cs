@@ -13,10 +13,10 @@ public readonly record struct ZoneRule(float Divisor, float SlowDivisor, float T
 /// </summary>
 public abstract class MissionZone : Component, ITriggerStay
 {
-    [ContractNames] public float SCORE;
+    public float SCORE;
 
     /// <summary>The slower variant.</summary>
-    [ContractNames] public bool V2;
+    public bool V2;
 
     /// <summary>This kind of zone's rates.</summary>
     public abstract ZoneRule Rule { get; }
@@ -36,7 +36,6 @@ public abstract class MissionZone : Component, ITriggerStay
 }
 
 /// <summary>Fills while the car drifts in it: 17 s (34 s slow).</summary>
-[ContractNames]
 public sealed class DRIFT_ZONE : MissionZone
 {
     public static readonly ZoneRule Rates = new(50, 100, 0.34f, 0.34f);
@@ -45,7 +44,6 @@ public sealed class DRIFT_ZONE : MissionZone
 }
 
 /// <summary>Fills while the car flies through it: 2 s (5 s slow).</summary>
-[ContractNames]
 public sealed class air_zone : MissionZone
 {
     public static readonly ZoneRule Rates = new(10, 25, 0.2f, 0.2f);
@@ -57,7 +55,6 @@ public sealed class air_zone : MissionZone
 /// Fills in the physics steps in which the car has just smashed something: about 225 smashes (300
 /// slow). It pays a little more than it fills to.
 /// </summary>
-[ContractNames]
 public sealed class destoy_zone : MissionZone
 {
     public static readonly ZoneRule Rates = new(15, 20, 0.3f, 0.34f);

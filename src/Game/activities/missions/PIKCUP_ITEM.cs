@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// counts only when passed fast, a speed point that counts only near nitro top speed, or a delivery,
 /// whose parcel appears on the doorstep when it is made.
 /// </summary>
-[ContractNames]
 public sealed class PIKCUP_ITEM : Component, ITriggerEnter
 {
     /// <summary>How far below nitro top speed a speed point, and a speed gate, still count.</summary>

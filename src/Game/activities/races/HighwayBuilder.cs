@@ -19,8 +19,8 @@ public static class HighwayBuilder
         if (management.GetComponent<AudioSource>() is null) management.AddComponent<AudioSource>().Loop = true;
 
         tm.FREE_UI = hudCanvas;
-        tm.FREE_DASHBOARD = hud.HUD_UI;
-        tm.MUSIC_MANAGER = hud.MUSIC_MANAGER;
+        tm.FREE_DASHBOARD = hud.HudUi;
+        tm.MUSIC_MANAGER = hud.Radio;
         tm.СONTROL_OBJ = controls;
         tm.MINIMAP = hud.Navigation.MinimapRoot;
         tm.MINIMAP_ICO = hud.Navigation.GameObject;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// An entry of the race list: it shows whether its race was won (and the place) and counts itself on
 /// the page's counter when its page is shown; tapping it opens the race's map with the car in its marker.
 /// </summary>
-[ContractNames]
 public sealed class RACE_ : Component, IEnable
 {
     public int INDEX;

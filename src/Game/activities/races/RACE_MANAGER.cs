@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// (laps, ranking, the time and speed races, the return to the last checkpoint), the result with its
 /// award count-up and the way back to free driving.
 /// </summary>
-[ContractNames]
 public sealed partial class RACE_MANAGER : Component, IFrameStep, IDestroy
 {
     // ---------- the controller's own state ----------

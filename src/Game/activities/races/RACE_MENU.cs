@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// The race list: season pages of race entries with a page counter, paged with wrap-around; a season
 /// needs its level, and a locked one shows the level instead of its races.
 /// </summary>
-[ContractNames]
 public sealed class RACE_MENU : Component, IEnable, IFrameStep
 {
     /// <summary>Entries counted on the shown page, and how many of them are done.</summary>
@@ -72,7 +71,7 @@ public sealed class RACE_MENU : Component, IEnable, IFrameStep
     private void Turn()
     {
         RACE_ALL = RACE_COMPLETE = 0;
-        if (UI_CLICK2 is not null && RACEMENU_CAMERA is not null) MENU_MANAGER.Play(UI_CLICK2, RACEMENU_CAMERA, MENU_MANAGER.VOLUME);
+        if (UI_CLICK2 is not null && RACEMENU_CAMERA is not null) MENU_MANAGER.Play(UI_CLICK2, RACEMENU_CAMERA, MENU_MANAGER.VolumeNormal);
         foreach (var page in SEASONS) page.SetActive(false);
     }
 

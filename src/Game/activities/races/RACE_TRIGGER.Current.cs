@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>The current race: the settings the last armed marker published, kept until another marker arms.</summary>
-[ContractNames]
 public sealed partial class RACE_TRIGGER : Component
 {
     public static int _INDEX;

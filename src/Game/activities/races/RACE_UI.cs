@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// The race offer. Each time it is switched on it shows the current race's title and awards, in one
 /// of two layouts: three places, or one award for the speed, time and highway races.
 /// </summary>
-[ContractNames]
 public sealed class RACE_UI : Component, IEnable
 {
     public UiText? RACE_TYPE, RACE_TYPE_;

@@ -13,7 +13,6 @@ internal static class Passing
 }
 
 /// <summary>A checkpoint of a course: it counts each car once until its lap resets it.</summary>
-[ContractNames]
 public sealed class RACE_CHECKPOINT : Component, ISceneLoad, ITriggerEnter
 {
     public bool player_enter, AI1_enter, AI2_enter, AI3_enter;
@@ -80,7 +79,6 @@ public sealed class RACE_CHECKPOINT : Component, ISceneLoad, ITriggerEnter
 }
 
 /// <summary>The start and finish line: laps, the sprint's end, a speed race's finish, the drivers' lap resets.</summary>
-[ContractNames]
 public sealed class FINISH_POINT : Component, IStart, ITriggerEnter
 {
     public bool FINISH_FOR_SPEEDRACE;
@@ -145,7 +143,6 @@ public sealed class FINISH_POINT : Component, IStart, ITriggerEnter
 }
 
 /// <summary>A time race's gate: seconds added once per race.</summary>
-[ContractNames]
 public sealed class CHECKPOINT_TIMEADD : Component, ITriggerEnter
 {
     public bool enter;
@@ -161,7 +158,6 @@ public sealed class CHECKPOINT_TIMEADD : Component, ITriggerEnter
 }
 
 /// <summary>A speed race's point: a little more gauge, once.</summary>
-[ContractNames]
 public sealed class SPEED_ : Component, ITriggerEnter
 {
     public const float Boost = 0.016f;
@@ -177,7 +173,6 @@ public sealed class SPEED_ : Component, ITriggerEnter
 }
 
 /// <summary>Ground off the course: the car is faded back to its last checkpoint.</summary>
-[ContractNames]
 public sealed class RETURN_TRIGGER : Component, ITriggerEnter
 {
     public void OnTriggerEnter(Collider other)

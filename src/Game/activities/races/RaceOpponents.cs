@@ -14,7 +14,7 @@ public static class RaceOpponents
 
     /// <summary>A line of waypoints, one child per point in driving order, found by its tag.</summary>
     public static void Line(Transform parent, string tag, IReadOnlyList<Vector3> points, bool closed) =>
-        VDX_AIWaypointsContainer.Build(new WaypointChain(tag, points, closed), parent, tag);
+        AiWaypointsContainer.Build(new WaypointChain(tag, points, closed), parent, tag);
 
     /// <summary>The catalog models the three opponents drive.</summary>
     public static readonly int[] Models = [2, 4, 6];

@@ -43,7 +43,6 @@ public sealed partial class RACE_MANAGER : Component
 }
 
 /// <summary>The Highway state.</summary>
-[ContractNames]
 public sealed partial class TRAFFIC_MANAGER : Component
 {
     /// <summary>A highway run is on.</summary>

@@ -44,9 +44,9 @@ public static class RacesBuilder
         var visited = MapData.ForLoadingLevel(MENU_MANAGER.LOADING_LEVEL);
         rm.MakeCourse = i => visited.Points.Races.FirstOrDefault(r => r.Index == i && r.Kind != RaceKind.Traffic) is { } race ? RaceCourses.Build(race) : null;
 
-        rm.HUD_UI = hud.HUD_UI;
-        rm.DASHBOARD_UI = hud.DASHBOARD_UI;
-        rm.MUSIC_MANAGER = hud.MUSIC_MANAGER;
+        rm.HUD_UI = hud.HudUi;
+        rm.DASHBOARD_UI = hud.DashboardUi;
+        rm.MUSIC_MANAGER = hud.Radio;
         Dashboard(rm, canvas);
         Offer(rm, canvas);
         StartLights(rm, canvas);

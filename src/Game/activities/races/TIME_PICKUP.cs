@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A clock (more time) or a fuel can on the highway, taken by driving through it.</summary>
-[ContractNames]
 public sealed class TIME_PICKUP : Component, ITriggerEnter
 {
     /// <summary>The clock's effect and the fuel can's.</summary>

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>What the highway left behind the camera goes: tested every 200th frame.</summary>
-[ContractNames]
 public sealed class TRAFFIC_DESTROYS : Component, IFrameStep
 {
     public const int Every = 200;

@@ -227,7 +227,7 @@ public sealed partial class TRAFFIC_MANAGER
     private static GameObject? Pick(GameObject?[] list) => list.Length == 0 ? null : list[Platform.Random.Range(0, list.Length)];
 
     private GameObject? Spawn(GameObject? template, Vector3 at, Quaternion rotation) =>
-        template is null ? null : GameObject.Instantiate(template, at, rotation, ROOT is { GameObject.IsDestroyed: false } ? ROOT : null);
+        template is null ? null : GameObject.Instantiate(template, at, rotation, Root is { GameObject.IsDestroyed: false } ? Root : null);
 
     /// <summary>Shows the gas-station notice for 4 s of real time.</summary>
     public void SHOW_GAS_() => StartRoutine(ShowGas());

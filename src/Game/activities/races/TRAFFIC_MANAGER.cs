@@ -76,7 +76,7 @@ public sealed partial class TRAFFIC_MANAGER : IFrameStep, IDestroy
     public GameObject?[] AIRPLANE_PREFAB = [];
     public GameObject? GUARD_PREFAB, TIME_PREFAB, COIN_PREFAB, NITRO_PREFAB;
     /// <summary>The "TRAFFIC" scene's root: everything a run spawns goes under it and leaves with the scene.</summary>
-    public Transform? ROOT;
+    public Transform? Root;
 
     public AudioClip? SIGNAL_1, SIGNAL_2, MONEY_SND, AMBIENT, FARM_AMBIENT;
     public AudioClip[] TRAFFIC_MUSIC = [];

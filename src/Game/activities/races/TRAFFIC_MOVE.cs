@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A highway traffic car: it drives straight along the world's z axis at a steady pace and keeps to the road.</summary>
-[ContractNames]
 public sealed class TRAFFIC_MOVE : Component, IFrameStep
 {
     public const float Pace = 12f;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A road segment's trigger near its start: the car entering it asks for the next segment, once.</summary>
-[ContractNames]
 public sealed class TRAFFIC_TRIGGER : Component, ITriggerEnter
 {
     /// <summary>Where this segment begins; the next one is laid a segment's length beyond it.</summary>

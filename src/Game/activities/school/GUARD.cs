@@ -10,7 +10,6 @@ namespace ValleyDrive.Game;
 /// Set up by its fields: the school's gates are fixed or moving by <see cref="STATIC"/>, the
 /// highway's barrier sets <see cref="DYNAMIC"/>.
 /// </summary>
-[ContractNames]
 public sealed class GUARD : Component, IStart, IFrameStep
 {
     public const float FreezeDistance = 37f;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The reaction test's target behind a gate: it counts once, when the car has come through.</summary>
-[ContractNames]
 public sealed class GUARD_CHECK : Component, ITriggerEnter
 {
     public GameObject? FX;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The parking bay: the car standing in it almost still reaches the parking goal.</summary>
-[ContractNames]
 public sealed class PARKING_FINISH : Component, ITriggerStay
 {
     /// <summary>The car must be slower than this, in the vehicle's speed unit.</summary>

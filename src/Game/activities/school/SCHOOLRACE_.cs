@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// course once passed; its click sets up its level and brings out the car. After a restart's reload
 /// the first button to start sets the restarted level up again.
 /// </summary>
-[ContractNames]
 public sealed class SCHOOLRACE_ : Component, IStart
 {
     public bool PARKING, CHECKPOINT, ORIENTIR, GUARD;

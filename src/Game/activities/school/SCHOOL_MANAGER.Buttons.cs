@@ -148,7 +148,7 @@ public sealed partial class SCHOOL_MANAGER : ILateStep
     }
 
     /// <summary>Closes whichever test's tutorial is open; the start lights go on.</summary>
-    public void CLOSE_TUTORIAL()
+    public void CloseTutorial()
     {
         PlayAtCamera(CLICK);
         foreach (var panel in new[] { TUTORIAL, TUTORIAL2, TUTORIAL3, TUTORIAL4 }) panel?.SetActive(false);
@@ -172,7 +172,7 @@ public sealed partial class SCHOOL_MANAGER : ILateStep
     public void LateStep()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (TutorialOpen) CLOSE_TUTORIAL();
+        if (TutorialOpen) CloseTutorial();
         else if (PAUSE_REAL_RESTART is { ActiveInHierarchy: true }) RESTART_CANCEL();
         else if (PAUSE_REAL_QUIT is { ActiveInHierarchy: true }) QUIT_CANCEL();
         else if (PAUSE_UI is { ActiveSelf: true }) RESUME();

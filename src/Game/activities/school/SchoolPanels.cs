@@ -176,7 +176,7 @@ internal static class SchoolPanels
             var modal = UiFactory.Modal(canvas, names[i], Shade);
             var card = PanelKit.Dialog(modal.Transform, "CARD", X.Tutorials[i], 820, 440, Accent);
             PanelKit.Text(card.Transform, "KEYS", X.Keys.Now, 19, UiAnchor.Bottom, 0, 110, 780, 40, Palette.Map.Gold);
-            PanelKit.Button(card.Transform, i == 0 ? "CLOSE_TUTORIAL" : "CLOSE_TUTORIAL_" + (i + 1), X.GotIt.Now, m.CLOSE_TUTORIAL, Palette.Map.Go, UiAnchor.Bottom, 0, 30, 280, 64, 28);
+            PanelKit.Button(card.Transform, i == 0 ? "CLOSE_TUTORIAL" : "CLOSE_TUTORIAL_" + (i + 1), X.GotIt.Now, m.CloseTutorial, Palette.Map.Go, UiAnchor.Bottom, 0, 30, 280, 64, 28);
             panels[i] = modal.GameObject;
         }
         (m.TUTORIAL, m.TUTORIAL2, m.TUTORIAL3, m.TUTORIAL4) = (panels[0], panels[1], panels[2], panels[3]);

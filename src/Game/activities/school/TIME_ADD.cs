@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// A target of the checkpoint and orientation tests. A checkpoint counts once and adds 0.3 of the
 /// bar; an orientation target counts each time it is the drawn one and adds 0.5.
 /// </summary>
-[ContractNames]
 public sealed class TIME_ADD : Component, ITriggerEnter
 {
     /// <summary>The targets' tag, as the scene spells it.</summary>

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A level's record on its level object: the car's start pose, the bar's drain factor and the targets to reach.</summary>
-[ContractNames]
 public sealed class _LEVEL : Component
 {
     public float X, Z;

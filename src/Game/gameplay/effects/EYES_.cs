@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A figure's eyes: open, and shut for 0.1 s every 4.1 s.</summary>
-[ContractNames]
 public sealed class EYES_ : Component, IStart, IFrameStep
 {
     public const float Open = 4f, Blink = 0.1f;

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// A fade from black over the whole screen, 3 s from the moment its object is switched on; it switches
 /// itself off at the end. The colour is written every third frame, which the eye does not tell apart.
 /// </summary>
-[ContractNames]
 public sealed class FX_BLACKSCREEN : Component, IEnable, ILateStep
 {
     public float alpha;

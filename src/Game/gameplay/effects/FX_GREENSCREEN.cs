@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A green flash over the screen, 2 s from the moment its object is switched on; it switches itself off at the end.</summary>
-[ContractNames]
 public sealed class FX_GREENSCREEN : Component, IEnable, IFrameStep
 {
     public static readonly Color32 Green = Color32.FromFloats(0.6f, 1f, 0f);

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// A fruit splat on the screen: a sprite riding on the camera at a random place, size and turn, in
 /// the fruit's colour, fading over about 4 s.
 /// </summary>
-[ContractNames]
 public sealed class Fruit_screen_Fx : Component, IStart, IFrameStep
 {
     /// <summary>The fruit's colour, set by the creator before the first frame.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A ticker: from its start place each time it is switched on, it runs to the left, 60 a second.</summary>
-[ContractNames]
 public sealed class MOVE_TEXT : Component, IEnable, IFrameStep
 {
     public static readonly Vector2 StartPosition = new(4200, -71);

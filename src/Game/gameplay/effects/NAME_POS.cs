@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A name tag that faces the viewer: turned, after the camera has moved, to look the way the camera looks at it.</summary>
-[ContractNames]
 [RunOrder(RunOrders.FacingCamera)]
 public sealed class NAME_POS : Component, ILateStep
 {

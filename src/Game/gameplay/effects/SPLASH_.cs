@@ -9,7 +9,6 @@ namespace ValleyDrive.Game;
 /// Gameplay and Vehicle state, which belong to the car this device drives, so it acts on that car only:
 /// another player's car, or a computer car, stays dry.
 /// </summary>
-[ContractNames]
 public sealed class SPLASH_ : Component, IStart, IFrameStep
 {
     public const int Spray = 0, Splashes = 5;

@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// the minimap set up for it. Like the splashes it follows the state of the car this device drives, so
 /// only that car trails and shows its pennant.
 /// </summary>
-[ContractNames]
 public sealed class TRAIL_CONTROLLER : Component, ISceneLoad, IFrameStep
 {
     public const float MinimapScale = 0.9f, MinimapRadius = 100f;

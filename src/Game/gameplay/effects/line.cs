@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A beam whose texture runs along it while it is in view.</summary>
-[ContractNames]
 #pragma warning disable CS8981 // the contract's name, lower case as it stands
 public sealed class line : Component, IVisibility, IFrameStep
 #pragma warning restore CS8981

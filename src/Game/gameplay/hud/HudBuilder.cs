@@ -19,8 +19,7 @@ public static class HudBuilder
     /// gauges and the radio's place, which a race swaps for its own dashboard; the radio's object,
     /// which the races switch on again at their end; and the regions that the map's other builders add their panels to.
     /// </summary>
-    [ContractNames]
-    public sealed record Hud(HudNavigation Navigation, GameObject HUD_UI, GameObject DASHBOARD_UI, GameObject MUSIC_MANAGER, HudRegions Regions);
+    public sealed record Hud(HudNavigation Navigation, GameObject HudUi, GameObject DashboardUi, GameObject Radio, HudRegions Regions);
 
     public static Hud Build(GAME_MANAGER gm, Transform canvas, Camera camera, MinimapProfile? farmMap = null, MinimapProfile? cityMap = null)
     {

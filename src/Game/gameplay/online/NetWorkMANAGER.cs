@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// join and the player's networked car. Any way out of the room (the button, a failed connection, a
 /// refusal, a drop) ends with the offline car back and the line saying why.
 /// </summary>
-[ContractNames]
 public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
 {
     public const string GameVersion = "1.0";
@@ -30,14 +29,14 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
     public bool CONNECT;
 
     // For checks: refreshed every frame.
-    public static string STATUS = "";
-    public static string PLAYERS_LINE = "";
-    public static int SLOT;
-    public static GameObject? ACTIVE_CAR;
-    public static Vector3 OWN_POSITION;
-    public static Vector3[] REMOTE_POSITIONS = [];
-    public static string[] REMOTE_TAGS = [];
-    public static bool[] REMOTE_SHADOWS = [];
+    [Published] public static string Status = "";
+    [Published] public static string PlayersLine = "";
+    [Published] public static int Slot;
+    [Published] public static GameObject? ActiveCar;
+    [Published] public static Vector3 OwnPosition;
+    [Published] public static Vector3[] RemotePositions = [];
+    [Published] public static string[] RemoteTags = [];
+    [Published] public static bool[] RemoteShadows = [];
 
     /// <summary>The car this device drives in the room.</summary>
     public GameObject? OwnCar { get; private set; }
@@ -177,24 +176,24 @@ public sealed class NetWorkMANAGER : Component, IStart, IFrameStep, IDestroy
 
     private void Refresh()
     {
-        STATUS = Status_TXT?.Text ?? "";
-        PLAYERS_LINE = PLAYERS?.Text ?? "";
-        SLOT = Client.State == ClientState.InRoom ? Client.Slot : 0;
+        Status = Status_TXT?.Text ?? "";
+        PlayersLine = PLAYERS?.Text ?? "";
+        Slot = Client.State == ClientState.InRoom ? Client.Slot : 0;
         var active = VDX_SceneManager.Instance.activePlayerVehicle;
-        ACTIVE_CAR = active?.GameObject;
-        OWN_POSITION = active?.Transform.Position ?? Vector3.Zero;
+        ActiveCar = active?.GameObject;
+        OwnPosition = active?.Transform.Position ?? Vector3.Zero;
         if (Client.Views.Count == 0)
         {
             // Offline, every frame: nothing to list.
-            REMOTE_POSITIONS = [];
-            REMOTE_TAGS = [];
-            REMOTE_SHADOWS = [];
+            RemotePositions = [];
+            RemoteTags = [];
+            RemoteShadows = [];
             return;
         }
         var remotes = Client.Views.Values.Where(v => !v.IsMine && !v.IsDestroyed).OrderBy(v => v.OwnerSlot).ToArray();
-        REMOTE_POSITIONS = [.. remotes.Select(v => v.Transform.Position)];
-        REMOTE_TAGS = [.. remotes.Select(v => v.GameObject.Tag)];
-        REMOTE_SHADOWS = [.. remotes.Select(v => v.GetComponent<NetWork_PLAYER>()?.SHADOW?.ActiveSelf ?? false)];
+        RemotePositions = [.. remotes.Select(v => v.Transform.Position)];
+        RemoteTags = [.. remotes.Select(v => v.GameObject.Tag)];
+        RemoteShadows = [.. remotes.Select(v => v.GetComponent<NetWork_PLAYER>()?.SHADOW?.ActiveSelf ?? false)];
     }
 }
 

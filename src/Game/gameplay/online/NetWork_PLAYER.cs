@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// the player drives; another player's copy becomes an other car, moved by the network alone. It acts
 /// as the copy wakes, inside the copy call, so a remote copy never carries "Player" for a frame.
 /// </summary>
-[ContractNames]
 public sealed class NetWork_PLAYER : Component, ISceneLoad
 {
     public const string TemplateName = "PLAYER_CAR_NETWORK";
@@ -20,7 +19,7 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
 
     public GameObject? TAG_OBJ;
     public GameObject? SHADOW;
-    public MeshRenderer? BODY;
+    public MeshRenderer? Body;
     /// <summary>The camera object found for the own car.</summary>
     public GameObject? CameraObject;
 
@@ -36,7 +35,7 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
             CameraObject?.GetComponent<VDX_Camera>()?.SetTarget2(GameObject);
             VDX_SceneManager.Instance.activePlayerVehicle = car;
             if (GameObject.FindObjectOfType<GAME_MANAGER>() is { } gm) gm.PLAYER_ = GameObject;
-            view.ReadExtras = () => (car.steerInput, (byte)((car.headLightsOn ? HeadLamps : 0) | (car.BrakeLightsOn ? BrakeLamps : 0)));
+            view.ReadExtras = () => (car.steerInput, (byte)((car.HeadLightsOn ? HeadLamps : 0) | (car.BrakeLightsOn ? BrakeLamps : 0)));
             return;
         }
         if (GetComponentInChildren<HudNavElement>(includeInactive: true) is { } marker) marker.Enabled = false;
@@ -48,7 +47,7 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
         view.ApplyExtras = (steer, lamps) =>
         {
             car.steerInput = steer;
-            car.headLightsOn = (lamps & HeadLamps) != 0;
+            car.HeadLightsOn = (lamps & HeadLamps) != 0;
             car.brakeInput = (lamps & BrakeLamps) != 0 ? 2f : 0f;
         };
     }
@@ -56,8 +55,8 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
     /// <summary>Each player's car in its slot's colour, on its own material so the others keep theirs.</summary>
     private void Paint(int slot)
     {
-        if (BODY?.Material is not { } shared || slot < 1 || slot > SlotColours.Length) return;
-        BODY.Material = new Material(shared) { Color = SlotColours[slot - 1] };
+        if (Body?.Material is not { } shared || slot < 1 || slot > SlotColours.Length) return;
+        Body.Material = new Material(shared) { Color = SlotColours[slot - 1] };
     }
 
     /// <summary>Makes the networked car's template: car 0 with the view, this part, a marker and a body colour per slot.</summary>
@@ -70,7 +69,7 @@ public sealed class NetWork_PLAYER : Component, ISceneLoad
         var p = root.AddComponent<NetWork_PLAYER>();
         p.TAG_OBJ = root;
         p.SHADOW = root.Transform.Find("SHADOW")?.GameObject;
-        p.BODY = root.Transform.Find("BODY")?.GameObject.GetComponent<MeshRenderer>();
+        p.Body = root.Transform.Find("BODY")?.GameObject.GetComponent<MeshRenderer>();
         return root;
     }
 }

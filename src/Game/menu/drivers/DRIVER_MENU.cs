@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// front of the driver camera, hires them once the level and the money allow, and chooses which
 /// hired driver sits in the car ("SELECT_CHARACTER").
 /// </summary>
-[ContractNames]
 public sealed class DRIVER_MENU : Component, IEnable
 {
     public static readonly Vector3 SpawnFxPosition = new(203.32f, 33f, 261.44f);

@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// the local clock, sells for 50 on the day it ripened, and withers at the next midnight, after
 /// which it can only be cleared. Every sector's state comes from its saved ripening moment.
 /// </summary>
-[ContractNames]
 public sealed class FARM_MANAGER : Component, IEnable, IDisable, IFrameStep
 {
     /// <summary>How the farm camera frames a field, and what the field costs.</summary>

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A sector of a farm field: where it lies in its field's array, and whether a crop stands on it.</summary>
-[ContractNames]
 public sealed class SECTOR : Component
 {
     public int INDEX;
@@ -10,7 +9,6 @@ public sealed class SECTOR : Component
 }
 
 /// <summary>On a ripe or withered plant of the farm: the sector of its field it stands on.</summary>
-[ContractNames]
 public sealed class SF_OFF : Component
 {
     public int INDEX;

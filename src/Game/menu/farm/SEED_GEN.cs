@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>A seed bush of the map: the player's car shakes seeds out of it.</summary>
-[ContractNames]
 public sealed partial class SEED_GEN : Component
 {
     /// <summary>How high above the bush a seed starts, and the reach of the push that throws it.</summary>
@@ -30,7 +29,6 @@ public sealed partial class SEED_GEN : Component
 }
 
 /// <summary>A seed thrown out of a bush: it tumbles where it lands until the car takes it, or for 29 seconds.</summary>
-[ContractNames]
 public sealed class SEED : Component, IStart, IFrameStep
 {
     public const float Life = 30f;

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// shown car's saved stage: the saved stage is lit, the next one is offered through
 /// <see cref="UPGRADE_MENU"/>'s statics, every other stage is dim.
 /// </summary>
-[ContractNames]
 public sealed class CHECK_UPGRADE_ITEM : Component, IEnable, IDisable
 {
     public static readonly Color32 Lit = Color32.White, Dim = Color32.FromFloats(0, 0, 0, 0.35f);

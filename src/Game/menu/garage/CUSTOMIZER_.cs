@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// kit and the wheels. The tuning screen previews and saves changes through it. In the driving school
 /// the car keeps its template's look.
 /// </summary>
-[ContractNames]
 public sealed class CUSTOMIZER_ : Component, IStart
 {
     /// <summary>Cars above this number keep their template's body and wheels.</summary>
@@ -133,9 +132,9 @@ public sealed class CUSTOMIZER_ : Component, IStart
     // ---------- underglow, shadow, camber, plate ----------
 
     /// <summary>Previews an underglow colour: each argument that is true sets its colour, so the last one given stays.</summary>
-    public void CHANGE_LIGHT(bool WHITE, bool GREEN, bool YELLOW, bool RED, bool ORANGE, bool BLUE, bool PINK, bool OFF)
+    public void CHANGE_LIGHT(bool white, bool green, bool yellow, bool red, bool orange, bool blue, bool pink, bool off)
     {
-        bool[] chosen = [WHITE, GREEN, YELLOW, RED, ORANGE, BLUE, PINK, OFF];
+        bool[] chosen = [white, green, yellow, red, orange, blue, pink, off];
         for (int i = 0; i < chosen.Length; i++)
             if (chosen[i]) SetGlow(Underglow.Colours[i].Preview);
     }
@@ -170,9 +169,9 @@ public sealed class CUSTOMIZER_ : Component, IStart
     }
 
     /// <summary>Shows a plate text without saving it.</summary>
-    public void CHANGE_NAME(string NAME)
+    public void CHANGE_NAME(string name)
     {
-        string shown = PlateText.Shown(NAME);
+        string shown = PlateText.Shown(name);
         if (CARNAME is not null) CARNAME.Text = shown;
         if (CARNAME2 is not null) CARNAME2.Text = shown;
     }

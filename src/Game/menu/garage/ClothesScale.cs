@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// a press dips it to 98 % of its resting size, a pinch changes that size by one per <see cref="scaleDivisor"/>
 /// pixels of finger travel, between <see cref="minScale"/> and <see cref="maxScale"/>.
 /// </summary>
-[ContractNames]
 public sealed class ClothesScale : Component, IStart, IFrameStep, IPointerDown, IDrag, IPointerUp
 {
     public float minScale = 0.3f;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// The mouse viewer of a displayed 3D object: a press on the object lifts it at once (with its own cursor)
 /// and it follows the mouse until the release; a drag elsewhere turns it; the wheel resizes it.
 /// </summary>
-[ContractNames]
 public sealed class Mouse_drag_rotate_scale_control : Component, IStart, IFrameStep
 {
     public Vector3 init_position;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// The mouse viewer of an on-screen element: a press over the UI lifts it to follow the pointer until
 /// the mouse button is released; a drag turns it in the screen's plane; the wheel resizes it.
 /// </summary>
-[ContractNames]
 public sealed class Mouse_drag_rotate_scale_control_ui : Component, IFrameStep
 {
     public bool is_dragable;

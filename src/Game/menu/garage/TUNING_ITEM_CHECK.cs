@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// A variant button of a free tuning page: locked until its car is owned, white and not pressable while
 /// the shown car wears its variant, grey and pressable otherwise.
 /// </summary>
-[ContractNames]
 public sealed class TUNING_ITEM_CHECK : Component, IEnable
 {
     public static readonly Color32 Grey = Color32.FromFloats(0.5f, 0.5f, 0.5f, 0.4f);

@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// variant unlocked by owning its car, saved at once), and the paid camber, underglow and plate, saved
 /// by their apply buttons. Every change shows at once on the car.
 /// </summary>
-[ContractNames]
 public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
 {
     public const int CamberPrice = 250, PlatePrice = 300;
@@ -172,10 +171,10 @@ public sealed class TUNING_MENU : Component, IStart, IEnable, IDisable
         OpenPage(page);
     }
 
-    public void CHANGE_BACK(int INDEX) => ChangeVariant(TuningVariants.Page.Back, INDEX, BACK_BUTTONS);
-    public void CHANGE_FRONT(int INDEX) => ChangeVariant(TuningVariants.Page.Front, INDEX, FRONT_BUTTONS);
-    public void CHANGE_MIDDLE(int INDEX) => ChangeVariant(TuningVariants.Page.Middle, INDEX, MIDDLE_BUTTONS);
-    public void CHANGE_WHEELS(int INDEX) => ChangeVariant(TuningVariants.Page.Wheels, INDEX, WHEELS_BUTTONS);
+    public void CHANGE_BACK(int index) => ChangeVariant(TuningVariants.Page.Back, index, BACK_BUTTONS);
+    public void CHANGE_FRONT(int index) => ChangeVariant(TuningVariants.Page.Front, index, FRONT_BUTTONS);
+    public void CHANGE_MIDDLE(int index) => ChangeVariant(TuningVariants.Page.Middle, index, MIDDLE_BUTTONS);
+    public void CHANGE_WHEELS(int index) => ChangeVariant(TuningVariants.Page.Wheels, index, WHEELS_BUTTONS);
 
     /// <summary>Shows a variant on the car and saves the car's four parts; an index without a variant still saves them.</summary>
     private void ChangeVariant(TuningVariants.Page page, int index, GameObject[] buttons)

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// held thing after a long press and moves it, or turns it with a swipe. Each viewer says what lifting,
 /// following, dropping and turning do to its own kind of object.
 /// </summary>
-[ContractNames]
 public abstract class TouchViewer : Component, IFrameStep
 {
     public bool is_dragable;

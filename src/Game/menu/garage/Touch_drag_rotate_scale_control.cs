@@ -7,7 +7,6 @@ namespace ValleyDrive.Game;
 /// turns it about its vertical axis, a long press on it lifts it to follow the finger, two fingers
 /// resize it. Switched off, touches do nothing.
 /// </summary>
-[ContractNames]
 public sealed class Touch_drag_rotate_scale_control : TouchViewer, IStart
 {
     public Vector3 init_position;

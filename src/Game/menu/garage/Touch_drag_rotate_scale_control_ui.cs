@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// The touch viewer of an on-screen element: a swipe turns it in the screen's plane, a long press on
 /// the UI lifts it to follow the finger, two fingers resize it.
 /// </summary>
-[ContractNames]
 public sealed class Touch_drag_rotate_scale_control_ui : TouchViewer
 {
     /// <summary>Any element under the finger starts the press, not only this one.</summary>

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// The garage's upgrade shop: seven part pages for the car the garage shows, each with its stages; the
 /// next stage of a part is offered, and bought for money and gears once the player's level allows it.
 /// </summary>
-[ContractNames]
 public sealed class UPGRADE_MENU : Component, ISceneLoad, IStart, IEnable, IFrameStep
 {
     /// <summary>Real seconds from a page's offer to its buy button.</summary>

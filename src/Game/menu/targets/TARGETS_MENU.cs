@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// every time the screen opens. When all are reached a panel says so, on every opening until it
 /// has been closed once.
 /// </summary>
-[ContractNames]
 public sealed class TARGETS_MENU : Component, IEnable
 {
     /// <summary>Each row's goal, in the order of the rows.</summary>

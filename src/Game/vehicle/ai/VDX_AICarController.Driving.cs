@@ -131,7 +131,7 @@ public sealed partial class VDX_AICarController
             return;
         }
         float dt = Time.DeltaTime;
-        var pos = VDX_AIWaypointsContainer.Plan(Transform.Position);
+        var pos = AiWaypointsContainer.Plan(Transform.Position);
         float v = car.speed / VDX_CarControllerV3.SpeedUnit;
         currentWaypoint = Math.Clamp(currentWaypoint, 0, line.Count - 1);
         Advance(line, pos, v);
@@ -156,7 +156,7 @@ public sealed partial class VDX_AICarController
         if (!line.Closed)
         {
             float toEnd = _legs.Count > 0 ? _legs[^1].Start + _legs[^1].Length : 0f;
-            if (_finished || currentWaypoint == line.Count - 1) want = MathF.Min(want, MathF.Sqrt(2f * VDX_AIWaypointsContainer.PlannedBraking * MathF.Max(0f, toEnd - 2f)));
+            if (_finished || currentWaypoint == line.Count - 1) want = MathF.Min(want, MathF.Sqrt(2f * AiWaypointsContainer.PlannedBraking * MathF.Max(0f, toEnd - 2f)));
             if (_finished) want = 0f;
         }
         float wantUnits = want * VDX_CarControllerV3.SpeedUnit;
@@ -196,7 +196,7 @@ public sealed partial class VDX_AICarController
     {
         gasInput = gas;
         brakeInput = brake;
-        steerInput = smoothedSteer ? MoveTowards(steerInput, steer, SteerRate * Time.DeltaTime) : steer;
+        steerInput = SmoothedSteer ? MoveTowards(steerInput, steer, SteerRate * Time.DeltaTime) : steer;
         car.gasInput = gasInput;
         car.brakeInput = brakeInput;
         car.steerInput = steerInput;
@@ -216,10 +216,10 @@ public sealed partial class VDX_AICarController
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
-            bool driven = car.wheelTypeChoise switch
+            bool driven = car.WheelTypeChoise switch
             {
-                DriveAxle.Front => w.isFront,
-                DriveAxle.Rear => !w.isFront,
+                DriveAxle.Front => w.IsFront,
+                DriveAxle.Rear => !w.IsFront,
                 _ => true,
             };
             if (driven) slip = MathF.Max(slip, w.ForwardSlip);
@@ -231,18 +231,18 @@ public sealed partial class VDX_AICarController
     }
 
     /// <summary>Moves <see cref="currentWaypoint"/> on once the car has passed it, or is rounding it towards the next.</summary>
-    private void Advance(VDX_AIWaypointsContainer line, Vector2 pos, float v)
+    private void Advance(AiWaypointsContainer line, Vector2 pos, float v)
     {
         var pts = line.Points;
         for (int guard = 0; guard < pts.Count; guard++)
         {
             int cur = currentWaypoint, prev = line.Previous(cur), next = line.Next(cur);
-            var b = VDX_AIWaypointsContainer.Plan(pts[cur]);
+            var b = AiWaypointsContainer.Plan(pts[cur]);
             bool passed;
             if (prev == cur) passed = Vector2.Distance(pos, b) < 3f;
             else
             {
-                var a = VDX_AIWaypointsContainer.Plan(pts[prev]);
+                var a = AiWaypointsContainer.Plan(pts[prev]);
                 var seg = b - a;
                 float len2 = seg.LengthSquared();
                 passed = len2 < 1e-4f || Vector2.Dot(pos - a, seg) / len2 >= 1f;
@@ -250,7 +250,7 @@ public sealed partial class VDX_AICarController
             if (!passed && next != cur)
             {
                 // Rounding a corner counts once the car is near it and past it.
-                var c = VDX_AIWaypointsContainer.Plan(pts[next]);
+                var c = AiWaypointsContainer.Plan(pts[next]);
                 passed = Vector2.Distance(pos, b) < 6f + v * 0.2f && Vector2.Dot(pos - b, c - b) > 0f;
             }
             if (!passed) return;
@@ -264,13 +264,13 @@ public sealed partial class VDX_AICarController
     }
 
     /// <summary>The line from the car's place on it to <paramref name="reach"/> ahead.</summary>
-    private void BuildLegs(VDX_AIWaypointsContainer line, Vector2 pos, float reach)
+    private void BuildLegs(AiWaypointsContainer line, Vector2 pos, float reach)
     {
         _legs.Clear();
         var pts = line.Points;
         int cur = currentWaypoint, prev = line.Previous(cur);
-        var a = VDX_AIWaypointsContainer.Plan(pts[prev]);
-        var b = VDX_AIWaypointsContainer.Plan(pts[cur]);
+        var a = AiWaypointsContainer.Plan(pts[prev]);
+        var b = AiWaypointsContainer.Plan(pts[cur]);
         var from = b;
         if (prev != cur)
         {
@@ -283,7 +283,7 @@ public sealed partial class VDX_AICarController
         int k = cur;
         for (int guard = 0; guard <= pts.Count && start < reach; guard++)
         {
-            var to = VDX_AIWaypointsContainer.Plan(pts[k]);
+            var to = AiWaypointsContainer.Plan(pts[k]);
             float len = Vector2.Distance(from, to);
             if (len > 1e-3f)
             {
@@ -328,8 +328,8 @@ public sealed partial class VDX_AICarController
         if (along <= 0f) return across >= 0f ? 1f : -1f;
         float curvature = 2f * across / dist2;
         float angle = MathF.Atan(_wheelBase * curvature) * Angles.Rad2Deg;
-        float t = Math.Clamp(car.speed / car.highspeedsteerAngleAtspeed, 0f, 1f);
-        float lockDeg = car.steerAngle + (car.highspeedsteerAngle - car.steerAngle) * t;
+        float t = Math.Clamp(car.speed / car.HighspeedSteerAngleAtSpeed, 0f, 1f);
+        float lockDeg = car.SteerAngle + (car.HighspeedSteerAngle - car.SteerAngle) * t;
         return lockDeg <= 0f ? 0f : Math.Clamp(angle / lockDeg, -1f, 1f);
     }
 
@@ -337,7 +337,7 @@ public sealed partial class VDX_AICarController
     /// Pursuit steers as if the tyres did not slip, so a fast car runs wide in long curves: its
     /// distance from the line (less any swerve) also steers it back, more gently the faster it goes.
     /// </summary>
-    private float CrossTrack(VDX_CarControllerV3 car, VDX_AIWaypointsContainer line, Vector2 pos, float v)
+    private float CrossTrack(VDX_CarControllerV3 car, AiWaypointsContainer line, Vector2 pos, float v)
     {
         var pts = line.Points;
         int cur = currentWaypoint, prev = line.Previous(cur), before = line.Previous(prev), next = line.Next(cur);
@@ -345,8 +345,8 @@ public sealed partial class VDX_AICarController
         foreach (var (i, j) in new[] { (before, prev), (prev, cur), (cur, next) })
         {
             if (i == j) continue;
-            var a = VDX_AIWaypointsContainer.Plan(pts[i]);
-            var seg = VDX_AIWaypointsContainer.Plan(pts[j]) - a;
+            var a = AiWaypointsContainer.Plan(pts[i]);
+            var seg = AiWaypointsContainer.Plan(pts[j]) - a;
             float len2 = seg.LengthSquared();
             if (len2 < 1e-4f) continue;
             float t = Math.Clamp(Vector2.Dot(pos - a, seg) / len2, 0f, 1f);
@@ -359,8 +359,8 @@ public sealed partial class VDX_AICarController
         if (float.IsInfinity(best) || best > 6f) return 0f;
         error -= _swerve;
         float angle = MathF.Atan2(-CrossTrackGain * error, v + 2f) * Angles.Rad2Deg;
-        float t2 = Math.Clamp(car.speed / car.highspeedsteerAngleAtspeed, 0f, 1f);
-        float lockDeg = car.steerAngle + (car.highspeedsteerAngle - car.steerAngle) * t2;
+        float t2 = Math.Clamp(car.speed / car.HighspeedSteerAngleAtSpeed, 0f, 1f);
+        float lockDeg = car.SteerAngle + (car.HighspeedSteerAngle - car.SteerAngle) * t2;
         return lockDeg <= 0f ? 0f : angle / lockDeg;
     }
 
@@ -368,18 +368,18 @@ public sealed partial class VDX_AICarController
     public const float CrossTrackGain = 0.5f;
 
     /// <summary>The fastest the car may go now to make the corners ahead, m/s.</summary>
-    private float PlannedSpeed(VDX_AIWaypointsContainer line, Vector2 pos)
+    private float PlannedSpeed(AiWaypointsContainer line, Vector2 pos)
     {
-        float best = VDX_AIWaypointsContainer.Unlimited;
+        float best = AiWaypointsContainer.Unlimited;
         int k = currentWaypoint;
-        float d = Vector2.Distance(pos, VDX_AIWaypointsContainer.Plan(line.Points[k]));
+        float d = Vector2.Distance(pos, AiWaypointsContainer.Plan(line.Points[k]));
         for (int i = 0; i < 3; i++)
         {
             float safe = line.SafeSpeed(k);
-            best = MathF.Min(best, MathF.Sqrt(safe * safe + 2f * VDX_AIWaypointsContainer.PlannedBraking * d));
+            best = MathF.Min(best, MathF.Sqrt(safe * safe + 2f * AiWaypointsContainer.PlannedBraking * d));
             int next = line.Next(k);
             if (next == k) break;
-            d += Vector2.Distance(VDX_AIWaypointsContainer.Plan(line.Points[k]), VDX_AIWaypointsContainer.Plan(line.Points[next]));
+            d += Vector2.Distance(AiWaypointsContainer.Plan(line.Points[k]), AiWaypointsContainer.Plan(line.Points[next]));
             k = next;
         }
         return best;

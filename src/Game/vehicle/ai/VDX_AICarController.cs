@@ -9,7 +9,6 @@ namespace ValleyDrive.Game;
 /// </summary>
 /// <remarks>Runs before the car controller, which reads the inputs it writes.</remarks>
 [RunOrder(RunOrders.CarInputs)]
-[ContractNames]
 public sealed partial class VDX_AICarController : Component, IStart, IEnable, IFrameStep, IPhysicsStep
 {
     public const string WayRight = "WAY_RIGHT", WayLeft = "WAY_LEFT";
@@ -39,7 +38,7 @@ public sealed partial class VDX_AICarController : Component, IStart, IEnable, IF
     /// <summary>The speed the input feeding keeps to while <see cref="limitSpeed"/> is set.</summary>
     public float maximumSpeed = 100f;
     public bool limitSpeed = true;
-    public VDX_AIWaypointsContainer? waypointsContainer;
+    public AiWaypointsContainer? waypointsContainer;
     /// <summary>The list index of the waypoint the car drives to.</summary>
     public int currentWaypoint;
     public float gasInput;
@@ -48,7 +47,7 @@ public sealed partial class VDX_AICarController : Component, IStart, IEnable, IF
     /// <summary>Seconds the car has stood still while it wanted to go; it backs off at 2 and drives on at 4.</summary>
     public float resetTime;
     /// <summary>Steering follows its target at a limited rate rather than at once.</summary>
-    public bool smoothedSteer = true;
+    public bool SmoothedSteer = true;
 
     /// <summary>Boost inputs of the bursts: trailing and leading.</summary>
     public const float Burst = 110f, LeadBurst = 120f;
@@ -73,9 +72,9 @@ public sealed partial class VDX_AICarController : Component, IStart, IEnable, IF
                 "AI_RACE_CAR2(Clone)" => WayLeft,
                 _ => null,
             };
-            if (tag is not null && GameObject.FindWithTag(tag)?.GetComponent<VDX_AIWaypointsContainer>() is { } line) waypointsContainer = line;
+            if (tag is not null && GameObject.FindWithTag(tag)?.GetComponent<AiWaypointsContainer>() is { } line) waypointsContainer = line;
         }
-        waypointsContainer ??= GameObject.FindObjectOfType<VDX_AIWaypointsContainer>();
+        waypointsContainer ??= GameObject.FindObjectOfType<AiWaypointsContainer>();
         SetUpDriving();
     }
 

@@ -11,15 +11,15 @@ public class NetWorkManagerTests
 
     private static void AssertOffline(string playersLine)
     {
-        Assert.Equal(playersLine, NetWorkMANAGER.PLAYERS_LINE);
-        Assert.Equal(0, NetWorkMANAGER.SLOT);
+        Assert.Equal(playersLine, NetWorkMANAGER.PlayersLine);
+        Assert.Equal(0, NetWorkMANAGER.Slot);
         Assert.StartsWith(CarTemplates.TemplateName(0), Offline!.Name);
         Assert.Equal(Offline, GameObject.FindWithTag("Player"));
         Assert.True(GameObject.Find("CONNECT_BUTTON_")!.ActiveSelf);
         Assert.Null(GameObject.Find("DISCONNECT"));
         Assert.NotNull(GameObject.Find("RACE_POINTS"));
         Assert.False(Manager.CONNECT);
-        Assert.Empty(NetWorkMANAGER.REMOTE_POSITIONS);
+        Assert.Empty(NetWorkMANAGER.RemotePositions);
     }
 
     [Fact]
@@ -29,33 +29,33 @@ public class NetWorkManagerTests
         var line = new Vector3(150, 34, 540);
         var bot = rig.Bot(NetWorkMANAGER.RoomName, line);
         var map = rig.Open(loss: 0.10, jitter: 0.020);
-        Assert.Equal("OFFLINE MODE", NetWorkMANAGER.STATUS);
+        Assert.Equal("OFFLINE MODE", NetWorkMANAGER.Status);
 
         var offline = Offline!;
         map.Host.Click("CONNECT_BUTTON_");
         Assert.True(offline.IsDestroyed);
         // Not for one frame is there a second car tagged "Player".
         int playerFrames = 0;
-        rig.Pace(() => NetWorkMANAGER.PLAYERS_LINE == "PLAYERS: 2 / 4" && NetWorkMANAGER.REMOTE_POSITIONS.Length == 1, "the room is joined with the bot in it",
+        rig.Pace(() => NetWorkMANAGER.PlayersLine == "PLAYERS: 2 / 4" && NetWorkMANAGER.RemotePositions.Length == 1, "the room is joined with the bot in it",
             eachFrame: () => playerFrames += GameObject.FindGameObjectsWithTag("Player").Length > 1 ? 1 : 0);
         Assert.Equal(0, playerFrames);
 
         // The own car: slot 2's point, driven here, followed by the camera.
         var own = Manager.OwnCar!;
         var place = MapData.Get(MapId.FarmValley).Points.OnlineSlots[1];
-        Assert.Equal(2, NetWorkMANAGER.SLOT);
+        Assert.Equal(2, NetWorkMANAGER.Slot);
         Assert.Equal(new Vector3(place.X, 32, place.Z), own.Transform.Position, new Vector3Comparer(3f));
         Assert.Equal(place.Heading, own.Transform.EulerAngles.Y, 1f);
-        Assert.Equal(own, NetWorkMANAGER.ACTIVE_CAR);
+        Assert.Equal(own, NetWorkMANAGER.ActiveCar);
         Assert.Equal(own, map.Gm.PLAYER_);
         Assert.Equal(own.GetComponent<VDX_CarControllerV3>(), GameObject.FindObjectOfType<VDX_Camera>()!.playerCar);
         Assert.Equal(own, GameObject.FindWithTag("Player"));
-        Assert.Equal("IN THE ROOM", NetWorkMANAGER.STATUS);
+        Assert.Equal("IN THE ROOM", NetWorkMANAGER.Status);
         Assert.False(GameObject.Find("RACE_POINTS")?.ActiveSelf ?? false);
 
         // The bot's car: an other car, without shadow or marker, kinematic and driven by the network.
-        Assert.Equal(["AI_1"], NetWorkMANAGER.REMOTE_TAGS);
-        Assert.Equal([false], NetWorkMANAGER.REMOTE_SHADOWS);
+        Assert.Equal(["AI_1"], NetWorkMANAGER.RemoteTags);
+        Assert.Equal([false], NetWorkMANAGER.RemoteShadows);
         var copy = Platform.Rooms.Views.Values.Single(v => !v.IsMine).GameObject;
         Assert.False(copy.GetComponentInChildren<HudNavElement>(includeInactive: true)!.Enabled);
         Assert.True(copy.GetComponent<VDX_CarControllerV3>() is { externalController: true, canControl: false });
@@ -88,7 +88,7 @@ public class NetWorkManagerTests
         map.Host.Click("DISCONNECT");
         map.Host.Step();
         AssertOffline("OFFLINE MODE");
-        Assert.Equal("", NetWorkMANAGER.STATUS);
+        Assert.Equal("", NetWorkMANAGER.Status);
         Assert.True(own.IsDestroyed);
         rig.Pace(() => bot.Cars.Count == 0, "the bot sees the car go");
     }
@@ -119,13 +119,13 @@ public class NetWorkManagerTests
         map.Host.Click("CONNECT_BUTTON_");
         if (failure == "killed")
         {
-            rig.Pace(() => NetWorkMANAGER.SLOT == 1, "the room is joined");
-            Assert.Equal(language == 1 ? "В КОМНАТЕ" : "IN THE ROOM", NetWorkMANAGER.STATUS);
+            rig.Pace(() => NetWorkMANAGER.Slot == 1, "the room is joined");
+            Assert.Equal(language == 1 ? "В КОМНАТЕ" : "IN THE ROOM", NetWorkMANAGER.Status);
             rig.Kill();
         }
-        rig.Pace(() => NetWorkMANAGER.STATUS == line, $"the status line says {line}", seconds: 20);
+        rig.Pace(() => NetWorkMANAGER.Status == line, $"the status line says {line}", seconds: 20);
         rig.Run(0.5);
-        Assert.Equal(line, NetWorkMANAGER.STATUS);
+        Assert.Equal(line, NetWorkMANAGER.Status);
         AssertOffline(language == 1 ? "ОФЛАЙН-РЕЖИМ" : "OFFLINE MODE");
     }
 
@@ -135,11 +135,11 @@ public class NetWorkManagerTests
         using var rig = new OnlineRig(idleSeconds: 1);
         var map = rig.Open();
         map.Host.Click("CONNECT_BUTTON_");
-        rig.Pace(() => NetWorkMANAGER.SLOT == 1, "the room is joined");
+        rig.Pace(() => NetWorkMANAGER.Slot == 1, "the room is joined");
         map.Host.Click("PAUSE");
         rig.Run(3);
         Assert.Equal(0, Time.TimeScale);
-        Assert.Equal((1, "PLAYERS: 1 / 4"), (NetWorkMANAGER.SLOT, NetWorkMANAGER.PLAYERS_LINE));
+        Assert.Equal((1, "PLAYERS: 1 / 4"), (NetWorkMANAGER.Slot, NetWorkMANAGER.PlayersLine));
         Assert.Equal((1, 1, 1), rig.Counts);
     }
 
@@ -151,19 +151,19 @@ public class NetWorkManagerTests
         var bot = rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150, 34, 540));
         var map = rig.Open();
         map.Host.Click("CONNECT_BUTTON_");
-        rig.Pace(() => NetWorkMANAGER.REMOTE_POSITIONS.Length == 1, "the bot's car arrives");
+        rig.Pace(() => NetWorkMANAGER.RemotePositions.Length == 1, "the bot's car arrives");
         rig.Run(0.5);
         int n = 0;
         bot.Tamper = s => RoomBot.Extremes[n++ % RoomBot.Extremes.Length].Twist(s);
-        var last = NetWorkMANAGER.REMOTE_POSITIONS[0];
+        var last = NetWorkMANAGER.RemotePositions[0];
         rig.Run(1);
-        var stopped = NetWorkMANAGER.REMOTE_POSITIONS[0];
+        var stopped = NetWorkMANAGER.RemotePositions[0];
         rig.Run(1.5);
 
         Assert.True(n >= 2 * RoomBot.Extremes.Length, $"only {n} states were sent");
         // The copy catches up the tenth of a second it is shown late, runs on a quarter second at the bot's 20 m/s, and stops.
         Assert.True(Vector3.Distance(stopped, last) < 10, $"the copy went from {last} to {stopped}");
-        Assert.Equal(stopped, NetWorkMANAGER.REMOTE_POSITIONS[0]);
+        Assert.Equal(stopped, NetWorkMANAGER.RemotePositions[0]);
         Assert.Equal(ClientState.InRoom, Platform.Rooms.State);
         Assert.Empty(map.Host.Runtime.Faults);
     }
@@ -187,11 +187,11 @@ public class NetWorkManagerTests
         var farmer = rig.Bot(NetWorkMANAGER.RoomName, new Vector3(150, 34, 540));
         var map = rig.Open(map: 1);
         map.Host.Click("CONNECT_BUTTON_");
-        rig.Pace(() => NetWorkMANAGER.SLOT != 0, "the city room is joined");
+        rig.Pace(() => NetWorkMANAGER.Slot != 0, "the city room is joined");
         rig.Run(0.5);
         Assert.Equal(NetWorkMANAGER.CityRoomName, Platform.Rooms.RoomName);
-        Assert.Equal("PLAYERS: 1 / 4", NetWorkMANAGER.PLAYERS_LINE);
-        Assert.Empty(NetWorkMANAGER.REMOTE_POSITIONS);
+        Assert.Equal("PLAYERS: 1 / 4", NetWorkMANAGER.PlayersLine);
+        Assert.Empty(NetWorkMANAGER.RemotePositions);
         Assert.Empty(farmer.Cars);
 
         map.Host.Load(GameScenes.Menu);

@@ -74,12 +74,12 @@ public class TwoGamesTests
 
         var a = run.Online("first");
         var b = run.Online("second");
-        Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PLAYERS_LINE").GetString());
-        Assert.Equal(["AI_1"], a.GetProperty("REMOTE_TAGS").EnumerateArray().Select(t => t.GetString()));
-        Assert.Equal([false], a.GetProperty("REMOTE_SHADOWS").EnumerateArray().Select(t => t.GetBoolean()));
-        Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PLAYERS_LINE").GetString());
-        Assert.Empty(b.GetProperty("REMOTE_POSITIONS").EnumerateArray());
-        var slots = new[] { a.GetProperty("SLOT").GetInt32(), b.GetProperty("SLOT").GetInt32() };
+        Assert.Equal("PLAYERS: 2 / 4", a.GetProperty("PlayersLine").GetString());
+        Assert.Equal(["AI_1"], a.GetProperty("RemoteTags").EnumerateArray().Select(t => t.GetString()));
+        Assert.Equal([false], a.GetProperty("RemoteShadows").EnumerateArray().Select(t => t.GetBoolean()));
+        Assert.Equal("PLAYERS: 1 / 4", b.GetProperty("PlayersLine").GetString());
+        Assert.Empty(b.GetProperty("RemotePositions").EnumerateArray());
+        var slots = new[] { a.GetProperty("Slot").GetInt32(), b.GetProperty("Slot").GetInt32() };
         Assert.Equal([1, 2], slots.Order());
 
         using (var term = Process.Start("kill", ["-TERM", run.Server.Id.ToString()])) term.WaitForExit();
@@ -116,10 +116,10 @@ public class TwoGamesTests
         Assert.DoesNotContain("fault", gameOut.ToString());
         Assert.True(n >= 4 * RoomBot.Extremes.Length, $"only {n} states were sent");
         var online = run.Online("honest");
-        Assert.Equal("PLAYERS: 2 / 4", online.GetProperty("PLAYERS_LINE").GetString());
+        Assert.Equal("PLAYERS: 2 / 4", online.GetProperty("PlayersLine").GetString());
         // The member's car is on its own line: of all it sent only the states with a clock running 100 s ahead
         // were a car's, and from its first good state on that is just its clock.
-        var copy = online.GetProperty("REMOTE_POSITIONS").EnumerateArray().Single().EnumerateArray().Select(c => (float)c.GetDouble()).ToArray();
+        var copy = online.GetProperty("RemotePositions").EnumerateArray().Single().EnumerateArray().Select(c => (float)c.GetDouble()).ToArray();
         Assert.Equal((placed.Y, placed.Z), (copy[1], copy[2]));
         Assert.InRange(copy[0], placed.X, 1100);
         Assert.Contains("refused #", run.Output.ToString());
@@ -142,8 +142,8 @@ public class TwoGamesTests
             var games = new[] { run.Online("first").Clone(), run.Online("second").Clone() };
 
             var slots = MapData.Get(map == 1 ? MapId.City : MapId.FarmValley).Points.OnlineSlots;
-            var own = games.Select(g => Vector(g.GetProperty("OWN_POSITION"))).ToArray();
-            var slot = games.Select(g => slots[g.GetProperty("SLOT").GetInt32() - 1]).ToArray();
+            var own = games.Select(g => Vector(g.GetProperty("OwnPosition"))).ToArray();
+            var slot = games.Select(g => slots[g.GetProperty("Slot").GetInt32() - 1]).ToArray();
             Assert.NotEqual(slot[0], slot[1]);
             for (int i = 0; i < 2; i++)
             {
@@ -152,10 +152,10 @@ public class TwoGamesTests
                 Assert.True(driven > 20, $"game {i + 1} drove {driven:F1} m off its slot {slot[i]}");
             }
             var w = games[watcher];
-            Assert.Equal("PLAYERS: 2 / 4", w.GetProperty("PLAYERS_LINE").GetString());
+            Assert.Equal("PLAYERS: 2 / 4", w.GetProperty("PlayersLine").GetString());
             // What the game that ended first shows of the other car: on its way off its slot, towards where it
             // stopped. The two programs run their frames at their own pace, so how far it had got is not known.
-            var seen = Assert.Single(w.GetProperty("REMOTE_POSITIONS").EnumerateArray().Select(Vector));
+            var seen = Assert.Single(w.GetProperty("RemotePositions").EnumerateArray().Select(Vector));
             int other = 1 - watcher;
             var from = new Vector3(slot[other].X, seen.Y, slot[other].Z);
             float away = Vector2.Dot(new Vector2(seen.X - from.X, seen.Z - from.Z), MapMath.Forward(slot[other].Heading));

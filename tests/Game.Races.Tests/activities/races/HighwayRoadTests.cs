@@ -9,7 +9,7 @@ public sealed class HighwayRoadTests
 
     /// <summary>Which variant each laid segment is, in the order laid (the scene's first segment is not laid by the run).</summary>
     private static List<int> Laid(HighwayRig rig) =>
-        [.. rig.Tm.ROOT!.Children.Select(c => Array.IndexOf(Segments, c.GameObject.Name)).Where(v => v >= 0)];
+        [.. rig.Tm.Root!.Children.Select(c => Array.IndexOf(Segments, c.GameObject.Name)).Where(v => v >= 0)];
 
     [Fact]
     public void The_fourth_segment_laid_is_the_first_gas_station_then_every_third_each_a_segment_beyond_its_asker()
@@ -40,7 +40,7 @@ public sealed class HighwayRoadTests
         Assert.True(tm.SHOW_GAS!.ActiveSelf);
         rig.Host.StepSeconds(1);
         Assert.False(tm.SHOW_GAS.ActiveSelf, "the notice goes after 4 s");
-        var placed = rig.Tm.ROOT!.Children.Where(c => Segments.Contains(c.GameObject.Name)).Select(c => c.Position).ToList();
+        var placed = rig.Tm.Root!.Children.Where(c => Segments.Contains(c.GameObject.Name)).Select(c => c.Position).ToList();
         Assert.Equal(asked.Select(z => new Vector3(-1914, 12, z + 564.2f)), placed);
     }
 
@@ -52,7 +52,7 @@ public sealed class HighwayRoadTests
         rig.StartAndGo();
         // The first segment's trigger lies a few metres ahead of the start: the second segment joins its far end.
         Assert.Single(Laid(rig));
-        var second = rig.Tm.ROOT!.Children.Single(c => Segments.Contains(c.GameObject.Name));
+        var second = rig.Tm.Root!.Children.Single(c => Segments.Contains(c.GameObject.Name));
         Assert.Equal(TrafficScene.FirstSegmentZ + HighwayLayout.SegmentLength, second.Position.Z, 2);
 
         rig.Host.StepUntil(() => Laid(rig).Count == 2, 64 * 60, "entering the second segment lays a third");
@@ -81,7 +81,7 @@ public sealed class HighwayRoadTests
         var cars = GameObject.FindGameObjectsWithTag("TRAFFIC");
         Assert.NotEmpty(cars);
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("COIN2"));
-        Assert.All(cars, c => Assert.Same(tm.ROOT, c.Transform.Parent));
+        Assert.All(cars, c => Assert.Same(tm.Root, c.Transform.Parent));
         // Same-direction cars keep to the player's two lanes, oncoming ones to the other two.
         foreach (var car in cars)
         {
@@ -117,8 +117,8 @@ public sealed class HighwayRoadTests
         rig.PressStart();
         rig.CameraAt(-1700);
         var template = rig.Host.Runtime.LoadedScenes.First(s => s.Name == TRAFFIC_MANAGER.SceneName).FindTemplate("TRAFFIC_CAR_0")!;
-        var ahead = GameObject.Instantiate(template, new Vector3(-1881.31f, 34, -1500), Quaternion.Identity, rig.Tm.ROOT);
-        var oncoming = GameObject.Instantiate(template, new Vector3(-1908.65f, 33, -1500), Angles.Euler(0, 180, 0), rig.Tm.ROOT);
+        var ahead = GameObject.Instantiate(template, new Vector3(-1881.31f, 34, -1500), Quaternion.Identity, rig.Tm.Root);
+        var oncoming = GameObject.Instantiate(template, new Vector3(-1908.65f, 33, -1500), Angles.Euler(0, 180, 0), rig.Tm.Root);
         oncoming.GetComponent<TRAFFIC_MOVE>()!.KUDA = true;
         rig.Host.Step(10);
         float z0 = ahead.Transform.Position.Z, z1 = oncoming.Transform.Position.Z;

@@ -143,13 +143,13 @@ public sealed class HighwayRunTests
     private static GameObject PickupFrom(HighwayRig rig, string template)
     {
         var t = rig.Host.Runtime.LoadedScenes.First(s => s.Name == TRAFFIC_MANAGER.SceneName).FindTemplate(template)!;
-        return GameObject.Instantiate(t, new Vector3(-1950, 32.9f, 0), Quaternion.Identity, rig.Tm.ROOT);
+        return GameObject.Instantiate(t, new Vector3(-1950, 32.9f, 0), Quaternion.Identity, rig.Tm.Root);
     }
 
     /// <summary>A fuel can of a gas-station segment laid where nothing touches it yet.</summary>
     private static GameObject GasStationCan(HighwayRig rig)
     {
-        var station = GameObject.Instantiate(rig.Tm.ROAD_PREFAB[HighwayLayout.GasStation]!, new Vector3(-1914, 12, 3000), Quaternion.Identity, rig.Tm.ROOT);
+        var station = GameObject.Instantiate(rig.Tm.ROAD_PREFAB[HighwayLayout.GasStation]!, new Vector3(-1914, 12, 3000), Quaternion.Identity, rig.Tm.Root);
         return station.Transform.Children.Select(c => c.GameObject).First(c => c.Name == "FUEL_CAN");
     }
 
@@ -188,7 +188,7 @@ public sealed class HighwayRunTests
         var tm = rig.Tm;
         rig.Host.StepUntil(() => VDX_CarControllerV3.SPEED > 40, 64 * 10, "the car should get going");
         var car = rig.Car.Transform.Position;
-        var truck = GameObject.Instantiate(tm.TRAFFIC_CAR.Length > 0 ? tm.TRAFFIC_CAR[0]! : TrafficTemplate(rig), new Vector3(car.X, 34, car.Z + 25), Quaternion.Identity, tm.ROOT);
+        var truck = GameObject.Instantiate(tm.TRAFFIC_CAR.Length > 0 ? tm.TRAFFIC_CAR[0]! : TrafficTemplate(rig), new Vector3(car.X, 34, car.Z + 25), Quaternion.Identity, tm.Root);
         truck.GetComponent<TRAFFIC_MOVE>()!.KUDA = true;
         rig.Host.StepUntil(() => TRAFFIC_MANAGER.FALIED, 64 * 5, "the car should crash into the oncoming car");
         rig.Host.Step();

@@ -58,7 +58,7 @@ public sealed class RaceDriveTests
         r.Car.Enabled = true;
         r.Running();
         Assert.Equal(3, GameObject.FindObjectsOfType<VDX_AICarController>().Count);
-        var line = GameObject.FindWithTag(RaceCourses.WayRight)!.GetComponent<VDX_AIWaypointsContainer>()!.Points;
+        var line = GameObject.FindWithTag(RaceCourses.WayRight)!.GetComponent<AiWaypointsContainer>()!.Points;
         var driver = new Driver(r, r.Car.Transform, line);
         Assert.True(r.Step(64 * 60 * 6, () =>
         {

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A plane circling high over the map, for ever.</summary>
-[ContractNames]
 public sealed class AIRPLANE : Component, IFrameStep
 {
     public const float Speed = 25f;
@@ -14,7 +13,6 @@ public sealed class AIRPLANE : Component, IFrameStep
 }
 
 /// <summary>A plane flying straight across the map; a distance remover takes it away.</summary>
-[ContractNames]
 public sealed class AIRPLANE2 : Component, IFrameStep
 {
     public void FrameStep() => Flight.Fly(Transform, 0, AIRPLANE.Speed, 0);

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Removes its object once it is far from the camera, looking every 150th frame.</summary>
-[ContractNames]
 public sealed class DISTANCE_DESTROYER : Component, IFrameStep
 {
     public const int EveryFrames = 150;
@@ -16,7 +15,6 @@ public sealed class DISTANCE_DESTROYER : Component, IFrameStep
 }
 
 /// <summary>As <see cref="DISTANCE_DESTROYER"/>, at 500 with <see cref="MORE_DISTANCE"/> and otherwise 150.</summary>
-[ContractNames]
 public sealed class DISTANCE_DESTROYER2 : Component, IStart, IFrameStep
 {
     public const float Near = 150f, Farther = 500f;

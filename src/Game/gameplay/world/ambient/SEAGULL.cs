@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// A gull on the shore: the first time the car comes near it takes off with a cry and flies off in a
 /// climbing turn, and it is gone once it is above height 80.
 /// </summary>
-[ContractNames]
 public sealed class SEAGULL : Component, ITriggerEnter, IFrameStep
 {
     public const float TurnRate = 85f, Forward = 10f, Climb = 6f, GoneAbove = 80f;

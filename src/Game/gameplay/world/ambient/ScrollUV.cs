@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// Runs a surface's texture along it (water): while the surface is in view its texture offset is
 /// (0, game time x the speed); out of view it keeps the offset it had.
 /// </summary>
-[ContractNames]
 public sealed class ScrollUV : Component, IVisibility, IFrameStep
 {
     public float scrollSpeed_Y = 0.5f;

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A tornado: a car inside it is turned round, 0.625 degrees a physics step, the way the tornado spins.</summary>
-[ContractNames]
 public sealed class TORNADO : Component, IStart, ITriggerStay
 {
     public const float TurnDivisor = 1.6f;

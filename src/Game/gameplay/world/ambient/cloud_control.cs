@@ -3,7 +3,6 @@ using System.Numerics;
 namespace ValleyDrive.Game;
 
 /// <summary>The cloud dome: leaning 18 degrees and turning 2 degrees a second.</summary>
-[ContractNames]
 public sealed class cloud_control : Component, ILateStep
 {
     public const float Lean = 18f, TurnRate = 2f;

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// Drifts the sky: the texture of the sky dome, which the engine draws round the camera, slides by
 /// (t, -t) / 300 after t seconds. Without a mesh of its own it moves the scene's sky material.
 /// </summary>
-[ContractNames]
 public sealed class sky_move : Component, IFrameStep
 {
     public const float Slowness = 300f;

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// A house's buy point: the player's car stopping in it asks the gameplay step for the house's buy
 /// or income panel. Its marker shows whether today's income waits there.
 /// </summary>
-[ContractNames]
 public sealed class HOUSE_TRIGGER : Component, IStart, ITriggerStay, ITriggerExit
 {
     public int ID;

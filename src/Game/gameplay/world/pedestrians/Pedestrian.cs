@@ -2,11 +2,9 @@ using System.Numerics;
 
 namespace ValleyDrive.Game;
 
-[ContractNames]
 public enum MovementType { WALK = 0, RUN = 1 }
 
 /// <summary>A person walking from waypoint to waypoint, who cries out when the player's car touches them.</summary>
-[ContractNames]
 public sealed class Pedestrian : Component, IStart, IFrameStep, ITriggerEnter, ITriggerExit, IDestroy
 {
     public const string PedestrianTag = "Pedestrian";

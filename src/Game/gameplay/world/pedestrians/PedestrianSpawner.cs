@@ -8,7 +8,6 @@ namespace ValleyDrive.Game;
 /// pedestrians falling out of it are removed and, a second later, replaced at a listed waypoint.
 /// It is a kinematic body of its own, so the car's own touch of a pedestrian still reaches the pedestrian.
 /// </summary>
-[ContractNames]
 public sealed class PedestrianSpawner : Component, IPhysicsStep, ITriggerEnter, ITriggerExit
 {
     public const float ReplaceDelay = 1f;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Caps how many pedestrians walk at once and paces their spawning.</summary>
-[ContractNames]
 public sealed class PromenixManager : Component, IStart, IFrameStep
 {
     /// <summary>Seconds until the next spawn may happen; 0 means one may.</summary>

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A point of a pedestrians' walk, linked to the next; pedestrians start at it when it comes near the player.</summary>
-[ContractNames]
 public sealed class Waypoint : Component
 {
     public const string WaypointTag = "Waypoint";

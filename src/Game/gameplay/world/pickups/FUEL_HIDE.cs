@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A fuel can: taken, it is gone for 3 s of real time and then back.</summary>
-[ContractNames]
 public sealed class FUEL_HIDE : Component
 {
     public const float HiddenSeconds = 3f;

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A gear: the player's car takes it into the saved gear count (two with the gear driver).</summary>
-[ContractNames]
 public sealed class GEAR_PICKUP : PickupItem
 {
     protected override void Taken()

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>An experience item: the player's car takes it for a flat bonus and a grant.</summary>
-[ContractNames]
 public sealed class HELMET_PICKUP : PickupItem
 {
     protected override void Taken() => GAME_MANAGER.GET_HEL = true;

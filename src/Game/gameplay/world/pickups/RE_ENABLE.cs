@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>A nitro can: taken, it is gone for 5 s of game time and then back.</summary>
-[ContractNames]
 public sealed class RE_ENABLE : Component, IEnable
 {
     public const float HiddenSeconds = 5f;

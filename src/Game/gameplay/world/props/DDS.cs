@@ -3,7 +3,6 @@ using System.Collections;
 namespace ValleyDrive.Game;
 
 /// <summary>Freezes a knocked prop: 8 s of game time after it was knocked its body goes, and it stays where it lies.</summary>
-[ContractNames]
 public sealed class DDS : Component, IStart
 {
     public const float Seconds = 8f;

@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Gives a modular traffic car one of eight looks and its driver one of 34 names, then switches itself off.</summary>
-[ContractNames]
 public sealed class AI_TYPE_RANDOM : Component, IStart
 {
     /// <summary>By look: the front, middle, back and wheel variant; −1 leaves the front bare (the cab-over van).</summary>

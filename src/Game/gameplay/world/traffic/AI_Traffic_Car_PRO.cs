@@ -3,7 +3,6 @@ using System.Numerics;
 
 namespace ValleyDrive.Game;
 
-[ContractNames]
 public enum WAYPOINTS_S { FORWARD_1 = 0, BACKWARD_1 = 1 }
 
 /// <summary>
@@ -11,7 +10,6 @@ public enum WAYPOINTS_S { FORWARD_1 = 0, BACKWARD_1 = 1 }
 /// with a one-frame brake pulse at each point, until the player rams it; then it stands braked for good,
 /// its hazard lamps on for 16 s after each hit.
 /// </summary>
-[ContractNames]
 public sealed class AI_Traffic_Car_PRO : Component, IStart, IFrameStep, ICollisionEnter
 {
     public const string ForwardChain = "Waypoints Container", BackwardChain = "Waypoints Container2";

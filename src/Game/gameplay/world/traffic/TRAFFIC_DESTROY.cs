@@ -1,7 +1,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>Removes a traffic car once it is beyond 350 from the camera, looking every 500th frame.</summary>
-[ContractNames]
 public sealed class TRAFFIC_DESTROY : Component, IFrameStep
 {
     public const int EveryFrames = 500;

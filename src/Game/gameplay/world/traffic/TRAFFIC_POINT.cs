@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// suspect near and no race on, one car in three appears here. Its trigger stays on while the car is
 /// inside, and <see cref="create"/> holds until the car leaves, so each pass makes one attempt.
 /// </summary>
-[ContractNames]
 public sealed class TRAFFIC_POINT : Component, ITriggerEnter, ITriggerExit
 {
     public const float MinSpeed = 40f;
@@ -38,7 +37,6 @@ public sealed class TRAFFIC_POINT : Component, ITriggerEnter, ITriggerExit
 }
 
 /// <summary>One car in nine placed at the point on its object when the scene starts, outside the count.</summary>
-[ContractNames]
 public sealed class TRAFFIC_POINT1 : Component, IStart
 {
     public GameObject[] TRAFFIC_CARS = [];

@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// One signal head. It runs the day cycle, or the night blink while the night switch it found on waking
 /// is on, choosing afresh at the end of every cycle. Cars do not look at it.
 /// </summary>
-[ContractNames]
 public sealed class TrafficLight : Component, ISceneLoad, IStart
 {
     public const string NightSwitchName = "TLL";

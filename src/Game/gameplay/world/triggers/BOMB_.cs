@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// A mine: the car that drives onto it sets it off (an explosion and a hard stop) and it lies hidden
 /// until the car has left, when it is armed again for the next pass.
 /// </summary>
-[ContractNames]
 public sealed class BOMB_ : Component, ITriggerEnter, ITriggerExit
 {
     /// <summary>The explosion, copied where the mine lies.</summary>

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The barrier on the road to the city: gone from level 10, at the visit's start or at the first touch after the level is reached.</summary>
-[ContractNames]
 public sealed class CHECK_BRIDGE : Component, IEnable, ITriggerEnter
 {
     public const int OpensAbove = 9;

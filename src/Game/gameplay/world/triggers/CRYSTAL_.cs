@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// A crystal buried under the ground: when the car arrives the screen flashes green, and while the car
 /// stays it rises out of the ground, 5 a second, to height 30.
 /// </summary>
-[ContractNames]
 public sealed class CRYSTAL_ : Component, IStart, ITriggerEnter, ITriggerStay
 {
     public const float Buried = 20f, Risen = 30f, RiseSpeed = 5f;

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The devil: driving into him makes him vanish with a laugh and sets the camera rolling.</summary>
-[ContractNames]
 public sealed class DEVIL : Component, ITriggerEnter, ITriggerExit
 {
     /// <summary>The camera roll's timer on each entry; the gameplay step counts it down by 4 a second.</summary>

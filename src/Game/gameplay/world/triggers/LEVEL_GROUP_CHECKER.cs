@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// level when the group is switched on, so a level-up during the visit shows nothing new until the menu
 /// has run again.
 /// </summary>
-[ContractNames]
 public sealed class LEVEL_GROUP_CHECKER : Component, IEnable
 {
     public int NEED_LEVEL;

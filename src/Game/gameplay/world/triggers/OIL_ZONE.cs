@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// An oil patch: the car that drives in taps its brakes and, faster than 20, slides round to one side,
 /// 0.15 degrees a physics step, with its spin held down by a heavy angular drag.
 /// </summary>
-[ContractNames]
 public sealed class OIL_ZONE : Component, ITriggerEnter, ITriggerStay, ITriggerExit
 {
     public const float SlideSpeed = 20f, Turn = 0.15f, SlideDrag = 40f, WetDrag = 0.1f, DryDrag = 0.05f;

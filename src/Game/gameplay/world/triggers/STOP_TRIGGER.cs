@@ -6,7 +6,6 @@ namespace ValleyDrive.Game;
 /// the car has come out on that side, so it cannot come back for the rest of the visit. A car that backs
 /// out the way it came finds the way still open.
 /// </summary>
-[ContractNames]
 public sealed class STOP_TRIGGER : Component, ITriggerExit
 {
     public void OnTriggerExit(Collider other)

@@ -2,7 +2,6 @@
 namespace ValleyDrive.Game;
 
 /// <summary>The sound of the water, heard while the car is near it.</summary>
-[ContractNames]
 public sealed class Sea_TRIGGER : Component, ITriggerEnter, ITriggerExit
 {
     public AudioSource? AUDIOSOURCE_;

@@ -5,7 +5,6 @@ namespace ValleyDrive.Game;
 /// The flashing sign at a ramp's run-up: while the car is in its volume the next of its seven frames
 /// comes on about every 0.2 s; it holds its frame when the car leaves, and keeps still during a race.
 /// </summary>
-[ContractNames]
 public sealed class TRAMPLINE_AI : Component, ITriggerStay
 {
     public const int Frames = 7;

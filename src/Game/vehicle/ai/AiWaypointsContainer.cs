@@ -6,11 +6,10 @@ namespace ValleyDrive.Game;
 /// A line of waypoints that computer drivers follow: the children of its object, in order. A closed
 /// line runs on from its last point to its first. It also knows how fast a car may take each point.
 /// </summary>
-[ContractNames]
-public sealed class VDX_AIWaypointsContainer : Component
+public sealed class AiWaypointsContainer : Component
 {
     /// <summary>The waypoints in driving order.</summary>
-    public List<Transform> waypoints = [];
+    public List<Transform> Waypoints = [];
 
     /// <summary>The line runs back from its last waypoint to its first.</summary>
     public bool Closed = true;
@@ -30,17 +29,17 @@ public sealed class VDX_AIWaypointsContainer : Component
     private int _refreshedIn = -1;
 
     /// <summary>Makes a container object for a chain of points under <paramref name="parent"/>, one child per point.</summary>
-    public static VDX_AIWaypointsContainer Build(WaypointChain chain, Transform? parent = null, string? tag = null)
+    public static AiWaypointsContainer Build(WaypointChain chain, Transform? parent = null, string? tag = null)
     {
         var go = new GameObject(chain.Name, parent);
         if (tag is not null) go.Tag = tag;
-        var c = go.AddComponent<VDX_AIWaypointsContainer>();
+        var c = go.AddComponent<AiWaypointsContainer>();
         c.Closed = chain.Closed;
         for (int i = 0; i < chain.Points.Count; i++)
         {
             var p = new GameObject("Waypoint " + i, go.Transform);
             p.Transform.Position = chain.Points[i];
-            c.waypoints.Add(p.Transform);
+            c.Waypoints.Add(p.Transform);
         }
         return c;
     }
@@ -77,11 +76,11 @@ public sealed class VDX_AIWaypointsContainer : Component
         // (nothing moves a waypoint during the physics steps, which come first in a frame).
         if (_refreshedIn == Time.FrameCount && _version != -1) return;
         _refreshedIn = Time.FrameCount;
-        int version = waypoints.Count;
-        foreach (var w in waypoints) version = version * 31 + (w is null || w.GameObject.IsDestroyed ? 0 : w.Version);
+        int version = Waypoints.Count;
+        foreach (var w in Waypoints) version = version * 31 + (w is null || w.GameObject.IsDestroyed ? 0 : w.Version);
         if (version == _version) return;
         _version = version;
-        _points = [.. waypoints.Where(w => w is not null && !w.GameObject.IsDestroyed).Select(w => w.Position)];
+        _points = [.. Waypoints.Where(w => w is not null && !w.GameObject.IsDestroyed).Select(w => w.Position)];
         _safe = PlanSpeeds(_points, Closed);
     }
 

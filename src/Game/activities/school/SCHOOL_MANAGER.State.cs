@@ -4,7 +4,6 @@ namespace ValleyDrive.Game;
 /// The Driving-school state: the statics that keep a level and its restarts across the reloads of
 /// the school's scene, and that the car and the course objects write.
 /// </summary>
-[ContractNames]
 public sealed partial class SCHOOL_MANAGER : Component
 {
     /// <summary>Penalty pulse: a knocked cone or wheels off the road.</summary>
