@@ -192,8 +192,7 @@ internal static partial class CityLayout
         ];
         RaceSets.WithMore(b, races, 50, 82, offers);
         // The highway series: markers over the whole network, clear of every other race's places and the other offers' markers.
-        var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
-            .Concat(offers);
+        var taken = MapPointKit.RacePlaces(races).Concat(offers);
         races.AddRange(MapPointKit.HighwaySeries(b, 34, 28, 1000, 10000, taken, ["Neon Mile", "Rush Hour", "Harbour Haul", "Skyline Dash", "Night Shift", "Express Lane", "Metro Run"]));
         return races;
     }

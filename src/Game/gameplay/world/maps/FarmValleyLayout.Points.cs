@@ -164,8 +164,7 @@ internal static partial class FarmValleyLayout
         ];
         RaceSets.WithMore(b, races, 16, 49, offers);
         // The highway series: markers over the whole network, clear of every other race's places and the other offers' markers.
-        var taken = races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan })
-            .Concat(offers);
+        var taken = MapPointKit.RacePlaces(races).Concat(offers);
         races.AddRange(MapPointKit.HighwaySeries(b, 6, 28, 1000, 10000, taken, ["Meadow Run", "Hay Haul", "Orchard Mile", "Windmill Dash", "Harvest Sprint", "Barn Burner", "Country Cruise"]));
         return races;
     }

@@ -107,6 +107,10 @@ internal static class MapPointKit
     /// <summary>The nearest another race or mission marker may stand.</summary>
     public const float MarkerSpacing = 20f;
 
+    /// <summary>Where the races stand: a highway race's marker, every other race's four start places.</summary>
+    public static IEnumerable<Vector2> RacePlaces(IEnumerable<RaceCourse> races) =>
+        races.SelectMany(r => r.Kind == RaceKind.Traffic ? [r.Marker.Plan] : new[] { r.Player.Plan, r.Ai1.Plan, r.Ai2.Plan, r.Ai3.Plan });
+
     /// <summary>
     /// A series of highway races, numbered from <paramref name="first"/>, on markers spread over the map's
     /// roads: each on a level stretch of a lane clear of junctions and bridges, at least
