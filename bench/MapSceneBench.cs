@@ -44,8 +44,21 @@ public sealed class MapSceneBench : IBenchmark
     {
         var rows = new List<(string, string, string, string, string)>();
         var warm = Stopwatch.StartNew();
-        MapWarmup.Begin().Wait();
-        rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
+        // VALLEY_DRIVE_BENCH_PICK_AFTER=N picks the map N ms into the warm-up instead of after it, as a
+        // player quick on the menu would; with N below 0 there is no warm-up at all.
+        if (int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_PICK_AFTER"), out int pickAfter) && pickAfter < 0)
+            rows.Add(("menu warm-up: none", "-", "", "", "-"));
+        else if (pickAfter > 0 || Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_PICK_AFTER") == "0")
+        {
+            var working = MapWarmup.Begin();
+            working.Wait(pickAfter);
+            rows.Add(($"menu warm-up: the map picked {pickAfter} ms into it", working.IsCompleted ? "finished" : "unfinished", "", "", "-"));
+        }
+        else
+        {
+            MapWarmup.Begin().Wait();
+            rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
+        }
         // VALLEY_DRIVE_BENCH_MAP=0 or 1 times that map alone (and no standing city), for runs in turn with another build.
         bool one = int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_MAP"), out int only);
         foreach (var map in one ? [only] : new[] { 0, 1 })
