@@ -79,7 +79,12 @@ public sealed class MapSceneBench : IBenchmark
             return;
         }
         var bare = CityFrame(busy: false);
+        // The traffic's, the pedestrians' and the computer cars' code runs here for the first time: a
+        // visit of its own lets the runtime optimise it first, as for the drives above.
+        var unpractised = CityFrame(busy: true);
+        CityFrame(busy: true, frames: 3000);
         var busy = CityFrame(busy: true);
+        rows.Add(("city, standing, busy: the first visit, before the runtime optimised its code", Ms(unpractised.Frame.Median), Ms(unpractised.Frame.P10), Ms(unpractised.Frame.P90), "-"));
         rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", Ms(bare.Frame.Median), Ms(bare.Frame.P10), Ms(bare.Frame.P90), "-"));
         rows.Add(($"city, standing: {busy.Cars} traffic cars, {busy.People} pedestrians, {busy.Drivers} computer cars (at the end)", Ms(busy.Frame.Median), Ms(busy.Frame.P10), Ms(busy.Frame.P90), $"{CityFrameMs:0.0} ms"));
         rows.Add(("city, standing: what they add", Ms(busy.Frame.Median - bare.Frame.Median), "", "", "1 ms"));
