@@ -59,7 +59,7 @@ internal sealed class FrameClock(int warmup)
     }
 
     // The calling thread's CPU seconds (CLOCK_THREAD_CPUTIME_ID); NaN where the clock cannot be read.
-    private static double ThreadCpu()
+    internal static double ThreadCpu()
     {
         if (!OperatingSystem.IsLinux()) return double.NaN;
         return ClockGetTime(3, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;

@@ -44,8 +44,21 @@ public sealed class MapSceneBench : IBenchmark
     {
         var rows = new List<(string, string, string, string, string)>();
         var warm = Stopwatch.StartNew();
-        MapWarmup.Begin().Wait();
-        rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
+        // VALLEY_DRIVE_BENCH_PICK_AFTER=N picks the map N ms into the warm-up instead of after it, as a
+        // player quick on the menu would; with N below 0 there is no warm-up at all.
+        if (int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_PICK_AFTER"), out int pickAfter) && pickAfter < 0)
+            rows.Add(("menu warm-up: none", "-", "", "", "-"));
+        else if (pickAfter > 0 || Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_PICK_AFTER") == "0")
+        {
+            var working = MapWarmup.Begin();
+            working.Wait(pickAfter);
+            rows.Add(($"menu warm-up: the map picked {pickAfter} ms into it", working.IsCompleted ? "finished" : "unfinished", "", "", "-"));
+        }
+        else
+        {
+            MapWarmup.Begin().Wait();
+            rows.Add(("menu warm-up: both maps made on a worker", $"{warm.Elapsed.TotalMilliseconds:0} ms", "", "", "-"));
+        }
         // VALLEY_DRIVE_BENCH_MAP=0 or 1 times that map alone (and no standing city), for runs in turn with another build.
         bool one = int.TryParse(Environment.GetEnvironmentVariable("VALLEY_DRIVE_BENCH_MAP"), out int only);
         foreach (var map in one ? [only] : new[] { 0, 1 })
@@ -66,7 +79,12 @@ public sealed class MapSceneBench : IBenchmark
             return;
         }
         var bare = CityFrame(busy: false);
+        // The traffic's, the pedestrians' and the computer cars' code runs here for the first time: a
+        // visit of its own lets the runtime optimise it first, as for the drives above.
+        var unpractised = CityFrame(busy: true);
+        CityFrame(busy: true, frames: 3000);
         var busy = CityFrame(busy: true);
+        rows.Add(("city, standing, busy: the first visit, before the runtime optimised its code", Ms(unpractised.Frame.Median), Ms(unpractised.Frame.P10), Ms(unpractised.Frame.P90), "-"));
         rows.Add(("city, standing: headless frame, bare (no traffic, no pedestrians)", Ms(bare.Frame.Median), Ms(bare.Frame.P10), Ms(bare.Frame.P90), "-"));
         rows.Add(($"city, standing: {busy.Cars} traffic cars, {busy.People} pedestrians, {busy.Drivers} computer cars (at the end)", Ms(busy.Frame.Median), Ms(busy.Frame.P10), Ms(busy.Frame.P90), $"{CityFrameMs:0.0} ms"));
         rows.Add(("city, standing: what they add", Ms(busy.Frame.Median - bare.Frame.Median), "", "", "1 ms"));

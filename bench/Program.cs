@@ -73,8 +73,11 @@ namespace ValleyDrive.Bench
             return samples[runs / 2];
         }
 
-        /// <summary>What a run of timed calls gave: the median and the 10th and 90th percentiles of their times, and the median of what each allocated.</summary>
-        public readonly record struct Spread(double Median, double P10, double P90, long MedianBytes);
+        /// <summary>
+        /// What a run of timed calls gave: the median and the 10th and 90th percentiles of their times, the
+        /// median of what each allocated, and the mean CPU time of this thread a call (NaN where it cannot be read).
+        /// </summary>
+        public readonly record struct Spread(double Median, double P10, double P90, long MedianBytes, double CpuMean);
 
         /// <summary>
         /// Times each call and counts the bytes it allocates on this thread (the runtime's own counter,
@@ -85,6 +88,7 @@ namespace ValleyDrive.Bench
             for (int i = 0; i < warmup; i++) action();
             var times = new double[runs];
             var bytes = new long[runs];
+            double cpu0 = FrameClock.ThreadCpu();
             for (int i = 0; i < runs; i++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -93,9 +97,10 @@ namespace ValleyDrive.Bench
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             }
+            double cpu = (FrameClock.ThreadCpu() - cpu0) * 1e6 / runs;
             Array.Sort(times);
             Array.Sort(bytes);
-            return new Spread(times[runs / 2], times[runs / 10], times[runs * 9 / 10], bytes[runs / 2]);
+            return new Spread(times[runs / 2], times[runs / 10], times[runs * 9 / 10], bytes[runs / 2], cpu);
         }
 
         /// <summary>A table whose rows may carry the 10th and 90th percentiles beside the median ("" where they do not apply).</summary>

@@ -87,17 +87,53 @@ internal sealed partial class PhysicsWorld
             best = lambda;
             normal = n;
         }
-        foreach (var m in _meshHits)
-            if (m.Raycast(o, d, best, out float md, out var mn, out _) && md < best)
-            {
-                found = m.Collider;
-                best = md;
-                normal = mn;
-            }
+        if (_meshHits.Count > 0) NearestMeshHit(o, d, ref found, ref best, ref normal);
         _meshHits.Clear();
         if (found is null) return false;
         hit = new RaycastHit { Collider = found, Distance = best, Point = origin + dir * best, Normal = JitterMath.V(normal) };
         return true;
+    }
+
+    private (float Enter, int Index)[] _meshOrder = new (float, int)[8];
+
+    // Margin on a surface's box: where the ray enters it is reckoned another way than its hits, which
+    // also take a ray that grazes a triangle's edge.
+    private const float EnterSlack = 1e-3f;
+
+    /// <summary>
+    /// The nearest hit among the surfaces the tree met, nearest box first, so a surface whose box lies
+    /// beyond the hit so far is passed by (a wheel's ray meets the road, the terrain and the boxes of
+    /// the houses around). Equal distances go to the surface met first in the tree, and a convex hit
+    /// wins over a surface at its distance, as when every surface is tried in the tree's order.
+    /// </summary>
+    private void NearestMeshHit(in JVector o, in JVector d, ref Collider? found, ref float best, ref JVector normal)
+    {
+        int n = _meshHits.Count;
+        if (_meshOrder.Length < n) _meshOrder = new (float, int)[Math.Max(n, 2 * _meshOrder.Length)];
+        var order = _meshOrder;
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!_meshHits[i].RayEnters(o, d, best + EnterSlack, EnterSlack, out float enter)) continue;
+            int k = count++;
+            for (; k > 0 && order[k - 1].Enter > enter; k--) order[k] = order[k - 1];
+            order[k] = (enter, i);
+        }
+        int bestMesh = -1;
+        for (int k = 0; k < count; k++)
+        {
+            var (enter, i) = order[k];
+            if (enter > best + EnterSlack) break;
+            bool earlier = bestMesh >= 0 && i < bestMesh;
+            var m = _meshHits[i];
+            if (m.Raycast(o, d, earlier ? MathF.BitIncrement(best) : best, out float md, out var mn, out _) && (md < best || (earlier && md == best)))
+            {
+                found = m.Collider;
+                best = md;
+                normal = mn;
+                bestMesh = i;
+            }
+        }
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers)

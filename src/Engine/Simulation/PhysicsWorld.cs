@@ -59,7 +59,10 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         _j.NarrowPhaseFilter = null;
         // Two static proxies never collide, and their overlaps are found here: they stay out of Jitter's
         // pairs, which would otherwise take in every overlap of a map's static colliders as they are added.
-        _j.DynamicTree.Filter = static (a, b) => !(IsStaticProxy(a) && IsStaticProxy(b)) && World.DefaultDynamicTreeFilter(a, b);
+        // A trigger pushes nothing either: a large volume (the pedestrians' spawner) would otherwise keep
+        // thousands of pairs that every sub-step walks. A collider that becomes a trigger or stops being
+        // one gets new shapes, whose pairs are found afresh.
+        _j.DynamicTree.Filter = (a, b) => !(IsStaticProxy(a) && IsStaticProxy(b)) && !IsTriggerProxy(a) && !IsTriggerProxy(b) && World.DefaultDynamicTreeFilter(a, b);
         // A body falls asleep with the velocity of its last step still set; asleep, it stands still.
         _j.IslandDeactivated += island =>
         {
@@ -81,6 +84,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     public Scene Scene { get; }
 
     private static bool IsStaticProxy(IDynamicTreeProxy p) => p is StaticMesh || (p is RigidBodyShape { RigidBody: { } b } && b.MotionType == MotionType.Static);
+
+    private bool IsTriggerProxy(IDynamicTreeProxy p) => p is StaticMesh m ? m.Collider.IsTrigger : p is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && r.Collider.IsTrigger;
 
     /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
     public PhysicsSettings Settings => _settings;
@@ -435,6 +440,9 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             c.BuildShapes(c.BuiltPose with { Position = c.BuiltPose.Position - rec.Com }, _shapeScratch);
             for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
+        // Known before they join the tree, whose pair filter asks for their colliders.
+        foreach (var c in rec.Colliders)
+            foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         // A static body's shapes sit in the tree as sleeping entries: Jitter refits and pairs the active
         // ones afresh in every step, and a static shape never moves by itself (a move of its object
@@ -443,8 +451,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             foreach (var shape in _shapeScratch)
                 if (_j.DynamicTree.IsActive(shape)) _j.DynamicTree.DeactivateProxy(shape);
         if (!dynamic) WatchGeometry(rec);
-        foreach (var c in rec.Colliders)
-            foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
         _shapeScratch.Clear();
         if (dynamic) SetMass(rec);
         PlaceAtOwner(rec);

@@ -344,6 +344,15 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         return triangle >= 0;
     }
 
+    /// <summary>Whether the ray meets the surface's box, grown by <paramref name="margin"/>, within <paramref name="maxDistance"/>, and where it enters it.</summary>
+    public bool RayEnters(in JVector origin, in JVector dir, float maxDistance, float margin, out float enter)
+    {
+        enter = 0;
+        if (TriangleCount == 0) return false;
+        var grown = new JBoundingBox(_box.Min - new JVector(margin), _box.Max + new JVector(margin));
+        return RayBox(origin, new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z), grown, maxDistance, out enter);
+    }
+
     // Walks the cells under the ray in order; the first cell with a hit holds the nearest one.
     private bool GridRaycast(Grid g, in JVector origin, in JVector dir, ref float distance, ref JVector normal, ref int triangle)
     {

@@ -83,6 +83,39 @@ public class QueryTests
         Assert.Same(terrain, hit.Collider);
     }
 
+    private static GameObject Surface(string name, Vector3[] vertices, int[] indices)
+    {
+        var mesh = new Mesh { Vertices = vertices, Indices = indices };
+        mesh.Changed();
+        var go = new GameObject(name);
+        go.AddComponent<MeshCollider>().Mesh = mesh;
+        return go;
+    }
+
+    // A road over the terrain, a roof above part of it, and the walls of a hall whose box holds them all
+    // but whose triangles lie beside every ray.
+    [Theory]
+    [InlineData(0f, 5f, 0f, 10f, "Road", 4.8f)]
+    [InlineData(0f, 5f, 0f, 4.7f, null, 0f)]       // the road lies beyond the ray's length
+    [InlineData(3f, 5f, 8f, 10f, "Terrain", 5f)]    // beside the road
+    [InlineData(0f, 0.1f, 0f, 10f, "Terrain", 0.1f)] // from under the road
+    [InlineData(-2f, 9f, -2f, 20f, "Roof", 6f)]
+    [InlineData(-2f, 2f, -2f, 20f, "Road", 1.8f)]   // from under the roof
+    public void A_ray_through_stacked_surfaces_takes_the_nearest_whatever_their_boxes(float x, float y, float z, float length, string? expected, float distance)
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Terrain(size: 40);
+        Surface("Hall", [new(-5, 0, -5), new(-5, 8, -5), new(-5, 0, 5), new(5, 0, -5), new(5, 0, 5), new(5, 8, -5)], [0, 1, 2, 3, 4, 5]);
+        Surface("Road", [new(-4, 0.2f, -4), new(-4, 0.2f, 4), new(4, 0.2f, -4), new(4, 0.2f, 4)], [0, 1, 2, 2, 1, 3]);
+        Surface("Roof", [new(-4, 3, -4), new(-4, 3, 0), new(0, 3, -4), new(0, 3, 0)], [0, 1, 2, 2, 1, 3]);
+        f.Step();
+
+        bool hit = Physics.Raycast(new Vector3(x, y, z), -Vector3.UnitY, out var h, length);
+
+        Assert.Equal(expected, hit ? h.Collider.GameObject.Name : null);
+        if (hit) Assert.Equal(distance, h.Distance, 3);
+    }
+
     [Theory]
     [InlineData(0f)]   // the terrain's cells are walked as a grid
     [InlineData(90f)]  // turned, it is searched as a general triangle surface
