@@ -443,6 +443,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         // Known before they join the tree, whose pair filter asks for their colliders.
         foreach (var c in rec.Colliders)
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
+        // Placed first, so that the shapes go into the tree where they stand: a move after would refit each.
+        PlaceAtOwner(rec);
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         // A static body's shapes sit in the tree as sleeping entries: Jitter refits and pairs the active
         // ones afresh in every step, and a static shape never moves by itself (a move of its object
@@ -453,7 +455,6 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         if (!dynamic) WatchGeometry(rec);
         _shapeScratch.Clear();
         if (dynamic) SetMass(rec);
-        PlaceAtOwner(rec);
         ApplyFriction(rec);
     }
 
