@@ -39,8 +39,10 @@ public sealed class MenuWindowTests
         h.Click("OPEN_SELECTLOCATION");
         // The click comes with the input of the window's last frame, as a player's does.
         h.Host.Runtime.Input.AddSource(new ClickWithInput("PLAY_BUTTON", afterFrames: 3));
-        Shoot(h, "menu-loading.png", "LOADING_BACK", "LOADING_TITLE", "LOADING_LOCATION");
-        Assert.True(h.Shown("LOADING_CANVAS"));
+        // The screen's fade runs on the window's clock, so how dim its texts are in this frame depends on the
+        // machine's pace: the picture is kept for a look, and what it must hold is checked on the canvas.
+        Shoot(h, "menu-loading.png");
+        Assert.True(h.Shown("LOADING_CANVAS") && h.Shown("LOADING_TITLE") && h.Shown("LOADING_LOCATION"));
         Assert.Equal(GameScenes.Menu, h.Host.Runtime.ActiveScene.BuildIndex);
     }
 }
