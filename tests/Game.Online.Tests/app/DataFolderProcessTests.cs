@@ -40,7 +40,7 @@ public sealed class DataFolderProcessTests : IDisposable
         // A running game keeps the folder against a second; killed, it leaves it free.
         using var first = Programs.Start(Programs.Game, ["--headless", "--data-dir", folder], out var firstOutput);
         var sw = Stopwatch.StartNew();
-        while (HeldByAnother(folder))
+        while (!Holds(first, folder))
         {
             Assert.False(first.HasExited, $"the first game ended:\n{firstOutput}");
             Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "the first game did not take the folder");
@@ -57,15 +57,22 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.True(code == 0, output);
     }
 
-    // False once another process holds the folder's lock.
-    private static bool HeldByAnother(string folder)
+    // Read from the system's view of the game's open files, since probing by taking the lock
+    // would refuse the game itself whenever the probe held it at the moment the game started.
+    private static bool Holds(Process game, string folder)
     {
+        // The folder's last names, since the system gives the path with any links in it resolved.
+        string lockFile = Path.Combine(Path.GetFileName(Path.GetDirectoryName(folder))!, Path.GetFileName(folder), DataFolderLock.FileName);
         try
         {
-            DataFolderLock.Take(folder).Dispose();
-            return true;
+            foreach (var fd in Directory.EnumerateFileSystemEntries($"/proc/{game.Id}/fd"))
+            {
+                if (new FileInfo(fd).LinkTarget?.EndsWith("/" + lockFile, StringComparison.Ordinal) != true) continue;
+                if (File.ReadAllText($"/proc/{game.Id}/fdinfo/{Path.GetFileName(fd)}").Contains("lock:")) return true;
+            }
         }
-        catch (DataFolderInUseException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the game is starting or ending
+        return false;
     }
 
     /// <summary>
