@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ValleyDrive.Engine.Rendering;
 
@@ -47,6 +48,9 @@ public sealed class MeshBatch : MeshRenderer
     /// Copies the members into the batch's mesh; call once, with the members where they stand. All
     /// must be able to join (<see cref="CanHold"/>) and share one look (<see cref="LookOf"/>).
     /// </summary>
+    // Optimised from the start: a map's load copies its props in here, and the loop's first, slow
+    // version would be swapped for a fast one mid-load at a cost greater than the copying.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(IReadOnlyList<MeshRenderer> members)
     {
         if (Mesh is not null) throw new InvalidOperationException("a batch is built once");

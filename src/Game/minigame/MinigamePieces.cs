@@ -152,7 +152,7 @@ internal sealed class MinigamePieces
     private GameObject MakeCar(int index)
     {
         var spec = CarCatalog.Get(index);
-        var meshes = CarModels[Array.IndexOf(RoadCars, index)].Value;
+        var meshes = CarModel.Of(spec);
         var root = GameObject.CreateTemplate("CAR_" + spec.Style.ToString().ToUpperInvariant());
         // Every car has the first one's turn: facing +x, towards the bird.
         root.Transform.Rotation = Angles.Euler(0, 90, 0);
@@ -176,8 +176,6 @@ internal sealed class MinigamePieces
         root.AddComponent<BIRD_COLLIDER>();
         return root;
     }
-
-    private static readonly Lazy<CarMeshes>[] CarModels = [.. RoadCars.Select(i => new Lazy<CarMeshes>(() => CarModel.Build(CarCatalog.Get(i))))];
 
     // ---------- the bomb and the ring ----------
 

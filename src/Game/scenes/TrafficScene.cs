@@ -30,8 +30,6 @@ public static class TrafficScene
         (1, new Color32(220, 220, 225)), (7, new Color32(30, 30, 36)),
     ];
 
-    private static readonly Lazy<CarMeshes>[] CarMeshCache = [.. Enumerable.Range(0, CarCatalog.Count).Select(i => new Lazy<CarMeshes>(() => CarModel.Build(CarCatalog.Get(i))))];
-
     public static void Build(Scene scene)
     {
         var root = new GameObject(RootName);
@@ -161,7 +159,7 @@ public static class TrafficScene
     private static GameObject TrafficCar(int i, int model, Color32 paint, Kit kit)
     {
         var spec = CarCatalog.Get(model);
-        var meshes = CarMeshCache[model].Value;
+        var meshes = CarModel.Of(spec);
         var car = GameObject.CreateTemplate("TRAFFIC_CAR_" + i);
         car.Tag = COLLIDER_CHECK.TrafficTag;
         var body = new GameObject("BODY", car.Transform);

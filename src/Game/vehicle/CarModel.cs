@@ -51,6 +51,15 @@ public static class CarModel
     /// <summary>Where the plates stand: out from the nose and tail faces, in front of every bumper.</summary>
     public const float PlateOut = 0.12f;
 
+    private static readonly OnceEach<CarSpec, CarMeshes> Made = new(Build);
+
+    /// <summary>
+    /// The model of a car as <paramref name="spec"/> has it, made once a run on any thread and shared by
+    /// every scene and copy: nothing changes a car's meshes once made (paint and tint are materials').
+    /// </summary>
+    public static CarMeshes Of(CarSpec spec) => Made[spec];
+
+    /// <summary>A fresh model; <see cref="Of"/> gives the shared one.</summary>
     public static CarMeshes Build(CarSpec spec)
     {
         var s = spec.Shape;

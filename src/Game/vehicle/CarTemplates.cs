@@ -44,7 +44,7 @@ public static partial class CarTemplates
         BuildGroundParticles();
         var root = GameObject.CreateTemplate(name ?? TemplateName(spec.Index));
         root.Tag = PlayerTag;
-        var meshes = CarModel.Build(spec);
+        var meshes = CarModel.Of(spec);
         var s = spec.Shape;
 
         var body = root.AddComponent<Rigidbody>();

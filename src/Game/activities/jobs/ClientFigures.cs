@@ -24,8 +24,16 @@ public static class ClientFigures
     /// <summary>Where a leg hangs from, above the feet.</summary>
     public const float HipHeight = 0.9f;
 
-    /// <summary>One mesh of the whole figure, about 1.75 m tall, coloured by vertex; without the legs for a figure that swings its own.</summary>
-    public static Mesh Person(Look look, bool legs = true)
+    private static readonly OnceEach<(Look, bool), Mesh> People = new(p => MakePerson(p.Item1, p.Item2));
+    private static readonly OnceEach<Look, Mesh> Legs = new(MakeLeg);
+
+    /// <summary>
+    /// One mesh of the whole figure, about 1.75 m tall, coloured by vertex; without the legs for a figure
+    /// that swings its own. Made once a run for each look, on any thread, and shared.
+    /// </summary>
+    public static Mesh Person(Look look, bool legs = true) => People[(look, legs)];
+
+    private static Mesh MakePerson(Look look, bool legs)
     {
         var parts = new List<MeshPart>();
         void Box(Vector3 size, Vector3 at, Color32 c) => parts.Add(new(MeshBuilder.Box(size), Matrix4x4.CreateTranslation(at), c));
@@ -55,24 +63,28 @@ public static class ClientFigures
     /// <summary>The side offset of a leg (side −1 left, 1 right).</summary>
     public static float LegX(Look look, float side) => side * (look.Man ? 0.12f : 0.1f);
 
-    /// <summary>One leg with its shoe, hanging from the hip at the origin.</summary>
-    public static Mesh Leg(Look look) => MeshBuilder.Merge(
+    /// <summary>One leg with its shoe, hanging from the hip at the origin; made once a run for each look and shared.</summary>
+    public static Mesh Leg(Look look) => Legs[look];
+
+    private static Mesh MakeLeg(Look look) => MeshBuilder.Merge(
     [
         new(MeshBuilder.Box(new(0.17f, 0.82f, 0.2f)), Matrix4x4.CreateTranslation(0, 0.49f - HipHeight, 0), look.Man ? look.Bottom : look.Skin),
         new(MeshBuilder.Box(new(0.18f, 0.08f, 0.28f)), Matrix4x4.CreateTranslation(0, 0.04f - HipHeight, 0.04f), look.Shoes),
     ], "client leg");
 
     /// <summary>Two rings on the ground where a ride ends.</summary>
-    public static Mesh MarkerRing(Color32 colour) => MeshBuilder.Merge(
+    public static Mesh MarkerRing(Color32 colour) => Rings[colour];
+
+    private static readonly OnceEach<Color32, Mesh> Rings = new(MakeMarkerRing);
+
+    private static Mesh MakeMarkerRing(Color32 colour) => MeshBuilder.Merge(
     [
         new(MeshBuilder.Cylinder(3.2f, 0.08f, 24), Matrix4x4.CreateTranslation(0, 0.04f, 0), colour),
         new(MeshBuilder.Cylinder(2.6f, 0.1f, 24), Matrix4x4.CreateTranslation(0, 0.06f, 0), Color32.Lerp(colour, Color32.White, 0.6f)),
     ], "ride_marker");
 
     /// <summary>The column of light over the rings, seen from afar (drawn see-through).</summary>
-    public static Mesh MarkerBeam()
-    {
-        var beam = MeshBuilder.Cylinder(1.2f, 6f, 16);
-        return MeshBuilder.Merge([new(beam, Matrix4x4.CreateTranslation(0, 3f, 0))], "ride_beam");
-    }
+    public static Mesh MarkerBeam() => Beam.Value;
+
+    private static readonly Lazy<Mesh> Beam = new(() => MeshBuilder.Merge([new(MeshBuilder.Cylinder(1.2f, 6f, 16), Matrix4x4.CreateTranslation(0, 3f, 0))], "ride_beam"));
 }

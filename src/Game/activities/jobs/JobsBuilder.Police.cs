@@ -15,6 +15,9 @@ public static partial class JobsBuilder
         (7, new Color32(24, 30, 64), false),
     ];
 
+    /// <summary>The car a suspect drives: its showroom car in its paint.</summary>
+    public static CarSpec SuspectCar((int Car, Color32 Paint, bool Man) suspect) => CarCatalog.Get(suspect.Car) with { Paint = suspect.Paint };
+
     /// <summary>The suspect's radar icon: red, like a wanted car.</summary>
     public static readonly Color32 SuspectIconColour = new(240, 60, 60);
 
@@ -28,7 +31,7 @@ public static partial class JobsBuilder
     {
         regions ??= HudRegions.On(canvas);
         var cop = gameManagement.GetComponent<COP_MANAGER>() ?? gameManagement.AddComponent<COP_MANAGER>();
-        cop.PASSENGER_PREFAB = [.. Suspects.Select((s, i) => SuspectTemplate(s.Car, s.Paint, s.Man, i))];
+        cop.PASSENGER_PREFAB = [.. Suspects.Select((s, i) => SuspectTemplate(SuspectCar(s), s.Man, i))];
 
         var farm = MapData.Get(MapId.FarmValley).Points.SuspectSpawns;
         var city = MapData.Get(MapId.City).Points.SuspectSpawns;
@@ -74,9 +77,8 @@ public static partial class JobsBuilder
         return cop;
     }
 
-    private static GameObject SuspectTemplate(int car, Color32 paint, bool man, int index)
+    private static GameObject SuspectTemplate(CarSpec spec, bool man, int index)
     {
-        var spec = CarCatalog.Get(car) with { Paint = paint };
         var t = CarTemplates.BuildComputer("SUSPECT_" + index, spec, ClientTag);
         var smoke = t.AddComponent<SMOKE_>();
         smoke.GENFDER = man;

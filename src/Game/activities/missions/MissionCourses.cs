@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Shapes = ValleyDrive.Engine.Rendering.MeshBuilder;
 
 namespace ValleyDrive.Game;
@@ -82,13 +83,18 @@ public static class MissionCourses
     public static bool Inside(MissionObjective zone, Vector3 p) =>
         MathF.Abs(p.X - zone.Position.X) <= zone.Size.X / 2 && MathF.Abs(p.Z - zone.Position.Z) <= zone.Size.Z / 2;
 
-    /// <summary>Every prop of a mission's course: its destroy zones' rows, one zone after the other.</summary>
-    public static List<Vector3> PropSpots(MapData map, MissionSpot spot)
+    private static readonly ConditionalWeakTable<MissionSpot, IReadOnlyList<Vector3>> Spots = [];
+
+    /// <summary>
+    /// Every prop of a mission's course on its map: its destroy zones' rows, one zone after the other;
+    /// found once a run, on any thread, as they depend on the map alone.
+    /// </summary>
+    public static IReadOnlyList<Vector3> PropSpots(MapData map, MissionSpot spot) => Spots.GetValue(spot, s =>
     {
         var all = new List<Vector3>();
-        foreach (var z in spot.Objectives.Where(o => o.Kind == ObjectiveKind.DestroyZone)) all.AddRange(PropSpots(map, z, all));
-        return all;
-    }
+        foreach (var z in s.Objectives.Where(o => o.Kind == ObjectiveKind.DestroyZone)) all.AddRange(PropSpots(map, z, all));
+        return all.AsReadOnly();
+    });
 
     /// <summary>The course of one mission as a template, with the props before the zones (see <see cref="Kit.Zone"/>).</summary>
     public static GameObject Build(MissionSpot spot, MapData map, PropTemplates props, Kit kit, IReadOnlyList<GameObject> parcelIcons)

@@ -33,7 +33,7 @@ internal static class ShowroomCarTemplates
     public static GameObject DisplayCar(int index, Vector3 at, float yaw)
     {
         var spec = CarCatalog.Get(index);
-        var meshes = CarModel.Build(spec);
+        var meshes = CarModel.Of(spec);
         var go = new GameObject("MENU_CAR");
         go.Transform.Position = at;
         go.Transform.Rotation = Angles.Euler(0, yaw, 0);

@@ -31,8 +31,12 @@ internal static class AmbientMeshes
         new(MeshBuilder.Box(new Vector3(0.12f, 0.022f, 0.1f)), Matrix4x4.CreateTranslation(side * 0.42f, 0, -0.02f), new Color32(40, 40, 44)),
     ], "gull_wing");
 
-    /// <summary>A light plane about 9 m long: fuselage, wings, tail and a stripe in <paramref name="stripe"/>.</summary>
-    public static Mesh Plane(Color32 stripe) => MeshBuilder.Merge(
+    private static readonly OnceEach<Color32, Mesh> Planes = new(MakePlane);
+
+    /// <summary>A light plane about 9 m long: fuselage, wings, tail and a stripe in <paramref name="stripe"/>; made once a run for each stripe and shared.</summary>
+    public static Mesh Plane(Color32 stripe) => Planes[stripe];
+
+    private static Mesh MakePlane(Color32 stripe) => MeshBuilder.Merge(
     [
         new(MeshBuilder.Cylinder(0.65f, 8.5f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2), White),
         new(MeshBuilder.Cone(0.65f, 1.2f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 4.25f), stripe),
@@ -74,7 +78,11 @@ internal static class AmbientMeshes
     /// The cloud dome: a half sphere of radius 1 seen from inside, from the horizon to the top; u runs
     /// once round it and v from the horizon (0) to the top (1), as the clouds' picture is laid out.
     /// </summary>
-    public static Mesh CloudDome()
+    public static Mesh CloudDome() => Dome.Value;
+
+    private static readonly Lazy<Mesh> Dome = new(MakeCloudDome);
+
+    private static Mesh MakeCloudDome()
     {
         var b = new MeshBuilder();
         const int sides = 32, rings = 8;

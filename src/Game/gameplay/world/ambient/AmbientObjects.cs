@@ -27,6 +27,16 @@ public static class AmbientObjects
     /// <summary>The plane crossing each map: where it starts and its heading.</summary>
     private static readonly (Vector3 Start, float Heading) FarmCrossing = (new(-120, 140, 620), 90), CityCrossing = (new(420, 145, 380), 20);
 
+    /// <summary>The planes' and the clouds' models of both maps, made ahead, on any thread.</summary>
+    public static void MakeModels()
+    {
+        foreach (var p in FarmPlanes.Concat(CityPlanes)) AmbientMeshes.Plane(p.Stripe);
+        AmbientMeshes.Plane(CrossingStripe);
+        AmbientMeshes.CloudDome();
+    }
+
+    private static readonly Color32 CrossingStripe = new(120, 120, 130);
+
     /// <summary>Gulls in each flock, and how far from the flock's centre they stand.</summary>
     public const int FlockSize = 4;
     private const float FlockSpread = 1.8f;
@@ -39,7 +49,7 @@ public static class AmbientObjects
         foreach (var p in city ? CityPlanes : FarmPlanes)
             Place(PlaneModel(root, "AIRPLANE", p.Stripe), p.Start, p.Heading).AddComponent<AIRPLANE>().yy = p.Turn;
         var (start, heading) = city ? CityCrossing : FarmCrossing;
-        var crossing = Place(PlaneModel(root, "AIRPLANE2", new Color32(120, 120, 130)), start, heading);
+        var crossing = Place(PlaneModel(root, "AIRPLANE2", CrossingStripe), start, heading);
         crossing.AddComponent<AIRPLANE2>();
         if (city) crossing.AddComponent<DISTANCE_DESTROYER2>().MORE_DISTANCE = true;
         else crossing.AddComponent<DISTANCE_DESTROYER>();

@@ -3,10 +3,11 @@ using System.Reflection;
 namespace ValleyDrive.Game;
 
 /// <summary>
-/// Makes both maps' data, geometry and collision surfaces, the sounds and pictures a drive shows and the
-/// code it runs, on a worker thread while the menu is up, so the first drive of a run does not wait
-/// seconds for them; a map asked for before its turn is made at once, and the worker then finds it
-/// ready (the caches build each once).
+/// Makes both maps' data, geometry and collision surfaces, the missions' props, the models of cars,
+/// people, markers, planes and clouds, the voices, sounds and pictures a drive shows and the code it
+/// runs, on a worker thread while the menu is up, so the first drive of a run does not wait seconds
+/// for them; a map asked for before its turn is made at once, and the worker then finds it ready (the
+/// caches build each once).
 /// </summary>
 public static class MapWarmup
 {
@@ -28,7 +29,19 @@ public static class MapWarmup
             MapMeshes.Get(id);
             MapGround.For(id).Chunks(MapGround.NormalError);
             MapScene.PrepareCollisions(id);
+            foreach (var spot in MapData.Get(id).Points.Missions) MissionCourses.PropSpots(MapData.Get(id), spot);
         }
+        foreach (var car in CarCatalog.Cars) CarModel.Of(car);
+        foreach (var suspect in JobsBuilder.Suspects) CarModel.Of(JobsBuilder.SuspectCar(suspect));
+        foreach (var look in ClientFigures.Looks)
+        {
+            _ = ClientFigures.Person(look);
+            _ = ClientFigures.Person(look, legs: false);
+        }
+        AmbientObjects.MakeModels();
+        foreach (var colour in RacesBuilder.KindColours.Append(MissionCourses.ItemColour).Append(MissionCourses.DeliveryColour)) ClientFigures.MarkerRing(colour);
+        ClientFigures.MarkerBeam();
+        foreach (var line in VoiceLines.Names) VoiceLines.Load(line);
         foreach (var bank in DriveSounds) MakeSounds(bank);
         foreach (var art in DrivePictures) PaintPictures(art);
         // Last, as the least needed: the game's code compiled before the first load calls it.
