@@ -37,6 +37,9 @@ public static class CodeWarmup
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
         try
         {
+            // Asking for the entry point first gives the method one: without it the runtime passes over
+            // many interface methods (the engine's steps, enable calls, routines) and leaves them to their first call.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }
