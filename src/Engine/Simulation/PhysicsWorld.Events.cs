@@ -168,6 +168,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>The body's overlaps are looked at afresh in the next step (it went, or its layer changed).</summary>
     internal void QuestionLater(PhysicsBody b)
     {
+        NoteStaticEdit(b); // the wheels' probes around it look again too
         if (b.TriggerPairs.Count > 0) _questionBodies.Add(b);
     }
 

@@ -217,6 +217,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private void RemoveMesh(StaticMesh m)
     {
+        NoteStaticEdit(m.WorldBoundingBox);
         if (m.NodePtr >= 0) _j.DynamicTree.RemoveProxy(m);
         if (m.Holder.World is not null && m.Holder.IsValid) _j.Remove(m.Holder);
     }
@@ -395,12 +396,14 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         var t = rec.Owner.Transform;
         var rot = t.Rotation;
+        NoteStaticEdit(rec);
         rec.J.Orientation = JitterMath.J(rot);
         rec.J.Position = JitterMath.J(t.Position + Vector3.Transform(rec.Com, rot));
         rec.OwnerVersion = t.Version;
         rec.OwnerScale = t.LossyScale;
         rec.LastPosition = t.Position;
         rec.LastRotation = rot;
+        NoteStaticEdit(rec);
         if (rec.IsStatic && !rec.Awake) _awakeStatic.Add(rec);
         rec.Awake = true;
         if (rec.IsDynamic) rec.J.SetActivationState(true);
@@ -410,6 +413,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private void Rebuild(PhysicsBody rec)
     {
         rec.Dirty = false;
+        NoteStaticEdit(rec);
         foreach (var c in rec.Colliders) Unregister(c);
         foreach (var m in rec.Meshes) RemoveMesh(m);
         rec.Meshes.Clear();
@@ -452,7 +456,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         if (!dynamic)
             foreach (var shape in _shapeScratch)
                 if (_j.DynamicTree.IsActive(shape)) _j.DynamicTree.DeactivateProxy(shape);
-        if (!dynamic) WatchGeometry(rec);
+        if (!dynamic)
+        {
+            WatchGeometry(rec);
+            NoteStaticEdit(rec);
+        }
         _shapeScratch.Clear();
         if (dynamic) SetMass(rec);
         ApplyFriction(rec);
