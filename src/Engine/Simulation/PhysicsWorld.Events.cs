@@ -228,9 +228,53 @@ internal sealed partial class PhysicsWorld
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
+        if (Decided(a, b.WorldBoundingBox, out bool overlap) || Decided(b, a.WorldBoundingBox, out overlap)) return overlap;
         var qa = a.RigidBody!.Orientation; var qb = b.RigidBody!.Orientation;
         var pa = a.RigidBody.Position; var pb = b.RigidBody.Position;
         return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    // Room to spare on either side of a box's faces, far beyond the narrow phase's own tolerance.
+    private const float DecidedRoom = 0.01f;
+
+    /// <summary>
+    /// Whether a box shape surely holds, or surely misses, what lies in a box of the world, with room to
+    /// spare: a big volume (the pedestrians' spawner) meets most things deep inside or far away, and
+    /// the narrow phase is left the few near its faces.
+    /// </summary>
+    private static bool Decided(RigidBodyShape shape, in JBoundingBox other, out bool overlap)
+    {
+        overlap = false;
+        BoxShape box;
+        JVector offset;
+        JMatrix turn;
+        if (shape is BoxShape b) (box, offset, turn) = (b, JVector.Zero, JMatrix.Identity);
+        else if (shape is TransformedShape { OriginalShape: BoxShape tb } t) (box, offset, turn) = (tb, t.Translation, t.Transformation);
+        else return false;
+        var body = shape.RigidBody!;
+        var q = body.Orientation;
+        var x = JVector.Transform(JVector.Transform(JVector.UnitX, turn), q);
+        var y = JVector.Transform(JVector.Transform(JVector.UnitY, turn), q);
+        var z = JVector.Transform(JVector.Transform(JVector.UnitZ, turn), q);
+        // Only a turned box: a scaled or sheared one is left to the narrow phase.
+        const float eps = 1e-4f;
+        if (MathF.Abs(x.LengthSquared() - 1) > eps || MathF.Abs(y.LengthSquared() - 1) > eps || MathF.Abs(z.LengthSquared() - 1) > eps ||
+            MathF.Abs(JVector.Dot(x, y)) > eps || MathF.Abs(JVector.Dot(y, z)) > eps || MathF.Abs(JVector.Dot(z, x)) > eps) return false;
+        var half = box.Size * 0.5f;
+        var d = (other.Min + other.Max) * 0.5f - (body.Position + JVector.Transform(offset, q));
+        var e = (other.Max - other.Min) * 0.5f;
+        bool inside = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = i == 0 ? x : i == 1 ? y : z;
+            float h = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            float along = MathF.Abs(JVector.Dot(d, axis));
+            float reach = MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
+            if (along - reach > h + DecidedRoom) return true; // apart along this axis
+            if (!(along + reach <= h - DecidedRoom)) inside = false;
+        }
+        overlap = inside;
+        return inside;
     }
 
     private void NoteTrigger(PhysicsBody r1, Collider c1, PhysicsBody r2, Collider c2)

@@ -145,7 +145,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // Room around a probe's ray: a little all round, and the way the body goes for a few steps.
-    private const float ProbeRoom = 0.4f, ProbeSteps = 4, MaxAhead = 4;
+    private const float ProbeRoom = 1f, ProbeSteps = 8, MaxAhead = 8;
 
     /// <summary>
     /// The ground under a wheel: the nearest solid hit along a unit direction within the distance, on
