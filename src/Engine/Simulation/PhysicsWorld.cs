@@ -85,7 +85,10 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private static bool IsStaticProxy(IDynamicTreeProxy p) => p is StaticMesh || (p is RigidBodyShape { RigidBody: { } b } && b.MotionType == MotionType.Static);
 
-    private bool IsTriggerProxy(IDynamicTreeProxy p) => p is StaticMesh m ? m.Collider.IsTrigger : p is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && r.Collider.IsTrigger;
+    // Asked for every pair the tree keeps in every step: a body without triggers answers without a look-up.
+    private bool IsTriggerProxy(IDynamicTreeProxy p) =>
+        p is StaticMesh m ? m.Collider.IsTrigger
+        : p is RigidBodyShape { RigidBody.Tag: PhysicsBody { HasTriggers: true } } s && _shapes.TryGetValue(s.ShapeId, out var r) && r.Collider.IsTrigger;
 
     /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
     public PhysicsSettings Settings => _settings;
@@ -445,8 +448,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         // Known before they join the tree, whose pair filter asks for their colliders.
+        rec.HasTriggers = false;
         foreach (var c in rec.Colliders)
+        {
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
+            rec.HasTriggers |= c.IsTrigger && c.Shapes.Count > 0;
+        }
         // Placed first, so that the shapes go into the tree where they stand: a move after would refit each.
         PlaceAtOwner(rec);
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
