@@ -191,9 +191,11 @@ internal sealed partial class PhysicsWorld
                 {
                     if (proxy is RigidBodyShape other)
                     {
-                        if (ReferenceEquals(other.RigidBody, rec.J) || !_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
+                        // What the body tells goes first: most candidates are passed by without a look-up.
+                        if (ReferenceEquals(other.RigidBody, rec.J) || other.RigidBody.Tag is not PhysicsBody ob) continue;
+                        if ((ob.Awake && ob.Seq < rec.Seq) || (!ob.HasTriggers && !mine.Collider.IsTrigger)) continue; // seen from that side, or no trigger
+                        if (!_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
                         if (!mine.Collider.IsTrigger && !theirs.Collider.IsTrigger) continue;
-                        if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue; // seen from that side
                         if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
                         if (!Overlap(shape, other)) continue;
                         NoteTrigger(rec, mine.Collider, theirs.Body, theirs.Collider);
