@@ -29,7 +29,10 @@ internal sealed partial class PhysicsWorld
     private readonly List<Arbiter> _arbiterScratch = [];
     private readonly List<Pair> _reportScratch = [];
     private readonly List<Pair> _questioned = [];
+    // The pairs reported at rest, in the order of their bodies (but after a pair moved to another body).
     private readonly List<Pair> _listened = [];
+    private readonly List<Pair> _mergeScratch = [];
+    private bool _listenedInOrder = true;
     private readonly List<PhysicsBody> _questionBodies = [];
     private int _listenedVersion = -1, _layersVersion = -1, _listenedStale;
     private const int MaxContactPoints = 16;
@@ -332,6 +335,7 @@ internal sealed partial class PhysicsWorld
             p.A = a; p.B = b; p.ColA = ca; p.ColB = cb;
             _triggerPairs[(a.Seq, b.Seq)] = p;
             to.TriggerPairs.Add(p);
+            _listenedInOrder = false;
             NoteListener(p);
         }
         Migrate(_contactPairs, c, from, to);
@@ -372,7 +376,19 @@ internal sealed partial class PhysicsWorld
         if (p.Listened && !p.InListened)
         {
             p.InListened = true;
-            _listened.Add(p);
+            int at = _listened.Count;
+            if (_listenedInOrder)
+            {
+                // Few pairs come a step; the rest keep their order.
+                int lo = 0;
+                while (lo < at)
+                {
+                    int mid = (lo + at) >>> 1;
+                    if (ByBodies(_listened[mid], p) < 0) lo = mid + 1;
+                    else at = mid;
+                }
+            }
+            _listened.Insert(at, p);
         }
     }
 
@@ -403,6 +419,7 @@ internal sealed partial class PhysicsWorld
         _listenedVersion = version;
         foreach (var p in _listened) p.InListened = false;
         _listened.Clear();
+        _listenedInOrder = true;
         _listenedStale = 0;
         foreach (var p in _triggerPairs.Values) NoteListener(p);
     }
@@ -434,16 +451,35 @@ internal sealed partial class PhysicsWorld
     private void ReportTriggers()
     {
         RefreshListeners();
+        if (!_listenedInOrder)
+        {
+            _listened.Sort(ByBodies);
+            _listenedInOrder = true;
+        }
         var list = _reportScratch;
         list.Clear();
         foreach (var p in _questioned) List(p);
+        list.Sort(ByBodies);
+        // The resting pairs are in order already: merged in, not sorted again.
+        var merged = _mergeScratch;
+        merged.Clear();
+        int next = 0;
         foreach (var p in _listened)
         {
             if (p.Ended || !p.Listened) { _listenedStale++; continue; }
-            List(p);
+            if (p.ListedIn == _stepCount) continue;
+            p.ListedIn = _stepCount;
+            while (next < list.Count && ByBodies(list[next], p) < 0) merged.Add(list[next++]);
+            merged.Add(p);
+        }
+        if (merged.Count > 0)
+        {
+            for (; next < list.Count; next++) merged.Add(list[next]);
+            list.Clear();
+            list.AddRange(merged);
+            merged.Clear();
         }
         if (list.Count == 0) return;
-        list.Sort(ByBodies);
         int version = _runtime.StayListenerVersion;
         for (int i = 0; i < list.Count; i++)
         {

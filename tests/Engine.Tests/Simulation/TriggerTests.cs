@@ -312,4 +312,59 @@ public class TriggerTests
         Assert.All(log.Triggers, e => Assert.StartsWith("stay ", e));
         Assert.Equal(inside.Order(), log.Triggers.Select(e => e[5..]).Order());
     }
+
+    /// <summary>Writes, into one list for all its kind, the pair of bodies of each trigger report it hears.</summary>
+    private sealed class OrderLog : Component, ITriggerEnter, ITriggerStay, ITriggerExit
+    {
+        public List<(int Frame, long A, long B, string What)> Reports = [];
+
+        private void Note(string kind, Collider other)
+        {
+            long mine = GetComponent<BoxCollider>()!.Body!.Seq, theirs = (other.Body ?? other.PreviousBody)!.Seq;
+            Reports.Add((Time.FrameCount, Math.Min(mine, theirs), Math.Max(mine, theirs), $"{kind} {Name} {other.GameObject.Name}"));
+        }
+
+        public void OnTriggerEnter(Collider other) => Note("enter", other);
+        public void OnTriggerStay(Collider other) => Note("stay", other);
+        public void OnTriggerExit(Collider other) => Note("exit", other);
+    }
+
+    [Fact]
+    public void Reports_of_a_step_come_in_the_order_of_their_bodies_resting_pairs_and_fresh_ones_alike()
+    {
+        using var f = new PhysicsFixture();
+        var reports = new List<(int Frame, long A, long B, string What)>();
+        // Made before its zone: its pair's first body.
+        var early = PhysicsFixture.Box("Early lamp", new Vector3(-1, 0, 16), new Vector3(0.5f, 0.5f, 0.5f));
+        var lamps = new List<GameObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            var zone = PhysicsFixture.Box($"Zone {i}", new Vector3(0, 0, 4 * i), new Vector3(3, 3, 3), trigger: true);
+            zone.AddComponent<OrderLog>().Reports = reports;
+            // Resting in the zone, made after the next zone for some: a pair's bodies are not made in its zone's order.
+            if (i % 2 == 0) lamps.Add(PhysicsFixture.Box($"Lamp {i}", new Vector3(1, 0, 4 * i), new Vector3(0.5f, 0.5f, 0.5f)));
+        }
+        foreach (var (i, lamp) in new[] { (1, "Lamp 1"), (3, "Lamp 3") }) lamps.Add(PhysicsFixture.Box(lamp, new Vector3(-1, 0, 4 * i), new Vector3(0.5f, 0.5f, 0.5f)));
+        var (car, _) = Glider(new Vector3(0, 0, -4));
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10);
+        f.Step(30);
+        // Comes to rest in the first zone after the others: its pair goes among theirs.
+        PhysicsFixture.Box("Late lamp", new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        f.Step(30);
+        // Lamps given a body: their overlaps go with them, to bodies made last.
+        lamps[0].AddComponent<Rigidbody>().IsKinematic = true;
+        early.AddComponent<Rigidbody>().IsKinematic = true;
+        f.Step(60);
+
+        Assert.Contains(reports, r => r.What == "enter Zone 4 Front");
+        Assert.Contains(reports, r => r.What == "exit Zone 0 Front");
+        Assert.Contains(reports, r => r.What == "stay Zone 0 Lamp 0" && r.Frame == reports[^1].Frame);
+        Assert.Contains(reports, r => r.What == "stay Zone 4 Early lamp" && r.Frame == reports[^1].Frame);
+        Assert.Contains(reports, r => r.What == "stay Zone 0 Late lamp" && r.Frame == reports[^1].Frame);
+        foreach (var step in reports.GroupBy(r => r.Frame))
+        {
+            var order = step.Select(r => (r.A, r.B)).ToList();
+            Assert.True(order.SequenceEqual(order.Order()), string.Join(", ", step.Select(r => $"{r.What} ({r.A}, {r.B})")));
+        }
+    }
 }
