@@ -400,7 +400,8 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         var t = rec.Owner.Transform;
         var rot = t.Rotation;
         NoteStaticEdit(rec);
-        rec.J.Orientation = JitterMath.J(rot);
+        // Turned in place and then moved: one update of its shapes in the tree instead of two.
+        rec.J.Data.Orientation = JitterMath.J(rot);
         rec.J.Position = JitterMath.J(t.Position + Vector3.Transform(rec.Com, rot));
         rec.OwnerVersion = t.Version;
         rec.OwnerScale = t.LossyScale;
