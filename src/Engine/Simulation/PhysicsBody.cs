@@ -36,6 +36,9 @@ internal sealed class PhysicsBody : ITransformWatcher
     public bool Dirty;
     public bool Removed;
 
+    /// <summary>Some of its shapes, as last built, are a trigger's.</summary>
+    public bool HasTriggers;
+
     /// <summary>Simulated, moved, made or rebuilt in this step: its overlaps are looked for afresh.</summary>
     public bool Awake;
 

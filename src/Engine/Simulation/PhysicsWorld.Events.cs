@@ -29,7 +29,10 @@ internal sealed partial class PhysicsWorld
     private readonly List<Arbiter> _arbiterScratch = [];
     private readonly List<Pair> _reportScratch = [];
     private readonly List<Pair> _questioned = [];
+    // The pairs reported at rest, in the order of their bodies (but after a pair moved to another body).
     private readonly List<Pair> _listened = [];
+    private readonly List<Pair> _mergeScratch = [];
+    private bool _listenedInOrder = true;
     private readonly List<PhysicsBody> _questionBodies = [];
     private int _listenedVersion = -1, _layersVersion = -1, _listenedStale;
     private const int MaxContactPoints = 16;
@@ -168,6 +171,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>The body's overlaps are looked at afresh in the next step (it went, or its layer changed).</summary>
     internal void QuestionLater(PhysicsBody b)
     {
+        NoteStaticEdit(b); // the wheels' probes around it look again too
         if (b.TriggerPairs.Count > 0) _questionBodies.Add(b);
     }
 
@@ -190,9 +194,11 @@ internal sealed partial class PhysicsWorld
                 {
                     if (proxy is RigidBodyShape other)
                     {
-                        if (ReferenceEquals(other.RigidBody, rec.J) || !_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
+                        // What the body tells goes first: most candidates are passed by without a look-up.
+                        if (ReferenceEquals(other.RigidBody, rec.J) || other.RigidBody.Tag is not PhysicsBody ob) continue;
+                        if ((ob.Awake && ob.Seq < rec.Seq) || (!ob.HasTriggers && !mine.Collider.IsTrigger)) continue; // seen from that side, or no trigger
+                        if (!_shapes.TryGetValue(other.ShapeId, out var theirs)) continue;
                         if (!mine.Collider.IsTrigger && !theirs.Collider.IsTrigger) continue;
-                        if (theirs.Body.Awake && theirs.Body.Seq < rec.Seq) continue; // seen from that side
                         if (!_settings.LayersCollide(mine.Collider.GameObject.Layer, theirs.Collider.GameObject.Layer)) continue;
                         if (!Overlap(shape, other)) continue;
                         NoteTrigger(rec, mine.Collider, theirs.Body, theirs.Collider);
@@ -227,9 +233,53 @@ internal sealed partial class PhysicsWorld
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
+        if (Decided(a, b.WorldBoundingBox, out bool overlap) || Decided(b, a.WorldBoundingBox, out overlap)) return overlap;
         var qa = a.RigidBody!.Orientation; var qb = b.RigidBody!.Orientation;
         var pa = a.RigidBody.Position; var pb = b.RigidBody.Position;
         return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    // Room to spare on either side of a box's faces, far beyond the narrow phase's own tolerance.
+    private const float DecidedRoom = 0.01f;
+
+    /// <summary>
+    /// Whether a box shape surely holds, or surely misses, what lies in a box of the world, with room to
+    /// spare: a big volume (the pedestrians' spawner) meets most things deep inside or far away, and
+    /// the narrow phase is left the few near its faces.
+    /// </summary>
+    private static bool Decided(RigidBodyShape shape, in JBoundingBox other, out bool overlap)
+    {
+        overlap = false;
+        BoxShape box;
+        JVector offset;
+        JMatrix turn;
+        if (shape is BoxShape b) (box, offset, turn) = (b, JVector.Zero, JMatrix.Identity);
+        else if (shape is TransformedShape { OriginalShape: BoxShape tb } t) (box, offset, turn) = (tb, t.Translation, t.Transformation);
+        else return false;
+        var body = shape.RigidBody!;
+        var q = body.Orientation;
+        var x = JVector.Transform(JVector.Transform(JVector.UnitX, turn), q);
+        var y = JVector.Transform(JVector.Transform(JVector.UnitY, turn), q);
+        var z = JVector.Transform(JVector.Transform(JVector.UnitZ, turn), q);
+        // Only a turned box: a scaled or sheared one is left to the narrow phase.
+        const float eps = 1e-4f;
+        if (MathF.Abs(x.LengthSquared() - 1) > eps || MathF.Abs(y.LengthSquared() - 1) > eps || MathF.Abs(z.LengthSquared() - 1) > eps ||
+            MathF.Abs(JVector.Dot(x, y)) > eps || MathF.Abs(JVector.Dot(y, z)) > eps || MathF.Abs(JVector.Dot(z, x)) > eps) return false;
+        var half = box.Size * 0.5f;
+        var d = (other.Min + other.Max) * 0.5f - (body.Position + JVector.Transform(offset, q));
+        var e = (other.Max - other.Min) * 0.5f;
+        bool inside = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = i == 0 ? x : i == 1 ? y : z;
+            float h = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            float along = MathF.Abs(JVector.Dot(d, axis));
+            float reach = MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
+            if (along - reach > h + DecidedRoom) return true; // apart along this axis
+            if (!(along + reach <= h - DecidedRoom)) inside = false;
+        }
+        overlap = inside;
+        return inside;
     }
 
     private void NoteTrigger(PhysicsBody r1, Collider c1, PhysicsBody r2, Collider c2)
@@ -285,6 +335,7 @@ internal sealed partial class PhysicsWorld
             p.A = a; p.B = b; p.ColA = ca; p.ColB = cb;
             _triggerPairs[(a.Seq, b.Seq)] = p;
             to.TriggerPairs.Add(p);
+            _listenedInOrder = false;
             NoteListener(p);
         }
         Migrate(_contactPairs, c, from, to);
@@ -325,7 +376,19 @@ internal sealed partial class PhysicsWorld
         if (p.Listened && !p.InListened)
         {
             p.InListened = true;
-            _listened.Add(p);
+            int at = _listened.Count;
+            if (_listenedInOrder)
+            {
+                // Few pairs come a step; the rest keep their order.
+                int lo = 0;
+                while (lo < at)
+                {
+                    int mid = (lo + at) >>> 1;
+                    if (ByBodies(_listened[mid], p) < 0) lo = mid + 1;
+                    else at = mid;
+                }
+            }
+            _listened.Insert(at, p);
         }
     }
 
@@ -356,6 +419,7 @@ internal sealed partial class PhysicsWorld
         _listenedVersion = version;
         foreach (var p in _listened) p.InListened = false;
         _listened.Clear();
+        _listenedInOrder = true;
         _listenedStale = 0;
         foreach (var p in _triggerPairs.Values) NoteListener(p);
     }
@@ -387,16 +451,35 @@ internal sealed partial class PhysicsWorld
     private void ReportTriggers()
     {
         RefreshListeners();
+        if (!_listenedInOrder)
+        {
+            _listened.Sort(ByBodies);
+            _listenedInOrder = true;
+        }
         var list = _reportScratch;
         list.Clear();
         foreach (var p in _questioned) List(p);
+        list.Sort(ByBodies);
+        // The resting pairs are in order already: merged in, not sorted again.
+        var merged = _mergeScratch;
+        merged.Clear();
+        int next = 0;
         foreach (var p in _listened)
         {
             if (p.Ended || !p.Listened) { _listenedStale++; continue; }
-            List(p);
+            if (p.ListedIn == _stepCount) continue;
+            p.ListedIn = _stepCount;
+            while (next < list.Count && ByBodies(list[next], p) < 0) merged.Add(list[next++]);
+            merged.Add(p);
+        }
+        if (merged.Count > 0)
+        {
+            for (; next < list.Count; next++) merged.Add(list[next]);
+            list.Clear();
+            list.AddRange(merged);
+            merged.Clear();
         }
         if (list.Count == 0) return;
-        list.Sort(ByBodies);
         int version = _runtime.StayListenerVersion;
         for (int i = 0; i < list.Count; i++)
         {

@@ -85,7 +85,10 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private static bool IsStaticProxy(IDynamicTreeProxy p) => p is StaticMesh || (p is RigidBodyShape { RigidBody: { } b } && b.MotionType == MotionType.Static);
 
-    private bool IsTriggerProxy(IDynamicTreeProxy p) => p is StaticMesh m ? m.Collider.IsTrigger : p is RigidBodyShape s && _shapes.TryGetValue(s.ShapeId, out var r) && r.Collider.IsTrigger;
+    // Asked for every pair the tree keeps in every step: a body without triggers answers without a look-up.
+    private bool IsTriggerProxy(IDynamicTreeProxy p) =>
+        p is StaticMesh m ? m.Collider.IsTrigger
+        : p is RigidBodyShape { RigidBody.Tag: PhysicsBody { HasTriggers: true } } s && _shapes.TryGetValue(s.ShapeId, out var r) && r.Collider.IsTrigger;
 
     /// <summary>The runtime's gravity and layer matrix, which this world follows.</summary>
     public PhysicsSettings Settings => _settings;
@@ -217,6 +220,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
 
     private void RemoveMesh(StaticMesh m)
     {
+        NoteStaticEdit(m.WorldBoundingBox);
         if (m.NodePtr >= 0) _j.DynamicTree.RemoveProxy(m);
         if (m.Holder.World is not null && m.Holder.IsValid) _j.Remove(m.Holder);
     }
@@ -395,12 +399,15 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     {
         var t = rec.Owner.Transform;
         var rot = t.Rotation;
-        rec.J.Orientation = JitterMath.J(rot);
+        NoteStaticEdit(rec);
+        // Turned in place and then moved: one update of its shapes in the tree instead of two.
+        rec.J.Data.Orientation = JitterMath.J(rot);
         rec.J.Position = JitterMath.J(t.Position + Vector3.Transform(rec.Com, rot));
         rec.OwnerVersion = t.Version;
         rec.OwnerScale = t.LossyScale;
         rec.LastPosition = t.Position;
         rec.LastRotation = rot;
+        NoteStaticEdit(rec);
         if (rec.IsStatic && !rec.Awake) _awakeStatic.Add(rec);
         rec.Awake = true;
         if (rec.IsDynamic) rec.J.SetActivationState(true);
@@ -410,6 +417,7 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
     private void Rebuild(PhysicsBody rec)
     {
         rec.Dirty = false;
+        NoteStaticEdit(rec);
         foreach (var c in rec.Colliders) Unregister(c);
         foreach (var m in rec.Meshes) RemoveMesh(m);
         rec.Meshes.Clear();
@@ -441,8 +449,12 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
             for (int i = first; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         // Known before they join the tree, whose pair filter asks for their colliders.
+        rec.HasTriggers = false;
         foreach (var c in rec.Colliders)
+        {
             foreach (var s in c.Shapes) _shapes[s.ShapeId] = new ShapeRef(c, rec);
+            rec.HasTriggers |= c.IsTrigger && c.Shapes.Count > 0;
+        }
         // Placed first, so that the shapes go into the tree where they stand: a move after would refit each.
         PlaceAtOwner(rec);
         if (_shapeScratch.Count > 0) rec.J.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
@@ -452,7 +464,11 @@ internal sealed partial class PhysicsWorld : ISimulation, IBroadPhaseFilter
         if (!dynamic)
             foreach (var shape in _shapeScratch)
                 if (_j.DynamicTree.IsActive(shape)) _j.DynamicTree.DeactivateProxy(shape);
-        if (!dynamic) WatchGeometry(rec);
+        if (!dynamic)
+        {
+            WatchGeometry(rec);
+            NoteStaticEdit(rec);
+        }
         _shapeScratch.Clear();
         if (dynamic) SetMass(rec);
         ApplyFriction(rec);

@@ -419,13 +419,23 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         if (t2 < tmax) tmax = t2;
     }
 
-    // Möller–Trumbore, front faces only.
-    private bool RayTriangle(in JVector o, in JVector d, int t, out float dist)
+    private bool RayTriangle(in JVector o, in JVector d, int t, out float dist) =>
+        RayTriangle(o, d, _v[_tri[t * 3]], _v[_tri[t * 3 + 1]], _v[_tri[t * 3 + 2]], _normal[t], out dist);
+
+    /// <summary>Triangle <paramref name="t"/>'s corners and face normal.</summary>
+    internal void TriangleAt(int t, out JVector a, out JVector b, out JVector c, out JVector normal)
+    {
+        a = _v[_tri[t * 3]];
+        b = _v[_tri[t * 3 + 1]];
+        c = _v[_tri[t * 3 + 2]];
+        normal = _normal[t];
+    }
+
+    /// <summary>Möller–Trumbore, front faces only: where a ray along a unit direction meets the triangle.</summary>
+    internal static bool RayTriangle(in JVector o, in JVector d, in JVector a, in JVector b, in JVector c, in JVector n, out float dist)
     {
         dist = 0;
-        var n = _normal[t];
         if (JVector.Dot(n, d) >= 0) return false;
-        var a = _v[_tri[t * 3]]; var b = _v[_tri[t * 3 + 1]]; var c = _v[_tri[t * 3 + 2]];
         var e1 = b - a; var e2 = c - a;
         var p = JVector.Cross(d, e2);
         float det = JVector.Dot(e1, p);

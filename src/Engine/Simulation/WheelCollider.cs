@@ -177,6 +177,7 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         if (GameObject.Scene.Primary.Simulation is PhysicsWorld w) w.RemoveWheel(this);
         _grounded = false;
         _body = null;
+        _probe.Clear();
     }
 
     protected internal override void OnCopied(Component original, Func<object?, object?> map)
@@ -189,6 +190,7 @@ public sealed class WheelCollider : Component, IEnable, IDisable
         _hitCollider = _planeCollider = null;
         _planeValid = false;
         _steerAtSleep = float.NaN;
+        _probe = new GroundProbe();
     }
 
     /// <summary>Reads where the wheel sits on its body, once per step (the body wrote the transforms after the last one).</summary>
@@ -379,12 +381,13 @@ public sealed class WheelCollider : Component, IEnable, IDisable
     private bool _planeValid;
     private Vector3 _planePoint, _planeNormal;
     private Collider? _planeCollider;
+    private GroundProbe _probe = new();
 
     private bool FindGround(PhysicsWorld world, Vector3 mount, Vector3 up, float length, PhysicsBody body, int substep, out RaycastHit hit)
     {
         if (substep == 0 || _planeCollider is null || !_planeCollider.InWorld)
         {
-            _planeValid = world.RaycastNow(mount, -up, length, world.Settings.CollisionMask(GameObject.Layer), false, body, out hit);
+            _planeValid = world.GroundRay(_probe, mount, -up, length, world.Settings.CollisionMask(GameObject.Layer), body, out hit);
             if (_planeValid)
             {
                 _planePoint = hit.Point;

@@ -246,4 +246,125 @@ public class TriggerTests
         Assert.Equal(2, late.Triggers.Count);
         Assert.Equal(["stay Crate", "stay Crate"], other.Triggers);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, 10f)]
+    public void A_big_volume_carried_by_a_body_meets_what_lies_inside_it_and_near_its_faces_and_nothing_beyond(float yaw, float roll)
+    {
+        using var f = new PhysicsFixture();
+        // Like the pedestrians' spawner: a kinematic body with a large trigger box off its centre, turned.
+        var volume = new GameObject("Volume");
+        volume.Transform.SetPositionAndRotation(new Vector3(3, 0, -2), Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, roll * MathF.PI / 180f));
+        volume.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(1, 2, 0);
+        box.Size = new Vector3(20, 4, 10);
+        var log = volume.AddComponent<ContactLog>();
+        var half = box.Size / 2;
+        const float radius = 0.5f;
+        var rnd = new Random(5);
+        var inside = new HashSet<string>();
+        var balls = new List<(GameObject Ball, Vector3 Local)>();
+        for (int i = 0; i < 120; i++)
+        {
+            // Near a face (a few centimetres either side of touching it), deep inside, or far off.
+            var local = new Vector3(rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1) * (half + new Vector3(2));
+            int axis = rnd.Next(3);
+            float side = rnd.Next(2) == 0 ? -1 : 1;
+            float gap = (rnd.NextSingle() * 2 - 1) * 0.3f;
+            if (MathF.Abs(gap) < 0.01f) gap = 0.01f;
+            if (i % 3 != 0) local = axis switch
+            {
+                0 => local with { X = side * (half.X + radius + gap), Y = Math.Clamp(local.Y, -half.Y, half.Y), Z = Math.Clamp(local.Z, -half.Z, half.Z) },
+                1 => local with { Y = side * (half.Y + radius + gap), X = Math.Clamp(local.X, -half.X, half.X), Z = Math.Clamp(local.Z, -half.Z, half.Z) },
+                _ => local with { Z = side * (half.Z + radius + gap), X = Math.Clamp(local.X, -half.X, half.X), Y = Math.Clamp(local.Y, -half.Y, half.Y) },
+            };
+            var ball = new GameObject($"Ball {i}");
+            ball.AddComponent<SphereCollider>().Radius = radius;
+            ball.GetComponent<SphereCollider>()!.IsTrigger = i % 2 == 0;
+            balls.Add((ball, local));
+        }
+
+        void Place(Vector3 shift)
+        {
+            volume.Transform.Position += shift;
+            inside.Clear();
+            foreach (var (ball, local) in balls)
+            {
+                float dist = Vector3.Distance(Vector3.Clamp(local, -half, half), local);
+                // Clear of touching by a centimetre either way, as placed.
+                if (dist < radius) inside.Add(ball.Name);
+                ball.Transform.Position = volume.Transform.TransformPoint(box.Center + local);
+            }
+        }
+
+        Place(Vector3.Zero);
+        f.Step(2);
+        Assert.Equal(inside.Order(), log.Triggers.Where(e => e.StartsWith("enter ")).Select(e => e[6..]).Order());
+        Assert.InRange(inside.Count, 30, 90);
+
+        // The volume moves on and the balls with it, each where it was from the volume's faces.
+        log.Clear();
+        Place(new Vector3(0.5f, 0, 0.25f));
+        f.Step();
+        Assert.All(log.Triggers, e => Assert.StartsWith("stay ", e));
+        Assert.Equal(inside.Order(), log.Triggers.Select(e => e[5..]).Order());
+    }
+
+    /// <summary>Writes, into one list for all its kind, the pair of bodies of each trigger report it hears.</summary>
+    private sealed class OrderLog : Component, ITriggerEnter, ITriggerStay, ITriggerExit
+    {
+        public List<(int Frame, long A, long B, string What)> Reports = [];
+
+        private void Note(string kind, Collider other)
+        {
+            long mine = GetComponent<BoxCollider>()!.Body!.Seq, theirs = (other.Body ?? other.PreviousBody)!.Seq;
+            Reports.Add((Time.FrameCount, Math.Min(mine, theirs), Math.Max(mine, theirs), $"{kind} {Name} {other.GameObject.Name}"));
+        }
+
+        public void OnTriggerEnter(Collider other) => Note("enter", other);
+        public void OnTriggerStay(Collider other) => Note("stay", other);
+        public void OnTriggerExit(Collider other) => Note("exit", other);
+    }
+
+    [Fact]
+    public void Reports_of_a_step_come_in_the_order_of_their_bodies_resting_pairs_and_fresh_ones_alike()
+    {
+        using var f = new PhysicsFixture();
+        var reports = new List<(int Frame, long A, long B, string What)>();
+        // Made before its zone: its pair's first body.
+        var early = PhysicsFixture.Box("Early lamp", new Vector3(-1, 0, 16), new Vector3(0.5f, 0.5f, 0.5f));
+        var lamps = new List<GameObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            var zone = PhysicsFixture.Box($"Zone {i}", new Vector3(0, 0, 4 * i), new Vector3(3, 3, 3), trigger: true);
+            zone.AddComponent<OrderLog>().Reports = reports;
+            // Resting in the zone, made after the next zone for some: a pair's bodies are not made in its zone's order.
+            if (i % 2 == 0) lamps.Add(PhysicsFixture.Box($"Lamp {i}", new Vector3(1, 0, 4 * i), new Vector3(0.5f, 0.5f, 0.5f)));
+        }
+        foreach (var (i, lamp) in new[] { (1, "Lamp 1"), (3, "Lamp 3") }) lamps.Add(PhysicsFixture.Box(lamp, new Vector3(-1, 0, 4 * i), new Vector3(0.5f, 0.5f, 0.5f)));
+        var (car, _) = Glider(new Vector3(0, 0, -4));
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10);
+        f.Step(30);
+        // Comes to rest in the first zone after the others: its pair goes among theirs.
+        PhysicsFixture.Box("Late lamp", new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        f.Step(30);
+        // Lamps given a body: their overlaps go with them, to bodies made last.
+        lamps[0].AddComponent<Rigidbody>().IsKinematic = true;
+        early.AddComponent<Rigidbody>().IsKinematic = true;
+        f.Step(60);
+
+        Assert.Contains(reports, r => r.What == "enter Zone 4 Front");
+        Assert.Contains(reports, r => r.What == "exit Zone 0 Front");
+        Assert.Contains(reports, r => r.What == "stay Zone 0 Lamp 0" && r.Frame == reports[^1].Frame);
+        Assert.Contains(reports, r => r.What == "stay Zone 4 Early lamp" && r.Frame == reports[^1].Frame);
+        Assert.Contains(reports, r => r.What == "stay Zone 0 Late lamp" && r.Frame == reports[^1].Frame);
+        foreach (var step in reports.GroupBy(r => r.Frame))
+        {
+            var order = step.Select(r => (r.A, r.B)).ToList();
+            Assert.True(order.SequenceEqual(order.Order()), string.Join(", ", step.Select(r => $"{r.What} ({r.A}, {r.B})")));
+        }
+    }
 }
