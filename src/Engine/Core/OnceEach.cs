@@ -10,5 +10,5 @@ public sealed class OnceEach<TKey, TValue>(Func<TKey, TValue> make) where TKey :
 {
     private readonly ConcurrentDictionary<TKey, Lazy<TValue>> _made = new();
 
-    public TValue this[TKey key] => _made.GetOrAdd(key, k => new Lazy<TValue>(() => make(k))).Value;
+    public TValue this[TKey key] => _made.GetOrAdd(key, static (k, m) => new Lazy<TValue>(() => m(k)), make).Value;
 }

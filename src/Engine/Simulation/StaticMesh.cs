@@ -419,8 +419,11 @@ internal sealed class StaticMesh : IDynamicTreeProxy, IRayCastable
         if (t2 < tmax) tmax = t2;
     }
 
-    private bool RayTriangle(in JVector o, in JVector d, int t, out float dist) =>
-        RayTriangle(o, d, _v[_tri[t * 3]], _v[_tri[t * 3 + 1]], _v[_tri[t * 3 + 2]], _normal[t], out dist);
+    private bool RayTriangle(in JVector o, in JVector d, int t, out float dist)
+    {
+        TriangleAt(t, out var a, out var b, out var c, out var n);
+        return RayTriangle(o, d, a, b, c, n, out dist);
+    }
 
     /// <summary>Triangle <paramref name="t"/>'s corners and face normal.</summary>
     internal void TriangleAt(int t, out JVector a, out JVector b, out JVector c, out JVector normal)
